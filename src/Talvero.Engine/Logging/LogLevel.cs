@@ -1,0 +1,3 @@
+namespace Talvero.Engine;
+
+public enum LogLevel { Info, Warning, Error }
