@@ -47,6 +47,27 @@ public sealed class World
     /// <summary>Creates a root node that survives scene switches.</summary>
     public Node SpawnPersistent(string name) => Scenes.Persistent.CreateRoot(name);
 
+    readonly List<Rendering.IDrawSystem> _drawSystems = new();
+
+    public void AddDrawSystem(Rendering.IDrawSystem system) { if (!_drawSystems.Contains(system)) _drawSystems.Add(system); }
+    public void RemoveDrawSystem(Rendering.IDrawSystem system) => _drawSystems.Remove(system);
+    public IReadOnlyList<Rendering.IDrawSystem> DrawSystems => _drawSystems;
+
+    /// <summary>
+    /// Draws one frame through every draw system in order and records the draw time. The caller
+    /// (the window loop, a test) brackets it with the backend's BeginFrame and EndFrame.
+    /// </summary>
+    public void Draw(Rendering.IRenderBackend renderer)
+    {
+        _frameWatch.Restart();
+        foreach (var s in _drawSystems.OrderBy(d => d.DrawOrder).ToArray())
+        {
+            try { s.Draw(this, renderer); }
+            catch (Exception e) { Log.Error($"draw system {s.GetType().Name} failed: {e}"); }
+        }
+        Stats.RecordDraw(_frameWatch.Elapsed.TotalMilliseconds);
+    }
+
     public void AddSystem(IFrameSystem system) { if (!_systems.Contains(system)) _systems.Add(system); }
     public void RemoveSystem(IFrameSystem system) => _systems.Remove(system);
     public T? GetSystem<T>() where T : class, IFrameSystem => _systems.OfType<T>().FirstOrDefault();

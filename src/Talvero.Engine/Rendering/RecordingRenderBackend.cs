@@ -1,0 +1,88 @@
+namespace Talvero.Engine.Rendering;
+
+/// <summary>
+/// A headless backend for tests: it keeps what was drawn (triangle counts per texture, scissor
+/// rectangles) and gives fonts fixed metrics: every glyph is PixelSize * 0.5 wide.
+/// </summary>
+public sealed class RecordingRenderBackend : IRenderBackend
+{
+    sealed class FakeTexture(int w, int h) : ITexture
+    {
+        public int Width { get; } = w;
+        public int Height { get; } = h;
+        public bool IsAlive { get; set; } = true;
+    }
+
+    readonly Stack<RectF> _scissors = new();
+
+    public RecordingRenderBackend(int width = 540, int height = 960)
+    {
+        Width = width;
+        Height = height;
+    }
+
+    public int Width { get; set; }
+    public int Height { get; set; }
+    public int Frames { get; private set; }
+    public int TrianglesThisFrame { get; private set; }
+    public int DrawCallsThisFrame { get; private set; }
+    public List<(ITexture? Texture, Vertex[] Vertices, RectF? Clip)> Calls { get; } = new();
+    public bool KeepCalls { get; set; } = true;
+    public RectF? CurrentClip => _scissors.Count > 0 ? _scissors.Peek() : null;
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true) => new FakeTexture(width, height);
+
+    public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded)
+    {
+        // PNG: signature, then IHDR with big-endian width and height at byte 16.
+        if (encoded.Length >= 24 && encoded[0] == 0x89 && encoded[1] == 'P' && encoded[2] == 'N' && encoded[3] == 'G')
+        {
+            var w = (encoded[16] << 24) | (encoded[17] << 16) | (encoded[18] << 8) | encoded[19];
+            var h = (encoded[20] << 24) | (encoded[21] << 16) | (encoded[22] << 8) | encoded[23];
+            return w > 0 && h > 0 ? new FakeTexture(w, h) : null;
+        }
+        if (encoded.Length >= 3 && encoded[0] == 0xFF && encoded[1] == 0xD8 && encoded[2] == 0xFF) return new FakeTexture(1, 1);
+        return null;
+    }
+
+    public void DestroyTexture(ITexture texture) { if (texture is FakeTexture f) f.IsAlive = false; }
+
+    public void BeginFrame(Color clear)
+    {
+        Frames++;
+        TrianglesThisFrame = 0;
+        DrawCallsThisFrame = 0;
+        Calls.Clear();
+    }
+
+    public void EndFrame() { }
+
+    public void DrawTriangles(ITexture? texture, ReadOnlySpan<Vertex> vertices)
+    {
+        if (texture is { IsAlive: false }) return;
+        TrianglesThisFrame += vertices.Length / 3;
+        DrawCallsThisFrame++;
+        if (KeepCalls) Calls.Add((texture, vertices.ToArray(), CurrentClip));
+    }
+
+    public void PushScissor(RectF rect)
+    {
+        var clip = _scissors.Count > 0 ? _scissors.Peek().Intersect(rect) : rect;
+        _scissors.Push(clip);
+    }
+
+    public void PopScissor() { if (_scissors.Count > 0) _scissors.Pop(); }
+
+    public FontAtlasData RasterizeFont(byte[] ttf, int pixelSize, IReadOnlyList<int> codepoints)
+    {
+        var glyphs = new Dictionary<int, GlyphInfo>();
+        var w = pixelSize * 0.5f;
+        foreach (var cp in codepoints)
+            glyphs[cp] = new GlyphInfo(cp, new RectF(0, 0, w, pixelSize), 0, 0, cp == ' ' ? w : w);
+        return new FontAtlasData
+        {
+            PixelSize = pixelSize, AtlasWidth = 1, AtlasHeight = 1, AtlasRgba = new byte[4],
+            Glyphs = glyphs, LineHeight = pixelSize * 1.2f, Ascent = pixelSize * 0.9f,
+        };
+    }
+}
