@@ -61,6 +61,7 @@ public static class StringHelper
         "English (United States)" => "EN",
         "French" => "FR",
         "Portuguese" => "PT",
+        "German" => "DE",
         _ => "EN",
     };
 
@@ -70,6 +71,7 @@ public static class StringHelper
         "English (United States)" => LocalizationHelper.GetTerm("English"),
         "French" => LocalizationHelper.GetTerm("French"),
         "Portuguese" => LocalizationHelper.GetTerm("Portuguese"),
+        "German" => LocalizationHelper.GetTerm("German"),
         _ => LocalizationHelper.GetTerm("UnknownLanguageCode"),
     };
 

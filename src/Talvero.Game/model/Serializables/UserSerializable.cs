@@ -92,7 +92,7 @@ public class UserSerializable
     /// <summary>The first word of the manager name with its first letter upper-cased in the current culture.</summary>
     public string GetFirstName()
     {
-        var first = managerName.Split(' ')[0];
+        var first = (managerName ?? "").Split(' ')[0];
         if (first.Length < 2) return first;
         return first[..1].ToUpper(CultureInfo.CurrentCulture) + first[1..];
     }
