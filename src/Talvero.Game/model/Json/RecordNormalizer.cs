@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Text.Json.Serialization;
 
 namespace Utility.Json;
 
 /// <summary>
 /// Makes a parsed record safe to read: in every record of this assembly, an absent text becomes
 /// empty, an absent list or nested record becomes a new empty one, and absent elements are
-/// dropped from lists of records. Runs over the whole tree after each parse.
+/// dropped from lists of records. Runs over the whole tree after each parse. Fields the JSON
+/// never holds (<see cref="JsonIgnoreAttribute"/>: client-side links to picture assets) are left
+/// alone, so an absent link stays absent.
 /// </summary>
 static class RecordNormalizer
 {
@@ -95,6 +98,6 @@ static class RecordNormalizer
 
     static FieldInfo[] FieldsOf(Type type)
         => s_fields.GetOrAdd(type, t => t.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .Where(f => !f.IsInitOnly && !f.FieldType.IsValueType)
+            .Where(f => !f.IsInitOnly && !f.FieldType.IsValueType && f.GetCustomAttribute<JsonIgnoreAttribute>() == null)
             .ToArray());
 }

@@ -1,4 +1,7 @@
+using ScriptableObjects.Jersey;
 using Serializables.Store;
+using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Serializables;
 
@@ -7,4 +10,18 @@ public class UniformSerializable
 {
     public StoreItemSerializable jerseyItem = new();
     public List<string> colors = new();
+
+    /// <summary>
+    /// The jersey asset of the catalogue item with this uniform's jersey key. When the catalogue
+    /// has no such item (or no asset for it) the error is logged and an empty jersey, with no
+    /// pictures, stands in, so the uniform art always has something to draw.
+    /// </summary>
+    public JerseyScriptableObject GetJersey()
+    {
+        var key = jerseyItem?.item?.key ?? "";
+        if (GameContext.Store?.StoreItems.TryGetValue(key, out var item) == true && item.JerseyImageScriptableObject is { } jersey)
+            return jersey;
+        Log.Error("can't find jersey!");
+        return new JerseyScriptableObject();
+    }
 }

@@ -10,10 +10,14 @@ public class StoreItem
     public List<ItemName> name = new();
     public ResourceSetSerializable cost = new();
     public int tier;
+    /// <summary>The avatar part kind, such as "beard".</summary>
     public string avatarItemType = "";
     public int originHead;
     public string jerseyItemType = "";
     public int relativeIndex;
+
+    /// <summary>The price with resource sprites, cash, brick and energy in the short form.</summary>
+    public string GetCostString() => ResourcesHelper.CalculateIncomeStringFromResourceSet(cost, shortForm: true, sprite: true);
 
     public string GetName() => LocalizationHelper.GetTerm(key);
 }
