@@ -101,10 +101,10 @@ internal static class ArtPreview
     }
 
     /// <summary>Nine-slice draw, borders scaled by the sprite's pixels per unit.</summary>
-    public static void DrawSliced(PixelCanvas c, SpriteDef s, RectF dest)
+    public static void DrawSliced(PixelCanvas c, SpriteDef s, RectF dest, float scale = 1)
     {
         if (!s.HasBorder) { c.DrawImage(s.Image, s.Rect, dest); return; }
-        var ppu = s.PixelsPerUnit;
+        var ppu = s.PixelsPerUnit / scale;
         float l = s.Border.X, b = s.Border.Y, r = s.Border.Z, t = s.Border.W;
         float[] sx = [s.Rect.X, s.Rect.X + l, s.Rect.XMax - r, s.Rect.XMax];
         float[] sy = [s.Rect.Y, s.Rect.Y + t, s.Rect.YMax - b, s.Rect.YMax];
