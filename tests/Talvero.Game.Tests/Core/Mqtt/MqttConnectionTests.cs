@@ -84,6 +84,40 @@ public sealed class MqttConnectionTests
     }
 
     [Fact]
+    public async Task A_reconnect_signs_in_with_the_access_token_as_it_is_now()
+    {
+        await using var f = await MqttFixture.StartAsync();
+        var connection = f.Connect();
+        Assert.True(f.WaitReal(() => connection.IsConnected));
+
+        f.Accounts.Expire(f.User); // the old token is no longer accepted; the game holds the new one
+        await f.Broker.RestartAsync();
+        Assert.True(f.WaitReal(() => connection.State == MqttConnectionState.WaitingToRetry));
+        f.Test.Step(1.1f);
+
+        Assert.True(f.WaitReal(() => connection.IsConnected), $"state {connection.State}");
+    }
+
+    [Fact]
+    public async Task The_stand_in_server_runs_its_broker_and_names_it_in_the_configuration()
+    {
+        await using var server = new StandInServer();
+        await server.StartAsync();
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new("Bearer", server.World.Main.AccessToken);
+
+        var init = System.Text.Json.Nodes.JsonNode.Parse(await http.GetStringAsync(server.BaseAddress + "/v1/init"))!;
+
+        var mqttIp = (string)init["mqttIp"]!;
+        Assert.Equal(server.Broker.Address, mqttIp);
+        Assert.True(MqttBrokerAddress.TryParse(mqttIp, 1883, out var address, out _));
+        Assert.True(server.Broker.IsRunning);
+        Assert.Equal(server.Broker.Port, address.Port);
+        await server.StopAsync();
+        Assert.False(server.Broker.IsRunning);
+    }
+
+    [Fact]
     public async Task The_back_off_doubles_up_to_a_minute_and_stays_there()
     {
         await using var f = await MqttFixture.StartAsync();
