@@ -52,19 +52,29 @@ public sealed class BundleCache
 
     /// <summary>
     /// The cached bundle of this address and version; null when none is cached, or when the cached
-    /// file does not open, in which case it is deleted (logged) so the caller downloads it again.
+    /// file does not open, in which case it is deleted so the caller downloads it again and
+    /// <paramref name="discarded"/> says why (the caller logs it).
     /// </summary>
-    public ContentBundle? TryOpenCached(string address, uint version)
+    public ContentBundle? TryOpenCached(string address, uint version, out string discarded)
     {
+        discarded = "";
         var path = PathFor(address, version);
         if (!File.Exists(path)) return null;
         try { return BundleArchive.Open(path, Limits); }
         catch (BundleFormatException e)
         {
-            Log.Warning($"cached bundle {Path.GetFileName(path)} does not open ({e.Message}); deleted, it is downloaded again");
+            discarded = e.Message;
             TryDelete(path);
             return null;
         }
+    }
+
+    /// <summary>Like <see cref="TryOpenCached(string, uint, out string)"/>, logging a discarded file.</summary>
+    public ContentBundle? TryOpenCached(string address, uint version)
+    {
+        var bundle = TryOpenCached(address, version, out var discarded);
+        if (discarded.Length > 0) Log.Warning($"cached bundle {Path.GetFileName(PathFor(address, version))} does not open ({discarded}); deleted, it is downloaded again");
+        return bundle;
     }
 
     /// <summary>A new temp file path inside the cache folder for a download in progress.</summary>

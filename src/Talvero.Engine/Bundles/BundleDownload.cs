@@ -9,6 +9,8 @@ namespace Talvero.Engine.Bundles;
 /// Outcomes: <see cref="Bundle"/> set (success); <see cref="IsNetworkError"/> (no connection, time-out,
 /// an error status); or neither, with <see cref="Error"/> saying why the bundle was refused (it does
 /// not open, is too large, or could not be stored). A refused download leaves nothing in the cache.
+/// It logs nothing itself: the transfer ends on a pool thread, and the caller reports
+/// <see cref="Error"/> and <see cref="DiscardedCachedCopy"/> where it reads them.
 /// </summary>
 public sealed class BundleDownload : IDisposable
 {
@@ -56,6 +58,9 @@ public sealed class BundleDownload : IDisposable
 
     public bool IsNetworkError { get; private set; }
 
+    /// <summary>Why a cached copy was thrown away before the download; empty when none was.</summary>
+    public string DiscardedCachedCopy { get; private set; } = "";
+
     /// <summary>The HTTP status of the transfer; 0 when none arrived or the cache served the bundle.</summary>
     public int Status { get; private set; }
 
@@ -84,7 +89,8 @@ public sealed class BundleDownload : IDisposable
     {
         try
         {
-            var cached = _cache.TryOpenCached(Url, Version);
+            var cached = _cache.TryOpenCached(Url, Version, out var discarded);
+            DiscardedCachedCopy = discarded;
             if (cached != null)
             {
                 FromCache = true;
@@ -109,7 +115,6 @@ public sealed class BundleDownload : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Error = "the bundle could not be stored: " + e.Message;
-            Log.Error($"bundle {Describe()}: {Error}");
         }
         finally
         {
@@ -171,7 +176,6 @@ public sealed class BundleDownload : IDisposable
     bool Refuse(string reason)
     {
         Error = "bundle refused: " + reason;
-        Log.Warning($"bundle {Describe()}: {Error}");
         return false;
     }
 
@@ -179,12 +183,11 @@ public sealed class BundleDownload : IDisposable
     {
         IsNetworkError = true;
         Error = reason;
-        Log.Warning($"bundle {Describe()}: {reason}");
     }
 
-    string Describe()
+    /// <summary>The address without its query (which may carry a signature) and the version, for log lines.</summary>
+    public override string ToString()
     {
-        // The address may carry a signed query; only scheme, host and path go to the log.
         var shown = Uri.TryCreate(Url, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path) : "(no address)";
         return $"{shown} v{Version}";
     }

@@ -38,7 +38,14 @@ public static partial class BundleArt
             case "stadium": Stadium(c, level, s); break;
             case "office": Block(c, level, s, Hex("#C5D1E1"), Hex("#008BFF")); break;
             case "training": Training(c, level, s); break;
-            default: Block(c, level, s, Hex("#EEF3F9"), Hex("#D64444")); break;
+            default:
+                Block(c, level, s, Hex("#EEF3F9"), Hex("#D64444"));
+                // A white sign with a red cross stands on the roof.
+                var at = V(80 * s, (90 - (level + 1) * 16 - 14) * s);
+                c.FillCircle(at, 7 * s, White);
+                c.FillRect(new RectF(at.X - 2 * s, at.Y - 6 * s, 4 * s, 12 * s), Hex("#D64444"));
+                c.FillRect(new RectF(at.X - 6 * s, at.Y - 2 * s, 12 * s, 4 * s), Hex("#D64444"));
+                break;
         }
         // Level stars along the lawn's edge.
         for (var i = 0; i < level; i++) c.FillStar(V((68 + i * 12) * s, 100 * s), 5 * s, 2.2f * s, Gold);

@@ -73,6 +73,7 @@ public sealed partial class DlcStep
         }
         Requests.Remove(download);
         download.Dispose();
+        Report(type, download);
         if (download.IsNetworkError)
         {
             Fail("network error");
@@ -131,6 +132,14 @@ public sealed partial class DlcStep
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || uri.UserInfo.Length > 0) return false;
         if (uri.Scheme == Uri.UriSchemeHttps) return true;
         return uri.Scheme == Uri.UriSchemeHttp && RestAddressPolicy.IsLoopback(address);
+    }
+
+    static void Report(string type, BundleDownload download)
+    {
+        if (download.DiscardedCachedCopy.Length > 0)
+            Log.Warning($"[{type}] cached bundle does not open ({download.DiscardedCachedCopy}); deleted, downloaded again");
+        if (download.Error.Length > 0) Log.Warning($"[{type}] {download}: {download.Error}");
+        else Log.Info($"[{type}] {download} {(download.FromCache ? "from the cache" : "downloaded")}");
     }
 
     void BundleLoaded() => _bundlesStillLoading = Math.Max(0, _bundlesStillLoading - 1);
