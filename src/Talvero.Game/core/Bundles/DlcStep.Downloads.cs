@@ -12,6 +12,8 @@ public sealed partial class DlcStep
     readonly HashSet<string> _loadedAtlasTags = new(StringComparer.Ordinal);
     int _totalAtlasCount;
     int _bundlesStillLoading;
+    VersionControlSerializable[] _listed = [];
+    readonly Dictionary<string, int> _storedFrom = new(StringComparer.Ordinal);
     BundleCache? _cache;
     HttpClient? _http;
 
@@ -42,8 +44,10 @@ public sealed partial class DlcStep
     {
         while (!Cache.IsReady) yield return null;
         AbortRequests();
-        _bundlesStillLoading = Dlcs.Count;
-        var tasks = Dlcs.ToArray().Select(d => StartRoutine(DownloadDlc(d))).ToArray();
+        _listed = Dlcs.ToArray();
+        _storedFrom.Clear();
+        _bundlesStillLoading = _listed.Length;
+        var tasks = _listed.Select(d => StartRoutine(DownloadDlc(d))).ToArray();
         foreach (var task in tasks) yield return task;
         if (_failed) yield break;
         Host.BeginInitialize();
@@ -69,7 +73,11 @@ public sealed partial class DlcStep
         finally
         {
             // Stopped from outside (a failure elsewhere, the scene going): no transfer outlives the task.
-            if (!download.IsDone) download.Dispose();
+            if (!download.IsDone)
+            {
+                download.Dispose();
+                Requests.Remove(download);
+            }
         }
         Requests.Remove(download);
         download.Dispose();
@@ -80,6 +88,15 @@ public sealed partial class DlcStep
             yield break;
         }
         var bundle = download.Bundle;
+        var order = Array.IndexOf(_listed, dlc);
+        if (bundle != null && _storedFrom.TryGetValue(type, out var storedOrder) && storedOrder > order)
+        {
+            // A later entry of the same type is stored already: it wins, whichever finished first.
+            Log.Warning($"[{type}] listed twice; the later entry is kept");
+            bundle.Unload(true);
+            BundleLoaded();
+            yield break;
+        }
         if (App.AssetBundleStore.Remove(type, out var old) && !ReferenceEquals(old, bundle)) old.Unload(true);
         if (bundle == null)
         {
@@ -87,6 +104,7 @@ public sealed partial class DlcStep
             yield break;
         }
         App.AssetBundleStore[type] = bundle;
+        _storedFrom[type] = order;
         var load = bundle.LoadAllAtlasesAsync();
         if (load == null)
         {
@@ -173,7 +191,8 @@ public sealed partial class DlcStep
     void HandOver(IReadOnlyList<SpriteAtlas> atlases)
     {
         var app = App;
-        foreach (var atlas in atlases)
+        // Atlases of a bundle replaced while this one waited are released already.
+        foreach (var atlas in atlases.Where(a => a.IsAlive))
         {
             app.BundleAtlases[atlas.Tag] = atlas;
             if (!app.SpriteAtlasCallbacks.TryGetValue(atlas.Tag, out var callback)) continue;
