@@ -1,0 +1,10 @@
+namespace Talvero.Engine.Text;
+
+/// <summary>What a laid-out quad draws.</summary>
+public enum TextQuadKind
+{
+    Shadow,
+    Glyph,
+    Sprite,
+    Strike,
+}
