@@ -111,6 +111,9 @@ public sealed class Routine
             case Routine r:
                 _ready = () => !r.IsRunning;
                 break;
+            case SceneOperation op:
+                _ready = () => op.IsDone;
+                break;
             case Wait.EndOfFrameMarker:
                 _endOfFrame = true;
                 _yieldFrame = long.MinValue;

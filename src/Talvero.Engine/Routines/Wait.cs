@@ -2,7 +2,8 @@ namespace Talvero.Engine;
 
 /// <summary>
 /// Things a routine can yield. Yielding null waits one frame; yielding an <see cref="System.Collections.IEnumerator"/>
-/// runs it as a nested routine; yielding a <see cref="Routine"/> or a <see cref="Task"/> waits for it to end.
+/// runs it as a nested routine; yielding a <see cref="Routine"/>, a <see cref="Task"/> or a
+/// <see cref="SceneOperation"/> waits for it to end.
 /// </summary>
 public static class Wait
 {

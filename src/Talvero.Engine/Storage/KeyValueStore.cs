@@ -78,7 +78,17 @@ public sealed class KeyValueStore
     }
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    /// <summary>Stores a float; NaN and infinities have no JSON form and are refused with a warning.</summary>
+    public void SetFloat(string key, float value)
+    {
+        // Stored, such a value would make every later save throw and nothing would be written again.
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"stored setting '{key}' not changed: {value.ToString(CultureInfo.InvariantCulture)} cannot be stored");
+            return;
+        }
+        Set(key, JsonValue.Create((double)value));
+    }
     public void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? ""));
 
     public void DeleteKey(string key)
