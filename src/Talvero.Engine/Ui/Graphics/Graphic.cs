@@ -16,7 +16,23 @@ public abstract class Graphic : Component
     bool _dirty = true;
     int _rectVersion = -1;
 
-    public Color Color { get => _color; set => _color = value; }
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            var old = _color;
+            _color = value;
+            OnColorChanged(old);
+        }
+    }
+
+    /// <summary>Called when <see cref="Color"/> changed (a text bakes its colour into the layout).</summary>
+    protected virtual void OnColorChanged(Color old) { }
+
+    /// <summary>The colour multiplied over the mesh at draw time (<see cref="Color"/> unless a graphic bakes it in).</summary>
+    protected virtual Color DrawTint => _color;
 
     /// <summary>The tint a control's state puts over <see cref="Color"/> (white: none).</summary>
     public Color StateTint { get; set; } = Color.White;
@@ -64,7 +80,7 @@ public abstract class Graphic : Component
         if (mesh.Count == 0) return;
         var toWindow = RectTransform.LocalToWorld * ctx.WorldToWindow;
         if (!ctx.Overlaps(WindowBounds(mesh.Bounds, toWindow))) return;
-        var tint = _color * StateTint;
+        var tint = DrawTint * StateTint;
         tint = tint with { A = tint.A * alpha };
         var vertices = mesh.Vertices;
         var sections = mesh.Sections;
