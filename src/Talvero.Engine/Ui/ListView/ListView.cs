@@ -83,6 +83,8 @@ public sealed partial class ListView : Behaviour
         _active.Clear();
         _first = _last = -1;
         MeasureCells();
+        // A list that got shorter keeps its place only as far as it still goes.
+        if (ScrollPosition > MaxScrollPosition) SetScrollPosition(MaxScrollPosition);
         RefreshVisible(force: true);
     }
 
