@@ -108,8 +108,8 @@ public partial class UWebRequest
         yield return app.APIController.RefreshToken(_ =>
         {
             refreshed = true;
-            app.RestartGame();
-            app.IsResetConditionMet = false;
+            try { app.RestartGame(); }
+            finally { app.IsResetConditionMet = false; }
         }, _ => { });
         if (refreshed) yield break;
         app.IsResetConditionMet = false;

@@ -33,6 +33,20 @@ public class SmallHelperTests : GameStateTest
     }
 
     [Theory]
+    [InlineData(-1, 5, 4)]
+    [InlineData(7, 5, 2)]
+    [InlineData(-10, 5, 0)]
+    [InlineData(7, 0, 7)]
+    [InlineData(7, -1, 0)]
+    [InlineData(int.MinValue, -1, 0)]
+    [InlineData(-7, -5, 3)]
+    [InlineData(7, -5, 2)]
+    public void Modulo_is_never_negative(int k, int n, int expected)
+    {
+        Assert.Equal(expected, ModHelper.Mod(k, n));
+    }
+
+    [Theory]
     [InlineData("face3", PlayerSetNameFinder.SetNames.Face3)]
     [InlineData("face5-winter", PlayerSetNameFinder.SetNames.Face5)]
     [InlineData("face9", PlayerSetNameFinder.SetNames.Face1)]

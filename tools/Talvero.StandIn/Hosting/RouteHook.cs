@@ -1,17 +1,5 @@
 namespace Talvero.StandIn;
 
-/// <summary>What a hooked route answers instead of its normal answer.</summary>
-public enum HookBody
-{
-    /// <summary>The route's own answer, only delayed (and with the hook's status when one is set).</summary>
-    Normal,
-    Empty,
-    NonJson,
-    JsonNull,
-    Error,
-    Text,
-}
-
 /// <summary>
 /// A test's override of one route: an optional delay, then a chosen status and body. A hook may
 /// apply a fixed number of times and then fall back to the route's own answer.
