@@ -88,24 +88,8 @@ public sealed partial class DlcStep
             yield break;
         }
         var bundle = download.Bundle;
-        var order = Array.IndexOf(_listed, dlc);
-        if (bundle != null && _storedFrom.TryGetValue(type, out var storedOrder) && storedOrder > order)
-        {
-            // A later entry of the same type is stored already: it wins, whichever finished first.
-            Log.Warning($"[{type}] listed twice; the later entry is kept");
-            bundle.Unload(true);
-            BundleLoaded();
-            yield break;
-        }
-        if (App.AssetBundleStore.Remove(type, out var old) && !ReferenceEquals(old, bundle)) old.Unload(true);
-        if (bundle == null)
-        {
-            Fail("[" + type + "] Bundle is null");
-            yield break;
-        }
-        App.AssetBundleStore[type] = bundle;
-        _storedFrom[type] = order;
-        var load = bundle.LoadAllAtlasesAsync();
+        if (!Store(dlc, type, bundle)) yield break;
+        var load = bundle!.LoadAllAtlasesAsync();
         if (load == null)
         {
             Log.Warning("[" + type + "] There is no asset of that type.");
@@ -119,6 +103,33 @@ public sealed partial class DlcStep
         BundleLoaded();
         yield return WaitForRequestedAtlases(type);
         HandOver(atlases);
+    }
+
+    /// <summary>
+    /// Puts the bundle in the App's store in place of the one of its type (unloaded with its
+    /// atlases). False when there is nothing to go on with: the bundle did not open (the chain
+    /// restarts), or a later entry of the same type is stored already and wins whichever finished
+    /// first, so the same list always ends with the same bundles.
+    /// </summary>
+    bool Store(VersionControlSerializable dlc, string type, ContentBundle? bundle)
+    {
+        var order = Array.IndexOf(_listed, dlc);
+        if (bundle != null && _storedFrom.TryGetValue(type, out var storedOrder) && storedOrder > order)
+        {
+            Log.Warning($"[{type}] listed twice; the later entry is kept");
+            bundle.Unload(true);
+            BundleLoaded();
+            return false;
+        }
+        if (App.AssetBundleStore.Remove(type, out var old) && !ReferenceEquals(old, bundle)) old.Unload(true);
+        if (bundle == null)
+        {
+            Fail("[" + type + "] Bundle is null");
+            return false;
+        }
+        App.AssetBundleStore[type] = bundle;
+        _storedFrom[type] = order;
+        return true;
     }
 
     /// <summary>False (logged) for an entry this client cannot fetch: no address, an unsafe one, or a version that is not a number.</summary>
