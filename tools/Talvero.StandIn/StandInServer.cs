@@ -19,19 +19,23 @@ namespace Talvero.StandIn;
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
 {
-    readonly List<IRouteModule> _modules = [new CoreRoutes()];
+    readonly List<IRouteModule> _modules;
     WebApplication? _app;
 
     public StandInServer(StandInWorld? world = null)
     {
         World = world ?? new StandInWorld();
         Broker = new StandInBroker(World);
+        _modules = [new CoreRoutes(), new BundleRoutes(Bundles)];
     }
 
     public StandInWorld World { get; }
 
     /// <summary>The MQTT broker, started and stopped with the server on a port of its own.</summary>
     public StandInBroker Broker { get; }
+
+    /// <summary>The content bundles it lists and serves; the standard set unless a test changes it.</summary>
+    public BundleShelf Bundles { get; } = new();
     public RequestLog Requests { get; } = new();
     public RouteHooks Hooks { get; } = new();
 
