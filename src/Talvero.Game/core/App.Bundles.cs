@@ -40,9 +40,9 @@ public sealed partial class App
         set => _bundleCache = value;
     }
 
-    protected override void OnEnable()
+    void HookAtlasRequests()
     {
-        if (_isDuplicate || World == null) return;
+        if (World == null) return;
         _atlasRegistry = SpriteAtlasRegistry.Of(World);
         _atlasRegistry.AtlasRequested += RequestAtlas;
     }

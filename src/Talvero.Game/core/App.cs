@@ -134,6 +134,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     protected override void OnEnable()
     {
         if (_isDuplicate) return;
+        HookAtlasRequests();
         // A client that dropped while the App was disabled comes back with the enable.
         if (_client != null && !_client.IsConnected) ConnectMqttClient();
     }
