@@ -22,11 +22,20 @@ public sealed partial class App
         GameTime = serverTime;
     }
 
+    Routine? _gameTimer;
+
+    /// <summary>The clock routine; null before the first <see cref="StartGameTimer"/>.</summary>
+    public Routine? GameTimer => _gameTimer;
+
     /// <summary>
-    /// Starts the clock routine on the App. A second call starts a second chain beside the first;
-    /// both write the same value.
+    /// Starts the clock routine on the App. Every login calls it (a restart logs in again); a
+    /// running routine is kept, so there is one clock chain however often the game restarts.
     /// </summary>
-    public void StartGameTimer() => StartRoutine(TickGameTime());
+    public void StartGameTimer()
+    {
+        if (_gameTimer is { IsRunning: true }) return;
+        _gameTimer = StartRoutine(TickGameTime());
+    }
 
     IEnumerator TickGameTime()
     {

@@ -1,22 +1,56 @@
+using System.Collections;
 using Talvero.Engine;
 
 namespace Scenes._preloader;
 
 public sealed partial class App
 {
+    /// <summary>The scene a restart goes back to; its Loader runs the boot again.</summary>
+    public const string SplashSceneName = "SplashScene";
+
+    Routine? _restartRetry;
+
+    /// <summary>True while a restart waits for a running scene switch to end.</summary>
+    public bool IsRestartPending => _restartRetry is { IsRunning: true };
+
     /// <summary>
     /// Throws the screens away and runs the boot again from the splash scene. Everything the App
-    /// holds survives: records, clock, broker connection, loaded bundles.
+    /// holds survives: records, clock, broker connection, loaded bundles. When a scene switch is
+    /// running, the switch to the splash scene is asked for again every frame until it is taken,
+    /// and the screens stay until then, so the player never faces a scene without them.
     /// </summary>
     public void RestartGame()
     {
         Log.Info("restarting the game");
         if (IsAuthorized) EnsureMqttConnection();
-        Outside.CloseSocialViews();
+        if (Platform.SocialSdk.IsInitialized) Platform.SocialSdk.CloseViews();
         RequestedAtlasses = 0;
         Audio.StopAllAudio();
+        StopRoutine(_restartRetry);
+        _restartRetry = null;
+        if (TrySwitchToSplash()) return;
+        Log.Warning("restart waits: a scene switch is in progress");
+        _restartRetry = StartRoutine(RetrySwitchToSplash());
+    }
+
+    // The switch is asked for first and the screens destroyed right after it was taken, in the
+    // same frame, before the fade shows anything: the same picture as destroying them first, but
+    // a refused switch leaves them standing.
+    bool TrySwitchToSplash()
+    {
+        if (!SceneSwitcher.FadeAndLoadScene(SplashSceneName, SetLanguage)) return false;
         ScreenRegistry.DestroyAllCanvases();
-        if (!SceneSwitcher.FadeAndLoadScene("SplashScene", SetLanguage))
-            Log.Warning("restart refused: a scene switch is in progress");
+        return true;
+    }
+
+    IEnumerator RetrySwitchToSplash()
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            if (!TrySwitchToSplash()) continue;
+            Log.Info("restart: the splash scene is on its way");
+            yield break;
+        }
     }
 }

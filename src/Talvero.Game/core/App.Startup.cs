@@ -25,8 +25,8 @@ public sealed partial class App
         CurrentDeviceQuality = GetDeviceQuality();
         // Every reader finds a configuration (46 switches on, default hours) until "/init" answers.
         InitializationSerializable = new InitializationSerializable { featureToggles = new FeatureToggles() };
-        Outside.StartSocialLogin();
-        Outside.StartAnalytics();
+        StartSocialLogin();
+        RegisterFirebase();
         UWRQueue = new UWRQueue();
         UWRQueue.Init();
         if (ClearPrefsOnAppStart) ClearCache(false);
@@ -38,7 +38,7 @@ public sealed partial class App
         Display.SleepTimeoutSeconds = 180;
         Display.VSyncCount = 0;
         Display.AntiAliasing = 0;
-        Outside.RegisterLocalNotificationKinds();
+        RegisterLocalNotificationKinds();
         ReadStoredStart();
         CreatePictureFolders();
         LoadSettings();
@@ -51,7 +51,7 @@ public sealed partial class App
         SceneSwitcher ??= env.Scenes;
         Audio ??= env.Audio;
         ScreenRegistry ??= env.Screens;
-        Outside ??= env.Outside;
+        AttachPlatform();
         StoreCatalogue ??= env.StoreCatalogue;
         Reachability ??= env.Reachability;
         APIController ??= env.UserData ?? new BasicUserDataService(this);

@@ -65,7 +65,6 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public IAudioService Audio { get; set; } = null!;
     public IScreenRegistry ScreenRegistry { get; set; } = null!;
     public IUserDataService APIController { get; set; } = null!;
-    public IOutsideServices Outside { get; set; } = null!;
     public IStoreCatalogue StoreCatalogue { get; set; } = null!;
     public INetworkReachability Reachability { get; set; } = null!;
 
@@ -142,8 +141,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     protected override void Start()
     {
         if (_isDuplicate) return;
-        Outside.StartPush(Settings.PushAppId);
+        StartPush();
         Audio.SetUpGeneralSounds();
+        HookLifecycle();
         StartRoutine(SceneSwitcher.Initialize());
     }
 
@@ -151,6 +151,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     {
         if (Instance != this) return;
         DisposeMqttClient();
+        UnhookLifecycle();
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Networking;
 using Talvero.Engine;
+using Talvero.Game.Platform;
 
 namespace Talvero.Game.Core;
 
@@ -28,7 +29,10 @@ public sealed class AppEnvironment
     public ISceneSwitcher Scenes { get; init; } = new LoggingSceneSwitcher();
     public IAudioService Audio { get; init; } = new LoggingAudioService();
     public IScreenRegistry Screens { get; init; } = new LoggingScreenRegistry();
-    public IOutsideServices Outside { get; init; } = new LoggingOutsideServices();
+
+    /// <summary>The phone services (push, game services, social, ads, analytics, offerwall); null gives the desktop stand-ins.</summary>
+    public PlatformServices? Platform { get; init; }
+
     public IStoreCatalogue StoreCatalogue { get; init; } = new EmptyStoreCatalogue();
     public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
 

@@ -22,7 +22,8 @@ public sealed class AppCreationTests : AppTest
 
         Assert.Same(app, App.Instance);
         Assert.Same(app, GameContext.App);
-        Assert.Equal(["social login", "analytics", "notification kinds"], h.Outside.Calls);
+        Assert.Equal(["social login init", "social login activation", "analytics check", "notification kinds Badge, Sound, Alert"],
+            h.Platform.Calls.Only("social login", "analytics check", "notification kinds"));
         Assert.Equal(46, CountSwitches(app, on: true));
         Assert.Equal(13, CountSwitches(app, on: false));
         Assert.Equal(0, app.UWRQueue.Count);
@@ -34,7 +35,7 @@ public sealed class AppCreationTests : AppTest
         Assert.True(h.Store.HasKey(PrefsKeys.AppSettings));
 
         h.World.Frame();
-        Assert.Equal("push", h.Outside.Calls[^1]);
+        Assert.Equal(["push start", "push permission", "push in front hidden"], h.Platform.Calls.Only("push"));
         Assert.Equal(["setup"], h.Audio.Calls);
         Assert.Equal(1, h.Scenes.Initialized);
     }
@@ -185,7 +186,7 @@ public sealed class AppCreationTests : AppTest
         h.App.IsAuthorized = true;
         h.App.RequestedAtlasses = 3;
         h.App.RestartGame();
-        Assert.Equal(["social login", "analytics", "notification kinds", "close social"], h.Outside.Calls);
+        Assert.Equal(["social close views"], h.Platform.Calls.Only("social close"));
         Assert.Equal(["stop all"], h.Audio.Calls);
         Assert.Equal(1, h.Screens.Destroyed);
         Assert.Equal(["SplashScene"], h.Scenes.Loads);

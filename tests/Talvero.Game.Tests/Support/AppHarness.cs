@@ -4,6 +4,7 @@ using Talvero.Engine.Testing;
 using Networking;
 using Talvero.Game.Core;
 using Talvero.StandIn;
+using Talvero.Game.Tests.Support.Platform;
 
 namespace Talvero.Game.Tests.Support;
 
@@ -27,7 +28,7 @@ sealed class AppHarness : IDisposable
             Scenes = Scenes,
             Audio = Audio,
             Screens = Screens,
-            Outside = Outside,
+            Platform = Platform.Services,
             Reachability = Reachability,
             LocalTimeZone = zone ?? TimeZoneInfo.Utc,
             DeviceCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
@@ -49,7 +50,7 @@ sealed class AppHarness : IDisposable
     public RecordingSceneSwitcher Scenes { get; } = new();
     public RecordingAudio Audio { get; } = new();
     public RecordingScreens Screens { get; } = new();
-    public RecordingOutside Outside { get; } = new();
+    public ScriptedPlatform Platform { get; } = new();
     public FakeReachability Reachability { get; } = new();
 
     /// <summary>Points the App at the stand-in and signs in as its main account.</summary>

@@ -17,11 +17,13 @@ sealed class RecordingDialog : IDialogService
     public void Hide() { }
 }
 
-/// <summary>Keeps every scene switch asked for and runs its completion.</summary>
+/// <summary>Keeps every scene switch asked for and runs its completion; refuses the next <see cref="RefuseNext"/> asks.</summary>
 sealed class RecordingSceneSwitcher : ISceneSwitcher
 {
     public List<string> Loads { get; } = new();
     public int Initialized { get; private set; }
+    public int RefuseNext { get; set; }
+    public int Refused { get; private set; }
 
     public IEnumerator Initialize()
     {
@@ -31,6 +33,12 @@ sealed class RecordingSceneSwitcher : ISceneSwitcher
 
     public bool FadeAndLoadScene(string sceneName, Action? completion)
     {
+        if (RefuseNext > 0)
+        {
+            RefuseNext--;
+            Refused++;
+            return false;
+        }
         Loads.Add(sceneName);
         completion?.Invoke();
         return true;
@@ -49,16 +57,6 @@ sealed class RecordingScreens : IScreenRegistry
 {
     public int Destroyed { get; private set; }
     public void DestroyAllCanvases() => Destroyed++;
-}
-
-sealed class RecordingOutside : IOutsideServices
-{
-    public List<string> Calls { get; } = new();
-    public void StartSocialLogin() => Calls.Add("social login");
-    public void StartAnalytics() => Calls.Add("analytics");
-    public void RegisterLocalNotificationKinds() => Calls.Add("notification kinds");
-    public void StartPush(string pushAppId) => Calls.Add("push");
-    public void CloseSocialViews() => Calls.Add("close social");
 }
 
 sealed class FakeReachability : INetworkReachability

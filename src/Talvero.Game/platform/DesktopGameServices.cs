@@ -1,0 +1,29 @@
+using Talvero.Engine;
+
+namespace Talvero.Game.Platform;
+
+/// <summary>
+/// The desktop's game services: always there, and the sign-in succeeds as this machine's local
+/// player (an id made once and kept in the platform's storage) in the next frame.
+/// </summary>
+public sealed class DesktopGameServices(DesktopPlatformContext platform) : IGameServices
+{
+    public const string PlayerIdKey = "games.playerId";
+
+    public bool IsAvailable => true;
+    public bool IsSignedIn { get; private set; }
+    public string LocalUserId { get; private set; } = "";
+
+    public string IdentityToken => IsSignedIn ? platform.Signer.Sign(IdentityTokenSigner.GameServicesProvider, LocalUserId) : "";
+
+    public void SignIn(Action<bool, string> completion)
+    {
+        platform.Post(() =>
+        {
+            LocalUserId = platform.StoredId(PlayerIdKey, () => "DP_" + Guid.NewGuid().ToString("N")[..16]);
+            IsSignedIn = true;
+            Log.Info("[game services] signed in as the local player");
+            completion(true, "");
+        });
+    }
+}

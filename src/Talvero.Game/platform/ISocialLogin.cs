@@ -1,0 +1,29 @@
+namespace Talvero.Game.Platform;
+
+/// <summary>
+/// The social-login SDK with its app-event service: initialised when the application is created,
+/// told of each app activation, and asked for a login from the settings screen. Callbacks come
+/// back on the main thread.
+/// </summary>
+public interface ISocialLogin
+{
+    bool IsInitialized { get; }
+
+    /// <summary>Initialises the SDK; the completion hears whether it is initialised now.</summary>
+    void Initialize(Action<bool> completion);
+
+    /// <summary>Reports one app activation (an app-open) to the SDK.</summary>
+    void ActivateApp();
+
+    /// <summary>Sends an app event with optional parameters.</summary>
+    void LogAppEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);
+
+    /// <summary>Logs the player in to the social network.</summary>
+    void Login(Action<SocialLoginResult> completion);
+
+    /// <summary>The logged-in account's id; empty before a login.</summary>
+    string UserId { get; }
+
+    /// <summary>The provider's identity token for <see cref="UserId"/>; empty before a login.</summary>
+    string IdentityToken { get; }
+}

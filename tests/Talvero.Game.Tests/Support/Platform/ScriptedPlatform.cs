@@ -1,0 +1,44 @@
+using Talvero.Game.Platform;
+
+namespace Talvero.Game.Tests.Support.Platform;
+
+/// <summary>Every phone service scripted, writing into one call log so a test sees their order.</summary>
+sealed class ScriptedPlatform
+{
+    public ScriptedPlatform()
+    {
+        Push = new ScriptedPush(Calls);
+        GameServices = new ScriptedGameServices(Calls);
+        SocialLogin = new ScriptedSocialLogin(Calls);
+        SocialSdk = new ScriptedSocialSdk(Calls);
+        Ads = new ScriptedAdMediation(Calls);
+        Analytics = new ScriptedAnalytics(Calls);
+        Offerwall = new ScriptedOfferwall(Calls);
+        Services = new PlatformServices
+        {
+            Push = Push,
+            GameServices = GameServices,
+            SocialLogin = SocialLogin,
+            SocialSdk = SocialSdk,
+            AdMediation = Ads,
+            Analytics = Analytics,
+            Offerwall = Offerwall,
+            LocalNotifications = new ScriptedNotifications(Calls),
+        };
+    }
+
+    public CallLog Calls { get; } = new();
+    public ScriptedPush Push { get; }
+    public ScriptedGameServices GameServices { get; }
+    public ScriptedSocialLogin SocialLogin { get; }
+    public ScriptedSocialSdk SocialSdk { get; }
+    public ScriptedAdMediation Ads { get; }
+    public ScriptedAnalytics Analytics { get; }
+    public ScriptedOfferwall Offerwall { get; }
+    public PlatformServices Services { get; }
+
+    sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
+    {
+        public void RegisterKinds(NotificationKinds kinds) => log.Add("notification kinds " + kinds);
+    }
+}
