@@ -1,0 +1,167 @@
+using Talvero.Engine;
+using Talvero.Engine.Testing;
+using Talvero.Game.Platform;
+
+namespace Talvero.Game.Tests.Platform;
+
+/// <summary>The desktop stand-ins of the phone services: they answer in the next frame and keep their ids.</summary>
+public sealed class DesktopPlatformTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+    readonly TestWorld _world = new();
+
+    PlatformServices NewPlatform(string key = "test-key")
+    {
+        var platform = PlatformServices.CreateDesktop(_folder, key);
+        platform.Desktop!.AttachDispatcher(_world.World.Dispatcher);
+        return platform;
+    }
+
+    [Fact]
+    public void The_push_id_is_made_when_permission_is_granted_reported_next_frame_and_kept()
+    {
+        var push = NewPlatform().Push;
+        var changes = new List<PushSubscription>();
+        push.SubscriptionChanged += changes.Add;
+        push.Initialize("app", null);
+        Assert.False(push.Subscription.HasPlayerId);
+
+        push.RequestPermission();
+        Assert.Empty(changes);
+        _world.Frame();
+        var id = Assert.Single(changes).PlayerId;
+        Assert.True(Guid.TryParse(id, out _));
+
+        var again = NewPlatform().Push;
+        again.Initialize("app", null);
+        Assert.Equal(id, again.Subscription.PlayerId);
+    }
+
+    [Fact]
+    public void Game_services_sign_in_next_frame_as_the_one_local_player_with_a_token_the_key_vouches_for()
+    {
+        var games = NewPlatform().GameServices;
+        var result = (bool?)null;
+        games.SignIn((ok, _) => result = ok);
+        Assert.Null(result);
+        _world.Frame();
+        Assert.True(result);
+        Assert.True(games.IsSignedIn);
+        Assert.Equal(new IdentityTokenSigner("test-key").Sign(IdentityTokenSigner.GameServicesProvider, games.LocalUserId), games.IdentityToken);
+        Assert.True(Networking.OutsideId.IsValid(games.LocalUserId));
+
+        var again = NewPlatform().GameServices;
+        again.SignIn((_, _) => { });
+        _world.Frame();
+        Assert.Equal(games.LocalUserId, again.LocalUserId);
+    }
+
+    [Fact]
+    public void Identity_tokens_differ_by_key_provider_and_id_and_none_is_given_for_no_id()
+    {
+        var a = new IdentityTokenSigner("key-a");
+        var token = a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_1");
+        Assert.Equal(token, a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_1"));
+        Assert.NotEqual(token, new IdentityTokenSigner("key-b").Sign(IdentityTokenSigner.GameServicesProvider, "DP_1"));
+        Assert.NotEqual(token, a.Sign(IdentityTokenSigner.SocialLoginProvider, "DP_1"));
+        Assert.NotEqual(token, a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_2"));
+        Assert.Equal("", a.Sign(IdentityTokenSigner.GameServicesProvider, ""));
+    }
+
+    [Fact]
+    public void The_social_login_logs_in_as_a_numeric_account_with_a_signed_token()
+    {
+        var social = NewPlatform().SocialLogin;
+        var initialised = false;
+        social.Initialize(ok => initialised = ok);
+        _world.Frame();
+        Assert.True(initialised);
+        SocialLoginResult? result = null;
+        social.Login(r => result = r);
+        _world.Frame();
+        Assert.True(result!.Success);
+        Assert.Matches("^[1-9][0-9]{14}$", result.UserId);
+        Assert.Equal(new IdentityTokenSigner("test-key").Sign(IdentityTokenSigner.SocialLoginProvider, result.UserId), result.IdentityToken);
+    }
+
+    [Fact]
+    public void The_social_sdk_keeps_an_identity_with_its_first_token_and_reports_another_owner_as_a_conflict()
+    {
+        var sdk = NewPlatform().SocialSdk;
+        _world.Frame();
+        Assert.True(sdk.IsInitialized);
+        var outcomes = new List<string>();
+        void Add(SocialIdentity identity) => sdk.AddIdentity(identity, () => outcomes.Add("ok"), e => outcomes.Add("failed"), c => outcomes.Add("conflict " + c.ConflictUserId));
+
+        Add(new SocialIdentity("talvero", "1001", "111"));
+        Add(new SocialIdentity("talvero", "1001", "222"));
+        _world.Frame();
+        Assert.Equal(["ok", "failed"], outcomes);
+
+        // Another SDK user (another machine's, as far as this identity is concerned) tries it.
+        var first = sdk.CurrentUserId;
+        var store = new KeyValueStore(_folder);
+        store.SetString(DesktopSocialSdk.CurrentUserKey, "sdk000000000002");
+        var other = NewPlatform().SocialSdk;
+        _world.Frame();
+        outcomes.Clear();
+        other.AddIdentity(new SocialIdentity("talvero", "1001", "111"), () => outcomes.Add("ok"), _ => outcomes.Add("failed"),
+            c => outcomes.Add("conflict " + c.ConflictUserId));
+        _world.Frame();
+        Assert.Equal(["conflict " + first], outcomes);
+    }
+
+    [Fact]
+    public void Ad_mediation_reports_a_rewarded_video_ready_next_frame_but_not_without_an_app_key()
+    {
+        var ads = NewPlatform().AdMediation;
+        var available = new List<bool>();
+        ads.RewardedVideoAvailabilityChanged += available.Add;
+        ads.Init("", AdUnit.RewardedVideo);
+        _world.Frame();
+        Assert.Empty(ads.InitializedUnits);
+
+        ads.Init("app-key", AdUnit.RewardedVideo);
+        ads.Init("app-key", AdUnit.Offerwall);
+        _world.Frame();
+        Assert.Equal([true], available);
+        Assert.True(ads.IsRewardedVideoAvailable);
+        Assert.Equal(2, ads.InitializedUnits.Count);
+    }
+
+    [Theory]
+    [InlineData("Tv0rAnDr0iD_0fferwa11_k3y_standin_aaaaaaaaaaaaaaaaaaaaaaaaaa", true)]
+    [InlineData("too-short", false)]
+    [InlineData("Tv0rAnDr0iD_0fferwa11_k3y_standin_aaaaaaaaaaaaaaaaaaaaaaaaa!", false)]
+    public void The_offerwall_connects_with_a_connect_key_and_its_placement_gets_content(string key, bool connects)
+    {
+        var offerwall = NewPlatform().Offerwall;
+        var outcome = "";
+        offerwall.ConnectSucceeded += () => outcome = "connected";
+        offerwall.ConnectFailed += _ => outcome = "failed";
+        offerwall.Connect(key);
+        _world.Frame();
+        Assert.Equal(connects ? "connected" : "failed", outcome);
+        Assert.Equal(connects, offerwall.IsConnected);
+
+        var placement = offerwall.CreatePlacement("offerwall");
+        placement.RequestContent();
+        _world.Frame();
+        Assert.True(placement.IsContentReady);
+    }
+
+    [Fact]
+    public async Task The_analytics_check_answers_off_the_main_thread()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        var sdk = NewPlatform().Analytics;
+        var thread = await sdk.CheckAndFixDependenciesAsync().ContinueWith(t => (t.Result, Environment.CurrentManagedThreadId));
+        Assert.Equal(AnalyticsDependencyStatus.Available, thread.Result);
+        Assert.NotEqual(main, thread.CurrentManagedThreadId);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+}
