@@ -117,7 +117,6 @@ internal static class FontRasterizer
 
     static (int W, int H, (int X, int Y)[] Places) Pack(List<Glyph> glyphs)
     {
-        var places = new (int X, int Y)[glyphs.Count];
         long area = 0;
         var widest = 1;
         foreach (var g in glyphs)
@@ -130,11 +129,23 @@ internal static class FontRasterizer
 
         var order = Enumerable.Range(0, glyphs.Count)
             .OrderByDescending(i => glyphs[i].Height).ThenBy(i => glyphs[i].Codepoint).ToArray();
+        while (true)
+        {
+            var (height, places) = PackShelves(glyphs, order, side);
+            // Shelves waste some room; widen rather than grow a texture taller than the GPU takes.
+            if (height <= side || side >= MaxAtlasSide) return (side, height, places);
+            side *= 2;
+        }
+    }
+
+    static (int Height, (int X, int Y)[] Places) PackShelves(List<Glyph> glyphs, int[] order, int side)
+    {
+        var places = new (int X, int Y)[glyphs.Count];
         int x = Padding, y = Padding, shelf = 0;
         foreach (var i in order)
         {
             var g = glyphs[i];
-            if (g.Width == 0 || g.Height == 0) { places[i] = (0, 0); continue; }
+            if (g.Width == 0 || g.Height == 0) continue;
             if (x + g.Width + Padding > side)
             {
                 x = Padding;
@@ -145,8 +156,7 @@ internal static class FontRasterizer
             x += g.Width + Padding;
             shelf = Math.Max(shelf, g.Height);
         }
-        var height = Math.Max(1, y + shelf + Padding);
-        return (side, height, places);
+        return (Math.Max(1, y + shelf + Padding), places);
     }
 
     static void Blit(Glyph g, byte[] rgba, int atlasW, int x, int y)

@@ -24,6 +24,8 @@ public sealed class GameWindow : IDisposable
     public GameWindow(World world, GameWindowOptions? options = null)
     {
         options ??= new GameWindowOptions();
+        if (DisplayCheck.Problem() is { } problem)
+            throw new InvalidOperationException("the window could not be opened: " + problem);
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("a window is already open in this process");
 
@@ -36,10 +38,9 @@ public sealed class GameWindow : IDisposable
         if (!RL.IsWindowReady())
         {
             s_open = 0;
-            throw new InvalidOperationException("the window could not be opened (no display? DISPLAY is "
-                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set") + ")");
+            throw new InvalidOperationException("the window could not be opened (no usable GL context)");
         }
-        // The design's screens use Escape nowhere; raylib would otherwise close the window on it.
+        // Escape must not quit the game; raylib closes the window on it unless told otherwise.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
         if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);

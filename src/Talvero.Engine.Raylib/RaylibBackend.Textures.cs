@@ -6,8 +6,11 @@ namespace Talvero.Engine.Raylib;
 
 public sealed partial class RaylibBackend
 {
-    /// <summary>Largest side a texture may have; bigger pictures are refused rather than allocated.</summary>
+    /// <summary>Largest side a texture may have.</summary>
     public const int MaxTextureSide = 8192;
+
+    /// <summary>Largest side of a decoded picture (a download, a stored file); bigger ones are refused before decoding.</summary>
+    public const int MaxPictureSide = 4096;
 
     readonly HashSet<RaylibTexture> _textures = new();
     readonly List<uint> _retired = new();
@@ -48,9 +51,9 @@ public sealed partial class RaylibBackend
             Log.Warning($"picture of {encoded.Length} bytes is neither PNG nor JPEG; not shown");
             return null;
         }
-        if (header.Width > MaxTextureSide || header.Height > MaxTextureSide)
+        if (header.Width > MaxPictureSide || header.Height > MaxPictureSide)
         {
-            Log.Warning($"picture {header.Width}x{header.Height} is larger than {MaxTextureSide} a side; not shown");
+            Log.Warning($"picture {header.Width}x{header.Height} is larger than {MaxPictureSide} a side; not shown");
             return null;
         }
 
@@ -71,6 +74,11 @@ public sealed partial class RaylibBackend
                     return null;
                 }
                 if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+                {
+                    Log.Warning($"picture in pixel format {image.Format} could not be converted; not shown");
+                    return null;
+                }
                 var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
                 return CreateTexture(image.Width, image.Height, bytes);
             }

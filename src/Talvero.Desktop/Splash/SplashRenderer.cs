@@ -53,7 +53,7 @@ internal sealed partial class SplashRenderer : IDrawSystem
 
     void DrawBallAndShadow(SplashLayout l, float t)
     {
-        // A slow, soft bounce: the ball hangs above the centre spot and its shadow breathes with it.
+        // The ball bounces on the centre spot; its shadow shrinks and fades as it rises.
         var bounce = MathF.Abs(MathF.Sin(t * 2.2f));
         var lift = l.S(70) * bounce;
         var center = l.BallCenter - new Vector2(0, lift);
@@ -74,7 +74,8 @@ internal sealed partial class SplashRenderer : IDrawSystem
     {
         if (_fontsMissing) return;
         if (_boldTtf == null && !LoadFontFiles()) return;
-        if (_title?.PixelSize == l.TitleSize && _label?.PixelSize == l.LabelSize) return;
+        if (_title?.PixelSize == l.TitleSize && _subtitle?.PixelSize == l.SubtitleSize
+            && _label?.PixelSize == l.LabelSize && _version?.PixelSize == l.VersionSize) return;
 
         ReleaseFonts();
         const string digits = "0123456789%";

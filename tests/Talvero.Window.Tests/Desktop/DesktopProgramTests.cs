@@ -7,13 +7,16 @@ namespace Talvero.Window.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class DesktopProgramTests(WindowFixture fixture)
 {
-    (int Exit, string Out, string Err) RunProgram(params string[] args)
+    (int Exit, string Out, string Err) RunProgram(params string[] args) => RunProgramOn(fixture.Display, args);
+
+    static (int Exit, string Out, string Err) RunProgramOn(string? display, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = fixture.Display;
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -51,6 +54,14 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_1()
+    {
+        var (exit, _, err) = RunProgramOn(null, "--frames", "3");
+        Assert.Equal(1, exit);
+        Assert.Contains("DISPLAY is not set", err);
     }
 
     [Fact]
