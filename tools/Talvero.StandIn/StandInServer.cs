@@ -19,15 +19,19 @@ namespace Talvero.StandIn;
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
 {
-    readonly List<IRouteModule> _modules = [new CoreRoutes()];
+    readonly List<IRouteModule> _modules;
     WebApplication? _app;
 
     public StandInServer(StandInWorld? world = null)
     {
         World = world ?? new StandInWorld();
+        _modules = [new CoreRoutes(), new BootRoutes(Boot), new AccountRoutes()];
     }
 
     public StandInWorld World { get; }
+
+    /// <summary>The switches of the boot's outside services and version check.</summary>
+    public BootSwitches Boot { get; } = new();
     public RequestLog Requests { get; } = new();
     public RouteHooks Hooks { get; } = new();
 
