@@ -79,7 +79,7 @@ public sealed partial class UiGallery
         VolumeSlider = track.Node.AddComponent<Slider>();
         VolumeSlider.TargetGraphic = trackImage;
         var fillArea = track.Node.AddUiChild("FillArea").GetRectTransform().Stretch(4, 4, 4, 4);
-        var fill = fillArea.Node.AddUiChild("Fill").GetRectTransform();
+        var fill = fillArea.Node.AddUiChild("Fill").GetRectTransform().Stretch();
         _kit.Image(fill, "ui/slider.fill");
         var handleArea = track.Node.AddUiChild("HandleArea").GetRectTransform().Stretch(20, 0, 20, 0);
         var handle = handleArea.Node.AddUiChild("Handle").GetRectTransform();

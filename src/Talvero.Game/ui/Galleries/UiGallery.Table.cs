@@ -79,10 +79,12 @@ public sealed partial class UiGallery
         return row;
     }
 
+    TextLabel _cardCaption = null!;
+
     void BuildCard()
     {
         var holder = UiKit.TopLeft(Canvas, "CardHolder", 660, 1110, 380, 770);
-        UiKit.Label(UiKit.TopLeft(holder.Node, "Caption", 0, 10, 380, 60), "TURNED 120°", 40, ArtPalette.GoldLight, FontLibrary.BoldShadowFont);
+        _cardCaption = UiKit.Label(UiKit.TopLeft(holder.Node, "Caption", 0, 10, 380, 60), "TURNED 120°", 40, ArtPalette.GoldLight, FontLibrary.BoldShadowFont);
         var card = UiKit.Rect(holder.Node, "Card", new Vector2(0.5f), new Vector2(0, -30), new Vector2(340, 500));
 
         var front = card.Node.AddUiChild("Front").GetRectTransform().Stretch();

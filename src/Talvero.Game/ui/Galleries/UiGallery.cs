@@ -81,6 +81,7 @@ public sealed partial class UiGallery : IGallery
         _ctx.Test.Frame();
         Table.ScrollToIndex(6);
         Card.SetYaw(30);
+        _cardCaption.Text = "TURNED 30°";
         MusicToggle.IsOn = false;
         VolumeSlider.Value = 0.8f;
     }
