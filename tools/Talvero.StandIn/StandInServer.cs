@@ -26,7 +26,7 @@ public sealed class StandInServer : IAsyncDisposable
     {
         World = world ?? new StandInWorld();
         Broker = new StandInBroker(World);
-        _modules = [new CoreRoutes(), new BundleRoutes(Bundles)];
+        _modules = [new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes()];
     }
 
     public StandInWorld World { get; }
@@ -36,6 +36,9 @@ public sealed class StandInServer : IAsyncDisposable
 
     /// <summary>The content bundles it lists and serves; the standard set unless a test changes it.</summary>
     public BundleShelf Bundles { get; } = new();
+
+    /// <summary>The switches of the boot's outside services and version check.</summary>
+    public BootSwitches Boot { get; } = new();
     public RequestLog Requests { get; } = new();
     public RouteHooks Hooks { get; } = new();
 

@@ -29,11 +29,20 @@ public sealed class StandInAccount
     /// <summary>The user record as the client receives it, tokens included.</summary>
     public JsonObject UserJson()
     {
-        var copy = (JsonObject)User.DeepClone();
+        var copy = Read(u => (JsonObject)u.DeepClone());
         copy["accessToken"] = AccessToken;
         copy["refreshToken"] = RefreshToken;
         return copy;
     }
 
-    public JsonObject TeamJson() => (JsonObject)Team.DeepClone();
+    /// <summary>The user record as another manager sees it: no tokens.</summary>
+    public JsonObject PublicUserJson() => Read(u => (JsonObject)u.DeepClone());
+
+    public JsonObject TeamJson() { lock (Team) return (JsonObject)Team.DeepClone(); }
+
+    /// <summary>Reads the user record under its lock (routes run on several threads).</summary>
+    internal T Read<T>(Func<JsonObject, T> read) { lock (User) return read(User); }
+
+    /// <summary>Changes the user record under its lock.</summary>
+    internal void Write(Action<JsonObject> write) { lock (User) write(User); }
 }

@@ -63,6 +63,20 @@ public sealed class StandInWorld
             return _accounts.FirstOrDefault(a => a.AccessToken == token || a.OldTokens.Contains(token));
     }
 
+    /// <summary>The account of a user id; null when none has it.</summary>
+    public StandInAccount? ById(int userId)
+    {
+        lock (_lock) return _accounts.FirstOrDefault(a => a.UserId == userId);
+    }
+
+    /// <summary>The first account that matches; null when none does.</summary>
+    public StandInAccount? Find(Func<StandInAccount, bool> match)
+    {
+        StandInAccount[] all;
+        lock (_lock) all = _accounts.ToArray();
+        return all.FirstOrDefault(match);
+    }
+
     /// <summary>Hands out a new access token for a refresh token; null when the refresh token is unknown.</summary>
     public string? Refresh(string refreshToken)
     {

@@ -7,5 +7,7 @@ public sealed class TokenRequest : UWebRequest
         : base(successCallback, errorCallback, ignoreCallbacks: false)
     {
         SetUrlSuffix("/user/token");
+        // The refresh is asked exactly when the access token no longer works; the refresh token is in the body.
+        IgnoreAuthorizationHeader();
     }
 }

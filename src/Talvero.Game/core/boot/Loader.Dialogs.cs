@@ -1,0 +1,60 @@
+using Talvero.Engine;
+using Talvero.Game.Core;
+using Utility;
+
+namespace Scenes._preloader;
+
+// The two modals of the boot: the terms (once per installation) and the forced update.
+public sealed partial class Loader
+{
+    /// <summary>
+    /// The terms modal. Agree stores the acceptance and goes on; read opens the privacy page and
+    /// shows the modal again. The answer is compared with the captions as shown.
+    /// </summary>
+    public void CheckTermsAndConditions()
+    {
+        var agree = LocalizationHelper.GetTerm("TermsAndConditionsPromptAgreeButton");
+        var read = LocalizationHelper.GetTerm("TermsAndConditionsPrompReadButton");
+        _awaitingAnswer = true;
+        View.ShowTerms(
+            LocalizationHelper.GetTerm("TermsAndConditionsPromptTitle"),
+            LocalizationHelper.GetTerm("TermsAndConditionsPromptDescription"),
+            agree, read, answer =>
+            {
+                _awaitingAnswer = false;
+                if (answer == agree)
+                {
+                    App.Store.SetInt(PrefsKeys.TermsAndConditions, 1);
+                    App.Store.Save();
+                    Proceed();
+                }
+                else if (answer == read)
+                {
+                    Browser.Open(App.Settings.PrivacyUrl);
+                    CheckTermsAndConditions();
+                }
+                else Log.Warning("the terms modal closed without an answer");
+            });
+    }
+
+    /// <summary>
+    /// The update alert, with no way past it: each press opens the store page and runs the chain
+    /// again, so the alert comes back for as long as the server demands the update.
+    /// </summary>
+    public void ForceVersionUpdate()
+    {
+        EndRun();
+        _awaitingAnswer = true;
+        View.ShowForcedUpdate(
+            LocalizationHelper.GetTerm("VersionUpdateTitle"),
+            LocalizationHelper.GetTerm("VersionUpdateDescription"),
+            LocalizationHelper.GetTerm("VersionUpdateButton"),
+            () =>
+            {
+                _awaitingAnswer = false;
+                var settings = App.Settings;
+                Browser.Open(settings.IsAndroid ? settings.StorePageAndroid : settings.StorePageIos);
+                Proceed();
+            });
+    }
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using Networking;
+using Talvero.Engine;
+
+namespace Scenes._preloader;
+
+// Failures, the waits before the next try, and the focus recheck of the maintenance panel.
+public sealed partial class Loader
+{
+    /// <summary>The common failure handler of the boot's requests, for an error record.</summary>
+    public void OnError(ErrorResponseModel error) => OnError(error.message.Length > 0 ? error.message : error.code);
+
+    /// <summary>
+    /// The common failure handler: stops every task of the Loader, marks the failure and starts the
+    /// chain again from the terms check, after a wait that doubles with each failure from 2 s up
+    /// to 30 s (so an unreachable server is never asked in a tight loop).
+    /// </summary>
+    public void OnError(string message)
+    {
+        Log.Warning("boot step failed: " + message);
+        StopAllRoutines();
+        _chain = null;
+        _retry = null;
+        _hasFatalError = true;
+        if (App.Instance != null) App.Instance.RequestedAtlasses = 0;
+        var wait = _nextRetrySeconds;
+        _nextRetrySeconds = Math.Min(LongestRetrySeconds, _nextRetrySeconds * 2);
+        Log.Info($"the boot starts again in {wait:0} s");
+        ScheduleRetry(wait);
+    }
+
+    /// <summary>The maintenance recheck: waits 20 s and asks again.</summary>
+    void StartStatusChecker() => ScheduleRetry(RequestRetrySeconds);
+
+    void ScheduleRetry(float seconds)
+    {
+        CancelRetry();
+        _retry = StartRoutine(RetryAfter(seconds));
+    }
+
+    IEnumerator RetryAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        // While the error dialog is up the player decides (its button restarts the game); asking
+        // again behind it would only queue the same message once more.
+        if (IsDialogOpen()) yield return Wait.While(IsDialogOpen);
+        _retry = null;
+        CheckStatus();
+    }
+
+    static bool IsDialogOpen() => App.Instance?.DialogController?.IsActive == true;
+
+    void CancelRetry()
+    {
+        var retry = _retry;
+        _retry = null;
+        if (retry != null) StopRoutine(retry);
+    }
+
+    /// <summary>
+    /// The window regained focus: while the maintenance panel shows, the status is asked at once
+    /// instead of at the end of the wait. A run already under way is left alone.
+    /// </summary>
+    void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus || _shouldUpdate || !View.IsMaintenanceShown || IsChainRunning) return;
+        Log.Info("focus regained during maintenance: asking the server status now");
+        CheckStatus();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Networking;
+
+/// <summary>Body of the manager-name change.</summary>
+public class CreateManagerNameRequestModel
+{
+    public string managerName = "";
+}

@@ -1,0 +1,278 @@
+using Talvero.Engine;
+using Talvero.Game.Core;
+using Talvero.Game.Tests.Support;
+using Talvero.StandIn;
+using Utility;
+
+namespace Talvero.Game.Tests.Core.Boot;
+
+/// <summary>The boot chain up to the version check, against the stand-in over real HTTP on a fake clock.</summary>
+public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
+{
+    readonly StandInServer _server;
+
+    public LoaderTests(StandInFixture fixture)
+    {
+        _server = fixture.Fresh();
+        _server.Boot.Reset();
+        _server.Boot.MaintenanceTitle = "Stadium under maintenance";
+        _server.Boot.MaintenanceMessage = "Back in a few minutes.";
+    }
+
+    BootRig Rig(string? folder = null) => new(NewApp(folder: folder, settings: BootRig.SettingsFor(_server)), _server);
+
+    static string Term(string key) => LocalizationHelper.GetTerm(key);
+
+    [Fact]
+    public void A_cold_start_reaches_the_end_of_the_version_check()
+    {
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        Assert.True(rig.Loader.IsVersionChecked);
+        Assert.Equal("v1.3.6", rig.View.VersionText);
+        Assert.Equal(Term("LoadingClub") + "...", rig.View.LoadingText);
+        Assert.Equal("GB", rig.App.CountryCode);
+        Assert.Equal(_server.BaseAddress, rig.App.ServerUrl);
+        var status = _server.Requests.Last("GET", "/v1/status")!;
+        Assert.Equal([new("world", "GB"), new("language", "EN")], status.QueryPairs());
+        Assert.Null(status.Header("Authorization"));
+        Assert.Equal("nationalityCode=gb&version=1.3.6", _server.Requests.Last("GET", "/check-world")!.Query.TrimStart('?'));
+        Assert.Equal("version=1.3.6&osType=ANDROID", _server.Requests.Last("GET", "/v1/mobile-version")!.Query.TrimStart('?'));
+    }
+
+    [Fact]
+    public void The_terms_show_once_per_installation()
+    {
+        var folder = TempFolder();
+        var first = Rig(folder);
+        first.Start();
+        first.Settle();
+
+        Assert.True(first.View.TermsOpen);
+        Assert.Equal(0, first.Asked("/v1/status"));
+        Assert.Equal(["APP_OPEN"], first.Analytics.Sent);
+        first.View.AnswerTerms(first.View.Terms.Read);
+        Assert.Equal([first.App.Settings.PrivacyUrl], first.Browser.Opened);
+        Assert.Equal(2, first.View.TermsShows);
+        first.View.AnswerTerms(first.View.Terms.Agree);
+        first.Settle();
+        Assert.True(first.Loader.IsVersionChecked);
+        first.H.Dispose();
+
+        var second = Rig(folder);
+        second.Start();
+        second.Settle();
+        Assert.Equal(0, second.View.TermsShows);
+        Assert.Empty(second.Analytics.Sent);
+        Assert.True(second.Loader.IsVersionChecked);
+    }
+
+    public static TheoryData<string, RouteHook> FailedLookups => new()
+    {
+        { "an error answer", RouteHook.ErrorBody(500, "err_lookup", "lookup down") },
+        { "an empty answer", RouteHook.EmptyBody(200) },
+        { "an answer without a country", RouteHook.Raw(200, "{\"country_code\":\"\"}") },
+        { "an answer that is not JSON", RouteHook.Raw(200, "<html>quota</html>", "text/html") },
+        { "a code that is no country", RouteHook.Raw(200, "{\"country_code\":\"<b>\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedLookups))]
+    public void A_lookup_that_tells_nothing_falls_back_to_TR_and_the_boot_goes_on(string name, RouteHook hook)
+    {
+        Assert.True(name.Length > 0);
+        _server.Hooks.Set("GET", "/check", hook);
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        Assert.Equal("TR", rig.App.CountryCode);
+        Assert.Equal("TR", rig.H.Store.GetString(PrefsKeys.CountryCode));
+        Assert.Equal("nationalityCode=tr&version=1.3.6", _server.Requests.Last("GET", "/check-world")!.Query.TrimStart('?'));
+        Assert.True(rig.Loader.IsVersionChecked);
+    }
+
+    [Fact]
+    public void A_stored_country_skips_the_lookup()
+    {
+        var rig = Rig();
+        rig.H.Store.SetString(PrefsKeys.CountryCode, "DE");
+        rig.App.CountryCode = "DE";
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        Assert.Equal(0, rig.Asked("/check"));
+        Assert.Equal("de", _server.Requests.Last("GET", "/check-world")!.QueryPairs()[0].Value);
+    }
+
+    [Fact]
+    public void Maintenance_shows_the_servers_text_and_asks_again_after_20_seconds()
+    {
+        _server.Boot.Maintenance = true;
+        _server.Boot.MaintenanceTitle = "Pitch <b>works</b>";
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        Assert.True(rig.View.IsMaintenanceShown);
+        Assert.Equal("Pitch <noparse><</noparse>b>works<noparse><</noparse>/b>\n<size=70%>Back in a few minutes.", rig.View.MaintenanceText);
+        Assert.False(rig.View.LoadingBarVisible);
+        Assert.False(rig.Loader.ShouldUpdate);
+        Assert.Equal(0, rig.Loader.StatusServerCode);
+        Assert.Equal(0, rig.Asked("/check-world"));
+
+        rig.Pass(19.5f);
+        Assert.Equal(1, rig.Asked("/v1/status"));
+        rig.Pass(0.5f);
+        Assert.Equal(2, rig.Asked("/v1/status"));
+        Assert.True(rig.View.IsMaintenanceShown);
+
+        _server.Boot.Maintenance = false;
+        rig.Pass(20f);
+        Assert.Equal(3, rig.Asked("/v1/status"));
+        Assert.True(rig.Loader.IsVersionChecked);
+        Assert.False(rig.View.IsMaintenanceShown);
+        Assert.True(rig.View.LoadingBarVisible);
+    }
+
+    [Fact]
+    public void A_focus_regain_during_maintenance_asks_at_once_and_never_starts_a_second_chain()
+    {
+        _server.Boot.Maintenance = true;
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+        rig.Pass(15f);
+
+        rig.RegainFocus();
+        rig.Settle();
+        Assert.Equal(2, rig.Asked("/v1/status"));
+
+        // The wait that was pending when the focus came back would have ended here.
+        rig.Pass(5f);
+        Assert.Equal(2, rig.Asked("/v1/status"));
+        rig.Pass(15f);
+        Assert.Equal(3, rig.Asked("/v1/status"));
+
+        // While a run is under way the focus changes nothing.
+        _server.Hooks.Set("GET", "/v1/status", RouteHook.Delayed(TimeSpan.FromSeconds(2)).Once());
+        rig.H.World.Step(20f);
+        Assert.True(rig.Loader.IsChainRunning);
+        rig.RegainFocus();
+        rig.RegainFocus();
+        rig.Settle();
+        Assert.Equal(4, rig.Asked("/v1/status"));
+    }
+
+    [Fact]
+    public void A_failed_status_call_is_left_to_the_error_policy_and_asked_again_after_20_seconds()
+    {
+        _server.Hooks.Set("GET", "/v1/status", RouteHook.ErrorBody(500, "err_status_down").Once());
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        var dialog = Assert.Single(rig.H.Dialog.Shown);
+        Assert.Equal("err_status_down", dialog.Description);
+        Assert.Equal(0, rig.Asked("/check-world"));
+        rig.Pass(19f);
+        Assert.Equal(1, rig.Asked("/v1/status"));
+        rig.Pass(1f);
+        Assert.True(rig.Loader.IsVersionChecked);
+    }
+
+    [Fact]
+    public void A_forced_update_blocks_the_boot_behind_its_alert()
+    {
+        _server.Boot.ForceUpdate = true;
+        var rig = Rig();
+        var nextSteps = 0;
+        rig.AcceptedTerms().Start().NextStep = _ => nextSteps++;
+        rig.Settle();
+
+        Assert.True(rig.View.UpdateOpen);
+        Assert.Equal((Term("VersionUpdateTitle"), Term("VersionUpdateDescription"), Term("VersionUpdateButton")), rig.View.Update);
+        rig.View.PressUpdate();
+        rig.Settle();
+        Assert.Equal([rig.App.Settings.StorePageAndroid], rig.Browser.Opened);
+        Assert.True(rig.View.UpdateOpen);
+        Assert.Equal(2, rig.View.UpdateShows);
+        Assert.Equal(0, nextSteps);
+        Assert.False(rig.Loader.IsVersionChecked);
+
+        _server.Boot.ForceUpdate = false;
+        rig.View.PressUpdate();
+        rig.Settle();
+        Assert.Equal(1, nextSteps);
+    }
+
+    [Fact]
+    public void The_routers_address_is_stored_and_used_on_the_next_start()
+    {
+        var folder = TempFolder();
+        var first = Rig(folder);
+        first.AcceptedTerms().Start();
+        first.Settle();
+        Assert.Equal(_server.BaseAddress, first.H.Store.GetString(PrefsKeys.ServerUrl));
+        first.H.Dispose();
+        _server.Requests.Clear();
+
+        // A new country does not send the device to another world: the stored address holds.
+        _server.Boot.RouterAddress = "https://elsewhere.talvero.invalid";
+        var second = Rig(folder);
+        second.App.CountryCode = "FR";
+        second.Start();
+        second.Settle();
+        Assert.Equal(0, second.Asked("/check-world"));
+        Assert.Equal(_server.BaseAddress, second.App.ServerUrl);
+        Assert.Equal(1, second.Asked("/v1/mobile-version"));
+        Assert.True(second.Loader.IsVersionChecked);
+    }
+
+    [Theory]
+    [InlineData("http://203.0.113.7")]
+    [InlineData("http://game.talvero.invalid")]
+    [InlineData("ftp://127.0.0.1")]
+    [InlineData("")]
+    public void A_router_address_that_is_neither_https_nor_loopback_is_refused(string address)
+    {
+        _server.Boot.RouterAddress = address;
+        var rig = Rig();
+        using var log = new LogCapture();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+
+        Assert.True(log.Has(LogLevel.Error, "REST server address from the world router refused"));
+        Assert.Equal("", rig.App.ServerUrl);
+        Assert.False(rig.H.Store.HasKey(PrefsKeys.ServerUrl));
+        Assert.Equal(0, rig.Asked("/v1/mobile-version"));
+        Assert.True(rig.Loader.HasFatalError);
+        Assert.True(rig.Loader.IsRetryPending);
+    }
+
+    [Fact]
+    public void A_failing_router_is_asked_again_after_waits_from_2_up_to_30_seconds()
+    {
+        _server.Hooks.Set("GET", "/check-world", RouteHook.ErrorBody(503, "err_router_down"));
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+        Assert.Equal(1, rig.Asked("/check-world"));
+
+        foreach (var wait in new[] { 2f, 4f, 8f, 16f, 30f, 30f })
+        {
+            var before = rig.Asked("/check-world");
+            rig.Pass(wait - 0.1f);
+            Assert.Equal(before, rig.Asked("/check-world"));
+            rig.Pass(0.1f);
+            Assert.Equal(before + 1, rig.Asked("/check-world"));
+        }
+        Assert.Empty(rig.H.Dialog.Shown);
+
+        _server.Hooks.Remove("GET", "/check-world");
+        rig.Pass(30f);
+        Assert.True(rig.Loader.IsVersionChecked);
+    }
+}
