@@ -8,12 +8,6 @@ namespace Talvero.Game.Tests.Core;
 
 public sealed class AppStateTests : AppTest
 {
-    sealed class Catalogue : IStoreCatalogue
-    {
-        public readonly Dictionary<string, StoreItemSerializable> Items = new();
-        public StoreItemSerializable? Find(string key) => Items.GetValueOrDefault(key);
-    }
-
     int _teamEvents;
 
     AppHarness NewAppCountingTeamEvents(Action<App>? configure = null)
@@ -37,7 +31,7 @@ public sealed class AppStateTests : AppTest
     [Fact]
     public void Set_team_links_both_jerseys_to_the_store_catalogue_and_announces_the_club()
     {
-        var catalogue = new Catalogue();
+        var catalogue = new TestCatalogue();
         var home = new StoreItemSerializable { type = "jersey", item = new StoreItem { key = "jersey_home_01", id = 1 } };
         catalogue.Items[home.item.key] = home;
         var h = NewAppCountingTeamEvents(app => app.StoreCatalogue = catalogue);
@@ -57,7 +51,7 @@ public sealed class AppStateTests : AppTest
     [Fact]
     public void The_empty_team_of_a_new_device_skips_the_jersey_lookup()
     {
-        var catalogue = new Catalogue();
+        var catalogue = new TestCatalogue();
         catalogue.Items[""] = new StoreItemSerializable();
         var h = NewAppCountingTeamEvents(app => app.StoreCatalogue = catalogue);
         var team = new TeamSerializable();
