@@ -19,13 +19,21 @@ namespace Talvero.StandIn;
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
 {
-    readonly List<IRouteModule> _modules = [new CoreRoutes()];
+    readonly List<IRouteModule> _modules;
     WebApplication? _app;
 
     public StandInServer(StandInWorld? world = null)
     {
         World = world ?? new StandInWorld();
+        _modules =
+        [
+            new CoreRoutes(), new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
+            new PlayerRoutes(), new PictureRoutes(Pictures),
+        ];
     }
+
+    /// <summary>The drawn portraits and avatars the picture routes serve.</summary>
+    public PictureArt Pictures { get; } = new();
 
     public StandInWorld World { get; }
     public RequestLog Requests { get; } = new();
