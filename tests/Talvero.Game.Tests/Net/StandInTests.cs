@@ -53,7 +53,8 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(team.id, user.teamId);
         Assert.Equal(_server.World.Main.AccessToken, user.accessToken);
         Assert.False(string.IsNullOrEmpty(user.managerName));
-        Assert.Equal((18, 11, 7), (team.squad.Count, team.firstTeam.Count, team.bench.Count));
+        Assert.Equal((25, 11, 14), (team.squad.Count, team.firstTeam.Count, team.bench.Count));
+        Assert.True(team.squad.Select(p => p.nationality).Distinct().Count() > 1, "players of several nations");
         Assert.Equal(team.firstTeam.Select(p => p.id).Concat(team.bench.Select(p => p.id)), team.squad.Select(p => p.id));
         Assert.All(team.squad, p => Assert.InRange(p.energy, 0, 100));
         Assert.Equal(2, team.uniform.colors.Count);
