@@ -19,8 +19,10 @@ public sealed class StandInAccount
 
     public StandInBuildings Buildings { get; }
 
+    internal List<int> StepUploads { get; } = new();
+
     /// <summary>Every step count the client uploaded, in order.</summary>
-    public List<int> StepUploads { get; } = new();
+    public IReadOnlyList<int> UploadedSteps() { lock (Sync) return StepUploads.ToArray(); }
 
     /// <summary>The user's resources now.</summary>
     public (int coin, long cash, int brick, int energy) Resources
