@@ -18,6 +18,9 @@ public abstract class IdPathRequest : UWebRequest
     /// <summary>PUT of "{}" with the id as the last segment.</summary>
     public UWebRequest Put(int id) => Put("", Text(id));
 
+    /// <summary>PUT of a body with the id as the last segment.</summary>
+    public UWebRequest Put<T>(T serializableClass, int id) => Put(serializableClass, Text(id));
+
     public override UWebRequest Get(string? param) => Checked(param) ? base.Get(param) : this;
 
     public override UWebRequest Put<T>(T serializableClass, string? urlSuffix = null)

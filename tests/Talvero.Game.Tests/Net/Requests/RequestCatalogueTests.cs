@@ -53,7 +53,7 @@ public sealed class RequestCatalogueTests : AppTest, IClassFixture<StandInFixtur
         { "market first page", () => new PlayerPoolRequest(None, null).Get(), "GET", "/v1/player/pool", null },
         { "market paging", () => new PlayerPoolRequest(None, null).AddParams("page", "2", ["position", "CB"], ["sort", "age"]).Get(), "GET", "/v1/player/pool?page=2&position=CB&sort=age", null },
         { "buy", () => new TransferPlayerRequest(None, null).Put(200105), "PUT", "/v1/player/transfer/200105", "{}" },
-        { "sell", () => new SellPlayerToMarketRequest(None, null).Put(new SellPlayerToMarketModel("125000"), "200105"), "PUT", "/v1/player/send-market/200105", "{\"marketPrice\":\"125000\"}" },
+        { "sell", () => new SellPlayerToMarketRequest(None, null).Put(new SellPlayerToMarketModel("125000"), 200105), "PUT", "/v1/player/send-market/200105", "{\"marketPrice\":\"125000\"}" },
         { "off the market", () => new RemovePlayerFromMarketRequest(None, null).Put(200105), "PUT", "/v1/player/remove-market/200105", "{}" },
         { "release", () => new ReleaseRequest(None, null).Put(200105), "PUT", "/v1/player/release/200105", "{}" },
         { "scout", () => new PlayerScoutRequest(None, null).Put(200105), "PUT", "/v1/player/scout/200105", "{}" },
