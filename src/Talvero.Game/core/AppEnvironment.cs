@@ -33,10 +33,17 @@ public sealed class AppEnvironment
     /// <summary>The phone services (push, game services, social, ads, analytics, offerwall); null gives the desktop stand-ins.</summary>
     public PlatformServices? Platform { get; init; }
 
-    public IStoreCatalogue StoreCatalogue { get; init; } = new EmptyStoreCatalogue();
+    /// <summary>The club store catalogue; null gives the club store service of the App.</summary>
+    public IStoreCatalogue? StoreCatalogue { get; init; }
+
+    /// <summary>The content bundles' picture assets for the club store; none until the bundles are wired in.</summary>
+    public IClubStoreAssets StoreAssets { get; init; } = new NoClubStoreAssets();
+
+    /// <summary>The phone's step counter; null gives the desktop one.</summary>
+    public IStepCounter? StepCounter { get; init; }
     public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
 
-    /// <summary>The user data service; null gives the basic one that only refreshes tokens and runs requests.</summary>
+    /// <summary>The user data service; null gives the App's own <c>APIController</c>.</summary>
     public IUserDataService? UserData { get; init; }
 
     /// <summary>Total memory of the device in bytes; null when it cannot be told.</summary>
