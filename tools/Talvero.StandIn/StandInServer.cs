@@ -28,7 +28,7 @@ public sealed class StandInServer : IAsyncDisposable
         Broker = new StandInBroker(World);
         _modules =
         [
-            new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(),
+            new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
             new PlayerRoutes(), new PictureRoutes(Pictures),
         ];

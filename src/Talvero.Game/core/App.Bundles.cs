@@ -51,6 +51,7 @@ public sealed partial class App
     {
         if (_atlasRegistry != null) _atlasRegistry.AtlasRequested -= RequestAtlas;
         _atlasRegistry = null;
+        if (!_isDuplicate) UnhookPushObserver();
     }
 
     /// <summary>

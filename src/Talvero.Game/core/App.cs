@@ -151,6 +151,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     {
         if (_isDuplicate) return;
         HookAtlasRequests();
+        HookPushObserver();
         // A client that dropped while the App was disabled comes back with the enable.
         if (_client != null && !_client.IsConnected) ConnectMqttClient();
     }

@@ -43,6 +43,12 @@ public sealed class AppEnvironment
     public IStepCounter? StepCounter { get; init; }
     public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
 
+    /// <summary>The account-restore question; a stand-in that logs until the screen exists.</summary>
+    public IGameServiceDialog GameServiceDialog { get; init; } = new LoggingGameServiceDialog();
+
+    /// <summary>The purchase receipts sent again after login; null gives a stand-in that sends nothing.</summary>
+    public IStoredReceipts? Receipts { get; init; }
+
     /// <summary>The user data service; null gives the App's own <c>APIController</c>.</summary>
     public IUserDataService? UserData { get; init; }
 

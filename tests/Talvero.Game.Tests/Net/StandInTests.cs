@@ -103,7 +103,7 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
         var a = new StandInWorld(seed: 7);
         var b = new StandInWorld(seed: 7);
         Assert.Equal(a.Main.TeamJson().ToJsonString(), b.Main.TeamJson().ToJsonString());
-        Assert.Equal(a.Main.AccessToken, b.Main.AccessToken);
+        Assert.NotEqual(a.Main.AccessToken, b.Main.AccessToken); // tokens are random, the data are not
         Assert.NotEqual(a.Main.TeamJson().ToJsonString(), new StandInWorld(seed: 8).Main.TeamJson().ToJsonString());
     }
 

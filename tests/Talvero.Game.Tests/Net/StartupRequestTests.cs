@@ -52,12 +52,12 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
             "PUT", "/v1/user/services/one-signal", "", true, "{\"id\":\"push-77\"}" },
         { "social-login binding", (ok, e, _) => new FacebookRegisterRequest(ok, e).Put("").AddParams("facebookId", "fb 9"),
             "PUT", "/v1/user/services/facebook/register", "?facebookId=fb%209", true, "{}" },
-        { "social-login take-over", (ok, e, _) => new FacebookReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "fb-9", replace = true }),
-            "POST", "/v1/user/services/facebook/replace", "", true, "{\"id\":\"fb-9\",\"replace\":true}" },
+        { "social-login take-over", (ok, e, _) => new FacebookReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "fb-9", replace = true, token = Vouch(IdentityTokens.SocialLogin, "fb-9") }),
+            "POST", "/v1/user/services/facebook/replace", "", true, "{\"id\":\"fb-9\",\"replace\":true,\"token\":\"" + Vouch(IdentityTokens.SocialLogin, "fb-9") + "\"}" },
         { "game-center binding", (ok, e, _) => new GameServiceRegisterRequest(ok, e).Put("").AddParams("gameCenterId", "G:1"),
             "PUT", "/v1/user/services/game-center/register", "?gameCenterId=G%3A1", true, "{}" },
-        { "game-center take-over", (ok, e, _) => new GameServiceReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "G:1", replace = true }),
-            "POST", "/v1/user/services/game-center/replace", "", true, "{\"id\":\"G:1\",\"replace\":true}" },
+        { "game-center take-over", (ok, e, _) => new GameServiceReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "G:1", replace = true, token = Vouch(IdentityTokens.GameServices, "G:1") }),
+            "POST", "/v1/user/services/game-center/replace", "", true, "{\"id\":\"G:1\",\"replace\":true,\"token\":\"" + Vouch(IdentityTokens.GameServices, "G:1") + "\"}" },
         { "step conversion", (ok, e, _) => new StepRequest(ok, e).Put(new StepRequestModal { step = 2500 }),
             "PUT", "/v1/user/step", "", true, "{\"step\":2500}" },
         { "step upload", (ok, e, _) => new StepNotifyRequest(ok, e).Put(new StepRequestModal { step = 1234 }),
@@ -93,7 +93,7 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         var other = _server.World.AddAccount();
         string? answer = null;
         BindGameCenter(other, "G:other");
-        _h.Send(new GameServiceReplaceRequest(t => answer = t, null).Post(new GameServiceRequestModel { id = "G:other", replace = false }));
+        _h.Send(new GameServiceReplaceRequest(t => answer = t, null).Post(new GameServiceRequestModel { id = "G:other", replace = false, token = Vouch(IdentityTokens.GameServices, "G:other") }));
         _h.WaitReal(() => answer != null);
 
         var conflict = Utility.GameJson.Parse<Serializables.GameServiceAccountConflictSerializable>(answer)!;
@@ -102,6 +102,9 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(other.RefreshToken, conflict.refreshToken);
         Assert.NotEqual("", conflict.teamName);
     }
+
+    /// <summary>The desktop identity provider's token for the id.</summary>
+    static string Vouch(string provider, string id) => new IdentityTokens(IdentityTokens.DesktopKey).Sign(provider, id);
 
     void BindGameCenter(StandInAccount account, string id)
     {

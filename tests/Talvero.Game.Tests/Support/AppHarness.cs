@@ -30,6 +30,8 @@ sealed class AppHarness : IDisposable
             Audio = Audio,
             Screens = Screens,
             Platform = Platform.Services,
+            GameServiceDialog = RestoreDialog,
+            Receipts = Maker,
             Reachability = Reachability,
             LocalTimeZone = zone ?? TimeZoneInfo.Utc,
             DeviceCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
@@ -40,7 +42,7 @@ sealed class AppHarness : IDisposable
         };
         // Pictures decode through the world's render backend; the recording one reads PNG headers.
         World.World.Services.Set<IRenderBackend>(Renderer);
-        App = new App(Environment);
+        App = new App(Environment) { MakerAnalytics = Maker };
         configure?.Invoke(App);
         World.World.SpawnPersistent("App").AddComponent(App);
     }
@@ -56,6 +58,9 @@ sealed class AppHarness : IDisposable
     public RecordingAudio Audio { get; } = new();
     public RecordingScreens Screens { get; } = new();
     public ScriptedPlatform Platform { get; } = new();
+    public RecordingGameServiceDialog RestoreDialog { get; } = new();
+    public RecordingMakerAnalytics Maker => _maker ??= new RecordingMakerAnalytics(Platform.Calls);
+    RecordingMakerAnalytics? _maker;
     public FakeReachability Reachability { get; } = new();
     public ScriptedStepCounter Steps { get; } = new();
     public TestStoreAssets StoreAssets { get; } = new();

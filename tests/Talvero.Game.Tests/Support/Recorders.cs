@@ -63,3 +63,40 @@ sealed class FakeReachability : INetworkReachability
 {
     public bool IsReachable { get; set; } = true;
 }
+
+/// <summary>The restore question as the player would see it; the test presses its buttons.</summary>
+sealed class RecordingGameServiceDialog : IGameServiceDialog
+{
+    public bool IsShown { get; private set; }
+    public string Text { get; private set; } = "";
+    public int Shown { get; private set; }
+    Action? _approve;
+    Action? _decline;
+
+    public void Show(string richText, Action onApprove, Action onDecline)
+    {
+        IsShown = true;
+        Shown++;
+        Text = richText;
+        _approve = onApprove;
+        _decline = onDecline;
+    }
+
+    public void Hide() => IsShown = false;
+
+    public void Approve() => (_approve ?? throw new InvalidOperationException("the question was never shown"))();
+
+    public void Decline() => (_decline ?? throw new InvalidOperationException("the question was never shown"))();
+}
+
+/// <summary>The maker's analytics and the receipt re-send, writing into the platform's call log.</summary>
+sealed class RecordingMakerAnalytics(Platform.CallLog log) : IMakerAnalytics, IStoredReceipts
+{
+    public void SendTypeAnalytic(string type) => log.Add("maker " + type);
+
+    public IEnumerator ProcessSavedReceipts()
+    {
+        log.Add("receipts");
+        yield break;
+    }
+}

@@ -12,7 +12,6 @@ public sealed class StandInWorld
     readonly object _lock = new();
     readonly List<StandInAccount> _accounts = new();
     readonly Random _random;
-    int _tokenCounter;
 
     public StandInWorld(int seed = 4242)
     {
@@ -31,6 +30,9 @@ public sealed class StandInWorld
 
     /// <summary>The broker address "/init" hands out as "mqttIp"; the server sets it when its broker starts.</summary>
     public string MqttAddress { get; set; } = "127.0.0.1";
+
+    /// <summary>Checks the login providers' identity tokens before an account is handed over.</summary>
+    public IdentityTokens Identities { get; set; } = new(IdentityTokens.DesktopKey);
 
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
@@ -134,6 +136,8 @@ public sealed class StandInWorld
         },
     };
 
-    string NewToken(string kind, int userId)
-        => string.Create(CultureInfo.InvariantCulture, $"{kind}-{userId}-{Seed}-{++_tokenCounter:D4}");
+    // Random, unlike the rest of the data: a token must not be guessable from the user id or the seed.
+    static string NewToken(string kind, int userId)
+        => string.Create(CultureInfo.InvariantCulture,
+            $"{kind}-{userId}-{Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant()}");
 }

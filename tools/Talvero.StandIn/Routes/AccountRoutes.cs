@@ -5,9 +5,9 @@ using Microsoft.AspNetCore.Http;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The user and account routes: sign-up, other managers, name and avatar, the push id,
-/// the social-login and game-center bindings and the step conversion. (The resources and the step
-/// notice are the user routes'.)
+/// The user and account routes: sign-up, other managers, name and avatar, the push id and the
+/// step conversion. (The resources and the step notice are the user routes', the game-services and
+/// social-login bindings the account-restore routes'.)
 /// </summary>
 public sealed class AccountRoutes : IRouteModule
 {
@@ -21,10 +21,6 @@ public sealed class AccountRoutes : IRouteModule
         new("PUT", "/v1/user/manager-name", NeedsToken: true, ManagerName),
         new("PUT", "/v1/user/avatar", NeedsToken: true, Avatar),
         new("PUT", "/v1/user/services/one-signal", NeedsToken: true, c => SetFromBody(c, "id", "oneSignalId")),
-        new("PUT", "/v1/user/services/facebook/register", NeedsToken: true, c => Register(c, "facebookId")),
-        new("POST", "/v1/user/services/facebook/replace", NeedsToken: true, c => Replace(c, "facebookId")),
-        new("PUT", "/v1/user/services/game-center/register", NeedsToken: true, c => Register(c, "gameCenterId")),
-        new("POST", "/v1/user/services/game-center/replace", NeedsToken: true, c => Replace(c, "gameCenterId")),
         new("PUT", "/v1/user/step", NeedsToken: true, ConvertSteps),
     ];
 
@@ -70,43 +66,6 @@ public sealed class AccountRoutes : IRouteModule
         if (string.IsNullOrEmpty(value)) return Answers.Error(400, "err_invalid_body", $"The body needs {key}.");
         c.Account!.Write(u => u[field] = value);
         return Answers.Json(new JsonObject());
-    }
-
-    static IResult Register(RouteContext c, string field)
-    {
-        var id = c.Http.Request.Query[field].ToString();
-        if (id.Length == 0) return Answers.Error(400, "err_invalid_query", $"The query needs {field}.");
-        var owner = c.World.Find(a => a != c.Account && a.Read(u => u[field]?.ToString()) == id);
-        if (owner != null) return Answers.Error(409, "err_account_conflict", "This id belongs to another manager.");
-        c.Account!.Write(u => u[field] = id);
-        return Answers.Json(new JsonObject());
-    }
-
-    // replace false: the player restores the account already bound to the id (its tokens come back);
-    // replace true: this device's account takes the id over.
-    static IResult Replace(RouteContext c, string field)
-    {
-        var body = Answers.ReadObject(c.Body);
-        var id = Text(body, "id");
-        if (string.IsNullOrEmpty(id) || body!["replace"] is not JsonValue r || !r.TryGetValue<bool>(out var replace))
-            return Answers.Error(400, "err_invalid_body", "The body needs id and replace.");
-        var owner = c.World.Find(a => a.Read(u => u[field]?.ToString()) == id);
-        if (replace)
-        {
-            owner?.Write(u => u[field] = "");
-            c.Account!.Write(u => u[field] = id);
-            return Answers.Json(new JsonObject());
-        }
-        if (owner == null) return Answers.Error(404, "err_not_found", "No manager has this id.");
-        var team = owner.TeamJson();
-        return Answers.Json(new JsonObject
-        {
-            ["accessToken"] = owner.AccessToken,
-            ["refreshToken"] = owner.RefreshToken,
-            ["id"] = owner.UserId,
-            ["teamName"] = team["name"]?.DeepClone(),
-            ["teamStrength"] = team["teamStrength"]?.ToString(),
-        });
     }
 
     static IResult ConvertSteps(RouteContext c)

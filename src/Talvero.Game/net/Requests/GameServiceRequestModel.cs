@@ -8,4 +8,10 @@ public class GameServiceRequestModel
 {
     public string id = "";
     public bool replace;
+
+    /// <summary>
+    /// The login provider's identity token for <see cref="id"/>: proof that this device's player
+    /// owns the id. The server hands an account over only when it checks out.
+    /// </summary>
+    public string token = "";
 }

@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The game-services and social-login bindings. Registering an id bound to another account answers
+/// the conflict with that club's name and strength, never its tokens; replacing hands an account
+/// over (or takes the id over) only with the provider's identity token for the id.
+/// </summary>
+public sealed class AccountRestoreRoutes : IRouteModule
+{
+    public const string GameCenterConflict = "user-checkgamecenter-alreadyexists";
+    public const string FacebookConflict = "user-facebookregister-alreadyexists";
+    public const string InvalidIdentityToken = "err_identity_token_invalid";
+
+    public IEnumerable<Route> Routes() =>
+    [
+        new("PUT", "/v1/user/services/game-center/register", NeedsToken: true, c => Register(c, GameCenter)),
+        new("POST", "/v1/user/services/game-center/replace", NeedsToken: true, c => Replace(c, GameCenter)),
+        new("PUT", "/v1/user/services/facebook/register", NeedsToken: true, c => Register(c, Facebook)),
+        new("POST", "/v1/user/services/facebook/replace", NeedsToken: true, c => Replace(c, Facebook)),
+    ];
+
+    sealed record Binding(string Field, string Provider, string ConflictCode);
+
+    static readonly Binding GameCenter = new("gameCenterId", IdentityTokens.GameServices, GameCenterConflict);
+    static readonly Binding Facebook = new("facebookId", IdentityTokens.SocialLogin, FacebookConflict);
+
+    static IResult Register(RouteContext c, Binding binding)
+    {
+        var id = c.Http.Request.Query[binding.Field].ToString();
+        if (id.Length == 0) return Answers.Error(400, "err_invalid_query", $"The query needs {binding.Field}.");
+        var owner = Owner(c, binding, id);
+        if (owner != null && owner != c.Account)
+        {
+            var team = owner.TeamJson();
+            var other = new JsonObject
+            {
+                ["teamName"] = team["name"]?.DeepClone(),
+                ["teamStrength"] = team["teamStrength"]?.ToString(),
+            };
+            return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
+        }
+        c.Account!.Write(u => u[binding.Field] = id);
+        return Answers.Json(new JsonObject());
+    }
+
+    // replace false: the player restores the account already bound to the id (its tokens come back);
+    // replace true: this device's account takes the id over.
+    static IResult Replace(RouteContext c, Binding binding)
+    {
+        var body = Answers.ReadObject(c.Body);
+        var id = Text(body, "id");
+        if (string.IsNullOrEmpty(id) || body!["replace"] is not JsonValue r || !r.TryGetValue<bool>(out var replace))
+            return Answers.Error(400, "err_invalid_body", "The body needs id and replace.");
+        // A 400 rather than a 403: the client's error policy takes a 403 for an expired session.
+        if (!c.World.Identities.Check(binding.Provider, id, Text(body, "token")))
+            return Answers.Error(400, InvalidIdentityToken, "The identity token does not vouch for this id.");
+        var owner = Owner(c, binding, id);
+        if (replace)
+        {
+            if (owner != null && owner != c.Account) owner.Write(u => u[binding.Field] = "");
+            c.Account!.Write(u => u[binding.Field] = id);
+            return Answers.Json(new JsonObject());
+        }
+        if (owner == null) return Answers.Error(404, "err_not_found", "No manager has this id.");
+        var team = owner.TeamJson();
+        return Answers.Json(new JsonObject
+        {
+            ["accessToken"] = owner.AccessToken,
+            ["refreshToken"] = owner.RefreshToken,
+            ["id"] = owner.UserId,
+            ["teamName"] = team["name"]?.DeepClone(),
+            ["teamStrength"] = team["teamStrength"]?.ToString(),
+        });
+    }
+
+    static StandInAccount? Owner(RouteContext c, Binding binding, string id)
+        => c.World.Find(a => a.Read(u => u[binding.Field]?.ToString()) == id);
+
+    static string? Text(JsonObject? body, string key)
+        => body?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+}
