@@ -85,6 +85,7 @@ public sealed class GameWindow : IDisposable
     public float RunFrame(float? dt = null)
     {
         var step = dt ?? MeasureStep();
+        ReportWindowState();
         _world.Step(step);
         Backend.BeginFrame(ClearColor);
         _world.Draw(Backend);
@@ -96,6 +97,19 @@ public sealed class GameWindow : IDisposable
     public void Run()
     {
         while (!CloseRequested) RunFrame();
+        ApplicationLifecycle.Of(_world).ReportQuit();
+    }
+
+    /// <summary>
+    /// The desktop's stand-in for a phone's background: a window that lost the focus or was
+    /// minimised counts as paused, and getting the focus back as the resume. Reported before the
+    /// frame's step, so listeners hear it inside the frame.
+    /// </summary>
+    void ReportWindowState()
+    {
+        var active = RL.IsWindowFocused() && !RL.IsWindowMinimized();
+        ApplicationFocus.Of(_world).Report(active);
+        ApplicationLifecycle.Of(_world).ReportPause(!active);
     }
 
     /// <summary>
@@ -132,6 +146,7 @@ public sealed class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        ApplicationLifecycle.Of(_world).ReportQuit();
         Backend.Dispose();
         Audio?.Dispose();
         RL.CloseWindow();

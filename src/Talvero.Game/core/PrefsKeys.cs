@@ -15,6 +15,10 @@ public static class PrefsKeys
     public const string SpecialOfferSessionCounter = "specialOfferSessionCounter";
     public const string Receipts = "receipts";
     public const string TermsAndConditions = "terms&conditions";
+    public const string Team = "team";
+    public const string LogoColor = "logo_color";
+    public const string JerseyColor = "jersey_color";
+    public const string JerseyAwayColor = "jerseyAway_color";
 
     /// <summary>
     /// Kept when the stored data are wiped: the purchase receipts not yet taken by the server (paid

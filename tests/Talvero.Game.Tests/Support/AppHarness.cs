@@ -59,8 +59,8 @@ sealed class AppHarness : IDisposable
     public RecordingScreens Screens { get; } = new();
     public ScriptedPlatform Platform { get; } = new();
     public RecordingGameServiceDialog RestoreDialog { get; } = new();
-    public RecordingMakerAnalytics Maker => _maker ??= new RecordingMakerAnalytics(Platform.Calls);
-    RecordingMakerAnalytics? _maker;
+    public RecordingAfterLoginHooks Maker => _maker ??= new RecordingAfterLoginHooks(Platform.Calls);
+    RecordingAfterLoginHooks? _maker;
     public FakeReachability Reachability { get; } = new();
     public ScriptedStepCounter Steps { get; } = new();
     public TestStoreAssets StoreAssets { get; } = new();

@@ -90,7 +90,7 @@ sealed class RecordingGameServiceDialog : IGameServiceDialog
 }
 
 /// <summary>The maker's analytics and the receipt re-send, writing into the platform's call log.</summary>
-sealed class RecordingMakerAnalytics(Platform.CallLog log) : IMakerAnalytics, IStoredReceipts
+sealed class RecordingAfterLoginHooks(Platform.CallLog log) : IMakerAnalytics, IStoredReceipts
 {
     public void SendTypeAnalytic(string type) => log.Add("maker " + type);
 

@@ -70,10 +70,11 @@ public sealed partial class Loader : Behaviour
     }
 
     /// <summary>
-    /// The boot's next steps (content bundles, sign-up or login, the first scene), run once the
-    /// version check passed. Until they are set the splash shows "Loading club..." and stays.
+    /// The boot's next steps, run once the version check passed: the content bundles, then sign-up
+    /// or login and the first scene. Without them (a test of the chain alone) the splash shows
+    /// "Loading club..." and stays.
     /// </summary>
-    public Action<Loader>? NextStep { get; set; }
+    public Action<Loader>? NextStep { get; set; } = static loader => loader.BeginContentBundles();
 
     /// <summary>The last server-status code; 1 before the first answer.</summary>
     public short StatusServerCode { get; private set; } = StatusOpen;

@@ -45,10 +45,14 @@ sealed class BootRig
         return this;
     }
 
-    /// <summary>Adds the Loader to a node of the splash scene; it starts on the next frame.</summary>
-    public Loader Start()
+    /// <summary>
+    /// Adds the Loader to a node of the splash scene; it starts on the next frame. Without
+    /// <paramref name="wholeBoot"/> it stops after the version check.
+    /// </summary>
+    public Loader Start(bool wholeBoot = false)
     {
         Loader = H.World.Spawn("Loader").AddComponent(new Loader { View = View, Browser = Browser, Analytics = Analytics });
+        if (!wholeBoot) Loader.NextStep = null;
         return Loader;
     }
 
