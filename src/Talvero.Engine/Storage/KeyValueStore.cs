@@ -6,10 +6,10 @@ namespace Talvero.Engine;
 
 /// <summary>
 /// The device's stored settings: ints, floats and strings by key, in one JSON file. Writes go to a
-/// temp file that is renamed over the old one, so a crash mid-write leaves the last good file; the
-/// previous file is kept beside it as a backup. The file is readable only by its owner. A corrupt
-/// or truncated file is logged and the backup used instead; if neither reads, the store starts empty
-/// and the unreadable file is kept aside for inspection.
+/// temp file that is renamed over the old one, so a crash mid-write leaves the last good file; a
+/// copy of each written file is kept beside it as a backup. The file is readable only by its owner.
+/// A corrupt or truncated file is logged and the backup used instead; if neither reads, the store
+/// starts empty and the unreadable file is kept aside for inspection.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -135,9 +135,14 @@ public sealed class KeyValueStore
                 writer.Flush();
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(_path) && ReadFile(_path) != null) File.Copy(_path, BackupPath, overwrite: true);
-            TrySetOwnerOnly(BackupPath, directory: false);
             File.Move(temp, _path, overwrite: true);
+            // The backup is a copy of what was just written, so a main file damaged later (a disk
+            // error, a truncation by another program) loses nothing; it is itself written through a
+            // temp file, so a crash here leaves the previous backup.
+            var backupTemp = BackupPath + ".tmp";
+            File.Copy(_path, backupTemp, overwrite: true);
+            TrySetOwnerOnly(backupTemp, directory: false);
+            File.Move(backupTemp, BackupPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -73,7 +73,7 @@ public sealed class KeyValueStoreTests : IDisposable
         using var log = new LogCapture();
         var store = new KeyValueStore(_folder);
         store.SetInt("coins", 120);
-        store.SetString("language", "Turkish"); // the backup now holds the file before this write
+        store.SetString("language", "Turkish"); // the last write is in the backup too
         var text = File.ReadAllText(MainFile);
         File.WriteAllText(MainFile, damage switch
         {
@@ -84,6 +84,7 @@ public sealed class KeyValueStoreTests : IDisposable
 
         var again = new KeyValueStore(_folder);
         Assert.Equal(120, again.GetInt("coins"));
+        Assert.Equal("Turkish", again.GetString("language"));
         Assert.True(log.Has(LogLevel.Warning, "unreadable"));
         Assert.True(log.Has(LogLevel.Warning, "restored from the backup"));
         // The restored copy was written back, so the next start reads it without help.

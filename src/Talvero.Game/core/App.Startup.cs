@@ -1,0 +1,84 @@
+using Networking;
+using Serializables;
+using Talvero.Engine;
+using Talvero.Game.Core;
+using Talvero.Game.Model;
+
+namespace Scenes._preloader;
+
+public sealed partial class App
+{
+    /// <summary>Folders of the local picture caches under the persistent data folder, with their log names.</summary>
+    public static readonly IReadOnlyList<(string folder, string name)> PictureFolders =
+        [("CharacterImages", "Characters"), ("NewspaperImages", "Newspaper Image"), ("AvatarImages", "Avatar")];
+
+    /// <summary>The start-up steps of creation, in their order.</summary>
+    void RunCreationSteps()
+    {
+        AttachServices();
+        GameContext.App = this;
+        GameContext.Clock = this;
+        GameContext.IsAndroid = Settings.IsAndroid;
+        Settings.ReportPlatform();
+
+        // The UI-automation agent of test builds has no counterpart on the desktop.
+        CurrentDeviceQuality = GetDeviceQuality();
+        // Every reader finds a configuration (46 switches on, default hours) until "/init" answers.
+        InitializationSerializable = new InitializationSerializable { featureToggles = new FeatureToggles() };
+        Outside.StartSocialLogin();
+        Outside.StartAnalytics();
+        UWRQueue = new UWRQueue();
+        UWRQueue.Init();
+        if (ClearPrefsOnAppStart) ClearCache(false);
+        if (Environment.ControlsEngineLog) Log.Enabled = IsTesting;
+        TargetFrameRate = Settings.IsAndroid ? 50 : 43;
+        Display.TargetFrameRate = TargetFrameRate;
+        Log.Info("Configuring app-wide settings.");
+        Display.MultiTouchEnabled = false;
+        Display.SleepTimeoutSeconds = 180;
+        Display.VSyncCount = 0;
+        Display.AntiAliasing = 0;
+        Outside.RegisterLocalNotificationKinds();
+        ReadStoredStart();
+        CreatePictureFolders();
+        LoadSettings();
+    }
+
+    void AttachServices()
+    {
+        var env = Environment;
+        DialogController ??= env.Dialog;
+        SceneSwitcher ??= env.Scenes;
+        Audio ??= env.Audio;
+        ScreenRegistry ??= env.Screens;
+        Outside ??= env.Outside;
+        StoreCatalogue ??= env.StoreCatalogue;
+        Reachability ??= env.Reachability;
+        APIController ??= env.UserData ?? new BasicUserDataService(this);
+    }
+
+    void ReadStoredStart()
+    {
+        CountryCode = Store.GetString(PrefsKeys.CountryCode);
+        SpecialOfferPopUpSessionCounter = Store.GetInt(PrefsKeys.SpecialOfferSessionCounter);
+        var stored = Store.GetString(PrefsKeys.ServerUrl);
+        // A stored address that is no longer acceptable is dropped; the boot asks the router again.
+        ServerUrl = stored.Length > 0 && RestAddressPolicy.Check(stored, "the stored settings", out var accepted) ? accepted : "";
+    }
+
+    void CreatePictureFolders()
+    {
+        Log.Info("Creating asset directories");
+        foreach (var (folder, name) in PictureFolders)
+        {
+            var path = Path.Combine(Environment.PersistentDataPath, folder);
+            if (Directory.Exists(path)) { Log.Info("Directory exists: " + name); continue; }
+            Log.Info("Creating subdirectory: " + name);
+            try { Directory.CreateDirectory(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"picture folder {folder} could not be created: {e.Message}");
+            }
+        }
+    }
+}

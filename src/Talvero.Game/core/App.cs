@@ -1,0 +1,149 @@
+using Networking;
+using Serializables;
+using Talvero.Engine;
+using Talvero.Game.Core;
+using Talvero.Game.Model;
+
+namespace Scenes._preloader;
+
+/// <summary>
+/// The one object that lives for the whole run, on the persistent scene: the signed-in user's
+/// records, the stored settings, the game clock, the application-wide events, the request queue
+/// and the restart. Order: Awake (creation: the singleton rule and the start-up steps), Start (the
+/// push service, sounds and the first scene). A second App removes itself and changes nothing.
+/// Every other part of the game reaches it through <see cref="Instance"/>.
+/// </summary>
+public sealed partial class App : Behaviour, IAppContext, IGameClock
+{
+    /// <summary>A resume more than this long after the pause restarts the game (4 minutes).</summary>
+    public const int RestartTimeoutInMilliSeconds = 240000;
+
+    /// <summary>Bytes in a megabyte.</summary>
+    public const uint KMegabyte = 1048576;
+
+    AppEnvironment? _environment;
+    bool _isDuplicate;
+
+    /// <summary>An App that takes its environment from the world's services (or the defaults) when it wakes.</summary>
+    public App() { }
+
+    public App(AppEnvironment environment) => _environment = environment;
+
+    /// <summary>The live App; the first one created wins.</summary>
+    public static App? Instance { get; private set; }
+
+    /// <summary>Forgets the live App and every static event handler, so each test starts clean.</summary>
+    public static void ResetInstance()
+    {
+        Instance = null;
+        GameContext.Reset();
+        ResetStaticEvents();
+    }
+
+    // Switches of test builds, set before the App is added to its node.
+    public bool IsTesting { get; set; }
+    public bool IsStaging { get; set; }
+    public bool IsRest { get; set; }
+    public bool IsLocalhost { get; set; }
+    public bool IsIpAddress { get; set; }
+    public string IpAddress { get; set; } = "";
+    public bool ClearPrefsOnAppStart { get; set; }
+    public bool IgnoreMqtt { get; set; }
+    public DeviceQuality EditorDeviceQuality { get; set; } = DeviceQuality.Ultra;
+
+    /// <summary>True when the game runs inside a development tool that fixes its device quality.</summary>
+    public bool IsEditor { get; set; }
+
+    public AppEnvironment Environment => _environment ??= World?.Services.Get<AppEnvironment>() ?? AppEnvironment.CreateDefault();
+    public KeyValueStore Store => Environment.Store;
+    public ClientSettings Settings => Environment.Settings;
+    public DisplaySettings Display { get; } = new();
+
+    // Services of later parts of the game; stand-ins until those parts replace them.
+    public IDialogService DialogController { get; set; } = null!;
+    public ISceneSwitcher SceneSwitcher { get; set; } = null!;
+    public IAudioService Audio { get; set; } = null!;
+    public IScreenRegistry ScreenRegistry { get; set; } = null!;
+    public IUserDataService APIController { get; set; } = null!;
+    public IOutsideServices Outside { get; set; } = null!;
+    public IStoreCatalogue StoreCatalogue { get; set; } = null!;
+    public INetworkReachability Reachability { get; set; } = null!;
+
+    // Device and run-time state.
+    public DeviceQuality CurrentDeviceQuality { get; private set; }
+    public int TargetFrameRate { get; private set; }
+    public string CountryCode { get; set; } = "";
+
+    /// <summary>REST server base address; only an accepted one is ever held (<see cref="TrySetServerUrl"/>).</summary>
+    public string ServerUrl { get; private set; } = "";
+
+    public string MqttIp { get; set; } = "";
+    public int SpecialOfferPopUpSessionCounter { get; set; }
+    public bool IsAuthorized { get; set; }
+    public bool AppLoaded { get; set; }
+    public bool IsGameServiceRestoreSession { get; set; }
+
+    /// <summary>True while a forced token refresh and the restart after it are under way.</summary>
+    public bool IsResetConditionMet { get; set; }
+
+    public int RequestedAtlasses { get; set; }
+    public int SelectedJerseyIndex { get; set; }
+    public bool IsRadioOn { get; set; } = true;
+    public bool TransferSeasonTextSeen { get; set; }
+    public LogoColor LogoColor { get; set; } = new();
+    public JerseyColor JerseyColor { get; set; } = new();
+    public JerseyColor JerseyAwayColor { get; set; } = new();
+
+    /// <summary>The queue of screen fetches.</summary>
+    public UWRQueue UWRQueue { get; private set; } = null!;
+
+    /// <summary>The device's local time, from the injected clock.</summary>
+    public DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(World!.Clock.UtcNow, Environment.LocalTimeZone);
+
+    public bool GetIsTesting() => IsTesting;
+    public bool GetIsStaging() => IsStaging;
+    public bool GetIsRest() => IsRest;
+    public bool GetIsLocalhost() => IsLocalhost;
+    public bool GetIsIpAddress() => IsIpAddress;
+    public void ToggleTesting() => IsTesting = !IsTesting;
+
+    /// <summary>
+    /// Takes the REST server address (from the world router): https, or http to this machine only.
+    /// A refused address is logged and leaves the held one unchanged.
+    /// </summary>
+    public bool TrySetServerUrl(string? url, string source = "the world router")
+    {
+        if (!RestAddressPolicy.Check(url, source, out var accepted)) return false;
+        ServerUrl = accepted;
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance != null && Instance != this)
+        {
+            _isDuplicate = true;
+            Log.Warning("a second App was created; it removes itself");
+            Node.Destroy();
+            return;
+        }
+        Instance = this;
+        RunCreationSteps();
+    }
+
+    protected override void Start()
+    {
+        if (_isDuplicate) return;
+        Outside.StartPush(Settings.PushAppId);
+        Audio.SetUpGeneralSounds();
+        StartRoutine(SceneSwitcher.Initialize());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Instance = null;
+        if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
+        if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Globalization;
+using Networking;
+using Talvero.Engine;
+
+namespace Talvero.Game.Core;
+
+/// <summary>
+/// Everything the application object is given from outside: the key-value store, the settings, the
+/// services of later parts of the game (dialog, scenes, sound, screens, user data, SDKs) and the
+/// device facts. Each service starts as a stand-in; the program or a test replaces what it has.
+/// </summary>
+public sealed class AppEnvironment
+{
+    public AppEnvironment(KeyValueStore store, ClientSettings? settings = null)
+    {
+        Store = store;
+        Settings = settings ?? ClientSettings.Default;
+        PersistentDataPath = store.Folder;
+    }
+
+    public KeyValueStore Store { get; }
+    public ClientSettings Settings { get; }
+
+    /// <summary>Folder of the picture caches; the store's folder unless set.</summary>
+    public string PersistentDataPath { get; init; }
+
+    public IDialogService Dialog { get; init; } = new LoggingDialogService();
+    public ISceneSwitcher Scenes { get; init; } = new LoggingSceneSwitcher();
+    public IAudioService Audio { get; init; } = new LoggingAudioService();
+    public IScreenRegistry Screens { get; init; } = new LoggingScreenRegistry();
+    public IOutsideServices Outside { get; init; } = new LoggingOutsideServices();
+    public IStoreCatalogue StoreCatalogue { get; init; } = new EmptyStoreCatalogue();
+    public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
+
+    /// <summary>The user data service; null gives the basic one that only refreshes tokens and runs requests.</summary>
+    public IUserDataService? UserData { get; init; }
+
+    /// <summary>Total memory of the device in bytes; null when it cannot be told.</summary>
+    public Func<long?> TotalMemoryBytes { get; init; } = ReadTotalMemory;
+
+    /// <summary>The device's time zone, for its local time.</summary>
+    public TimeZoneInfo LocalTimeZone { get; init; } = TimeZoneInfo.Local;
+
+    /// <summary>The device's language, matched against the localisation table at the first start.</summary>
+    public CultureInfo DeviceCulture { get; init; } = CultureInfo.CurrentUICulture;
+
+    /// <summary>Whether the application object switches the engine log on (test builds) and off (others).</summary>
+    public bool ControlsEngineLog { get; init; } = true;
+
+    static long? ReadTotalMemory()
+    {
+        var bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+        return bytes > 0 ? bytes : null;
+    }
+
+    /// <summary>The store in the user's data folder with every service a stand-in.</summary>
+    public static AppEnvironment CreateDefault() => new(new KeyValueStore(KeyValueStore.DefaultFolder()));
+}

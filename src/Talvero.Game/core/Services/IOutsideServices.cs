@@ -1,0 +1,26 @@
+namespace Talvero.Game.Core;
+
+/// <summary>
+/// The phone SDKs the application object starts and stops around its own lifecycle: social login,
+/// analytics, push, local-notification kinds, and the broker connection at a restart.
+/// </summary>
+public interface IOutsideServices
+{
+    /// <summary>Initialises the social-login SDK, or reports an app activation when it already is.</summary>
+    void StartSocialLogin();
+
+    /// <summary>Starts the analytics SDK; its start-up check may finish later on another thread.</summary>
+    void StartAnalytics();
+
+    /// <summary>Registers the badge, sound and alert kinds of local notifications.</summary>
+    void RegisterLocalNotificationKinds();
+
+    /// <summary>Starts the push service with the application's push app id.</summary>
+    void StartPush(string pushAppId);
+
+    /// <summary>Closes whatever view of the social SDK is open (a restart).</summary>
+    void CloseSocialViews();
+
+    /// <summary>Connects the broker client when it is absent or dropped; a connected one is left alone.</summary>
+    void EnsureMqttConnection();
+}

@@ -1,0 +1,11 @@
+using Talvero.Engine;
+
+namespace Talvero.Game.Core;
+
+/// <summary>Stands in for the sound manager until it exists.</summary>
+public sealed class LoggingAudioService : IAudioService
+{
+    public void SetUpGeneralSounds() => Log.Info("[audio] general sound sources set up");
+    public void StopAllAudio() => Log.Info("[audio] all sound stopped");
+    public void StopSound(string soundName, float fadeSeconds) => Log.Info($"[audio] stop {soundName} over {fadeSeconds} s");
+}

@@ -1,0 +1,7 @@
+namespace Networking;
+
+/// <summary>Body of the token refresh.</summary>
+public class TokenRequestModel
+{
+    public string refreshToken = "";
+}

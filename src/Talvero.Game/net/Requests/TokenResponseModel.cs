@@ -1,0 +1,7 @@
+namespace Networking;
+
+/// <summary>Answer of the token refresh.</summary>
+public class TokenResponseModel
+{
+    public string accessToken = "";
+}

@@ -1,0 +1,126 @@
+using Networking;
+using Serializables;
+using Talvero.Game.Tests.Support;
+using Talvero.StandIn;
+using Utility;
+
+namespace Talvero.Game.Tests.Net;
+
+/// <summary>The stand-in as a peer: its bearer check, its recording and its seeded data read by the client's records.</summary>
+public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
+{
+    readonly AppHarness _h;
+    readonly StandInServer _server;
+
+    public StandInTests(StandInFixture fixture)
+    {
+        _h = NewApp();
+        _server = _h.UseStandIn(fixture.Fresh());
+    }
+
+    string Fetch(string path)
+    {
+        string? body = null;
+        _h.Start(new UWebRequest(text => body = text, e => Assert.Fail(e.code)).SetUrlSuffix(path).Get());
+        _h.WaitReal(() => body != null);
+        return body!;
+    }
+
+    [Theory]
+    [InlineData("GET", "/v1/user")]
+    [InlineData("GET", "/v1/team")]
+    [InlineData("GET", "/v1/init")]
+    [InlineData("GET", "/v1/get-time")]
+    public async Task Routes_behind_the_bearer_check_answer_401_without_a_valid_token(string method, string path)
+    {
+        using var client = new HttpClient();
+        using var none = await client.SendAsync(new HttpRequestMessage(new HttpMethod(method), _server.BaseAddress + path));
+        using var wrong = await client.SendAsync(new HttpRequestMessage(new HttpMethod(method), _server.BaseAddress + path)
+        {
+            Headers = { { "Authorization", "Bearer not-a-token" } },
+        });
+        Assert.Equal(401, (int)none.StatusCode);
+        Assert.Equal(401, (int)wrong.StatusCode);
+    }
+
+    [Fact]
+    public void The_seeded_user_and_club_read_into_the_clients_records()
+    {
+        var user = GameJson.Parse<UserSerializable>(Fetch("/user"))!;
+        var team = GameJson.Parse<TeamSerializable>(Fetch("/team"))!;
+
+        Assert.Equal(_server.World.Main.UserId, user.id);
+        Assert.Equal(team.id, user.teamId);
+        Assert.Equal(_server.World.Main.AccessToken, user.accessToken);
+        Assert.False(string.IsNullOrEmpty(user.managerName));
+        Assert.Equal((18, 11, 7), (team.squad.Count, team.firstTeam.Count, team.bench.Count));
+        Assert.Equal(team.firstTeam.Select(p => p.id).Concat(team.bench.Select(p => p.id)), team.squad.Select(p => p.id));
+        Assert.All(team.squad, p => Assert.InRange(p.energy, 0, 100));
+        Assert.Equal(2, team.uniform.colors.Count);
+        Assert.Equal("jersey", team.uniform.jerseyItem.type);
+    }
+
+    [Fact]
+    public void The_configuration_and_server_time_read_into_the_clients_records()
+    {
+        var init = GameJson.Parse<InitializationSerializable>(Fetch("/init"))!;
+        Assert.Equal(35, init.playerRetiringAge);
+        Assert.True(init.featureToggles.friends); // no switches sent: the client's defaults hold
+        Assert.StartsWith(_server.BaseAddress, init.playerPictureUrlBase);
+        Assert.True(DateTime.TryParse(init.serverTime, System.Globalization.CultureInfo.InvariantCulture, out _));
+        Assert.Contains("\"date\"", Fetch("/get-time"));
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_world()
+    {
+        var a = new StandInWorld(seed: 7);
+        var b = new StandInWorld(seed: 7);
+        Assert.Equal(a.Main.TeamJson().ToJsonString(), b.Main.TeamJson().ToJsonString());
+        Assert.Equal(a.Main.AccessToken, b.Main.AccessToken);
+        Assert.NotEqual(a.Main.TeamJson().ToJsonString(), new StandInWorld(seed: 8).Main.TeamJson().ToJsonString());
+    }
+
+    [Fact]
+    public void A_refresh_hands_out_a_new_token_and_an_unknown_refresh_token_is_refused()
+    {
+        var account = _server.World.Main;
+        var old = account.AccessToken;
+        var fresh = _server.World.Refresh(account.RefreshToken);
+        Assert.NotNull(fresh);
+        Assert.NotEqual(old, fresh);
+        Assert.Same(account, _server.World.ByAccessToken(fresh!));
+        Assert.Null(_server.World.Refresh("rt-unknown"));
+        _server.World.Expire(account);
+        Assert.Null(_server.World.ByAccessToken(fresh!));
+    }
+
+    [Fact]
+    public void Every_request_is_recorded_with_method_path_query_headers_and_body()
+    {
+        _server.Hooks.Set("POST", "/v1/user", RouteHook.Raw(200, "{}").Once());
+        var done = false;
+        _h.Start(new UWebRequest(_ => done = true, null).SetUrlSuffix("/user").AddParams("version", "1.3.6").Post("{}"));
+        _h.WaitReal(() => done);
+
+        var sent = _server.Requests.Last("POST", "/v1/user")!;
+        Assert.Equal("?version=1.3.6", sent.Query);
+        Assert.Equal([new KeyValuePair<string, string>("version", "1.3.6")], sent.QueryPairs());
+        Assert.Equal("{}", sent.Body);
+        Assert.Equal("application/json", sent.Header("content-type"));
+        Assert.Equal("Bearer " + _server.World.Main.AccessToken, sent.Header("Authorization"));
+    }
+
+    [Fact]
+    public void A_club_name_with_space_ampersand_question_mark_and_slash_arrives_as_one_segment_and_one_value()
+    {
+        const string name = "Fc A&B/C? D";
+        var routine = _h.Start(new UWebRequest(null, _ => { }).SetUrlSuffix("/team/name")
+            .Put("", UrlText.EscapeSegment(name)).AddParams("name", name));
+        _h.WaitReal(() => !routine.IsRunning);
+
+        var sent = _server.Requests.All().Last();
+        Assert.Equal(["v1", "team", "name", name], sent.Segments());
+        Assert.Equal(name, Assert.Single(sent.QueryPairs()).Value);
+    }
+}

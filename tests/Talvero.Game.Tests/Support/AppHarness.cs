@@ -1,0 +1,96 @@
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Testing;
+using Networking;
+using Talvero.Game.Core;
+using Talvero.StandIn;
+
+namespace Talvero.Game.Tests.Support;
+
+/// <summary>
+/// A headless App on a fake clock with recording stand-ins for the dialog, scenes, sound, screens
+/// and SDKs, and its key-value store in a temp folder. Dispose forgets the App and the folder.
+/// </summary>
+sealed class AppHarness : IDisposable
+{
+    public AppHarness(Action<App>? configure = null, string? folder = null, ClientSettings? settings = null,
+        TimeZoneInfo? zone = null, DateTime? utcStart = null, float frameSeconds = 1f / 60f)
+    {
+        App.ResetInstance();
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+        OwnsFolder = folder == null;
+        World = new TestWorld(utcStart, frameSeconds);
+        Store = new KeyValueStore(Folder);
+        Environment = new AppEnvironment(Store, settings)
+        {
+            Dialog = Dialog,
+            Scenes = Scenes,
+            Audio = Audio,
+            Screens = Screens,
+            Outside = Outside,
+            Reachability = Reachability,
+            LocalTimeZone = zone ?? TimeZoneInfo.Utc,
+            DeviceCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
+            ControlsEngineLog = false,
+            TotalMemoryBytes = () => 4096L * App.KMegabyte,
+        };
+        App = new App(Environment);
+        configure?.Invoke(App);
+        World.World.SpawnPersistent("App").AddComponent(App);
+    }
+
+    public string Folder { get; }
+    bool OwnsFolder { get; }
+    public TestWorld World { get; }
+    public KeyValueStore Store { get; }
+    public AppEnvironment Environment { get; }
+    public App App { get; }
+    public RecordingDialog Dialog { get; } = new();
+    public RecordingSceneSwitcher Scenes { get; } = new();
+    public RecordingAudio Audio { get; } = new();
+    public RecordingScreens Screens { get; } = new();
+    public RecordingOutside Outside { get; } = new();
+    public FakeReachability Reachability { get; } = new();
+
+    /// <summary>Points the App at the stand-in and signs in as its main account.</summary>
+    public StandInServer UseStandIn(StandInServer server)
+    {
+        Assert.True(App.TrySetServerUrl(server.BaseAddress, "the test"));
+        App.UserSerializable.id = server.World.Main.UserId;
+        App.UserSerializable.accessToken = server.World.Main.AccessToken;
+        App.UserSerializable.refreshToken = server.World.Main.RefreshToken;
+        return server;
+    }
+
+    /// <summary>
+    /// Steps frames that take no game time until the condition holds, while real time passes for
+    /// the HTTP transfers; so a test decides exactly how much game time goes by.
+    /// </summary>
+    public void WaitReal(Func<bool> condition, double seconds = 10)
+    {
+        var frame = World.FrameSeconds;
+        World.FrameSeconds = 0;
+        try { Assert.True(World.RunUntilReal(condition, TimeSpan.FromSeconds(seconds)), "timed out waiting for the stand-in"); }
+        finally { World.FrameSeconds = frame; }
+    }
+
+    /// <summary>Starts a request's routine on a screen node, as a screen would.</summary>
+    public UWebRequest Send(UWebRequest request, Node? owner = null)
+    {
+        (owner ?? Screen()).StartRoutine(request.RequestEnumerator());
+        return request;
+    }
+
+    /// <summary>Starts a request's routine on a screen node and hands back the routine.</summary>
+    public Routine Start(UWebRequest request, Node? owner = null) => (owner ?? Screen()).StartRoutine(request.RequestEnumerator());
+
+    /// <summary>A node of the active scene for routines that a screen would own.</summary>
+    public Node Screen(string name = "screen") => World.Spawn(name);
+
+    public void Dispose()
+    {
+        App.ResetInstance();
+        if (!OwnsFolder) return;
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

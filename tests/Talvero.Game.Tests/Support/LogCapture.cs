@@ -1,0 +1,31 @@
+using Talvero.Engine;
+
+namespace Talvero.Game.Tests.Support;
+
+/// <summary>
+/// Collects the log messages written on the creating thread while it is alive; tests of other
+/// classes log on other threads and are left out.
+/// </summary>
+public sealed class LogCapture : IDisposable
+{
+    readonly int _thread = Environment.CurrentManagedThreadId;
+    readonly List<(LogLevel Level, string Text)> _messages = new();
+
+    public LogCapture() => Log.MessageLogged += OnMessage;
+
+    public IReadOnlyList<(LogLevel Level, string Text)> Messages { get { lock (_messages) return _messages.ToArray(); } }
+
+    public bool Has(LogLevel level, string fragment)
+        => Messages.Any(m => m.Level == level && m.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public bool Any(string fragment) => Messages.Any(m => m.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public int Count(string fragment) => Messages.Count(m => m.Text.Contains(fragment, StringComparison.Ordinal));
+
+    void OnMessage(LogLevel level, string text)
+    {
+        if (Environment.CurrentManagedThreadId == _thread) lock (_messages) _messages.Add((level, text));
+    }
+
+    public void Dispose() => Log.MessageLogged -= OnMessage;
+}

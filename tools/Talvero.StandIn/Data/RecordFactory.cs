@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>Builds plausible user, club and player records from the name pool and a seeded random.</summary>
+internal static class RecordFactory
+{
+    public static JsonObject User(Random random, int userId, int teamId, int index) => new()
+    {
+        ["id"] = userId,
+        ["teamId"] = teamId,
+        ["step"] = 0,
+        ["oneSignalId"] = "",
+        ["gameCenterId"] = "",
+        ["facebookId"] = "",
+        ["healthId"] = "",
+        ["managerName"] = NamePool.ManagerNames[index % NamePool.ManagerNames.Length],
+        ["avatarUrl"] = $"/pictures/avatars/{AvatarHash(random)}.png",
+        ["nextConsecutiveReward"] = "",
+        ["nextScratchAndWin"] = "0",
+        ["resourceSet"] = Resources(random.Next(20, 60), random.Next(5_000, 50_000), random.Next(50, 400), random.Next(10, 40)),
+        ["avatar"] = new JsonObject
+        {
+            ["faceNo"] = random.Next(0, 6), ["clothNo"] = random.Next(0, 6),
+            ["hairNo"] = random.Next(0, 8), ["beardNo"] = random.Next(0, 5),
+        },
+        ["storeItems"] = new JsonArray(),
+        ["properties"] = new JsonArray(new JsonObject { ["type"] = "HAS_FREE_AVATAR", ["value"] = true }),
+        ["managerRank"] = random.Next(1, 5000),
+        ["seasonsCompleted"] = random.Next(0, 4),
+        ["registrationYear"] = 2025,
+        ["liveMatchReward"] = false,
+        ["tutorialCompleted"] = true,
+    };
+
+    public static JsonObject Team(Random random, int teamId, int userId, string nationality, int index)
+    {
+        var first = new JsonArray();
+        var bench = new JsonArray();
+        var squad = new JsonArray();
+        var playerId = teamId * 100;
+        for (var i = 0; i < NamePool.FirstElevenPositions.Length; i++)
+        {
+            var p = Player(random, ++playerId, NamePool.FirstElevenPositions[i], i, nationality);
+            squad.Add(p.DeepClone());
+            first.Add(p);
+        }
+        for (var i = 0; i < NamePool.BenchPositions.Length; i++)
+        {
+            var p = Player(random, ++playerId, NamePool.BenchPositions[i], -1, nationality);
+            squad.Add(p.DeepClone());
+            bench.Add(p);
+        }
+        var strength = Math.Round(first.Average(p => (double)p!["totalStrength"]!), 2);
+        return new JsonObject
+        {
+            ["id"] = teamId,
+            ["name"] = $"{Pick(random, NamePool.ClubPrefixes)} {NamePool.ClubPlaces[index % NamePool.ClubPlaces.Length]}",
+            ["nationality"] = nationality,
+            ["nameUpdated"] = false,
+            ["logo"] = new JsonObject
+            {
+                ["pattern"] = random.Next(0, 8), ["shield"] = random.Next(0, 8),
+                ["ribbon"] = random.Next(0, 5), ["icon"] = random.Next(0, 12),
+                ["colors"] = new JsonArray(Pick(random, NamePool.LogoColors), Pick(random, NamePool.LogoColors), "#FFFFFF"),
+            },
+            ["uniform"] = Uniform(random, 1, "jersey_home_01"),
+            ["uniformAway"] = Uniform(random, 2, "jersey_away_01"),
+            ["energy"] = 86.5,
+            ["training"] = 2.5,
+            ["tactic"] = Pick(random, NamePool.Tactics),
+            ["gameStyle"] = Pick(random, NamePool.GameStyles),
+            ["formation"] = new JsonObject { ["name"] = "4-4-2", ["positions"] = new JsonArray(NamePool.Formation442.Select(v => (JsonNode)v).ToArray()) },
+            ["teamStrength"] = strength,
+            ["stadiumLevel"] = random.Next(1, 4),
+            ["facilitiesLevel"] = random.Next(1, 4),
+            ["parkingAreaLevel"] = random.Next(1, 4),
+            ["storeLevel"] = random.Next(1, 4),
+            ["division"] = 6 - index % 6,
+            ["league"] = 1 + index / 14,
+            ["rank"] = 1 + index % 14,
+            ["userId"] = userId,
+            ["lastMatches"] = "WDLWW",
+            ["squad"] = squad,
+            ["firstTeam"] = first,
+            ["bench"] = bench,
+        };
+    }
+
+    static JsonObject Player(Random random, int id, string position, int formationIndex, string nationality)
+    {
+        var (given, family) = NamePool.ByNationality[nationality];
+        var attack = Columns(random, position is "CF" or "LF" or "RF" or "LW" or "RW" or "AM" ? 6 : 2);
+        var defence = Columns(random, position is "GK" or "CB" or "LB" or "RB" or "DM" ? 6 : 2);
+        var total = Math.Round(attack.Concat(defence).Average() * 10, 1);
+        var cash = random.Next(20, 400) * 1000;
+        return new JsonObject
+        {
+            ["id"] = id,
+            ["name"] = Pick(random, given),
+            ["surname"] = Pick(random, family),
+            ["coin"] = random.Next(0, 20),
+            ["cash"] = cash,
+            ["marketPrice"] = 0,
+            ["releasePrice"] = cash / 10,
+            ["wage"] = cash / 100,
+            ["formationIndex"] = formationIndex,
+            ["age"] = random.Next(18, 37),
+            ["rarity"] = Pick(random, NamePool.Rarities),
+            ["energy"] = Math.Round(60 + random.NextDouble() * 40, 1),
+            ["pictureUrl"] = $"face{1 + id % 5}/{id}",
+            ["nationality"] = nationality,
+            ["setName"] = $"face{1 + id % 5}",
+            ["position"] = position,
+            ["strengthMap"] = new JsonObject
+            {
+                ["attackCols"] = new JsonArray(attack.Select(v => (JsonNode)v).ToArray()),
+                ["defenceCols"] = new JsonArray(defence.Select(v => (JsonNode)v).ToArray()),
+            },
+            ["totalStrength"] = total,
+            ["scoutedStrengthMap"] = new JsonObject { ["attackCols"] = new JsonArray(), ["defenceCols"] = new JsonArray() },
+            ["scoutedTotalStrength"] = 0,
+            ["playerTags"] = new JsonArray(),
+        };
+    }
+
+    static JsonObject Uniform(Random random, int id, string key) => new()
+    {
+        ["jerseyItem"] = new JsonObject
+        {
+            ["type"] = "jersey",
+            ["inUse"] = true,
+            ["purchased"] = true,
+            ["item"] = new JsonObject
+            {
+                ["id"] = id,
+                ["key"] = key,
+                ["name"] = new JsonArray(new JsonObject { ["language"] = "en", ["value"] = key }),
+                ["cost"] = Resources(0, 0, 0, 0),
+                ["tier"] = 1,
+                ["jerseyItemType"] = "stripes",
+                ["relativeIndex"] = id,
+            },
+        },
+        ["colors"] = new JsonArray(Pick(random, NamePool.LogoColors), Pick(random, NamePool.LogoColors)),
+    };
+
+    static JsonObject Resources(int coin, long cash, int brick, int energy)
+        => new() { ["coin"] = coin, ["cash"] = cash, ["brick"] = brick, ["energy"] = energy };
+
+    static double[] Columns(Random random, int strongBase)
+        => Enumerable.Range(0, 5).Select(_ => Math.Round(Math.Min(10, strongBase + random.NextDouble() * 4), 1)).ToArray();
+
+    static string AvatarHash(Random random)
+        => string.Concat(Enumerable.Range(0, 16).Select(_ => random.Next(16).ToString("x", CultureInfo.InvariantCulture)));
+
+    static T Pick<T>(Random random, IReadOnlyList<T> items) => items[random.Next(items.Count)];
+}

@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The stand-in's memory: managers, their clubs and their tokens, all built from one seed so
+/// every run with the same seed answers the same data. The first account exists from the start.
+/// </summary>
+public sealed class StandInWorld
+{
+    readonly object _lock = new();
+    readonly List<StandInAccount> _accounts = new();
+    readonly Random _random;
+    int _tokenCounter;
+
+    public StandInWorld(int seed = 4242)
+    {
+        Seed = seed;
+        _random = new Random(seed);
+        Main = AddAccount();
+    }
+
+    public int Seed { get; }
+
+    /// <summary>The account a test signs in with.</summary>
+    public StandInAccount Main { get; }
+
+    /// <summary>The server clock; tests may pin it.</summary>
+    public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
+    public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+
+    public StandInAccount AddAccount()
+    {
+        lock (_lock)
+        {
+            var index = _accounts.Count;
+            var userId = 1001 + index;
+            var teamId = 2001 + index;
+            var nationality = NamePool.Nationalities[index % NamePool.Nationalities.Length];
+            var user = RecordFactory.User(_random, userId, teamId, index);
+            var team = RecordFactory.Team(_random, teamId, userId, nationality, index);
+            var account = new StandInAccount(userId, teamId, user, team)
+            {
+                AccessToken = NewToken("at", userId),
+                RefreshToken = NewToken("rt", userId),
+            };
+            _accounts.Add(account);
+            return account;
+        }
+    }
+
+    /// <summary>The account whose current or earlier access token this is; null for an unknown token.</summary>
+    public StandInAccount? ByAccessToken(string token)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        lock (_lock)
+            return _accounts.FirstOrDefault(a => a.AccessToken == token || a.OldTokens.Contains(token));
+    }
+
+    /// <summary>Hands out a new access token for a refresh token; null when the refresh token is unknown.</summary>
+    public string? Refresh(string refreshToken)
+    {
+        if (string.IsNullOrEmpty(refreshToken)) return null;
+        lock (_lock)
+        {
+            var account = _accounts.FirstOrDefault(a => a.RefreshToken == refreshToken);
+            if (account == null) return null;
+            account.OldTokens.Add(account.AccessToken);
+            account.AccessToken = NewToken("at", account.UserId);
+            return account.AccessToken;
+        }
+    }
+
+    /// <summary>Makes the current access token of an account invalid, as an expired token would be.</summary>
+    public void Expire(StandInAccount account)
+    {
+        lock (_lock)
+        {
+            account.OldTokens.Clear();
+            account.AccessToken = NewToken("at", account.UserId);
+        }
+    }
+
+    /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
+    public JsonObject Initialization(string baseAddress) => new()
+    {
+        ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+        ["serverTime"] = ServerTimeText(),
+        ["adService"] = "standin",
+        ["playerRetiringAge"] = 35,
+        ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
+        ["adCashReward"] = new JsonArray(500, 700, 900, 1100, 1300, 1500),
+        ["mqttIp"] = "127.0.0.1",
+        ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
+        ["seasonEnded"] = false,
+        ["matchStartHour"] = 21,
+        ["dayEndHour"] = 23,
+        ["nextFillEnergy"] = new JsonArray(0, 6, 12, 18),
+        ["squadLength"] = new JsonObject { ["max"] = 25, ["min"] = 16 },
+        ["liveMatchReward"] = new JsonObject
+        {
+            ["reward"] = new JsonObject { ["coin"] = 1, ["cash"] = 250, ["brick"] = 0, ["energy"] = 0 },
+            ["rewardTimeInMinutes"] = 15,
+            ["rewardTimeInHours"] = 21,
+        },
+    };
+
+    string NewToken(string kind, int userId)
+        => string.Create(CultureInfo.InvariantCulture, $"{kind}-{userId}-{Seed}-{++_tokenCounter:D4}");
+}

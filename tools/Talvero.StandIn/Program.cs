@@ -1,0 +1,20 @@
+using System.Globalization;
+using Talvero.StandIn;
+
+// Runs the stand-in on its own: dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242]
+var port = 5080;
+var seed = 4242;
+for (var i = 0; i < args.Length - 1; i++)
+{
+    if (args[i] == "--port" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p)) port = p;
+    if (args[i] == "--seed" && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
+}
+
+await using var server = new StandInServer(new StandInWorld(seed));
+await server.StartAsync(port);
+Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
+Console.WriteLine($"Signed-in test user {server.World.Main.UserId}, access token {server.World.Main.AccessToken}");
+var stop = new TaskCompletionSource();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
+AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+await stop.Task;

@@ -1,0 +1,27 @@
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>The start-up and account routes: token refresh, user, team, configuration and server time.</summary>
+public sealed class CoreRoutes : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("POST", "/v1/user/token", NeedsToken: false, RefreshToken),
+        new("GET", "/v1/user", NeedsToken: true, c => Answers.Json(c.Account!.UserJson())),
+        new("GET", "/v1/team", NeedsToken: true, c => Answers.Json(c.Account!.TeamJson())),
+        new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
+        new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.ServerTimeText() })),
+    ];
+
+    static Microsoft.AspNetCore.Http.IResult RefreshToken(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        var refresh = body?["refreshToken"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+        if (refresh == null) return Answers.Error(400, "err_invalid_body", "The body needs a refreshToken.");
+        var token = c.World.Refresh(refresh);
+        return token == null
+            ? Answers.Error(401, "err_token_mismatch", "Unknown refresh token.")
+            : Answers.Json(new JsonObject { ["accessToken"] = token });
+    }
+}
