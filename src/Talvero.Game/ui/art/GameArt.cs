@@ -1,0 +1,25 @@
+using Talvero.Engine.Art;
+
+namespace Talvero.Game.Ui.Art;
+
+/// <summary>
+/// Registers every picture the game draws for itself: UI surfaces ("ui/..."), icons ("icon/...")
+/// and the inline text sheets "ResourceSet", "icons" and "sim2". Later subsystems add theirs by name
+/// beside these. All art is drawn at twice its UI size (pixels per unit 2).
+/// </summary>
+public static class GameArt
+{
+    public static void RegisterAll(ArtRegistry art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        UiSurfaces.Register(art);
+        UiButtons.Register(art);
+        UiControls.Register(art);
+        UiBasics.Register(art);
+        ResourceIcons.Register(art);
+        SymbolIcons.Register(art);
+        SportIcons.Register(art);
+        InfoIcons.Register(art);
+        InlineSheets.Register(art);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Security.Cryptography;
+using Talvero.Engine.Art;
+using Talvero.Game.Ui.Art;
+
+namespace Talvero.Game.Tests.Ui.Art;
+
+public class GameArtTests
+{
+    static readonly ArtRegistry Shared = Registered();
+
+    static ArtRegistry Registered()
+    {
+        var art = new ArtRegistry();
+        GameArt.RegisterAll(art);
+        return art;
+    }
+
+    public static TheoryData<string> SpriteNames => new(Registered().SpriteNames);
+
+    [Theory]
+    [MemberData(nameof(SpriteNames))]
+    public void Every_sprite_draws_visible_pixels_at_double_resolution(string name)
+    {
+        var sprite = Shared.GetSprite(name);
+        Assert.Equal(name, sprite.Name);
+        Assert.True(sprite.Image.HasVisiblePixels(), $"{name} is empty");
+        Assert.Equal(2f, sprite.PixelsPerUnit);
+        if (sprite.HasBorder)
+        {
+            // A nine-slice needs a centre band to stretch in both directions.
+            Assert.True(sprite.Border.X + sprite.Border.Z < sprite.Rect.Width, $"{name}: left + right borders fill the width");
+            Assert.True(sprite.Border.Y + sprite.Border.W < sprite.Rect.Height, $"{name}: top + bottom borders fill the height");
+        }
+    }
+
+    [Fact]
+    public void Drawing_gives_the_same_pixels_every_time()
+    {
+        var again = Registered();
+        foreach (var name in Shared.SpriteNames)
+            Assert.True(Hash(Shared.GetSprite(name).Image) == Hash(again.GetSprite(name).Image), $"{name} differs between draws");
+        foreach (var name in Shared.SheetNames)
+            Assert.True(Hash(Shared.GetSheet(name).Atlas) == Hash(again.GetSheet(name).Atlas), $"sheet {name} differs between draws");
+    }
+
+    [Theory]
+    [InlineData("ResourceSet", new[] { "icon/coin", "icon/cash", "icon/brick", "icon/energy" })]
+    [InlineData("icons", new[] { "icon/car", "icon/person", "icon/crown", "icon/dash", "icon/tick" })]
+    [InlineData("sim2", new[] { "icon/shot", "icon/card.red", "icon/card.yellow" })]
+    public void Inline_sheets_hold_their_icons_in_index_order(string sheetName, string[] icons)
+    {
+        var sheet = Shared.GetSheet(sheetName);
+        Assert.Equal(icons.Length, sheet.Frames.Count);
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var frame = sheet.Frames[i];
+            var icon = Shared.GetSprite(icons[i]);
+            Assert.Equal(icon.Rect.Size, frame.Rect.Size);
+            Assert.Same(sheet.Atlas, frame.Image);
+            // The frame's middle pixel is the icon's middle pixel: right drawing, right place.
+            var cx = (int)(icon.Rect.Width / 2);
+            var cy = (int)(icon.Rect.Height / 2);
+            Assert.Equal(icon.Image.GetPixel(cx, cy), sheet.Atlas.GetPixel((int)frame.Rect.X + cx, (int)frame.Rect.Y + cy));
+        }
+    }
+
+    [Fact]
+    public void Unknown_name_gives_the_transparent_placeholder()
+    {
+        var sprite = Shared.GetSprite("icon/does-not-exist");
+        Assert.Equal(ArtRegistry.PlaceholderName, sprite.Name);
+        Assert.False(sprite.Image.HasVisiblePixels());
+        Assert.Empty(Shared.GetSheet("no-such-sheet").Frames);
+    }
+
+    static string Hash(PixelImage image) => Convert.ToHexString(SHA256.HashData(image.Rgba));
+}
