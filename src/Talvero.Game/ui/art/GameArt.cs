@@ -21,5 +21,6 @@ public static class GameArt
         SportIcons.Register(art);
         InfoIcons.Register(art);
         InlineSheets.Register(art);
+        UiDialogs.Register(art);
     }
 }
