@@ -51,10 +51,15 @@ public partial class CanvasController : Behaviour
 
     internal void Release() => _holds = Math.Max(0, _holds - 1);
 
+    /// <summary>Takes the canvas and group and puts the screen in its closed state: canvas off, no touch blocking, alpha 0.</summary>
     protected override void Awake()
     {
         _canvas = GetComponent<Canvas>() ?? Node.AddComponent<Canvas>();
         _backgroundCanvas = GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
+        // A new screen is closed; a visible canvas would draw and swallow touches while it counts as closed.
+        _canvas.Enabled = false;
+        _backgroundCanvas.BlocksRaycasts = false;
+        _backgroundCanvas.Alpha = 0;
     }
 
     protected override void OnEnable() => App.OnCloseModal += _closeHandler;
