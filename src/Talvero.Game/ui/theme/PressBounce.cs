@@ -45,7 +45,8 @@ public sealed class PressBounce : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (!_armed) return;
         _armed = false;
-        AudioManager.Instance?.RunAudioObject(ClickSound);
+        // Only the sound manager of this button's own world plays it.
+        if (AudioManager.Instance is { } audio && audio.World == World) audio.RunAudioObject(ClickSound);
     }
 
     void Scale(float to, float seconds, Ease ease)
