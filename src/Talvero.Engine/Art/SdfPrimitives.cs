@@ -49,6 +49,9 @@ internal sealed class EllipseSdf(Vector2 center, float rx, float ry) : SdfShape
 {
     protected override RectF Extent => new(center.X - rx, center.Y - ry, rx * 2, ry * 2);
 
+    // Deep inside a long thin ellipse the estimate overstates the depth, so rows are not skipped.
+    internal override bool DistanceIsBound => false;
+
     public override float Distance(Vector2 p)
     {
         if (rx <= 0 || ry <= 0) return float.MaxValue;

@@ -27,14 +27,36 @@ public abstract class SdfShape : Shape
 
     internal sealed override void Rasterize(PixelRegion region, float[] coverage)
     {
-        var i = 0;
         for (var y = 0; y < region.Height; y++)
         {
             var py = region.Y + y + 0.5f;
-            for (var x = 0; x < region.Width; x++, i++)
-                coverage[i] = Math.Clamp(0.5f - Distance(new Vector2(region.X + x + 0.5f, py)), 0f, 1f);
+            var row = y * region.Width;
+            var x = 0;
+            while (x < region.Width)
+            {
+                var d = Distance(new Vector2(region.X + x + 0.5f, py));
+                coverage[row + x] = Math.Clamp(0.5f - d, 0f, 1f);
+                x++;
+                if (!DistanceIsBound) continue;
+                // A distance moves at most one pixel per pixel, so this far from the edge the next
+                // pixels cannot reach it either: fill them without asking. The margin covers rounding.
+                var skip = (int)(MathF.Abs(d) * SkipTrust) - 1;
+                if (skip <= 0) continue;
+                var value = d > 0 ? 0f : 1f;
+                var end = Math.Min(region.Width, x + skip);
+                for (; x < end; x++) coverage[row + x] = value;
+            }
         }
     }
+
+    /// <summary>
+    /// True when <see cref="Distance"/> never claims more room than there is (exact distances and
+    /// their unions, cuts and offsets), which lets rasterising skip ahead along a row.
+    /// </summary>
+    internal virtual bool DistanceIsBound => true;
+
+    /// <summary>How much of a distance is used when skipping along a row.</summary>
+    const float SkipTrust = 0.9f;
 
     public override Shape Translate(Vector2 offset) => Move(offset);
 
@@ -83,6 +105,7 @@ public abstract class SdfShape : Shape
     sealed class MappedSdf(SdfShape inner, Func<float, float> mapDistance, Func<Vector2, Vector2> mapPoint, RectF extent) : SdfShape
     {
         protected override RectF Extent => extent;
+        internal override bool DistanceIsBound => inner.DistanceIsBound;
         public override float Distance(Vector2 p) => mapDistance(inner.Distance(mapPoint(p)));
     }
 
@@ -94,6 +117,8 @@ public abstract class SdfShape : Shape
             CombineOp.Intersect => a.ExtentForJoin.Intersect(b.ExtentForJoin),
             _ => a.ExtentForJoin,
         };
+
+        internal override bool DistanceIsBound => a.DistanceIsBound && b.DistanceIsBound;
 
         public override float Distance(Vector2 p) => op switch
         {

@@ -169,7 +169,9 @@ public sealed class World
         {
             var b = _live[i];
             if (!Runs(b) || !b.Started) continue;
-            Node.SafeCall(b, () => call(b));
+            // No closure here: this runs for every live behaviour three times a frame.
+            try { call(b); }
+            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Node?.Name}': {e}"); }
         }
     }
 

@@ -201,6 +201,31 @@ public class PixelCanvasTests
         Assert.Equal(0f, AlphaAt(c, 30, 2), 2);
     }
 
+    public static TheoryData<string, SdfShape> DistanceShapes => new()
+    {
+        { "thin ellipse", Shape.Ellipse(new Vector2(50, 50), 46, 5) },
+        { "turned thin ellipse", Shape.Ellipse(new Vector2(50, 50), 46, 4).Rotate(33, new Vector2(50, 50)) },
+        { "ring", Shape.Ring(new Vector2(50, 50), 45, 40) },
+        { "outlined star polygon", Shape.PolygonSdf(Shape.StarPoints(new Vector2(50, 50), 45, 12, 5, -90)).Outline(3) },
+        { "rounded union", Shape.RoundedRect(new RectF(5, 5, 40, 90), 12).Union(Shape.Circle(new Vector2(70, 50), 25)).Inset(-2) },
+        { "arc", Shape.Arc(new Vector2(50, 50), 40, 30, 250, 5) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DistanceShapes))]
+    public void Distance_shapes_skip_far_pixels_without_changing_any_coverage(string kind, SdfShape shape)
+    {
+        var region = new PixelRegion(0, 0, 100, 100);
+        var fast = new float[region.Area];
+        shape.Rasterize(region, fast);
+        for (var y = 0; y < 100; y++)
+            for (var x = 0; x < 100; x++)
+            {
+                var exact = Math.Clamp(0.5f - shape.Distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                Assert.True(Math.Abs(exact - fast[y * 100 + x]) < 1e-6f, $"{kind}: pixel {x},{y} is {fast[y * 100 + x]}, expected {exact}");
+            }
+    }
+
     static void AssertColor(Color expected, Color actual, float tolerance = 0.01f)
     {
         Assert.True(Math.Abs(expected.R - actual.R) <= tolerance && Math.Abs(expected.G - actual.G) <= tolerance

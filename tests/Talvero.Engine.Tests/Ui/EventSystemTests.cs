@@ -122,6 +122,31 @@ public class EventSystemTests
         Assert.Equal("<noparse><</noparse>b>Bold<noparse><</noparse>/b>", field.TextComponent.Text);
     }
 
+    [Theory]
+    [InlineData(0.02f, 0)]
+    [InlineData(3.2f, 3)]
+    [InlineData(4.8f, 5)]
+    [InlineData(9f, 6)]
+    public void A_press_on_the_text_puts_the_caret_at_the_nearest_character(float glyphs, int caret)
+    {
+        var f = new UiFixture();
+        var fieldImage = UiFixture.ImageBox(f.Canvas, "field", new Vector2(800, 120));
+        var field = fieldImage.Node.AddComponent<InputField>();
+        var text = UiFixture.Box(fieldImage.Node, "text", new Vector2(800, 100)).Node.AddComponent<TextLabel>();
+        text.FontSize = 40;
+        text.Wrap = false;
+        field.TextComponent = text;
+        field.Text = "abcdef";
+        // Glyphs of the recording backend are 20 units wide at size 40; the text starts at the rect's left edge.
+        var point = UiSpace.WindowPointOf(text.RectTransform, new Vector2(glyphs * 20 / 800, 0.5f), f.Backend.Height);
+        f.Tap(point);
+        Assert.True(field.IsFocused);
+        Assert.Equal(caret, field.CaretPosition);
+        f.Test.Frame();
+        var caretNode = text.Node.FindChild("Caret")!.GetRectTransform();
+        Assert.Equal(text.RectTransform.Rect.X + caret * 20, caretNode.Node.LocalPosition.X, 1);
+    }
+
     [Fact]
     public void A_sideways_drag_on_a_vertical_list_moves_the_pager_and_a_vertical_drag_scrolls_the_list()
     {

@@ -54,7 +54,6 @@ internal static class ArtKit
     /// <summary>Nine-slice border in the sprite order left, bottom, right, top.</summary>
     public static Vector4 Border(float left, float bottom, float right, float top) => new(left, bottom, right, top);
 
-    public static Color Lighten(Color c, float t) => Color.Lerp(c, Color.White.WithAlpha(c.A), t);
     public static Color Darken(Color c, float t) => Color.Lerp(c, Color.Black.WithAlpha(c.A), t);
 
     public static Brush Vertical(RectF r, Color top, Color bottom) => LinearGradientBrush.Vertical(r.Y, r.YMax, top, bottom);

@@ -16,6 +16,7 @@ public static class GameArt
         UiButtons.Register(art);
         UiControls.Register(art);
         UiBasics.Register(art);
+        UiDecor.Register(art);
         ResourceIcons.Register(art);
         SymbolIcons.Register(art);
         SportIcons.Register(art);

@@ -21,7 +21,7 @@ internal static class UiControls
         art.Register("ui/slider.handle", SliderHandle);
     }
 
-    const int BarW = 128, BarH = 48;
+    const int BarW = 160, BarH = 80;
 
     static SpriteDef BarBackground()
     {
@@ -39,7 +39,8 @@ internal static class UiControls
     static SpriteDef BarFill(string name, Color light, Color mid, Color baseColor, Color rim, int height = BarH)
     {
         var c = new PixelCanvas(BarW, height);
-        var body = new RectF(5, 5, BarW - 10, height - 10);
+        var inset = height >= BarH ? 6 : 4;
+        var body = new RectF(inset, inset, BarW - 2 * inset, height - 2 * inset);
         var radius = body.Height / 2;
         var shape = Shape.RoundedRect(body, radius);
         c.Fill(shape, rim);
@@ -48,7 +49,7 @@ internal static class UiControls
         c.InnerShadow(face, V(0, -3), 2, Darken(baseColor, 0.35f).WithAlpha(0.5f));
         var glossRect = Inset(body, radius * 0.6f, 4, radius * 0.6f, body.Height * 0.5f);
         c.Fill(Shape.RoundedRect(glossRect, glossRect.Height / 2), Vertical(glossRect, Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0.1f)));
-        var r = radius + 6;
+        var r = radius + inset + 2;
         return Sprite(name, c, Border(r, MathF.Max(1, height / 2f - 4), r, MathF.Max(1, height / 2f - 4)));
     }
 

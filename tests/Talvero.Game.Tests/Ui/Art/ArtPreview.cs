@@ -40,7 +40,7 @@ internal static class ArtPreview
         c.Fill(Shape.Rect(c.Rect), LinearGradientBrush.Vertical(0, height, top, bottom));
         foreach (var (sprite, dest) in places)
         {
-            c.Fill(Shape.RoundedRect(ArtKitInset(dest, -8), 8).Outline(1), Color.White.WithAlpha(0.15f));
+            c.Fill(Shape.RoundedRect(Grow(dest, 8), 8).Outline(1), Color.White.WithAlpha(0.15f));
             DrawSliced(c, sprite, dest);
         }
         var sy = sheetsTop;
@@ -65,7 +65,7 @@ internal static class ArtPreview
         var icons = art.SpriteNames.Where(n => n.StartsWith("icon/", StringComparison.Ordinal)).Select(art.GetSprite).ToList();
         const int perRow = 8, cell = 140;
         var rows = (icons.Count + perRow - 1) / perRow;
-        var c = new PixelCanvas(perRow * cell * 2 / 2 + 20, rows * cell * 2 + 2 * 70 + 20);
+        var c = new PixelCanvas(perRow * cell + 20, rows * cell * 2 + 2 * 70 + 20);
         var half = rows * cell;
         c.FillRect(new RectF(0, 0, c.Width, half), ArtPalette.Navy);
         c.FillRect(new RectF(0, half, c.Width, half), ArtPalette.Mist);
@@ -101,10 +101,10 @@ internal static class ArtPreview
     }
 
     /// <summary>Nine-slice draw, borders scaled by the sprite's pixels per unit.</summary>
-    public static void DrawSliced(PixelCanvas c, SpriteDef s, RectF dest)
+    public static void DrawSliced(PixelCanvas c, SpriteDef s, RectF dest, float scale = 1)
     {
         if (!s.HasBorder) { c.DrawImage(s.Image, s.Rect, dest); return; }
-        var ppu = s.PixelsPerUnit;
+        var ppu = s.PixelsPerUnit / scale;
         float l = s.Border.X, b = s.Border.Y, r = s.Border.Z, t = s.Border.W;
         float[] sx = [s.Rect.X, s.Rect.X + l, s.Rect.XMax - r, s.Rect.XMax];
         float[] sy = [s.Rect.Y, s.Rect.Y + t, s.Rect.YMax - b, s.Rect.YMax];
@@ -116,7 +116,7 @@ internal static class ArtPreview
                     new RectF(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]));
     }
 
-    static RectF ArtKitInset(RectF r, float by) => new(r.X + by, r.Y + by, r.Width - 2 * by, r.Height - 2 * by);
+    static RectF Grow(RectF r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     /// <summary>The repository root: the first folder upward holding Talvero.slnx.</summary>
     public static string RepoRoot()

@@ -24,6 +24,7 @@ public class ArtPreviewTests
             ArtPreview.ContactSheet(art, ArtPalette.Mist, ArtPalette.HeaderBlue).ToPng());
 
         File.WriteAllBytes(Path.Combine(folder, "icons.png"), ArtPreview.IconBoard(art).ToPng());
+        File.WriteAllBytes(Path.Combine(folder, "mockup.png"), ArtMockup.Draw(art).ToPng());
 
         Assert.True(new FileInfo(contact).Length > 1000);
         Assert.All(art.SpriteNames, n => Assert.True(File.Exists(Path.Combine(folder, FileName(n))), n));
