@@ -13,6 +13,8 @@ public sealed class GameSoundBankTests : IDisposable
     readonly TestWorld _world = new();
     readonly RecordingAudioBackend _audio = new();
     readonly List<string> _warnings = new();
+    // Other test classes run in parallel and log too; only this test's own thread counts.
+    readonly int _thread = Environment.CurrentManagedThreadId;
     readonly AudioManager _manager;
 
     public GameSoundBankTests()
@@ -28,7 +30,7 @@ public sealed class GameSoundBankTests : IDisposable
 
     void OnLog(LogLevel level, string text)
     {
-        if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(text);
+        if (level == LogLevel.Warning && Environment.CurrentManagedThreadId == _thread) lock (_warnings) _warnings.Add(text);
     }
 
     public void Dispose()
