@@ -277,5 +277,24 @@ public sealed class SceneControllerTests : ScreenTest
         Assert.True(log.Has(LogLevel.Warning, "second SceneController"));
     }
 
+    [Fact]
+    public void The_lost_connection_panel_goes_back_to_the_splash_scene_and_closes()
+    {
+        var (w, scenes) = Started();
+        scenes.FadeAndLoadScene(SceneController.TabScene, null);
+        w.Test.Step(1f);
+        var panel = w.World.Spawn("ConnectionPanel");
+        var connection = w.World.SpawnPersistent("Connection").AddComponent(new ConnectionDialogController { ConnectionPanel = panel });
+        panel.SetActive(false);
+
+        connection.OpenConnectionModal();
+        Assert.True(panel.ActiveSelf);
+        connection.CloseConnectionModal();
+        w.Test.Step(1f);
+
+        Assert.Equal(SceneController.SplashScene, w.World.Scenes.Active.Name);
+        Assert.Same(connection, ConnectionDialogController.Instance);
+    }
+
     static string[] Roots(Scene scene) => scene.Roots.Select(r => $"{r.Name}:{r.ActiveSelf}").ToArray();
 }

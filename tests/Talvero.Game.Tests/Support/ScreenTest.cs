@@ -28,6 +28,7 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         SceneController.ResetInstance();
         HoveringTextAnimation.ResetInstance();
         MiniGameManager.ResetInstance();
+        ConnectionDialogController.ResetInstance();
     }
 
     void IDisposable.Dispose()

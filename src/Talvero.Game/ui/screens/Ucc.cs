@@ -50,9 +50,12 @@ public sealed class Ucc : Behaviour, IScreenRegistry
 
     static string KeyOf(Type type) => type.FullName ?? type.Name;
 
+    // A destroyed node keeps its components until the frame ends; for the registry it is gone at once.
+    static bool IsGone(Component screen) => screen.IsDestroyed || screen.Node.IsDestroyed;
+
     /// <summary>True when a screen of class <typeparamref name="T"/> is alive.</summary>
     public bool CanvasCreated<T>() where T : Component
-        => Canvases.TryGetValue(KeyOf(typeof(T)), out var screen) && !screen.IsDestroyed;
+        => Canvases.TryGetValue(KeyOf(typeof(T)), out var screen) && !IsGone(screen);
 
     /// <summary>
     /// The live screen of class <typeparamref name="T"/>, created on first use. Throws
@@ -64,7 +67,7 @@ public sealed class Ucc : Behaviour, IScreenRegistry
         var key = KeyOf(typeof(T));
         if (Canvases.TryGetValue(key, out var live))
         {
-            if (!live.IsDestroyed) return live is T screen ? screen : throw new InvalidCastException();
+            if (!IsGone(live)) return live is T screen ? screen : throw new InvalidCastException();
             // Destroyed from outside the registry: the entry is stale, so make a fresh copy.
             Canvases.Remove(key);
         }
@@ -129,7 +132,7 @@ public sealed class Ucc : Behaviour, IScreenRegistry
     public void DestroyAllCanvases()
     {
         foreach (var screen in Canvases.Values)
-            if (!screen.IsDestroyed) screen.Node.Destroy();
+            if (!IsGone(screen)) screen.Node.Destroy();
         Canvases.Clear();
     }
 }
