@@ -13,6 +13,7 @@ for (var i = 0; i < args.Length - 1; i++)
 await using var server = new StandInServer(new StandInWorld(seed));
 await server.StartAsync(port);
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
+Console.WriteLine($"MQTT broker on {server.Broker.Address}");
 Console.WriteLine($"Signed-in test user {server.World.Main.UserId}, access token {server.World.Main.AccessToken}");
 var stop = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };

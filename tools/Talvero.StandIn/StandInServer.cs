@@ -14,7 +14,7 @@ namespace Talvero.StandIn;
 /// <summary>
 /// The stand-in game server: REST on Kestrel, bound to 127.0.0.1 only. Tests start it on port 0
 /// (a free port), read <see cref="BaseAddress"/>, steer answers through <see cref="Hooks"/> and
-/// inspect what arrived in <see cref="Requests"/>. Every request passes, in order: recording,
+/// inspect what arrived in <see cref="Requests"/>. The MQTT broker (<see cref="Broker"/>) runs beside it. Every request passes, in order: recording,
 /// the test hook of its route (delay, then a chosen answer), the bearer check, the route.
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
@@ -25,10 +25,11 @@ public sealed class StandInServer : IAsyncDisposable
     public StandInServer(StandInWorld? world = null)
     {
         World = world ?? new StandInWorld();
+        Broker = new StandInBroker(World);
         _modules =
         [
-            new CoreRoutes(), new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
-            new PlayerRoutes(), new PictureRoutes(Pictures),
+            new CoreRoutes(), new BundleRoutes(Bundles), new UserRoutes(), new TeamRoutes(), new BuildingRoutes(),
+            new StoreRoutes(), new PlayerRoutes(), new PictureRoutes(Pictures),
         ];
     }
 
@@ -36,6 +37,12 @@ public sealed class StandInServer : IAsyncDisposable
     public PictureArt Pictures { get; } = new();
 
     public StandInWorld World { get; }
+
+    /// <summary>The MQTT broker, started and stopped with the server on a port of its own.</summary>
+    public StandInBroker Broker { get; }
+
+    /// <summary>The content bundles it lists and serves; the standard set unless a test changes it.</summary>
+    public BundleShelf Bundles { get; } = new();
     public RequestLog Requests { get; } = new();
     public RouteHooks Hooks { get; } = new();
 
@@ -68,6 +75,8 @@ public sealed class StandInServer : IAsyncDisposable
         Port = new Uri(address).Port;
         BaseAddress = $"http://127.0.0.1:{Port}";
         _app = app;
+        await Broker.StartAsync();
+        World.MqttAddress = Broker.Address;
     }
 
     public async Task StopAsync()
@@ -75,6 +84,7 @@ public sealed class StandInServer : IAsyncDisposable
         var app = _app;
         if (app == null) return;
         _app = null;
+        await Broker.StopAsync();
         await app.StopAsync();
         await app.DisposeAsync();
     }

@@ -11,7 +11,7 @@ public sealed partial class App
     public void RestartGame()
     {
         Log.Info("restarting the game");
-        if (IsAuthorized) Outside.EnsureMqttConnection();
+        if (IsAuthorized) EnsureMqttConnection();
         Outside.CloseSocialViews();
         RequestedAtlasses = 0;
         Audio.StopAllAudio();

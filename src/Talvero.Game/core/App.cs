@@ -148,6 +148,14 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         RunCreationSteps();
     }
 
+    protected override void OnEnable()
+    {
+        if (_isDuplicate) return;
+        HookAtlasRequests();
+        // A client that dropped while the App was disabled comes back with the enable.
+        if (_client != null && !_client.IsConnected) ConnectMqttClient();
+    }
+
     protected override void Start()
     {
         if (_isDuplicate) return;
@@ -159,6 +167,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     protected override void OnDestroy()
     {
         if (Instance != this) return;
+        DisposeMqttClient();
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -185,7 +185,7 @@ public sealed class AppCreationTests : AppTest
         h.App.IsAuthorized = true;
         h.App.RequestedAtlasses = 3;
         h.App.RestartGame();
-        Assert.Equal(["social login", "analytics", "notification kinds", "mqtt", "close social"], h.Outside.Calls);
+        Assert.Equal(["social login", "analytics", "notification kinds", "close social"], h.Outside.Calls);
         Assert.Equal(["stop all"], h.Audio.Calls);
         Assert.Equal(1, h.Screens.Destroyed);
         Assert.Equal(["SplashScene"], h.Scenes.Loads);

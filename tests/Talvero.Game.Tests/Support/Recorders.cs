@@ -59,7 +59,6 @@ sealed class RecordingOutside : IOutsideServices
     public void RegisterLocalNotificationKinds() => Calls.Add("notification kinds");
     public void StartPush(string pushAppId) => Calls.Add("push");
     public void CloseSocialViews() => Calls.Add("close social");
-    public void EnsureMqttConnection() => Calls.Add("mqtt");
 }
 
 sealed class FakeReachability : INetworkReachability

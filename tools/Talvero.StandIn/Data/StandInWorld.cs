@@ -29,6 +29,9 @@ public sealed class StandInWorld
     /// <summary>The server clock; tests may pin it.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>The broker address "/init" hands out as "mqttIp"; the server sets it when its broker starts.</summary>
+    public string MqttAddress { get; set; } = "127.0.0.1";
+
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -102,7 +105,7 @@ public sealed class StandInWorld
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
         ["adCashReward"] = new JsonArray(500, 700, 900, 1100, 1300, 1500),
-        ["mqttIp"] = "127.0.0.1",
+        ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
         ["matchStartHour"] = 21,

@@ -2,7 +2,7 @@ namespace Talvero.Game.Core;
 
 /// <summary>
 /// The phone SDKs the application object starts and stops around its own lifecycle: social login,
-/// analytics, push, local-notification kinds, and the broker connection at a restart.
+/// analytics, push and local-notification kinds.
 /// </summary>
 public interface IOutsideServices
 {
@@ -20,7 +20,4 @@ public interface IOutsideServices
 
     /// <summary>Closes whatever view of the social SDK is open (a restart).</summary>
     void CloseSocialViews();
-
-    /// <summary>Connects the broker client when it is absent or dropped; a connected one is left alone.</summary>
-    void EnsureMqttConnection();
 }

@@ -10,5 +10,4 @@ public sealed class LoggingOutsideServices : IOutsideServices
     public void RegisterLocalNotificationKinds() => Log.Info("[sdk] local notification kinds: badge, sound, alert");
     public void StartPush(string pushAppId) => Log.Info("[sdk] push service started");
     public void CloseSocialViews() => Log.Info("[sdk] social views closed");
-    public void EnsureMqttConnection() => Log.Info("[sdk] broker connection checked");
 }

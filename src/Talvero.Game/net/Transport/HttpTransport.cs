@@ -21,6 +21,9 @@ public static class HttpTransport
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
+    /// <summary>The shared client, for transfers that stream their body (content bundles).</summary>
+    internal static HttpClient Client => s_client;
+
     /// <summary>Sends and reads the whole body; never throws for a failed transfer.</summary>
     public static async Task<HttpAnswer> SendAsync(HttpRequestMessage message, TimeSpan timeout, CancellationToken cancel)
     {

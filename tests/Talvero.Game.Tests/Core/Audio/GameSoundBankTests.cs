@@ -13,7 +13,7 @@ public sealed class GameSoundBankTests : IDisposable
     readonly TestWorld _world = new();
     readonly RecordingAudioBackend _audio = new();
     readonly List<string> _warnings = new();
-    // Tests of other collections log on their own threads at the same time; only this one's count.
+    // Other test classes run in parallel and log too; only this test's own thread counts.
     readonly int _thread = Environment.CurrentManagedThreadId;
     readonly AudioManager _manager;
 

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using Talvero.Desktop.Splash;
+using Talvero.Engine;
+using Talvero.Engine.Raylib;
+
+namespace Talvero.Desktop;
+
+/// <summary>
+/// Wires the desktop game: a world, its scenes, the window; then runs until the window closes, or
+/// for a set number of frames (screenshots, benchmarks).
+/// </summary>
+internal sealed class DesktopApp
+{
+    /// <summary>Captures step the world by exactly one 60 Hz frame each, so the picture is the same on every machine.</summary>
+    const float CaptureFrameSeconds = 1f / 60f;
+
+    readonly DesktopOptions _options;
+    readonly TextWriter _out;
+
+    public DesktopApp(DesktopOptions options, TextWriter output)
+    {
+        _options = options;
+        _out = output;
+    }
+
+    /// <summary>The assets copied next to the program.</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static string FontsFolder => Path.Combine(AssetsFolder, "fonts");
+
+    /// <summary>A world showing the splash on its first frame.</summary>
+    public static World CreateWorld(DesktopOptions options, IClock? clock = null)
+    {
+        var world = new World(clock);
+        world.Services.Set(options);
+        SplashScene.Register(world, FontsFolder);
+        world.Scenes.Load(SplashScene.Name);
+        return world;
+    }
+
+    public int Run()
+    {
+        var world = CreateWorld(_options);
+        var interactive = _options.FramesToRun == null;
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(world, new GameWindowOptions { TargetFps = interactive ? 60 : 0 });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (window)
+        {
+            window.ClearColor = Color.Black;
+            if (interactive)
+            {
+                window.Run();
+                return 0;
+            }
+            if (_options.BenchFrames is { } bench) return Bench(window, bench);
+
+            for (var i = 0; i < _options.FramesToRun!.Value; i++) window.RunFrame(CaptureFrameSeconds);
+            if (_options.ScreenshotPath is { } path)
+            {
+                try
+                {
+                    window.Screenshot(path);
+                    _out.WriteLine($"screenshot saved: {Path.GetFullPath(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine($"could not save the screenshot to '{path}': {e.Message}");
+                    return 1;
+                }
+            }
+            return 0;
+        }
+    }
+
+    int Bench(GameWindow window, int frames)
+    {
+        var whole = new double[frames];
+        var watch = new Stopwatch();
+        for (var i = 0; i < frames; i++)
+        {
+            watch.Restart();
+            window.RunFrame();
+            whole[i] = watch.Elapsed.TotalMilliseconds;
+        }
+
+        var stats = window.World.Stats;
+        var c = CultureInfo.InvariantCulture;
+        _out.WriteLine(string.Format(c, "frames: {0} at {1}x{2} (update and draw over the last {3})",
+            frames, window.Backend.Width, window.Backend.Height, stats.Count));
+        Report("update", stats.UpdateTimes());
+        Report("draw", stats.DrawTimes());
+        Report("update+draw", stats.FrameTimes());
+        Report("whole frame (with present)", whole.Skip(Math.Max(0, frames - stats.Count)).ToArray());
+        return 0;
+    }
+
+    void Report(string name, double[] times)
+        => _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-28} median {1,7:0.000} ms   p95 {2,7:0.000} ms",
+            name + ":", FrameStats.Median(times), Percentile(times, 0.95)));
+
+    /// <summary>Nearest-rank percentile.</summary>
+    static double Percentile(double[] values, double p)
+    {
+        if (values.Length == 0) return 0;
+        var sorted = values.OrderBy(v => v).ToArray();
+        var rank = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}

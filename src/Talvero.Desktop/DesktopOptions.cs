@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Talvero.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultScreenshotFrames = 30;
+
+    public const string Usage = """
+        Talvero Manager
+
+        Usage: Talvero.Desktop [options]
+
+          --screenshot PATH   draw the frames given by --frames (default 30), save the last as a PNG, exit
+          --frames N          draw N frames, then exit
+          --server URL        the game server to talk to (http or https)
+          --bench-frames N    draw N frames as fast as possible, print update and draw times, exit
+          --help              show this text
+        """;
+
+    public string? ScreenshotPath { get; init; }
+    public int? Frames { get; init; }
+    public Uri? Server { get; init; }
+    public int? BenchFrames { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
+    public int? FramesToRun => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { Help = true };
+                    break;
+                case "--screenshot":
+                    var path = Value();
+                    if (string.IsNullOrWhiteSpace(path)) { error = "--screenshot needs a file path"; return null; }
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    if (!TryCount(Value(), out var frames)) { error = "--frames needs a whole number of at least 1"; return null; }
+                    options = options with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryCount(Value(), out var bench)) { error = "--bench-frames needs a whole number of at least 1"; return null; }
+                    options = options with { BenchFrames = bench };
+                    break;
+                case "--server":
+                    var url = Value();
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--server needs an http or https address, not '{url}'";
+                        return null;
+                    }
+                    options = options with { Server = uri };
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        if (options.BenchFrames != null && options.ScreenshotPath != null)
+        {
+            error = "--bench-frames and --screenshot do not go together";
+            return null;
+        }
+        return options;
+    }
+
+    static bool TryCount(string? text, out int value)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
+}

@@ -1,0 +1,23 @@
+namespace Talvero.Desktop;
+
+internal static class Program
+{
+    /// <summary>Exit codes: 0 done, 1 the program failed (no window, no screenshot), 2 a wrong option.</summary>
+    static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        return new DesktopApp(options, Console.Out).Run();
+    }
+}

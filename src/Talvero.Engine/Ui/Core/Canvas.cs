@@ -1,0 +1,122 @@
+using System.Numerics;
+using Talvero.Engine.Rendering;
+
+namespace Talvero.Engine.Ui;
+
+/// <summary>
+/// A drawing surface for the UI nodes below it. A root canvas (no canvas above it) is placed on
+/// the window by its <see cref="CanvasScaler"/> (or at one pixel per unit without one) and drawn
+/// over the 3D view; canvases draw in <see cref="SortingOrder"/>, lowest first, ties in creation
+/// order, and the top one receives pointers first. A disabled canvas draws nothing and receives
+/// nothing, while its node and behaviours keep running. A nested canvas draws inline with its
+/// parent unless it sets <see cref="OverrideSorting"/>.
+/// Order: Awake registers it; OnEnable/OnDisable add it to and take it from the drawing list.
+/// </summary>
+public sealed class Canvas : Behaviour, IHierarchyListener
+{
+    CanvasRegistry? _registry;
+    bool _placed;
+    float _scale = 1f;
+    Vector2 _size;
+    Vector2 _offset;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>For a nested canvas: draw and raycast by its own sorting order instead of inline.</summary>
+    public bool OverrideSorting { get; set; }
+
+    public RectTransform RectTransform { get; private set; } = null!;
+
+    /// <summary>Window pixels per canvas unit (that of the root canvas for a nested one).</summary>
+    public float ScaleFactor => IsRootCanvas ? _scale : RootCanvas._scale;
+
+    /// <summary>True when no canvas sits above this one.</summary>
+    public bool IsRootCanvas => FindParentCanvas() == null;
+
+    /// <summary>The canvas at the top of this one's chain (itself for a root canvas).</summary>
+    public Canvas RootCanvas
+    {
+        get
+        {
+            var c = this;
+            while (c.FindParentCanvas() is { } p) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>A root canvas's area in window pixels (origin top-left, Y down).</summary>
+    public RectF WindowRect => new(_offset.X, (_registry?.ScreenSize.Y ?? 0) - _offset.Y - _size.Y * _scale, _size.X * _scale, _size.Y * _scale);
+
+    internal long Sequence { get; private set; }
+
+    /// <summary>Drawn and raycast as its own layer (a root canvas, or a nested one that overrides sorting).</summary>
+    internal bool IsLayer => OverrideSorting || IsRootCanvas;
+
+    internal override void AttachedToNode()
+    {
+        RectTransform = Node.GetOrAddComponent<RectTransform>();
+        if (Node.GetComponents<Canvas>().Count > 1) throw new InvalidOperationException($"'{Node.Name}' already has a Canvas");
+    }
+
+    protected internal override void Awake()
+    {
+        _registry = CanvasRegistry.For(World!);
+        Sequence = _registry.NextSequence();
+    }
+
+    protected internal override void OnEnable()
+    {
+        _registry!.Add(this);
+        UpdateRootState();
+    }
+
+    protected internal override void OnDisable() => _registry?.Remove(this);
+
+    void IHierarchyListener.OnHierarchyChanged() => UpdateRootState();
+
+    Canvas? FindParentCanvas()
+    {
+        for (var n = Node.Parent; n != null; n = n.Parent)
+        {
+            var c = n.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    void UpdateRootState()
+    {
+        var root = IsRootCanvas;
+        if (RectTransform.DrivenByCanvas != root)
+        {
+            RectTransform.DrivenByCanvas = root;
+            _placed = false;
+            RectTransform.InvalidateWorld();
+            RectTransform.Recalculate();
+        }
+        if (root && _registry != null) Place(_registry.ScreenSize);
+    }
+
+    /// <summary>Fits a root canvas to the window size (window pixels); a no-op when nothing changed.</summary>
+    internal void Place(Vector2 window)
+    {
+        if (!RectTransform.DrivenByCanvas) return;
+        float scale;
+        Vector2 size, offset;
+        var scaler = GetComponent<CanvasScaler>();
+        if (scaler != null) scaler.Compute(window, out scale, out size, out offset);
+        else { scale = 1f; size = Vector2.Max(window, Vector2.One); offset = Vector2.Zero; }
+        if (_placed && scale == _scale && size == _size && offset == _offset) return;
+        _placed = true;
+        _scale = scale;
+        _size = size;
+        _offset = offset;
+        // The canvas's own node carries the placement: its centre sits at the window-space
+        // centre of the canvas area, scaled to window pixels. Everything below follows from it.
+        RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        Node.LocalRotation = System.Numerics.Quaternion.Identity;
+        Node.LocalScale = new Vector3(scale, scale, 1);
+        var center = offset + size * scale * 0.5f;
+        Node.LocalPosition = new Vector3(center, 0);
+    }
+}

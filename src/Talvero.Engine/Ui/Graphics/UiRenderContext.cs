@@ -1,0 +1,63 @@
+using System.Numerics;
+using Talvero.Engine.Rendering;
+
+namespace Talvero.Engine.Ui;
+
+/// <summary>What a graphic needs while it draws: the backend, the batcher and the current clip.</summary>
+internal sealed class UiRenderContext
+{
+    readonly List<RectF> _clips = new();
+
+    public IRenderBackend Backend { get; private set; } = null!;
+    public UiBatcher Batcher { get; } = new();
+    public float WindowHeight { get; private set; }
+
+    /// <summary>From UI world space (Y up) to window pixels (Y down).</summary>
+    public Matrix3x2 WorldToWindow { get; private set; }
+
+    /// <summary>Window pixels per canvas unit of the canvas being drawn.</summary>
+    public float CanvasScale { get; set; } = 1f;
+
+    public World World { get; private set; } = null!;
+
+    public RectF Clip => _clips[^1];
+
+    public int GraphicsDrawn { get; set; }
+
+    public void Begin(World world, IRenderBackend backend)
+    {
+        World = world;
+        Backend = backend;
+        WindowHeight = backend.Height;
+        WorldToWindow = new Matrix3x2(1, 0, 0, -1, 0, backend.Height);
+        _clips.Clear();
+        _clips.Add(new RectF(0, 0, backend.Width, backend.Height));
+        Batcher.Begin(backend);
+        GraphicsDrawn = 0;
+    }
+
+    public void End() => Batcher.Flush();
+
+    /// <summary>Narrows the clip (window pixels); false when nothing is left to draw in.</summary>
+    public bool PushClip(RectF windowRect)
+    {
+        Batcher.Flush();
+        var clip = Clip.Intersect(windowRect);
+        _clips.Add(clip);
+        Backend.PushScissor(clip);
+        return clip.Width > 0 && clip.Height > 0;
+    }
+
+    public void PopClip()
+    {
+        Batcher.Flush();
+        Backend.PopScissor();
+        _clips.RemoveAt(_clips.Count - 1);
+    }
+
+    public bool Overlaps(RectF windowRect)
+    {
+        var c = Clip;
+        return windowRect.X < c.XMax && windowRect.XMax > c.X && windowRect.Y < c.YMax && windowRect.YMax > c.Y;
+    }
+}

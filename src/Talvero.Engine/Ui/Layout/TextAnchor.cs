@@ -1,0 +1,9 @@
+namespace Talvero.Engine.Ui;
+
+/// <summary>Where a layout group puts its children when they take less room than it has.</summary>
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,45 @@
+using Talvero.Desktop;
+
+namespace Talvero.Window.Tests.Desktop;
+
+public sealed class DesktopOptionsTests
+{
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png" }, 30)]
+    [InlineData(new[] { "--screenshot", "/tmp/a.png", "--frames", "5" }, 5)]
+    [InlineData(new[] { "--frames", "12" }, 12)]
+    [InlineData(new[] { "--bench-frames", "300" }, 300)]
+    [InlineData(new[] { "--server", "https://play.example.test:8443/api" }, null)]
+    public void Valid_command_lines_parse(string[] args, int? frames)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal(frames, options.FramesToRun);
+    }
+
+    [Fact]
+    public void Server_address_is_kept()
+    {
+        var options = DesktopOptions.Parse(["--server", "http://127.0.0.1:5000"], out _);
+        Assert.Equal(new Uri("http://127.0.0.1:5000"), options!.Server);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "--frames", "3" }, "--screenshot")]
+    [InlineData(new[] { "--server", "ftp://host" }, "--server")]
+    [InlineData(new[] { "--server", "not a url" }, "--server")]
+    [InlineData(new[] { "--bench-frames", "10", "--screenshot", "a.png" }, "do not go together")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    public void Mistakes_are_named(string[] args, string message)
+    {
+        Assert.Null(DesktopOptions.Parse(args, out var error));
+        Assert.Contains(message, error);
+    }
+}

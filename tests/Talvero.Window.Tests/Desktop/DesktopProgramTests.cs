@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Desktop;
+
+/// <summary>The desktop program run as users and CI run it: a child process on the test display.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopProgramTests(WindowFixture fixture)
+{
+    (int Exit, string Out, string Err) RunProgram(params string[] args) => RunProgramOn(fixture.Display, args);
+
+    static (int Exit, string Out, string Err) RunProgramOn(string? display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill();
+            throw new TimeoutException("the program did not exit in 90 s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void Screenshot_option_writes_a_png_of_the_splash_and_exits()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"talvero-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (exit, _, err) = RunProgram("--screenshot", path, "--frames", "30");
+
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            var bytes = File.ReadAllBytes(path);
+            var size = fixture.Run(h =>
+            {
+                var t = h.Backend.DecodeTexture(bytes);
+                if (t == null) return (0, 0);
+                h.Backend.DestroyTexture(t);
+                return (t.Width, t.Height);
+            });
+            Assert.Equal((540, 960), size);
+            // Without a sound card the program says so once and stays quiet otherwise.
+            Assert.DoesNotContain("ALSA lib", err);
+            Assert.True(err.Split('\n').Count(l => l.Contains("sound device")) <= 1, err);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_with_1()
+    {
+        var (exit, _, err) = RunProgramOn(null, "--frames", "3");
+        Assert.Equal(1, exit);
+        Assert.Contains("DISPLAY is not set", err);
+    }
+
+    [Fact]
+    public void Help_prints_the_options_and_a_wrong_option_exits_with_2()
+    {
+        var help = RunProgram("--help");
+        Assert.Equal(0, help.Exit);
+        Assert.Contains("--screenshot PATH", help.Out);
+        Assert.Contains("--bench-frames N", help.Out);
+
+        var wrong = RunProgram("--frames", "lots");
+        Assert.Equal(2, wrong.Exit);
+        Assert.Contains("--frames needs a whole number", wrong.Err);
+    }
+}

@@ -1,0 +1,116 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using Talvero.Engine;
+using Talvero.Engine.Raylib;
+
+namespace Talvero.Window.Tests.Harness;
+
+/// <summary>
+/// One real window for the whole "Window" collection. GL contexts belong to one thread and xunit
+/// runs tests on any, so a dedicated window thread makes the window and does all window work; tests
+/// hand it work with <see cref="Run"/>. Uses DISPLAY when set, else its own Xvfb, stopped at the end.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    static readonly TimeSpan s_workTimeout = TimeSpan.FromSeconds(60);
+
+    readonly BlockingCollection<(Action<WindowHost> Work, TaskCompletionSource Done)> _queue = new();
+    readonly Thread _thread;
+    readonly XvfbServer? _xvfb;
+
+    public WindowFixture()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            _xvfb = XvfbServer.Start(TimeSpan.FromSeconds(20));
+            display = _xvfb.DisplayName;
+            XvfbServer.UseDisplay(display);
+        }
+        Display = display;
+
+        var opened = new TaskCompletionSource();
+        _thread = new Thread(() => Loop(opened)) { IsBackground = true, Name = "window" };
+        _thread.Start();
+        try
+        {
+            if (!opened.Task.Wait(TimeSpan.FromSeconds(30))) throw new TimeoutException("the window did not open in 30 s");
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            _xvfb?.Dispose();
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    /// <summary>The X display the window is on (child processes should use it too).</summary>
+    public string Display { get; }
+
+    /// <summary>Runs work on the window thread and waits for it; its exceptions surface here.</summary>
+    public void Run(Action<WindowHost> work)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _queue.Add((work, done));
+        try
+        {
+            if (!done.Task.Wait(s_workTimeout)) throw new TimeoutException($"window work did not finish in {s_workTimeout.TotalSeconds} s");
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    public T Run<T>(Func<WindowHost, T> work)
+    {
+        T result = default!;
+        Run(host => { result = work(host); });
+        return result;
+    }
+
+    public void RunFrames(int frames, float dt = 1f / 60f) => Run(h => h.RunFrames(frames, dt));
+
+    /// <summary>Saves the current picture under artifacts/screenshots and returns its pixels.</summary>
+    public ScreenCapture Screenshot(string name) => Run(h => h.Screenshot(name));
+
+    void Loop(TaskCompletionSource opened)
+    {
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(new World(new FakeClock()), new GameWindowOptions { TargetFps = 0, Audio = false });
+        }
+        catch (Exception e)
+        {
+            opened.SetException(e);
+            return;
+        }
+
+        using (window)
+        {
+            var host = new WindowHost(window, new FakeClock());
+            host.ResetWorld();
+            opened.SetResult();
+            foreach (var (work, done) in _queue.GetConsumingEnumerable())
+            {
+                try
+                {
+                    work(host);
+                    done.SetResult();
+                }
+                catch (Exception e)
+                {
+                    done.SetException(e);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _queue.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(15));
+        _queue.Dispose();
+        _xvfb?.Dispose();
+    }
+}

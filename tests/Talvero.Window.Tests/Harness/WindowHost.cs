@@ -1,0 +1,55 @@
+using Talvero.Engine;
+using Talvero.Engine.Raylib;
+
+namespace Talvero.Window.Tests.Harness;
+
+/// <summary>
+/// The window as seen by work running on the window thread: the window, its backend and the
+/// world it shows, on a fake clock that frames advance exactly.
+/// </summary>
+public sealed class WindowHost
+{
+    internal WindowHost(GameWindow window, FakeClock clock)
+    {
+        Window = window;
+        Clock = clock;
+    }
+
+    public GameWindow Window { get; }
+    public RaylibBackend Backend => Window.Backend;
+    public World World => Window.World;
+    public FakeClock Clock { get; private set; }
+
+    /// <summary>
+    /// Gives the window a fresh world on a new fake clock, built by <paramref name="create"/>
+    /// (an empty world by default). Textures made for the previous world stay with the backend.
+    /// </summary>
+    public World ResetWorld(Func<IClock, World>? create = null)
+    {
+        var clock = new FakeClock();
+        var world = create?.Invoke(clock) ?? new World(clock);
+        Clock = clock;
+        Window.World = world;
+        return world;
+    }
+
+    /// <summary>Runs frames of exactly <paramref name="dt"/> seconds, moving the fake clock with them.</summary>
+    public void RunFrames(int frames, float dt = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Clock.AdvanceSeconds(dt);
+            Window.RunFrame(dt);
+        }
+    }
+
+    /// <summary>
+    /// Draws the world as it stands and saves it under artifacts/screenshots/
+    /// (<paramref name="name"/> may hold folders, e.g. "SquadScreen/02-empty-squad.png").
+    /// </summary>
+    public ScreenCapture Screenshot(string name)
+    {
+        var path = Path.Combine(RepoPaths.Screenshots, name);
+        return Window.Screenshot(path);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Talvero.Window.Tests.Harness;
+
+/// <summary>
+/// A private X server for window tests on a machine without a display: started on a free display
+/// number, ready once it reports its number on stdout (-displayfd), killed (by its own pid) on
+/// dispose.
+/// </summary>
+public sealed class XvfbServer : IDisposable
+{
+    const string Program = "Xvfb";
+    const int FirstDisplay = 100;
+    const int LastDisplay = 400;
+
+    readonly Process _process;
+
+    XvfbServer(Process process, int display)
+    {
+        _process = process;
+        Display = display;
+    }
+
+    public int Display { get; }
+    public string DisplayName => $":{Display}";
+    public int ProcessId => _process.Id;
+
+    /// <summary>Starts Xvfb on the first display number with no socket and no lock file.</summary>
+    public static XvfbServer Start(TimeSpan readyTimeout)
+    {
+        var failures = new List<string>();
+        var from = FirstDisplay;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var display = FreeDisplay(from);
+            var server = TryStart(display, readyTimeout, out var failure);
+            if (server != null) return server;
+            failures.Add($":{display}: {failure}");
+            from = display + 1; // someone else took it between the check and the start
+        }
+        throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
+    }
+
+    static int FreeDisplay(int from)
+    {
+        for (var n = from; n <= LastDisplay; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+        throw new InvalidOperationException($"no free X display between :{from} and :{LastDisplay}");
+    }
+
+    static XvfbServer? TryStart(int display, TimeSpan readyTimeout, out string failure)
+    {
+        var info = new ProcessStartInfo(Program)
+        {
+            ArgumentList = { $":{display}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-displayfd", "1" },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        Process process;
+        try
+        {
+            process = Process.Start(info) ?? throw new InvalidOperationException("no process");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            failure = $"cannot run {Program} ({e.Message}); install the xvfb package";
+            return null;
+        }
+
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+        process.BeginErrorReadLine();
+
+        // Xvfb writes its display number to the -displayfd descriptor once it accepts clients.
+        var ready = process.StandardOutput.ReadLineAsync();
+        if (ready.Wait(readyTimeout) && ready.Result?.Trim() == display.ToString())
+        {
+            failure = "";
+            return new XvfbServer(process, display);
+        }
+
+        Stop(process);
+        lock (errors) failure = errors.Length > 0 ? errors.ToString().Trim() : "not ready in time";
+        return null;
+    }
+
+    public void Dispose() => Stop(_process);
+
+    /// <summary>
+    /// Asks the server to quit (SIGTERM lets it remove its socket and lock file), and kills it
+    /// if it has not gone within a few seconds.
+    /// </summary>
+    static void Stop(Process process)
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                kill(process.Id, SigTerm);
+                if (!process.WaitForExit(5000)) process.Kill();
+            }
+            process.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+
+    const int SigTerm = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    /// <summary>
+    /// Sets DISPLAY for managed code and for native libraries (GLFW reads the C environment,
+    /// which Environment.SetEnvironmentVariable does not change on Unix).
+    /// </summary>
+    public static void UseDisplay(string display)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", display);
+        if (setenv("DISPLAY", display, 1) != 0) throw new InvalidOperationException("setenv DISPLAY failed");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+}
