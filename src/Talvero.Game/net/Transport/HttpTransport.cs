@@ -36,7 +36,7 @@ public static partial class HttpTransport
             var body = Encoding.UTF8.GetString(bytes);
             var status = (int)response.StatusCode;
             var error = status >= 400 ? $"HTTP/1.1 {status} {ReasonOf(response)}" : "";
-            return new HttpAnswer(false, status, body, error);
+            return new HttpAnswer(false, status, body, error) { Bytes = bytes };
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
