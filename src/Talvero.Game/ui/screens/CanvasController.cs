@@ -68,13 +68,15 @@ public partial class CanvasController : Behaviour
 
     void OnCloseModal() => Hide();
 
-    /// <summary>Opens the screen with the entrance pop; <see cref="Enable"/> runs when the pop ends.</summary>
+    /// <summary>Opens the screen with the entrance pop; <see cref="Enable"/> runs when the pop ends (at once without a window).</summary>
     public virtual void Show()
     {
         if (IsActive) return;
         StopTransitions();
         ShowCanvas();
+        // A screen without a window has nothing to pop; it opens at once rather than never.
         if (Window != null) PlayPop(Enable);
+        else Enable();
     }
 
     /// <summary>Fades the screen out; <see cref="Disable"/> runs when the fade ends. Stops a running entrance.</summary>
