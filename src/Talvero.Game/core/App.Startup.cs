@@ -59,7 +59,7 @@ public sealed partial class App
         ScreenRegistry ??= env.Screens;
         AttachPlatform();
         Reachability ??= env.Reachability;
-        ClubStoreAssets ??= env.StoreAssets;
+        ClubStoreAssets ??= env.StoreAssets ?? new BundleClubStoreAssets(this);
         var api = global::Scenes._preloader.APIController.Instance ?? Node.AddComponent(new global::Scenes._preloader.APIController());
         if (UpgradeController.Instance == null) Node.AddComponent(new UpgradeController());
         var store = StoreController.Instance ?? Node.AddComponent(new StoreController());

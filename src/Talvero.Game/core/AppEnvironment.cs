@@ -36,8 +36,8 @@ public sealed class AppEnvironment
     /// <summary>The club store catalogue; null gives the club store service of the App.</summary>
     public IStoreCatalogue? StoreCatalogue { get; init; }
 
-    /// <summary>The content bundles' picture assets for the club store; none until the bundles are wired in.</summary>
-    public IClubStoreAssets StoreAssets { get; init; } = new NoClubStoreAssets();
+    /// <summary>The club store's picture assets; null reads them from the App's loaded content bundles.</summary>
+    public IClubStoreAssets? StoreAssets { get; init; }
 
     /// <summary>The phone's step counter; null gives the desktop one.</summary>
     public IStepCounter? StepCounter { get; init; }

@@ -4,6 +4,8 @@ using ScriptableObjects.ClubStore;
 using ScriptableObjects.Jersey;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Bundles;
+using Talvero.Game.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
 
@@ -40,34 +42,64 @@ public sealed class StoreControllerTests : AppTest, IClassFixture<StandInFixture
     [Fact]
     public void The_catalogue_links_items_to_their_assets_in_asset_order_avatars_first()
     {
-        _h.StoreAssets.Jerseys = new JerseyListScriptableObject { List = [Jersey("jersey_hoops"), Jersey("jersey_home_01"), Jersey("jersey_retro")] };
-        _h.StoreAssets.Avatars = new AvatarImageList { AvatarImages = [Avatar("hair_curly", "face_01", "face_02"), Avatar("hat_top", "face_01"), Avatar("beard_full", "face_01")] };
+        _h.StoreAssets.Jerseys = new JerseyListScriptableObject { List = [Jersey("jersey_2"), Jersey("jersey_0"), Jersey("jersey_retro")] };
+        _h.StoreAssets.Avatars = new AvatarImageList { AvatarImages = [Avatar("hair_1", "face_0", "face_1"), Avatar("hat_top", "face_0"), Avatar("beard_2", "face_0")] };
         Run(Store.GetItems());
 
         Assert.Equal(StoreCatalogueData.Items.Count, Store.StoreItems.Count);
-        Assert.Equal(["hair_curly", "beard_full"], Store.AvatarItems.Select(i => i.item.key));
-        Assert.Equal(["jersey_hoops", "jersey_home_01"], Store.JerseyItems.Select(i => i.item.key));
-        Assert.Equal(["hair_curly", "beard_full", "jersey_hoops", "jersey_home_01"], Store.StoreItemsList.Select(i => i.item.key));
+        Assert.Equal(["hair_1", "beard_2"], Store.AvatarItems.Select(i => i.item.key));
+        Assert.Equal(["jersey_2", "jersey_0"], Store.JerseyItems.Select(i => i.item.key));
+        Assert.Equal(["hair_1", "beard_2", "jersey_2", "jersey_0"], Store.StoreItemsList.Select(i => i.item.key));
 
-        var curly = Store.StoreItems["hair_curly"];
+        var curly = Store.StoreItems["hair_1"];
         Assert.Same(_h.StoreAssets.Avatars.AvatarImages[0], curly.AvatarImageItemImage);
-        Assert.Equal("hair_curly@face_02", curly.GetItemSprite("face_02")!.Name);
-        Assert.Same(_h.StoreAssets.Jerseys.List[0], Store.StoreItems["jersey_hoops"].JerseyImageScriptableObject);
-        Assert.Null(Store.StoreItems["jersey_sash"].JerseyImageScriptableObject); // in the catalogue, no asset
+        Assert.Equal("hair_1@face_1", curly.GetItemSprite("face_1")!.Name);
+        Assert.Same(_h.StoreAssets.Jerseys.List[0], Store.StoreItems["jersey_2"].JerseyImageScriptableObject);
+        Assert.Null(Store.StoreItems["jersey_5"].JerseyImageScriptableObject); // in the catalogue, no asset
         Assert.Empty(_h.StoreAssets.Avatars.AvatarImages[1].Sprite); // an asset the catalogue does not hold stays unlinked
     }
 
     [Fact]
     public void A_club_loaded_after_the_catalogue_wears_the_catalogue_items()
     {
-        _h.StoreAssets.Jerseys = new JerseyListScriptableObject { List = [Jersey("jersey_home_01")] };
+        _h.StoreAssets.Jerseys = new JerseyListScriptableObject { List = [Jersey("jersey_0")] };
         Run(Store.GetItems());
         var team = new TeamSerializable { id = 2001 };
-        team.uniform.jerseyItem.item.key = "jersey_home_01";
+        team.uniform.jerseyItem.item.key = "jersey_0";
         _h.App.SetTeam(team);
 
-        Assert.Same(Store.StoreItems["jersey_home_01"], team.uniform.jerseyItem);
+        Assert.Same(Store.StoreItems["jersey_0"], team.uniform.jerseyItem);
         Assert.Same(_h.StoreAssets.Jerseys.List[0], team.uniform.GetJersey());
+    }
+
+    [Fact]
+    public void With_the_stand_ins_bundles_loaded_every_catalogue_item_finds_its_picture()
+    {
+        foreach (var shelf in StandardBundles.All.Where(b => b.DlcType is "JERSEY" or "AVATAR"))
+        {
+            var bundle = BundleArchive.Read(shelf.Archive);
+            _h.App.AssetBundleStore[shelf.DlcType] = bundle;
+            foreach (var atlas in bundle.LoadAllAtlasesAsync()!.Result) _h.App.BundleAtlases[atlas.Tag] = atlas;
+        }
+        _h.App.ClubStoreAssets = new BundleClubStoreAssets(_h.App);
+        Run(Store.GetItems());
+
+        Assert.Equal(StoreCatalogueData.Items.Select(i => i.Key).Order(), Store.StoreItemsList.Select(i => i.item.key).Order());
+        var home = Store.StoreItems[StoreCatalogueData.HomeJersey].JerseyImageScriptableObject!.a!;
+        Assert.Equal((StoreCatalogueData.HomeJersey, 96f), (home.Name, home.Size.X));
+        Assert.False(home.IsPlaceholder);
+        Assert.Equal("hair_2", Store.StoreItems["hair_2"].GetItemSprite("face_3")!.Name);
+        Assert.Equal("face_1", Store.StoreItems["face_1"].GetItemSprite("any head")!.Name); // a head is the same on every head
+    }
+
+    [Fact]
+    public void Without_bundles_the_catalogue_still_holds_every_item_with_no_pictures()
+    {
+        _h.App.ClubStoreAssets = new BundleClubStoreAssets(_h.App);
+        Run(Store.GetItems());
+
+        Assert.Equal(StoreCatalogueData.Items.Count, Store.StoreItems.Count);
+        Assert.Empty(Store.StoreItemsList);
     }
 
     [Theory]

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The club store the stand-in offers: avatar parts (faces, hair, beards, suits) and jerseys.
+/// The club store the stand-in offers: jerseys and avatar parts (faces, hair, beards, suits).
 /// The keys are the ones the content bundles' assets carry, so the client can link each item to
 /// its pictures; the two jerseys every new club wears are owned and in use.
 /// </summary>
@@ -12,28 +12,42 @@ public static class StoreCatalogueData
     /// <summary>One catalogue entry: key, kind ("face", "hair", "beard", "suit" or a jersey kind) and price.</summary>
     public sealed record Entry(int Id, string Type, string Key, string Kind, string English, int Coin, long Cash, int Tier);
 
-    public static readonly IReadOnlyList<Entry> Items =
-    [
-        new(1, "jersey", "jersey_home_01", "plain", "Home classic", 0, 0, 1),
-        new(2, "jersey", "jersey_away_01", "plain", "Away classic", 0, 0, 1),
-        new(3, "jersey", "jersey_stripes", "stripes", "Stripes", 0, 40_000, 1),
-        new(4, "jersey", "jersey_hoops", "hoops", "Hoops", 20, 0, 2),
-        new(5, "jersey", "jersey_halves", "halves", "Halves", 0, 90_000, 2),
-        new(6, "jersey", "jersey_sash", "sash", "Sash", 45, 0, 3),
-        new(11, "avatar", "face_01", "face", "Round face", 0, 0, 1),
-        new(12, "avatar", "face_02", "face", "Long face", 0, 0, 1),
-        new(13, "avatar", "hair_short", "hair", "Short hair", 0, 0, 1),
-        new(14, "avatar", "hair_curly", "hair", "Curls", 0, 15_000, 1),
-        new(15, "avatar", "hair_swept", "hair", "Swept back", 10, 0, 2),
-        new(16, "avatar", "beard_goatee", "beard", "Goatee", 0, 15_000, 2),
-        new(17, "avatar", "beard_full", "beard", "Full beard", 0, 25_000, 2),
-        new(18, "avatar", "suit_classic", "suit", "Classic suit", 0, 0, 1),
-        new(19, "avatar", "suit_tracksuit", "suit", "Tracksuit", 0, 30_000, 2),
-    ];
+    /// <summary>
+    /// Every item: the jerseys of the jersey bundle, then the avatar parts of the avatar bundle,
+    /// under the bundles' own names so each item finds its picture. The first of each kind is free.
+    /// </summary>
+    public static readonly IReadOnlyList<Entry> Items = Build();
 
-    /// <summary>Owned by every manager from the start; the first of each kind and the two club jerseys are in use.</summary>
-    static readonly HashSet<string> Free = ["jersey_home_01", "jersey_away_01", "face_01", "face_02", "hair_short", "suit_classic"];
-    static readonly HashSet<string> InUse = ["jersey_home_01", "jersey_away_01", "face_01", "hair_short", "suit_classic"];
+    static string[] JerseyNames => ["Classic", "Stripes", "Hoops", "Halves", "Night stripes", "Sash"];
+
+    /// <summary>The jersey every new club wears at home and the one it wears away.</summary>
+    public const string HomeJersey = "jersey_0";
+    public const string AwayJersey = "jersey_5";
+
+    static IReadOnlyList<Entry> Build()
+    {
+        var items = new List<Entry>();
+        var id = 0;
+        foreach (var (name, pattern, _, _) in BundleArt.Jerseys)
+        {
+            var i = items.Count;
+            var english = i < JerseyNames.Length ? JerseyNames[i] : name;
+            items.Add(new(++id, "jersey", name, pattern, english, i % 2 == 1 ? 10 * i : 0, i % 2 == 0 ? 30_000L * i : 0, 1 + i / 2));
+        }
+        foreach (var part in BundleArt.AvatarParts())
+        {
+            var kind = part.Name[..part.Name.IndexOf('_')];
+            var n = int.Parse(part.Name[(part.Name.IndexOf('_') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            items.Add(new(++id, "avatar", part.Name, kind, $"{char.ToUpperInvariant(kind[0])}{kind[1..]} {n + 1}", 0, 15_000L * n, 1 + n / 2));
+        }
+        return items;
+    }
+
+    /// <summary>Owned by every manager from the start: the two club jerseys and the first part of each kind; those are in use.</summary>
+    static bool IsFree(Entry e) => e.Key is HomeJersey or AwayJersey || (e.Type == "avatar" && e.Key.EndsWith("_0", StringComparison.Ordinal));
+
+    /// <summary>The entry of a key; null when the store does not offer it.</summary>
+    public static Entry? Find(string key) => Items.FirstOrDefault(e => e.Key == key);
 
     /// <summary>The catalogue answer: every item, or those of the type (and kind) asked for.</summary>
     public static JsonArray Answer(string? type, string? kind)
@@ -51,8 +65,8 @@ public static class StoreCatalogueData
     static JsonObject Json(Entry e) => new()
     {
         ["type"] = e.Type,
-        ["inUse"] = InUse.Contains(e.Key),
-        ["purchased"] = Free.Contains(e.Key),
+        ["inUse"] = IsFree(e),
+        ["purchased"] = IsFree(e),
         ["item"] = new JsonObject
         {
             ["id"] = e.Id,

@@ -7,7 +7,7 @@ namespace Networking;
 /// The one HTTP client of the game. Transfers run on the thread pool; the send routine waits on the
 /// returned task and resumes inside a frame, so nothing here touches nodes or game state.
 /// </summary>
-public static class HttpTransport
+public static partial class HttpTransport
 {
     static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
