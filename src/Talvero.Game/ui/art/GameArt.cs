@@ -22,5 +22,6 @@ public static class GameArt
         SportIcons.Register(art);
         InfoIcons.Register(art);
         InlineSheets.Register(art);
+        BootIcons.Register(art);
     }
 }
