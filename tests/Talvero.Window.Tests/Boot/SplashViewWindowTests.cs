@@ -33,6 +33,10 @@ public sealed class SplashViewWindowTests(WindowFixture fixture)
                 var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
                 shots.Add((file, host.Screenshot(file)));
             });
+            // The window outlives this test: give its textures back.
+            ui.Sprites.Clear();
+            ui.Fonts.Dispose();
+            host.ResetWorld();
         });
 
         Assert.Equal(["Boot/01-splash.png", "Boot/02-maintenance.png", "Boot/03-terms-modal.png", "Boot/04-forced-update-alert.png"],
