@@ -55,6 +55,9 @@ public sealed partial class SplashView
     void BuildLogo()
     {
         var logo = Node.AddUiChild("Logo").GetRectTransform().Stretch();
+        // A soft shadow behind the title lifts it off the busy stand.
+        _kit.Image(UiKit.TopLeft(logo.Node, "Shade", -160, 560, 1400, 640), "ui/gradient.radial", new Color(0.01f, 0.03f, 0.09f, 0.6f),
+            ImageType.Simple);
         _kit.Image(UiKit.TopLeft(logo.Node, "Crest", 390, 360, 300, 347), "boot/crest", type: ImageType.Simple).PreserveAspect = true;
         var title = UiKit.Label(UiKit.TopLeft(logo.Node, "Title", 0, 716, 1080, 190), Title, 176, Color.White, FontLibrary.BoldShadowFont);
         title.Rich = false;
@@ -146,7 +149,7 @@ public sealed partial class SplashView
 
     void BuildTerms()
     {
-        TermsModal = Modal("Terms", "boot/terms", 1040, out var panel);
+        TermsModal = Modal("Terms", "boot/terms", 980, out var panel);
         ReadButton = _kit.Button(panel.Node, "Read", "secondary", "", new Vector2(0.5f, 0), new Vector2(-200, 70), new Vector2(360, 150));
         AgreeButton = _kit.Button(panel.Node, "Agree", "primary", "", new Vector2(0.5f, 0), new Vector2(200, 70), new Vector2(360, 150));
         ReadButton.OnClick.AddListener(() => AnswerTerms(ReadButton));
@@ -155,8 +158,8 @@ public sealed partial class SplashView
 
     void BuildUpdate()
     {
-        UpdateModal = Modal("Update", "boot/update", 960, out var panel);
-        UpdateButton = _kit.Button(panel.Node, "UpdateButton", "gold", "", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(520, 156));
+        UpdateModal = Modal("Update", "boot/update", 920, out var panel);
+        UpdateButton = _kit.Button(panel.Node, "UpdateButton", "primary", "", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(520, 156));
         UpdateButton.OnClick.AddListener(PressUpdate);
     }
 
