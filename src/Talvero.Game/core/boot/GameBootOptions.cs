@@ -18,6 +18,9 @@ public sealed record GameBootOptions
     /// <summary>The app-wide dialog; null writes messages to the log.</summary>
     public IDialogService? Dialog { get; init; }
 
+    /// <summary>Whether the application object switches the engine log off outside test builds; tests keep it on.</summary>
+    public bool ControlsEngineLog { get; init; } = true;
+
     /// <summary>Called on each new splash Loader before its first frame (the next steps of the boot hook in here).</summary>
     public Action<Loader>? ConfigureLoader { get; init; }
 }

@@ -24,6 +24,7 @@ public static class GameBootstrap
             Scenes = options.Scenes ?? new DirectSceneSwitcher(world),
             Dialog = options.Dialog ?? new LoggingDialogService(),
             Audio = new AudioManagerService(),
+            ControlsEngineLog = options.ControlsEngineLog,
         };
         var host = world.SpawnPersistent("Preloader");
         var app = host.AddComponent(new App(environment));

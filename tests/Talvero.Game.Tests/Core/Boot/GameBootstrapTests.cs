@@ -52,6 +52,7 @@ public sealed class GameBootstrapTests : AppTest, IClassFixture<StandInFixture>
         {
             Store = new KeyValueStore(TempFolder()),
             Settings = BootRig.SettingsFor(_server),
+            ControlsEngineLog = false,
             ConfigureLoader = l => loader = l,
         });
 
