@@ -26,8 +26,15 @@ public sealed class StandInServer : IAsyncDisposable
     {
         World = world ?? new StandInWorld();
         Broker = new StandInBroker(World);
-        _modules = [new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes()];
+        _modules =
+        [
+            new CoreRoutes(), new BundleRoutes(Bundles), new UserRoutes(), new TeamRoutes(), new BuildingRoutes(),
+            new StoreRoutes(), new PlayerRoutes(), new PictureRoutes(Pictures), new BootRoutes(Boot), new AccountRoutes(),
+        ];
     }
+
+    /// <summary>The drawn portraits and avatars the picture routes serve.</summary>
+    public PictureArt Pictures { get; } = new();
 
     public StandInWorld World { get; }
 

@@ -49,7 +49,15 @@ public sealed class World
 
     readonly List<Rendering.IDrawSystem> _drawSystems = new();
 
-    public void AddDrawSystem(Rendering.IDrawSystem system) { if (!_drawSystems.Contains(system)) _drawSystems.Add(system); }
+    public void AddDrawSystem(Rendering.IDrawSystem system)
+    {
+        if (_drawSystems.Contains(system)) return;
+        _drawSystems.Add(system);
+        // Kept sorted here (stable for equal orders) so drawing a frame allocates nothing.
+        var sorted = _drawSystems.OrderBy(d => d.DrawOrder).ToList();
+        _drawSystems.Clear();
+        _drawSystems.AddRange(sorted);
+    }
     public void RemoveDrawSystem(Rendering.IDrawSystem system) => _drawSystems.Remove(system);
     public IReadOnlyList<Rendering.IDrawSystem> DrawSystems => _drawSystems;
 
@@ -60,8 +68,9 @@ public sealed class World
     public void Draw(Rendering.IRenderBackend renderer)
     {
         _frameWatch.Restart();
-        foreach (var s in _drawSystems.OrderBy(d => d.DrawOrder).ToArray())
+        for (var i = 0; i < _drawSystems.Count; i++)
         {
+            var s = _drawSystems[i];
             try { s.Draw(this, renderer); }
             catch (Exception e) { Log.Error($"draw system {s.GetType().Name} failed: {e}"); }
         }

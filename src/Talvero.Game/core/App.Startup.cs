@@ -18,6 +18,7 @@ public sealed partial class App
         AttachServices();
         GameContext.App = this;
         GameContext.Clock = this;
+        GameContext.Store = StoreCatalogue;
         GameContext.IsAndroid = Settings.IsAndroid;
         Settings.ReportPlatform();
 
@@ -44,6 +45,11 @@ public sealed partial class App
         LoadSettings();
     }
 
+    /// <summary>
+    /// The services of the environment, and the preloader services on the App's own node: user
+    /// data, buildings, club store and steps. A service the environment (or a test) gives takes
+    /// the place of the preloader one in the App's seam; the preloader one still exists.
+    /// </summary>
     void AttachServices()
     {
         var env = Environment;
@@ -52,9 +58,14 @@ public sealed partial class App
         Audio ??= env.Audio;
         ScreenRegistry ??= env.Screens;
         Outside ??= env.Outside;
-        StoreCatalogue ??= env.StoreCatalogue;
         Reachability ??= env.Reachability;
-        APIController ??= env.UserData ?? new BasicUserDataService(this);
+        ClubStoreAssets ??= env.StoreAssets ?? new BundleClubStoreAssets(this);
+        var api = global::Scenes._preloader.APIController.Instance ?? Node.AddComponent(new global::Scenes._preloader.APIController());
+        if (UpgradeController.Instance == null) Node.AddComponent(new UpgradeController());
+        var store = StoreController.Instance ?? Node.AddComponent(new StoreController());
+        if (StepsController.Instance == null) Node.AddComponent(new StepsController());
+        APIController ??= env.UserData ?? api;
+        StoreCatalogue ??= env.StoreCatalogue ?? store;
     }
 
     void ReadStoredStart()

@@ -1,3 +1,4 @@
+using Networking;
 using Serializables;
 
 namespace Scenes._preloader;
@@ -79,19 +80,24 @@ public sealed partial class App
         TriggerOnTeamDataUpdateEvent();
     }
 
-    /// <summary>One rest step for a player: the player gains the rest percent, the club its share of it.</summary>
+    /// <summary>
+    /// One rest step for a player: the player gains the rest percent, the club its share of it.
+    /// Energy stops at full (100), and an empty squad gives the club no share (no division by zero).
+    /// </summary>
     public void IncreasePlayerEnergyByOne(int playerId)
     {
         var team = TeamSerializable;
         var r = InitializationSerializable.playerEnergyRestPercent;
-        if (team.squad.Count > 0) team.energy += (float)r / team.squad.Count;
+        if (team.squad.Count > 0) team.energy = Full(team.energy + (float)r / team.squad.Count);
         foreach (var p in team.squad)
-            if (p.id == playerId) p.energy += r;
-        var inList = team.firstTeam.Find(p => p.id == playerId) ?? team.bench.Find(p => p.id == playerId);
+            if (p != null && p.id == playerId) p.energy = Full(p.energy + r);
+        var inList = team.firstTeam.Find(p => p != null && p.id == playerId) ?? team.bench.Find(p => p != null && p.id == playerId);
         if (inList == null) return;
-        inList.energy += r;
+        inList.energy = Full(inList.energy + r);
         TriggerOnTeamDataUpdateEvent();
     }
+
+    static float Full(float energy) => Math.Min(energy, Constants.PlayerEnergyMaxLevel);
 
     public bool IsMyPlayer(int playerId) => TeamSerializable.squad.Exists(p => p.id == playerId);
 

@@ -22,6 +22,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public const uint KMegabyte = 1048576;
 
     AppEnvironment? _environment;
+    IStoreCatalogue _storeCatalogue = null!;
     bool _isDuplicate;
 
     /// <summary>An App that takes its environment from the world's services (or the defaults) when it wakes.</summary>
@@ -38,6 +39,10 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Instance = null;
         GameContext.Reset();
         ResetStaticEvents();
+        global::Scenes._preloader.APIController.ResetInstance();
+        UpgradeController.ResetInstance();
+        StoreController.ResetInstance();
+        StepsController.ResetInstance();
     }
 
     // Switches of test builds, set before the App is added to its node.
@@ -66,7 +71,19 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public IScreenRegistry ScreenRegistry { get; set; } = null!;
     public IUserDataService APIController { get; set; } = null!;
     public IOutsideServices Outside { get; set; } = null!;
-    public IStoreCatalogue StoreCatalogue { get; set; } = null!;
+    /// <summary>The club store catalogue; also where the records find it (<see cref="GameContext.Store"/>).</summary>
+    public IStoreCatalogue StoreCatalogue
+    {
+        get => _storeCatalogue;
+        set
+        {
+            _storeCatalogue = value;
+            if (Instance == null || Instance == this) GameContext.Store = value;
+        }
+    }
+
+    /// <summary>The picture assets of the content bundles that the catalogue links its items to.</summary>
+    public IClubStoreAssets ClubStoreAssets { get; set; } = null!;
     public INetworkReachability Reachability { get; set; } = null!;
 
     // Device and run-time state.
@@ -154,5 +171,6 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;
+        if (ReferenceEquals(GameContext.Store, _storeCatalogue)) GameContext.Store = null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Networking;
 using Talvero.Engine;
+using Talvero.Game.Platform;
 
 namespace Talvero.Game.Core;
 
@@ -29,10 +30,17 @@ public sealed class AppEnvironment
     public IAudioService Audio { get; init; } = new LoggingAudioService();
     public IScreenRegistry Screens { get; init; } = new LoggingScreenRegistry();
     public IOutsideServices Outside { get; init; } = new LoggingOutsideServices();
-    public IStoreCatalogue StoreCatalogue { get; init; } = new EmptyStoreCatalogue();
+    /// <summary>The club store catalogue; null gives the club store service of the App.</summary>
+    public IStoreCatalogue? StoreCatalogue { get; init; }
+
+    /// <summary>The club store's picture assets; null reads them from the App's loaded content bundles.</summary>
+    public IClubStoreAssets? StoreAssets { get; init; }
+
+    /// <summary>The phone's step counter; null gives the desktop one.</summary>
+    public IStepCounter? StepCounter { get; init; }
     public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
 
-    /// <summary>The user data service; null gives the basic one that only refreshes tokens and runs requests.</summary>
+    /// <summary>The user data service; null gives the App's own <c>APIController</c>.</summary>
     public IUserDataService? UserData { get; init; }
 
     /// <summary>Total memory of the device in bytes; null when it cannot be told.</summary>

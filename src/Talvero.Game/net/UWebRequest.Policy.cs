@@ -131,7 +131,12 @@ public partial class UWebRequest
         => ShowDialog(titleKey, Term(descriptionKey), restart: true);
 
     static void ShowDialog(string titleKey, string description, bool restart)
-        => ShowDialog(Term(titleKey), description, restart ? RestartAction() : null);
+    {
+        if (!restart) { ShowDialog(Term(titleKey), description, onPress: null); return; }
+        var dialog = App.Instance?.DialogController;
+        if (dialog == null) { Log.Warning($"[no dialog] {Term(titleKey)}: {description}"); return; }
+        dialog.ShowRestart(Term(titleKey), description, RestartAction());
+    }
 
     static void ShowDialog(string title, string description, Action? onPress)
     {

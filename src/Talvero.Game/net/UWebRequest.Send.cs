@@ -19,6 +19,12 @@ public partial class UWebRequest
             yield break;
         }
         _started = true;
+        if (_refusal != null)
+        {
+            Log.Warning($"{this} was not sent: {_refusal.message}");
+            _errorCallback?.Invoke(_refusal);
+            yield break;
+        }
         var app = App.Instance;
         var ticket = _ignoreCallbacks ? null : app?.UWRQueue?.Join();
         CancellationTokenSource? cancel = null;

@@ -25,6 +25,7 @@ public partial class UWebRequest
     string? _explicitAuthorization;
     TimeSpan _timeout = TimeSpan.FromSeconds(Constants.HTTPDefaultTimeout);
     bool _started;
+    ErrorResponseModel? _refusal;
 
     /// <param name="successCallback">Gets the answer body text on success; may be absent.</param>
     /// <param name="errorCallback">Gets the server's error record, or the client's network-error record; may be absent.</param>
@@ -50,6 +51,22 @@ public partial class UWebRequest
     public TimeSpan Timeout => _timeout;
 
     public bool IgnoresCallbacks => _ignoreCallbacks;
+
+    /// <summary>True when a builder refused a value (an id that is not one); the request is never sent.</summary>
+    public bool IsRefused => _refusal != null;
+
+    /// <summary>The code every refused request reports to its error callback.</summary>
+    public const string InvalidIdCode = "err_invalid_id";
+
+    /// <summary>
+    /// Marks the request as not to be sent: its routine reports the refusal to the error callback
+    /// (or only logs it when there is none) and ends without a transfer, a queue step or a dialog.
+    /// </summary>
+    protected UWebRequest Refuse(string reason)
+    {
+        _refusal ??= new ErrorResponseModel { code = InvalidIdCode, message = reason, description = "" };
+        return this;
+    }
 
     /// <summary>Address = the REST base (ending in "/v1") + the request class's fixed path, such as "/team/formation".</summary>
     public UWebRequest SetUrlSuffix(string urlSuffix)

@@ -153,4 +153,26 @@ public class CanvasRenderTests
         top.GetComponent<Canvas>()!.Enabled = false;
         Assert.Equal(a.Node, f.Ui.Events.RaycastAll(b.RectTransform.WorldPosition).Single().Node);
     }
+
+    [Fact]
+    public void Rows_batch_by_texture_while_overlapping_graphics_keep_their_order()
+    {
+        var f = new UiFixture();
+        var a = f.Backend.CreateTexture(8, 8, []);
+        var b = f.Backend.CreateTexture(8, 8, []);
+        for (var row = 0; row < 5; row++)
+        {
+            var bg = UiFixture.ImageBox(f.Canvas, "row" + row, new Vector2(600, 100), new Vector2(0, row * 150));
+            bg.Sprite = Sprite.FromTexture(a);
+            UiFixture.ImageBox(bg.Node, "icon", new Vector2(80, 80)).Sprite = Sprite.FromTexture(b);
+        }
+        f.Draw();
+        Assert.Equal(new[] { a, b }, f.Backend.Calls.Select(c => c.Texture));
+
+        // A third picture over the first row's icon must still draw above that icon.
+        var over = UiFixture.ImageBox(f.Canvas, "over", new Vector2(50, 50));
+        over.Sprite = Sprite.FromTexture(a);
+        f.Draw();
+        Assert.Equal(new[] { a, b, a }, f.Backend.Calls.Select(c => c.Texture));
+    }
 }

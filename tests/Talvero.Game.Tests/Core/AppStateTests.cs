@@ -8,12 +8,6 @@ namespace Talvero.Game.Tests.Core;
 
 public sealed class AppStateTests : AppTest
 {
-    sealed class Catalogue : IStoreCatalogue
-    {
-        public readonly Dictionary<string, StoreItemSerializable> Items = new();
-        public StoreItemSerializable? Find(string key) => Items.GetValueOrDefault(key);
-    }
-
     int _teamEvents;
 
     AppHarness NewAppCountingTeamEvents(Action<App>? configure = null)
@@ -37,7 +31,7 @@ public sealed class AppStateTests : AppTest
     [Fact]
     public void Set_team_links_both_jerseys_to_the_store_catalogue_and_announces_the_club()
     {
-        var catalogue = new Catalogue();
+        var catalogue = new TestCatalogue();
         var home = new StoreItemSerializable { type = "jersey", item = new StoreItem { key = "jersey_home_01", id = 1 } };
         catalogue.Items[home.item.key] = home;
         var h = NewAppCountingTeamEvents(app => app.StoreCatalogue = catalogue);
@@ -57,7 +51,7 @@ public sealed class AppStateTests : AppTest
     [Fact]
     public void The_empty_team_of_a_new_device_skips_the_jersey_lookup()
     {
-        var catalogue = new Catalogue();
+        var catalogue = new TestCatalogue();
         catalogue.Items[""] = new StoreItemSerializable();
         var h = NewAppCountingTeamEvents(app => app.StoreCatalogue = catalogue);
         var team = new TeamSerializable();
@@ -100,6 +94,28 @@ public sealed class AppStateTests : AppTest
     }
 
     [Fact]
+    public void A_rest_step_stops_at_full_energy_and_an_empty_squad_gives_the_club_nothing()
+    {
+        var h = NewAppCountingTeamEvents();
+        h.App.InitializationSerializable.playerEnergyRestPercent = 10;
+        var team = Team(2, 2, 0);
+        team.energy = 99;
+        team.squad[0].energy = team.firstTeam[0].energy = 95;
+        h.App.TeamSerializable = team;
+
+        h.App.IncreasePlayerEnergyByOne(1);
+        Assert.Equal((100f, 100f, 100f), (team.energy, team.squad[0].energy, team.firstTeam[0].energy));
+
+        var empty = new TeamSerializable { energy = 40 };
+        empty.firstTeam.Add(Player(5));
+        h.App.TeamSerializable = empty;
+        h.App.IncreasePlayerEnergyByOne(5);
+        Assert.Equal(40f, empty.energy);
+        Assert.True(float.IsFinite(empty.energy));
+        Assert.Equal(60f, empty.firstTeam[0].energy);
+    }
+
+    [Fact]
     public void Resting_the_team_fills_every_player_and_the_club()
     {
         var h = NewAppCountingTeamEvents();
@@ -122,6 +138,8 @@ public sealed class AppStateTests : AppTest
         Assert.True(h.App.IsMyPlayer(77));
         Assert.False(h.App.IsPlayerInFirstTeam(77));
         Assert.Same(bought, h.App.TeamSerializable.bench[^1]);
+        Assert.Same(bought, h.App.TeamSerializable.squad[^1]);
+        Assert.Equal((19, 8), (h.App.TeamSerializable.squad.Count, h.App.TeamSerializable.bench.Count)); // appended, nobody replaced
         Assert.Equal(1, _teamEvents);
     }
 

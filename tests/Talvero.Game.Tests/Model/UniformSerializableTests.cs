@@ -9,19 +9,13 @@ namespace Talvero.Game.Tests.Model;
 
 public class UniformSerializableTests : GameStateTest
 {
-    sealed class Catalogue : IStoreCatalog
-    {
-        public Dictionary<string, StoreItemSerializable> Items { get; } = new();
-        public IReadOnlyDictionary<string, StoreItemSerializable> StoreItems => Items;
-    }
-
     static UniformSerializable Uniform(string key) => new() { jerseyItem = new StoreItemSerializable { type = "jersey", item = new StoreItem { key = key } } };
 
     [Fact]
     public void The_jersey_is_the_catalogue_items_linked_asset()
     {
         var hoops = new JerseyScriptableObject { key = "jersey_hoops", a = TestSprites.Make("a") };
-        var catalogue = new Catalogue();
+        var catalogue = new TestCatalogue();
         catalogue.Items["jersey_hoops"] = new StoreItemSerializable { type = "jersey", JerseyImageScriptableObject = hoops };
         GameContext.Store = catalogue;
         using var log = new LoggedMessages();
@@ -44,7 +38,7 @@ public class UniformSerializableTests : GameStateTest
     {
         if (withCatalogue)
         {
-            var catalogue = new Catalogue();
+            var catalogue = new TestCatalogue();
             catalogue.Items["jersey_hoops"] = new StoreItemSerializable { JerseyImageScriptableObject = new JerseyScriptableObject { key = "jersey_hoops" } };
             catalogue.Items["jersey_unlinked"] = new StoreItemSerializable();
             GameContext.Store = catalogue;
@@ -64,7 +58,7 @@ public class UniformSerializableTests : GameStateTest
     [Fact]
     public void A_uniform_made_in_code_without_a_jersey_item_still_gives_a_jersey()
     {
-        GameContext.Store = new Catalogue();
+        GameContext.Store = new TestCatalogue();
 
         Assert.NotNull(new UniformSerializable { jerseyItem = null! }.GetJersey());
     }

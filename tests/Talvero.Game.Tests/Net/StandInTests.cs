@@ -31,6 +31,12 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
     [InlineData("GET", "/v1/team")]
     [InlineData("GET", "/v1/init")]
     [InlineData("GET", "/v1/get-time")]
+    [InlineData("GET", "/v1/user/resource")]
+    [InlineData("GET", "/v1/team/2001")]
+    [InlineData("GET", "/v1/building/user")]
+    [InlineData("POST", "/v1/building/stadium/upgrade")]
+    [InlineData("GET", "/v1/store/fetch-all")]
+    [InlineData("PUT", "/v1/user/todo/step-notify")]
     public async Task Routes_behind_the_bearer_check_answer_401_without_a_valid_token(string method, string path)
     {
         using var client = new HttpClient();
@@ -53,7 +59,8 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(team.id, user.teamId);
         Assert.Equal(_server.World.Main.AccessToken, user.accessToken);
         Assert.False(string.IsNullOrEmpty(user.managerName));
-        Assert.Equal((18, 11, 7), (team.squad.Count, team.firstTeam.Count, team.bench.Count));
+        Assert.Equal((25, 11, 14), (team.squad.Count, team.firstTeam.Count, team.bench.Count));
+        Assert.True(team.squad.Select(p => p.nationality).Distinct().Count() > 1, "players of several nations");
         Assert.Equal(team.firstTeam.Select(p => p.id).Concat(team.bench.Select(p => p.id)), team.squad.Select(p => p.id));
         Assert.All(team.squad, p => Assert.InRange(p.energy, 0, 100));
         Assert.Equal(2, team.uniform.colors.Count);
@@ -69,6 +76,25 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
         Assert.StartsWith(_server.BaseAddress, init.playerPictureUrlBase);
         Assert.True(DateTime.TryParse(init.serverTime, System.Globalization.CultureInfo.InvariantCulture, out _));
         Assert.Contains("\"date\"", Fetch("/get-time"));
+    }
+
+    [Fact]
+    public async Task Portraits_and_avatars_are_the_same_png_for_the_same_id_and_differ_between_ids()
+    {
+        using var client = new HttpClient();
+        async Task<byte[]> Get(string path) => await client.GetByteArrayAsync(_server.BaseAddress + path);
+        var a = await Get("/pictures/players/face1/200101m.png");
+        var small = await Get("/pictures/players/face1/200101s.png");
+
+        Assert.Equal(a, await Get("/pictures/players/face1/200101m.png"));
+        Assert.NotEqual(a, await Get("/pictures/players/face2/200102m.png"));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], a[..4]);
+        Assert.Equal((256, 128), (Width(a), Width(small)));
+        Assert.Equal(await Get("/pictures/avatars/0f3a.png"), await Get("/pictures/avatars/0f3a.png"));
+        Assert.NotEqual(await Get("/pictures/avatars/0f3a.png"), await Get("/pictures/avatars/77aa.png"));
+
+        // IHDR width, big-endian at byte 16.
+        static int Width(byte[] png) => (png[16] << 24) | (png[17] << 16) | (png[18] << 8) | png[19];
     }
 
     [Fact]

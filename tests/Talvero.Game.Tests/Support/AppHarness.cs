@@ -1,5 +1,6 @@
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Engine.Rendering;
 using Talvero.Engine.Testing;
 using Networking;
 using Talvero.Game.Core;
@@ -33,7 +34,11 @@ sealed class AppHarness : IDisposable
             DeviceCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
             ControlsEngineLog = false,
             TotalMemoryBytes = () => 4096L * App.KMegabyte,
+            StepCounter = Steps,
+            StoreAssets = StoreAssets,
         };
+        // Pictures decode through the world's render backend; the recording one reads PNG headers.
+        World.World.Services.Set<IRenderBackend>(Renderer);
         App = new App(Environment);
         configure?.Invoke(App);
         World.World.SpawnPersistent("App").AddComponent(App);
@@ -51,6 +56,12 @@ sealed class AppHarness : IDisposable
     public RecordingScreens Screens { get; } = new();
     public RecordingOutside Outside { get; } = new();
     public FakeReachability Reachability { get; } = new();
+    public ScriptedStepCounter Steps { get; } = new();
+    public TestStoreAssets StoreAssets { get; } = new();
+    public RecordingRenderBackend Renderer { get; } = new();
+
+    /// <summary>The App's folder of cached player portraits.</summary>
+    public string CharacterFolder => Path.Combine(Folder, "CharacterImages");
 
     /// <summary>Points the App at the stand-in and signs in as its main account.</summary>
     public StandInServer UseStandIn(StandInServer server)

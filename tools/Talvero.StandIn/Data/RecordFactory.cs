@@ -65,8 +65,8 @@ internal static class RecordFactory
                 ["ribbon"] = random.Next(0, 5), ["icon"] = random.Next(0, 12),
                 ["colors"] = new JsonArray(Pick(random, NamePool.LogoColors), Pick(random, NamePool.LogoColors), "#FFFFFF"),
             },
-            ["uniform"] = Uniform(random, 1, "jersey_home_01"),
-            ["uniformAway"] = Uniform(random, 2, "jersey_away_01"),
+            ["uniform"] = Uniform(random, 1, StoreCatalogueData.HomeJersey),
+            ["uniformAway"] = Uniform(random, 6, StoreCatalogueData.AwayJersey),
             ["energy"] = 86.5,
             ["training"] = 2.5,
             ["tactic"] = Pick(random, NamePool.Tactics),
@@ -88,8 +88,10 @@ internal static class RecordFactory
         };
     }
 
-    static JsonObject Player(Random random, int id, string position, int formationIndex, string nationality)
+    /// <summary>A player of a club of the nation: most of the club's players are its own, the rest from abroad.</summary>
+    public static JsonObject Player(Random random, int id, string position, int formationIndex, string clubNationality)
     {
+        var nationality = random.Next(10) < NamePool.HomeGrownInTen ? clubNationality : Pick(random, NamePool.PlayerNationalities);
         var (given, family) = NamePool.ByNationality[nationality];
         var attack = Columns(random, position is "CF" or "LF" or "RF" or "LW" or "RW" or "AM" ? 6 : 2);
         var defence = Columns(random, position is "GK" or "CB" or "LB" or "RB" or "DM" ? 6 : 2);
@@ -139,7 +141,7 @@ internal static class RecordFactory
                 ["name"] = new JsonArray(new JsonObject { ["language"] = "en", ["value"] = key }),
                 ["cost"] = Resources(0, 0, 0, 0),
                 ["tier"] = 1,
-                ["jerseyItemType"] = "stripes",
+                ["jerseyItemType"] = StoreCatalogueData.Find(key)?.Kind ?? "plain",
                 ["relativeIndex"] = id,
             },
         },

@@ -11,7 +11,54 @@ public sealed class StandInAccount
         TeamId = teamId;
         User = user;
         Team = team;
+        Buildings = new StandInBuildings(team);
     }
+
+    /// <summary>Held while a route reads or changes this account (routes run on server threads).</summary>
+    internal object Sync { get; } = new();
+
+    public StandInBuildings Buildings { get; }
+
+    internal List<int> StepUploads { get; } = new();
+
+    /// <summary>Every step count the client uploaded, in order.</summary>
+    public IReadOnlyList<int> UploadedSteps() { lock (Sync) return StepUploads.ToArray(); }
+
+    /// <summary>The user's resources now.</summary>
+    public (int coin, long cash, int brick, int energy) Resources
+    {
+        get
+        {
+            lock (Sync)
+            {
+                var r = ResourceSet;
+                return ((int)r["coin"]!, (long)r["cash"]!, (int)r["brick"]!, (int)r["energy"]!);
+            }
+        }
+    }
+
+    /// <summary>Sets the user's resources (a test giving a poor or a rich club).</summary>
+    public void SetResources(int coin, long cash, int brick, int energy)
+    {
+        lock (Sync) User["resourceSet"] = new JsonObject { ["coin"] = coin, ["cash"] = cash, ["brick"] = brick, ["energy"] = energy };
+    }
+
+    /// <summary>Takes the amounts from the user's resources when all are there; false (nothing taken) otherwise.</summary>
+    internal bool TrySpend(int coin, long cash, int brick)
+    {
+        lock (Sync)
+        {
+            var (c, m, b, e) = Resources;
+            if (c < coin || m < cash || b < brick) return false;
+            SetResources(c - coin, m - cash, b - brick, e);
+            return true;
+        }
+    }
+
+    JsonObject ResourceSet => (JsonObject)User["resourceSet"]!;
+
+    /// <summary>The user's resources as the client receives them.</summary>
+    public JsonObject ResourcesJson() { lock (Sync) return (JsonObject)ResourceSet.DeepClone(); }
 
     public int UserId { get; }
     public int TeamId { get; }
@@ -29,20 +76,31 @@ public sealed class StandInAccount
     /// <summary>The user record as the client receives it, tokens included.</summary>
     public JsonObject UserJson()
     {
-        var copy = Read(u => (JsonObject)u.DeepClone());
+        JsonObject copy;
+        lock (Sync) copy = (JsonObject)User.DeepClone();
         copy["accessToken"] = AccessToken;
         copy["refreshToken"] = RefreshToken;
         return copy;
     }
 
+    public JsonObject TeamJson() { lock (Sync) return (JsonObject)Team.DeepClone(); }
+
+    /// <summary>The club's home uniform colours (main, trim), for its players' portraits.</summary>
+    public (string? main, string? trim) JerseyColors()
+    {
+        lock (Sync)
+        {
+            var colors = Team["uniform"]?["colors"] as JsonArray;
+            return (colors?.Count > 0 ? (string?)colors[0] : null, colors?.Count > 1 ? (string?)colors[1] : null);
+        }
+    }
+
     /// <summary>The user record as another manager sees it: no tokens.</summary>
-    public JsonObject PublicUserJson() => Read(u => (JsonObject)u.DeepClone());
+    public JsonObject PublicUserJson() { lock (Sync) return (JsonObject)User.DeepClone(); }
 
-    public JsonObject TeamJson() { lock (Team) return (JsonObject)Team.DeepClone(); }
+    /// <summary>Reads the user record under the account's lock.</summary>
+    internal T Read<T>(Func<JsonObject, T> read) { lock (Sync) return read(User); }
 
-    /// <summary>Reads the user record under its lock (routes run on several threads).</summary>
-    internal T Read<T>(Func<JsonObject, T> read) { lock (User) return read(User); }
-
-    /// <summary>Changes the user record under its lock.</summary>
-    internal void Write(Action<JsonObject> write) { lock (User) write(User); }
+    /// <summary>Changes the user record under the account's lock.</summary>
+    internal void Write(Action<JsonObject> write) { lock (Sync) write(User); }
 }

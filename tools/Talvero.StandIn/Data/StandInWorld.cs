@@ -77,6 +77,15 @@ public sealed class StandInWorld
         return all.FirstOrDefault(match);
     }
 
+    /// <summary>The account whose club has this id; null for another id.</summary>
+    public StandInAccount? ByTeamId(int teamId)
+    {
+        lock (_lock) return _accounts.FirstOrDefault(a => a.TeamId == teamId);
+    }
+
+    /// <summary>The account of the club a player id belongs to (club players are numbered from the club id times 100).</summary>
+    public StandInAccount? ByPlayerId(int playerId) => ByTeamId(playerId / 100);
+
     /// <summary>Hands out a new access token for a refresh token; null when the refresh token is unknown.</summary>
     public string? Refresh(string refreshToken)
     {

@@ -1,6 +1,6 @@
 namespace Talvero.StandIn;
 
-/// <summary>The hooks tests set, by method and path ("*" matches any method).</summary>
+/// <summary>The hooks tests set, by method and path ("*" matches any method; "*" and "*" any request).</summary>
 public sealed class RouteHooks
 {
     readonly object _lock = new();
@@ -27,7 +27,11 @@ public sealed class RouteHooks
             if (!_hooks.TryGetValue(key, out var hook))
             {
                 key = ("*", path);
-                if (!_hooks.TryGetValue(key, out hook)) return null;
+                if (!_hooks.TryGetValue(key, out hook))
+                {
+                    key = ("*", "*");
+                    if (!_hooks.TryGetValue(key, out hook)) return null;
+                }
             }
             if (hook.Times is { } left)
             {

@@ -5,8 +5,9 @@ using Microsoft.AspNetCore.Http;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The user and account routes: sign-up, other managers, resources, name and avatar, the push id,
-/// the social-login and game-center bindings and the step uploads.
+/// The user and account routes: sign-up, other managers, name and avatar, the push id, the
+/// social-login and game-center bindings and the gym's step conversion. (Resources and the step
+/// upload are <see cref="UserRoutes"/>.)
 /// </summary>
 public sealed class AccountRoutes : IRouteModule
 {
@@ -16,7 +17,6 @@ public sealed class AccountRoutes : IRouteModule
     public IEnumerable<Route> Routes() =>
     [
         new("POST", "/v1/user", NeedsToken: false, SignUp),
-        new("GET", "/v1/user/resource", NeedsToken: true, c => Answers.Json(c.Account!.Read(u => u["resourceSet"]!.DeepClone()))),
         new("GET", "/v1/user/{id}", NeedsToken: true, OtherUser),
         new("PUT", "/v1/user/manager-name", NeedsToken: true, ManagerName),
         new("PUT", "/v1/user/avatar", NeedsToken: true, Avatar),
@@ -26,7 +26,6 @@ public sealed class AccountRoutes : IRouteModule
         new("PUT", "/v1/user/services/game-center/register", NeedsToken: true, c => Register(c, "gameCenterId")),
         new("POST", "/v1/user/services/game-center/replace", NeedsToken: true, c => Replace(c, "gameCenterId")),
         new("PUT", "/v1/user/step", NeedsToken: true, ConvertSteps),
-        new("PUT", "/v1/user/todo/step-notify", NeedsToken: true, NotifySteps),
     ];
 
     static IResult SignUp(RouteContext c)
@@ -120,13 +119,6 @@ public sealed class AccountRoutes : IRouteModule
             u["resourceSet"]!["energy"] = energy + earned;
         });
         return Answers.Json(new JsonObject { ["earnedEnergy"] = earned });
-    }
-
-    static IResult NotifySteps(RouteContext c)
-    {
-        if (!TryStep(c, out var steps)) return Answers.Error(400, "err_invalid_body", "The body needs a step count.");
-        c.Account!.Write(u => u["step"] = steps);
-        return Answers.Json(new JsonObject());
     }
 
     static bool TryStep(RouteContext c, out int steps)

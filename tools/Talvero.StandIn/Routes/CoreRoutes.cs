@@ -8,11 +8,20 @@ public sealed class CoreRoutes : IRouteModule
     public IEnumerable<Route> Routes() =>
     [
         new("POST", "/v1/user/token", NeedsToken: false, RefreshToken),
-        new("GET", "/v1/user", NeedsToken: true, c => Answers.Json(c.Account!.UserJson())),
+        new("GET", "/v1/user", NeedsToken: true, User),
         new("GET", "/v1/team", NeedsToken: true, c => Answers.Json(c.Account!.TeamJson())),
         new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
         new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.ServerTimeText() })),
     ];
+
+    /// <summary>The user record; its avatar address is made absolute, as the client's picture loader needs it.</summary>
+    static Microsoft.AspNetCore.Http.IResult User(RouteContext c)
+    {
+        var user = c.Account!.UserJson();
+        if (user["avatarUrl"] is JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
+            user["avatarUrl"] = c.BaseAddress + url;
+        return Answers.Json(user);
+    }
 
     static Microsoft.AspNetCore.Http.IResult RefreshToken(RouteContext c)
     {

@@ -79,7 +79,8 @@ public abstract class Graphic : Component
         var mesh = GetMesh(ctx.CanvasScale);
         if (mesh.Count == 0) return;
         var toWindow = RectTransform.LocalToWorld * ctx.WorldToWindow;
-        if (!ctx.Overlaps(WindowBounds(mesh.Bounds, toWindow))) return;
+        var bounds = WindowBounds(mesh.Bounds, toWindow);
+        if (!ctx.Overlaps(bounds)) return;
         var tint = DrawTint * StateTint;
         tint = tint with { A = tint.A * alpha };
         var vertices = mesh.Vertices;
@@ -87,7 +88,7 @@ public abstract class Graphic : Component
         for (var i = 0; i < sections.Count; i++)
         {
             var s = sections[i];
-            ctx.Batcher.Add(s.Texture, vertices.Slice(s.Start, s.Count), toWindow, tint);
+            ctx.Batcher.Add(s.Texture, vertices.Slice(s.Start, s.Count), toWindow, tint, bounds);
         }
         ctx.GraphicsDrawn++;
     }

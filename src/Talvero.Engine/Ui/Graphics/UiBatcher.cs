@@ -4,55 +4,113 @@ using Talvero.Engine.Rendering;
 namespace Talvero.Engine.Ui;
 
 /// <summary>
-/// Gathers transformed triangles that share a texture and hands them to the backend in one call.
-/// Every triangle leaves with the winding of <see cref="RenderBackendExtensions.DrawQuad"/>, also
-/// when a turned (mirrored) node or a radial fill reversed it, so a backend that culls faces
-/// still draws them.
+/// Gathers transformed triangles into runs that share a texture and hands each run to the
+/// backend in one call. A graphic joins the latest run of its texture when nothing drawn after
+/// that run overlaps it on screen, so a list of rows (background, icon, text, repeated) goes
+/// out as a few calls rather than three per row; where graphics overlap, sibling order holds.
+/// Every triangle leaves with the winding of <see cref="RenderBackendExtensions.DrawQuad"/>,
+/// also when a turned (mirrored) node or a radial fill reversed it.
 /// </summary>
 internal sealed class UiBatcher
 {
-    readonly Vertex[] _buffer = new Vertex[3 * 4096];
+    // How far back a graphic looks for a run of its texture; bounds the cost per graphic.
+    const int MaxLookBack = 24;
+
+    sealed class Run
+    {
+        public ITexture? Texture;
+        public RectF Bounds;
+        public Vertex[] Vertices = new Vertex[96];
+        public int Count;
+    }
+
+    readonly List<Run> _runs = new();
+    readonly Stack<Run> _spare = new();
     IRenderBackend? _backend;
-    ITexture? _texture;
-    int _count;
 
     public int DrawCalls { get; private set; }
 
     public void Begin(IRenderBackend backend)
     {
         _backend = backend;
-        _count = 0;
-        _texture = null;
+        Reset();
         DrawCalls = 0;
     }
 
-    public void Add(ITexture? texture, ReadOnlySpan<Vertex> local, in Matrix3x2 toWindow, Color tint)
+    /// <summary>Adds triangles in rect space; <paramref name="windowBounds"/> is where they land on screen.</summary>
+    public void Add(ITexture? texture, ReadOnlySpan<Vertex> local, in Matrix3x2 toWindow, Color tint, RectF windowBounds)
     {
-        if (texture != _texture) { Flush(); _texture = texture; }
+        var run = RunFor(texture, windowBounds);
+        var needed = run.Count + local.Length - local.Length % 3;
+        if (needed > run.Vertices.Length) Array.Resize(ref run.Vertices, Math.Max(needed, run.Vertices.Length * 2));
         var white = tint == Color.White;
+        var v = run.Vertices;
+        var n = run.Count;
         for (var i = 0; i + 2 < local.Length; i += 3)
         {
-            if (_count + 3 > _buffer.Length) Flush();
             var a = Map(local[i], toWindow, tint, white);
             var b = Map(local[i + 1], toWindow, tint, white);
             var c = Map(local[i + 2], toWindow, tint, white);
             var ab = b.Position - a.Position;
             var ac = c.Position - a.Position;
             if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
-            _buffer[_count++] = a;
-            _buffer[_count++] = b;
-            _buffer[_count++] = c;
+            v[n++] = a;
+            v[n++] = b;
+            v[n++] = c;
         }
+        run.Count = n;
+    }
+
+    Run RunFor(ITexture? texture, RectF bounds)
+    {
+        var stop = Math.Max(0, _runs.Count - MaxLookBack);
+        for (var i = _runs.Count - 1; i >= stop; i--)
+        {
+            var r = _runs[i];
+            if (r.Texture == texture)
+            {
+                r.Bounds = Union(r.Bounds, bounds);
+                return r;
+            }
+            if (Overlaps(r.Bounds, bounds)) break;
+        }
+        var run = _spare.Count > 0 ? _spare.Pop() : new Run();
+        run.Texture = texture;
+        run.Bounds = bounds;
+        run.Count = 0;
+        _runs.Add(run);
+        return run;
     }
 
     static Vertex Map(in Vertex v, in Matrix3x2 m, Color tint, bool white)
         => new(Vector2.Transform(v.Position, m), v.Uv, white ? v.Color : v.Color * tint);
 
+    static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    static RectF Union(RectF a, RectF b) => RectF.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
+
+    /// <summary>Sends every run in order (before a clip change and at the end of the frame).</summary>
     public void Flush()
     {
-        if (_count == 0 || _backend == null) return;
-        _backend.DrawTriangles(_texture, _buffer.AsSpan(0, _count));
-        DrawCalls++;
-        _count = 0;
+        if (_backend != null)
+        {
+            foreach (var r in _runs)
+            {
+                if (r.Count == 0) continue;
+                _backend.DrawTriangles(r.Texture, r.Vertices.AsSpan(0, r.Count));
+                DrawCalls++;
+            }
+        }
+        Reset();
+    }
+
+    void Reset()
+    {
+        foreach (var r in _runs)
+        {
+            r.Texture = null;
+            _spare.Push(r);
+        }
+        _runs.Clear();
     }
 }

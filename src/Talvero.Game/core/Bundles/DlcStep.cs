@@ -154,14 +154,24 @@ public sealed partial class DlcStep : Behaviour
 
     void Fail(string message)
     {
-        _failed = true;
+        if (!BeginFailure()) return;
         Host.OnError(message);
     }
 
     void Fail(ErrorResponseModel error)
     {
-        _failed = true;
+        if (!BeginFailure()) return;
         Host.OnError(error);
+    }
+
+    // One failure ends the whole download: the sibling transfers are cancelled at once, so the
+    // chain restarts with nothing still in flight, and their own failures are not reported again.
+    bool BeginFailure()
+    {
+        if (_failed) return false;
+        _failed = true;
+        AbortRequests();
+        return true;
     }
 
     protected override void OnDisable() => AbortRequests();

@@ -14,5 +14,11 @@ public interface IDialogService
     /// <param name="isPositive">True only for success and information messages.</param>
     void Show(string title, string description, Action? onPress, string buttonText, bool isPositive);
 
+    /// <summary>
+    /// A message whose button restarts the game (no network, a broken answer). It outranks an
+    /// ordinary message: shown at once in its place, where a dialog keeps a queue.
+    /// </summary>
+    void ShowRestart(string title, string description, Action onPress) => Show(title, description, onPress, "", false);
+
     void Hide();
 }

@@ -2,8 +2,10 @@ using Serializables.Store;
 
 namespace Talvero.Game.Core;
 
-/// <summary>A catalogue that holds nothing, until the club store service loads the real one.</summary>
+/// <summary>A catalogue that holds nothing (before the club store service exists, or for a record read alone).</summary>
 public sealed class EmptyStoreCatalogue : IStoreCatalogue
 {
-    public StoreItemSerializable? Find(string key) => null;
+    public static readonly EmptyStoreCatalogue Instance = new();
+
+    public IReadOnlyDictionary<string, StoreItemSerializable> StoreItems { get; } = new Dictionary<string, StoreItemSerializable>();
 }

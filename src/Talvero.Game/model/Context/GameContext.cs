@@ -1,3 +1,5 @@
+using Talvero.Game.Core;
+
 namespace Talvero.Game.Model;
 
 /// <summary>
@@ -15,7 +17,7 @@ public static class GameContext
     public static IGameClock? Clock { get; set; }
 
     /// <summary>The club store catalogue, or null before the store catalogue service starts.</summary>
-    public static IStoreCatalog? Store { get; set; }
+    public static IStoreCatalogue? Store { get; set; }
 
     /// <summary>
     /// Whether the client presents itself as an Android device (the default on the desktop) or as an

@@ -11,5 +11,8 @@ public sealed record HttpAnswer(bool IsNetworkError, int Status, string Body, st
 
     public bool IsHttpError => !IsNetworkError && Status >= 400;
 
+    /// <summary>The body as received, for answers that are not text (pictures).</summary>
+    public byte[] Bytes { get; init; } = [];
+
     public static HttpAnswer NetworkError(string errorText) => new(true, 0, "", errorText);
 }

@@ -7,7 +7,7 @@ namespace Networking;
 /// The one HTTP client of the game. Transfers run on the thread pool; the send routine waits on the
 /// returned task and resumes inside a frame, so nothing here touches nodes or game state.
 /// </summary>
-public static class HttpTransport
+public static partial class HttpTransport
 {
     static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
@@ -36,7 +36,7 @@ public static class HttpTransport
             var body = Encoding.UTF8.GetString(bytes);
             var status = (int)response.StatusCode;
             var error = status >= 400 ? $"HTTP/1.1 {status} {ReasonOf(response)}" : "";
-            return new HttpAnswer(false, status, body, error);
+            return new HttpAnswer(false, status, body, error) { Bytes = bytes };
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {

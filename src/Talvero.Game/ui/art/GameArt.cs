@@ -22,6 +22,7 @@ public static class GameArt
         SportIcons.Register(art);
         InfoIcons.Register(art);
         InlineSheets.Register(art);
+        UiDialogs.Register(art);
         BootIcons.Register(art);
     }
 }

@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core.Boot;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Ui.Boot;
 
@@ -24,12 +23,13 @@ public sealed partial class SplashView : Behaviour, ILoaderView
     Action<string>? _termsAnswer;
     Action? _updatePress;
 
-    /// <summary>Builds the splash on a new canvas of the active scene and returns its view.</summary>
+    /// <summary>Builds the splash on a new canvas of the active scene, styled by the world's theme, and returns its view.</summary>
     public static SplashView Create(UiRoot ui, int sortingOrder = 0)
     {
         var canvas = ui.CreateCanvas("SplashCanvas", sortingOrder);
         var view = canvas.AddComponent<SplashView>();
-        view.Build(new UiKit(ui));
+        view._kit = UiKit.For(ui.World) ?? new UiKit(ui);
+        view.Build();
         return view;
     }
 
@@ -124,7 +124,7 @@ public sealed partial class SplashView : Behaviour, ILoaderView
         BarFill.SizeDelta = new Vector2(height + (inner - height) * _shown, BarFill.SizeDelta.Y);
     }
 
-    static TextLabel Caption(Button button) => button.Node.Find("Caption")!.GetComponent<TextLabel>()!;
+    static TextLabel Caption(Button button) => button.Node.Find("Label")!.GetComponent<TextLabel>()!;
 
     static void SetTexts(Node modal, string title, string message)
     {

@@ -1,30 +1,25 @@
 using Scenes._preloader;
 using Talvero.Engine;
-using Talvero.Engine.Art;
-using Talvero.Engine.Rendering;
-using Talvero.Engine.Testing;
-using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Boot;
 using Talvero.StandIn;
 using Utility;
 
 namespace Talvero.Game.Tests.Core.Boot;
 
-/// <summary>The whole start as the program runs it: App, sound manager, splash scene with its view, the stand-in.</summary>
-public sealed class GameBootstrapTests : AppTest, IClassFixture<StandInFixture>
+/// <summary>The whole start as the program runs it: preloader, App, sound manager, splash scene with its view, the stand-in.</summary>
+public sealed class GameBootstrapTests : ScreenTest, IClassFixture<StandInFixture>
 {
     readonly StandInServer _server;
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
 
     public GameBootstrapTests(StandInFixture fixture)
     {
         _server = fixture.Fresh();
         _server.Boot.Reset();
-        App.ResetInstance();
         AudioManager.ResetInstance();
     }
 
@@ -34,37 +29,34 @@ public sealed class GameBootstrapTests : AppTest, IClassFixture<StandInFixture>
         try { FirstStart(); }
         finally
         {
-            App.ResetInstance();
             AudioManager.ResetInstance();
+            try { if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true); }
+            catch (IOException) { }
         }
     }
 
     void FirstStart()
     {
-        var test = new TestWorld();
-        var backend = new RecordingRenderBackend();
-        var input = new ScriptedInput();
-        var art = new ArtRegistry();
-        GameArt.RegisterAll(art);
-        var ui = UiRoot.Install(test.World, backend, input, new FontLibrary(backend, _ => [1]), art);
+        var w = NewWorld();
         Loader? loader = null;
-        var app = GameBootstrap.Start(test.World, new GameBootOptions
+        var app = GameBootstrap.Start(w.World, new GameBootOptions
         {
-            Store = new KeyValueStore(TempFolder()),
+            Store = new KeyValueStore(_folder),
             Settings = BootRig.SettingsFor(_server),
             ControlsEngineLog = false,
             ConfigureLoader = l => loader = l,
         });
 
-        Assert.True(test.RunUntilReal(() => loader?.Node.World != null && FindView(test)?.TermsModal.ActiveSelf == true));
-        var view = FindView(test)!;
+        Assert.True(w.Test.RunUntilReal(() => FindView(w)?.TermsModal.ActiveSelf == true && SceneController.Instance?.IsFading == false));
+        var view = FindView(w)!;
         Assert.Equal("v1.3.6", view.VersionLabel.DisplayedText);
+        Assert.Same(SceneController.Instance, app.SceneSwitcher);
         Assert.NotNull(AudioManager.Instance);
 
-        input.Press(UiSpace.WindowCenterOf(view.AgreeButton.Node.GetRectTransform(), backend.Height));
-        test.Frame();
-        input.Release();
-        Assert.True(test.RunUntilReal(() => loader!.IsVersionChecked, TimeSpan.FromSeconds(10)));
+        w.Input.Press(UiSpace.WindowCenterOf(view.AgreeButton.Node.GetRectTransform(), w.Backend.Height));
+        w.Test.Frame();
+        w.Input.Release();
+        Assert.True(w.Test.RunUntilReal(() => loader!.IsVersionChecked));
 
         Assert.Equal(1, app.Store.GetInt(PrefsKeys.TermsAndConditions));
         Assert.Equal(_server.BaseAddress, app.ServerUrl);
@@ -72,5 +64,5 @@ public sealed class GameBootstrapTests : AppTest, IClassFixture<StandInFixture>
         Assert.False(view.IsMaintenanceShown);
     }
 
-    static SplashView? FindView(TestWorld test) => test.World.Scenes.Active.Find("SplashCanvas")?.GetComponent<SplashView>();
+    static SplashView? FindView(ScreenWorld w) => w.World.Scenes.Active.Find("SplashCanvas")?.GetComponent<SplashView>();
 }

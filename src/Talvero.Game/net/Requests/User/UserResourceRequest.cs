@@ -1,6 +1,6 @@
 namespace Networking;
 
-/// <summary>GET "/user/resource": the signed-in manager's coins, cash, bricks and energy.</summary>
+/// <summary>GET "/user/resource": the signed-in user's resources.</summary>
 public sealed class UserResourceRequest : UWebRequest
 {
     public UserResourceRequest(Action<string>? successCallback, Action<ErrorResponseModel>? errorCallback)

@@ -1,0 +1,64 @@
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
+
+namespace Scenes._preloader;
+
+/// <summary>
+/// The objects of the persistent scene that live for the whole run beside the App: the scene
+/// controller with its fader, the screen registry, the dialog, the notification modal and the
+/// floating notice. Build it once the world has UI, hand its services to the App's environment
+/// (<c>new AppEnvironment(store) { Dialog = p.Dialog, Scenes = p.Scenes, Screens = p.Ucc }</c>),
+/// then <see cref="Attach"/> the App.
+/// </summary>
+public sealed class PreloaderScene
+{
+    /// <summary>Sorting orders: screens below 800, then the notification modal, the dialog, the notice and the fader on top.</summary>
+    public const int NotificationModalOrder = 800, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
+
+    PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
+    {
+        Scenes = scenes;
+        Ucc = ucc;
+        Dialog = dialog;
+        NotificationModal = modal;
+        Notice = notice;
+    }
+
+    public SceneController Scenes { get; }
+    public Ucc Ucc { get; }
+    public DialogController Dialog { get; }
+    public NotificationModalController NotificationModal { get; }
+    public HoveringTextAnimation Notice { get; }
+
+    /// <summary>Builds the persistent objects; the world needs UI (<see cref="UiRoot.Install"/>) first.</summary>
+    public static PreloaderScene Build(World world)
+    {
+        var kit = UiKit.For(world) ?? throw new InvalidOperationException("the world has no UI; install a UiRoot first");
+        var persistent = world.Scenes.Persistent;
+
+        var fader = new Node("SceneFader");
+        kit.Screen(fader, FaderOrder);
+        var black = kit.Overlay(fader, "fader");
+        black.RaycastTarget = true;
+        var group = fader.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        var scenes = new SceneController { FaderCanvasGroup = group };
+        fader.AddComponent(scenes);
+        persistent.Add(fader);
+
+        var registry = new Node("Ucc");
+        var ucc = registry.AddComponent<Ucc>();
+        persistent.Add(registry);
+
+        var modals = persistent.CreateRoot("Modals");
+        var modal = NotificationModalController.Create(kit, modals, NotificationModalOrder);
+        var dialog = DialogController.Create(kit, modals, DialogOrder);
+        var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice);
+    }
+
+    /// <summary>Gives the App the modal it holds beside the dialog.</summary>
+    public void Attach(App app) => app.NotificationModalController = NotificationModal;
+}

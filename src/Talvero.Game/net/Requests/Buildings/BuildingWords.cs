@@ -1,0 +1,17 @@
+using Scenes._preloader;
+
+namespace Networking;
+
+/// <summary>The word of each building type in the building request paths.</summary>
+public static class BuildingWords
+{
+    /// <summary>"stadium", "facilities", "parking-area" or "store"; any other type is out of range ("type").</summary>
+    public static string Of(UpgradeController.BuildingTypes type) => type switch
+    {
+        UpgradeController.BuildingTypes.Stadium => "stadium",
+        UpgradeController.BuildingTypes.Facilities => "facilities",
+        UpgradeController.BuildingTypes.ParkingArea => "parking-area",
+        UpgradeController.BuildingTypes.Store => "store",
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a building type"),
+    };
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+
+namespace Talvero.Game.Ui;
+
+/// <summary>
+/// The floating one-line notice ("This feature is currently disabled."): it shows at its start
+/// place, drifts to <see cref="TargetPosition"/> over 2.5 s, starts fading after 1 s and is gone
+/// after 2.5 s. A new message restarts it from the start. The first one created is
+/// <see cref="Instance"/>. Order: Awake claims the instance and finds its group; OnDestroy gives it up.
+/// </summary>
+public sealed class HoveringTextAnimation : Behaviour
+{
+    public const float Duration = 2.5f;
+    public const float TransparencyDuration = 1.5f;
+    public const float FadeDelay = 1.0f;
+
+    Routine? _animationTask;
+    CanvasGroup? _group;
+
+    public static HoveringTextAnimation? Instance { get; private set; }
+
+    public static void ResetInstance() => Instance = null;
+
+    /// <summary>Where the text ends, relative to where it starts (canvas units).</summary>
+    public Vector3 TargetPosition { get; set; } = new(0, 220, 0);
+
+    public TextLabel HoveringText { get; set; } = null!;
+
+    /// <summary>The canvas drawn only while a text floats.</summary>
+    public Canvas ParentCanvas { get; set; } = null!;
+
+    /// <summary>The notice's opacity (the text and its backing fade together).</summary>
+    public float Alpha => _group?.Alpha ?? HoveringText.Color.A;
+
+    public bool IsPlaying => _animationTask is { IsRunning: true };
+
+    protected override void Awake()
+    {
+        Instance ??= this;
+        _group = GetComponent<CanvasGroup>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Shows <paramref name="text"/> (shown literally) as the floating line.</summary>
+    public void PlayAnimation(string text)
+    {
+        StopRoutine(_animationTask);
+        HoveringText.SetPlainText(text);
+        _animationTask = StartRoutine(Float());
+    }
+
+    IEnumerator Float()
+    {
+        var rect = Node.GetRectTransform();
+        rect.AnchoredPosition = Vector2.Zero;
+        SetAlpha(1);
+        ParentCanvas.Enabled = true;
+        var elapsed = 0f;
+        var fade = 0f;
+        while (true)
+        {
+            if (elapsed > Duration)
+            {
+                ParentCanvas.Enabled = false;
+                SetAlpha(0);
+                yield break;
+            }
+            if (elapsed >= FadeDelay && fade <= TransparencyDuration)
+            {
+                SetAlpha(1 - fade / TransparencyDuration);
+                fade += Time.DeltaTime;
+            }
+            var at = Vector3.Lerp(Vector3.Zero, TargetPosition, elapsed / Duration);
+            rect.AnchoredPosition = new Vector2(at.X, at.Y);
+            elapsed += Time.DeltaTime;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    void SetAlpha(float alpha)
+    {
+        if (_group != null) _group.Alpha = alpha;
+        else HoveringText.Color = HoveringText.Color with { A = alpha };
+    }
+
+    /// <summary>Builds the notice on its own top canvas under <paramref name="parent"/>: a dark pill with bold white text.</summary>
+    public static HoveringTextAnimation Create(UiKit kit, Node parent, int sortingOrder = 950)
+    {
+        var root = new Node("HoveringText");
+        var canvas = kit.Screen(root, sortingOrder);
+        canvas.Enabled = false;
+        root.GetComponent<CanvasGroup>()!.BlocksRaycasts = false;
+        var holder = UiKit.Box(root, "Holder", new Vector2(940, 132), new Vector2(0, 260));
+        var notice = UiKit.Fill(holder.Node, "Notice");
+        notice.Node.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var back = kit.Picture(notice.Node, "ui/pill");
+        back.Color = kit.Theme.ColorOf("notice.back");
+        var label = kit.Label(UiKit.Fill(notice.Node, "Text", 48, 12, 48, 12).Node, "text.notice");
+        var anim = new HoveringTextAnimation { HoveringText = label, ParentCanvas = canvas };
+        notice.Node.AddComponent(anim);
+        root.SetParent(parent, false);
+        return anim;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Collections;
+using Networking;
+using Serializables;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+using Talvero.Game.Tests.Support;
+using Talvero.StandIn;
+
+namespace Talvero.Game.Tests.Net.Pictures;
+
+/// <summary>The picture loaders and the portrait cache against the stand-in's drawn pictures.</summary>
+public sealed class PictureLoaderTests : AppTest, IClassFixture<StandInFixture>
+{
+    const int PlayerId = 200104;
+
+    readonly AppHarness _h;
+    readonly StandInServer _server;
+
+    public PictureLoaderTests(StandInFixture fixture)
+    {
+        _h = NewApp();
+        _server = _h.UseStandIn(fixture.Fresh());
+    }
+
+    string PortraitUrl(int id = PlayerId) => $"{_server.BaseAddress}/pictures/players/face1/{id}m.png";
+    string CachedFile(int id = PlayerId) => Path.Combine(_h.CharacterFolder, $"{id}.png");
+    int Downloads() => _server.Requests.All().Count(r => r.Path.StartsWith("/pictures/", StringComparison.Ordinal));
+
+    void Load(IEnumerator task)
+    {
+        var routine = _h.Screen().StartRoutine(task);
+        _h.WaitReal(() => !routine.IsRunning);
+    }
+
+    (Sprite? sprite, string? error) Portrait(bool save, int id = PlayerId, string? url = null)
+    {
+        Sprite? sprite = null;
+        string? error = null;
+        Load(new FetchCharacter(save).GetTexture(id, url ?? PortraitUrl(id), s => sprite = s, e => error = e));
+        return (sprite, error);
+    }
+
+    [Fact]
+    public void A_downloaded_portrait_is_cached_through_a_temp_file_and_the_next_load_needs_no_download()
+    {
+        var (first, error) = Portrait(save: true);
+        Assert.Null(error);
+        Assert.Equal((256f, 256f, 1f), (first!.Size.X, first.Size.Y, first.PixelsPerUnit));
+        Assert.Equal(new System.Numerics.Vector2(0.5f), first.Pivot);
+        var (main, trim) = _server.World.ByPlayerId(PlayerId)!.JerseyColors();
+        Assert.Equal(_server.Pictures.Portrait(PlayerId, main, trim, 256), File.ReadAllBytes(CachedFile()));
+        Assert.Equal([$"{PlayerId}.png"], Directory.GetFiles(_h.CharacterFolder).Select(Path.GetFileName)); // no temp file left
+        Assert.Equal(1, Downloads());
+
+        var (second, _) = Portrait(save: true);
+        Assert.NotNull(second);
+        Assert.Equal(1, Downloads());
+    }
+
+    [Fact]
+    public void With_saving_off_a_portrait_is_always_downloaded_and_never_written()
+    {
+        Directory.CreateDirectory(_h.CharacterFolder);
+        var cached = File.ReadAllBytes(Download());
+        File.WriteAllBytes(CachedFile(), cached);
+
+        Assert.NotNull(Portrait(save: false).sprite);
+        Assert.NotNull(Portrait(save: false, id: PlayerId + 1).sprite);
+        Assert.Equal(3, Downloads());
+        Assert.False(File.Exists(CachedFile(PlayerId + 1)));
+    }
+
+    [Fact]
+    public void A_cached_file_that_does_not_decode_is_deleted_and_downloaded_again()
+    {
+        Directory.CreateDirectory(_h.CharacterFolder);
+        File.WriteAllText(CachedFile(), "half a picture");
+        using var log = new LogCapture();
+
+        var (sprite, error) = Portrait(save: true);
+
+        Assert.Null(error);
+        Assert.NotNull(sprite);
+        Assert.Equal(1, Downloads());
+        Assert.Equal(0x89, File.ReadAllBytes(CachedFile())[0]); // the PNG from the server replaced it
+        Assert.True(log.Has(LogLevel.Warning, "does not decode"));
+    }
+
+    [Theory]
+    [InlineData("text/html", "<html>Bad Gateway</html>", 200)]
+    [InlineData("image/png", "", 200)]
+    [InlineData("image/png", "not found", 404)]
+    public void A_download_that_is_no_picture_reaches_the_error_action_and_writes_nothing(string type, string body, int status)
+    {
+        _server.Hooks.Set("GET", $"/pictures/players/face1/{PlayerId}m.png", RouteHook.Raw(status, body, type));
+        var (sprite, error) = Portrait(save: true);
+
+        Assert.Null(sprite);
+        Assert.False(string.IsNullOrEmpty(error));
+        Assert.False(Directory.Exists(_h.CharacterFolder) && Directory.GetFiles(_h.CharacterFolder).Length > 0);
+    }
+
+    [Theory]
+    [InlineData("../../evil")]
+    [InlineData("/etc/passwd")]
+    [InlineData("a\\..\\b")]
+    [InlineData("")]
+    public void An_avatar_hash_from_the_server_never_names_a_file_outside_the_cache(string hash)
+    {
+        var folder = Path.Combine(_h.Folder, FetchAvatar.FolderName);
+        Sprite? sprite = null;
+        Load(new FetchAvatar(shouldSave: true).GetTexture(hash, $"{_server.BaseAddress}/pictures/avatars/0f3a.png", s => sprite = s, null));
+
+        Assert.NotNull(sprite);
+        var file = Assert.Single(Directory.GetFiles(folder));
+        Assert.Equal(Path.GetFullPath(folder), Path.GetDirectoryName(Path.GetFullPath(file)));
+        Assert.Matches("^h[0-9a-f]{32}\\.png$", Path.GetFileName(file));
+        Assert.Equal(file, Assert.Single(Directory.GetFiles(_h.Folder, "*.png", SearchOption.AllDirectories)));
+        Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(_h.Folder)!, "evil.png")));
+    }
+
+    [Fact]
+    public void A_missing_artwork_logs_the_address_and_the_error_and_reaches_the_error_action()
+    {
+        using var log = new LogCapture();
+        string? error = null;
+        var url = $"{_server.BaseAddress}/pictures/art/none.png";
+        Load(new FetchArt().GetTexture(url, _ => Assert.Fail("no picture"), e => error = e));
+
+        Assert.Equal("HTTP/1.1 404 Not Found", error);
+        Assert.True(log.Has(LogLevel.Warning, url));
+        Assert.True(log.Has(LogLevel.Warning, "HTTP/1.1 404 Not Found"));
+    }
+
+    [Fact]
+    public void Artwork_sprites_are_a_hundredth_of_the_size_of_portraits_of_the_same_pixels()
+    {
+        Sprite? art = null, news = null;
+        Load(new FetchArt().GetTexture(PortraitUrl(), s => art = s, null));
+        Load(new FetchNewspaperImage().GetTexture(0, PortraitUrl(), s => news = s, null));
+        var portrait = Portrait(save: false).sprite!;
+
+        Assert.Equal(art!.Size, portrait.Size);
+        Assert.Equal((100f, 100f, 1f), (art.PixelsPerUnit, news!.PixelsPerUnit, portrait.PixelsPerUnit));
+    }
+
+    [Fact]
+    public void Cleaning_the_cache_keeps_exactly_the_squads_portraits()
+    {
+        Directory.CreateDirectory(_h.CharacterFolder);
+        foreach (var name in new[] { "1.png", "2.png", "3.png", "notes.txt", "4.png.abc.tmp" })
+            File.WriteAllText(Path.Combine(_h.CharacterFolder, name), "x");
+        _h.App.TeamSerializable.squad.AddRange([new PlayerSerializable { id = 1 }, new PlayerSerializable { id = 3 }]);
+
+        _h.App.DeleteCharacters();
+
+        Assert.Equal(["1.png", "3.png"], Directory.GetFiles(_h.CharacterFolder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Cleaning_a_missing_cache_folder_is_logged_not_thrown()
+    {
+        Directory.Delete(_h.CharacterFolder, recursive: true);
+        using var log = new LogCapture();
+        _h.App.DeleteCharacters();
+        Assert.Contains(log.Messages, m => m.Level == LogLevel.Warning);
+        Assert.Throws<DirectoryNotFoundException>(() => new FetchCharacter(true).DeleteUnUsedCharacterFiles());
+    }
+
+    string Download()
+    {
+        var path = Path.Combine(_h.Folder, "download.png");
+        using var client = new HttpClient();
+        File.WriteAllBytes(path, client.GetByteArrayAsync(PortraitUrl()).Result);
+        return path;
+    }
+}

@@ -1,0 +1,31 @@
+using Talvero.Engine;
+using Talvero.Engine.Testing;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Ui.Galleries;
+
+namespace Talvero.Game.Tests.Ui.Galleries;
+
+public sealed class DialogGalleryTests : ScreenTest
+{
+    public static TheoryData<string> Galleries => ["dialog", "notification"];
+
+    [Theory]
+    [MemberData(nameof(Galleries))]
+    public void The_modal_galleries_hold_their_checks_headless_and_draw(string which)
+    {
+        var w = NewWorld();
+        IGallery gallery = which == "dialog" ? new DialogGallery() : new NotificationModalGallery();
+        var drawn = new List<int>();
+
+        GalleryRunner.Run(gallery, new GalleryContext(w.Test, w.Ui, w.Input), (_, _) =>
+        {
+            w.Backend.BeginFrame(Color.Black);
+            w.World.Draw(w.Backend);
+            w.Backend.EndFrame();
+            drawn.Add(w.Ui.Renderer.GraphicsDrawn);
+        });
+
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, n => Assert.True(n > 20, $"{n} graphics drawn"));
+    }
+}

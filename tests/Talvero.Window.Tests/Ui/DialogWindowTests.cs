@@ -1,0 +1,57 @@
+using Talvero.Engine.Art;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Galleries;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class DialogWindowTests(WindowFixture fixture)
+{
+    [Fact]
+    public void The_dialog_gallery_saves_an_error_a_success_and_a_long_code()
+    {
+        var shots = RunGallery(new DialogGallery());
+
+        Assert.Equal(["DialogController/01-error.png", "DialogController/02-success.png", "DialogController/03-long-error-code.png"], shots.Select(s => s.File));
+        AssertDrawn(shots);
+    }
+
+    [Fact]
+    public void The_notification_modal_gallery_saves_a_message_with_picture_and_a_plain_one()
+    {
+        var shots = RunGallery(new NotificationModalGallery());
+
+        Assert.Equal(["NotificationModalController/01-with-picture.png", "NotificationModalController/02-plain.png"], shots.Select(s => s.File));
+        AssertDrawn(shots);
+    }
+
+    List<(string File, ScreenCapture Capture)> RunGallery(IGallery gallery)
+    {
+        var shots = new List<(string File, ScreenCapture Capture)>();
+        fixture.Run(host =>
+        {
+            var test = new TestWorld();
+            host.ResetWorld(_ => test.World);
+            var input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
+            var art = new ArtRegistry();
+            GameArt.RegisterAll(art);
+            var ui = UiRoot.Install(test.World, host.Backend, input, art: art);
+            GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
+            {
+                var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
+                shots.Add((file, host.Screenshot(file)));
+            });
+        });
+        return shots;
+    }
+
+    static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
+    {
+        Assert.All(shots, s => Assert.True(File.Exists(Path.Combine(RepoPaths.Screenshots, s.File)), s.File));
+        Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 3000, $"{s.File}: a drawn screen, not flat boxes"));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using Talvero.Engine;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The stand-in's player portraits and manager avatars as PNG bytes: the same id (or hash) and
+/// size always give the same picture. Drawn once and kept, since every client asks again.
+/// </summary>
+public sealed class PictureArt
+{
+    public const int SmallSize = 128;
+    public const int LargeSize = 256;
+
+    readonly ConcurrentDictionary<string, byte[]> _drawn = new();
+
+    /// <summary>A player's head and shoulders in his club's jersey colours (transparent around him).</summary>
+    public byte[] Portrait(int playerId, string? mainColor, string? trimColor, int size)
+        => _drawn.GetOrAdd($"p:{playerId}:{mainColor}:{trimColor}:{size}", _ =>
+        {
+            var main = Color.FromHtml(mainColor ?? "", Color.FromHtml("#1D428A", Color.Blue));
+            var trim = Color.FromHtml(trimColor ?? "", Color.White);
+            return FaceArt.Draw(FaceLook.FromSeed(playerId, main, trim, suit: false), Clamp(size), backdrop: false);
+        });
+
+    /// <summary>A manager in a suit and tie on a round backdrop, picked by the avatar's hash.</summary>
+    public byte[] Avatar(string hash, int size)
+        => _drawn.GetOrAdd($"a:{hash}:{size}", _ =>
+        {
+            var seed = StableHash(hash);
+            var ties = new[] { "#C8102E", "#1D428A", "#00843D", "#FDB913", "#6A1B9A" };
+            var tie = Color.FromHtml(ties[(int)((uint)seed % ties.Length)], Color.Red);
+            return FaceArt.Draw(FaceLook.FromSeed(seed, tie, Color.White, suit: true), Clamp(size), backdrop: true);
+        });
+
+    static int Clamp(int size) => Math.Clamp(size, 32, 512);
+
+    // string.GetHashCode changes per process; pictures must not.
+    static int StableHash(string text)
+    {
+        var h = 2166136261u;
+        foreach (var ch in text) h = (h ^ ch) * 16777619u;
+        return (int)(h & 0x7FFFFFFF);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>The scout's suggestion pools: three players on offer, and an idle special search.</summary>
+public sealed class PlayerRoutes : IRouteModule
+{
+    static readonly string[] SuggestedPositions = ["CB", "CM", "CF"];
+
+    public IEnumerable<Route> Routes() =>
+    [
+        new("GET", "/v1/player/suggestion/pool", NeedsToken: true, Suggestions),
+        new("GET", "/v1/player/special-suggestion/pool", NeedsToken: true, c => Answers.Json(new JsonObject
+        {
+            ["suggestedPlayers"] = new JsonArray(),
+            ["searchingTime"] = "",
+            ["offerTimeout"] = "",
+            ["position"] = "",
+            ["speedUpCostValidTime"] = "",
+            ["speedUpCost"] = 0,
+        })),
+    ];
+
+    static Microsoft.AspNetCore.Http.IResult Suggestions(RouteContext c)
+    {
+        var account = c.Account!;
+        // The same manager is offered the same players all day.
+        var day = DateOnly.FromDateTime(c.World.Clock()).DayNumber;
+        var random = new Random(account.UserId * 7919 + day);
+        var nationality = account.TeamJson()["nationality"]?.GetValue<string>() ?? "GB";
+        var players = new JsonArray();
+        for (var i = 0; i < SuggestedPositions.Length; i++)
+        {
+            var player = RecordFactory.Player(random, 900_000 + account.UserId * 10 + i, SuggestedPositions[i], -1, nationality);
+            var cash = (int)player["cash"]!;
+            players.Add(new JsonObject
+            {
+                ["id"] = i + 1, ["player"] = player, ["bought"] = false,
+                ["coin"] = 0, ["cash"] = cash, ["discount"] = 20, ["discountedCoin"] = 0, ["discountedCash"] = cash * 8 / 10,
+            });
+        }
+        var refresh = c.World.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+        return Answers.Json(new JsonObject { ["refreshDate"] = refresh, ["suggestedPlayers"] = players });
+    }
+}
