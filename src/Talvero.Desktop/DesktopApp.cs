@@ -1,14 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
-using Talvero.Desktop.Splash;
 using Talvero.Engine;
 using Talvero.Engine.Raylib;
 
 namespace Talvero.Desktop;
 
 /// <summary>
-/// Wires the desktop game: a world, its scenes, the window; then runs until the window closes, or
-/// for a set number of frames (screenshots, benchmarks).
+/// The desktop program: a world and its window, the game in it (<see cref="DesktopGame"/>); then
+/// runs until the window closes, or for a set number of frames (screenshots, benchmarks).
 /// </summary>
 internal sealed class DesktopApp
 {
@@ -29,19 +28,9 @@ internal sealed class DesktopApp
 
     public static string FontsFolder => Path.Combine(AssetsFolder, "fonts");
 
-    /// <summary>A world showing the splash on its first frame.</summary>
-    public static World CreateWorld(DesktopOptions options, IClock? clock = null)
-    {
-        var world = new World(clock);
-        world.Services.Set(options);
-        SplashScene.Register(world, FontsFolder);
-        world.Scenes.Load(SplashScene.Name);
-        return world;
-    }
-
     public int Run()
     {
-        var world = CreateWorld(_options);
+        var world = new World();
         var interactive = _options.FramesToRun == null;
         GameWindow window;
         try
@@ -56,6 +45,7 @@ internal sealed class DesktopApp
 
         using (window)
         {
+            using var game = DesktopGame.Start(world, window, _options, _out);
             window.ClearColor = Color.Black;
             if (interactive)
             {

@@ -14,7 +14,9 @@ internal sealed record DesktopOptions
 
           --screenshot PATH   draw the frames given by --frames (default 30), save the last as a PNG, exit
           --frames N          draw N frames, then exit
-          --server URL        the game server to talk to (http or https)
+          --server URL        the game server to talk to (http or https); without it the program
+                              starts its own stand-in server on this machine
+          --data-dir PATH     where the game keeps its settings (default: the user's data folder)
           --bench-frames N    draw N frames as fast as possible, print update and draw times, exit
           --help              show this text
         """;
@@ -22,6 +24,7 @@ internal sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public int? Frames { get; init; }
     public Uri? Server { get; init; }
+    public string? DataFolder { get; init; }
     public int? BenchFrames { get; init; }
     public bool Help { get; init; }
 
@@ -58,6 +61,11 @@ internal sealed record DesktopOptions
                 case "--bench-frames":
                     if (!TryCount(Value(), out var bench)) { error = "--bench-frames needs a whole number of at least 1"; return null; }
                     options = options with { BenchFrames = bench };
+                    break;
+                case "--data-dir":
+                    var folder = Value();
+                    if (string.IsNullOrWhiteSpace(folder)) { error = "--data-dir needs a folder"; return null; }
+                    options = options with { DataFolder = folder };
                     break;
                 case "--server":
                     var url = Value();

@@ -6,7 +6,8 @@ namespace Talvero.Engine.Raylib;
 
 /// <summary>
 /// The desktop window and its frame loop. Each <see cref="RunFrame"/>: measure the frame's time on
-/// the world's monotonic clock, <c>World.Step(dt)</c>, then BeginFrame, <c>World.Draw</c>,
+/// the world's monotonic clock, report the window's focus (<see cref="ApplicationFocus"/>),
+/// <c>World.Step(dt)</c>, then BeginFrame, <c>World.Draw</c>,
 /// EndFrame (present, poll input). raylib allows one window per process, and every call must come
 /// from the thread that made the window.
 /// </summary>

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Talvero.StandIn;
 
-// Runs the stand-in on its own: dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242]
+// Runs the stand-in on its own:
+//   dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242] [--maintenance] [--force-update] [--country DE]
 var port = 5080;
 var seed = 4242;
 for (var i = 0; i < args.Length - 1; i++)
@@ -11,6 +12,10 @@ for (var i = 0; i < args.Length - 1; i++)
 }
 
 await using var server = new StandInServer(new StandInWorld(seed));
+server.Boot.Maintenance = args.Contains("--maintenance");
+server.Boot.ForceUpdate = args.Contains("--force-update");
+var country = Array.IndexOf(args, "--country");
+if (country >= 0 && country + 1 < args.Length) server.Boot.CountryCode = args[country + 1];
 await server.StartAsync(port);
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
 Console.WriteLine($"MQTT broker on {server.Broker.Address}");

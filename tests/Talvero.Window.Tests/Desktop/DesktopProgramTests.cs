@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Talvero.Engine;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Desktop;
@@ -32,9 +33,10 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
     public void Screenshot_option_writes_a_png_of_the_splash_and_exits()
     {
         var path = Path.Combine(Path.GetTempPath(), $"talvero-shot-{Guid.NewGuid():N}.png");
+        var data = DataFolder();
         try
         {
-            var (exit, _, err) = RunProgram("--screenshot", path, "--frames", "30");
+            var (exit, _, err) = RunProgram("--screenshot", path, "--frames", "30", "--data-dir", data);
 
             Assert.True(exit == 0, $"exit {exit}: {err}");
             var bytes = File.ReadAllBytes(path);
@@ -53,7 +55,41 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         finally
         {
             File.Delete(path);
+            Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Without_a_server_the_program_starts_its_stand_in_and_boots_to_the_end_of_the_version_check()
+    {
+        var data = DataFolder();
+        try
+        {
+            // An installation that accepted the terms before; the rest it learns on this run.
+            var store = new KeyValueStore(data);
+            store.SetInt("terms&conditions", 1);
+            store.Save();
+
+            var (exit, output, err) = RunProgram("--frames", "600", "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            Assert.Contains("stand-in server on http://127.0.0.1:", output);
+            Assert.Contains("boot: the version check passed", output);
+            var stored = new KeyValueStore(data);
+            Assert.StartsWith("http://127.0.0.1:", stored.GetString("serverurl"));
+            Assert.Equal("GB", stored.GetString("countrycode"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static string DataFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"talvero-data-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
     [Fact]

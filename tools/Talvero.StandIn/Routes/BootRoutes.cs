@@ -41,7 +41,7 @@ public sealed class BootRoutes(BootSwitches switches) : IRouteModule
         return Answers.Json(new JsonObject
         {
             ["app"] = switches.RouterAddress ?? c.BaseAddress,
-            ["mqtt"] = "127.0.0.1",
+            ["mqtt"] = c.World.MqttAddress,
         });
     }
 

@@ -76,6 +76,9 @@ public sealed partial class Loader : Behaviour
     /// </summary>
     public Action<Loader>? NextStep { get; set; } = static loader => loader.BeginContentBundles();
 
+    /// <summary>Raised each time the version check passes, before <see cref="NextStep"/> runs.</summary>
+    public event Action<Loader>? VersionChecked;
+
     /// <summary>The last server-status code; 1 before the first answer.</summary>
     public short StatusServerCode { get; private set; } = StatusOpen;
 
@@ -214,6 +217,7 @@ public sealed partial class Loader : Behaviour
         IsVersionChecked = true;
         _nextRetrySeconds = FirstRetrySeconds;
         Log.Info("the version check passed");
+        VersionChecked?.Invoke(this);
         if (NextStep != null)
         {
             NextStep(this);

@@ -23,5 +23,6 @@ public static class GameArt
         InfoIcons.Register(art);
         InlineSheets.Register(art);
         UiDialogs.Register(art);
+        BootIcons.Register(art);
     }
 }

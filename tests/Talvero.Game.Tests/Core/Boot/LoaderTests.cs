@@ -275,4 +275,38 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
         rig.Pass(30f);
         Assert.True(rig.Loader.IsVersionChecked);
     }
+
+    [Theory]
+    [InlineData(false, false, "GB")]
+    [InlineData(true, false, "dev")]
+    [InlineData(true, true, "rest")]
+    public void The_status_query_names_the_country_or_in_a_test_build_the_test_world(bool testing, bool rest, string world)
+    {
+        var rig = new BootRig(NewApp(app => { app.IsTesting = testing; app.IsRest = rest; }, settings: BootRig.SettingsFor(_server)), _server);
+        rig.AcceptedTerms().Start();
+        rig.WaitFor(() => rig.Asked("/v1/status") == 1);
+
+        Assert.Equal(world, _server.Requests.Last("GET", "/v1/status")!.QueryPairs()[0].Value);
+    }
+
+    [Theory]
+    [InlineData("", false, null)]
+    [InlineData("{\"id\":1001,\"accessToken\":\"at\"}", true, "")]
+    [InlineData("{\"id\":1001,\"accessToken\":\"at\"}", true, "03/14/2026 21:30:00")]
+    [InlineData("{\"id\":1001,\"accessToken\":\"at\"}", true, "last tuesday")]
+    [InlineData("{not json", false, null)]
+    public void The_stored_user_signs_the_App_in_before_the_chain(string user, bool authorized, string? matchSeen)
+    {
+        var rig = Rig();
+        rig.H.Store.SetString(PrefsKeys.User, user);
+        if (matchSeen != null) rig.H.Store.SetString(PrefsKeys.MatchSeen, matchSeen);
+        rig.AcceptedTerms().Start();
+        rig.H.World.Frame(0);
+
+        Assert.Equal(authorized, rig.App.IsAuthorized);
+        if (!authorized) return;
+        Assert.Equal(1001, rig.App.UserSerializable.id);
+        var expected = matchSeen == "03/14/2026 21:30:00" ? new DateTime(2026, 3, 14, 21, 30, 0) : DateTime.MinValue;
+        Assert.Equal(expected, rig.App.MatchSeenTime);
+    }
 }

@@ -24,7 +24,8 @@ public class GameArtTests
         var sprite = Shared.GetSprite(name);
         Assert.Equal(name, sprite.Name);
         Assert.True(sprite.Image.HasVisiblePixels(), $"{name} is empty");
-        Assert.Equal(2f, sprite.PixelsPerUnit);
+        // The splash backdrop fills the screen behind everything: a quarter of the resolution is sharp enough there.
+        Assert.Equal(name == "boot/stadium" ? 0.5f : 2f, sprite.PixelsPerUnit);
         if (sprite.HasBorder)
         {
             // A nine-slice needs a centre band to stretch in both directions.

@@ -1,0 +1,110 @@
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Audio;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Raylib.Audio;
+using Talvero.Engine.Ui;
+using Talvero.Game.Core;
+using Talvero.Game.Core.Boot;
+using Talvero.Game.Platform;
+using Talvero.Game.Ui.Art;
+using Talvero.StandIn;
+
+namespace Talvero.Desktop;
+
+/// <summary>
+/// The game in the window: sound, UI with our art, the browser, the server (the given one, or a
+/// stand-in started here), the key-value store, then <see cref="GameBootstrap.Start"/>. Disposing
+/// stops the stand-in.
+/// </summary>
+internal sealed class DesktopGame : IDisposable
+{
+    /// <summary>The embedded stand-in's port when it is free, so the address the router gave stays good across runs.</summary>
+    public const int StandInPort = 47380;
+
+    readonly StandInServer? _standIn;
+
+    DesktopGame(App app, StandInServer? standIn)
+    {
+        App = app;
+        _standIn = standIn;
+    }
+
+    public App App { get; }
+
+    /// <summary>The stand-in's address when the program started one.</summary>
+    public string? StandInAddress => _standIn?.BaseAddress;
+
+    public static DesktopGame Start(World world, GameWindow window, DesktopOptions options, TextWriter output)
+    {
+        AttachSound(world, window);
+        var art = new ArtRegistry();
+        GameArt.RegisterAll(art);
+        UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
+        world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
+
+        var standIn = options.Server == null ? StartStandIn(output) : null;
+        var store = new KeyValueStore(options.DataFolder ?? KeyValueStore.DefaultFolder());
+        string services;
+        if (standIn != null)
+        {
+            ForgetEarlierStandIn(store, standIn.BaseAddress);
+            // The outside services under another host name than the REST server, as in production:
+            // no bearer header and no token rules for their answers.
+            services = $"http://localhost:{standIn.Port}";
+        }
+        else services = options.Server!.GetLeftPart(UriPartial.Authority);
+
+        var settings = new ClientSettings { ServerStatusUrl = services, WorldStatusUrl = services, GeolocationUrl = services };
+        var app = GameBootstrap.Start(world, new GameBootOptions
+        {
+            Store = store,
+            Settings = settings,
+            ConfigureLoader = loader => loader.VersionChecked += _ => output.WriteLine("boot: the version check passed"),
+        });
+        return new DesktopGame(app, standIn);
+    }
+
+    static void AttachSound(World world, GameWindow window)
+    {
+        var device = window.Audio;
+        var ready = device != null && device.WaitSettled(TimeSpan.FromSeconds(3)) && device.IsAvailable;
+        new AudioSystem(RaylibAudioBackend.ForDevice(ready)).Attach(world);
+    }
+
+    static StandInServer StartStandIn(TextWriter output)
+    {
+        var server = new StandInServer();
+        try { server.StartAsync(StandInPort).GetAwaiter().GetResult(); }
+        catch (IOException)
+        {
+            // Another program holds the port: any free one will do for this run.
+            server.StartAsync(0).GetAwaiter().GetResult();
+        }
+        output.WriteLine($"stand-in server on {server.BaseAddress}");
+        return server;
+    }
+
+    /// <summary>
+    /// A REST address stored by an earlier run's stand-in on another port points at nothing now;
+    /// dropped, the boot asks this run's router again.
+    /// </summary>
+    static void ForgetEarlierStandIn(KeyValueStore store, string current)
+    {
+        var stored = store.GetString(PrefsKeys.ServerUrl);
+        if (stored.Length == 0 || stored == current || !Networking.RestAddressPolicy.IsLoopback(stored)) return;
+        Log.Info($"the stored server {stored} was an earlier stand-in; asking the router again");
+        store.DeleteKey(PrefsKeys.ServerUrl);
+        store.Save();
+    }
+
+    public void Dispose()
+    {
+        try { _standIn?.StopAsync().GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
+        {
+            Log.Warning("the stand-in did not stop cleanly: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Talvero.Engine.Art;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Rendering;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Galleries;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Boot;
+
+[Collection(WindowCollection.Name)]
+public sealed class SplashViewWindowTests(WindowFixture fixture)
+{
+    [Fact]
+    public void The_boot_splash_renders_its_four_looks_and_saves_a_screenshot_of_each()
+    {
+        var shots = new List<(string File, ScreenCapture Capture)>();
+        SplashGallery gallery = null!;
+        RectF bar = default;
+        fixture.Run(host =>
+        {
+            var test = new TestWorld();
+            host.ResetWorld(_ => test.World);
+            var input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
+            var art = new ArtRegistry();
+            GameArt.RegisterAll(art);
+            var ui = UiRoot.Install(test.World, host.Backend, input, art: art);
+            gallery = new SplashGallery();
+            GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
+            {
+                if (n == 1) bar = UiSpace.ScreenToWindow(gallery.View.BarFill.WorldBounds, host.Backend.Height);
+                var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
+                shots.Add((file, host.Screenshot(file)));
+            });
+            // The window outlives this test: give its textures back.
+            ui.Sprites.Clear();
+            ui.Fonts.Dispose();
+            host.ResetWorld();
+        });
+
+        Assert.Equal(["Boot/01-splash.png", "Boot/02-maintenance.png", "Boot/03-terms-modal.png", "Boot/04-forced-update-alert.png"],
+            shots.Select(s => s.File));
+        Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 3000, $"{s.File} is a drawn scene"));
+        // The filled part of the bar is gold along its middle.
+        var core = new RectF(bar.X + bar.Height, bar.Center.Y - 1, bar.Width - bar.Height * 2, 3);
+        Assert.True(Pixels.Count(shots[0].Capture, core, Pixels.IsGold) > core.Width * 3 * 0.8f, "the bar's fill is gold");
+    }
+}
