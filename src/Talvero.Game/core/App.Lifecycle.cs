@@ -15,11 +15,8 @@ public sealed partial class App
     // the background neither fakes nor hides a long absence.
     DateTime _lastPauseTime = DateTime.MinValue;
 
-    /// <summary>
-    /// True while a mini-game scene lies over the main scene; the mini-game frame sets it, and
-    /// until it exists nothing is ever a mini-game.
-    /// </summary>
-    public Func<bool> IsMiniGameActive { get; set; } = static () => false;
+    /// <summary>True while a mini-game scene lies over the main scene (the mini-game frame's flag).</summary>
+    static bool IsMiniGameActive() => Talvero.Game.Training.MiniGameManager.Instance is { IsMiniGameActive: true };
 
     /// <summary>
     /// The pause handler. The ad mediation hears every pause and resume first; a resume after the

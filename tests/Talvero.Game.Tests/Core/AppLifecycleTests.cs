@@ -1,6 +1,7 @@
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Tests.Support;
+using Talvero.Game.Training;
 using Utility;
 
 namespace Talvero.Game.Tests.Core;
@@ -42,12 +43,14 @@ public sealed class AppLifecycleTests : AppTest
     public void No_restart_during_a_mini_game_or_before_the_main_scene_was_reached()
     {
         var h = Loaded();
-        var miniGame = true;
-        h.App.IsMiniGameActive = () => miniGame;
-        AwayFor(h, 600_000);
-        Assert.Empty(h.Scenes.Loads);
+        var manager = h.World.Spawn("MiniGameManager").AddComponent(new MiniGameManager { IsMiniGameActive = true });
+        try
+        {
+            AwayFor(h, 600_000);
+            Assert.Empty(h.Scenes.Loads);
+        }
+        finally { MiniGameManager.ResetInstance(); }
 
-        miniGame = false;
         h.App.AppLoaded = false;
         AwayFor(h, 600_000);
         Assert.Empty(h.Scenes.Loads);

@@ -1,0 +1,26 @@
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+
+namespace Talvero.Game.Ui.Placeholders;
+
+/// <summary>
+/// Registers "TabScene" and "OnboardingScene" with their stand-ins, so the boot has a first scene
+/// to open. A world without UI gets empty scenes.
+/// </summary>
+public static class PlaceholderScenes
+{
+    public const string TabScene = "TabScene";
+    public const string OnboardingScene = "OnboardingScene";
+
+    public static void Register(World world)
+    {
+        world.Scenes.Register(TabScene, _ =>
+        {
+            if (UiRoot.For(world) is { } ui) MainScenePlaceholder.Create(ui);
+        });
+        world.Scenes.Register(OnboardingScene, _ =>
+        {
+            if (UiRoot.For(world) is { } ui) OnboardingPlaceholder.Create(ui);
+        });
+    }
+}
