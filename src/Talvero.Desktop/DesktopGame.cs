@@ -44,8 +44,9 @@ internal sealed class DesktopGame : IDisposable
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
-        var standIn = options.Server == null ? StartStandIn(output) : null;
-        var store = new KeyValueStore(options.DataFolder ?? KeyValueStore.DefaultFolder());
+        var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
+        var standIn = options.Server == null ? StartStandIn(output, dataFolder) : null;
+        var store = new KeyValueStore(dataFolder);
         string services;
         if (standIn != null)
         {
@@ -61,7 +62,11 @@ internal sealed class DesktopGame : IDisposable
         {
             Store = store,
             Settings = settings,
-            ConfigureLoader = loader => loader.VersionChecked += _ => output.WriteLine("boot: the version check passed"),
+            ConfigureLoader = loader =>
+            {
+                loader.VersionChecked += _ => output.WriteLine("boot: the version check passed");
+                loader.FirstSceneRequested += scene => output.WriteLine("boot: opening " + scene);
+            },
         });
         return new DesktopGame(app, standIn);
     }
@@ -73,9 +78,13 @@ internal sealed class DesktopGame : IDisposable
         new AudioSystem(RaylibAudioBackend.ForDevice(ready)).Attach(world);
     }
 
-    static StandInServer StartStandIn(TextWriter output)
+    /// <summary>Folder (in the data folder) where the embedded stand-in remembers its accounts between runs.</summary>
+    public const string StandInMemoryFolder = "standin";
+
+    static StandInServer StartStandIn(TextWriter output, string dataFolder)
     {
-        var server = new StandInServer();
+        // Remembered, so a device that signed up on one run logs in on the next.
+        var server = new StandInServer(StandInWorld.Remembered(Path.Combine(dataFolder, StandInMemoryFolder)));
         try { server.StartAsync(StandInPort).GetAwaiter().GetResult(); }
         catch (IOException)
         {

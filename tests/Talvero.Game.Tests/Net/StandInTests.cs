@@ -108,6 +108,29 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_remembered_world_brings_its_accounts_and_their_latest_tokens_back_on_the_next_run()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = StandInWorld.Remembered(folder);
+            var signedUp = first.AddAccount();
+            var access = first.Refresh(signedUp.RefreshToken)!;
+
+            var next = StandInWorld.Remembered(folder);
+            var back = next.ByAccessToken(access)!;
+            Assert.Equal((signedUp.UserId, signedUp.RefreshToken), (back.UserId, back.RefreshToken));
+            Assert.Equal(signedUp.TeamJson().ToJsonString(), back.TeamJson().ToJsonString());
+            Assert.Equal(first.Main.AccessToken, next.Main.AccessToken);
+            Assert.NotEqual(first.Main.AccessToken, new StandInWorld().Main.AccessToken);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_refresh_hands_out_a_new_token_and_an_unknown_refresh_token_is_refused()
     {
         var account = _server.World.Main;

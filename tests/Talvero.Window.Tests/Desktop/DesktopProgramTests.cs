@@ -85,6 +85,36 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         }
     }
 
+    [Fact]
+    public void The_first_run_signs_up_into_the_club_founding_and_a_later_run_logs_in_to_the_main_scene()
+    {
+        var data = DataFolder();
+        try
+        {
+            var store = new KeyValueStore(data);
+            store.SetInt("terms&conditions", 1);
+            store.Save();
+
+            var first = RunProgram("--frames", "3000", "--data-dir", data);
+            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Err}");
+            Assert.Contains("boot: opening OnboardingScene", first.Out);
+
+            // The club-founding wizard ends with this; the embedded stand-in remembers the account.
+            store = new KeyValueStore(data);
+            Assert.NotEqual("", store.GetString("token"));
+            store.SetInt("onboardingSlideIndex", -1);
+            store.Save();
+            var second = RunProgram("--frames", "3000", "--data-dir", data);
+            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Err}");
+            Assert.Contains("boot: opening TabScene", second.Out);
+            Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     static string DataFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"talvero-data-{Guid.NewGuid():N}");

@@ -7,7 +7,7 @@ namespace Talvero.StandIn;
 /// The stand-in's memory: managers, their clubs and their tokens, all built from one seed so
 /// every run with the same seed answers the same data. The first account exists from the start.
 /// </summary>
-public sealed class StandInWorld
+public sealed partial class StandInWorld
 {
     readonly object _lock = new();
     readonly List<StandInAccount> _accounts = new();
@@ -53,6 +53,7 @@ public sealed class StandInWorld
                 RefreshToken = NewToken("rt", userId),
             };
             _accounts.Add(account);
+            Remember();
             return account;
         }
     }
@@ -98,6 +99,7 @@ public sealed class StandInWorld
             if (account == null) return null;
             account.OldTokens.Add(account.AccessToken);
             account.AccessToken = NewToken("at", account.UserId);
+            Remember();
             return account.AccessToken;
         }
     }
@@ -109,6 +111,7 @@ public sealed class StandInWorld
         {
             account.OldTokens.Clear();
             account.AccessToken = NewToken("at", account.UserId);
+            Remember();
         }
     }
 

@@ -36,6 +36,9 @@ public sealed partial class Loader : IDlcStepHost
     /// <summary>The scene the data step asked for; empty until it did.</summary>
     public string RequestedScene { get; private set; } = "";
 
+    /// <summary>Raised once per boot with the first scene, when the data step asks for it.</summary>
+    public event Action<string>? FirstSceneRequested;
+
     /// <summary>True while the data step runs.</summary>
     public bool IsDataStepRunning => _dataStep is { IsRunning: true };
 

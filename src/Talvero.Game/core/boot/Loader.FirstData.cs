@@ -126,6 +126,7 @@ public sealed partial class Loader
     {
         _shouldUpdate = false;
         RequestedScene = scene;
+        FirstSceneRequested?.Invoke(scene);
         var app = App;
         Action completion = () =>
         {
