@@ -56,19 +56,23 @@ public sealed partial class App
         ShowErrorCode(error);
     }
 
-    /// <summary>The question with the other club's name and strength (a whole number) in amber.</summary>
     void ShowGameServiceDialog()
+        => GameServiceDialog.Show(RestoreQuestion(_gameServiceAccountConflictSerializable!), ApproveGameServiceAccountRestore, DeclineGameServiceAccountRestore);
+
+    /// <summary>
+    /// The restore question: the other club's name and its strength as a whole number (a strength
+    /// that is not a number as it came), both in amber; server texts escaped.
+    /// </summary>
+    public static string RestoreQuestion(GameServiceAccountConflictSerializable conflict)
     {
-        var conflict = _gameServiceAccountConflictSerializable!;
         var strength = float.TryParse(conflict.teamStrength, NumberStyles.Float, CultureInfo.CurrentCulture, out var value)
             && float.IsFinite(value)
             ? ((long)Math.Truncate(value)).ToString(CultureInfo.CurrentCulture)
             : conflict.teamStrength ?? "";
-        var text = string.Format(CultureInfo.CurrentCulture, "{3}\n\n{4}: <color={2}>{0}</color>\n{5}: <color={2}>{1}</color>\n\n{6}",
+        return string.Format(CultureInfo.CurrentCulture, "{3}\n\n{4}: <color={2}>{0}</color>\n{5}: <color={2}>{1}</color>\n\n{6}",
             RichText.Escape(conflict.teamName), RichText.Escape(strength), RestoreHighlightColor,
             LocalizationHelper.GetTerm("OldAccount"), LocalizationHelper.GetTerm("TeamName"),
             LocalizationHelper.GetTerm("TeamStrength"), LocalizationHelper.GetTerm("AccountQuestion"));
-        GameServiceDialog.Show(text, ApproveGameServiceAccountRestore, DeclineGameServiceAccountRestore);
     }
 
     public void HideGameServiceDialog() => GameServiceDialog.Hide();
@@ -99,19 +103,32 @@ public sealed partial class App
         StartRoutine(request.RequestEnumerator());
     }
 
-    void GameServiceReplaceError(ErrorResponseModel error) => ShowErrorCode(error);
+    /// <summary>The error dialog with the code; the question stays and can be answered again.</summary>
+    void GameServiceReplaceError(ErrorResponseModel error)
+    {
+        ShowErrorCode(error);
+        AskAgain();
+    }
+
+    // A question whose answer did not go through is put again, so its buttons answer once more.
+    void AskAgain()
+    {
+        if (_gameServiceAccountConflictSerializable != null && GameServiceDialog.IsShown) ShowGameServiceDialog();
+    }
 
     void OnRestoreApproved(string answer)
     {
         if (string.IsNullOrEmpty(answer))
         {
             Log.Error("gameservice payload empty");
+            AskAgain();
             return;
         }
         var restored = GameJson.Parse<GameServiceAccountConflictSerializable>(answer);
         if (restored == null || string.IsNullOrEmpty(restored.accessToken) || string.IsNullOrEmpty(restored.refreshToken) || restored.id <= 0)
         {
             Log.Error("gameservice token empty");
+            AskAgain();
             return;
         }
         _gameServiceAccountConflictSerializable = restored;

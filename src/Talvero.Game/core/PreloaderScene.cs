@@ -13,8 +13,11 @@ namespace Scenes._preloader;
 /// </summary>
 public sealed class PreloaderScene
 {
-    /// <summary>Sorting orders: screens below 800, then the notification modal, the dialog, the notice and the fader on top.</summary>
-    public const int NotificationModalOrder = 800, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
+    /// <summary>
+    /// Sorting orders: screens below 800, then the notification modal, the account-restore
+    /// question, the dialog, the notice and the fader on top.
+    /// </summary>
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -30,6 +33,9 @@ public sealed class PreloaderScene
     public DialogController Dialog { get; }
     public NotificationModalController NotificationModal { get; }
     public HoveringTextAnimation Notice { get; }
+
+    /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
+    public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
 
     /// <summary>Builds the persistent objects; the world needs UI (<see cref="UiRoot.Install"/>) first.</summary>
     public static PreloaderScene Build(World world)
@@ -55,8 +61,9 @@ public sealed class PreloaderScene
         var modals = persistent.CreateRoot("Modals");
         var modal = NotificationModalController.Create(kit, modals, NotificationModalOrder);
         var dialog = DialogController.Create(kit, modals, DialogOrder);
+        var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
         var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
-        return new PreloaderScene(scenes, ucc, dialog, modal, notice);
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore };
     }
 
     /// <summary>Gives the App the modal it holds beside the dialog.</summary>

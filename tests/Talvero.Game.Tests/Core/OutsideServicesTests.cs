@@ -182,7 +182,8 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         h.WaitReal(() => h.Dialog.Shown.Count > 0);
 
         Assert.Equal(AccountRestoreRoutes.InvalidIdentityToken, h.Dialog.Shown[0].Description);
-        Assert.True(h.RestoreDialog.IsShown);
+        // The question is put again, so it can still be answered.
+        Assert.Equal((true, 2), (h.RestoreDialog.IsShown, h.RestoreDialog.Shown));
         Assert.Empty(h.Scenes.Loads);
         Assert.False(h.App.IsGameServiceRestoreSession);
         Assert.Equal(("", storedUser), (h.Store.GetString(PrefsKeys.Token), h.Store.GetString(PrefsKeys.User)));

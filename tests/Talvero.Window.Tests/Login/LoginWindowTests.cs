@@ -41,7 +41,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
 
-        ScreenCapture onboarding = null!, main = null!;
+        ScreenCapture onboarding = null!, main = null!, restore = null!;
         string clubName = "", shownClub = "", coins = "";
         fixture.Run(host =>
         {
@@ -68,6 +68,16 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
             coins = view.Resources[0].DisplayedText;
             main = host.Screenshot("Login/02-main-scene-placeholder.png");
             Assert.True(app.AppLoaded);
+
+            // The game-services id turns out to be another club's: the restore question over the scene.
+            app.GameServiceAuthenticationError(new Networking.ErrorResponseModel
+            {
+                code = App.GameCenterConflictCode,
+                description = "{\"teamName\":\"Real Valmont\",\"teamStrength\":\"72.8\"}",
+            });
+            host.RunFrames(30);
+            Assert.True(app.GameServiceDialog.IsShown);
+            restore = host.Screenshot("Login/03-account-restore-question.png");
             Stop(host, app);
         });
 
@@ -76,6 +86,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Equal(Utility.ReadableNumbers.FormatNumber(_server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!.Resources.coin), coins);
         Assert.True(Pixels.DistinctColors(onboarding) > 3000, "the onboarding stand-in is a drawn scene");
         Assert.True(Pixels.DistinctColors(main) > 3000, "the main-scene stand-in is a drawn scene");
+        Assert.True(Pixels.DistinctColors(restore) > 1000, "the restore question is drawn");
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 

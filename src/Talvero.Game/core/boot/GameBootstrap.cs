@@ -30,6 +30,7 @@ public static class GameBootstrap
             Scenes = options.Scenes ?? (ISceneSwitcher?)preloader?.Scenes ?? new DirectSceneSwitcher(world),
             Dialog = options.Dialog ?? (IDialogService?)preloader?.Dialog ?? new LoggingDialogService(),
             Screens = (IScreenRegistry?)preloader?.Ucc ?? new LoggingScreenRegistry(),
+            GameServiceDialog = (IGameServiceDialog?)preloader?.GameServiceDialog ?? new LoggingGameServiceDialog(),
             Audio = new AudioManagerService(),
             ControlsEngineLog = options.ControlsEngineLog,
         };

@@ -1,0 +1,56 @@
+using Scenes._preloader;
+using Serializables;
+using Talvero.Game.Core;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Ui.Placeholders;
+using Utility;
+
+namespace Talvero.Game.Tests.Ui.Placeholders;
+
+/// <summary>The stand-ins of the main scene and the club-founding wizard read the App's records and follow them.</summary>
+public sealed class PlaceholderSceneTests : ScreenTest
+{
+    [Fact]
+    public void The_main_scene_stand_in_shows_the_club_and_resources_follows_updates_and_marks_the_main_scene_reached()
+    {
+        var w = NewWorld();
+        var app = w.StartApp();
+        w.Test.Frame();
+        app.UserSerializable.managerName = "deniz kaya";
+        app.UserSerializable.resourceSet = new ResourceSetSerializable(1250, 12_500_000, 340, 12);
+        app.TeamSerializable = new TeamSerializable { id = 2001, name = "Kestrel Athletic", division = 3, teamStrength = 71.9f };
+        PlaceholderScenes.Register(w.World);
+        w.World.Scenes.Load(PlaceholderScenes.TabScene);
+        w.Test.Frames(2);
+
+        var view = w.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
+        Assert.True(app.AppLoaded);
+        Assert.Equal(("Kestrel Athletic", "Deniz Kaya"), (view.Club.Name.DisplayedText, view.Club.ManagerName.DisplayedText));
+        Assert.Equal(["1.25K", "12.5M", "340", "12"], Enumerable.Range(0, 4).Select(i => view.Resources[i].DisplayedText));
+        Assert.Contains("Kestrel Athletic", view.Welcome.DisplayedText);
+
+        app.TeamSerializable.name = "Kestrel <i>United</i>";
+        app.UserSerializable.resourceSet.coin = 7;
+        app.TriggerOnTeamDataUpdateEvent();
+        Assert.Equal("Kestrel <i>United</i>", view.Club.Name.DisplayedText);
+        Assert.Equal("7", view.Resources[0].DisplayedText);
+    }
+
+    [Fact]
+    public void The_wizard_stand_in_names_the_club_to_be_founded_and_the_page_reached()
+    {
+        var w = NewWorld();
+        var app = w.StartApp();
+        w.Test.Frame();
+        app.Store.SetInt(PrefsKeys.OnboardingSlideIndex, 2);
+        PlaceholderScenes.Register(w.World);
+        w.World.Scenes.Load(PlaceholderScenes.OnboardingScene);
+        w.Test.Frames(2);
+
+        var view = w.World.Scenes.Active.Find("OnboardingPlaceholderCanvas")!.GetComponent<OnboardingPlaceholder>()!;
+        Assert.Equal(LocalizationHelper.GetTerm("PlaceholderNewClub"), view.Club.Name.DisplayedText);
+        Assert.Equal(LocalizationHelper.GetGuestManagerName(false), view.Club.ManagerName.DisplayedText);
+        Assert.EndsWith(" 3", view.Step.DisplayedText);
+        Assert.False(app.AppLoaded);
+    }
+}
