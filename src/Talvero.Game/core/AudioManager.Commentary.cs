@@ -24,7 +24,9 @@ public sealed partial class AudioManager
     public void PlayCommentatory(string soundName)
     {
         if (!Settings.IsCommentaryOn) return;
-        var code = LanguageCode();
+        // Only Turkish, English and French lines exist; every other interface language hears the
+        // English ones (looking up e.g. "Goal_1_DE" in the English list would find nothing).
+        var code = LanguageCode() switch { "TR" => "TR", "FR" => "FR", _ => "EN" };
         var list = code switch { "TR" => TrSounds, "FR" => FrSounds, _ => EnSounds };
         var key = soundName + "_" + code;
         foreach (var line in list)

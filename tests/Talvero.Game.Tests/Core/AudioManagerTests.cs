@@ -162,14 +162,16 @@ public sealed class AudioManagerTests : IDisposable
         Assert.Contains(_f.Infos, i => i.StartsWith(">> " + clip + "........."));
     }
 
-    [Fact]
-    public void Another_interface_language_looks_in_the_english_list_under_its_own_code()
+    [Theory]
+    [InlineData("PT")]
+    [InlineData("DE")]
+    public void Another_interface_language_hears_the_english_lines(string code)
     {
-        M.LanguageCode = () => "PT";
-        M.InitializeMatchSound("PT");
-        M.PlayCommentatory("Goal_1");
-        Assert.Contains("Sound file not found: Goal_1_PT_D0_255", _f.Warnings);
-        Assert.Empty(_f.Audio.PlayingClips);
+        M.LanguageCode = () => code;
+        M.InitializeMatchSound(code);
+        M.PlayCommentatory("Kick_1");
+        Assert.Equal(1, _f.Plays("Kick_1_EN_D0_1"));
+        Assert.DoesNotContain(_f.Warnings, w => w.StartsWith("Sound file not found"));
     }
 
     [Fact]
