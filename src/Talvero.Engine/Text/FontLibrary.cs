@@ -121,7 +121,8 @@ public sealed partial class FontLibrary : IDisposable
         {
             var data = _backend.RasterizeFont(bytes, bucket, Codepoints);
             var texture = _backend.CreateTexture(data.AtlasWidth, data.AtlasHeight, data.AtlasRgba);
-            return (data, texture);
+            // The pixels live on in the texture; a large bucket's atlas is megabytes not worth keeping twice.
+            return (WithoutPixels(data), texture);
         }
         catch (Exception e)
         {
@@ -130,6 +131,12 @@ public sealed partial class FontLibrary : IDisposable
             return null;
         }
     }
+
+    static FontAtlasData WithoutPixels(FontAtlasData data) => new()
+    {
+        PixelSize = data.PixelSize, AtlasWidth = data.AtlasWidth, AtlasHeight = data.AtlasHeight,
+        AtlasRgba = [], Glyphs = data.Glyphs, LineHeight = data.LineHeight, Ascent = data.Ascent,
+    };
 
     byte[]? Bytes(string file)
     {

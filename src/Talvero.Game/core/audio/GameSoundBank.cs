@@ -28,7 +28,7 @@ public static class GameSoundBank
         return manager;
     }
 
-    /// <param name="prewarm">Renders the looping clips (music, crowd) on a worker thread at once.</param>
+    /// <param name="prewarm">Renders the music loops on a worker thread at once.</param>
     public static void Fill(AudioManager manager, AudioMixer mixer, SoundSynth synth, bool prewarm = true)
     {
         var music = mixer.GetOrAdd(SoundTable.MusicGroup);
@@ -54,7 +54,9 @@ public static class GameSoundBank
         manager.TrSounds = Commentary("TR", synth);
         manager.EnSounds = Commentary("EN", synth);
         manager.FrSounds = Commentary("FR", synth);
-        if (prewarm) _ = synth.Prewarm(SoundTable.Named.Where(e => e.Loop).Select(e => e.ClipName).Append("BackgroundMusic"));
+        // Only the music is needed from the first screen on; the stadium loops render when a match
+        // first asks for them, so they do not sit in memory through the boot.
+        if (prewarm) _ = synth.Prewarm(SoundTable.Named.Where(e => e.Loop && e.IsMusic).Select(e => e.ClipName).Append("BackgroundMusic"));
     }
 
     static AudioScriptableObject Named(SoundTableEntry e, AudioMixer mixer, SoundSynth synth) => new()
