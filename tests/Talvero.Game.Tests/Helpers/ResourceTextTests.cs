@@ -52,9 +52,9 @@ public class ResourceTextTests : GameStateTest
     [InlineData(null, SpriteSetter.SpriteType.Cash, 1)]
     public void Resource_words_are_exact_and_any_other_is_cash(string? word, SpriteSetter.SpriteType expected, int errors)
     {
-        using var log = new LoggedMessages();
+        using var log = new LogCapture();
 
         Assert.Equal(expected, SpriteSetter.StringToResourceType(word));
-        Assert.Equal(errors, log.All.Count(m => m.Level == LogLevel.Error && m.Text == "Invalid resource type " + word));
+        Assert.Equal(errors, log.Messages.Count(m => m.Level == LogLevel.Error && m.Text == "Invalid resource type " + word));
     }
 }

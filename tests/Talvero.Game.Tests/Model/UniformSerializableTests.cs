@@ -18,10 +18,10 @@ public class UniformSerializableTests : GameStateTest
         var catalogue = new TestCatalogue();
         catalogue.Items["jersey_hoops"] = new StoreItemSerializable { type = "jersey", JerseyImageScriptableObject = hoops };
         GameContext.Store = catalogue;
-        using var log = new LoggedMessages();
+        using var log = new LogCapture();
 
         Assert.Same(hoops, Uniform("jersey_hoops").GetJersey());
-        Assert.Empty(log.All);
+        Assert.Empty(log.Messages);
     }
 
     public static TheoryData<string, bool> Missing => new()
@@ -44,12 +44,12 @@ public class UniformSerializableTests : GameStateTest
             GameContext.Store = catalogue;
         }
         var uniform = Uniform(key);
-        using var log = new LoggedMessages();
+        using var log = new LogCapture();
 
         var first = uniform.GetJersey();
         var second = uniform.GetJersey();
 
-        Assert.Equal(2, log.Count(LogLevel.Error, "can't find jersey!"));
+        Assert.Equal(2, log.CountExact(LogLevel.Error, "can't find jersey!"));
         Assert.NotSame(first, second);
         Assert.Equal("", first.key);
         Assert.True(first.a == null && first.b == null && first.c == null);

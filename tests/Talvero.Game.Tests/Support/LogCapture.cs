@@ -22,6 +22,9 @@ public sealed class LogCapture : IDisposable
 
     public int Count(string fragment) => Messages.Count(m => m.Text.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>How many messages of that level read exactly <paramref name="text"/>.</summary>
+    public int CountExact(LogLevel level, string text) => Messages.Count(m => m.Level == level && m.Text == text);
+
     void OnMessage(LogLevel level, string text)
     {
         if (Environment.CurrentManagedThreadId == _thread) lock (_messages) _messages.Add((level, text));

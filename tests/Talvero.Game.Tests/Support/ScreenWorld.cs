@@ -74,6 +74,20 @@ sealed class ScreenWorld : IDisposable
         return App = app;
     }
 
+    /// <summary>Runs a gallery's steps and checks, drawing a frame after each; the graphics drawn per step.</summary>
+    public List<int> RunGallery(IGallery gallery)
+    {
+        var drawn = new List<int>();
+        GalleryRunner.Run(gallery, new GalleryContext(Test, Ui, Input), (_, _) =>
+        {
+            Backend.BeginFrame(Color.Black);
+            World.Draw(Backend);
+            Backend.EndFrame();
+            drawn.Add(Ui.Renderer.GraphicsDrawn);
+        });
+        return drawn;
+    }
+
     /// <summary>Presses and releases at the centre of a node's rect, one frame each.</summary>
     public void Tap(Node node)
     {

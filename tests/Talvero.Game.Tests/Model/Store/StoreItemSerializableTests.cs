@@ -66,13 +66,13 @@ public class StoreItemSerializableTests : GameStateTest
     public void Thumbnail_and_kind_follow_the_type_word_and_log_any_other(string type, string? thumbnail, string kind, int errors)
     {
         var item = Item(type, Beard());
-        using var log = new LoggedMessages();
+        using var log = new LogCapture();
 
         Assert.Equal(thumbnail, item.GetItemThumbnailSprite()?.Name);
-        Assert.Equal(errors, log.Count(LogLevel.Error, "Invalid TYPE 77"));
+        Assert.Equal(errors, log.CountExact(LogLevel.Error, "Invalid TYPE 77"));
         Assert.Equal(kind, item.GetItemKind());
-        Assert.Equal(errors * 2, log.Count(LogLevel.Error, "Invalid TYPE 77"));
-        Assert.Equal(errors * 2, log.All.Count);
+        Assert.Equal(errors * 2, log.CountExact(LogLevel.Error, "Invalid TYPE 77"));
+        Assert.Equal(errors * 2, log.Messages.Count);
     }
 
     [Theory]

@@ -15,15 +15,7 @@ public sealed class DialogGalleryTests : ScreenTest
     {
         var w = NewWorld();
         IGallery gallery = which == "dialog" ? new DialogGallery() : new NotificationModalGallery();
-        var drawn = new List<int>();
-
-        GalleryRunner.Run(gallery, new GalleryContext(w.Test, w.Ui, w.Input), (_, _) =>
-        {
-            w.Backend.BeginFrame(Color.Black);
-            w.World.Draw(w.Backend);
-            w.Backend.EndFrame();
-            drawn.Add(w.Ui.Renderer.GraphicsDrawn);
-        });
+        var drawn = w.RunGallery(gallery);
 
         Assert.NotEmpty(drawn);
         Assert.All(drawn, n => Assert.True(n > 20, $"{n} graphics drawn"));

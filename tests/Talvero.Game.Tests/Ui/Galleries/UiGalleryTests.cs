@@ -1,3 +1,4 @@
+using Talvero.Game.Tests.Support;
 using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Rendering;
@@ -14,22 +15,9 @@ public class UiGalleryTests
     [Fact]
     public void Gallery_checks_hold_headless_and_every_shown_step_draws()
     {
-        var test = new TestWorld();
-        var backend = new RecordingRenderBackend();
-        var input = new ScriptedInput();
-        var art = new ArtRegistry();
-        GameArt.RegisterAll(art);
-        var ui = UiRoot.Install(test.World, backend, input, new FontLibrary(backend, _ => [1]), art);
+        using var w = new ScreenWorld();
         var gallery = new UiGallery();
-        var drawn = new List<int>();
-
-        GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
-        {
-            backend.BeginFrame(Color.Black);
-            test.World.Draw(backend);
-            backend.EndFrame();
-            drawn.Add(ui.Renderer.GraphicsDrawn);
-        });
+        var drawn = w.RunGallery(gallery);
 
         Assert.Equal(2, drawn.Count);
         Assert.All(drawn, n => Assert.True(n > 40, $"{n} graphics drawn"));
