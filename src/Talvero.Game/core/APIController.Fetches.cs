@@ -114,7 +114,7 @@ public sealed partial class APIController
         {
             if (player == null) continue;
             var id = player.id;
-            downloads.Add(StartRoutine(loader.GetTexture(id, player.GetPictureUrl(), sprite => app.PlayerTextures[id] = sprite, onError)));
+            downloads.Add(StartRoutine(loader.GetTexture(id, player.GetPictureUrl(), sprite => app.SetPlayerTexture(id, sprite), onError)));
         }
         foreach (var download in downloads) yield return download;
     }

@@ -190,9 +190,13 @@ public sealed class APIControllerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(squad.Select(p => $"{p.id}.png").Order(), Directory.GetFiles(_h.CharacterFolder).Select(Path.GetFileName).Order());
 
         var downloads = PictureRequests();
+        var first = _h.App.PlayerTextures.Values.ToList();
         Run(Api.FetchPlayerSprites(errors.Add));
         Assert.Equal(downloads, PictureRequests());
         Assert.Equal(25, _h.App.PlayerTextures.Count);
+        // The portraits of the first fetch were replaced, and their textures freed with them.
+        Assert.All(first, s => Assert.False(s.Texture!.IsAlive));
+        Assert.All(_h.App.PlayerTextures.Values, s => Assert.True(s.Texture!.IsAlive));
     }
 
     [Fact]
