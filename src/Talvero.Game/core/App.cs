@@ -43,6 +43,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         UpgradeController.ResetInstance();
         StoreController.ResetInstance();
         StepsController.ResetInstance();
+        Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
 
     // Switches of test builds, set before the App is added to its node.

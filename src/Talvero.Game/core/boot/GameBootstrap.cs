@@ -49,7 +49,7 @@ public static class GameBootstrap
         return app;
     }
 
-    /// <summary>The splash scene: the Loader on its own node and the view it drives.</summary>
+    /// <summary>The splash scene: the Loader on its own node, the view it drives and the signal bus check.</summary>
     public static void RegisterSplashScene(World world, Action<Loader>? configure = null)
     {
         world.Scenes.Register(SplashSceneName, scene =>
@@ -57,6 +57,7 @@ public static class GameBootstrap
             var ui = UiRoot.For(world);
             ILoaderView view = ui != null ? SplashView.Create(ui) : new LoggingLoaderView();
             var loader = scene.CreateRoot("Loader").AddComponent(new Loader { View = view });
+            scene.CreateRoot("AppBroadcaster").AddComponent<AppBroadcaster>();
             configure?.Invoke(loader);
         });
     }

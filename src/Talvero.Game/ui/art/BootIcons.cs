@@ -15,14 +15,20 @@ internal static class BootIcons
     public static void Register(ArtRegistry art)
     {
         art.Register("boot/stadium", BootStadium.Draw);
-        art.Register("boot/crest", Crest);
+        art.Register("boot/crest", () => Crest(night: false));
+        art.Register("boot/crest.night", () => Crest(night: true));
+        art.Register("boot/logo.effect.day", () => Glow("boot/logo.effect.day", ArtPalette.GoldPale));
+        art.Register("boot/logo.effect.night", () => Glow("boot/logo.effect.night", ArtPalette.SkyLight));
         art.Register("boot/cone", () => Icon("boot/cone", Cone));
         art.Register("boot/terms", () => Icon("boot/terms", Terms));
         art.Register("boot/update", () => Icon("boot/update", Update));
     }
 
-    /// <summary>A shield in gold with a sky-and-navy field split by a sash and a gold star: 128 x 148 units.</summary>
-    static SpriteDef Crest()
+    /// <summary>
+    /// A shield in gold with a sky-and-navy field split by a sash and a gold star: 128 x 148 units.
+    /// The night crest is the same shield under a navy veil, so the star and rim still catch the light.
+    /// </summary>
+    static SpriteDef Crest(bool night)
     {
         const int w = 256, h = 296;
         var c = new PixelCanvas(w, h);
@@ -43,10 +49,24 @@ internal static class BootIcons
         foreach (var x in new[] { 86f, 128f, 170f })
             layer.FillStar(V(x, 62), 11, 4.6f, Color.White.WithAlpha(0.92f));
         layer.Fill(field.Intersect(Shape.Ellipse(V(96, 40), 140, 70)), Color.White.WithAlpha(0.16f));
+        if (night)
+        {
+            layer.Fill(shield, ArtPalette.DeepNavy.WithAlpha(0.42f));
+            layer.Fill(starShape, ArtPalette.GoldPale.WithAlpha(0.35f));
+        }
         c.DropShadow(layer, V(0, 8), 7, ArtPalette.Shadow.WithAlpha(0.6f));
         c.StrokeAround(layer, 4, ArtPalette.Ink);
         c.Composite(layer);
-        return Sprite("boot/crest", c);
+        return Sprite(night ? "boot/crest.night" : "boot/crest", c);
+    }
+
+    /// <summary>A soft round glow in one colour, fading out to the edge, for behind the crest.</summary>
+    static SpriteDef Glow(string name, Color color)
+    {
+        var c = new PixelCanvas(256, 256);
+        c.Fill(Shape.Rect(c.Rect), new RadialGradientBrush(c.Rect.Center, c.Rect.Width / 2,
+            new GradientStop(0, color.WithAlpha(0.8f)), new GradientStop(0.4f, color.WithAlpha(0.35f)), new GradientStop(1, color.WithAlpha(0))));
+        return Sprite(name, c);
     }
 
     static void Cone(PixelCanvas c)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
@@ -44,6 +45,8 @@ public sealed partial class SplashView
     Image _ballShadowImage = null!;
     RectTransform _shine = null!;
     RectTransform _spinner = null!;
+    Node _alternative = null!;
+    RectTransform _alternativeTitle = null!;
 
     void Build()
     {
@@ -90,9 +93,31 @@ public sealed partial class SplashView
         var logo = UiKit.Fill(Node, "Logo").Node;
         // A soft shadow behind the title lifts it off the busy stand.
         Picture(TopLeft(logo, "Shade", -160, 560, 1400, 640).Node, "ui/gradient.radial", ImageType.Simple, new Color(0.01f, 0.03f, 0.09f, 0.6f));
-        Picture(TopLeft(logo, "Crest", 390, 360, 300, 347).Node, "boot/crest", ImageType.Simple).PreserveAspect = true;
+        var effect = Picture(TopLeft(logo, "Effect", 230, 224, 620, 620).Node, "boot/logo.effect.day", ImageType.Simple, Color.White.WithAlpha(0.5f));
+        var crest = Picture(TopLeft(logo, "Crest", 390, 360, 300, 347).Node, "boot/crest", ImageType.Simple);
+        crest.PreserveAspect = true;
         Label(TopLeft(logo, "Title", 0, 716, 1080, 190).Node, LogoStyle, Color.White, Title);
-        var ribbon = TopLeft(logo, "Ribbon", 220, 880, 640, 170).Node;
+        Ribbon(logo);
+
+        // Where the crest is not shown, the title alone breathes in its place.
+        _alternative = UiKit.Fill(Node, "KestraneAnimation").Node;
+        _alternativeTitle = TopLeft(_alternative, "Title", 0, 640, 1080, 190);
+        _alternativeTitle.Pivot = new Vector2(0.5f, 0.5f);
+        Label(_alternativeTitle.Node, LogoStyle, Color.White, Title);
+        Ribbon(_alternative);
+        _alternative.SetActive(false);
+
+        LogoSetter = Node.AddComponent(new AppLogoSetter
+        {
+            LightCore = _kit.Sprite("boot/crest"), DarkCore = _kit.Sprite("boot/crest.night"), Core = crest, Effect = effect,
+            Logo = logo, KestraneAnimation = _alternative,
+            LogoEffectDay = _kit.Sprite("boot/logo.effect.day"), LogoEffectNight = _kit.Sprite("boot/logo.effect.night"),
+        });
+    }
+
+    void Ribbon(Node parent)
+    {
+        var ribbon = TopLeft(parent, "Ribbon", 220, 880, 640, 170).Node;
         Picture(ribbon, "ui/ribbon.gold");
         Label(UiKit.Fill(ribbon, "Subtitle", 80, 34, 80, 12).Node, LogoStyle with { Font = FontLibrary.BoldFont, FontSize = 70 }, ArtPalette.NavyDark, Subtitle);
     }

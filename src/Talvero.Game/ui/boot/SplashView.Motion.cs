@@ -5,8 +5,8 @@ using Talvero.Engine.Ui;
 namespace Talvero.Game.Ui.Boot;
 
 // What moves on the splash: the floodlights breathe, the ball bounces and spins, the bar shines,
-// the maintenance ball turns, and panels pop in. All from the unscaled clock, so a paused game
-// (time scale 0) still shows a live splash.
+// the alternative title breathes, the maintenance ball turns, and panels pop in. All from the
+// unscaled clock, so a paused game (time scale 0) still shows a live splash.
 public sealed partial class SplashView
 {
     const float BounceHeight = 150;
@@ -31,6 +31,12 @@ public sealed partial class SplashView
         var phase = t % ShinePeriod / ShinePeriod;
         var width = BarFill.Size.X;
         _shine.AnchoredPosition = new Vector2(-_shine.Size.X / 2 + (width + _shine.Size.X) * phase, 0);
+
+        if (_alternative.ActiveSelf)
+        {
+            var pulse = 1f + 0.04f * MathF.Sin(t * 2.2f);
+            _alternativeTitle.Node.LocalScale = new Vector3(pulse, pulse, 1);
+        }
 
         if (MaintenancePanel.ActiveSelf) _spinner.Node.LocalRotationZ = -t * 220f;
     }

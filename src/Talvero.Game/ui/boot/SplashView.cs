@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
@@ -45,6 +46,9 @@ public sealed partial class SplashView : Behaviour, ILoaderView
     public Button AgreeButton { get; private set; } = null!;
     public Button ReadButton { get; private set; } = null!;
     public Button UpdateButton { get; private set; } = null!;
+
+    /// <summary>Picks the day, night or alternative logo when the splash's scene starts.</summary>
+    public AppLogoSetter LogoSetter { get; private set; } = null!;
 
     /// <summary>The bar's progress as drawn this frame (it eases towards the last one set).</summary>
     public float ShownProgress => _shown;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Engine.Rendering;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 
@@ -10,9 +12,10 @@ namespace Talvero.Game.Ui.Placeholders;
 
 /// <summary>
 /// Stands in for "TabScene" until the main screen exists: the resources bar, the club card, where
-/// the manager is, and the dock of the five pages (inactive). It reads the App's records and
-/// follows their updates. Reaching it counts as reaching the main scene. Order: Awake (builds),
-/// OnEnable (listens), Start (marks the main scene reached, shows the records), OnDisable.
+/// the manager is, and the dock of the five pages (inactive), beside the main camera and the
+/// canvas masker of the main scene. It reads the App's records and follows their updates.
+/// Reaching it counts as reaching the main scene. Order: Awake (builds), OnEnable (listens),
+/// Start (marks the main scene reached, shows the records), OnDisable.
 /// </summary>
 public sealed class MainScenePlaceholder : Behaviour
 {
@@ -33,6 +36,12 @@ public sealed class MainScenePlaceholder : Behaviour
     public static MainScenePlaceholder Create(UiRoot ui)
     {
         var canvas = ui.CreateCanvas("MainPlaceholderCanvas");
+        // The main scene's camera holder and the canvas masker, which later main-scene code reaches.
+        var camera = ui.World.Spawn("Main Camera");
+        camera.AddComponent(new Camera { ClearColor = ArtPalette.DeepNavy });
+        camera.AddComponent<MainCameraController>();
+        canvas.AddComponent(new RectMask { Enabled = false });
+        canvas.AddComponent<_MainCanvasMasker>();
         var view = canvas.AddComponent(new MainScenePlaceholder { _kit = UiKit.For(ui.World) ?? new UiKit(ui) });
         view.Build();
         return view;
