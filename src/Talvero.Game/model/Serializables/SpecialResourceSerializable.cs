@@ -1,6 +1,6 @@
 namespace Serializables;
 
-/// <summary>A special offer: the shop offer without a type.</summary>
+/// <summary>A special offer: a shop offer (<see cref="ShopSerializable"/>) without its type.</summary>
 public class SpecialResourceSerializable
 {
     public string id = "";
