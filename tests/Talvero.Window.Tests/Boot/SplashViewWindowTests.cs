@@ -15,29 +15,12 @@ public sealed class SplashViewWindowTests(WindowFixture fixture)
     [Fact]
     public void The_boot_splash_renders_its_four_looks_and_saves_a_screenshot_of_each()
     {
-        var shots = new List<(string File, ScreenCapture Capture)>();
-        SplashGallery gallery = null!;
+        var gallery = new SplashGallery();
         RectF bar = default;
-        fixture.Run(host =>
+        var shots = fixture.Run(host => host.RunGallery(gallery, n =>
         {
-            var test = new TestWorld();
-            host.ResetWorld(_ => test.World);
-            var input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-            var art = new ArtRegistry();
-            GameArt.RegisterAll(art);
-            var ui = UiRoot.Install(test.World, host.Backend, input, art: art);
-            gallery = new SplashGallery();
-            GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
-            {
-                if (n == 1) bar = UiSpace.ScreenToWindow(gallery.View.BarFill.WorldBounds, host.Backend.Height);
-                var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
-                shots.Add((file, host.Screenshot(file)));
-            });
-            // The window outlives this test: give its textures back.
-            ui.Sprites.Clear();
-            ui.Fonts.Dispose();
-            host.ResetWorld();
-        });
+            if (n == 1) bar = UiSpace.ScreenToWindow(gallery.View.BarFill.WorldBounds, host.Backend.Height);
+        }));
 
         Assert.Equal(["Boot/01-splash.png", "Boot/02-maintenance.png", "Boot/03-terms-modal.png", "Boot/04-forced-update-alert.png"],
             shots.Select(s => s.File));

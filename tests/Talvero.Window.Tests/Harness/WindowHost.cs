@@ -1,5 +1,9 @@
 using Talvero.Engine;
+using Talvero.Engine.Art;
 using Talvero.Engine.Raylib;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui.Art;
 
 namespace Talvero.Window.Tests.Harness;
 
@@ -51,5 +55,31 @@ public sealed class WindowHost
     {
         var path = Path.Combine(RepoPaths.Screenshots, name);
         return Window.Screenshot(path);
+    }
+
+    /// <summary>
+    /// Runs a gallery in a fresh UI world with the game's art and saves a screenshot after each
+    /// step as "{gallery}/NN-step.png"; <paramref name="beforeShot"/> sees the step number first.
+    /// The gallery's textures go back to the backend afterwards, since the window outlives the test.
+    /// </summary>
+    public List<(string File, ScreenCapture Capture)> RunGallery(IGallery gallery, Action<int>? beforeShot = null)
+    {
+        var shots = new List<(string File, ScreenCapture Capture)>();
+        var test = new TestWorld();
+        ResetWorld(_ => test.World);
+        var input = new ScriptedInput(Backend.Width, Backend.Height);
+        var art = new ArtRegistry();
+        GameArt.RegisterAll(art);
+        var ui = UiRoot.Install(test.World, Backend, input, art: art);
+        GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
+        {
+            beforeShot?.Invoke(n);
+            var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
+            shots.Add((file, Screenshot(file)));
+        });
+        ui.Sprites.Clear();
+        ui.Fonts.Dispose();
+        ResetWorld();
+        return shots;
     }
 }

@@ -30,24 +30,7 @@ public sealed class DialogWindowTests(WindowFixture fixture)
     }
 
     List<(string File, ScreenCapture Capture)> RunGallery(IGallery gallery)
-    {
-        var shots = new List<(string File, ScreenCapture Capture)>();
-        fixture.Run(host =>
-        {
-            var test = new TestWorld();
-            host.ResetWorld(_ => test.World);
-            var input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-            var art = new ArtRegistry();
-            GameArt.RegisterAll(art);
-            var ui = UiRoot.Install(test.World, host.Backend, input, art: art);
-            GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
-            {
-                var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
-                shots.Add((file, host.Screenshot(file)));
-            });
-        });
-        return shots;
-    }
+        => fixture.Run(host => host.RunGallery(gallery));
 
     static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
     {

@@ -15,29 +15,14 @@ public sealed class UiGalleryWindowTests(WindowFixture fixture)
     [Fact]
     public void Ui_gallery_renders_in_the_window_and_saves_a_screenshot_per_step()
     {
-        var shots = new List<(string File, ScreenCapture Capture)>();
-        UiGallery gallery = null!;
+        var gallery = new UiGallery();
         RectF price = default, card = default;
-        fixture.Run(host =>
+        var shots = fixture.Run(host => host.RunGallery(gallery, n =>
         {
-            var test = new TestWorld();
-            host.ResetWorld(_ => test.World);
-            var input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-            var art = new ArtRegistry();
-            GameArt.RegisterAll(art);
-            var ui = UiRoot.Install(test.World, host.Backend, input, art: art);
-            gallery = new UiGallery();
-            GalleryRunner.Run(gallery, new GalleryContext(test, ui, input), (n, step) =>
-            {
-                var file = $"{gallery.Name}/{GalleryRunner.FileName(n, step)}";
-                if (n == 1)
-                {
-                    price = UiSpace.ScreenToWindow(gallery.Price.RectTransform.WorldBounds, host.Backend.Height);
-                    card = UiSpace.ScreenToWindow(gallery.Card.Node.GetRectTransform().WorldBounds, host.Backend.Height);
-                }
-                shots.Add((file, host.Screenshot(file)));
-            });
-        });
+            if (n != 1) return;
+            price = UiSpace.ScreenToWindow(gallery.Price.RectTransform.WorldBounds, host.Backend.Height);
+            card = UiSpace.ScreenToWindow(gallery.Card.Node.GetRectTransform().WorldBounds, host.Backend.Height);
+        }));
 
         Assert.Equal(new[] { "UiGallery/01-controls.png", "UiGallery/02-released-and-scrolled.png" }, shots.Select(s => s.File));
         Assert.All(shots, s => Assert.True(File.Exists(Path.Combine(RepoPaths.Screenshots, s.File)), s.File));
