@@ -25,16 +25,21 @@ public sealed partial class EventSystem
         var registry = CanvasRegistry.For(_world);
         var layers = registry.Layers();
         var window = UiSpace.ScreenToWindow(screenPoint, registry.ScreenSize.Y);
-        for (var li = layers.Count - 1; li >= 0; li--)
-        {
-            var canvas = layers[li];
-            var root = canvas.IsRootCanvas;
-            if (root && !canvas.WindowRect.Contains(window)) continue;
-            var start = results.Count;
-            var blocked = !root && canvas.Node.Parent != null && !CanvasGroup.AllowsRaycasts(canvas.Node.Parent);
-            Collect(canvas, canvas.Node, screenPoint, true, blocked, results);
-            results.Reverse(start, results.Count - start);
-        }
+        for (var li = layers.Count - 1; li >= 0; li--) RaycastLayer(layers[li], screenPoint, window, results);
+    }
+
+    /// <summary>
+    /// Adds the raycast targets of one canvas layer under the point, topmost first (a graphic
+    /// ray caster's cast: nested canvases that sort on their own are left out).
+    /// </summary>
+    internal static void RaycastLayer(Canvas canvas, Vector2 screenPoint, Vector2 window, List<RaycastResult> results)
+    {
+        var root = canvas.IsRootCanvas;
+        if (root && !canvas.WindowRect.Contains(window)) return;
+        var start = results.Count;
+        var blocked = !root && canvas.Node.Parent != null && !CanvasGroup.AllowsRaycasts(canvas.Node.Parent);
+        Collect(canvas, canvas.Node, screenPoint, true, blocked, results);
+        results.Reverse(start, results.Count - start);
     }
 
     static void Collect(Canvas canvas, Node node, Vector2 point, bool layerRoot, bool blocked, List<RaycastResult> results)
