@@ -56,6 +56,7 @@ public sealed class PreloaderScene
 
         var registry = new Node("Ucc");
         var ucc = registry.AddComponent<Ucc>();
+        ucc.Register<UTooltip>(UTooltip.Build);
         persistent.Add(registry);
 
         var modals = persistent.CreateRoot("Modals");

@@ -12,8 +12,8 @@ namespace Talvero.Game.Ui.Placeholders;
 
 /// <summary>
 /// Stands in for "TabScene" until the main screen exists: the resources bar, the club card, where
-/// the manager is, and the dock of the five pages (inactive), beside the main camera and the
-/// canvas masker of the main scene. It reads the App's records and follows their updates.
+/// the manager is, and the dock of the five pages (inactive), beside the main camera, the canvas
+/// masker, the main canvas controller and the timer hub of the main scene. It reads the App's records and follows their updates.
 /// Reaching it counts as reaching the main scene. Order: Awake (builds), OnEnable (listens),
 /// Start (marks the main scene reached, shows the records), OnDisable.
 /// </summary>
@@ -42,6 +42,8 @@ public sealed class MainScenePlaceholder : Behaviour
         camera.AddComponent<MainCameraController>();
         canvas.AddComponent(new RectMask { Enabled = false });
         canvas.AddComponent<_MainCanvasMasker>();
+        canvas.AddComponent<MainCanvasController>();
+        ui.World.Spawn("TimerController").AddComponent<Notify.TimerController>();
         var view = canvas.AddComponent(new MainScenePlaceholder { _kit = UiKit.For(ui.World) ?? new UiKit(ui) });
         view.Build();
         return view;

@@ -56,6 +56,7 @@ public sealed class Theme
         t.SetText("text.body", center with { FontSize = 44, Color = ink, AutoSize = true, MinFontSize = 26, MaxFontSize = 44, LineSpacing = 1.1f });
         t.SetText("text.button", center with { Font = FontLibrary.BoldShadowFont, FontSize = 50, Color = ArtPalette.White, AutoSize = true, MinFontSize = 26, MaxFontSize = 50, Wrap = false, Overflow = TextOverflow.Ellipsis });
         t.SetText("text.notice", center with { Font = FontLibrary.BoldShadowFont, FontSize = 46, Color = ArtPalette.White, AutoSize = true, MinFontSize = 24, MaxFontSize = 46 });
+        t.SetText("text.tooltip", center with { Font = FontLibrary.BoldFont, FontSize = 42, Color = ArtPalette.Navy, AutoSize = true, MinFontSize = 26, MaxFontSize = 42, LineSpacing = 1.05f });
         t.SetText("text.caption", center with { Font = FontLibrary.BoldFont, FontSize = 34, Color = ArtPalette.SteelBlue, Wrap = false });
 
         foreach (var name in new[] { "primary", "secondary", "danger", "gold" })

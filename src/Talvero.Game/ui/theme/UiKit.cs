@@ -102,9 +102,31 @@ public sealed class UiKit
         button.TargetGraphic = face;
         button.Transition = Transition.SpriteSwap;
         button.SpriteState = new SpriteState(Pressed: Sprite(look.Pressed), Disabled: Sprite(look.Disabled));
-        node.AddComponent<PressBounce>();
+        node.AddComponent<ButtonAnimator>();
         // The face is drawn above a lip that is about a tenth of the button's height.
         label = Label(Fill(node, "Label", 36, 22, 36, 10).Node, look.LabelStyle);
         return button;
+    }
+
+    /// <summary>The game's button skin (the theme's candy pictures), made once per kit.</summary>
+    public UButtonData ButtonSkin => _buttonSkin ??= UButtonData.FromTheme(this);
+
+    UButtonData? _buttonSkin;
+
+    /// <summary>
+    /// A button of the component kit: skinned by its <paramref name="type"/> from
+    /// <see cref="ButtonSkin"/> (or the given skin) when it wakes, with the press bounce, click and
+    /// analytics of <see cref="ButtonAnimator"/>, and its caption on the face above the lip.
+    /// </summary>
+    public UButton SkinnedButton(Node node, ButtonType type, out TextLabel label, string analyticsName = "", UButtonData? skin = null)
+    {
+        var face = node.AddComponent<Image>();
+        face.RaycastTarget = true;
+        node.AddComponent<Button>();
+        var skinned = new UButton { SelectedButtonType = type, ButtonData = skin ?? ButtonSkin };
+        node.AddComponent(skinned);
+        node.AddComponent(new ButtonAnimator { AnalyticsName = analyticsName });
+        label = Label(Fill(node, "Label", 36, 22, 36, 10).Node, "text.button");
+        return skinned;
     }
 }
