@@ -29,6 +29,10 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         HoveringTextAnimation.ResetInstance();
         MiniGameManager.ResetInstance();
         ConnectionDialogController.ResetInstance();
+        MainCanvasController.ResetInstance();
+        Talvero.Game.Notify.TimerController.ResetInstance();
+        ObjectFactory.ResetInstance();
+        UTooltip.ResetHooks();
     }
 
     void IDisposable.Dispose()
