@@ -77,9 +77,9 @@ public sealed class UButtonGallery : IGallery
         dim.Color = kit.Theme.ColorOf("overlay");
         var group = root.AddComponent<CanvasGroup>();
 
-        var glows = Ui.UiKit.Box(root, "Glows", new Vector2(900, 900), new Vector2(0, 330));
-        var rays = kit.Picture(Ui.UiKit.Box(glows.Node, "Glow1", new Vector2(900, 900)).Node, "ui/glow.rays", ImageType.Simple);
-        var soft = kit.Picture(Ui.UiKit.Box(glows.Node, "Glow2", new Vector2(620, 620)).Node, "ui/glow.soft", ImageType.Simple);
+        var glows = Ui.UiKit.Box(root, "Glows", new Vector2(1200, 1200), new Vector2(0, 400));
+        var rays = kit.Picture(Ui.UiKit.Box(glows.Node, "Glow1", new Vector2(1200, 1200)).Node, "ui/glow.rays", ImageType.Simple);
+        var soft = kit.Picture(Ui.UiKit.Box(glows.Node, "Glow2", new Vector2(760, 760)).Node, "ui/glow.soft", ImageType.Simple);
         var spin = rays.Node.AddComponent(new Animator { Enabled = false });
         spin.AddLoop("Spin", () =>
         {
@@ -107,11 +107,12 @@ public sealed class UButtonGallery : IGallery
         for (var i = 0; i < styles.Length; i++)
         {
             var slot = Ui.UiKit.Box(row.Node, "Slot" + i, new Vector2(262, 146), new Vector2(-280 + i * 280, 0)).Node;
-            kit.SkinnedButton(slot, styles[i], out _);
+            kit.SkinnedButton(slot, styles[i], out var caption);
+            caption.MaxFontSize = 40;
             slot.SetActive(false);
         }
-        kit.Picture(Ui.UiKit.Box(window.Node, "Trophy", new Vector2(230, 230), new Vector2(0, 40)).Node, "icon/trophy", ImageType.Simple);
-        kit.Label(Ui.UiKit.Fill(window.Node, "Message", 80, 250, 80, 600).Node, "text.body");
+        kit.Picture(Ui.UiKit.Box(window.Node, "Trophy", new Vector2(230, 230), new Vector2(0, 120)).Node, "icon/trophy", ImageType.Simple);
+        kit.Label(Ui.UiKit.Fill(window.Node, "Message", 80, 230, 80, 450).Node, "text.body");
 
         var animator = root.AddComponent<Animator>();
         animator.AddState("UModalIdle", () => { group.Alpha = 1; return null; });
