@@ -57,7 +57,7 @@ internal sealed class UiKit
         TextAlign align = TextAlign.Center, float inset = 0)
         => Label(parent.AddUiChild("Label").GetRectTransform().Stretch(inset, inset, inset, inset), text, size, color, font, align);
 
-    /// <summary>A candy button with pressed and disabled looks swapped in by state.</summary>
+    /// <summary>A candy button with pressed and disabled looks swapped in by state, pressing with the kit's bounce.</summary>
     public Button Button(Node parent, string name, string style, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = Rect(parent, name, anchor, position, size);
@@ -67,6 +67,7 @@ internal sealed class UiKit
         button.TargetGraphic = image;
         button.Transition = Transition.SpriteSwap;
         button.SpriteState = new SpriteState(Pressed: Ui.Sprite($"ui/button.{style}.pressed"), Disabled: Ui.Sprite("ui/button.disabled"));
+        rt.Node.AddComponent<ButtonAnimator>();
         // The face sits above the lip: centre the caption on the face, not on the whole sprite.
         var label = Label(rt.Node.AddUiChild("Caption").GetRectTransform().Stretch(20, 14, 20, 6), caption, size.Y * 0.36f, Color.White,
             FontLibrary.BoldShadowFont);

@@ -8,7 +8,7 @@ namespace Talvero.Game.Ui;
 /// A small modal window with a title and up to three buttons (approve, deny, cancel). Shown: active
 /// at scale 1, reached from 0.95 over 0.2 s with <see cref="AnimationType"/>. Dismissed: its
 /// animator plays "UModalFadeOutAnimation", whose end event calls <see cref="OnAnimationEnded"/>,
-/// which leaves it inactive at 0.95. Layout it expects: the window is its second child, holding
+/// which leaves it inactive at 0.95; a Show during the fade-out stops it. Layout it expects: the window is its second child, holding
 /// the title text first and the button row second. Order: Awake takes the animator and parts.
 /// </summary>
 public sealed class UModalController : Behaviour
@@ -43,6 +43,14 @@ public sealed class UModalController : Behaviour
 
     public void Show()
     {
+        Bind();
+        // A show during the fade-out takes the modal back: left running, the fade's end would
+        // switch the freshly shown modal off.
+        if (_animator is { IsPlaying: true, CurrentState: FadeOutState })
+        {
+            _animator.Stop();
+            if (_animator.DefaultState != null) _animator.Play(_animator.DefaultState);
+        }
         Node.LocalScale = Dismissed;
         Node.SetActive(true);
         Node.TweenLocalScale(1f, 0.2f).SetEase(AnimationType);

@@ -38,6 +38,23 @@ public sealed class KitBehaviourTests : ScreenTest
     }
 
     [Fact]
+    public void A_show_during_the_fade_out_keeps_the_modal_open()
+    {
+        var w = NewWorld();
+        var modal = UButtonGallery.BuildModal(w.Kit, w.Ui.CreateCanvas("Screen"));
+        modal.Show();
+        w.Test.Step(0.25f);
+        modal.Dismiss();
+        w.Test.Step(0.1f);
+
+        modal.Show();
+        w.Test.Step(0.5f);
+        Assert.True(modal.Node.ActiveSelf);
+        Assert.Equal(Vector3.One, modal.Node.LocalScale);
+        Assert.Equal(1f, modal.Node.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void Registering_a_modal_button_twice_keeps_the_latest_callback_and_an_inactive_slot_is_switched_on_with_a_warning()
     {
         var w = NewWorld();
