@@ -1,6 +1,9 @@
 using Scenes._preloader;
 using Serializables;
+using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Notify;
+using Talvero.Game.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Placeholders;
 using Utility;
@@ -34,6 +37,31 @@ public sealed class PlaceholderSceneTests : ScreenTest
         app.TriggerOnTeamDataUpdateEvent();
         Assert.Equal("Kestrel <i>United</i>", view.Club.Name.DisplayedText);
         Assert.Equal("7", view.Resources[0].DisplayedText);
+    }
+
+    [Fact]
+    public void The_main_scene_holds_the_main_canvas_and_the_timer_hub_until_another_scene_replaces_it()
+    {
+        var w = NewWorld();
+        w.StartApp();
+        w.Test.Frame();
+        PlaceholderScenes.Register(w.World);
+        Assert.Null(MainCanvasController.Instance);
+        w.World.Scenes.Load(PlaceholderScenes.TabScene);
+        w.Test.Frames(2);
+
+        var main = MainCanvasController.Instance!;
+        Assert.Equal("MainPlaceholderCanvas", main.Node.Name);
+        Assert.Same(main.Node.GetComponent<GraphicRaycaster>(), main.GraphicRaycaster);
+        var timers = TimerController.Instance!;
+        Assert.False(timers.IsTimeLimit);
+        timers.SetTimeLimitForTests(true);
+        Assert.True(timers.IsTimeLimit);
+
+        w.World.Scenes.Load(PlaceholderScenes.OnboardingScene);
+        w.Test.Frames(2);
+        Assert.Null(MainCanvasController.Instance);
+        Assert.Null(TimerController.Instance);
     }
 
     [Fact]
