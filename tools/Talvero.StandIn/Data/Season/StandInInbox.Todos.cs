@@ -40,7 +40,7 @@ public sealed partial class StandInInbox
         ["completable"] = completable,
         ["canceled"] = false,
         ["available"] = true,
-        ["resourceSet"] = new JsonObject { ["coin"] = 2, ["cash"] = 1500, ["brick"] = 5, ["energy"] = 1 },
+        ["resourceSet"] = new JsonObject { ["coin"] = 2, ["cash"] = 1500L, ["brick"] = 5, ["energy"] = 1 },
     };
 
     /// <summary>The to-do list with the sponsor task.</summary>
@@ -55,7 +55,7 @@ public sealed partial class StandInInbox
                     ["id"] = 0, ["type"] = "CONDITIONAL_TASK", ["subType"] = "MATCH", ["actionType"] = "PLAY",
                     ["dueDate"] = _league.DateOf(StandInLeague.CurrentWeek), ["value"] = 3, ["completed"] = false,
                     ["completable"] = false, ["canceled"] = false, ["available"] = true,
-                    ["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000, ["brick"] = 0, ["energy"] = 0 },
+                    ["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000L, ["brick"] = 0, ["energy"] = 0 },
                 },
             };
     }
