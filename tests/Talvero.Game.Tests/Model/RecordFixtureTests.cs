@@ -42,8 +42,11 @@ public class RecordFixtureTests
     static JsonObject Family(string family)
         => JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Records", family + ".json")))!.AsObject();
 
+    // The samples are the server records of the Serializables namespaces; a request area may have
+    // its own record of the same short name and another shape (a newer news or prize record).
     static Type RecordType(string name)
-        => Assert.Single(typeof(UserSerializable).Assembly.GetTypes(), t => t.Name == name && t.IsPublic || t.IsNestedPublic && t.Name == name);
+        => Assert.Single(typeof(UserSerializable).Assembly.GetTypes(),
+            t => (t.Name == name && t.IsPublic || t.IsNestedPublic && t.Name == name) && (t.Namespace ?? "").StartsWith("Serializables", StringComparison.Ordinal));
 
     static object? Parse(Type type, string json)
         => typeof(GameJson).GetMethod(nameof(GameJson.Parse))!.MakeGenericMethod(type).Invoke(null, new object[] { json });
