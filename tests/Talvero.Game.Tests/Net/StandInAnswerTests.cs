@@ -196,6 +196,39 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void An_incoming_challenge_gives_a_play_key_and_a_decline_answers_the_counts_left()
+    {
+        var incoming = Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true)))
+            .Single(c => c.toUser.id == _account.UserId);
+        Assert.StartsWith("play-", One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(incoming.id))).key);
+
+        var counts = One<FriendlyResponseSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Decline(incoming.fromUser.id)));
+        Assert.Equal(StandInSocial.ChallengesPerDay, counts.userRemainingMiniGameCount);
+        Assert.Equal("none", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(incoming.fromUser.id))).challengeStatus);
+        Assert.Equal("err_not_found", Refusal((s, e) => new ReplyMiniGameChallengeRequest(s, e).Decline(incoming.fromUser.id)).code);
+        Assert.Equal("err_not_found", Refusal((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(7)).code);
+    }
+
+    [Fact]
+    public void Friend_requests_are_answered_withdrawn_and_friendships_ended_once()
+    {
+        string Status(int userId) => Many<FriendSerializable>(Answer((s, e) => new UserFriendRequest(s, e).GetFriends()))
+            .FirstOrDefault(f => f.userId == userId)?.status ?? "gone";
+
+        Answer((s, e) => new UserFriendReplyRequest(s, e).Reply(Manager(4), true));
+        Assert.Equal("accepted", Status(Manager(4)));
+        Answer((s, e) => new CancelFriendRequest(s, e).Put(Manager(5)));
+        Assert.Equal("gone", Status(Manager(5)));
+        Answer((s, e) => new RemoveFriendRequest(s, e).Put(Manager(0)));
+        Assert.Equal("gone", Status(Manager(0)));
+
+        Assert.Equal("err_not_found", Refusal((s, e) => new UserFriendReplyRequest(s, e).Reply(Manager(4), false)).code);
+        Assert.Equal("err_not_found", Refusal((s, e) => new CancelFriendRequest(s, e).Put(Manager(5))).code);
+        Assert.Equal("err_not_found", Refusal((s, e) => new RemoveFriendRequest(s, e).Put(Manager(0))).code);
+        Assert.Equal("err_not_found", Refusal((s, e) => new FaxRequest(s, e).GetConversation(424242)).code);
+    }
+
+    [Fact]
     public void Social_answers_read_as_friends_fax_and_the_ranking()
     {
         var friends = Many<FriendSerializable>(Answer((s, e) => new UserFriendRequest(s, e).GetFriends()));

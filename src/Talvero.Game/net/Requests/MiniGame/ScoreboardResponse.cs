@@ -2,7 +2,7 @@ using Utility;
 
 namespace Networking.MiniGame;
 
-/// <summary>The scoreboard rows.</summary>
+/// <summary>The scoreboard rows (no request of the game asks for them; kept for the record shape).</summary>
 public class ScoreboardResponse
 {
     public ScoreboardResponseModel[] Models;
