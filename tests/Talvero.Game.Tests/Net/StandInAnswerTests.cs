@@ -139,7 +139,10 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.NotEmpty(played);
         var match = One<GameSerializable>(Answer((s, e) => new MatchFriendlyRequest(s, e).Get(played[0].id)));
         Assert.Equal(played[0].homeScore, match.homeScore);
-        Assert.NotNull(GameJson.Parse<TimelineSerializable>(Answer((s, e) => new TimelineRequest(s, e).Get(played[0].id, MenuController.MatchType.FRIENDLY))));
+        var timeline = One<TimelineSerializable>(Answer((s, e) => new TimelineRequest(s, e).Get(played[0].id, MenuController.MatchType.FRIENDLY)));
+        Assert.Equal((match.homeScore, match.awayScore), (timeline.finish.homeScore, timeline.finish.awayScore));
+        Assert.Equal(match.homeScore + match.awayScore, timeline.firstHalfActions.Concat(timeline.secondHalfActions).Count(a => a.result == "Goal"));
+        Assert.Equal("err_not_found", Refusal((s, e) => new TimelineRequest(s, e).Get(played[0].id, MenuController.MatchType.LEAGUE)).code);
 
         var accepted = One<GameSerializable>(Answer((s, e) => new ReplyFriendlyRequest(s, e).Reply(Manager(0), true)));
         Assert.Equal(accepted.homeScore + accepted.awayScore, accepted.game.Count(step => step.action.result == "Goal"));

@@ -39,16 +39,7 @@ public sealed class MatchRoutes : IRouteModule
             case "LEAGUE":
                 return content.League.Timeline(id) is { } timeline ? Answers.Json(timeline) : RouteArgs.NotFound("match");
             case "FRIENDLY":
-                if (content.Social.FriendlyGame(id) is not { } game) return RouteArgs.NotFound("match");
-                // A friendly's timeline is drawn from its record: the same clubs and score.
-                return Answers.Json(new System.Text.Json.Nodes.JsonObject
-                {
-                    ["home"] = game["home"]!.DeepClone(), ["away"] = game["away"]!.DeepClone(),
-                    ["halfTime"] = new System.Text.Json.Nodes.JsonObject { ["time"] = MatchBuilder.HalfMs, ["homeScore"] = 0, ["awayScore"] = 0 },
-                    ["finish"] = new System.Text.Json.Nodes.JsonObject { ["time"] = MatchBuilder.FullMs, ["homeScore"] = game["homeScore"]!.DeepClone(), ["awayScore"] = game["awayScore"]!.DeepClone() },
-                    ["firstHalfActions"] = new System.Text.Json.Nodes.JsonArray(),
-                    ["secondHalfActions"] = new System.Text.Json.Nodes.JsonArray(),
-                });
+                return content.Social.FriendlyTimeline(id) is { } friendly ? Answers.Json(friendly) : RouteArgs.NotFound("match");
             default:
                 return RouteArgs.BadQuery("\"matchType\" is FRIENDLY or LEAGUE.");
         }

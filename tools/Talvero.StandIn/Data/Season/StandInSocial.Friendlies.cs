@@ -90,6 +90,16 @@ public sealed partial class StandInSocial
         return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, StandInLeague.CurrentWeek, p.Seed, p.Bet, p.Price);
     }
 
+    /// <summary>A played friendly's timeline, drawn from the same events as its record; null for an id the account did not play.</summary>
+    public JsonObject? FriendlyTimeline(int id)
+    {
+        PlayedFriendly? p;
+        lock (_lock) p = _played.FirstOrDefault(x => x.Id == id);
+        if (p == null) return null;
+        var (home, away) = Sides(p.Other, p.UserHome);
+        return MatchBuilder.Timeline(home, away, p.HomeScore, p.AwayScore, p.Seed);
+    }
+
     /// <summary>An invitation with a bet: three a day, one a day to the same manager.</summary>
     public Outcome Invite(int userId, int bet)
     {
