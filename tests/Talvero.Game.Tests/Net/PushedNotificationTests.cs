@@ -37,8 +37,19 @@ public sealed class PushedNotificationTests : AppTest, IAsyncLifetime
         try
         {
             h.App.InitializeMqttClient();
-            h.WaitReal(() => h.App.MqttClient!.IsConnected
-                && _server.Broker.Subscriptions.Any(s => s.Filters.Any(f => f.Topic == StandInBroker.TodoTopic(user))));
+            h.WaitReal(() => h.App.MqttClient!.IsConnected);
+            // A subscription is in force once a message on it arrives: probe both topics until one does.
+            foreach (var topic in new[] { StandInBroker.NotificationTopic(user), StandInBroker.TodoTopic(user) })
+            {
+                var heardProbe = false;
+                for (var attempt = 0; attempt < 20 && !heardProbe; attempt++)
+                {
+                    _server.Broker.PublishAsync(topic, "probe").GetAwaiter().GetResult();
+                    heardProbe = h.World.RunUntilReal(() => heard.Any(m => m.topic == topic), TimeSpan.FromSeconds(0.5));
+                }
+                Assert.True(heardProbe, "the client never heard " + topic);
+            }
+            heard.Clear();
 
             // The hook over HTTP, as the demo uses it: the caller's own inbox, its own topic.
             string? hook = null;
