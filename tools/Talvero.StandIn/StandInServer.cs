@@ -31,6 +31,8 @@ public sealed class StandInServer : IAsyncDisposable
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
             new PlayerRoutes(), new PictureRoutes(Pictures),
+            new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker),
+            new ContentRoutes(), new ShopExtrasRoutes(),
         ];
     }
 

@@ -64,9 +64,7 @@ public sealed class StoreController : Behaviour, IStoreCatalogue
         JerseyScriptableObjects = assets?.Jerseys ?? new JerseyListScriptableObject();
         AvatarImageItemImages = assets?.Avatars ?? new AvatarImageList();
         var request = new StoreFetchAllRequest(SuccessCallback, ErrorCallback);
-        if (!string.IsNullOrEmpty(type))
-            request.AddParams(string.IsNullOrEmpty(kind) ? new[] { "type", type } : new[] { "type", type, "kind", kind });
-        request.Get();
+        request.Get(type, kind);
         yield return request.RequestEnumerator();
     }
 

@@ -13,7 +13,7 @@ namespace Talvero.Game.Tests.Model;
 /// </summary>
 public class RecordFixtureTests
 {
-    static readonly string[] s_families = { "buildings", "shop", "store", "rewards", "transfer", "social", "minigames", "content", "todos", "small" };
+    static readonly string[] s_families = { "buildings", "shop", "store", "rewards", "transfer", "social", "minigames", "content", "todos", "small", "matches", "notifications", "requests" };
 
     public static TheoryData<string, string> Samples()
     {
@@ -42,8 +42,13 @@ public class RecordFixtureTests
     static JsonObject Family(string family)
         => JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Records", family + ".json")))!.AsObject();
 
+    // A name that two records share (a request area's newer news or prize record) means the
+    // server record of the Serializables namespaces; the families sample that one.
     static Type RecordType(string name)
-        => Assert.Single(typeof(UserSerializable).Assembly.GetTypes(), t => t.Name == name && t.IsPublic || t.IsNestedPublic && t.Name == name);
+    {
+        var named = typeof(UserSerializable).Assembly.GetTypes().Where(t => t.Name == name && (t.IsPublic || t.IsNestedPublic)).ToList();
+        return named.Count == 1 ? named[0] : Assert.Single(named, t => (t.Namespace ?? "").StartsWith("Serializables", StringComparison.Ordinal));
+    }
 
     static object? Parse(Type type, string json)
         => typeof(GameJson).GetMethod(nameof(GameJson.Parse))!.MakeGenericMethod(type).Invoke(null, new object[] { json });

@@ -21,6 +21,9 @@ public abstract class IdPathRequest : UWebRequest
     /// <summary>PUT of a body with the id as the last segment.</summary>
     public UWebRequest Put<T>(T serializableClass, int id) => Put(serializableClass, Text(id));
 
+    /// <summary>POST of "{}" with the id as the last segment.</summary>
+    public UWebRequest Post(int id) => Post("", Text(id));
+
     public override UWebRequest Get(string? param) => Checked(param) ? base.Get(param) : this;
 
     public override UWebRequest Put<T>(T serializableClass, string? urlSuffix = null)

@@ -8,4 +8,15 @@ public sealed class StoreFetchAllRequest : UWebRequest
     {
         SetUrlSuffix("/store/fetch-all");
     }
+
+    /// <summary>
+    /// GET with "type" when a type is given, then "kind" when both are, in one query; a kind
+    /// without a type sends no query at all.
+    /// </summary>
+    public UWebRequest Get(string? type, string? kind)
+    {
+        if (!string.IsNullOrEmpty(type))
+            AddParams(string.IsNullOrEmpty(kind) ? new[] { "type", type } : new[] { "type", type, "kind", kind! });
+        return Get();
+    }
 }

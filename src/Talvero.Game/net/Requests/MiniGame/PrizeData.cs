@@ -1,0 +1,10 @@
+namespace Networking.MiniGame;
+
+/// <summary>One prize tier of a mini-game's ranking (one tier per record, unlike the older three-tier record).</summary>
+public class PrizeData
+{
+    public int tierNo;
+    public int ranking;
+    public long quantity;
+    public string prizeType = "";
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// What an account may take once: the live-match reward and the daily reward (once a day each),
+/// redeem codes (each once), scratch cards, and club store purchases and the items in use.
+/// </summary>
+public sealed class StandInClaims
+{
+    /// <summary>The seeded code that works, once per account.</summary>
+    public const string RedeemCode = "TALVERO-2026";
+    public const int ScratchCardCoins = 5;
+
+    static readonly (int coin, long cash, int brick, int energy)[] DailyRewards =
+        [(1, 1_000, 0, 0), (0, 2_500, 5, 0), (2, 0, 0, 2), (0, 5_000, 10, 0), (3, 0, 0, 3), (0, 10_000, 20, 0), (10, 20_000, 0, 5)];
+
+    readonly object _lock = new();
+    readonly StandInWorld _world;
+    readonly StandInAccount _account;
+    readonly HashSet<string> _redeemed = new(StringComparer.Ordinal);
+    readonly HashSet<int> _purchased = new();
+    readonly Dictionary<string, int> _inUse = new(StringComparer.Ordinal);
+    string _matchClaimDay = "";
+    string _dailyClaimDay = "";
+    int _takenReward;
+
+    internal StandInClaims(StandInWorld world, StandInAccount account)
+    {
+        _world = world;
+        _account = account;
+    }
+
+    string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The live-match reward; false when it was taken today.</summary>
+    public bool ClaimMatchReward()
+    {
+        lock (_lock)
+        {
+            if (_matchClaimDay == Today()) return false;
+            _matchClaimDay = Today();
+            var (c, m, b, e) = _account.Resources;
+            _account.SetResources(c + 1, m + 250, b, e);
+            return true;
+        }
+    }
+
+    /// <summary>The calendar: the seven days' rewards, the day to take next (1 to 7) and how many were taken.</summary>
+    public JsonObject Daily()
+    {
+        lock (_lock) return DailyJson(null);
+    }
+
+    /// <summary>
+    /// Takes today's reward; null when it was taken today. The answer carries the calendar and the
+    /// new resources side by side, as both readers of it expect.
+    /// </summary>
+    public JsonObject? ClaimDaily()
+    {
+        lock (_lock)
+        {
+            if (_dailyClaimDay == Today()) return null;
+            _dailyClaimDay = Today();
+            var (dc, dm, db, de) = DailyRewards[_takenReward % DailyRewards.Length];
+            _takenReward++;
+            var (c, m, b, e) = _account.Resources;
+            _account.SetResources(c + dc, m + dm, b + db, e + de);
+            return DailyJson(_account.ResourcesJson());
+        }
+    }
+
+    JsonObject DailyJson(JsonObject? resources)
+    {
+        var day = _takenReward % DailyRewards.Length + (_dailyClaimDay == Today() ? 0 : 1);
+        var answer = new JsonObject
+        {
+            ["coin"] = resources?["coin"]?.DeepClone() ?? DailyRewards[(day - 1 + DailyRewards.Length) % DailyRewards.Length].coin,
+            ["dailyRewards"] = new JsonArray(DailyRewards.Select((r, i) => (JsonNode)new JsonObject
+            {
+                ["rewardDay"] = i + 1,
+                ["reward"] = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy },
+            }).ToArray()),
+            ["reward"] = Math.Max(1, day),
+            ["takenReward"] = _takenReward,
+        };
+        if (resources != null)
+            foreach (var key in new[] { "cash", "brick", "energy" }) answer[key] = resources[key]!.DeepClone();
+        return answer;
+    }
+
+    public enum Outcome { Done, Unknown, AlreadyUsed, NotEnough, NotOwned, WrongKind }
+
+    /// <summary>Redeems a code: the seeded one gives its reward once.</summary>
+    public Outcome Redeem(string code, out JsonObject? reward)
+    {
+        reward = null;
+        if (!string.Equals(code, RedeemCode, StringComparison.Ordinal)) return Outcome.Unknown;
+        lock (_lock)
+        {
+            if (!_redeemed.Add(code)) return Outcome.AlreadyUsed;
+            var (c, m, b, e) = _account.Resources;
+            _account.SetResources(c + 10, m + 5_000, b + 20, e + 5);
+            reward = new JsonObject { ["coin"] = 10, ["cash"] = 5_000, ["brick"] = 20, ["energy"] = 5 };
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>The free scratch card: when the next comes and what this one holds.</summary>
+    public JsonObject FreeScratchCard() => new()
+    {
+        ["nextReward"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+        ["reward"] = 1_500,
+        ["type"] = "cash",
+    };
+
+    /// <summary>A bought scratch card, for <see cref="ScratchCardCoins"/> coins.</summary>
+    public JsonObject? BuyScratchCard()
+    {
+        if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
+        var card = FreeScratchCard();
+        card["reward"] = 3_000;
+        return card;
+    }
+
+    bool Owns(StoreCatalogueData.Entry e)
+        => e.Key is StoreCatalogueData.HomeJersey or StoreCatalogueData.AwayJersey
+           || (e.Type == "avatar" && e.Key.EndsWith("_0", StringComparison.Ordinal)) || _purchased.Contains(e.Id);
+
+    public Outcome Purchase(int itemId)
+    {
+        var entry = StoreCatalogueData.Items.FirstOrDefault(e => e.Id == itemId);
+        if (entry == null) return Outcome.Unknown;
+        lock (_lock)
+        {
+            if (Owns(entry)) return Outcome.AlreadyUsed;
+            if (!_account.TrySpend(entry.Coin, entry.Cash, 0)) return Outcome.NotEnough;
+            _purchased.Add(entry.Id);
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>Puts an owned item on: an avatar part by itself, a jersey on the home or away uniform.</summary>
+    public Outcome Use(int itemId, string? jerseyType)
+    {
+        var entry = StoreCatalogueData.Items.FirstOrDefault(e => e.Id == itemId);
+        if (entry == null) return Outcome.Unknown;
+        if ((entry.Type == "jersey") != (jerseyType != null)) return Outcome.WrongKind;
+        lock (_lock)
+        {
+            if (!Owns(entry)) return Outcome.NotOwned;
+            _inUse[jerseyType ?? entry.Kind] = entry.Id;
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>The item in use in a slot ("uniform", "uniformAway" or an avatar kind); 0 when none was put on here.</summary>
+    public int InUse(string slot) { lock (_lock) return _inUse.TryGetValue(slot, out var id) ? id : 0; }
+}

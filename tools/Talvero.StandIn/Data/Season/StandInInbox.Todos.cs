@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+// The to-do list: tasks with the server's type, sub-type and action words, and the sponsor task.
+public sealed partial class StandInInbox
+{
+    public enum TodoOutcome { Completed, Unknown, AlreadyCompleted, NotCompletable }
+
+    void SeedTodos()
+    {
+        (string type, string sub, string action, float value, bool completed, bool completable)[] seeds =
+        [
+            ("TUTORIAL", "TUTORIAL_SQUAD", "SUBSTITUTE", 1, true, false),
+            ("TUTORIAL", "TUTORIAL_TRAINING", "PLAY", 1, false, true),
+            ("DAILY", "TRAINING", "PLAY", 1, false, true),
+            ("DAILY", "STEP", "CONVERT", 2000, false, false),
+            ("DAILY", "UPCOMING_MATCH", "ANALYZE", 1, false, true),
+            ("DAILY", "LIVE_MATCH", "WATCH", 1, false, false),
+            ("DAILY", "FRIENDLY", "SEND", 1, false, false),
+            ("DAILY", "CHALLENGE", "SEND", 1, false, false),
+            ("CONDITIONAL_TASK", "STADIUM", "UPGRADE", 2, false, false),
+            ("CONDITIONAL_TASK", "SQUAD", "REST", 1, false, true),
+            ("CONDITIONAL_TASK", "POOL", "SIGN", 1, false, false),
+            ("CONDITIONAL_TASK", "LEADERBOARD", "RANK", 10, false, false),
+        ];
+        foreach (var s in seeds) _todos.Add(Todo(s.type, s.sub, s.action, s.value, s.completed, s.completable));
+    }
+
+    JsonObject Todo(string type, string subType, string action, float value, bool completed, bool completable) => new()
+    {
+        ["id"] = _nextTodo++,
+        ["type"] = type,
+        ["subType"] = subType,
+        ["actionType"] = action,
+        ["dueDate"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+        ["value"] = value,
+        ["completed"] = completed,
+        ["completable"] = completable,
+        ["canceled"] = false,
+        ["available"] = true,
+        ["resourceSet"] = new JsonObject { ["coin"] = 2, ["cash"] = 1500L, ["brick"] = 5, ["energy"] = 1 },
+    };
+
+    /// <summary>The to-do list with the sponsor task.</summary>
+    public JsonObject Todos()
+    {
+        lock (_lock)
+            return new JsonObject
+            {
+                ["toDos"] = new JsonArray(_todos.Select(t => t.DeepClone()).ToArray()),
+                ["sponsor"] = new JsonObject
+                {
+                    ["id"] = 0, ["type"] = "CONDITIONAL_TASK", ["subType"] = "MATCH", ["actionType"] = "PLAY",
+                    ["dueDate"] = _league.DateOf(StandInLeague.CurrentWeek), ["value"] = 3, ["completed"] = false,
+                    ["completable"] = false, ["canceled"] = false, ["available"] = true,
+                    ["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000L, ["brick"] = 0, ["energy"] = 0 },
+                },
+            };
+    }
+
+    /// <summary>Completes a completable task and pays its reward into the account's resources.</summary>
+    public TodoOutcome Complete(int id)
+    {
+        lock (_lock)
+        {
+            var todo = _todos.FirstOrDefault(t => (int)t["id"]! == id);
+            if (todo == null) return TodoOutcome.Unknown;
+            if ((bool)todo["completed"]!) return TodoOutcome.AlreadyCompleted;
+            if (!(bool)todo["completable"]!) return TodoOutcome.NotCompletable;
+            todo["completed"] = true;
+            todo["completable"] = false;
+            var (c, m, b, e) = _account.Resources;
+            var r = todo["resourceSet"]!;
+            _account.SetResources(c + (int)r["coin"]!, m + (long)r["cash"]!, b + (int)r["brick"]!, e + (int)r["energy"]!);
+            return TodoOutcome.Completed;
+        }
+    }
+
+    /// <summary>Adds a completable daily task and returns its id.</summary>
+    public int AddTodo(string subType = "MANAGER", string action = "PLAY")
+    {
+        lock (_lock)
+        {
+            var todo = Todo("DAILY", subType, action, 1, completed: false, completable: true);
+            _todos.Add(todo);
+            return (int)todo["id"]!;
+        }
+    }
+}

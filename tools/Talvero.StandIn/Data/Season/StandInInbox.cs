@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The account's notifications (one of every type word to begin with, the system message in four
+/// languages with resource and name markers) and its to-do list. The test hook adds either and
+/// publishes the new id on the account's topic.
+/// </summary>
+public sealed partial class StandInInbox
+{
+    /// <summary>Every type word the server sends.</summary>
+    public static readonly IReadOnlyList<string> TypeWords =
+    [
+        "FAX", "SEASON_UPDATE", "WAGE_PAYMENT", "TRANSFER", "NEWSPAPER", "TELEVISION", "MINIGAME_REWARD",
+        "FRIEND_REQUEST", "FRIEND_RESPONSE", "FRIENDLY_MATCH_REQUEST", "FRIENDLY_MATCH_RESPONSE", "MINIGAME_UPDATE",
+        "MAINTANANCE_MODE_UPDATE", "SYSTEM_MESSAGE", "GET_SOCIAL_REDEEM", "MINI_GAME_CHALLENGE_RESULT",
+        "MINI_GAME_CHALLENGE_REQUEST", "MINI_GAME_CHALLENGE_RESPONSE_ACCEPTED", "MINI_GAME_CHALLENGE_RESPONSE_REJECTED",
+    ];
+
+    readonly object _lock = new();
+    readonly StandInWorld _world;
+    readonly StandInAccount _account;
+    readonly StandInLeague _league;
+    readonly Random _random;
+    readonly List<JsonObject> _notifications = new();
+    readonly List<JsonObject> _todos = new();
+    int _nextTodo = 1;
+
+    internal StandInInbox(StandInWorld world, StandInAccount account, StandInLeague league, int seed)
+    {
+        _world = world;
+        _account = account;
+        _league = league;
+        _random = new Random(seed ^ 0x1B0C);
+        for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2);
+        SeedTodos();
+    }
+
+    /// <summary>The inbox, newest first.</summary>
+    public JsonArray All()
+    {
+        lock (_lock) return new JsonArray(Enumerable.Reverse(_notifications).Select(n => n.DeepClone()).ToArray());
+    }
+
+    /// <summary>One notification; null for an id the account does not have.</summary>
+    public JsonObject? One(string id)
+    {
+        lock (_lock) return _notifications.FirstOrDefault(n => (string?)n["id"] == id)?.DeepClone() as JsonObject;
+    }
+
+    /// <summary>Marks one seen; false for an unknown id.</summary>
+    public bool Activate(string id)
+    {
+        lock (_lock)
+        {
+            var n = _notifications.FirstOrDefault(n => (string?)n["id"] == id);
+            if (n == null) return false;
+            n["activated"] = true;
+            return true;
+        }
+    }
+
+    public bool IsActivated(string id)
+    {
+        lock (_lock) return (bool?)_notifications.FirstOrDefault(n => (string?)n["id"] == id)?["activated"] == true;
+    }
+
+    /// <summary>Adds a notification of the type word (any word, so tests can send one the client does not know) and returns its id.</summary>
+    public string Add(string type)
+    {
+        lock (_lock) return AddLocked(type, activated: false);
+    }
+
+    string AddLocked(string type, bool activated)
+    {
+        // Ids as the server makes them: 24 hexadecimal digits.
+        var id = Convert.ToHexString(BitConverter.GetBytes(_random.NextInt64())).ToLowerInvariant()
+                 + (_notifications.Count + 1).ToString("x8", CultureInfo.InvariantCulture);
+        _notifications.Add(new JsonObject
+        {
+            ["id"] = id,
+            ["type"] = type,
+            ["activated"] = activated,
+            ["createdAt"] = _world.Clock().AddMinutes(-10 * (TypeWords.Count - _notifications.Count)).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["payload"] = Payload(type),
+        });
+        return id;
+    }
+
+    JsonObject Payload(string type)
+    {
+        var managers = _league.Managers;
+        var (userId, teamId, managerName, teamName) = managers[_random.Next(managers.Count)];
+        var played = _league.UserMatches(played: true).Last();
+        var p = new JsonObject();
+        switch (type)
+        {
+            case "FAX":
+                p["userId"] = userId; p["managerName"] = managerName; p["teamName"] = teamName; p["teamId"] = teamId;
+                p["message"] = "Good luck in the next match!"; p["system"] = false;
+                break;
+            case "SEASON_UPDATE":
+                p["previousDivision"] = _league.Division; p["nextDivision"] = Math.Max(1, _league.Division - 1);
+                p["receivedCup"] = true; p["receivedPlate"] = false; p["income"] = 1_250_000L; p["leagueRank"] = 2; p["season"] = "2025";
+                break;
+            case "WAGE_PAYMENT":
+                p["wageTotal"] = 84_500L; p["paidPlayerCount"] = 25; p["date"] = Today();
+                break;
+            case "TRANSFER":
+                var squad = (JsonArray)_account.TeamJson()["squad"]!;
+                var player = squad[_random.Next(squad.Count)]!;
+                p["playerId"] = (int)player["id"]!; p["playerName"] = $"{player["name"]} {player["surname"]}";
+                p["cash"] = 120_000L; p["coin"] = 0L; p["userId"] = userId; p["teamName"] = teamName;
+                break;
+            case "NEWSPAPER":
+                p["issueId"] = 2; p["imageUrl"] = "/pictures/newspaper/2.png";
+                break;
+            case "TELEVISION":
+                p["videoId"] = 3; p["imageUrl"] = "/pictures/television/3.png";
+                break;
+            case "MINIGAME_REWARD":
+                p["miniGameId"] = StandInTraining.CurrentGameId; p["rank"] = 3; p["prizeType"] = "coin"; p["prizeQuantity"] = 25;
+                break;
+            case "FRIEND_REQUEST":
+            case "FRIEND_RESPONSE":
+                p["friendRequestId"] = 700 + _notifications.Count; p["userId"] = userId; p["managerName"] = managerName;
+                p["teamName"] = teamName; p["teamId"] = teamId; p["status"] = type == "FRIEND_REQUEST" ? "incoming" : "accepted";
+                break;
+            case "FRIENDLY_MATCH_REQUEST":
+            case "FRIENDLY_MATCH_RESPONSE":
+                p["friendlyMatchRequestId"] = 800 + _notifications.Count; p["userId"] = userId; p["managerName"] = managerName;
+                p["teamName"] = teamName; p["bet"] = 100; p["price"] = 180; p["status"] = type.EndsWith("REQUEST", StringComparison.Ordinal) ? "incoming" : "accepted";
+                p["homeTeamName"] = teamName; p["awayTeamName"] = (string?)_account.TeamJson()["name"];
+                // Club ids of a match are written as numbers in one place and as texts in another.
+                p["homeTeamId"] = teamId; p["awayTeamId"] = _account.TeamId.ToString(CultureInfo.InvariantCulture);
+                p["matchId"] = played.Id; p["scores"] = new JsonObject { ["home"] = played.HomeScore, ["away"] = played.AwayScore };
+                p["friendlyMatch"] = new JsonObject
+                {
+                    ["id"] = played.Id, ["home"] = StandInLeague.ShortTeam(_league.Club(played.Home)), ["away"] = StandInLeague.ShortTeam(_league.Club(played.Away)),
+                    ["homeScore"] = played.HomeScore, ["awayScore"] = played.AwayScore, ["date"] = _league.DateOf(played.Week),
+                };
+                break;
+            case "MINIGAME_UPDATE":
+                p["miniGameId"] = StandInTraining.CurrentGameId;
+                break;
+            case "MAINTANANCE_MODE_UPDATE":
+                p["status"] = "false";
+                break;
+            case "SYSTEM_MESSAGE":
+                foreach (var (lang, message) in SystemMessages()) p[lang] = message;
+                break;
+            case "GET_SOCIAL_REDEEM":
+                p["coin"] = 10L; p["cash"] = 5_000L;
+                break;
+            default: // the four challenge words
+                p["miniGameChallengeId"] = 900 + _notifications.Count; p["miniGameId"] = StandInTraining.CurrentGameId;
+                p["userId"] = userId; p["managerName"] = managerName; p["teamName"] = teamName; p["bet"] = 50; p["price"] = 90;
+                p["status"] = type.EndsWith("REJECTED", StringComparison.Ordinal) ? "rejected" : "accepted";
+                break;
+        }
+        p["date"] ??= Today();
+        return p;
+    }
+
+    string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The system message in Turkish, English, French and German, with resource ("$" "#" "*" "^") and name markers.</summary>
+    static IEnumerable<(string lang, JsonObject message)> SystemMessages()
+    {
+        (string lang, string from, string title, string description, string button, string negative)[] texts =
+        [
+            ("tr", "Talvero ekibi", "{teamName} için bir hediye", "Tebrikler {managerName}! {teamName} kulübüne 50$ ve 3^ gönderdik.", "50$ al", "{teamName} sonra"),
+            ("en", "The Talvero team", "A gift for {teamName}", "Well done, {managerName}! We sent {teamName} 50$ and 3^.", "Collect 50$", "Later, {teamName}"),
+            ("fr", "L'équipe Talvero", "Un cadeau pour {teamName}", "Bravo {managerName} ! Nous avons envoyé 50$ et 3^ à {teamName}.", "Prendre 50$", "Plus tard, {teamName}"),
+            ("de", "Das Talvero-Team", "Ein Geschenk für {teamName}", "Gut gemacht, {managerName}! {teamName} bekommt 50$ und 3^.", "50$ abholen", "Später, {teamName}"),
+        ];
+        foreach (var t in texts)
+            yield return (t.lang, new JsonObject
+            {
+                ["pictureUrl"] = "/pictures/system/gift.png",
+                ["from"] = t.from + " {teamName}",
+                ["title"] = t.title,
+                ["description"] = t.description,
+                ["buttonText"] = t.button,
+                ["negativeButtonText"] = t.negative,
+                ["date"] = "2026-12-24",
+                ["linkUrl"] = "https://example.com/talvero/news",
+                ["action"] = "link",
+                ["openPopUp"] = true,
+            });
+    }
+}

@@ -1,0 +1,200 @@
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+// The league's answers as the client reads them.
+public sealed partial class StandInLeague
+{
+    /// <summary>A club as lists show it: no squad, so a week of fixtures stays small.</summary>
+    internal static JsonObject ShortTeam(JsonObject team)
+    {
+        var copy = (JsonObject)team.DeepClone();
+        copy.Remove("squad");
+        copy.Remove("firstTeam");
+        copy.Remove("bench");
+        return copy;
+    }
+
+    internal JsonObject FixtureJson(LeagueFixture f) => new()
+    {
+        ["id"] = f.Id,
+        ["home"] = ShortTeam(Club(f.Home)),
+        ["away"] = ShortTeam(Club(f.Away)),
+        ["homeScore"] = f.HomeScore,
+        ["awayScore"] = f.AwayScore,
+        ["date"] = DateOf(f.Week),
+        ["isMatchPlayed"] = f.Played,
+        ["bet"] = 0,
+        ["price"] = 0,
+        ["seasonType"] = "SEASON",
+    };
+
+    /// <summary>The league's seven matches of a week; none for a week outside the season.</summary>
+    public JsonArray FixturesOfWeek(int week)
+        => new(_fixtures.Where(f => f.Week == week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
+
+    /// <summary>The account's played league matches, latest first.</summary>
+    public JsonArray PastMatches()
+        => new(UserMatches(played: true).OrderByDescending(f => f.Week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
+
+    /// <summary>The table of the played weeks: points, then goal difference, then goals.</summary>
+    public JsonArray Standings()
+    {
+        var rows = Enumerable.Range(0, Size).Select(place => new Row(place)).ToArray();
+        foreach (var f in _fixtures.Where(f => f.Played).OrderBy(f => f.Week))
+        {
+            rows[f.Home].Add(f.HomeScore, f.AwayScore);
+            rows[f.Away].Add(f.AwayScore, f.HomeScore);
+        }
+        var ordered = rows.OrderByDescending(r => r.Points).ThenByDescending(r => r.For - r.Against).ThenByDescending(r => r.For).ThenBy(r => r.Place).ToList();
+        var table = new JsonArray();
+        for (var i = 0; i < ordered.Count; i++)
+        {
+            var r = ordered[i];
+            var team = ShortTeam(Club(r.Place));
+            team["rank"] = i + 1;
+            table.Add(StandingRow(i + 1, team, r.Wins, r.Draws, r.Losses, r.For - r.Against, r.LastLetters()));
+        }
+        return table;
+    }
+
+    /// <summary>The elite league of the division's best clubs: a seeded table of the same number of played weeks.</summary>
+    public JsonArray EliteStandings()
+    {
+        var random = new Random(_seed ^ 0x5EED);
+        var rows = new List<(JsonObject team, int w, int d, int l, int diff, string last)>();
+        for (var i = 0; i < Size; i++)
+        {
+            var team = ShortTeam(RecordFactory.Team(random, 80_000 + i, 0, NamePool.Nationalities[i % NamePool.Nationalities.Length], i));
+            team["name"] = $"{NamePool.ClubPrefixes[(i + 2) % NamePool.ClubPrefixes.Length]} {BotPlaces[(i + 5) % BotPlaces.Length]}";
+            team["division"] = 1;
+            team["league"] = 1;
+            var w = random.Next(PlayedWeeks + 1);
+            var d = random.Next(PlayedWeeks - w + 1);
+            var last = string.Concat(Enumerable.Range(0, 5).Select(_ => "WDL"[random.Next(3)]));
+            rows.Add((team, w, d, PlayedWeeks - w - d, random.Next(-10, 15), last));
+        }
+        var table = new JsonArray();
+        var rank = 0;
+        foreach (var r in rows.OrderByDescending(r => 3 * r.w + r.d).ThenByDescending(r => r.diff))
+        {
+            r.team["rank"] = ++rank;
+            table.Add(StandingRow(rank, r.team, r.w, r.d, r.l, r.diff, r.last));
+        }
+        return table;
+    }
+
+    static JsonObject StandingRow(int rank, JsonObject team, int w, int d, int l, int diff, string last) => new()
+    {
+        ["rank"] = rank,
+        ["team"] = team,
+        ["winsCount"] = w,
+        ["drawsCount"] = d,
+        ["lossesCount"] = l,
+        ["points"] = 3 * w + d,
+        ["average"] = diff,
+        ["lastMatches"] = last,
+    };
+
+    /// <summary>The top scorers, assisters and best players of the league (or of the elite league), five of each.</summary>
+    public JsonArray Tags(bool elite)
+    {
+        var random = new Random(_seed ^ (elite ? 0x7A65 : 0x7A64));
+        var list = new JsonArray();
+        foreach (var tag in new[] { "SCORER", "ASSISTER", "MVP" })
+        {
+            var values = Enumerable.Range(0, 5).Select(_ => random.Next(1, 14)).OrderDescending().ToArray();
+            for (var i = 0; i < values.Length; i++)
+            {
+                var team = elite ? RecordFactory.Team(random, 80_000 + random.Next(Size), 0, "GB", i) : Club(random.Next(Size));
+                var first = (JsonArray)team["firstTeam"]!;
+                var player = first[random.Next(first.Count)]!.DeepClone();
+                list.Add(new JsonObject
+                {
+                    ["id"] = list.Count + 1,
+                    ["tagType"] = tag,
+                    ["season"] = "2026",
+                    ["value"] = values[i],
+                    ["teamName"] = (string?)team["name"],
+                    // The server writes the club id as a number here, although the record keeps it as text.
+                    ["teamId"] = (int)team["id"]!,
+                    ["rank"] = i + 1,
+                    ["player"] = player,
+                    ["uniform"] = team["uniform"]!.DeepClone(),
+                    ["logo"] = team["logo"]!.DeepClone(),
+                });
+            }
+        }
+        return list;
+    }
+
+    /// <summary>What each of the six divisions pays, and how many clubs go up and down.</summary>
+    public static JsonArray Overview()
+    {
+        var list = new JsonArray();
+        for (var division = 1; division <= 6; division++)
+        {
+            var scale = 7 - division;
+            list.Add(new JsonObject
+            {
+                ["division"] = division,
+                ["leagueRevenue"] = new JsonArray(Enumerable.Range(0, Size).Select(place => (JsonNode)(scale * (200_000 - place * 12_000))).ToArray()),
+                ["stadiumRevenue"] = new JsonArray(Enumerable.Range(1, 5).Select(level => (JsonNode)(scale * level * 8_000)).ToArray()),
+                ["facilitiesRevenue"] = new JsonArray(Enumerable.Range(1, 5).Select(level => (JsonNode)(scale * level * 5_000)).ToArray()),
+                ["numberOfRelegatedTeams"] = division == 6 ? 0 : 3,
+                ["numberOfPromotedTeams"] = division == 1 ? 0 : 3,
+            });
+        }
+        return list;
+    }
+
+    /// <summary>The next match of the account, with both managers.</summary>
+    public JsonObject Summary()
+    {
+        var next = NextMatch();
+        return new JsonObject
+        {
+            ["id"] = next.Id,
+            ["home"] = Club(next.Home),
+            ["away"] = Club(next.Away),
+            ["homeUser"] = UserOfPlace(next.Home),
+            ["awayUser"] = UserOfPlace(next.Away),
+            ["seasonType"] = "SEASON",
+        };
+    }
+
+    /// <summary>A played league match as a whole record; null for an id the league does not hold or a match not played.</summary>
+    public JsonObject? Game(int matchId)
+    {
+        var f = Fixture(matchId);
+        if (f is not { Played: true }) return null;
+        return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
+    }
+
+    public JsonObject? Timeline(int matchId)
+    {
+        var f = Fixture(matchId);
+        if (f is not { Played: true }) return null;
+        return MatchBuilder.Timeline(Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Seed);
+    }
+
+    sealed class Row(int place)
+    {
+        readonly List<char> _letters = new();
+        public int Place { get; } = place;
+        public int Wins, Draws, Losses, For, Against;
+        public int Points => 3 * Wins + Draws;
+
+        public void Add(int scored, int conceded)
+        {
+            For += scored;
+            Against += conceded;
+            if (scored > conceded) { Wins++; _letters.Add('W'); }
+            else if (scored == conceded) { Draws++; _letters.Add('D'); }
+            else { Losses++; _letters.Add('L'); }
+        }
+
+        // Latest first.
+        public string LastLetters() => new(Enumerable.Reverse(_letters).Take(5).ToArray());
+    }
+}

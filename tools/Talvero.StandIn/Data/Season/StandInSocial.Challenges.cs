@@ -1,0 +1,154 @@
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+// Mini-game challenges: sent, played by the challenger (battle), answered by the other manager.
+public sealed partial class StandInSocial
+{
+    sealed class Challenge
+    {
+        public int Id, Other, MiniGameId, Bet, Price;
+        public bool Incoming;
+        public int? FromScore, ToScore;
+        /// <summary>"CREATED" (the challenger has not played), "PENDING", "COMPLETED", "REJECTED" or "CANCELED".</summary>
+        public string Status = "CREATED", Day = "";
+        public bool IsCurrent => Status is "CREATED" or "PENDING";
+    }
+
+    readonly List<Challenge> _challenges = new();
+    int _nextChallenge;
+
+    void SeedChallenges()
+    {
+        var m = _league.Managers;
+        _nextChallenge = _account.UserId * 1000 + 500;
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[0].userId, Incoming = true, MiniGameId = 1, Bet = 50, Price = 90, FromScore = 64, Status = "PENDING" });
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[1].userId, Incoming = false, MiniGameId = 2, Bet = 30, Price = 54, FromScore = 71, Status = "PENDING" });
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[2].userId, Incoming = false, MiniGameId = 3, Bet = 20, Price = 36, FromScore = 80, ToScore = 55, Status = "COMPLETED" });
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[3].userId, Incoming = true, MiniGameId = 1, Bet = 10, Price = 18, FromScore = 40, Status = "REJECTED" });
+    }
+
+    int ChallengesToday() { lock (_lock) return _challenges.Count(c => c.Day == Today() && !c.Incoming); }
+
+    string ChallengeStatus(int userId)
+    {
+        lock (_lock)
+        {
+            var c = _challenges.LastOrDefault(c => c.Other == userId && c.IsCurrent);
+            return c == null ? "none" : c.Incoming ? "incoming" : "outgoing";
+        }
+    }
+
+    /// <summary>The state of the challenge with a manager, as the profile shows it.</summary>
+    public JsonObject? StatusWith(int userId)
+        => Manager(userId) == null ? null : new JsonObject { ["challengeStatus"] = ChallengeStatus(userId) };
+
+    JsonObject Json(Challenge c)
+    {
+        var me = _account.PublicUserJson();
+        var them = UserJson(c.Other);
+        var game = StandInTraining.Games.FirstOrDefault(g => g.id == c.MiniGameId);
+        var division = Manager(c.Other)?.division ?? _league.Division;
+        return new JsonObject
+        {
+            ["id"] = c.Id,
+            ["notificationId"] = "mc" + c.Id,
+            ["miniGameId"] = c.MiniGameId,
+            ["miniGameName"] = game.name ?? "",
+            ["bet"] = c.Bet,
+            ["price"] = c.Price,
+            ["status"] = c.Status,
+            ["fromUser"] = c.Incoming ? them : me,
+            ["toUser"] = c.Incoming ? me : them,
+            ["fromScore"] = c.FromScore ?? 0,
+            ["toScore"] = c.ToScore ?? 0,
+            ["fromDivision"] = c.Incoming ? division : _league.Division,
+            ["toDivision"] = c.Incoming ? _league.Division : division,
+            ["miniGameUrl"] = "",
+        };
+    }
+
+    public JsonArray Challenges(bool current)
+    {
+        lock (_lock) return new JsonArray(_challenges.Where(c => c.IsCurrent == current).Select(c => (JsonNode)Json(c)).ToArray());
+    }
+
+    public Outcome SendChallenge(int userId, int miniGameId, int bet)
+    {
+        if (Manager(userId) == null || StandInTraining.Games.All(g => g.id != miniGameId)) return Outcome.Unknown;
+        if (bet < 0) return Outcome.Refused;
+        lock (_lock)
+        {
+            if (ChallengesToday() >= ChallengesPerDay) return Outcome.Limit;
+            if (_challenges.Any(c => c.Other == userId && c.IsCurrent)) return Outcome.OpponentLimit;
+            _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = userId, MiniGameId = miniGameId, Bet = bet, Price = bet * 9 / 5, Day = Today() });
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>Whether the account may play the challenge now: its own side has no score yet.</summary>
+    public Outcome CanPlay(int challengeId)
+    {
+        lock (_lock)
+        {
+            var c = _challenges.FirstOrDefault(c => c.Id == challengeId);
+            if (c == null) return Outcome.Unknown;
+            var played = c.Incoming ? c.ToScore != null || !c.IsCurrent : c.FromScore != null;
+            return played ? Outcome.AlreadyPlayed : Outcome.Done;
+        }
+    }
+
+    /// <summary>The challenger's own play of a challenge it sent.</summary>
+    public Outcome Battle(int userId, string key, out JsonObject? result)
+    {
+        result = null;
+        lock (_lock)
+        {
+            var c = _challenges.LastOrDefault(c => c.Other == userId && !c.Incoming && c.IsCurrent);
+            if (c == null) return Outcome.Unknown;
+            if (c.FromScore != null) return Outcome.AlreadyPlayed;
+            c.FromScore = StandInTraining.ScoreOf(key);
+            c.Status = "PENDING";
+            result = Json(c);
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>Declines (answers the counts) or accepts with the played result (answers the challenge).</summary>
+    public Outcome ReplyChallenge(int userId, bool accept, string key, out JsonObject? answer)
+    {
+        answer = null;
+        lock (_lock)
+        {
+            var c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
+            if (c == null) return Outcome.Unknown;
+            if (c.Status == "COMPLETED") return Outcome.AlreadyPlayed;
+            if (!accept)
+            {
+                c.Status = "REJECTED";
+                answer = Counts(userId);
+                return Outcome.Done;
+            }
+            c.ToScore = StandInTraining.ScoreOf(key);
+            c.Status = "COMPLETED";
+            answer = Json(c);
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>Withdraws the current challenge with a manager; a finished one cannot be.</summary>
+    public Outcome CancelChallenge(int userId, out JsonObject? counts)
+    {
+        counts = null;
+        lock (_lock)
+        {
+            var c = _challenges.LastOrDefault(c => c.Other == userId && c.Status != "CANCELED");
+            if (c == null) return Outcome.Unknown;
+            if (c.Status == "COMPLETED") return Outcome.Completed;
+            if (!c.IsCurrent) return Outcome.Unknown;
+            c.Status = "CANCELED";
+            counts = Counts(userId);
+            return Outcome.Done;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+// Friendly matches between managers: open offers, played friendlies and the daily limits.
+public sealed partial class StandInSocial
+{
+    sealed class Offer
+    {
+        public int Id, Other, Bet, Price;
+        public bool Incoming;
+        public string NotificationId = "", Day = "";
+    }
+
+    sealed record PlayedFriendly(int Id, int Other, bool UserHome, int HomeScore, int AwayScore, int Bet, int Price, string Date, int Seed);
+
+    readonly List<Offer> _offers = new();
+    readonly List<PlayedFriendly> _played = new();
+    readonly List<(string day, int userId)> _invitations = new();
+    int _nextFriendly;
+
+    void SeedFriendlies()
+    {
+        var m = _league.Managers;
+        _nextFriendly = _account.UserId * 1000 + 900;
+        _offers.Add(new Offer { Id = ++_nextFriendly, Other = m[0].userId, Incoming = true, Bet = 100, Price = 180, NotificationId = "fm" + _nextFriendly, Day = Today() });
+        _offers.Add(new Offer { Id = ++_nextFriendly, Other = m[1].userId, Incoming = false, Bet = 50, Price = 90, NotificationId = "fm" + _nextFriendly, Day = "" });
+        for (var i = 2; i < 4; i++)
+            _played.Add(new PlayedFriendly(++_nextFriendly, m[i].userId, i % 2 == 0, _random.Next(4), _random.Next(4), 20 * i, 36 * i,
+                _league.DateOf(StandInLeague.CurrentWeek - i), _random.Next()));
+    }
+
+    int FriendliesWith(int userId) { lock (_lock) return _invitations.Count(s => s.day == Today() && s.userId == userId); }
+
+    string OfferStatus(int userId)
+    {
+        lock (_lock)
+        {
+            var offer = _offers.FirstOrDefault(o => o.Other == userId);
+            return offer == null ? "none" : offer.Incoming ? "incoming" : "outgoing";
+        }
+    }
+
+    (JsonObject home, JsonObject away) Sides(int other, bool userHome)
+    {
+        var theirs = TeamJson(Manager(other)!.Value.teamId);
+        var mine = _account.TeamJson();
+        return userHome ? (mine, theirs) : (theirs, mine);
+    }
+
+    /// <summary>The open offers, as the challenges screen lists them.</summary>
+    public JsonArray CurrentFriendlies()
+    {
+        lock (_lock)
+            return new JsonArray(_offers.Select(o =>
+            {
+                var (home, away) = Sides(o.Other, userHome: !o.Incoming);
+                return (JsonNode)new JsonObject
+                {
+                    ["id"] = o.Id, ["notificationId"] = o.NotificationId,
+                    ["home"] = StandInLeague.ShortTeam(home), ["away"] = StandInLeague.ShortTeam(away),
+                    ["bet"] = o.Bet, ["price"] = o.Price, ["status"] = o.Incoming ? "incoming" : "outgoing",
+                };
+            }).ToArray());
+    }
+
+    /// <summary>The played friendlies as fixtures, latest first.</summary>
+    public JsonArray PlayedFriendlies()
+    {
+        lock (_lock)
+            return new JsonArray(Enumerable.Reverse(_played).Select(p =>
+            {
+                var (home, away) = Sides(p.Other, p.UserHome);
+                return (JsonNode)new JsonObject
+                {
+                    ["id"] = p.Id, ["home"] = StandInLeague.ShortTeam(home), ["away"] = StandInLeague.ShortTeam(away),
+                    ["homeScore"] = p.HomeScore, ["awayScore"] = p.AwayScore, ["date"] = p.Date, ["isMatchPlayed"] = true,
+                    ["bet"] = p.Bet, ["price"] = p.Price, ["seasonType"] = "SEASON",
+                };
+            }).ToArray());
+    }
+
+    /// <summary>A played friendly as a whole match record; null for an id the account did not play.</summary>
+    public JsonObject? FriendlyGame(int id)
+    {
+        PlayedFriendly? p;
+        lock (_lock) p = _played.FirstOrDefault(x => x.Id == id);
+        if (p == null) return null;
+        var (home, away) = Sides(p.Other, p.UserHome);
+        return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, StandInLeague.CurrentWeek, p.Seed, p.Bet, p.Price);
+    }
+
+    /// <summary>A played friendly's timeline, drawn from the same events as its record; null for an id the account did not play.</summary>
+    public JsonObject? FriendlyTimeline(int id)
+    {
+        PlayedFriendly? p;
+        lock (_lock) p = _played.FirstOrDefault(x => x.Id == id);
+        if (p == null) return null;
+        var (home, away) = Sides(p.Other, p.UserHome);
+        return MatchBuilder.Timeline(home, away, p.HomeScore, p.AwayScore, p.Seed);
+    }
+
+    /// <summary>An invitation with a bet: three a day, one a day to the same manager.</summary>
+    public Outcome Invite(int userId, int bet)
+    {
+        if (Manager(userId) == null) return Outcome.Unknown;
+        if (bet < 0) return Outcome.Refused;
+        lock (_lock)
+        {
+            if (_invitations.Count(s => s.day == Today()) >= FriendliesPerDay) return Outcome.Limit;
+            if (FriendliesWith(userId) >= FriendliesPerOpponent || _offers.Any(o => o.Other == userId)) return Outcome.OpponentLimit;
+            _invitations.Add((Today(), userId));
+            _offers.Add(new Offer { Id = ++_nextFriendly, Other = userId, Bet = bet, Price = bet * 9 / 5, NotificationId = "fm" + _nextFriendly, Day = Today() });
+            return Outcome.Done;
+        }
+    }
+
+    /// <summary>Answers an incoming offer; accepting plays the match at once (the offerer at home) and answers it.</summary>
+    public Outcome ReplyFriendly(int userId, bool accept, out JsonObject? game)
+    {
+        game = null;
+        Offer? offer;
+        lock (_lock)
+        {
+            offer = _offers.FirstOrDefault(o => o.Other == userId && o.Incoming);
+            if (offer == null) return Outcome.Unknown;
+            _offers.Remove(offer);
+            if (!accept) return Outcome.Done;
+            var seed = _random.Next();
+            var goals = new Random(seed);
+            _played.Add(new PlayedFriendly(offer.Id, userId, UserHome: false, goals.Next(4), goals.Next(4), offer.Bet, offer.Price,
+                _world.Clock().ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), seed));
+        }
+        game = FriendlyGame(offer.Id);
+        return Outcome.Done;
+    }
+
+    /// <summary>Withdraws an outgoing offer; null when there is none to that manager.</summary>
+    public JsonObject? CancelFriendly(int userId)
+    {
+        lock (_lock)
+        {
+            var offer = _offers.FirstOrDefault(o => o.Other == userId && !o.Incoming);
+            if (offer == null) return null;
+            _offers.Remove(offer);
+            return Counts(userId);
+        }
+    }
+
+    /// <summary>What both managers have left today.</summary>
+    JsonObject Counts(int userId) => new()
+    {
+        ["userRemainingMatchCount"] = Math.Max(0, FriendliesPerDay - _invitations.Count(s => s.day == Today())),
+        ["friendRemainingMatchCount"] = Math.Max(0, FriendliesPerOpponent - FriendliesWith(userId)),
+        ["userRemainingMiniGameCount"] = Math.Max(0, ChallengesPerDay - ChallengesToday()),
+        ["friendRemainingMiniGameCount"] = Math.Max(0, 1 - _challenges.Count(c => c.Day == Today() && c.Other == userId && !c.Incoming)),
+    };
+}

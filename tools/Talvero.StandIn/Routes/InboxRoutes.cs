@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The inbox, the to-do list and the daily reward, and the test hook that adds a notification or
+/// a to-do to the caller's own inbox and publishes its id on the caller's MQTT topic for it.
+/// </summary>
+public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("GET", "/v1/notification/user", NeedsToken: true, c => Answers.Json(Inbox(c).All())),
+        new("GET", "/v1/notification/user/{id}", NeedsToken: true, c => Inbox(c).One(RouteArgs.PathText(c, "id")) is { } n
+            ? Answers.Json(n) : RouteArgs.NotFound("notification")),
+        new("PUT", "/v1/notification/activate/{id}", NeedsToken: true, c => Inbox(c).Activate(RouteArgs.PathText(c, "id"))
+            ? RouteArgs.Empty() : RouteArgs.NotFound("notification")),
+        new("GET", "/v1/user/todo", NeedsToken: true, c => Answers.Json(Inbox(c).Todos())),
+        new("PUT", "/v1/user/todo/complete/{id}", NeedsToken: true, CompleteTodo),
+        new("GET", "/v1/daily", NeedsToken: true, c => Answers.Json(Content(c).Claims.Daily())),
+        new("PUT", "/v1/daily", NeedsToken: true, c => Content(c).Claims.ClaimDaily() is { } answer
+            ? Answers.Json(answer) : Answers.Error(409, "daily-claim-alreadyclaimed", "Today's reward was taken.")),
+        new("POST", "/v1/test/notification", NeedsToken: true, PushNotification),
+        new("POST", "/v1/test/todo", NeedsToken: true, PushTodo),
+    ];
+
+    static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
+
+    static StandInInbox Inbox(RouteContext c) => Content(c).Inbox;
+
+    static IResult CompleteTodo(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("to-do");
+        return Inbox(c).Complete(id) switch
+        {
+            StandInInbox.TodoOutcome.Completed => RouteArgs.Empty(),
+            StandInInbox.TodoOutcome.AlreadyCompleted => Answers.Error(409, "todo-complete-alreadycompleted", "This task was completed."),
+            StandInInbox.TodoOutcome.NotCompletable => Answers.Error(400, "todo-complete-notcompletable", "This task is not done yet."),
+            _ => RouteArgs.NotFound("to-do"),
+        };
+    }
+
+    IResult PushNotification(RouteContext c)
+    {
+        var type = RouteArgs.Query(c, "type");
+        var id = Inbox(c).Add(type.Length == 0 ? "SYSTEM_MESSAGE" : type);
+        return Published(broker.PublishNotificationAsync(c.Account!.UserId, id), id);
+    }
+
+    IResult PushTodo(RouteContext c)
+    {
+        var id = Inbox(c).AddTodo().ToString(CultureInfo.InvariantCulture);
+        return Published(broker.PublishTodoAsync(c.Account!.UserId, id), id);
+    }
+
+    // The answer waits for the publish, so a test that then waits for the message knows it was sent.
+    static IResult Published(Task publish, string id)
+    {
+        var published = true;
+        try { publish.GetAwaiter().GetResult(); }
+        catch (InvalidOperationException) { published = false; } // the broker is stopped: the item is still added
+        return Answers.Json(new JsonObject { ["id"] = id, ["published"] = published });
+    }
+}

@@ -1,0 +1,77 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>League and friendly matches: whole records, timelines, the next match, past matches, the live reward, offers.</summary>
+public sealed class MatchRoutes : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("GET", "/v1/match/summary", NeedsToken: true, c => RouteArgs.QueryBool(c, "following") == null
+            ? RouteArgs.BadQuery("\"following\" is true or false.") : Answers.Json(Content(c).League.Summary())),
+        new("GET", "/v1/match/user", NeedsToken: true, c => Answers.Json(Content(c).League.PastMatches())),
+        new("PUT", "/v1/match/claim", NeedsToken: true, c => Content(c).Claims.ClaimMatchReward()
+            ? RouteArgs.Empty() : Answers.Error(409, "match-claim-alreadyclaimed", "The live match reward was taken today.")),
+        new("GET", "/v1/match/timeline/{id}", NeedsToken: true, Timeline),
+        new("GET", "/v1/match/friendly", NeedsToken: true, CurrentFriendlies),
+        new("GET", "/v1/match/friendly/{id}", NeedsToken: true, c => RouteArgs.PathInt(c, "id") is { } id
+            ? Content(c).Social.FriendlyGame(id) is { } game ? Answers.Json(game) : RouteArgs.NotFound("friendly match")
+            : RouteArgs.BadId("match")),
+        new("PUT", "/v1/match/friendly/send/{userId}", NeedsToken: true, Invite),
+        new("PUT", "/v1/match/friendly/reply-user/{userId}", NeedsToken: true, Reply),
+        new("PUT", "/v1/match/friendly/cancel/{userId}", NeedsToken: true, c => RouteArgs.PathInt(c, "userId") is { } id
+            ? Content(c).Social.CancelFriendly(id) is { } counts ? Answers.Json(counts) : RouteArgs.NotFound("friendly offer")
+            : RouteArgs.BadId("user")),
+        new("GET", "/v1/match/{id}", NeedsToken: true, c => RouteArgs.PathInt(c, "id") is { } id
+            ? Content(c).League.Game(id) is { } game ? Answers.Json(game) : RouteArgs.NotFound("match")
+            : RouteArgs.BadId("match")),
+    ];
+
+    static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
+
+    static IResult Timeline(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("match");
+        var type = RouteArgs.Query(c, "matchType");
+        var content = Content(c);
+        switch (type)
+        {
+            case "LEAGUE":
+                return content.League.Timeline(id) is { } timeline ? Answers.Json(timeline) : RouteArgs.NotFound("match");
+            case "FRIENDLY":
+                return content.Social.FriendlyTimeline(id) is { } friendly ? Answers.Json(friendly) : RouteArgs.NotFound("match");
+            default:
+                return RouteArgs.BadQuery("\"matchType\" is FRIENDLY or LEAGUE.");
+        }
+    }
+
+    static IResult CurrentFriendlies(RouteContext c) => RouteArgs.QueryBool(c, "current") switch
+    {
+        true => Answers.Json(Content(c).Social.CurrentFriendlies()),
+        false => Answers.Json(Content(c).Social.PlayedFriendlies()),
+        null => RouteArgs.BadQuery("\"current\" is true or false."),
+    };
+
+    static IResult Invite(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        if (RouteArgs.QueryInt(c, "bet") is not { } bet) return RouteArgs.BadQuery("The bet is a number.");
+        return Content(c).Social.Invite(userId, bet) switch
+        {
+            StandInSocial.Outcome.Done => RouteArgs.Empty(),
+            StandInSocial.Outcome.Unknown => RouteArgs.NotFound("manager"),
+            StandInSocial.Outcome.Limit => Answers.Error(400, "friend-playfriendly-dailylimit", "No friendly invitations are left today."),
+            StandInSocial.Outcome.OpponentLimit => Answers.Error(400, "friend-playfriendly-opponentdailylimit", "This manager has had an invitation today."),
+            _ => RouteArgs.BadQuery("The bet cannot be negative."),
+        };
+    }
+
+    static IResult Reply(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        if (RouteArgs.QueryBool(c, "status") is not { } accept) return RouteArgs.BadQuery("\"status\" is true or false.");
+        return Content(c).Social.ReplyFriendly(userId, accept, out var game) == StandInSocial.Outcome.Done
+            ? game != null ? Answers.Json(game) : RouteArgs.Empty()
+            : RouteArgs.NotFound("friendly offer");
+    }
+}

@@ -1,0 +1,126 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>Training mini-games and mini-game challenges between managers.</summary>
+public sealed class TrainingRoutes : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("GET", "/v1/mini-game/active", NeedsToken: true, Current),
+        new("GET", "/v1/mini-game/current", NeedsToken: true, Current),
+        new("GET", "/v1/mini-game/data", NeedsToken: true, Data),
+        new("POST", "/v1/mini-game/play-game", NeedsToken: true, c => RouteArgs.Query(c, "gameId") == "true"
+            ? Answers.Json(Training(c).Play(StandInTraining.CurrentGameId)) : RouteArgs.BadQuery("\"gameId\" is the word true.")),
+        new("POST", "/v1/mini-game/complete", NeedsToken: true, Complete),
+        new("POST", "/v1/mini-game/completed", NeedsToken: true, Complete),
+        new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") is { } friend
+            ? Answers.Json(Training(c).Leaderboard(friend, c.World.ContentOf(c.Account!).League.Managers))
+            : RouteArgs.BadQuery("\"friend\" is true or false.")),
+        new("GET", "/v1/mini-game/challenge", NeedsToken: true, c => RouteArgs.QueryBool(c, "current") is { } current
+            ? Answers.Json(Social(c).Challenges(current)) : RouteArgs.BadQuery("\"current\" is true or false.")),
+        new("GET", "/v1/mini-game/challenge/available", NeedsToken: true, c => Answers.Json(new System.Text.Json.Nodes.JsonArray(
+            StandInTraining.Games.Select(g => (System.Text.Json.Nodes.JsonNode)Training(c).Game(g.id, RouteArgs.Language(c))!).ToArray()))),
+        new("GET", "/v1/mini-game/challenge/game", NeedsToken: true, c => RouteArgs.QueryInt(c, "miniGameId") is { } id
+            ? Training(c).Game(id, RouteArgs.Language(c)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("mini-game")
+            : RouteArgs.BadQuery("\"miniGameId\" is a number.")),
+        new("POST", "/v1/mini-game/challenge/play-game/{id}", NeedsToken: true, PlayChallenge),
+        new("PUT", "/v1/mini-game/challenge/send/{userId}", NeedsToken: true, Send),
+        new("PUT", "/v1/mini-game/challenge/reply/{userId}", NeedsToken: true, Reply),
+        new("PUT", "/v1/mini-game/challenge/battle/{userId}", NeedsToken: true, Battle),
+        new("PUT", "/v1/mini-game/challenge/cancel/{userId}", NeedsToken: true, Cancel),
+        new("GET", "/v1/user/friend/status/{userId}", NeedsToken: true, c => RouteArgs.PathInt(c, "userId") is { } id
+            ? Social(c).StatusWith(id) is { } status ? Answers.Json(status) : RouteArgs.NotFound("manager")
+            : RouteArgs.BadId("user")),
+    ];
+
+    static StandInTraining Training(RouteContext c) => c.World.ContentOf(c.Account!).Training;
+
+    static StandInSocial Social(RouteContext c) => c.World.ContentOf(c.Account!).Social;
+
+    static IResult Current(RouteContext c) => Answers.Json(Training(c).Game(StandInTraining.CurrentGameId, RouteArgs.Language(c))!);
+
+    static IResult Data(RouteContext c)
+    {
+        var gameId = StandInTraining.CurrentGameId;
+        if (RouteArgs.HasQuery(c, "gameId"))
+        {
+            if (RouteArgs.QueryInt(c, "gameId") is not { } id) return RouteArgs.BadQuery("\"gameId\" is a number.");
+            if (StandInTraining.Games.All(g => g.id != id)) return RouteArgs.NotFound("mini-game");
+            gameId = id;
+        }
+        return Results.Text(StandInTraining.Data(gameId, RouteArgs.Language(c)), Answers.JsonType, System.Text.Encoding.UTF8);
+    }
+
+    /// <summary>The body's "key": the encoded result of the played game; null when absent or empty.</summary>
+    static string? Key(RouteContext c)
+        => Answers.ReadObject(c.Body)?["key"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var key) && key.Length > 0 ? key : null;
+
+    static IResult Complete(RouteContext c)
+        => Key(c) is { } key ? Answers.Json(Training(c).Complete(key)) : Answers.Error(400, "err_invalid_body", "The body needs the result key.");
+
+    static IResult PlayChallenge(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("challenge");
+        return Social(c).CanPlay(id) switch
+        {
+            StandInSocial.Outcome.Done => Answers.Json(Training(c).Play(StandInTraining.CurrentGameId)),
+            StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
+            _ => RouteArgs.NotFound("challenge"),
+        };
+    }
+
+    static IResult AlreadyPlayed() => Answers.Error(409, "challenge-playgame-alreadyplayed", "This challenge was already played.");
+
+    static IResult Send(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        if (RouteArgs.QueryInt(c, "miniGameId") is not { } game || RouteArgs.QueryInt(c, "bet") is not { } bet)
+            return RouteArgs.BadQuery("\"miniGameId\" and \"bet\" are numbers.");
+        return Social(c).SendChallenge(userId, game, bet) switch
+        {
+            StandInSocial.Outcome.Done => RouteArgs.Empty(),
+            StandInSocial.Outcome.Unknown => RouteArgs.NotFound("manager or mini-game"),
+            StandInSocial.Outcome.Limit => Answers.Error(400, "challenge-send-dailylimit", "No challenges are left today."),
+            StandInSocial.Outcome.OpponentLimit => Answers.Error(400, "challenge-send-alreadysent", "A challenge with this manager is open."),
+            _ => RouteArgs.BadQuery("The bet cannot be negative."),
+        };
+    }
+
+    static IResult Reply(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        if (RouteArgs.QueryBool(c, "status") is not { } accept) return RouteArgs.BadQuery("\"status\" is true or false.");
+        var key = Key(c);
+        if (accept && key == null) return Answers.Error(400, "err_invalid_body", "Accepting needs the result key.");
+        return Social(c).ReplyChallenge(userId, accept, key ?? "", out var answer) switch
+        {
+            StandInSocial.Outcome.Done => Answers.Json(answer!),
+            StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
+            _ => RouteArgs.NotFound("challenge"),
+        };
+    }
+
+    static IResult Battle(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        if (Key(c) is not { } key) return Answers.Error(400, "err_invalid_body", "The body needs the result key.");
+        return Social(c).Battle(userId, key, out var result) switch
+        {
+            StandInSocial.Outcome.Done => Answers.Json(result!),
+            StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
+            _ => RouteArgs.NotFound("challenge"),
+        };
+    }
+
+    static IResult Cancel(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        return Social(c).CancelChallenge(userId, out var counts) switch
+        {
+            StandInSocial.Outcome.Done => Answers.Json(counts!),
+            StandInSocial.Outcome.Completed => Answers.Error(409, "challenge-cancel-completed", "A finished challenge cannot be withdrawn."),
+            _ => RouteArgs.NotFound("challenge"),
+        };
+    }
+}
