@@ -24,5 +24,6 @@ public static class GameArt
         InlineSheets.Register(art);
         UiDialogs.Register(art);
         BootIcons.Register(art);
+        TrophyArt.Register(art);
     }
 }
