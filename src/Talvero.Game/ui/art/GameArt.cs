@@ -25,5 +25,8 @@ public static class GameArt
         UiDialogs.Register(art);
         BootIcons.Register(art);
         TrophyArt.Register(art);
+        MarkArt.Register(art);
+        FlagArt.Register(art);
+        RarityArt.Register(art);
     }
 }
