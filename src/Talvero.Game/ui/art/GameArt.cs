@@ -28,5 +28,8 @@ public static class GameArt
         MarkArt.Register(art);
         FlagArt.Register(art);
         RarityArt.Register(art);
+        FaceArt.Register(art);
+        ScreenArt.Register(art);
+        LogoArt.Register(art);
     }
 }
