@@ -143,7 +143,10 @@ public class AppAssetTablesTests : AppTest
         Assert.True(names.Count > 300, names.Count + " names");
         Assert.All(names, name => Assert.True(art.Has(name), name));
         // Drawing each also shows none throws (a drawing that fails gives the placeholder).
-        Assert.All(names, name => Assert.NotEqual(ArtRegistry.PlaceholderName, art.GetSprite(name).Name));
+        // The registry is thread-safe; drawing side by side keeps the test short.
+        var failed = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(names, name => { if (art.GetSprite(name).Name == ArtRegistry.PlaceholderName) failed.Add(name); });
+        Assert.Empty(failed);
 
         foreach (var shelf in StandardBundles.All.Where(b => b.DlcType is "BUILDING" or "STRATEGY"))
         {
