@@ -101,7 +101,7 @@ public sealed class AssetTablesGallery : IGallery
         var flags = GameAssetTables.Nationality(_sprite);
         var card = Card(0, 0, 1000, 1000);
         for (var i = 0; i < flags.List.Count; i++)
-            Cell(card, "Flag" + i, flags.List[i], 40 + i % 3 * 320, 40 + i / 3 * 155, 280, 190);
+            Cell(card, "Flag" + i, flags.List[i], 60 + i % 3 * 310, 25 + i / 3 * 160, 260, 150);
         var unknown = GameAssetTables.League(_sprite);
         Cell(Card(0, 1030, 1000, 300), "Unknown", unknown.CupUnknown, 250, 30, 240, 240);
         Cell(_content.GetChild(1), "Disabled", unknown.DisabledCup, 520, 30, 240, 240);
@@ -184,10 +184,10 @@ public sealed class AssetTablesGallery : IGallery
     void ShowFace()
     {
         Begin("Face builder");
-        var card = Card(100, 100, 800, 900);
-        // The face is composed in face pixels (1697 wide); the wrapper shows it at a third.
-        var wrapper = UiKit.TopLeft(card, "Face", 117, 120, 1697, 2175);
-        wrapper.Node.LocalScale = new Vector3(0.33f, 0.33f, 1);
+        var card = Card(0, 0, 1000, 1000);
+        // The face is composed in face pixels (1697 wide); the wrapper shows it at half size.
+        var wrapper = UiKit.TopLeft(card, "Face", 76, 180, 1697, 2175);
+        wrapper.Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var skin = _kit.Image(UiKit.TopLeft(wrapper.Node, "Skin", 0, 0, 1697, 1000), "face/4/skin", type: ImageType.Simple);
         var hair = _kit.Image(UiKit.TopLeft(wrapper.Node, "Hair", CharacterSprite.HairOffset.X, CharacterSprite.HairOffset.Y, 1160, 560), "face/4/hair.0", type: ImageType.Simple);
         var parts = wrapper.Node.AddUiChild("Parts");
@@ -201,6 +201,21 @@ public sealed class AssetTablesGallery : IGallery
         Builder.Init(parts, GameAssetTables.PhysicalAttributes(_sprite));
         Builder.UpdateCharacterImages();
         _faceWrapper = parts;
+
+        // The light parts of generated players, tinted with the attribute colours.
+        var attributes = GameAssetTables.PhysicalAttributes(_sprite);
+        var tints = Card(0, 1030, 1000, 560);
+        for (var i = 0; i < 5; i++)
+        {
+            Cell(tints, "Skin" + i, _sprite($"face/{i}/skin"), 20 + i * 195, 20, 180, 106);
+            Cell(tints, "Head" + i, _sprite($"face/{i}/head.0"), 20 + i * 195, 20, 180, 106);
+            var hairTint = Cell(tints, "Hair" + i, attributes.HairSprites[i % attributes.HairSprites.Count], 30 + i * 195, 170, 160, 80);
+            hairTint.Color = attributes.HairColors[i];
+            var eye = Cell(tints, "Eye" + i, attributes.EyeSprites[0], 60 + i * 195, 290, 100, 70);
+            eye.Color = Color.Lerp(Color.White, attributes.EyeColors[i % attributes.EyeColors.Count], 0.3f);
+            var lips = Cell(tints, "Lips" + i, attributes.LipsSprites[1], 20 + i * 195, 400, 180, 40);
+            lips.Color = attributes.LipColors[i % attributes.LipColors.Count];
+        }
     }
 
     static void Expect(bool condition, string what)

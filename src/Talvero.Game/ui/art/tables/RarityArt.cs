@@ -104,7 +104,7 @@ internal static class RarityArt
         var outer = Shape.RoundedRect(r, radius);
         c.DropShadow(outer, V(0, 5), 5, ArtPalette.Shadow);
         c.Fill(outer, TrophyArt.MetalBrush(r, metal));
-        var rim = radius * 0.32f;
+        var rim = radius * 0.5f;
         var inside = Inset(r, rim);
         c.Fill(Shape.RoundedRect(inside, radius - rim), Vertical(inside, Color.Lerp(ArtPalette.NavyLight, metal, 0.25f), ArtPalette.DeepNavy));
         if (!back)

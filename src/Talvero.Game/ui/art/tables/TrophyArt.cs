@@ -170,10 +170,21 @@ internal static class TrophyArt
 
     static void QuestionMark(PixelCanvas c, Vector2 at, float size, Color color)
     {
-        var arc = Shape.EllipsePoints(at + V(0, -size * 0.25f), size * 0.42f, size * 0.42f, 18, 180, 300);
-        var pts = arc.Append(at + V(0, size * 0.35f)).ToArray();
-        c.Fill(Shape.Polyline(pts, size * 0.22f), color);
-        c.FillCircle(at + V(0, size * 0.72f), size * 0.13f, color);
+        // A hook: three quarters of a circle from the left round the top, then the stem down the middle.
+        var head = at + V(0, -size * 0.3f);
+        var r = size * 0.36f;
+        var hook = new List<Vector2>();
+        for (var i = 0; i <= 16; i++)
+        {
+            var a = MathF.PI * (1f + 1.5f * i / 16f);
+            hook.Add(head + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+        }
+        hook.Add(at + V(0, size * 0.32f));
+        var layer = c.NewLayer();
+        layer.Fill(Shape.Polyline(hook, size * 0.2f), color);
+        layer.FillCircle(at + V(0, size * 0.7f), size * 0.13f, color);
+        c.StrokeAround(layer, size * 0.06f, ArtPalette.NavyDark);
+        c.Composite(layer);
     }
 
     /// <summary>A padlock on a navy disc: something not open yet.</summary>
