@@ -188,7 +188,7 @@ public sealed class AssetTablesGallery : IGallery
         // The face is composed in face pixels (1697 wide); the wrapper shows it at half size.
         var wrapper = UiKit.TopLeft(card, "Face", 76, 180, 1697, 2175);
         wrapper.Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        var skin = _kit.Image(UiKit.TopLeft(wrapper.Node, "Skin", 0, 0, 1697, 1000), "face/4/skin", type: ImageType.Simple);
+        var skin = _kit.Image(UiKit.TopLeft(wrapper.Node, "Skin", 0, 0, 1340, 1000), "face/4/skin", type: ImageType.Simple);
         var hair = _kit.Image(UiKit.TopLeft(wrapper.Node, "Hair", CharacterSprite.HairOffset.X, CharacterSprite.HairOffset.Y, 1160, 560), "face/4/hair.0", type: ImageType.Simple);
         var parts = wrapper.Node.AddUiChild("Parts");
         parts.GetRectTransform().Stretch();
@@ -207,8 +207,9 @@ public sealed class AssetTablesGallery : IGallery
         var tints = Card(0, 1030, 1000, 560);
         for (var i = 0; i < 5; i++)
         {
-            Cell(tints, "Skin" + i, _sprite($"face/{i}/skin"), 20 + i * 195, 20, 180, 106);
-            Cell(tints, "Head" + i, _sprite($"face/{i}/head.0"), 20 + i * 195, 20, 180, 106);
+            // Both at the same scale from the same corner, as the builder lays them.
+            Cell(tints, "Skin" + i, _sprite($"face/{i}/skin"), 10 + i * 195, 15, 1340 * 0.13f, 1000 * 0.13f);
+            Cell(tints, "Head" + i, _sprite($"face/{i}/head.0"), 10 + i * 195, 15, 1300 * 0.13f, 880 * 0.13f);
             var hairTint = Cell(tints, "Hair" + i, attributes.HairSprites[i % attributes.HairSprites.Count], 30 + i * 195, 170, 160, 80);
             hairTint.Color = attributes.HairColors[i];
             var eye = Cell(tints, "Eye" + i, attributes.EyeSprites[0], 60 + i * 195, 290, 100, 70);

@@ -55,7 +55,7 @@ internal static class FaceArt
             case "head":
                 // Drawn last, over the other parts: the face's outline, chin shade and cheeks round a
                 // see-through middle. The skin under it is the builder's own picture ("skin").
-                c = new PixelCanvas(1697, 1000);
+                c = new PixelCanvas(1300, 880);
                 var jaw = variant == 0 ? 1f : 0.86f;
                 c.Fill(Shape.Ellipse(V(848.5f, 430), 430 * jaw, 440).Outline(14), ink.WithAlpha(0.85f));
                 c.Fill(Shape.Ellipse(V(848.5f, 430), 424 * jaw, 434).Subtract(Shape.Ellipse(V(848.5f, 380), 410 * jaw, 420)), Darken(skin, 0.2f).WithAlpha(0.5f));
@@ -63,7 +63,7 @@ internal static class FaceArt
                 c.FillEllipse(V(1067, 520), 70, 40, Hex("#FF8A80").WithAlpha(light ? 0 : 0.22f));
                 break;
             case "skin":
-                c = new PixelCanvas(1697, 1000);
+                c = new PixelCanvas(1340, 1000);
                 c.FillRect(new RectF(700, 640, 297, 360), Vertical(new RectF(0, 640, 1, 360), Darken(skin, 0.3f), Darken(skin, 0.1f)));
                 foreach (var x in new[] { 430f, 1267f })
                 {
