@@ -68,5 +68,10 @@ public sealed class PreloaderScene
     }
 
     /// <summary>Gives the App the modal it holds beside the dialog.</summary>
-    public void Attach(App app) => app.NotificationModalController = NotificationModal;
+    public void Attach(App app)
+    {
+        app.NotificationModalController = NotificationModal;
+        // The scene's picture tables come from our art, drawn when a screen first shows them.
+        if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(ui.Sprites.Get);
+    }
 }

@@ -26,14 +26,14 @@ public static class StandardBundles
     {
         var tactics = new JsonArray(BundleArt.Formations.Select(f => (JsonNode)new JsonObject
         {
-            ["name"] = f.name,
-            ["atlas"] = "TacticAtlas",
-            ["sprite"] = f.name,
+            ["ArrowSprite"] = f.name,
+            ["TranslationKeyString"] = "tactic_" + f.name,
+            ["ServerKey"] = f.name,
             ["lines"] = new JsonArray(f.lines.Select(n => (JsonNode)n).ToArray()),
         }).ToArray());
         return new BundleWriter("STRATEGY", 3)
             .AddAtlas("TacticAtlas", BundleArt.TacticBoards())
-            .AddText("TacticList", new JsonObject { ["TacticList"] = tactics }.ToJsonString())
+            .AddText("TacticList", new JsonObject { ["atlas"] = "TacticAtlas", ["TacticList"] = tactics }.ToJsonString())
             .ToBytes();
     }
 
@@ -77,13 +77,79 @@ public static class StandardBundles
             .AddAtlas("BuildingAtlasLow", BundleArt.BuildingPictures(low: true));
         foreach (var (suffix, atlas) in new[] { ("", "BuildingAtlas"), ("Low", "BuildingAtlasLow") })
         {
-            var levels = new JsonObject();
-            foreach (var kind in BundleArt.BuildingKinds)
-                levels[kind] = new JsonArray(Enumerable.Range(1, BundleArt.BuildingLevels).Select(l => (JsonNode)$"{kind}_{l}").ToArray());
-            writer.AddText("UpgradeBuildingSpriteScriptableObject" + suffix, new JsonObject { ["atlas"] = atlas, ["levels"] = levels.DeepClone() }.ToJsonString());
-            writer.AddText("BuildingSprites" + suffix, new JsonObject { ["atlas"] = atlas, ["buildings"] = levels }.ToJsonString());
-            writer.AddText("CityMiscScriptableObject" + suffix, new JsonObject { ["atlas"] = atlas, ["tree"] = "tree", ["road"] = "road" }.ToJsonString());
+            writer.AddText("BuildingSprites" + suffix, BuildingSprites(atlas).ToJsonString());
+            writer.AddText("UpgradeBuildingSpriteScriptableObject" + suffix, UpgradeSprites(atlas).ToJsonString());
+            writer.AddText("CityMiscScriptableObject" + suffix, CityMisc(atlas).ToJsonString());
         }
         return writer.ToBytes();
+    }
+
+    // The table field of each building kind, in the order of BundleArt.BuildingKinds.
+    static readonly string[] s_lists = ["ParkingLots", "Stadium", "Facilities", "Store"];
+
+    static IEnumerable<int> Levels => Enumerable.Range(1, BundleArt.BuildingLevels);
+
+    static JsonObject BuildingSprites(string atlas)
+    {
+        var table = new JsonObject { ["atlas"] = atlas };
+        for (var i = 0; i < s_lists.Length; i++)
+        {
+            var kind = BundleArt.BuildingKinds[i];
+            table[s_lists[i]] = new JsonArray(Levels.Select(l => (JsonNode)new JsonObject
+            {
+                ["SpriteA"] = $"{kind}_{l}_a", ["SpriteB"] = $"{kind}_{l}_b", ["SpriteC"] = $"{kind}_{l}_c", ["SpriteD"] = $"{kind}_{l}_d",
+                ["NightSpriteA"] = $"{kind}_{l}_a_night", ["NightSpriteB"] = $"{kind}_{l}_b_night", ["NightSpriteC"] = $"{kind}_{l}_c_night", ["NightSpriteD"] = $"{kind}_{l}_d_night",
+            }).ToArray());
+            foreach (var night in new[] { "", "Night" })
+            {
+                var n = night.Length > 0 ? "_night" : "";
+                table[s_lists[i] + "Construction" + night] = new JsonObject { ["Body"] = $"{kind}_construction{n}", ["Shadow"] = $"{kind}_construction_shadow{n}" };
+            }
+        }
+        return table;
+    }
+
+    static JsonObject UpgradeSprites(string atlas)
+    {
+        var table = new JsonObject { ["atlas"] = atlas };
+        for (var i = 0; i < s_lists.Length; i++)
+        {
+            var kind = BundleArt.BuildingKinds[i];
+            table["Upgrade" + s_lists[i]] = new JsonArray(Levels.Select(l => (JsonNode)$"{kind}_{l}_a").ToArray());
+            table[(s_lists[i] == "ParkingLots" ? "Parking" : s_lists[i]) + "Construction"] = $"{kind}_construction";
+            table[s_lists[i] + "Background"] = $"{kind}_background";
+        }
+        return table;
+    }
+
+    static JsonObject CityMisc(string atlas)
+    {
+        var table = new JsonObject { ["atlas"] = atlas };
+        void Pair(JsonObject t, string field, string picture) { t[field] = picture; t[field + "Night"] = picture + "_night"; }
+        Pair(table, "CityBg", "city_bg");
+        Pair(table, "Shadows", "shadows");
+        for (var i = 1; i <= 6; i++) Pair(table, "Isle" + i, "isle");
+        table["Isle5NightLight"] = "isle_light_night";
+        Pair(table, "StadiumFrontLamps", "lamps");
+        Pair(table, "LampsTopLayer", "lamps");
+        var bus = new JsonObject();
+        foreach (var side in new[] { "Right", "Left" })
+        {
+            Pair(bus, $"Bus{side}Body", "bus");
+            Pair(bus, $"Bus{side}A", "bus_a");
+            Pair(bus, $"Bus{side}B", "bus_b");
+        }
+        table["Bus"] = bus;
+        var queue = new JsonObject();
+        foreach (var size in new[] { "High", "Medium", "Low" })
+        {
+            Pair(queue, $"Queue{size}Body", "queue");
+            Pair(queue, $"Queue{size}A", "queue_a");
+            Pair(queue, $"Queue{size}B", "queue_b");
+            Pair(queue, $"Queue{size}Shadow", "queue_shadow");
+            queue[$"Queue{size}ShadowNightWithBus"] = "queue_shadow_bus_night";
+        }
+        table["Queue"] = queue;
+        return table;
     }
 }

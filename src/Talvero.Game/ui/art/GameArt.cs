@@ -25,5 +25,12 @@ public static class GameArt
         UiDialogs.Register(art);
         BootIcons.Register(art);
         UiTooltips.Register(art);
+        TrophyArt.Register(art);
+        MarkArt.Register(art);
+        FlagArt.Register(art);
+        RarityArt.Register(art);
+        FaceArt.Register(art);
+        ScreenArt.Register(art);
+        LogoArt.Register(art);
     }
 }

@@ -6,7 +6,14 @@ namespace Talvero.Game.Tests.Ui.Art;
 
 public class GameArtTests
 {
-    static readonly ArtRegistry Shared = Registered();
+    static readonly ArtRegistry Shared = Drawn(Registered());
+
+    /// <summary>Draws every sprite side by side up front (the registry is thread-safe), so the per-name rows only read.</summary>
+    static ArtRegistry Drawn(ArtRegistry art)
+    {
+        Parallel.ForEach(art.SpriteNames, name => art.GetSprite(name));
+        return art;
+    }
 
     static ArtRegistry Registered()
     {
@@ -23,9 +30,11 @@ public class GameArtTests
     {
         var sprite = Shared.GetSprite(name);
         Assert.Equal(name, sprite.Name);
-        Assert.True(sprite.Image.HasVisiblePixels(), $"{name} is empty");
+        // The see-through picture of the localised sets is empty on purpose.
+        Assert.True(sprite.Image.HasVisiblePixels() || name == "loc/transparent", $"{name} is empty");
         // The splash backdrop fills the screen behind everything: a quarter of the resolution is sharp enough there.
-        Assert.Equal(name == "boot/stadium" ? 0.5f : 2f, sprite.PixelsPerUnit);
+        // Face parts are drawn in the face builder's own pixels, which size and place them.
+        Assert.Equal(name == "boot/stadium" ? 0.5f : name.StartsWith("face/", StringComparison.Ordinal) ? 1f : 2f, sprite.PixelsPerUnit);
         if (sprite.HasBorder)
         {
             // A nine-slice needs a centre band to stretch in both directions.
@@ -38,8 +47,13 @@ public class GameArtTests
     public void Drawing_gives_the_same_pixels_every_time()
     {
         var again = Registered();
-        foreach (var name in Shared.SpriteNames)
-            Assert.True(Hash(Shared.GetSprite(name).Image) == Hash(again.GetSprite(name).Image), $"{name} differs between draws");
+        // Both registries draw side by side (they are thread-safe); every sprite is still compared.
+        var differ = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(Shared.SpriteNames, name =>
+        {
+            if (Hash(Shared.GetSprite(name).Image) != Hash(again.GetSprite(name).Image)) differ.Add(name);
+        });
+        Assert.True(differ.IsEmpty, string.Join(", ", differ) + " differ between draws");
         foreach (var name in Shared.SheetNames)
             Assert.True(Hash(Shared.GetSheet(name).Atlas) == Hash(again.GetSheet(name).Atlas), $"sheet {name} differs between draws");
     }
