@@ -59,6 +59,7 @@ public sealed class UiRoot
         // Input first, so every behaviour sees this frame's events in its Update.
         world.AddSystem(ui.Events);
         world.AddDrawSystem(ui.Renderer);
+        WorldRenderSystem.Install(world);
         ui.Canvases.SetScreenSize(new Vector2(backend.Width, backend.Height));
         return ui;
     }
