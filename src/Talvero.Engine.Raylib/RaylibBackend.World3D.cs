@@ -179,7 +179,10 @@ public sealed partial class RaylibBackend
             var n = Math.Min(ChunkTriangleVertices, count - i);
             Rlgl.SetTexture(textureId);
             Rlgl.CheckRenderBatchLimit(n + 3);
+            // Changing the batch's mode (its draws start as quads) resets the draw's texture to
+            // the default one, so the texture is set again once the triangle mode is in place.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
             for (var k = 0; k < n; k++)
             {
                 var v = vertices[i + k];
