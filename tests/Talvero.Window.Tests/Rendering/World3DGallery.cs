@@ -32,6 +32,11 @@ public sealed class World3DGallery : IGallery
     public ParticleEmitter Confetti { get; private set; } = null!;
     public Canvas Label { get; private set; } = null!;
 
+    /// <summary>The screen panel of the last step, in window pixels (top left, Y down).</summary>
+    public RectF PanelWindowRect { get; private set; }
+
+    public ParticleEmitter? UiConfetti { get; private set; }
+
     public static readonly Vector3 BoxPosition = new(-16, 2, 24);
     public static readonly Color BoxColor = new(0.93f, 0.36f, 0.18f);
 
@@ -85,7 +90,43 @@ public sealed class World3DGallery : IGallery
             Label.Node.LocalEulerAngles = new Vector3(90, 0, 0);
             _ctx.Test.Frames(1);
         }),
+        GalleryStep.Show("ui-confetti-in-a-masked-panel", ShowUiConfetti),
     ];
+
+    /// <summary>A screen panel over the 3D view with confetti inside it, clipped by the panel's mask.</summary>
+    void ShowUiConfetti()
+    {
+        var ui = _ctx.Ui;
+        var canvas = ui.CreateCanvas("Overlay", sortingOrder: 10);
+        var panel = canvas.AddUiChild("Panel").GetRectTransform();
+        panel.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 200), new Vector2(760, 520));
+        var back = panel.Node.AddComponent<Image>();
+        back.Sprite = ui.Sprite("ui/panel");
+        back.Type = ImageType.Sliced;
+        panel.Node.AddComponent<RectMask>();
+        var title = panel.Node.AddUiChild("Title").GetRectTransform();
+        title.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(0, 90));
+        Text(title.Node, "K. Arslan", 64, Color.FromBytes(0x1E, 0x2A, 0x44), TextAlign.Center);
+        var emitterNode = panel.Node.AddUiChild("Confetti");
+        emitterNode.GetRectTransform().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f), new Vector2(0, 40), new Vector2(10, 10));
+        var e = emitterNode.AddComponent<ParticleEmitter>();
+        e.SetSeed(7);
+        e.Planar = true;
+        e.BurstCount = 140;
+        e.Lifetime = new Vector2(1.5f, 2.5f);
+        e.Speed = new Vector2(700, 1500);
+        e.SpreadAngle = 40;
+        e.Gravity = 1400;
+        e.Drag = 0.6f;
+        e.Size = new Vector2(22, 38);
+        e.Spin = new Vector2(-400, 400);
+        e.ColorA = Color.FromBytes(0xFF, 0xD1, 0x4A);
+        e.ColorB = Color.FromBytes(0xFF, 0x4F, 0x7B);
+        e.Play();
+        UiConfetti = e;
+        _ctx.Test.Frames(24);
+        PanelWindowRect = UiSpace.ScreenToWindow(panel.WorldBounds, ui.Backend.Height);
+    }
 
     void ShowShot()
     {

@@ -26,7 +26,7 @@ public sealed class World3DWindowTests(WindowFixture fixture)
         }));
 
         Assert.Equal(
-            new[] { "World3D/01-top-down.png", "World3D/02-shot-with-trail-and-confetti.png", "World3D/03-turned-for-the-away-side.png", "World3D/04-perspective.png" },
+            new[] { "World3D/01-top-down.png", "World3D/02-shot-with-trail-and-confetti.png", "World3D/03-turned-for-the-away-side.png", "World3D/04-perspective.png", "World3D/05-ui-confetti-in-a-masked-panel.png" },
             shots.Select(s => s.File));
         var top = shots[0].Capture;
         var p = points[1];
@@ -62,5 +62,13 @@ public sealed class World3DWindowTests(WindowFixture fixture)
         var q4 = points[4];
         Assert.True(Pixels.IsNear(persp.GetPixel((int)q4.Box.X, (int)q4.Box.Y), 237, 92, 46, 12), $"box in perspective {persp.GetPixel((int)q4.Box.X, (int)q4.Box.Y)}");
         Assert.True(Pixels.DistinctColors(top) > 200);
+
+        // UI confetti flies inside the panel and the panel's mask cuts off what leaves it.
+        var ui = shots[4].Capture;
+        var panel = gallery.PanelWindowRect;
+        bool Confetti((byte R, byte G, byte B, byte A) q) => Pixels.IsNear(q, 0xFF, 0xD1, 0x4A, 30) || Pixels.IsNear(q, 0xFF, 0x4F, 0x7B, 30);
+        Assert.True(Pixels.Count(ui, panel, Confetti) > 200, "confetti in the panel");
+        Assert.True(gallery.UiConfetti!.Particles.Any(q => q.Position.Y > 520), "some confetti flew past the panel's top");
+        Assert.Equal(0, Pixels.Count(ui, new RectF(0, 0, 540, panel.Y - 1), Confetti));
     }
 }
