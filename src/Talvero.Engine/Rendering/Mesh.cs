@@ -38,7 +38,7 @@ public sealed partial class Mesh : IDisposable
         }
         if (kept.Count != indices.Length - indices.Length % 3) Log.Warning($"mesh '{Name}': triangles with indices outside its vertices dropped");
         _indices = kept.ToArray();
-        Span<Vector3> points = _vertices.Length <= 4096 ? stackalloc Vector3[_vertices.Length] : new Vector3[_vertices.Length];
+        Span<Vector3> points = _vertices.Length <= 1024 ? stackalloc Vector3[_vertices.Length] : new Vector3[_vertices.Length];
         for (var i = 0; i < _vertices.Length; i++) points[i] = _vertices[i].Position;
         Bounds = Bounds.Around(points);
         Version++;

@@ -131,7 +131,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Advances the particles (the frame's Update calls this with the frame's time).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0 || !float.IsFinite(dt)) return;
+        if (dt <= 0 || !float.IsFinite(dt) || (!IsPlaying && _particles.Count == 0)) return;
         if (IsPlaying)
         {
             _playTime += dt;

@@ -37,6 +37,9 @@ public sealed class World3DGallery : IGallery
 
     public ParticleEmitter? UiConfetti { get; private set; }
 
+    /// <summary>The pitch picture, made outside the sprite cache: the runner frees it after the steps.</summary>
+    public ITexture? PitchPicture { get; private set; }
+
     public static readonly Vector3 BoxPosition = new(-16, 2, 24);
     public static readonly Color BoxColor = new(0.93f, 0.36f, 0.18f);
 
@@ -153,7 +156,7 @@ public sealed class World3DGallery : IGallery
 
     void BuildPitch()
     {
-        var texture = PitchTexture();
+        var texture = PitchPicture = PitchTexture();
         var node = _ctx.World.Spawn("Pitch");
         var r = node.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.CreatePlane(PitchWidth + 8, PitchLength + 8);

@@ -18,12 +18,23 @@ public sealed class World3DWindowTests(WindowFixture fixture)
         var points = new Dictionary<int, (Vector2 Centre, Vector2 Box, Vector2 Ball, Vector2 Behind, Vector2 Top)>();
         // Where the ball was a few frames before the end of its curl (the trail lies there).
         var behindBall = new Vector3(-4, 1.2f, -30) + new Vector3(MathF.Sin(0.93f * MathF.PI) * 16, 0, 0.93f * 62);
-        var shots = fixture.Run(host => host.RunGallery(gallery, n =>
+        var shots = fixture.Run(host =>
         {
-            var cam = gallery.Camera;
-            points[n] = (cam.WorldToPixel(Vector3.Zero), cam.WorldToPixel(World3DGallery.BoxPosition + new Vector3(0, 2, 0)),
-                cam.WorldToPixel(gallery.Ball.Node.Position), cam.WorldToPixel(behindBall), cam.WorldToPixel(new Vector3(0, 0, 59)));
-        }));
+            try
+            {
+                return host.RunGallery(gallery, n =>
+                {
+                    var cam = gallery.Camera;
+                    points[n] = (cam.WorldToPixel(Vector3.Zero), cam.WorldToPixel(World3DGallery.BoxPosition + new Vector3(0, 2, 0)),
+                        cam.WorldToPixel(gallery.Ball.Node.Position), cam.WorldToPixel(behindBall), cam.WorldToPixel(new Vector3(0, 0, 59)));
+                });
+            }
+            finally
+            {
+                // The window outlives the test: its textures must go back.
+                if (gallery.PitchPicture != null) host.Backend.DestroyTexture(gallery.PitchPicture);
+            }
+        });
 
         Assert.Equal(
             new[] { "World3D/01-top-down.png", "World3D/02-shot-with-trail-and-confetti.png", "World3D/03-turned-for-the-away-side.png", "World3D/04-perspective.png", "World3D/05-ui-confetti-in-a-masked-panel.png" },
@@ -70,5 +81,6 @@ public sealed class World3DWindowTests(WindowFixture fixture)
         Assert.True(Pixels.Count(ui, panel, Confetti) > 200, "confetti in the panel");
         Assert.True(gallery.UiConfetti!.Particles.Any(q => q.Position.Y > 520), "some confetti flew past the panel's top");
         Assert.Equal(0, Pixels.Count(ui, new RectF(0, 0, 540, panel.Y - 1), Confetti));
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 }
