@@ -37,8 +37,10 @@ public sealed class World3DGallery : IGallery
 
     public ParticleEmitter? UiConfetti { get; private set; }
 
-    /// <summary>The pitch picture, made outside the sprite cache: the runner frees it after the steps.</summary>
-    public ITexture? PitchPicture { get; private set; }
+    /// <summary>Pictures made outside the sprite cache (pitch, stands): the runner frees them after the steps.</summary>
+    public List<ITexture> OwnPictures { get; } = new();
+
+    public static readonly Color StandColor = Color.FromBytes(0x1F, 0x5F, 0xD0);
 
     public static readonly Vector3 BoxPosition = new(-16, 2, 24);
     public static readonly Color BoxColor = new(0.93f, 0.36f, 0.18f);
@@ -57,6 +59,7 @@ public sealed class World3DGallery : IGallery
         Camera.FarClipPlane = 300;
 
         BuildPitch();
+        BuildStands();
         BuildGoals();
         Box = Solid("Kit box", Mesh.CreateBox(new Vector3(6, 4, 6)), BoxPosition, BoxColor);
         Box.Node.LocalEulerAngles = new Vector3(0, 25, 0);
@@ -156,7 +159,8 @@ public sealed class World3DGallery : IGallery
 
     void BuildPitch()
     {
-        var texture = PitchPicture = PitchTexture();
+        var texture = PitchTexture();
+        OwnPictures.Add(texture);
         var node = _ctx.World.Spawn("Pitch");
         var r = node.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.CreatePlane(PitchWidth + 8, PitchLength + 8);
@@ -214,6 +218,33 @@ public sealed class World3DGallery : IGallery
         c.DrawLine(new Vector2(x0, goalLine), new Vector2(x0, y1), lw, brush);
         c.DrawLine(new Vector2(x1, goalLine), new Vector2(x1, y1), lw, brush);
         c.DrawLine(new Vector2(x0, y1), new Vector2(x1, y1), lw, brush);
+    }
+
+    /// <summary>A raked stand behind each goal: a sprite of seat rows in the home colour, rising away from the pitch.</summary>
+    void BuildStands()
+    {
+        var c = new PixelCanvas(272, 64);
+        c.FillRect(new RectF(0, 0, 272, 64), new SolidBrush(StandColor));
+        var seat = new SolidBrush(Color.Lerp(StandColor, Color.White, 0.3f));
+        for (var row = 0; row < 7; row++)
+        for (var x = 2; x < 272; x += 6)
+            c.FillRect(new RectF(x, 6 + row * 8, 4, 3), seat);
+        c.FillRect(new RectF(0, 0, 272, 4), new SolidBrush(Color.FromBytes(0xE8, 0xEC, 0xF2)));
+        var image = c.ToImage();
+        var texture = _ctx.Ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+        OwnPictures.Add(texture);
+        var sprite = Sprite.FromTexture(texture, "stand");
+        foreach (var end in (ReadOnlySpan<float>)[-1, 1])
+        {
+            var node = _ctx.World.Spawn("Stand");
+            // 60 degrees about X lays the picture back at 30 degrees: its top edge is the back row.
+            node.LocalEulerAngles = new Vector3(60, end > 0 ? 0 : 180, 0);
+            node.LocalPosition = new Vector3(0, 2, end * (PitchLength / 2 + 4 + 3.5f));
+            var r = node.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Size = new Vector2(PitchWidth + 8, 8);
+            r.Pickable = false;
+        }
     }
 
     void BuildGoals()

@@ -32,7 +32,7 @@ public sealed class World3DWindowTests(WindowFixture fixture)
             finally
             {
                 // The window outlives the test: its textures must go back.
-                if (gallery.PitchPicture != null) host.Backend.DestroyTexture(gallery.PitchPicture);
+                foreach (var t in gallery.OwnPictures) host.Backend.DestroyTexture(t);
             }
         });
 
@@ -46,6 +46,9 @@ public sealed class World3DWindowTests(WindowFixture fixture)
         Assert.Equal(0, p.Top.Y, 2);
         Assert.True(IsWhite(top.GetPixel(270, 480)), $"centre spot {top.GetPixel(270, 480)}");
         Assert.True(IsPitchGreen(top.GetPixel(270, 470)), $"grass by the spot {top.GetPixel(270, 470)}");
+        // The far stand shows in the home colour beyond the run-off, the sky beyond the view's top edge.
+        var stand = top.GetPixel(100, (int)p.Top.Y + 12);
+        Assert.True(Pixels.IsNear(stand, 0x1F, 0x5F, 0xD0, 40) || Pixels.IsNear(stand, 0x62, 0x8F, 0xDE, 40), $"stand {stand}");
         // The box's top face in its colour where the camera puts it (+x right, +z up: upper left).
         Assert.True(p.Box.X < 270 && p.Box.Y < 480);
         var box = top.GetPixel((int)p.Box.X, (int)p.Box.Y);
