@@ -67,6 +67,7 @@ public sealed partial class RaylibBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         if (!_inFrame) return;
+        if (_inPass3D) EndPass3D();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         _scissors.Clear();

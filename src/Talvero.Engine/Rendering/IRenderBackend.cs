@@ -5,7 +5,8 @@ namespace Talvero.Engine.Rendering;
 /// <summary>
 /// What the engine needs of a graphics device. Coordinates are framebuffer pixels with the origin at
 /// the top left and Y down. Implemented by the Raylib backend; headless tests use a recording one.
-/// Order per frame: BeginFrame, any draws and scissor pushes, EndFrame.
+/// Order per frame: BeginFrame, any draws and scissor pushes, EndFrame. Inside a frame, 3D
+/// draws go between BeginPass3D and EndPass3D (one camera each), before the 2D draws over them.
 /// </summary>
 public interface IRenderBackend
 {
@@ -31,8 +32,40 @@ public interface IRenderBackend
     void PushScissor(RectF rect);
     void PopScissor();
 
+    // The 3D members have do-nothing defaults, so a backend made for 2D alone (a test double)
+    // still builds and simply draws no world.
+
+    /// <summary>
+    /// Starts a 3D pass: later 3D draws use its view, projection and viewport with the depth
+    /// test on, until <see cref="EndPass3D"/> brings back the 2D pixel space.
+    /// </summary>
+    void BeginPass3D(in Pass3D pass) { }
+    void EndPass3D() { }
+
+    /// <summary>Uploads an indexed triangle mesh (three indices a triangle) in model space.</summary>
+    IMeshHandle CreateMesh(ReadOnlySpan<Vertex3> vertices, ReadOnlySpan<int> indices) => DetachedMesh.Instance;
+
+    /// <summary>Draws an uploaded mesh placed by a model matrix, unlit: material colour x texture x vertex colour.</summary>
+    void DrawMesh(IMeshHandle mesh, in Matrix4x4 model, Material material) { }
+
+    void FreeMesh(IMeshHandle mesh) { }
+
+    /// <summary>
+    /// Draws a 3D triangle list in world space (trails, sprites, particles, world canvases). A
+    /// transparent list blends and leaves depth unwritten; an opaque one writes depth.
+    /// </summary>
+    void DrawTriangles3D(ITexture? texture, ReadOnlySpan<Vertex3> vertices, bool transparent) { }
+
     /// <summary>Rasterises a TrueType font at a pixel size for the given code points (no GPU needed).</summary>
     FontAtlasData RasterizeFont(byte[] ttf, int pixelSize, IReadOnlyList<int> codepoints);
+}
+
+/// <summary>The mesh a backend without 3D hands out: it holds nothing and draws nothing.</summary>
+internal sealed class DetachedMesh : IMeshHandle
+{
+    public static readonly DetachedMesh Instance = new();
+    public int VertexCount => 0;
+    public bool IsAlive => true;
 }
 
 /// <summary>Helpers that build triangles for common shapes.</summary>

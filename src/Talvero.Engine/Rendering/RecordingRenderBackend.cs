@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Talvero.Engine.Rendering;
 
 /// <summary>
@@ -10,6 +12,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
     {
         public int Width { get; } = w;
         public int Height { get; } = h;
+        public bool IsAlive { get; set; } = true;
+    }
+
+    sealed class FakeMesh(int vertices, Vertex3[] copy, int[] indices) : IMeshHandle
+    {
+        public int VertexCount { get; } = vertices;
+        public Vertex3[] Vertices { get; } = copy;
+        public int[] Indices { get; } = indices;
         public bool IsAlive { get; set; } = true;
     }
 
@@ -29,6 +39,20 @@ public sealed class RecordingRenderBackend : IRenderBackend
     public List<(ITexture? Texture, Vertex[] Vertices, RectF? Clip)> Calls { get; } = new();
     public bool KeepCalls { get; set; } = true;
     public RectF? CurrentClip => _scissors.Count > 0 ? _scissors.Peek() : null;
+
+    /// <summary>3D passes begun this frame, in order.</summary>
+    public List<Pass3D> Passes { get; } = new();
+
+    /// <summary>3D draws this frame in order: meshes with their model matrix, triangle lists in world space.</summary>
+    public List<Draw3D> Draws3D { get; } = new();
+
+    /// <summary>Meshes created and not yet freed.</summary>
+    public int LiveMeshes { get; private set; }
+
+    public bool InPass3D { get; private set; }
+
+    /// <summary>One recorded 3D draw: the mesh's or list's world-space vertices, its texture and blending.</summary>
+    public sealed record Draw3D(IMeshHandle? Mesh, Matrix4x4 Model, Material? Material, ITexture? Texture, bool Transparent, Vertex3[] WorldVertices, int PassIndex);
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true) => new FakeTexture(width, height);
 
@@ -53,6 +77,8 @@ public sealed class RecordingRenderBackend : IRenderBackend
         TrianglesThisFrame = 0;
         DrawCallsThisFrame = 0;
         Calls.Clear();
+        Passes.Clear();
+        Draws3D.Clear();
     }
 
     public void EndFrame() { }
@@ -72,6 +98,52 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 
     public void PopScissor() { if (_scissors.Count > 0) _scissors.Pop(); }
+
+    public void BeginPass3D(in Pass3D pass)
+    {
+        Passes.Add(pass);
+        InPass3D = true;
+    }
+
+    public void EndPass3D() => InPass3D = false;
+
+    public IMeshHandle CreateMesh(ReadOnlySpan<Vertex3> vertices, ReadOnlySpan<int> indices)
+    {
+        LiveMeshes++;
+        return new FakeMesh(vertices.Length, vertices.ToArray(), indices.ToArray());
+    }
+
+    public void DrawMesh(IMeshHandle mesh, in Matrix4x4 model, Material material)
+    {
+        if (mesh is not FakeMesh { IsAlive: true } f || !InPass3D) return;
+        if (material.Texture is { IsAlive: false }) return;
+        var world = new Vertex3[f.Indices.Length];
+        for (var i = 0; i < world.Length; i++)
+        {
+            var v = f.Vertices[f.Indices[i]];
+            world[i] = v with { Position = Vector3.Transform(v.Position, model), Color = v.Color * material.Color };
+        }
+        TrianglesThisFrame += world.Length / 3;
+        DrawCallsThisFrame++;
+        if (KeepCalls) Draws3D.Add(new Draw3D(mesh, model, material, material.Texture, material.Transparent, world, Passes.Count - 1));
+    }
+
+    public void FreeMesh(IMeshHandle mesh)
+    {
+        if (mesh is FakeMesh { IsAlive: true } f)
+        {
+            f.IsAlive = false;
+            LiveMeshes--;
+        }
+    }
+
+    public void DrawTriangles3D(ITexture? texture, ReadOnlySpan<Vertex3> vertices, bool transparent)
+    {
+        if (!InPass3D || texture is { IsAlive: false } || vertices.Length < 3) return;
+        TrianglesThisFrame += vertices.Length / 3;
+        DrawCallsThisFrame++;
+        if (KeepCalls) Draws3D.Add(new Draw3D(null, Matrix4x4.Identity, null, texture, transparent, vertices.ToArray(), Passes.Count - 1));
+    }
 
     public FontAtlasData RasterizeFont(byte[] ttf, int pixelSize, IReadOnlyList<int> codepoints)
     {

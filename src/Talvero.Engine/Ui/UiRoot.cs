@@ -59,6 +59,7 @@ public sealed class UiRoot
         // Input first, so every behaviour sees this frame's events in its Update.
         world.AddSystem(ui.Events);
         world.AddDrawSystem(ui.Renderer);
+        WorldRenderSystem.Install(world);
         ui.Canvases.SetScreenSize(new Vector2(backend.Width, backend.Height));
         return ui;
     }
@@ -76,6 +77,27 @@ public sealed class UiRoot
         node.AddComponent<CanvasScaler>();
         node.AddComponent<CanvasGroup>();
         node.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return node;
+    }
+
+    /// <summary>
+    /// A canvas in the 3D world: <paramref name="size"/> canvas units centred on its node, one
+    /// canvas unit <paramref name="unitsPerWorld"/> world units, lying in the node's XY plane (turn
+    /// the node to lay it down), with a canvas group for fading.
+    /// </summary>
+    public Node CreateWorldCanvas(string name, Vector2 size, float unitsPerWorld = 0.01f, int sortingOrder = 0, Node? parent = null)
+    {
+        var node = parent?.AddChild(name) ?? World.Spawn(name);
+        node.AddComponent<RectTransform>();
+        node.AddComponent<CanvasGroup>();
+        var canvas = node.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        // The mode first: a screen canvas sizes itself to the window, a world one keeps its rect.
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        node.GetRectTransform().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+        node.LocalPosition = Vector3.Zero;
+        node.LocalRotation = Quaternion.Identity;
+        node.LocalScale = new Vector3(unitsPerWorld);
         return node;
     }
 

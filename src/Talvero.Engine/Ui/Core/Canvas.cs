@@ -9,7 +9,9 @@ namespace Talvero.Engine.Ui;
 /// over the 3D view; canvases draw in <see cref="SortingOrder"/>, lowest first, ties in creation
 /// order, and the top one receives pointers first. A disabled canvas draws nothing and receives
 /// nothing, while its node and behaviours keep running. A nested canvas draws inline with its
-/// parent unless it sets <see cref="OverrideSorting"/>.
+/// parent unless it sets <see cref="OverrideSorting"/>. A root canvas in
+/// <see cref="CanvasRenderMode.WorldSpace"/> is not fitted to the window: its node places it in
+/// the world, it draws in the cameras' 3D passes and takes no pointers.
 /// Order: Awake registers it; OnEnable/OnDisable add it to and take it from the drawing list.
 /// </summary>
 public sealed class Canvas : Behaviour, IHierarchyListener
@@ -19,6 +21,7 @@ public sealed class Canvas : Behaviour, IHierarchyListener
     float _scale = 1f;
     Vector2 _size;
     Vector2 _offset;
+    CanvasRenderMode _renderMode;
 
     public int SortingOrder { get; set; }
 
@@ -27,8 +30,30 @@ public sealed class Canvas : Behaviour, IHierarchyListener
 
     public RectTransform RectTransform { get; private set; } = null!;
 
-    /// <summary>Window pixels per canvas unit (that of the root canvas for a nested one).</summary>
+    /// <summary>Screen overlay (default) or world space; only a root canvas's mode counts.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            if (value == CanvasRenderMode.WorldSpace) _scale = 1f;
+            _placed = false;
+            if (Node != null) UpdateRootState();
+        }
+    }
+
+    /// <summary>True when this canvas or its root draws in the world.</summary>
+    public bool IsWorldSpace => RootCanvas._renderMode == CanvasRenderMode.WorldSpace;
+
+    /// <summary>
+    /// Window pixels per canvas unit (that of the root canvas for a nested one). For a world
+    /// canvas: its size on screen in the last camera that drew it, so its texts rasterise sharp.
+    /// </summary>
     public float ScaleFactor => IsRootCanvas ? _scale : RootCanvas._scale;
+
+    internal void SetWorldScale(float scale) => _scale = scale;
 
     /// <summary>True when no canvas sits above this one.</summary>
     public bool IsRootCanvas => FindParentCanvas() == null;
@@ -87,9 +112,11 @@ public sealed class Canvas : Behaviour, IHierarchyListener
     void UpdateRootState()
     {
         var root = IsRootCanvas;
-        if (RectTransform.DrivenByCanvas != root)
+        var world = root && _renderMode == CanvasRenderMode.WorldSpace;
+        if (RectTransform.DrivenByCanvas != root || RectTransform.WorldSpaceRoot != world)
         {
             RectTransform.DrivenByCanvas = root;
+            RectTransform.WorldSpaceRoot = world;
             _placed = false;
             RectTransform.InvalidateWorld();
             RectTransform.Recalculate();
@@ -100,7 +127,7 @@ public sealed class Canvas : Behaviour, IHierarchyListener
     /// <summary>Fits a root canvas to the window size (window pixels); a no-op when nothing changed.</summary>
     internal void Place(Vector2 window)
     {
-        if (!RectTransform.DrivenByCanvas) return;
+        if (!RectTransform.DrivenByCanvas || RectTransform.WorldSpaceRoot) return;
         float scale;
         Vector2 size, offset;
         var scaler = GetComponent<CanvasScaler>();

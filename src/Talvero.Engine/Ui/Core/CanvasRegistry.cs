@@ -10,6 +10,7 @@ public sealed class CanvasRegistry
 {
     readonly List<Canvas> _live = new();
     readonly List<Canvas> _layers = new();
+    readonly List<Canvas> _world = new();
     long _sequence;
 
     /// <summary>The window size in pixels that root canvases are fitted to.</summary>
@@ -51,9 +52,21 @@ public sealed class CanvasRegistry
         for (var i = 0; i < _live.Count; i++)
         {
             var c = _live[i];
-            if (c.IsActiveAndEnabled && c.IsLayer && !HiddenByParentCanvas(c)) Insert(c);
+            if (c.IsActiveAndEnabled && c.IsLayer && !c.IsWorldSpace && !HiddenByParentCanvas(c)) Insert(c);
         }
         return _layers;
+    }
+
+    /// <summary>Root canvases drawn in the world, enabled and active. The list is reused.</summary>
+    public IReadOnlyList<Canvas> WorldCanvases()
+    {
+        _world.Clear();
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.IsActiveAndEnabled && c.RenderMode == CanvasRenderMode.WorldSpace && c.IsRootCanvas) _world.Add(c);
+        }
+        return _world;
     }
 
     void Insert(Canvas c)

@@ -18,7 +18,7 @@ public sealed partial class RectTransform
         {
             if (_worldVersion != Node.TransformVersion)
             {
-                var local = Local2D(Node);
+                var local = WorldSpaceRoot ? Matrix3x2.Identity : Local2D(Node);
                 var parent = Node.Parent;
                 _localToWorld = DrivenByCanvas || parent == null ? local : local * WorldOf(parent);
                 _worldVersion = Node.TransformVersion;

@@ -130,6 +130,9 @@ public sealed partial class RectTransform : Component, IHierarchyListener
     /// <summary>True for the RectTransform of a root canvas: the canvas places and sizes it.</summary>
     internal bool DrivenByCanvas { get; set; }
 
+    /// <summary>True for a world-space root canvas: its rect space is the canvas space, placed in 3D by its node.</summary>
+    internal bool WorldSpaceRoot { get; set; }
+
     RectF ParentRect => DrivenByCanvas ? default : Parent?.Rect ?? default;
 
     internal override void AttachedToNode()

@@ -38,7 +38,7 @@ public sealed class CanvasRenderSystem : IDrawSystem
             var root = canvas.IsRootCanvas;
             if (root && !_ctx.PushClip(canvas.WindowRect)) { _ctx.PopClip(); continue; }
             var alpha = root ? 1f : ParentAlpha(canvas.Node);
-            if (alpha > 0) DrawNode(canvas.Node, alpha, layerRoot: true);
+            if (alpha > 0) DrawNode(_ctx, canvas.Node, alpha, layerRoot: true);
             if (root) _ctx.PopClip();
         }
         _ctx.End();
@@ -48,7 +48,8 @@ public sealed class CanvasRenderSystem : IDrawSystem
 
     static float ParentAlpha(Node node) => node.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(node.Parent);
 
-    void DrawNode(Node node, float alpha, bool layerRoot)
+    /// <summary>Draws a canvas subtree into a context (also used for world-space canvases).</summary>
+    internal static void DrawNode(UiRenderContext ctx, Node node, float alpha, bool layerRoot)
     {
         var components = node.Components;
         RectMask? mask = null;
@@ -69,19 +70,19 @@ public sealed class CanvasRenderSystem : IDrawSystem
             }
         }
         if (alpha <= 0.001f) return;
-        if (mask != null && !_ctx.PushClip(mask.WindowClip(_ctx.WindowHeight)))
+        if (mask != null && !ctx.PushClip(mask.WindowClip(ctx.WindowHeight)))
         {
-            _ctx.PopClip();
+            ctx.PopClip();
             return;
         }
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic { Enabled: true } g) g.Draw(_ctx, alpha);
+            if (components[i] is Graphic { Enabled: true } g) g.Draw(ctx, alpha);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (child.ActiveSelf && !child.IsDestroyed) DrawNode(child, alpha, false);
+            if (child.ActiveSelf && !child.IsDestroyed) DrawNode(ctx, child, alpha, false);
         }
-        if (mask != null) _ctx.PopClip();
+        if (mask != null) ctx.PopClip();
     }
 }

@@ -27,14 +27,27 @@ internal sealed class UiBatcher
     readonly List<Run> _runs = new();
     readonly Stack<Run> _spare = new();
     IRenderBackend? _backend;
+    Matrix4x4? _toWorld3D;
+    Vertex3[] _scratch3D = [];
 
     public int DrawCalls { get; private set; }
 
     public void Begin(IRenderBackend backend)
     {
         _backend = backend;
+        _toWorld3D = null;
         Reset();
         DrawCalls = 0;
+    }
+
+    /// <summary>
+    /// Begins a world-space canvas: triangles arrive in canvas space and leave as 3D triangles
+    /// placed by <paramref name="canvasToWorld"/>, inside the current 3D pass.
+    /// </summary>
+    public void Begin3D(IRenderBackend backend, in Matrix4x4 canvasToWorld)
+    {
+        Begin(backend);
+        _toWorld3D = canvasToWorld;
     }
 
     /// <summary>Adds triangles in rect space; <paramref name="windowBounds"/> is where they land on screen.</summary>
@@ -97,11 +110,23 @@ internal sealed class UiBatcher
             foreach (var r in _runs)
             {
                 if (r.Count == 0) continue;
-                _backend.DrawTriangles(r.Texture, r.Vertices.AsSpan(0, r.Count));
+                if (_toWorld3D is { } m) Send3D(r, m);
+                else _backend.DrawTriangles(r.Texture, r.Vertices.AsSpan(0, r.Count));
                 DrawCalls++;
             }
         }
         Reset();
+    }
+
+    void Send3D(Run r, in Matrix4x4 m)
+    {
+        if (_scratch3D.Length < r.Count) _scratch3D = new Vertex3[Math.Max(r.Count, _scratch3D.Length * 2)];
+        for (var i = 0; i < r.Count; i++)
+        {
+            var v = r.Vertices[i];
+            _scratch3D[i] = new Vertex3(Vector3.Transform(new Vector3(v.Position, 0), m), v.Uv, v.Color);
+        }
+        _backend!.DrawTriangles3D(r.Texture, _scratch3D.AsSpan(0, r.Count), transparent: true);
     }
 
     void Reset()

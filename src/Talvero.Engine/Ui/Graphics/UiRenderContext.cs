@@ -36,11 +36,38 @@ internal sealed class UiRenderContext
         GraphicsDrawn = 0;
     }
 
-    public void End() => Batcher.Flush();
+    /// <summary>True while drawing a world-space canvas: rect space maps to canvas space, no scissors.</summary>
+    public bool WorldSpace { get; private set; }
+
+    /// <summary>Starts a world-space canvas: everything passes culling and masks do not clip.</summary>
+    public void Begin3D(World world, IRenderBackend backend, in Matrix4x4 canvasToWorld)
+    {
+        World = world;
+        Backend = backend;
+        WindowHeight = backend.Height;
+        WorldToWindow = Matrix3x2.Identity;
+        WorldSpace = true;
+        _clips.Clear();
+        _clips.Add(new RectF(-1e9f, -1e9f, 2e9f, 2e9f));
+        Batcher.Begin3D(backend, canvasToWorld);
+        GraphicsDrawn = 0;
+    }
+
+    public void End()
+    {
+        Batcher.Flush();
+        WorldSpace = false;
+    }
 
     /// <summary>Narrows the clip (window pixels); false when nothing is left to draw in.</summary>
     public bool PushClip(RectF windowRect)
     {
+        if (WorldSpace)
+        {
+            // Scissors are window rectangles; a mask inside a turned world canvas does not clip.
+            _clips.Add(Clip);
+            return true;
+        }
         Batcher.Flush();
         var clip = Clip.Intersect(windowRect);
         _clips.Add(clip);
@@ -50,6 +77,11 @@ internal sealed class UiRenderContext
 
     public void PopClip()
     {
+        if (WorldSpace)
+        {
+            _clips.RemoveAt(_clips.Count - 1);
+            return;
+        }
         Batcher.Flush();
         Backend.PopScissor();
         _clips.RemoveAt(_clips.Count - 1);
