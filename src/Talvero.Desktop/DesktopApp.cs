@@ -35,7 +35,9 @@ internal sealed class DesktopApp
         GameWindow window;
         try
         {
-            window = new GameWindow(world, new GameWindowOptions { TargetFps = interactive ? 60 : 0 });
+            // Interactive runs pace, sync and smooth as the game asks; benchmarks and captures draw
+            // as fast as the machine can.
+            window = new GameWindow(world, new GameWindowOptions { Uncapped = !interactive });
         }
         catch (InvalidOperationException e)
         {

@@ -63,7 +63,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public AppEnvironment Environment => _environment ??= World?.Services.Get<AppEnvironment>() ?? AppEnvironment.CreateDefault();
     public KeyValueStore Store => Environment.Store;
     public ClientSettings Settings => Environment.Settings;
-    public DisplaySettings Display { get; } = new();
+    /// <summary>The frame and screen settings of the App's world, which the window applies.</summary>
+    public DisplaySettings Display => _display ??= World != null ? DisplaySettings.Of(World) : new DisplaySettings();
+    DisplaySettings? _display;
 
     // Services of later parts of the game; stand-ins until those parts replace them.
     public IDialogService DialogController { get; set; } = null!;
