@@ -39,6 +39,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Instance = null;
         GameContext.Reset();
         ResetStaticEvents();
+        Talvero.Game.Core.DevConsole.DeveloperConsole.Reset();
         global::Scenes._preloader.APIController.ResetInstance();
         UpgradeController.ResetInstance();
         StoreController.ResetInstance();
@@ -154,6 +155,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     {
         if (_isDuplicate) return;
         HookAtlasRequests();
+        AttachConsoleHandlers();
         HookPushObserver();
         // A client that dropped while the App was disabled comes back with the enable.
         if (_client != null && !_client.IsConnected) ConnectMqttClient();
@@ -166,6 +168,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Audio.SetUpGeneralSounds();
         HookLifecycle();
         StartRoutine(SceneSwitcher.Initialize());
+        RegisterConsoleActions();
     }
 
     protected override void OnDestroy()
@@ -173,6 +176,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         if (Instance != this) return;
         DisposeMqttClient();
         UnhookLifecycle();
+        DetachConsoleHandlers();
+        Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;
