@@ -93,6 +93,10 @@ internal sealed class DesktopApp
         Report("draw", stats.DrawTimes());
         Report("update+draw", stats.FrameTimes());
         Report("whole frame (with present)", whole.Skip(Math.Max(0, frames - stats.Count)).ToArray());
+        // The game asks for its frame rate; a benchmark draws past it.
+        var asked = window.World.Services.Get<DisplaySettings>()?.TargetFrameRate ?? -1;
+        _out.WriteLine(string.Format(c, "frame-rate target: {0} (the game asks for {1}); {2:0} frames a second",
+            window.AppliedTargetFps > 0 ? window.AppliedTargetFps.ToString(c) : "none", asked, stats.FramesPerSecond()));
         return 0;
     }
 

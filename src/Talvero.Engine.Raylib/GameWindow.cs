@@ -53,11 +53,11 @@ public sealed class GameWindow : IDisposable
         Options = options;
         Uncapped = options.Uncapped;
         _multisample = new Multisample();
-        ApplyDisplay();
         Backend = new RaylibBackend();
         Audio = options.Audio ? AudioDevice.Open() : null;
         _world = world;
         Attach(world);
+        ApplyDisplay();
     }
 
     public GameWindowOptions Options { get; }

@@ -123,6 +123,20 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void A_benchmark_draws_past_the_games_frame_rate_target()
+    {
+        var data = DataFolder();
+        try
+        {
+            var (exit, output, err) = RunProgram("--bench-frames", "120", "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            Assert.Contains("frame-rate target: none (the game asks for 43)", output);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void Without_a_display_the_program_says_so_and_exits_with_1()
     {
         var (exit, _, err) = RunProgramOn(null, "--frames", "3");
