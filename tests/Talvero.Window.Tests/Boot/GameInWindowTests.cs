@@ -73,6 +73,10 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
                 Stop(host, app);
             }
         });
+        // For people reading the run: the measurements, one per line.
+        var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, "frame-rate.txt"), measured);
     }
 
     [Fact]

@@ -39,10 +39,11 @@ public sealed class DeveloperConsoleGallery : IGallery
         {
             Tap(Console.Fields[Variables.IpAddress.Name].Node);
             _ctx.Input.Type("10.0.0.999");
+            _ctx.Test.Frame();
             Key(Engine.Ui.Key.Enter);
         }),
         GalleryStep.Check("the old address stays", () => Expect(Variables.IpAddress.Value == Variables.IpAddress.DefaultValue
-            && Console.Fields[Variables.IpAddress.Name].Text == Variables.IpAddress.DefaultValue && Console.Status.DisplayedText.Contains("refused", StringComparison.Ordinal), "refused, old value kept")),
+            && Console.Fields[Variables.IpAddress.Name].Text == Variables.IpAddress.DefaultValue && Console.Status.DisplayedText.Contains("10.0.0.999", StringComparison.Ordinal), "refused, old value kept")),
         GalleryStep.Show("clear data asks first", () => Tap(Console.ActionButtons[App.ClearDataActionName].Node)),
         GalleryStep.Check("nothing wiped yet", () => Expect(Console.IsConfirming && _wipes == 0, "a question, no wipe")),
         GalleryStep.Show("closed with the backquote", () =>

@@ -37,12 +37,12 @@ public sealed partial class DeveloperConsoleView
         var no = UiKit.Box(node, "Cancel", new Vector2(360, 130), new Vector2(-200, 30), new Vector2(0.5f, 0));
         no.Pivot = new Vector2(0.5f, 0);
         CancelButton = _kit.Button(no.Node, "button.secondary", out var noLabel);
-        noLabel.SetPlainText(LocalizationHelper.GetTerm("DevConsoleCancel"));
+        noLabel.SetPlainText(LocalizationHelper.GetTerm("DevConsoleCancel").ToUpper(LocalizationHelper.GetLanguageCultureInfo()));
         CancelButton.OnClick.AddListener(Cancel);
         var yes = UiKit.Box(node, "Yes", new Vector2(360, 130), new Vector2(200, 30), new Vector2(0.5f, 0));
         yes.Pivot = new Vector2(0.5f, 0);
         ConfirmButton = _kit.Button(yes.Node, "button.danger", out var yesLabel);
-        yesLabel.SetPlainText(LocalizationHelper.GetTerm("DevConsoleConfirmYes"));
+        yesLabel.SetPlainText(LocalizationHelper.GetTerm("DevConsoleConfirmYes").ToUpper(LocalizationHelper.GetLanguageCultureInfo()));
         ConfirmButton.OnClick.AddListener(Confirm);
         node.SetActive(false);
         return node;

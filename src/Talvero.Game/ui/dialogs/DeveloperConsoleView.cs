@@ -200,7 +200,12 @@ public sealed partial class DeveloperConsoleView : Behaviour
         SetStatus(Format("DevConsoleRefused", variable.Name, refusal, variable.Value));
     }
 
-    void SetStatus(string text) => Status.SetPlainText(text);
+    // The status pill shows only while it has something to say.
+    void SetStatus(string text)
+    {
+        Status.SetPlainText(text);
+        Status.Node.Parent!.SetActive(text.Length > 0);
+    }
 
     static string Format(string key, params object[] values)
         => string.Format(CultureInfo.InvariantCulture, LocalizationHelper.GetTerm(key), values);

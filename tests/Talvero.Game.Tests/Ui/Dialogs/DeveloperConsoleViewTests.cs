@@ -42,10 +42,12 @@ public sealed class DeveloperConsoleViewTests : ScreenTest
         var field = console.Fields["IP Address"];
         w.Tap(field.Node);
         w.Input.Type("10.0.0.999");
+        w.Test.Frame();
+        Assert.Equal("192.168.10.0.0.999", field.Text);
         Press(w, Key.Enter);
         Assert.Equal("192.168.", field.Text);
         Assert.Equal("", app.IpAddress);
-        Assert.Contains("IP Address refused", console.Status.DisplayedText);
+        Assert.Contains("IP Address refused: \"192.168.10.0.0.999\"", console.Status.DisplayedText);
         w.Tap(field.Node);
         Press(w, Key.End);
         for (var i = 0; i < 10; i++) Press(w, Key.Backspace);
