@@ -188,6 +188,8 @@ public sealed partial class DeveloperConsoleView : Behaviour
     /// <summary>A typed value goes to the variable when editing ends; a refused one puts the old text back.</summary>
     public void Submit(ConsoleVariable variable, string text)
     {
+        // The backquote that closes the console reaches a focused field as typed text first.
+        text = text.TrimEnd('`');
         var field = Fields.GetValueOrDefault(variable.Name);
         if (variable.TrySet(text, out var refusal))
         {
