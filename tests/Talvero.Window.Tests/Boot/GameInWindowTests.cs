@@ -42,6 +42,8 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
         var measured = new List<string>();
         fixture.Run(host =>
         {
+            host.RunFrames(1);
+            Assert.True(host.Window.MultisampleOn, "a world that asks nothing keeps the window's multisampling");
             var app = Boot(host);
             try
             {
@@ -121,20 +123,28 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
     }
 
     /// <summary>
-    /// Measures the frame rate from the window's real frame intervals (their median, so stalls of
-    /// a busy machine do not move it), over about three seconds, up to three times.
+    /// Measures the frame rate from the window's real frame intervals over about three seconds:
+    /// their median, so stalls do not move it, up to three times. A machine busy with other builds
+    /// can make most frames late; a paced window still never draws faster than its target, so
+    /// when no median lands in range, the fastest quarter of the frames (which only the pace
+    /// limits) must show the target in every attempt. An unpaced window or a wrong target fails both.
     /// </summary>
     static bool InRange(WindowHost host, int target, List<string> measured)
     {
+        bool Near(double fps) => fps >= target - 5 && fps <= target + 5;
+        var fastQuarters = new List<double>();
         for (var attempt = 0; attempt < 3; attempt++)
         {
             host.World.Stats.ClearFrameIntervals();
             host.RunFrames(target * 3);
-            var fps = host.World.Stats.FramesPerSecond();
-            measured.Add($"{fps:0.0} (target {target})");
-            if (fps >= target - 5 && fps <= target + 5) return true;
+            var intervals = host.World.Stats.FrameIntervals().Order().ToArray();
+            var median = host.World.Stats.FramesPerSecond();
+            var fastQuarter = 1000 / intervals[intervals.Length / 4];
+            measured.Add($"{median:0.0} fps median, {fastQuarter:0.0} fps fastest quarter (target {target})");
+            if (Near(median)) return true;
+            fastQuarters.Add(fastQuarter);
         }
-        return false;
+        return fastQuarters.All(Near);
     }
 
     static void RunUntil(WindowHost host, Func<bool> done)
