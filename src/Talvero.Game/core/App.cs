@@ -65,8 +65,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public KeyValueStore Store => Environment.Store;
     public ClientSettings Settings => Environment.Settings;
     /// <summary>The frame and screen settings of the App's world, which the window applies.</summary>
-    public DisplaySettings Display => _display ??= World != null ? DisplaySettings.Of(World) : new DisplaySettings();
-    DisplaySettings? _display;
+    public DisplaySettings Display => World != null ? DisplaySettings.Of(World) : _detachedDisplay;
+    readonly DisplaySettings _detachedDisplay = new();
 
     // Services of later parts of the game; stand-ins until those parts replace them.
     public IDialogService DialogController { get; set; } = null!;

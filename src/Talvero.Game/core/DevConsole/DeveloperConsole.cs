@@ -1,4 +1,3 @@
-using Scenes._preloader;
 using Talvero.Engine;
 
 namespace Talvero.Game.Core.DevConsole;

@@ -1,10 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvero.Engine;
-using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core.DevConsole;
-using Talvero.Game.Ui.Art;
 using Utility;
 
 namespace Talvero.Game.Ui;
