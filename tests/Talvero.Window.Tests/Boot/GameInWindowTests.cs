@@ -40,45 +40,59 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
     public void The_game_draws_at_about_43_frames_a_second_and_again_after_a_mini_game_changed_it()
     {
         var measured = new List<string>();
-        fixture.Run(host =>
+        string Measured() => string.Join("; ", measured);
+        App? app = null;
+        try
         {
-            host.RunFrames(1);
-            Assert.True(host.Window.MultisampleOn, "a world that asks nothing keeps the window's multisampling");
-            var app = Boot(host);
-            try
+            // One piece of window work per step: each has its own time-out, and measuring a busy
+            // machine may take a few tries.
+            fixture.Run(host =>
             {
+                host.RunFrames(1);
+                Assert.True(host.Window.MultisampleOn, "a world that asks nothing keeps the window's multisampling");
+                app = Boot(host);
                 WaitForScene(host, PlaceholderScenes.OnboardingScene);
                 host.Window.Uncapped = false;
                 host.RunFrames(2);
                 Assert.Equal((43, 43), (app.TargetFrameRate, host.Window.AppliedTargetFps));
                 Assert.False(host.Window.VSyncOn);
                 Assert.False(host.Window.MultisampleOn);
-                Assert.True(InRange(host, 43, measured), "43 fps on the desktop; measured " + string.Join(", ", measured));
+            });
+            Assert.True(fixture.Run(host => InRange(host, 43, measured)), "43 fps on the desktop; measured " + Measured());
 
+            fixture.Run(host =>
+            {
                 var scenes = SceneController.Instance!;
                 scenes.RegisterScene(MiniGame, s => s.CreateRoot("Game"));
                 scenes.Node.StartRoutine(scenes.LoadMiniGame(MiniGame, null));
                 RunUntil(host, () => scenes.MiniGameScene == MiniGame && !scenes.IsSwitchingScenes);
                 // A mini-game of its own pace. Lower than ours, since a loaded machine only ever
                 // slows frames down: a measurement near 30 shows the window took the change.
-                app.Display.TargetFrameRate = 30;
-                Assert.True(InRange(host, 30, measured), "30 fps inside the mini-game; measured " + string.Join(", ", measured));
+                app!.Display.TargetFrameRate = 30;
+            });
+            Assert.True(fixture.Run(host => InRange(host, 30, measured)), "30 fps inside the mini-game; measured " + Measured());
 
+            fixture.Run(host =>
+            {
+                var scenes = SceneController.Instance!;
                 scenes.Node.StartRoutine(scenes.UnLoadMiniGame());
                 RunUntil(host, () => scenes.MiniGameScene == null && !scenes.IsSwitchingScenes);
                 Assert.Equal(43, host.Window.AppliedTargetFps);
-                Assert.True(InRange(host, 43, measured), "43 fps after the mini-game; measured " + string.Join(", ", measured));
-            }
-            finally
+            });
+            Assert.True(fixture.Run(host => InRange(host, 43, measured)), "43 fps after the mini-game; measured " + Measured());
+        }
+        finally
+        {
+            fixture.Run(host =>
             {
                 host.Window.Uncapped = true;
-                Stop(host, app);
-            }
-        });
-        // For people reading the run: the measurements, one per line.
-        var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
-        Directory.CreateDirectory(folder);
-        File.WriteAllLines(Path.Combine(folder, "frame-rate.txt"), measured);
+                if (app != null) Stop(host, app);
+            });
+            // For people reading the run: the measurements, one per line.
+            var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
+            Directory.CreateDirectory(folder);
+            File.WriteAllLines(Path.Combine(folder, "frame-rate.txt"), measured);
+        }
     }
 
     [Fact]
@@ -123,28 +137,42 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
     }
 
     /// <summary>
-    /// Measures the frame rate from the window's real frame intervals over about three seconds:
-    /// their median, so stalls do not move it, up to three times. A machine busy with other builds
-    /// can make most frames late; a paced window still never draws faster than its target, so
-    /// when no median lands in range, the fastest quarter of the frames (which only the pace
-    /// limits) must show the target in every attempt. An unpaced window or a wrong target fails both.
+    /// Measures the frame rate from the window's real frame intervals over about two seconds:
+    /// their median, so stalls do not move it, up to five times. The window is made small
+    /// meanwhile: a frame then costs little, so a machine busy with other builds still draws
+    /// faster than the pace, which is what is measured. Should most frames be late anyway, a
+    /// paced window still never draws faster than its target, so the fastest quarter of the
+    /// frames must show the target in every try. An unpaced window or a wrong target fails both.
     /// </summary>
     static bool InRange(WindowHost host, int target, List<string> measured)
     {
         bool Near(double fps) => fps >= target - 5 && fps <= target + 5;
         var fastQuarters = new List<double>();
-        for (var attempt = 0; attempt < 3; attempt++)
+        Resize(host, 270, 480);
+        try
         {
-            host.World.Stats.ClearFrameIntervals();
-            host.RunFrames(target * 3);
-            var intervals = host.World.Stats.FrameIntervals().Order().ToArray();
-            var median = host.World.Stats.FramesPerSecond();
-            var fastQuarter = 1000 / intervals[intervals.Length / 4];
-            measured.Add($"{median:0.0} fps median, {fastQuarter:0.0} fps fastest quarter (target {target})");
-            if (Near(median)) return true;
-            fastQuarters.Add(fastQuarter);
+            for (var attempt = 0; attempt < 5; attempt++)
+            {
+                host.World.Stats.ClearFrameIntervals();
+                host.RunFrames(target * 2);
+                var intervals = host.World.Stats.FrameIntervals().Order().ToArray();
+                var median = host.World.Stats.FramesPerSecond();
+                var fastQuarter = 1000 / intervals[intervals.Length / 4];
+                measured.Add($"{median:0.0} fps median, {fastQuarter:0.0} fps fastest quarter (target {target})");
+                if (Near(median)) return true;
+                fastQuarters.Add(fastQuarter);
+            }
+            return fastQuarters.All(Near);
         }
-        return fastQuarters.All(Near);
+        finally { Resize(host, 540, 960); }
+    }
+
+    static void Resize(WindowHost host, int width, int height)
+    {
+        host.Window.SetSize(width, height);
+        for (var i = 0; i < 60 && (host.Backend.Width, host.Backend.Height) != (width, height); i++) host.RunFrames(1);
+        Assert.Equal((width, height), (host.Backend.Width, host.Backend.Height));
+        host.RunFrames(5);
     }
 
     static void RunUntil(WindowHost host, Func<bool> done)
