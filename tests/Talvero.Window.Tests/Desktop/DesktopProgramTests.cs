@@ -21,10 +21,11 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        // Generous: thousands of frames drawn in software on a machine that other builds load too.
+        if (!p.WaitForExit(TimeSpan.FromSeconds(300)))
         {
             p.Kill();
-            throw new TimeoutException("the program did not exit in 90 s");
+            throw new TimeoutException("the program did not exit in 300 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
