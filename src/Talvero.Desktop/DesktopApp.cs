@@ -35,7 +35,9 @@ internal sealed class DesktopApp
         GameWindow window;
         try
         {
-            window = new GameWindow(world, new GameWindowOptions { TargetFps = interactive ? 60 : 0 });
+            // Interactive runs pace, sync and smooth as the game asks; benchmarks and captures draw
+            // as fast as the machine can.
+            window = new GameWindow(world, new GameWindowOptions { Uncapped = !interactive });
         }
         catch (InvalidOperationException e)
         {
@@ -91,6 +93,10 @@ internal sealed class DesktopApp
         Report("draw", stats.DrawTimes());
         Report("update+draw", stats.FrameTimes());
         Report("whole frame (with present)", whole.Skip(Math.Max(0, frames - stats.Count)).ToArray());
+        // The game asks for its frame rate; a benchmark draws past it.
+        var asked = window.World.Services.Get<DisplaySettings>()?.TargetFrameRate ?? -1;
+        _out.WriteLine(string.Format(c, "frame-rate target: {0} (the game asks for {1}); {2:0} frames a second",
+            window.AppliedTargetFps > 0 ? window.AppliedTargetFps.ToString(c) : "none", asked, stats.FramesPerSecond()));
         return 0;
     }
 

@@ -21,6 +21,11 @@ public sealed class GameWindow : IDisposable
     World _world;
     TimeSpan? _lastTick;
     bool _disposed;
+    readonly Multisample _multisample;
+    readonly System.Diagnostics.Stopwatch _frameClock = System.Diagnostics.Stopwatch.StartNew();
+    double? _lastFrameStart;
+    bool? _appliedVSync;
+    bool? _appliedMultisample;
 
     public GameWindow(World world, GameWindowOptions? options = null)
     {
@@ -44,16 +49,30 @@ public sealed class GameWindow : IDisposable
         // Escape must not quit the game; raylib closes the window on it unless told otherwise.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(270, 480);
-        if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
 
         Options = options;
+        Uncapped = options.Uncapped;
+        _multisample = new Multisample();
         Backend = new RaylibBackend();
         Audio = options.Audio ? AudioDevice.Open() : null;
         _world = world;
         Attach(world);
+        ApplyDisplay();
     }
 
     public GameWindowOptions Options { get; }
+
+    /// <summary>Draw as fast as the machine can, ignoring the world's frame rate and vertical sync (see <see cref="GameWindowOptions.Uncapped"/>).</summary>
+    public bool Uncapped { get; set; }
+
+    /// <summary>The frame rate the window paces to now; 0 is unpaced.</summary>
+    public int AppliedTargetFps { get; private set; } = -1;
+
+    /// <summary>Whether the window waits for vertical sync now.</summary>
+    public bool VSyncOn => RL.IsWindowState(ConfigFlags.VSyncHint);
+
+    /// <summary>Whether shapes are drawn multisampled now (the GL state, read back).</summary>
+    public bool MultisampleOn => _multisample.IsOn;
     public RaylibBackend Backend { get; }
 
     /// <summary>The sound device, or null when the window was opened without audio.</summary>
@@ -85,6 +104,8 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public float RunFrame(float? dt = null)
     {
+        RecordFrameInterval();
+        ApplyDisplay();
         var step = dt ?? MeasureStep();
         ReportWindowState();
         _world.Step(step);
@@ -127,6 +148,43 @@ public sealed class GameWindow : IDisposable
         return capture;
     }
 
+    /// <summary>
+    /// Applies what changed of the world's display settings: the frame-rate target (raylib paces in
+    /// its present), vertical sync and multisampling. Multisampling can only be switched off and on
+    /// again within what the window was opened with.
+    /// </summary>
+    void ApplyDisplay()
+    {
+        var display = _world.Services.Get<DisplaySettings>();
+        var fps = Uncapped ? 0 : display is { TargetFrameRate: > 0 } ? display.TargetFrameRate : Math.Max(0, Options.TargetFps);
+        if (fps != AppliedTargetFps)
+        {
+            RL.SetTargetFPS(fps);
+            AppliedTargetFps = fps;
+        }
+        var vsync = !Uncapped && (display?.VSyncCount ?? 0) > 0;
+        if (vsync != _appliedVSync)
+        {
+            if (vsync) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVSync = vsync;
+        }
+        var multisample = display == null ? Options.Multisample : display.AntiAliasing > 0;
+        if (multisample != _appliedMultisample)
+        {
+            _multisample.Set(multisample);
+            _appliedMultisample = multisample;
+        }
+    }
+
+    // Real time between frame starts, whatever clock the world runs on: the frame rate people see.
+    void RecordFrameInterval()
+    {
+        var now = _frameClock.Elapsed.TotalMilliseconds;
+        if (_lastFrameStart is { } last) _world.Stats.RecordFrameInterval(now - last);
+        _lastFrameStart = now;
+    }
+
     float MeasureStep()
     {
         var now = _world.Clock.Elapsed;
@@ -139,6 +197,7 @@ public sealed class GameWindow : IDisposable
     void Attach(World world)
     {
         _lastTick = null;
+        _lastFrameStart = null;
         world.Services.Set<IRenderBackend>(Backend);
         world.Services.Set(this);
     }

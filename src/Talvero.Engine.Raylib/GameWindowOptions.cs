@@ -11,8 +11,14 @@ public sealed record GameWindowOptions
     public string Title { get; init; } = DefaultTitle;
     public bool Resizable { get; init; } = true;
 
-    /// <summary>Frames per second to pace to; 0 runs as fast as the machine draws (benchmarks, captures).</summary>
+    /// <summary>Frames per second to pace to while the world's <see cref="DisplaySettings"/> ask for none; 0 runs as fast as the machine draws.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Draw as fast as the machine can, whatever frame rate or vertical sync the world asks for
+    /// (benchmarks, captures). The world's anti-aliasing still applies.
+    /// </summary>
+    public bool Uncapped { get; init; }
 
     /// <summary>Ask for 4x multisampling (smooth shape edges); the driver may decline.</summary>
     public bool Multisample { get; init; } = true;

@@ -20,7 +20,7 @@ public sealed class RaylibInput : IInputSource
         (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete), (Key.Enter, KeyboardKey.Enter),
         (Key.Escape, KeyboardKey.Escape), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
-        (Key.Tab, KeyboardKey.Tab),
+        (Key.Tab, KeyboardKey.Tab), (Key.F12, KeyboardKey.F12), (Key.Backquote, KeyboardKey.Grave),
     ];
 
     readonly StringBuilder _typed = new();

@@ -8,12 +8,54 @@ public sealed class FrameStats
 {
     readonly double[] _update;
     readonly double[] _draw;
+    readonly double[] _interval;
     int _next;
+    int _nextInterval;
 
     public FrameStats(int capacity = 240)
     {
         _update = new double[capacity];
         _draw = new double[capacity];
+        _interval = new double[capacity];
+    }
+
+    /// <summary>Frame intervals recorded, up to the capacity.</summary>
+    public int IntervalCount { get; private set; }
+
+    /// <summary>Records the real time from the last frame's start to this one's (the window loop calls it).</summary>
+    public void RecordFrameInterval(double ms)
+    {
+        _interval[_nextInterval] = ms;
+        _nextInterval = (_nextInterval + 1) % Capacity;
+        if (IntervalCount < Capacity) IntervalCount++;
+    }
+
+    /// <summary>The recorded frame intervals, oldest first.</summary>
+    public double[] FrameIntervals()
+    {
+        var result = new double[IntervalCount];
+        var start = IntervalCount < Capacity ? 0 : _nextInterval;
+        for (var i = 0; i < IntervalCount; i++) result[i] = _interval[(start + i) % Capacity];
+        return result;
+    }
+
+    /// <summary>
+    /// Frames per second over the last <paramref name="frames"/> intervals (all recorded when
+    /// null): from the median interval, so a few stalls do not move it; 0 before any interval.
+    /// </summary>
+    public double FramesPerSecond(int? frames = null)
+    {
+        var all = FrameIntervals();
+        var take = Math.Min(all.Length, frames ?? all.Length);
+        var median = Median(all[^take..]);
+        return median > 0 ? 1000 / median : 0;
+    }
+
+    /// <summary>Forgets the recorded intervals (a measurement starts afresh).</summary>
+    public void ClearFrameIntervals()
+    {
+        IntervalCount = 0;
+        _nextInterval = 0;
     }
 
     public int Capacity => _update.Length;

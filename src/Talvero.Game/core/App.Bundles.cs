@@ -81,4 +81,7 @@ public sealed partial class App
         if (AssetBundleStore.TryGetValue(dlcType ?? "", out var bundle) && !bundle.IsUnloaded) return bundle;
         return AssetBundleStore.TryGetValue(LegacyDlcType, out var legacy) && !legacy.IsUnloaded ? legacy : null;
     }
+
+    /// <summary>The sound manager's audio list asset; absent without a sound manager.</summary>
+    public global::Audio.AudioListScriptableObject? GetAudioAsset() => AudioManager.Instance?.AudioListScriptableObject;
 }

@@ -1,4 +1,5 @@
 using Talvero.Engine;
+using Talvero.Game.Core;
 
 namespace Scenes._preloader;
 
@@ -12,7 +13,7 @@ public sealed partial class App
     public DeviceQuality GetDeviceQuality()
     {
         if (IsEditor) return EditorDeviceQuality;
-        if (!Settings.IsAndroid) return DeviceQuality.Ultra;
+        if (!Environment.RunsOnAndroid) return DeviceQuality.Ultra;
         var megabytes = GetTotalMemory();
         if (megabytes <= 0)
         {
@@ -40,6 +41,20 @@ public sealed partial class App
             return 0;
         }
         return bytes is > 0 ? (int)Math.Min(int.MaxValue, bytes.Value / KMegabyte) : 0;
+    }
+
+    /// <summary>
+    /// The device's memory information (total, available, the low-memory threshold); null when
+    /// the device cannot tell. On the desktop it is the machine's.
+    /// </summary>
+    public MemoryInfo? GetMemoryInfo()
+    {
+        try { return Environment.MemoryInfo(); }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("memory query failed: " + e.Message);
+            return null;
+        }
     }
 
     public bool ShouldUseLowQualitySettings => CurrentDeviceQuality == DeviceQuality.Low;

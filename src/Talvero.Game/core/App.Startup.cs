@@ -32,7 +32,7 @@ public sealed partial class App
         UWRQueue.Init();
         if (ClearPrefsOnAppStart) ClearCache(false);
         if (Environment.ControlsEngineLog) Log.Enabled = IsTesting;
-        TargetFrameRate = Settings.IsAndroid ? 50 : 43;
+        TargetFrameRate = Environment.RunsOnAndroid ? 50 : 43;
         Display.TargetFrameRate = TargetFrameRate;
         Log.Info("Configuring app-wide settings.");
         Display.MultiTouchEnabled = false;

@@ -39,6 +39,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Instance = null;
         GameContext.Reset();
         ResetStaticEvents();
+        Talvero.Game.Core.DevConsole.DeveloperConsole.Reset();
         global::Scenes._preloader.APIController.ResetInstance();
         UpgradeController.ResetInstance();
         StoreController.ResetInstance();
@@ -63,7 +64,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public AppEnvironment Environment => _environment ??= World?.Services.Get<AppEnvironment>() ?? AppEnvironment.CreateDefault();
     public KeyValueStore Store => Environment.Store;
     public ClientSettings Settings => Environment.Settings;
-    public DisplaySettings Display { get; } = new();
+    /// <summary>The frame and screen settings of the App's world, which the window applies.</summary>
+    public DisplaySettings Display => World != null ? DisplaySettings.Of(World) : _detachedDisplay;
+    readonly DisplaySettings _detachedDisplay = new();
 
     // Services of later parts of the game; stand-ins until those parts replace them.
     public IDialogService DialogController { get; set; } = null!;
@@ -152,6 +155,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     {
         if (_isDuplicate) return;
         HookAtlasRequests();
+        AttachConsoleHandlers();
         HookPushObserver();
         // A client that dropped while the App was disabled comes back with the enable.
         if (_client != null && !_client.IsConnected) ConnectMqttClient();
@@ -164,6 +168,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Audio.SetUpGeneralSounds();
         HookLifecycle();
         StartRoutine(SceneSwitcher.Initialize());
+        RegisterConsoleActions();
     }
 
     protected override void OnDestroy()
@@ -171,6 +176,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         if (Instance != this) return;
         DisposeMqttClient();
         UnhookLifecycle();
+        DetachConsoleHandlers();
+        Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -52,8 +52,18 @@ public sealed class AppEnvironment
     /// <summary>The user data service; null gives the App's own <c>APIController</c>.</summary>
     public IUserDataService? UserData { get; init; }
 
+    /// <summary>
+    /// Whether the program itself runs on an Android device. Not the platform the client presents
+    /// itself as (<see cref="ClientSettings.Platform"/>, android by default): the desktop presents
+    /// itself as android to the server but paces, and measures its quality, as the desktop it is.
+    /// </summary>
+    public bool RunsOnAndroid { get; init; }
+
     /// <summary>Total memory of the device in bytes; null when it cannot be told.</summary>
     public Func<long?> TotalMemoryBytes { get; init; } = ReadTotalMemory;
+
+    /// <summary>The device's memory information; null when it cannot be told.</summary>
+    public Func<MemoryInfo?> MemoryInfo { get; init; } = Core.MemoryInfo.ReadMachine;
 
     /// <summary>The device's time zone, for its local time.</summary>
     public TimeZoneInfo LocalTimeZone { get; init; } = TimeZoneInfo.Local;
@@ -64,11 +74,7 @@ public sealed class AppEnvironment
     /// <summary>Whether the application object switches the engine log on (test builds) and off (others).</summary>
     public bool ControlsEngineLog { get; init; } = true;
 
-    static long? ReadTotalMemory()
-    {
-        var bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-        return bytes > 0 ? bytes : null;
-    }
+    static long? ReadTotalMemory() => Core.MemoryInfo.ReadMachine()?.totalMem;
 
     /// <summary>The store in the user's data folder with every service a stand-in.</summary>
     public static AppEnvironment CreateDefault() => new(new KeyValueStore(KeyValueStore.DefaultFolder()));

@@ -55,7 +55,12 @@ public sealed partial class AudioManager : Behaviour
         Instance ??= this;
     }
 
-    protected override void Start() => InitializeAudioList();
+    // The list the App hands out is the live manager's own; a later manager keeps to its own list.
+    protected override void Start()
+    {
+        var list = Instance == this ? App.Instance?.GetAudioAsset() ?? AudioListScriptableObject : AudioListScriptableObject;
+        list?.InitializeCache(Node);
+    }
 
     protected override void OnDestroy()
     {

@@ -15,9 +15,10 @@ public sealed class PreloaderScene
 {
     /// <summary>
     /// Sorting orders: screens below 800, then the notification modal, the account-restore
-    /// question, the dialog, the notice and the fader on top.
+    /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
-    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000,
+        DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -36,6 +37,9 @@ public sealed class PreloaderScene
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
+
+    /// <summary>The developer console, hidden until its key opens it.</summary>
+    public DeveloperConsoleView DeveloperConsole { get; private init; } = null!;
 
     /// <summary>Builds the persistent objects; the world needs UI (<see cref="UiRoot.Install"/>) first.</summary>
     public static PreloaderScene Build(World world)
@@ -64,7 +68,8 @@ public sealed class PreloaderScene
         var dialog = DialogController.Create(kit, modals, DialogOrder);
         var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
         var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
-        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore };
+        var console = DeveloperConsoleView.Create(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore, DeveloperConsole = console };
     }
 
     /// <summary>Gives the App the modal it holds beside the dialog.</summary>

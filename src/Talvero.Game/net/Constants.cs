@@ -44,8 +44,16 @@ public static class Constants
         if (app.IsLocalhost) return LocalhostServerUrl;
         if (app.IsStaging) return settings.StagingServerUrl;
         if (app.IsRest) return settings.RestServerUrl;
-        if (app.IsIpAddress) return "http://" + app.IpAddress;
+        if (app.IsIpAddress) return IpServerBase(app.IpAddress);
         return settings.DevServerUrl;
+    }
+
+    // Only an IP address (with an optional port) goes into the address; anything else sends nowhere.
+    static string IpServerBase(string typed)
+    {
+        if (DevServerAddress.TryParse(typed, out var hostAndPort, out var reason)) return "http://" + hostAndPort;
+        Talvero.Engine.Log.Error("the developer server address is refused: " + reason);
+        return "";
     }
 
     /// <summary>"DEV" in a test build, else the client version.</summary>

@@ -27,8 +27,8 @@ public sealed class AppCreationTests : AppTest
         Assert.Equal(46, CountSwitches(app, on: true));
         Assert.Equal(13, CountSwitches(app, on: false));
         Assert.Equal(0, app.UWRQueue.Count);
-        Assert.Equal(50, app.TargetFrameRate);
-        Assert.Equal((50, false, 180, 0, 0), (app.Display.TargetFrameRate, app.Display.MultiTouchEnabled,
+        Assert.Equal(43, app.TargetFrameRate); // the desktop is not Android, whatever platform it presents
+        Assert.Equal((43, false, 180, 0, 0), (app.Display.TargetFrameRate, app.Display.MultiTouchEnabled,
             app.Display.SleepTimeoutSeconds, app.Display.VSyncCount, app.Display.AntiAliasing));
         Assert.Equal(("TR", 4, "https://tr1.talvero.test"), (app.CountryCode, app.SpecialOfferPopUpSessionCounter, app.ServerUrl));
         foreach (var (sub, _) in App.PictureFolders) Assert.True(Directory.Exists(Path.Combine(folder, sub)));
@@ -70,19 +70,33 @@ public sealed class AppCreationTests : AppTest
     }
 
     [Theory]
-    [InlineData("android", true, 50)]
-    [InlineData("ios", false, 43)]
-    [InlineData("iPhone", true, 50)]
-    [InlineData("windows", true, 50)]
-    [InlineData("", true, 50)]
-    public void One_setting_decides_the_platform(string platform, bool android, int frameRate)
+    [InlineData("android", true)]
+    [InlineData("ios", false)]
+    [InlineData("iPhone", true)]
+    [InlineData("windows", true)]
+    [InlineData("", true)]
+    public void One_setting_decides_the_platform(string platform, bool android)
     {
         var h = NewApp(settings: new ClientSettings { Platform = platform });
         Assert.Equal(android, h.App.Settings.IsAndroid);
         Assert.Equal(android ? "android" : "ios", h.App.Settings.PlatformWord);
         Assert.Equal(android ? "ANDROID" : "IOS", h.App.Settings.OsType);
         Assert.Equal(android, GameContext.IsAndroid);
-        Assert.Equal(frameRate, h.App.TargetFrameRate);
+        Assert.Equal(43, h.App.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(false, "android", 43, DeviceQuality.Ultra)]
+    [InlineData(false, "ios", 43, DeviceQuality.Ultra)]
+    [InlineData(true, "android", 50, DeviceQuality.Low)]
+    [InlineData(true, "ios", 50, DeviceQuality.Low)]
+    public void The_frame_rate_and_quality_follow_the_device_the_program_runs_on(bool runsOnAndroid, string platform, int frameRate, DeviceQuality quality)
+    {
+        // 2 GB: low on an Android phone; every other platform is Ultra whatever its memory.
+        var h = NewApp(settings: new ClientSettings { Platform = platform }, runsOnAndroid: runsOnAndroid, memoryMegabytes: 2048);
+        Assert.Equal((frameRate, frameRate), (h.App.TargetFrameRate, h.App.Display.TargetFrameRate));
+        Assert.Equal(quality, h.App.CurrentDeviceQuality);
+        Assert.Equal(2048, h.App.GetTotalMemory());
     }
 
     [Theory]

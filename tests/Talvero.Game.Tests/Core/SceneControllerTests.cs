@@ -201,7 +201,7 @@ public sealed class SceneControllerTests : ScreenTest
         scenes.Node.StartRoutine(scenes.UnLoadMiniGame());
         w.Test.Step(1f);
 
-        Assert.Equal(50, app.Display.TargetFrameRate);
+        Assert.Equal(43, app.Display.TargetFrameRate); // the desktop's, not the mini-game's
     }
 
     [Fact]

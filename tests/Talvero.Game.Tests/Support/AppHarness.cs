@@ -16,7 +16,7 @@ namespace Talvero.Game.Tests.Support;
 sealed class AppHarness : IDisposable
 {
     public AppHarness(Action<App>? configure = null, string? folder = null, ClientSettings? settings = null,
-        TimeZoneInfo? zone = null, DateTime? utcStart = null, float frameSeconds = 1f / 60f)
+        TimeZoneInfo? zone = null, DateTime? utcStart = null, float frameSeconds = 1f / 60f, bool runsOnAndroid = false, long memoryMegabytes = 4096)
     {
         App.ResetInstance();
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
@@ -36,7 +36,8 @@ sealed class AppHarness : IDisposable
             LocalTimeZone = zone ?? TimeZoneInfo.Utc,
             DeviceCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US"),
             ControlsEngineLog = false,
-            TotalMemoryBytes = () => 4096L * App.KMegabyte,
+            TotalMemoryBytes = () => memoryMegabytes * App.KMegabyte,
+            RunsOnAndroid = runsOnAndroid,
             StepCounter = Steps,
             StoreAssets = StoreAssets,
         };

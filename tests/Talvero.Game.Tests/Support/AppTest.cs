@@ -19,9 +19,9 @@ public abstract class AppTest : GameStateTest, IDisposable
 
     internal AppHarness NewApp(Action<Scenes._preloader.App>? configure = null, string? folder = null,
         Talvero.Game.Core.ClientSettings? settings = null, TimeZoneInfo? zone = null, DateTime? utcStart = null,
-        float frameSeconds = 1f / 60f)
+        float frameSeconds = 1f / 60f, bool runsOnAndroid = false, long memoryMegabytes = 4096)
     {
-        var harness = new AppHarness(configure, folder, settings, zone, utcStart, frameSeconds);
+        var harness = new AppHarness(configure, folder, settings, zone, utcStart, frameSeconds, runsOnAndroid, memoryMegabytes);
         _owned.Add(harness);
         return harness;
     }

@@ -21,10 +21,11 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        // Generous: thousands of frames drawn in software on a machine that other builds load too.
+        if (!p.WaitForExit(TimeSpan.FromSeconds(300)))
         {
             p.Kill();
-            throw new TimeoutException("the program did not exit in 90 s");
+            throw new TimeoutException("the program did not exit in 300 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
@@ -120,6 +121,20 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         var folder = Path.Combine(Path.GetTempPath(), $"talvero-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
         return folder;
+    }
+
+    [Fact]
+    public void A_benchmark_draws_past_the_games_frame_rate_target()
+    {
+        var data = DataFolder();
+        try
+        {
+            var (exit, output, err) = RunProgram("--bench-frames", "120", "--data-dir", data);
+
+            Assert.True(exit == 0, $"exit {exit}: {err}");
+            Assert.Contains("frame-rate target: none (the game asks for 43)", output);
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class WindowFixture : IDisposable
         GameWindow window;
         try
         {
-            window = new GameWindow(new World(new FakeClock()), new GameWindowOptions { TargetFps = 0, Audio = false });
+            window = new GameWindow(new World(new FakeClock()), new GameWindowOptions { TargetFps = 0, Uncapped = true, Audio = false });
         }
         catch (Exception e)
         {

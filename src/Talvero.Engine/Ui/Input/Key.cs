@@ -14,4 +14,8 @@ public enum Key
     Home,
     End,
     Tab,
+
+    /// <summary>Developer keys (the developer console).</summary>
+    F12,
+    Backquote,
 }

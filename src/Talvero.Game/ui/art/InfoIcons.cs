@@ -13,6 +13,24 @@ internal static class InfoIcons
         art.Register("icon/car", () => Icon("icon/car", Car));
         art.Register("icon/person", () => Icon("icon/person", Person));
         art.Register("icon/crown", () => Icon("icon/crown", Crown));
+        art.Register(PlaceholderAvatar, () => Icon(PlaceholderAvatar, Avatar, shadow: 0.25f));
+    }
+
+    /// <summary>The manager or player shown while the real picture is missing.</summary>
+    public const string PlaceholderAvatar = "avatar/placeholder";
+
+    // A steel-blue disc with a pale head and shoulders cut off by its rim, as a profile photo frame would.
+    static void Avatar(PixelCanvas c)
+    {
+        Outlined(c, 4, ArtPalette.DeepNavy, t =>
+        {
+            var disc = Shape.Circle(V(64, 64), 58);
+            t.Fill(disc, Vertical(new RectF(0, 6, 1, 116), (0, ArtPalette.NavyLight), (1, ArtPalette.Navy)));
+            var pale = Vertical(new RectF(0, 24, 1, 100), ArtPalette.White, ArtPalette.SilverDark);
+            t.Fill(Shape.Circle(V(64, 50), 22).Intersect(disc), pale);
+            t.Fill(Shape.Ellipse(V(64, 114), 44, 36).Intersect(disc), pale);
+            t.Fill(Shape.Ellipse(V(54, 40), 10, 7), Color.White.WithAlpha(0.5f));
+        });
     }
 
     static void Car(PixelCanvas c)

@@ -118,6 +118,22 @@ public sealed class AppMqttTests : AppTest, IAsyncLifetime
     }
 
     [Fact]
+    public void The_consoles_restart_keeps_the_one_connected_client()
+    {
+        var h = SignedIn();
+        h.World.Frame(); // the scene start registers the console's actions
+        h.App.InitializeMqttClient();
+        var client = h.App.MqttClient!;
+        h.WaitReal(() => client.IsConnected);
+
+        Assert.True(Talvero.Game.Core.DevConsole.DeveloperConsole.Run(Talvero.Game.Core.DevConsole.DeveloperConsole.FindAction(App.RestartActionName)!));
+
+        Assert.Same(client, h.App.MqttClient);
+        Assert.Equal(1, client.Attempts);
+        Assert.Equal(["SplashScene"], h.Scenes.Loads);
+    }
+
+    [Fact]
     public void A_restart_of_a_signed_in_device_without_a_client_makes_one()
     {
         var h = SignedIn();

@@ -58,6 +58,26 @@ public sealed class PictureLoaderTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_picture_task_run_on_the_app_finishes_after_the_screen_that_asked_is_gone_and_is_cached()
+    {
+        var screen = _h.Screen("squad screen");
+        Sprite? sprite = null;
+        var routine = _h.App.FetchCharacterAsync(new FetchCharacter(true).GetTexture(PlayerId, PortraitUrl(),
+            s => { if (!screen.IsDestroyed) sprite = s; }, null));
+        screen.Destroy();
+        _h.World.Frame();
+        Assert.True(screen.IsDestroyed);
+
+        _h.WaitReal(() => !routine.IsRunning);
+
+        Assert.True(File.Exists(CachedFile()));
+        Assert.Null(sprite); // the gone screen's callback left it alone
+        Assert.Equal(1, Downloads());
+        Assert.NotNull(Portrait(save: true).sprite);
+        Assert.Equal(1, Downloads());
+    }
+
+    [Fact]
     public void With_saving_off_a_portrait_is_always_downloaded_and_never_written()
     {
         Directory.CreateDirectory(_h.CharacterFolder);
