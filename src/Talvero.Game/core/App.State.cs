@@ -11,6 +11,9 @@ public sealed partial class App
     /// <summary>The signed-in club; an empty record until a club is known. Replace it through <see cref="SetTeam"/>.</summary>
     public TeamSerializable TeamSerializable { get; set; } = new();
 
+    /// <summary>The notification a tapped push opened the game with, read once the main scene is up; empty otherwise.</summary>
+    public Serializables.NotificationSerializables.NotificationSerializable PendingNotificationData { get; set; } = new();
+
     /// <summary>The device's own settings; never absent after creation.</summary>
     public SettingsSerializable SettingsSerializable { get; set; } = new();
 
