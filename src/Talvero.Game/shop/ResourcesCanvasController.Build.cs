@@ -1,0 +1,90 @@
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Utility;
+
+namespace Talvero.Game.Shop;
+
+public sealed partial class ResourcesCanvasController
+{
+    public static readonly Vector2 WindowSize = new(980, 1500);
+
+    /// <summary>The screen's template: a dim, the window with the tab's title, a close button, the loading line and the rows.</summary>
+    public static ResourcesCanvasController Create(UiKit? kit, Node root)
+    {
+        if (kit == null) throw new InvalidOperationException("the resources screen needs UI");
+        kit.Screen(root, 400);
+        kit.Overlay(root).RaycastTarget = true;
+        var window = UiKit.Box(root, "Window", WindowSize, new Vector2(0, -20));
+        kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
+        var screen = root.AddComponent<ResourcesCanvasController>();
+        screen.Window = window;
+        screen._title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
+        DialogController.Band(screen._title.RectTransform, top: 70, height: 100);
+
+        var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
+        close.Pivot = new Vector2(0.5f);
+        var closeButton = kit.Button(close.Node, "button.danger", out var closeLabel);
+        closeLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(60, 60), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple);
+        closeButton.OnClick.AddListener(screen.Hide);
+
+        screen._loading = kit.Label(UiKit.Box(window.Node, "Loading", new Vector2(800, 120), new Vector2(0, -60)).Node, "text.body");
+        for (var i = 0; i < MaxRows; i++)
+        {
+            var row = OfferRow.Build(kit, window.Node, i);
+            row.Node.SetActive(false);
+            screen._rows.Add(row);
+        }
+        return screen;
+    }
+}
+
+/// <summary>One offer of the resources screen: the icon, the amount it pays, its name and the price button.</summary>
+public sealed class OfferRow
+{
+    static readonly string[] Icons = ["icon/coin", "icon/cash", "icon/brick", "icon/energy"];
+
+    Image _icon = null!;
+    Button _buy = null!;
+
+    public Node Node { get; private set; } = null!;
+    public TextLabel Amount { get; private set; } = null!;
+    public TextLabel Name { get; private set; } = null!;
+    public TextLabel Price { get; private set; } = null!;
+    public Serializables.ShopSerializable? Offer { get; private set; }
+    public Button BuyButton => _buy;
+
+    internal static OfferRow Build(UiKit kit, Node window, int index)
+    {
+        var row = new OfferRow();
+        var rect = UiKit.Box(window, "Row" + index, new Vector2(880, 190), new Vector2(0, -250 - index * 205), new Vector2(0.5f, 1));
+        rect.Pivot = new Vector2(0.5f, 1);
+        row.Node = rect.Node;
+        kit.Picture(rect.Node, "ui/card");
+        row._icon = kit.Picture(UiKit.Box(rect.Node, "Icon", new Vector2(130, 130), new Vector2(-345, 0)).Node, Icons[0], ImageType.Simple);
+        row.Amount = kit.Label(UiKit.Box(rect.Node, "Amount", new Vector2(330, 80), new Vector2(-95, 30)).Node, "text.title");
+        row.Amount.Style = row.Amount.Style with { Align = TextAlign.Left, FontSize = 54, MaxFontSize = 54 };
+        row.Amount.Color = ArtPalette.Navy;
+        row.Name = kit.Label(UiKit.Box(rect.Node, "Name", new Vector2(330, 60), new Vector2(-95, -42)).Node, "text.caption");
+        row.Name.Style = row.Name.Style with { Align = TextAlign.Left };
+        var buy = UiKit.Box(rect.Node, "Buy", new Vector2(300, 130), new Vector2(270, 0));
+        row._buy = kit.Button(buy.Node, "button.primary", out var price);
+        row.Price = price;
+        return row;
+    }
+
+    internal void Fill(Serializables.ShopSerializable offer, ResourceType tab, Action<Serializables.ShopSerializable> buy)
+    {
+        Offer = offer;
+        _icon.Sprite = _icon.Sprite is { } && Node.World != null && UiKit.For(Node.World) is { } kit ? kit.Sprite(Icons[(int)tab]) : _icon.Sprite;
+        Amount.SetPlainText(ReadableNumbers.FormatNumber(ResourcesOffers.AmountOf(offer.resourceSet, tab)));
+        Name.SetPlainText(string.IsNullOrEmpty(offer.headline) ? offer.name : offer.headline);
+        Price.Text = ResourcesCanvasController.PriceText(offer);
+        _buy.OnClick.RemoveAllListeners();
+        _buy.OnClick.AddListener(() => buy(offer));
+    }
+}
