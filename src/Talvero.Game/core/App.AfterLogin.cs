@@ -21,10 +21,10 @@ public sealed partial class App
         set => _makerAnalytics = value;
     }
 
-    /// <summary>The stored purchase receipts; the environment's, else a stand-in.</summary>
+    /// <summary>The stored purchase receipts; the environment's, else the purchase service's.</summary>
     public IStoredReceipts Receipts
     {
-        get => _receipts ??= Environment.Receipts ?? new LoggingStoredReceipts(Store);
+        get => _receipts ??= Environment.Receipts ?? ShopController.Instance ?? (IStoredReceipts)Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });
         set => _receipts = value;
     }
 

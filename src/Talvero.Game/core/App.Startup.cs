@@ -64,6 +64,7 @@ public sealed partial class App
         if (UpgradeController.Instance == null) Node.AddComponent(new UpgradeController());
         var store = StoreController.Instance ?? Node.AddComponent(new StoreController());
         if (StepsController.Instance == null) Node.AddComponent(new StepsController());
+        if (ShopController.Instance == null) Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });
         APIController ??= env.UserData ?? api;
         StoreCatalogue ??= env.StoreCatalogue ?? store;
     }

@@ -43,6 +43,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         UpgradeController.ResetInstance();
         StoreController.ResetInstance();
         StepsController.ResetInstance();
+        ShopController.ResetInstance();
+        Talvero.Game.Ui.PopupCanvasController.ResetInstance();
+        Analytics.AnalyticHandler.Reset();
         Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
 

@@ -47,6 +47,15 @@ public sealed class ClientSettings
     /// </summary>
     public string IdentitySigningKey { get; init; } = "talvero-desktop-identity-standin-key-7f3a91c2";
 
+    /// <summary>The desktop store's key unless another is given; the stand-in holds the same.</summary>
+    public const string DesktopPurchaseKey = "talvero-desktop-purchase-standin-key-3c81e0d5";
+
+    /// <summary>
+    /// Key with which the desktop purchase store signs its purchase tokens; the game server checks
+    /// them with the same key before it credits a pack.
+    /// </summary>
+    public string PurchaseSigningKey { get; init; } = DesktopPurchaseKey;
+
     /// <summary>True unless the platform is "ios".</summary>
     public bool IsAndroid => PlatformWord == "android";
 

@@ -17,7 +17,7 @@ public sealed class PreloaderScene
     /// Sorting orders: screens below 800, then the notification modal, the account-restore
     /// question, the dialog, the notice and the fader on top.
     /// </summary>
-    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -33,6 +33,9 @@ public sealed class PreloaderScene
     public DialogController Dialog { get; }
     public NotificationModalController NotificationModal { get; }
     public HoveringTextAnimation Notice { get; }
+
+    /// <summary>The desktop store's question before it charges.</summary>
+    public PurchaseConfirmView PurchaseConfirm { get; private init; } = null!;
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
@@ -56,6 +59,7 @@ public sealed class PreloaderScene
 
         var registry = new Node("Ucc");
         var ucc = registry.AddComponent<Ucc>();
+        ucc.Register(Talvero.Game.Shop.ResourcesCanvasController.Create);
         persistent.Add(registry);
 
         var modals = persistent.CreateRoot("Modals");
@@ -63,9 +67,14 @@ public sealed class PreloaderScene
         var dialog = DialogController.Create(kit, modals, DialogOrder);
         var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
         var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
-        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore };
+        var confirm = PurchaseConfirmView.Create(kit, modals, PurchaseConfirmOrder);
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore, PurchaseConfirm = confirm };
     }
 
-    /// <summary>Gives the App the modal it holds beside the dialog.</summary>
-    public void Attach(App app) => app.NotificationModalController = NotificationModal;
+    /// <summary>Gives the App the modal it holds beside the dialog, and the desktop store its question.</summary>
+    public void Attach(App app)
+    {
+        app.NotificationModalController = NotificationModal;
+        if (app.Platform?.Purchases is Talvero.Game.Platform.DesktopPurchaseStore store) store.Confirm ??= PurchaseConfirm;
+    }
 }

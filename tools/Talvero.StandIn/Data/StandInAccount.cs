@@ -55,6 +55,16 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Adds the amounts to the user's resources.</summary>
+    internal void Credit(int coin, long cash, int brick, int energy)
+    {
+        lock (Sync)
+        {
+            var (c, m, b, e) = Resources;
+            SetResources(c + coin, m + cash, b + brick, e + energy);
+        }
+    }
+
     JsonObject ResourceSet => (JsonObject)User["resourceSet"]!;
 
     /// <summary>The user's resources as the client receives them.</summary>

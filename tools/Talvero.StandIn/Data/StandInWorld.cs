@@ -34,6 +34,20 @@ public sealed partial class StandInWorld
     /// <summary>Checks the login providers' identity tokens before an account is handed over.</summary>
     public IdentityTokens Identities { get; set; } = new(IdentityTokens.DesktopKey);
 
+    /// <summary>Checks the desktop store's purchase tokens.</summary>
+    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
+
+    readonly Dictionary<string, int> _transactions = new(StringComparer.Ordinal);
+
+    /// <summary>Records a store transaction as credited; false when it was credited before.</summary>
+    public bool TakeTransaction(string transactionId, StandInAccount account)
+    {
+        lock (_lock) return _transactions.TryAdd(transactionId, account.UserId);
+    }
+
+    /// <summary>The store transactions credited so far.</summary>
+    public int CreditedTransactions { get { lock (_lock) return _transactions.Count; } }
+
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -124,6 +138,8 @@ public sealed partial class StandInWorld
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
         ["adCashReward"] = new JsonArray(500, 700, 900, 1100, 1300, 1500),
+        ["adBrickReward"] = new JsonArray(5, 6, 7, 8, 9, 10),
+        ["adEnergyReward"] = new JsonArray(20, 25, 30, 35, 40, 50),
         ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
