@@ -14,6 +14,7 @@ sealed class ScriptedPlatform
         Ads = new ScriptedAdMediation(Calls);
         Analytics = new ScriptedAnalytics(Calls);
         Offerwall = new ScriptedOfferwall(Calls);
+        Store = new ScriptedPurchaseStore(Calls);
         Services = new PlatformServices
         {
             Push = Push,
@@ -24,6 +25,7 @@ sealed class ScriptedPlatform
             Analytics = Analytics,
             Offerwall = Offerwall,
             LocalNotifications = new ScriptedNotifications(Calls),
+            Purchases = Store,
         };
     }
 
@@ -35,6 +37,7 @@ sealed class ScriptedPlatform
     public ScriptedAdMediation Ads { get; }
     public ScriptedAnalytics Analytics { get; }
     public ScriptedOfferwall Offerwall { get; }
+    public ScriptedPurchaseStore Store { get; }
     public PlatformServices Services { get; }
 
     sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
