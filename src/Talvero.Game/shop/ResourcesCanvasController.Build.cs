@@ -33,6 +33,10 @@ public sealed partial class ResourcesCanvasController
         closeButton.OnClick.AddListener(screen.Hide);
 
         screen._loading = kit.Label(UiKit.Box(window.Node, "Loading", new Vector2(800, 120), new Vector2(0, -60)).Node, "text.body");
+        var ball = UiKit.Box(screen._loading.Node, "Spinner", new Vector2(140, 140), new Vector2(0, 160));
+        kit.Picture(ball.Node, "icon/football", ImageType.Simple);
+        ball.Node.AddComponent<Spinner>();
+        screen._spinner = ball.Node;
         for (var i = 0; i < MaxRows; i++)
         {
             var row = OfferRow.Build(kit, window.Node, i);

@@ -23,6 +23,7 @@ public sealed partial class ResourcesCanvasController : CanvasController
     readonly List<OfferRow> _rows = new();
     TextLabel _title = null!;
     TextLabel _loading = null!;
+    Node _spinner = null!;
     int _request;
 
     public ResourceType Type { get; private set; }
@@ -38,20 +39,33 @@ public sealed partial class ResourcesCanvasController : CanvasController
     /// <summary>Opens on the tab of <paramref name="type"/> and fetches its offers.</summary>
     public void Show(ResourceType type)
     {
-        Type = type;
-        SetLoading();
-        base.Show();
-        var request = ++_request;
+        Open(type);
         var app = App.Instance;
-        var shopItems = new ShopItemsRequest(text => Loaded(request, text), error =>
+        if (app == null)
+        {
+            Log.Warning("no application object: the shop list is not fetched");
+            return;
+        }
+        var request = _request;
+        var shopItems = new ShopItemsRequest(text => { if (request == _request) Fill(text); }, error =>
         {
             if (request != _request) return;
             IsLoading = false;
+            _spinner.SetActive(false);
             _loading.SetPlainText(LocalizationHelper.GetTerm("ResourcesLoadFailed"));
             Log.Warning("the shop list did not load: " + error.code);
         });
-        shopItems.Get().AddParams("language", LocalizationTable.CurrentLanguageCode, "osType", app?.Settings.IsAndroid == false ? "IOS" : "ANDROID");
+        shopItems.Get().AddParams("language", LocalizationTable.CurrentLanguageCode, "osType", app.Settings.IsAndroid ? "ANDROID" : "IOS");
         StartRoutine(shopItems.RequestEnumerator());
+    }
+
+    /// <summary>Opens on the tab in the loading state, without fetching; an answer still on its way is ignored.</summary>
+    public void Open(ResourceType type)
+    {
+        Type = type;
+        _request++;
+        SetLoading();
+        base.Show();
     }
 
     void SetLoading()
@@ -61,13 +75,16 @@ public sealed partial class ResourcesCanvasController : CanvasController
         _title.SetPlainText(LocalizationHelper.GetTerm(TitleKey(Type)));
         _loading.SetPlainText(LocalizationHelper.GetTerm("ResourcesLoading"));
         _loading.Node.SetActive(true);
+        _spinner.SetActive(true);
         foreach (var row in _rows) row.Node.SetActive(false);
     }
 
-    void Loaded(int request, string text)
+    /// <summary>Fills the rows from the shop list's answer (an array of offers); an answer that does not read says so.</summary>
+    public void Fill(string text)
     {
-        if (request != _request || IsDestroyed) return;
+        if (IsDestroyed) return;
         IsLoading = false;
+        _spinner.SetActive(false);
         var all = GameJson.Parse<ShopSerializable[]>(text);
         if (all == null)
         {
