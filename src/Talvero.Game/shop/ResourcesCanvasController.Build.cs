@@ -65,17 +65,17 @@ public sealed class OfferRow
     internal static OfferRow Build(UiKit kit, Node window, int index)
     {
         var row = new OfferRow();
-        var rect = UiKit.Box(window, "Row" + index, new Vector2(880, 190), new Vector2(0, -250 - index * 205), new Vector2(0.5f, 1));
+        var rect = UiKit.Box(window, "Row" + index, new Vector2(880, 150), new Vector2(0, -230 - index * 160), new Vector2(0.5f, 1));
         rect.Pivot = new Vector2(0.5f, 1);
         row.Node = rect.Node;
         kit.Picture(rect.Node, "ui/card");
-        row._icon = kit.Picture(UiKit.Box(rect.Node, "Icon", new Vector2(130, 130), new Vector2(-345, 0)).Node, Icons[0], ImageType.Simple);
-        row.Amount = kit.Label(UiKit.Box(rect.Node, "Amount", new Vector2(330, 80), new Vector2(-95, 30)).Node, "text.title");
+        row._icon = kit.Picture(UiKit.Box(rect.Node, "Icon", new Vector2(110, 110), new Vector2(-355, 0)).Node, Icons[0], ImageType.Simple);
+        row.Amount = kit.Label(UiKit.Box(rect.Node, "Amount", new Vector2(330, 70), new Vector2(-95, 24)).Node, "text.title");
         row.Amount.Style = row.Amount.Style with { Align = TextAlign.Left, FontSize = 54, MaxFontSize = 54 };
         row.Amount.Color = ArtPalette.Navy;
-        row.Name = kit.Label(UiKit.Box(rect.Node, "Name", new Vector2(330, 60), new Vector2(-95, -42)).Node, "text.caption");
+        row.Name = kit.Label(UiKit.Box(rect.Node, "Name", new Vector2(330, 50), new Vector2(-95, -36)).Node, "text.caption");
         row.Name.Style = row.Name.Style with { Align = TextAlign.Left };
-        var buy = UiKit.Box(rect.Node, "Buy", new Vector2(300, 130), new Vector2(270, 0));
+        var buy = UiKit.Box(rect.Node, "Buy", new Vector2(300, 116), new Vector2(270, 0));
         row._buy = kit.Button(buy.Node, "button.primary", out var price);
         row.Price = price;
         return row;

@@ -18,7 +18,7 @@ namespace Talvero.Game.Shop;
 /// </summary>
 public sealed partial class ResourcesCanvasController : CanvasController
 {
-    public const int MaxRows = 6;
+    public const int MaxRows = 8;
 
     readonly List<OfferRow> _rows = new();
     TextLabel _title = null!;
@@ -55,7 +55,7 @@ public sealed partial class ResourcesCanvasController : CanvasController
             _loading.SetPlainText(LocalizationHelper.GetTerm("ResourcesLoadFailed"));
             Log.Warning("the shop list did not load: " + error.code);
         });
-        shopItems.Get().AddParams("language", LocalizationTable.CurrentLanguageCode, "osType", app.Settings.IsAndroid ? "ANDROID" : "IOS");
+        shopItems.Get().AddParams("language", NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguageCode), "osType", app.Settings.IsAndroid ? "ANDROID" : "IOS");
         StartRoutine(shopItems.RequestEnumerator());
     }
 

@@ -45,15 +45,15 @@ public static class ShopData
 
     public static Conversion? FindConversion(string id) => Conversions.FirstOrDefault(c => c.Id == id);
 
-    /// <summary>The answer of "/shop/iaps": every pack and conversion for the os type, packs first.</summary>
+    /// <summary>The answer of "/shop/iaps": every conversion and pack for the os type, conversions first.</summary>
     public static JsonArray Answer(string osType)
     {
         var os = string.IsNullOrEmpty(osType) ? "ANDROID" : osType.ToUpperInvariant();
         var list = new JsonArray();
-        foreach (var p in Packs)
-            list.Add(Offer(p.ProductId, p.Name, p.ProductId, p.Price, os, new(p.Coin, p.Cash, p.Brick, p.Energy), inWords: true, coinOut: false));
         foreach (var c in Conversions)
             list.Add(Offer(c.Id, c.Name, "", 0, os, new(c.CoinCost, c.Cash, c.Brick, c.Energy), inWords: false, coinOut: true));
+        foreach (var p in Packs)
+            list.Add(Offer(p.ProductId, p.Name, p.ProductId, p.Price, os, new(p.Coin, p.Cash, p.Brick, p.Energy), inWords: true, coinOut: false));
         return list;
     }
 
