@@ -65,6 +65,7 @@ public sealed partial class App
         var store = StoreController.Instance ?? Node.AddComponent(new StoreController());
         if (StepsController.Instance == null) Node.AddComponent(new StepsController());
         if (ShopController.Instance == null) Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });
+        if (global::Analytics.AnalyticsController.Instance == null) Node.AddComponent<global::Analytics.AnalyticsController>();
         APIController ??= env.UserData ?? api;
         StoreCatalogue ??= env.StoreCatalogue ?? store;
     }

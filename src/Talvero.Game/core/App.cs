@@ -45,7 +45,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         StepsController.ResetInstance();
         ShopController.ResetInstance();
         Talvero.Game.Ui.PopupCanvasController.ResetInstance();
-        Analytics.AnalyticHandler.Reset();
+        global::Analytics.AnalyticHandler.Reset();
+        global::Analytics.AnalyticsController.ResetInstance();
+        Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
 

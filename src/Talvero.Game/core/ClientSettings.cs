@@ -56,6 +56,12 @@ public sealed class ClientSettings
     /// </summary>
     public string PurchaseSigningKey { get; init; } = DesktopPurchaseKey;
 
+    /// <summary>
+    /// Key with which the desktop's ad mediation and offerwall sign their reward calls to the game
+    /// server, as the real services sign theirs; the server checks them with the same key.
+    /// </summary>
+    public string AdRewardSigningKey { get; init; } = "talvero-desktop-adreward-standin-key-91b4d07e";
+
     /// <summary>True unless the platform is "ios".</summary>
     public bool IsAndroid => PlatformWord == "android";
 

@@ -17,7 +17,7 @@ public sealed class PreloaderScene
     /// Sorting orders: screens below 800, then the notification modal, the account-restore
     /// question, the dialog, the notice and the fader on top.
     /// </summary>
-    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -36,6 +36,9 @@ public sealed class PreloaderScene
 
     /// <summary>The desktop store's question before it charges.</summary>
     public PurchaseConfirmView PurchaseConfirm { get; private init; } = null!;
+
+    /// <summary>Where the desktop's adverts and offerwalls show.</summary>
+    public AdPlayerView AdPlayer { get; private init; } = null!;
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
@@ -68,7 +71,8 @@ public sealed class PreloaderScene
         var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
         var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
         var confirm = PurchaseConfirmView.Create(kit, modals, PurchaseConfirmOrder);
-        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore, PurchaseConfirm = confirm };
+        var ads = AdPlayerView.Create(kit, modals, AdPlayerOrder);
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore, PurchaseConfirm = confirm, AdPlayer = ads };
     }
 
     /// <summary>Gives the App the modal it holds beside the dialog, and the desktop store its question.</summary>
@@ -76,5 +80,7 @@ public sealed class PreloaderScene
     {
         app.NotificationModalController = NotificationModal;
         if (app.Platform?.Purchases is Talvero.Game.Platform.DesktopPurchaseStore store) store.Confirm ??= PurchaseConfirm;
+        if (app.Platform?.AdMediation is Talvero.Game.Platform.DesktopAdMediation ads) ads.Player ??= AdPlayer;
+        if (app.Platform?.Offerwall is Talvero.Game.Platform.DesktopOfferwallService wall) wall.Player ??= AdPlayer;
     }
 }

@@ -17,6 +17,9 @@ public sealed class PlatformServices
     public required IOfferwallService Offerwall { get; init; }
     public required ILocalNotifications LocalNotifications { get; init; }
 
+    /// <summary>The engine's analytics events; the desktop writes them to the log.</summary>
+    public IEngineAnalytics EngineAnalytics { get; init; } = new LoggingEngineAnalytics();
+
     /// <summary>The in-app purchase service; none on a device without one (the store stays not ready).</summary>
     public IPurchaseService? Purchases { get; init; }
 
