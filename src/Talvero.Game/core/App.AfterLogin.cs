@@ -14,10 +14,10 @@ public sealed partial class App
     IMakerAnalytics? _makerAnalytics;
     IStoredReceipts? _receipts;
 
-    /// <summary>The maker's own analytics; the world's service, else one that logs.</summary>
+    /// <summary>The maker's own analytics; the world's service, else the maker's server.</summary>
     public IMakerAnalytics MakerAnalytics
     {
-        get => _makerAnalytics ??= World?.Services.Get<IMakerAnalytics>() ?? new LoggingMakerAnalytics();
+        get => _makerAnalytics ??= World?.Services.Get<IMakerAnalytics>() ?? new global::Analytics.QuillonMakerAnalytics();
         set => _makerAnalytics = value;
     }
 

@@ -23,6 +23,9 @@ public sealed class ClientSettings
     public string RestServerUrl { get; init; } = "https://rest-api.talvero.invalid";
     public string AnalyticsUrl { get; init; } = "https://analytics.talvero.invalid";
     public string DevAnalyticsUrl { get; init; } = "https://dev-analytics.talvero.invalid";
+
+    /// <summary>Where the touch heat map uploads (https, or http to this machine); empty keeps the heat map off.</summary>
+    public string HeatMapUrl { get; init; } = "";
     public string SupportUrl { get; init; } = "https://support.talvero.invalid";
     public string PrivacyUrl { get; init; } = "https://talvero.invalid/privacy";
     public string StorePageAndroid { get; init; } = "https://store.talvero.invalid/android";

@@ -38,6 +38,31 @@ public sealed partial class StandInWorld
     public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
 
     readonly Dictionary<string, int> _transactions = new(StringComparer.Ordinal);
+    readonly HashSet<string> _adEvents = new(StringComparer.Ordinal);
+
+    readonly List<JsonObject> _heatMaps = new();
+
+    internal void AddHeatMap(JsonObject upload) { lock (_lock) _heatMaps.Add(upload); }
+
+    /// <summary>The heat maps uploaded so far, in order.</summary>
+    public IReadOnlyList<JsonObject> HeatMaps() { lock (_lock) return _heatMaps.ToArray(); }
+
+    /// <summary>Checks the signed reward calls of the ad mediation and the offerwall.</summary>
+    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.DesktopKey);
+
+    /// <summary>Records an advert or offer event as credited; false when it was before.</summary>
+    public bool TakeAdEvent(string eventId)
+    {
+        lock (_lock) return eventId.Length > 0 && _adEvents.Add(eventId);
+    }
+
+    /// <summary>The amounts of a rewarded video by division (division 1 first), as "/init" hands them out.</summary>
+    public static readonly int[] AdCashReward = [500, 700, 900, 1100, 1300, 1500];
+    public static readonly int[] AdBrickReward = [5, 6, 7, 8, 9, 10];
+    public static readonly int[] AdEnergyReward = [20, 25, 30, 35, 40, 50];
+
+    /// <summary>The entry of the club's division, the last one past the list.</summary>
+    public static int ForDivision(int[] amounts, int division) => amounts[Math.Clamp(division - 1, 0, amounts.Length - 1)];
 
     /// <summary>Records a store transaction as credited; false when it was credited before.</summary>
     public bool TakeTransaction(string transactionId, StandInAccount account)
@@ -137,9 +162,9 @@ public sealed partial class StandInWorld
         ["adService"] = "standin",
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
-        ["adCashReward"] = new JsonArray(500, 700, 900, 1100, 1300, 1500),
-        ["adBrickReward"] = new JsonArray(5, 6, 7, 8, 9, 10),
-        ["adEnergyReward"] = new JsonArray(20, 25, 30, 35, 40, 50),
+        ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
+        ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
+        ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),
         ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
