@@ -47,6 +47,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Talvero.Game.Ui.PopupCanvasController.ResetInstance();
         global::Analytics.AnalyticHandler.Reset();
         global::Analytics.AnalyticsController.ResetInstance();
+        Talvero.Game.Diagnostics.TouchMap.ResetInstance();
         Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
