@@ -68,7 +68,7 @@ public sealed class StandInAccount
                 if (Team[list] is JsonArray players)
                     foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId))
                     {
-                        p["energy"] = 100;
+                        p["energy"] = 100.0;
                         found = true;
                     }
             return found;

@@ -154,12 +154,23 @@ public sealed partial class StandInWorld
         }
     }
 
+    static JsonObject AdKeys(string appId) => new()
+    {
+        ["appId"] = appId, ["addBrick"] = "addBrick", ["unlockMiniGame"] = "unlockMiniGame", ["addCash"] = "addCash",
+        ["addEnergy"] = "addEnergy", ["fillEnergy"] = "fillEnergy",
+    };
+
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
     public JsonObject Initialization(string baseAddress) => new()
     {
         ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         ["serverTime"] = ServerTimeText(),
         ["adService"] = "standin",
+        ["ironSourceKeys"] = new JsonObject
+        {
+            ["android"] = AdKeys("a1b2c3d4e"),
+            ["ios"] = AdKeys("f5e6d7c8b"),
+        },
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
         ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
