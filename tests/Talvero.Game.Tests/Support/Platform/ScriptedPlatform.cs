@@ -26,6 +26,7 @@ sealed class ScriptedPlatform
             Offerwall = Offerwall,
             LocalNotifications = new ScriptedNotifications(Calls),
             Purchases = Store,
+            EngineAnalytics = Engine,
         };
     }
 
@@ -38,7 +39,14 @@ sealed class ScriptedPlatform
     public ScriptedAnalytics Analytics { get; }
     public ScriptedOfferwall Offerwall { get; }
     public ScriptedPurchaseStore Store { get; }
+    public RecordingEngineAnalytics Engine { get; } = new();
     public PlatformServices Services { get; }
+
+    public sealed class RecordingEngineAnalytics : IEngineAnalytics
+    {
+        public List<(string Name, IReadOnlyDictionary<string, object>? Data)> Events { get; } = new();
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data = null) => Events.Add((name, data));
+    }
 
     sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
     {
