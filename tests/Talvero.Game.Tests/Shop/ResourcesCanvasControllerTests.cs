@@ -37,7 +37,7 @@ public sealed class ResourcesCanvasControllerTests(StandInFixture fixture) : Scr
     [Fact]
     public void The_shop_galleries_hold_their_checks_headless()
     {
-        foreach (var gallery in new Talvero.Engine.Testing.IGallery[] { new ResourcesGallery(), new HoveringTextGallery(), new PurchaseStoreGallery() })
+        foreach (var gallery in new Talvero.Engine.Testing.IGallery[] { new ResourcesGallery(), new HoveringTextGallery(), new PurchaseStoreGallery(), new RewardedVideoGallery() })
         {
             HoveringTextAnimation.ResetInstance();
             var drawn = NewWorld().RunGallery(gallery);

@@ -13,6 +13,7 @@ public sealed class SharedPopupWindowTests(WindowFixture fixture)
         { "HoveringTextAnimation", ["01-notice-in-flight", "02-notice-fading"] },
         { "ResourcesCanvasController", ["01-loading", "02-brick-tab"] },
         { "DesktopPurchaseStore", ["01-the-dialog"] },
+        { "DesktopRewardedVideo", ["01-a-video-playing", "02-an-offerwall"] },
     };
 
     [Theory]
@@ -24,6 +25,7 @@ public sealed class SharedPopupWindowTests(WindowFixture fixture)
             "PopupCanvasController" => new PopupGallery(),
             "HoveringTextAnimation" => new HoveringTextGallery(),
             "ResourcesCanvasController" => new ResourcesGallery(),
+            "DesktopRewardedVideo" => new RewardedVideoGallery(),
             _ => new PurchaseStoreGallery(),
         };
         var shots = fixture.Run(host => host.RunGallery(gallery));
