@@ -34,10 +34,6 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
 
     void Buy(string product) => Shop.BuyConsumable(product, text => _outcomes.Add("ok " + text), error => _outcomes.Add("error " + (error ?? "null")));
 
-    void WaitVerified(int count) => _h.WaitReal(() => VerifyCount >= count && Shop.RequestedProduct.Length == 0 && !Verifying());
-
-    bool Verifying() => _h.World.World.Scenes.Persistent != null && _outcomes.Count == 0 && Shop.RequestedProduct.Length > 0;
-
     [Fact]
     public void A_bought_pack_is_kept_checked_credited_once_and_then_confirmed_and_forgotten()
     {
