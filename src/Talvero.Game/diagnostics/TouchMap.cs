@@ -27,8 +27,19 @@ public sealed class TouchMap : Behaviour
 
     public static void ResetInstance() => Instance = null;
 
+    string _serverUrl = "";
+    bool _isOn;
+
     /// <summary>Where heat maps go; empty (or not https nor this machine) keeps the component off.</summary>
-    public string ServerUrl { get; set; } = "";
+    public string ServerUrl
+    {
+        get => _serverUrl;
+        set
+        {
+            _serverUrl = value ?? "";
+            _isOn = RestAddressPolicy.TryAccept(_serverUrl, out _, out _);
+        }
+    }
 
     public IReadOnlyList<Vector2> Positions => _positions;
     public string SceneKey => _sceneKey;
@@ -36,7 +47,7 @@ public sealed class TouchMap : Behaviour
     /// <summary>The uploads finished: true when the server took it.</summary>
     public event Action<bool>? Uploaded;
 
-    bool IsOn => RestAddressPolicy.TryAccept(ServerUrl, out _, out _);
+    bool IsOn => _isOn;
 
     protected override void Awake()
     {
