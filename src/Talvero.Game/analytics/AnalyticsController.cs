@@ -17,7 +17,7 @@ namespace Analytics;
 /// Order: Awake claims the instance; Start forgets open screens; OnEnable/OnDisable follow the
 /// App's screen open and close events.
 /// </summary>
-public sealed class AnalyticsController : Behaviour
+public sealed class AnalyticsController : Behaviour, IButtonAnalytics
 {
     readonly Dictionary<string, UCanvasData> _canvasDatas = new(StringComparer.Ordinal);
     readonly App.AnalyticsScreenDelegate _open;
@@ -44,11 +44,14 @@ public sealed class AnalyticsController : Behaviour
     protected override void Awake()
     {
         if (Instance == null || Instance.IsDestroyed) Instance = this;
+        // The kit's buttons find their analytics through the world's services.
+        if (World?.Services.Get<IButtonAnalytics>() == null) World?.Services.Set<IButtonAnalytics>(this);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (World?.Services.Get<IButtonAnalytics>() == this) World.Services.Remove<IButtonAnalytics>();
     }
 
     protected override void Start() => _canvasDatas.Clear();

@@ -152,4 +152,18 @@ public sealed class AnalyticsControllerTests : AppTest
 
         Assert.Equal("name=offer_wall", Show(Assert.Single(AppEvents, e => e.Name == "button_pressed").Parameters));
     }
+
+    [Fact]
+    public void The_kits_buttons_report_through_the_controller_while_it_lives()
+    {
+        WithAnalyticsApp();
+        var analytics = _h.World.World.Services.Get<Talvero.Game.Ui.IButtonAnalytics>();
+        Assert.Same(Controller, analytics);
+        analytics!.SendButtonPressedAnalytics("rest_all");
+        Assert.Equal("name=rest_all", Show(Assert.Single(AppEvents, e => e.Name == "button_pressed").Parameters));
+
+        Controller.Node.Destroy();
+        _h.World.Frame();
+        Assert.Null(_h.World.World.Services.Get<Talvero.Game.Ui.IButtonAnalytics>());
+    }
 }
