@@ -21,9 +21,9 @@ public sealed class PlatformServices
     public DesktopPlatformContext? Desktop { get; init; }
 
     /// <summary>The desktop stand-ins, keeping their own values in <paramref name="folder"/>.</summary>
-    public static PlatformServices CreateDesktop(string folder, string identitySigningKey)
+    public static PlatformServices CreateDesktop(string folder)
     {
-        var context = new DesktopPlatformContext(folder, new IdentityTokenSigner(identitySigningKey));
+        var context = new DesktopPlatformContext(folder);
         return new PlatformServices
         {
             Push = new DesktopPushService(context),
