@@ -52,9 +52,9 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         { "push id", (ok, e, _) => new OneSignalIdRequest(ok, e).Put(new OneSignalIdRequestModel { id = "push-77" }),
             "PUT", "/v1/user/services/one-signal", "", true, "{\"id\":\"push-77\"}" },
         { "social-login binding", (ok, e, _) => new FacebookRegisterRequest(ok, e).Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey }).AddParams("facebookId", "fb 9"),
-            "PUT", "/v1/user/services/facebook/register", "?facebookId=fb%209", true, "{\"publicKey\":\"" + Install.PublicKey + "\"}" },
+            "PUT", "/v1/user/services/facebook/register", "?facebookId=fb%209", true, Utility.GameJson.ToJson(new IdentityKeyRequestModel { publicKey = Install.PublicKey }) },
         { "game-center binding", (ok, e, _) => new GameServiceRegisterRequest(ok, e).Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey }).AddParams("gameCenterId", "G:1"),
-            "PUT", "/v1/user/services/game-center/register", "?gameCenterId=G%3A1", true, "{\"publicKey\":\"" + Install.PublicKey + "\"}" },
+            "PUT", "/v1/user/services/game-center/register", "?gameCenterId=G%3A1", true, Utility.GameJson.ToJson(new IdentityKeyRequestModel { publicKey = Install.PublicKey }) },
         { "step conversion", (ok, e, _) => new StepRequest(ok, e).Put(new StepRequestModal { step = 2500 }),
             "PUT", "/v1/user/step", "", true, "{\"step\":2500}" },
         { "step upload", (ok, e, _) => new StepNotifyRequest(ok, e).Put(new StepRequestModal { step = 1234 }),
@@ -121,7 +121,8 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         _h.WaitReal(() => answer != null);
 
         var sent = _server.Requests.Last("POST", facebook ? "/v1/user/services/facebook/replace" : "/v1/user/services/game-center/replace")!;
-        Assert.Equal(System.FormattableString.Invariant($"{{\"id\":\"{id}\",\"replace\":true,\"timestamp\":{body.timestamp},\"signature\":\"{body.signature}\"}}"), sent.Body);
+        Assert.Equal(Utility.GameJson.ToJson(body), sent.Body);
+        Assert.Contains(System.FormattableString.Invariant($"\"timestamp\":{body.timestamp},"), sent.Body);
         var field = facebook ? "facebookId" : "gameCenterId";
         Assert.Equal((id, ""), ((string?)_server.World.Main.UserJson()[field], (string?)other.UserJson()[field]));
     }

@@ -23,7 +23,7 @@ public sealed class RequestLog
 
     public int Capacity { get; }
 
-    internal void Add(RecordedRequest request)
+    public void Add(RecordedRequest request)
     {
         if (request.Body.Length > MaxBodyChars) request = request with { Body = request.Body[..MaxBodyChars] };
         lock (_lock)
