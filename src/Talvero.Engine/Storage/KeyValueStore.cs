@@ -28,8 +28,16 @@ public sealed class KeyValueStore
         Folder = folder;
         if (!Directory.Exists(folder))
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-            else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            try
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing to read then; saves fail and say so once, so a read-only parent is no crash.
+                Log.Error($"the settings folder {folder} could not be made: {e.Message}");
+            }
         }
         _path = System.IO.Path.Combine(folder, FileName);
         Load();
