@@ -31,9 +31,12 @@ public sealed class StandInServer : IAsyncDisposable
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
-            new PlayerRoutes(), new PictureRoutes(Pictures),
+            new PlayerRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
         ];
     }
+
+    /// <summary>Answers a test puts up under "/served/{name}" (pictures of its own, hostile answers).</summary>
+    public ServedFiles Served { get; } = new();
 
     /// <summary>The drawn portraits and avatars the picture routes serve.</summary>
     public PictureArt Pictures { get; } = new();
