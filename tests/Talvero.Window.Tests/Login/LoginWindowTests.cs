@@ -110,7 +110,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
     }
 
     /// <summary>Frames of a 60th of a second while the stand-in answers, until the scene is in and its fade is over.</summary>
-    static void WaitForScene(WindowHost host, string scene)
+    internal static void WaitForScene(WindowHost host, string scene)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
         while (DateTime.UtcNow < deadline)

@@ -25,8 +25,10 @@ public static partial class HttpTransport
             using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (status >= 400) return new HttpAnswer(false, status, "", $"HTTP/1.1 {status} {ReasonOf(response)}");
-            if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes);
+            var announced = response.Content.Headers.ContentLength;
+            if (announced > maxBytes) return TooLarge(maxBytes);
             await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            if (announced is { } length) return await ReadExactlyAsync(body, (int)length, status, cts.Token).ConfigureAwait(false);
             using var buffer = new MemoryStream();
             var chunk = new byte[81920];
             int read;
@@ -49,6 +51,20 @@ public static partial class HttpTransport
         {
             return HttpAnswer.NetworkError(e.Message);
         }
+    }
+
+    // A body of announced length goes straight into one array of that size: no growing buffer and
+    // no copy of it, which for 25 portraits at once is the difference of a few hundred megabytes.
+    static async Task<HttpAnswer> ReadExactlyAsync(Stream body, int length, int status, CancellationToken cancel)
+    {
+        var bytes = new byte[length];
+        var filled = 0;
+        int read;
+        while (filled < length && (read = await body.ReadAsync(bytes.AsMemory(filled), cancel).ConfigureAwait(false)) > 0) filled += read;
+        if (filled < length) return HttpAnswer.NetworkError("the picture answer ended early");
+        // More than announced: the peer does not keep to its own length; nothing of it is taken.
+        if (await body.ReadAsync(new byte[1], cancel).ConfigureAwait(false) > 0) return HttpAnswer.NetworkError("the picture answer is longer than announced");
+        return new HttpAnswer(false, status, "", "") { Bytes = bytes };
     }
 
     static HttpAnswer TooLarge(long maxBytes)
