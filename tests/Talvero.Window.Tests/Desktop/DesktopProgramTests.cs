@@ -18,6 +18,9 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        // The program takes its interface language (and so its country) from the locale: these
+        // tests expect an English device in Great Britain, whatever the machine's locale is.
+        info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
