@@ -24,10 +24,12 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        // 3000 frames of software rendering take about a minute on an idle machine and twice that
+        // on a busy one (a CI machine running other suites beside this one).
+        if (!p.WaitForExit(TimeSpan.FromSeconds(240)))
         {
             p.Kill();
-            throw new TimeoutException("the program did not exit in 90 s");
+            throw new TimeoutException("the program did not exit in 240 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -45,7 +45,7 @@ public sealed class AccountRestoreRoutes : IRouteModule
             return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
         }
         var publicKey = Text(Answers.ReadObject(c.Body), "publicKey");
-        if (publicKey != null && !c.World.Identities.Register(binding.Provider, id, publicKey))
+        if (!string.IsNullOrEmpty(publicKey) && !c.World.Identities.Register(binding.Provider, id, publicKey))
             return Answers.Error(400, "err_invalid_key", "The public key is no P-256 key.");
         c.Account!.Write(u => u[binding.Field] = id);
         return Answers.Json(new JsonObject());
