@@ -2,7 +2,7 @@ namespace Talvero.Desktop;
 
 internal static class Program
 {
-    /// <summary>Exit codes: 0 done, 1 the program failed (no window, no screenshot), 2 a wrong option.</summary>
+    /// <summary>Exit codes: 0 done, 1 the program failed (no window, no screenshot), 2 a wrong option, 3 a data folder it cannot write.</summary>
     static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -17,6 +17,12 @@ internal static class Program
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+        // Before any window work: a folder that cannot take the game's data ends the program here.
+        if (DataFolderCheck.Problem(options.DataFolder ?? Talvero.Engine.KeyValueStore.DefaultFolder()) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return DataFolderCheck.ExitCode;
         }
         return new DesktopApp(options, Console.Out).Run();
     }

@@ -44,7 +44,9 @@ public sealed partial class RaylibBackend
         return texture;
     }
 
-    public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded)
+    public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded) => DecodeTexture(encoded, MaxPictureSide);
+
+    public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded, int maxSide)
     {
         if (!ImageHeader.TryRead(encoded, out var header))
         {
@@ -79,6 +81,10 @@ public sealed partial class RaylibBackend
                     Log.Warning($"picture in pixel format {image.Format} could not be converted; not shown");
                     return null;
                 }
+                // Cut down on the CPU before the upload: a 4096 x 4096 portrait drawn at 512 would
+                // otherwise hold 64 MB of texture for 1 MB of use.
+                var (width, height) = FitInside(image.Width, image.Height, maxSide);
+                if (width != image.Width || height != image.Height) RL.ImageResize(&image, width, height);
                 var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
                 return CreateTexture(image.Width, image.Height, bytes);
             }
@@ -92,6 +98,14 @@ public sealed partial class RaylibBackend
         {
             RL.UnloadImage(image);
         }
+    }
+
+    /// <summary>The size scaled down (aspect kept, at least 1 a side) so neither side passes <paramref name="maxSide"/>.</summary>
+    public static (int Width, int Height) FitInside(int width, int height, int maxSide)
+    {
+        if (maxSide <= 0 || (width <= maxSide && height <= maxSide)) return (width, height);
+        var scale = (double)maxSide / Math.Max(width, height);
+        return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
     }
 
     public void DestroyTexture(ITexture texture)

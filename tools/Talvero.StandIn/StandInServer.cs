@@ -14,8 +14,9 @@ namespace Talvero.StandIn;
 /// <summary>
 /// The stand-in game server: REST on Kestrel, bound to 127.0.0.1 only. Tests start it on port 0
 /// (a free port), read <see cref="BaseAddress"/>, steer answers through <see cref="Hooks"/> and
-/// inspect what arrived in <see cref="Requests"/>. The MQTT broker (<see cref="Broker"/>) runs beside it. Every request passes, in order: recording,
-/// the test hook of its route (delay, then a chosen answer), the bearer check, the route.
+/// inspect what arrived in <see cref="Requests"/>. The MQTT broker (<see cref="Broker"/>) runs beside it. Every request passes, in order: the bearer
+/// check (before any of the body is read, unless a test hook answers the route), the body read up
+/// to the route's limit (413 past it), recording, the test hook (delay, then a chosen answer), the route.
 /// </summary>
 public sealed class StandInServer : IAsyncDisposable
 {
@@ -30,11 +31,14 @@ public sealed class StandInServer : IAsyncDisposable
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(), new ShopRoutes(), new AdRewardRoutes(), new MakerAnalyticsRoutes(),
-            new PlayerRoutes(), new PictureRoutes(Pictures),
+            new PlayerRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
             new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(),
         ];
     }
+
+    /// <summary>Answers a test puts up under "/served/{name}" (pictures of its own, hostile answers).</summary>
+    public ServedFiles Served { get; } = new();
 
     /// <summary>The drawn portraits and avatars the picture routes serve.</summary>
     public PictureArt Pictures { get; } = new();
@@ -109,10 +113,11 @@ public sealed class StandInServer : IAsyncDisposable
             }
             var body = http.Items.TryGetValue(BodyKey, out var b) ? (string)b! : "";
             return route.Handle(new RouteContext(http, body, account, World, BaseAddress));
-        });
+        }).WithMetadata(route);
     }
 
     const string BodyKey = "standin.body";
+    const string HookKey = "standin.hook";
 
     static string BearerToken(HttpRequest request)
     {
@@ -123,19 +128,62 @@ public sealed class StandInServer : IAsyncDisposable
     async Task RecordAsync(HttpContext http, Func<Task> next)
     {
         var request = http.Request;
-        using var reader = new StreamReader(request.Body, System.Text.Encoding.UTF8);
-        var body = await reader.ReadToEndAsync(http.RequestAborted);
+        var route = http.GetEndpoint()?.Metadata.GetMetadata<Route>();
+        var hook = Hooks.Take(request.Method, request.Path.Value ?? "");
+        http.Items[HookKey] = hook;
+        // A caller without a valid token gets no byte of its body read, so unauthenticated posts
+        // cost nothing however large they are. A test hook answers in the route's place, before the check.
+        if (hook == null && route is { NeedsToken: true } && World.ByAccessToken(BearerToken(request)) == null)
+        {
+            Record(http, "");
+            await Answers.Unauthorized().ExecuteAsync(http);
+            return;
+        }
+        var limit = route?.BodyLimit ?? Route.DefaultBodyLimit;
+        string? body;
+        try { body = await ReadBodyAsync(request, limit, http.RequestAborted); }
+        catch (Exception e) when (e is OperationCanceledException or IOException or BadHttpRequestException)
+        {
+            return; // the client went away mid-body
+        }
+        Record(http, body ?? "");
+        if (body == null)
+        {
+            await Answers.Error(StatusCodes.Status413PayloadTooLarge, "err_body_too_large",
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The body is larger than {limit} bytes.")).ExecuteAsync(http);
+            return;
+        }
         http.Items[BodyKey] = body;
+        await next();
+    }
+
+    void Record(HttpContext http, string body)
+    {
+        var request = http.Request;
         var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         var raw = http.Features.Get<IHttpRequestFeature>()?.RawTarget ?? request.Path + request.QueryString;
         Requests.Add(new RecordedRequest(request.Method, request.Path.Value ?? "", raw, request.QueryString.Value ?? "",
             headers, body, DateTime.UtcNow));
-        await next();
+    }
+
+    /// <summary>The body as text; null as soon as it is known to pass <paramref name="limit"/> bytes (never read whole).</summary>
+    static async Task<string?> ReadBodyAsync(HttpRequest request, int limit, CancellationToken cancel)
+    {
+        if (request.ContentLength > limit) return null;
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await request.Body.ReadAsync(chunk, cancel)) > 0)
+        {
+            if (buffer.Length + read > limit) return null;
+            buffer.Write(chunk, 0, read);
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     async Task ApplyHookAsync(HttpContext http, Func<Task> next)
     {
-        var hook = Hooks.Take(http.Request.Method, http.Request.Path.Value ?? "");
+        var hook = http.Items.TryGetValue(HookKey, out var h) ? h as RouteHook : null;
         if (hook == null) { await next(); return; }
         if (hook.Delay > TimeSpan.Zero)
         {

@@ -20,6 +20,12 @@ public interface IRenderBackend
     /// <summary>Decodes PNG or JPEG bytes into a texture; null (never a throw) when they do not decode.</summary>
     ITexture? DecodeTexture(ReadOnlySpan<byte> encoded);
 
+    /// <summary>
+    /// Decodes PNG or JPEG bytes scaled down (aspect kept) so neither side passes
+    /// <paramref name="maxSide"/>; a smaller picture keeps its size. Null when they do not decode.
+    /// </summary>
+    ITexture? DecodeTexture(ReadOnlySpan<byte> encoded, int maxSide) => DecodeTexture(encoded);
+
     void DestroyTexture(ITexture texture);
 
     void BeginFrame(Color clear);

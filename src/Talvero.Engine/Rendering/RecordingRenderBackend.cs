@@ -56,6 +56,14 @@ public sealed class RecordingRenderBackend : IRenderBackend
 
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true) => new FakeTexture(width, height);
 
+    public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded, int maxSide)
+    {
+        var texture = DecodeTexture(encoded);
+        if (texture == null || maxSide <= 0 || (texture.Width <= maxSide && texture.Height <= maxSide)) return texture;
+        var scale = (double)maxSide / Math.Max(texture.Width, texture.Height);
+        return new FakeTexture(Math.Max(1, (int)Math.Round(texture.Width * scale)), Math.Max(1, (int)Math.Round(texture.Height * scale)));
+    }
+
     public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded)
     {
         // PNG: signature, then IHDR with big-endian width and height at byte 16.

@@ -8,8 +8,10 @@ namespace Talvero.Engine;
 /// The device's stored settings: ints, floats and strings by key, in one JSON file. Writes go to a
 /// temp file that is renamed over the old one, so a crash mid-write leaves the last good file; a
 /// copy of each written file is kept beside it as a backup. The file is readable only by its owner.
-/// A corrupt or truncated file is logged and the backup used instead; if neither reads, the store
-/// starts empty and the unreadable file is kept aside for inspection.
+/// A missing, corrupt or truncated file is logged and the backup used instead; if neither reads,
+/// the store starts empty and the unreadable file is kept aside for inspection. The folder is made
+/// owner-only when the store creates it; a folder that was there keeps its permissions. A save that
+/// fails is logged once (until a save succeeds again) and kept pending, never dropped.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -19,15 +21,30 @@ public sealed class KeyValueStore
     readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
     readonly string _path;
     bool _dirty;
+    bool _failureReported;
 
     public KeyValueStore(string folder)
     {
         Folder = folder;
-        Directory.CreateDirectory(folder);
-        TrySetOwnerOnly(folder, directory: true);
+        if (!Directory.Exists(folder))
+        {
+            try
+            {
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing to read then; saves fail and say so once, so a read-only parent is no crash.
+                Log.Error($"the settings folder {folder} could not be made: {e.Message}");
+            }
+        }
         _path = System.IO.Path.Combine(folder, FileName);
         Load();
     }
+
+    /// <summary>True when changes are waiting for a save that has not gone through.</summary>
+    public bool HasUnsavedChanges { get { lock (_lock) return _dirty; } }
 
     /// <summary>$XDG_DATA_HOME/talvero, else ~/.local/share/talvero.</summary>
     public static string DefaultFolder()
@@ -143,21 +160,31 @@ public sealed class KeyValueStore
             File.Copy(_path, backupTemp, overwrite: true);
             TrySetOwnerOnly(backupTemp, directory: false);
             File.Move(backupTemp, BackupPath, overwrite: true);
+            if (_failureReported) Log.Info($"stored settings are written to {_path} again");
+            _failureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"stored settings could not be written to {_path}: {e.Message}");
+            // Once per run of failures: a read-only folder would otherwise log every change. The
+            // values stay pending, so the next save that can write keeps them all.
+            if (!_failureReported) Log.Error($"stored settings could not be written to {_path}: {e.Message}; changes are kept until a save succeeds");
+            _failureReported = true;
             lock (_lock) _dirty = true;
         }
     }
 
     void Load()
     {
-        var main = File.Exists(_path) ? ReadFile(_path) : null;
-        if (main == null && File.Exists(_path))
+        var exists = File.Exists(_path);
+        var main = exists ? ReadFile(_path) : null;
+        if (main == null && (exists || File.Exists(BackupPath)))
         {
-            Log.Warning($"stored settings file {_path} is unreadable; trying the backup");
-            try { File.Copy(_path, _path + ".corrupt", overwrite: true); } catch (IOException) { }
+            if (exists)
+            {
+                Log.Warning($"stored settings file {_path} is unreadable; trying the backup");
+                try { File.Copy(_path, _path + ".corrupt", overwrite: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+            else Log.Warning($"stored settings file {_path} is missing; trying the backup");
             main = File.Exists(BackupPath) ? ReadFile(BackupPath) : null;
             if (main == null) Log.Error("no readable backup of the stored settings; starting empty");
             else

@@ -90,11 +90,14 @@ public sealed partial class App
     void SendReplace(bool replace, Action<string> onSuccess)
     {
         var facebook = _isFacebookRestore;
+        // Stamped now, at the moment of the answer: the server takes a proof only for a few minutes, once.
+        var proof = facebook ? Platform.SocialLogin.ProveIdentity() : Platform.GameServices.ProveIdentity();
         var body = new GameServiceRequestModel
         {
             id = facebook ? UserSerializable.facebookId : UserSerializable.gameCenterId,
             replace = replace,
-            token = facebook ? Platform.SocialLogin.IdentityToken : Platform.GameServices.IdentityToken,
+            timestamp = proof.Timestamp,
+            signature = proof.Signature,
         };
         UWebRequest request = facebook
             ? new FacebookReplaceRequest(onSuccess, GameServiceReplaceError)
@@ -162,7 +165,7 @@ public sealed partial class App
             }
             fail?.Invoke();
         });
-        request.Put("").AddParams("facebookId", facebookId);
+        request.Put(new IdentityKeyRequestModel { publicKey = Platform.SocialLogin.IdentityPublicKey }).AddParams("facebookId", facebookId);
         StartRoutine(request.RequestEnumerator());
     }
 }

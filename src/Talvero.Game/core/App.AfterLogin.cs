@@ -82,7 +82,7 @@ public sealed partial class App
         UserSerializable.gameCenterId = id;
         SettingsSerializable.isConnectedToGameCenter = true;
         var request = new GameServiceRegisterRequest(null, GameServiceAuthenticationError);
-        request.Put("").AddParams("gameCenterId", id);
+        request.Put(new IdentityKeyRequestModel { publicKey = Platform.GameServices.IdentityPublicKey }).AddParams("gameCenterId", id);
         StartRoutine(request.RequestEnumerator());
     }
 

@@ -8,8 +8,17 @@ namespace Scenes._preloader;
 
 public sealed partial class App
 {
-    /// <summary>The squad's portraits by player id, filled by the player-picture fetch.</summary>
-    public Dictionary<int, Sprite> PlayerTextures { get; } = new();
+    /// <summary>
+    /// Texture memory the portraits may hold: a squad of 25 at 512 x 512 is 25 MB; a budget of
+    /// 64 MB keeps a squad and the players seen on the market, and no answer can grow it further.
+    /// </summary>
+    public const long PlayerTextureBudgetBytes = 64L * 1024 * 1024;
+
+    PictureMemoryCache<int>? _playerTextures;
+
+    /// <summary>The portraits by player id, filled by the player-picture fetch; least recently used out past the budget.</summary>
+    public PictureMemoryCache<int> PlayerTextures
+        => _playerTextures ??= new PictureMemoryCache<int>(PlayerTextureBudgetBytes, () => World?.Services.Get<IRenderBackend>());
 
     /// <summary>Offer pictures by offer id, filled by the offer rows.</summary>
     public Dictionary<string, Sprite> SpecialOfferTextures { get; } = new(StringComparer.Ordinal);
@@ -40,12 +49,7 @@ public sealed partial class App
     /// Keeps a player's portrait. A portrait it replaces (a second fetch, a restart) owns a texture of
     /// its own, decoded for it alone, which is freed here instead of lingering until the process ends.
     /// </summary>
-    public void SetPlayerTexture(int playerId, Sprite sprite)
-    {
-        if (PlayerTextures.TryGetValue(playerId, out var old) && old.Texture is { IsAlive: true } texture && texture != sprite.Texture)
-            World?.Services.Get<IRenderBackend>()?.DestroyTexture(texture);
-        PlayerTextures[playerId] = sprite;
-    }
+    public void SetPlayerTexture(int playerId, Sprite sprite) => PlayerTextures.Set(playerId, sprite);
 
     /// <summary>Removes the cached portraits of players no longer in the squad; a failure is only logged.</summary>
     public void DeleteCharacters()

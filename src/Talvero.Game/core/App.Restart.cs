@@ -10,6 +10,14 @@ public sealed partial class App
 
     Routine? _restartRetry;
 
+    /// <summary>
+    /// Raised when a restart is asked for, before the switch to the splash scene: the running
+    /// Loader stops its chain and drops its pending retry there, since the new splash scene's
+    /// Loader runs the boot (otherwise the old one's retry, freed by the dialog's answer, ran a
+    /// second chain during the fade).
+    /// </summary>
+    public event Action? Restarting;
+
     /// <summary>True while a restart waits for a running scene switch to end.</summary>
     public bool IsRestartPending => _restartRetry is { IsRunning: true };
 
@@ -22,6 +30,7 @@ public sealed partial class App
     public void RestartGame()
     {
         Log.Info("restarting the game");
+        Restarting?.Invoke();
         if (IsAuthorized) EnsureMqttConnection();
         if (Platform.SocialSdk.IsInitialized) Platform.SocialSdk.CloseViews();
         RequestedAtlasses = 0;

@@ -44,12 +44,6 @@ public sealed class ClientSettings
     public string OfferwallKeyAndroid { get; init; } = "Tv0rAnDr0iD_0fferwa11_k3y_standin_aaaaaaaaaaaaaaaaaaaaaaaaaa";
     public string OfferwallKeyIos { get; init; } = "Tv0r-i0S-0fferwa11-k3y-standin-bbbbbbbbbbbbbbbbbbbbbbbbbbbbb";
 
-    /// <summary>
-    /// Key of the desktop's identity provider, with which it signs the game-services and
-    /// social-login identity tokens; the game server checks them with the same key.
-    /// </summary>
-    public string IdentitySigningKey { get; init; } = "talvero-desktop-identity-standin-key-7f3a91c2";
-
     /// <summary>The desktop store's key unless another is given; the stand-in holds the same.</summary>
     public const string DesktopPurchaseKey = "talvero-desktop-purchase-standin-key-3c81e0d5";
 

@@ -14,7 +14,10 @@ public sealed class DesktopGameServices(DesktopPlatformContext platform) : IGame
     public bool IsSignedIn { get; private set; }
     public string LocalUserId { get; private set; } = "";
 
-    public string IdentityToken => IsSignedIn ? platform.Signer.Sign(IdentityTokenSigner.GameServicesProvider, LocalUserId) : "";
+    public string IdentityPublicKey => IsSignedIn ? platform.IdentityKey(InstallIdentityKey.GameServicesProvider).PublicKey : "";
+
+    public IdentityProof ProveIdentity()
+        => IsSignedIn ? platform.Prove(InstallIdentityKey.GameServicesProvider, LocalUserId) : IdentityProof.None;
 
     public void SignIn(Action<bool, string> completion)
     {

@@ -13,7 +13,10 @@ public sealed class DesktopSocialLogin(DesktopPlatformContext platform) : ISocia
     public bool IsInitialized { get; private set; }
     public int Activations { get; private set; }
     public string UserId { get; private set; } = "";
-    public string IdentityToken { get; private set; } = "";
+    public string IdentityPublicKey => UserId.Length > 0 ? platform.IdentityKey(InstallIdentityKey.SocialLoginProvider).PublicKey : "";
+
+    public IdentityProof ProveIdentity()
+        => UserId.Length > 0 ? platform.Prove(InstallIdentityKey.SocialLoginProvider, UserId) : IdentityProof.None;
 
     public void Initialize(Action<bool> completion)
     {
@@ -48,9 +51,8 @@ public sealed class DesktopSocialLogin(DesktopPlatformContext platform) : ISocia
                 return;
             }
             UserId = platform.StoredId(UserIdKey, () => DesktopPlatformContext.RandomDigits(15));
-            IdentityToken = platform.Signer.Sign(IdentityTokenSigner.SocialLoginProvider, UserId);
             Log.Info("[social login] logged in");
-            completion(new SocialLoginResult(true, UserId, IdentityToken, ""));
+            completion(new SocialLoginResult(true, UserId, ""));
         });
     }
 }

@@ -15,10 +15,17 @@ public interface IGameServices
     string LocalUserId { get; }
 
     /// <summary>
-    /// The provider's signed statement that this device's player owns <see cref="LocalUserId"/>;
-    /// the game server checks it before it hands an account over. Empty until signed in.
+    /// This install's public identity key, registered with the game server when the id is linked;
+    /// empty until signed in.
     /// </summary>
-    string IdentityToken { get; }
+    string IdentityPublicKey { get; }
+
+    /// <summary>
+    /// The provider's signed statement, stamped now, that this install's player owns
+    /// <see cref="LocalUserId"/>; the game server checks it against the registered key before it
+    /// hands an account over. <see cref="IdentityProof.None"/> until signed in.
+    /// </summary>
+    IdentityProof ProveIdentity();
 
     /// <summary>Signs the local player in; the completion gets success and, on failure, the error text.</summary>
     void SignIn(Action<bool, string> completion);

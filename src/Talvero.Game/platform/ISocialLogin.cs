@@ -27,6 +27,9 @@ public interface ISocialLogin
     /// <summary>The logged-in account's id; empty before a login.</summary>
     string UserId { get; }
 
-    /// <summary>The provider's identity token for <see cref="UserId"/>; empty before a login.</summary>
-    string IdentityToken { get; }
+    /// <summary>This install's public identity key for <see cref="UserId"/>; empty before a login.</summary>
+    string IdentityPublicKey { get; }
+
+    /// <summary>The provider's proof, stamped now, that this install owns <see cref="UserId"/>; none before a login.</summary>
+    IdentityProof ProveIdentity();
 }

@@ -27,9 +27,9 @@ public sealed class PlatformServices
     public DesktopPlatformContext? Desktop { get; init; }
 
     /// <summary>The desktop stand-ins, keeping their own values in <paramref name="folder"/>.</summary>
-    public static PlatformServices CreateDesktop(string folder, string identitySigningKey, string purchaseSigningKey = Talvero.Game.Core.ClientSettings.DesktopPurchaseKey)
+    public static PlatformServices CreateDesktop(string folder, string purchaseSigningKey = Talvero.Game.Core.ClientSettings.DesktopPurchaseKey)
     {
-        var context = new DesktopPlatformContext(folder, new IdentityTokenSigner(identitySigningKey));
+        var context = new DesktopPlatformContext(folder);
         return new PlatformServices
         {
             Push = new DesktopPushService(context),

@@ -119,4 +119,61 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(again.HasKey("volume"));
         Assert.True(log.Has(LogLevel.Warning, "volume"));
     }
+
+    [Fact]
+    public void A_missing_main_file_is_restored_from_the_backup_not_overwritten_empty()
+    {
+        var store = new KeyValueStore(_folder);
+        store.SetString("user", "{\"id\":1001}");
+        store.SetString("token", "at-1001");
+        File.Delete(MainFile);
+
+        using var log = new LogCapture();
+        var again = new KeyValueStore(_folder);
+        Assert.Equal(("{\"id\":1001}", "at-1001"), (again.GetString("user"), again.GetString("token")));
+        Assert.True(log.Has(LogLevel.Warning, "missing; trying the backup"));
+        // The main file is written again from the backup, and the backup still holds the user.
+        Assert.Equal("at-1001", new KeyValueStore(_folder).GetString("token"));
+        File.Delete(MainFile);
+        Assert.Equal("at-1001", new KeyValueStore(_folder).GetString("token"));
+    }
+
+    [Fact]
+    public void A_folder_it_did_not_create_keeps_its_permissions()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        Directory.CreateDirectory(_folder);
+        File.SetUnixFileMode(_folder, readOnly);
+        try
+        {
+            var store = new KeyValueStore(_folder);
+            store.SetString("key", "value"); // as root this writes; as a user it fails; either way the mode stays
+            Assert.Equal(readOnly, File.GetUnixFileMode(_folder));
+        }
+        finally { File.SetUnixFileMode(_folder, readOnly | UnixFileMode.UserWrite); }
+
+        var made = Path.Combine(_folder, "made");
+        _ = new KeyValueStore(made);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(made));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_write_is_logged_once_and_kept_for_the_next_save()
+    {
+        var store = new KeyValueStore(_folder);
+        // A folder where the temp file goes makes every write fail, for root too.
+        Directory.CreateDirectory(MainFile + ".tmp");
+        using var log = new LogCapture();
+        store.SetString("a", "1");
+        store.SetString("b", "2");
+        Assert.Single(log.Messages, m => m.Level == LogLevel.Error);
+        Assert.True(store.HasUnsavedChanges);
+
+        Directory.Delete(MainFile + ".tmp");
+        store.Save();
+        Assert.False(store.HasUnsavedChanges);
+        var again = new KeyValueStore(_folder);
+        Assert.Equal(("1", "2"), (again.GetString("a"), again.GetString("b")));
+    }
 }

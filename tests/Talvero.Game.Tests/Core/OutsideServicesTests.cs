@@ -115,23 +115,26 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         Assert.Equal(1, h.Platform.Push.Listeners);
     }
 
-    /// <summary>Another manager owns the game-services id; this device signs in with it and meets the question.</summary>
+    /// <summary>
+    /// Another manager linked the game-services id from this install (its key) and this device
+    /// now signs in with it under a new account: it meets the question.
+    /// </summary>
     (AppHarness h, StandInAccount other) Conflict(string localId)
     {
         var other = _server.World.AddAccount();
+        var install = InstallIdentityKey.Create();
         var bound = false;
         var binder = NewApp();
         binder.UseStandIn(_server);
         var bind = new GameServiceRegisterRequest(_ => bound = true, null).SetCustomToken(other.AccessToken);
-        bind.Put("").AddParams("gameCenterId", localId);
+        bind.Put(new IdentityKeyRequestModel { publicKey = install.PublicKey }).AddParams("gameCenterId", localId);
         binder.Send(bind);
         binder.WaitReal(() => bound);
         binder.Dispose();
 
         var h = SignedIn();
         h.Platform.GameServices.SignInId = localId;
-        h.Platform.GameServices.SignInToken = new IdentityTokenSigner(ClientSettings.Default.IdentitySigningKey)
-            .Sign(IdentityTokenSigner.GameServicesProvider, localId);
+        h.Platform.GameServices.Key = install;
         h.App.AuthGameServices();
         h.WaitReal(() => h.RestoreDialog.IsShown);
         return (h, other);
@@ -170,12 +173,13 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
     }
 
     [Theory]
-    [InlineData("v1.forged")]
-    [InlineData("")]
-    public void A_restore_with_an_identity_token_that_does_not_check_out_is_refused_and_nothing_is_stored(string token)
+    [InlineData("another install's key")]
+    [InlineData("no signature")]
+    public void A_restore_with_a_proof_that_does_not_check_out_is_refused_and_nothing_is_stored(string proof)
     {
-        var (h, _) = Conflict("GP_conflict_forged" + token.Length);
-        h.Platform.GameServices.IdentityToken = token;
+        var (h, _) = Conflict("GP_conflict_forged" + proof.Length);
+        if (proof == "no signature") h.Platform.GameServices.Proof = IdentityProof.None;
+        else h.Platform.GameServices.Key = InstallIdentityKey.Create();
         var storedUser = h.Store.GetString(PrefsKeys.User);
 
         h.RestoreDialog.Approve();

@@ -1,4 +1,5 @@
 using Networking;
+using Talvero.Game.Platform;
 using Talvero.Game.Tests.Core.Boot;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
@@ -50,14 +51,10 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
             "PUT", "/v1/user/avatar", "", true, "{\"faceItemId\":11,\"beardItemId\":12,\"hairItemId\":13,\"suitItemId\":14}" },
         { "push id", (ok, e, _) => new OneSignalIdRequest(ok, e).Put(new OneSignalIdRequestModel { id = "push-77" }),
             "PUT", "/v1/user/services/one-signal", "", true, "{\"id\":\"push-77\"}" },
-        { "social-login binding", (ok, e, _) => new FacebookRegisterRequest(ok, e).Put("").AddParams("facebookId", "fb 9"),
-            "PUT", "/v1/user/services/facebook/register", "?facebookId=fb%209", true, "{}" },
-        { "social-login take-over", (ok, e, _) => new FacebookReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "fb-9", replace = true, token = Vouch(IdentityTokens.SocialLogin, "fb-9") }),
-            "POST", "/v1/user/services/facebook/replace", "", true, "{\"id\":\"fb-9\",\"replace\":true,\"token\":\"" + Vouch(IdentityTokens.SocialLogin, "fb-9") + "\"}" },
-        { "game-center binding", (ok, e, _) => new GameServiceRegisterRequest(ok, e).Put("").AddParams("gameCenterId", "G:1"),
-            "PUT", "/v1/user/services/game-center/register", "?gameCenterId=G%3A1", true, "{}" },
-        { "game-center take-over", (ok, e, _) => new GameServiceReplaceRequest(ok, e).Post(new GameServiceRequestModel { id = "G:1", replace = true, token = Vouch(IdentityTokens.GameServices, "G:1") }),
-            "POST", "/v1/user/services/game-center/replace", "", true, "{\"id\":\"G:1\",\"replace\":true,\"token\":\"" + Vouch(IdentityTokens.GameServices, "G:1") + "\"}" },
+        { "social-login binding", (ok, e, _) => new FacebookRegisterRequest(ok, e).Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey }).AddParams("facebookId", "fb 9"),
+            "PUT", "/v1/user/services/facebook/register", "?facebookId=fb%209", true, Utility.GameJson.ToJson(new IdentityKeyRequestModel { publicKey = Install.PublicKey }) },
+        { "game-center binding", (ok, e, _) => new GameServiceRegisterRequest(ok, e).Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey }).AddParams("gameCenterId", "G:1"),
+            "PUT", "/v1/user/services/game-center/register", "?gameCenterId=G%3A1", true, Utility.GameJson.ToJson(new IdentityKeyRequestModel { publicKey = Install.PublicKey }) },
         { "step conversion", (ok, e, _) => new StepRequest(ok, e).Put(new StepRequestModal { step = 2500 }),
             "PUT", "/v1/user/step", "", true, "{\"step\":2500}" },
         { "step upload", (ok, e, _) => new StepNotifyRequest(ok, e).Put(new StepRequestModal { step = 1234 }),
@@ -93,7 +90,7 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         var other = _server.World.AddAccount();
         string? answer = null;
         BindGameCenter(other, "G:other");
-        _h.Send(new GameServiceReplaceRequest(t => answer = t, null).Post(new GameServiceRequestModel { id = "G:other", replace = false, token = Vouch(IdentityTokens.GameServices, "G:other") }));
+        _h.Send(new GameServiceReplaceRequest(t => answer = t, null).Post(Proven("G:other", replace: false)));
         _h.WaitReal(() => answer != null);
 
         var conflict = Utility.GameJson.Parse<Serializables.GameServiceAccountConflictSerializable>(answer)!;
@@ -103,13 +100,47 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
         Assert.NotEqual("", conflict.teamName);
     }
 
-    /// <summary>The desktop identity provider's token for the id.</summary>
-    static string Vouch(string provider, string id) => new IdentityTokens(IdentityTokens.DesktopKey).Sign(provider, id);
+    [Theory]
+    [InlineData("game-services")]
+    [InlineData("social-login")]
+    public void A_take_over_sends_the_id_the_choice_and_the_install_s_proof_and_moves_the_id(string provider)
+    {
+        var id = provider + "-take-over";
+        var other = _server.World.AddAccount();
+        var facebook = provider == InstallIdentityKey.SocialLoginProvider;
+        var done = false;
+        UWebRequest bind = facebook ? new FacebookRegisterRequest(_ => done = true, null) : new GameServiceRegisterRequest(_ => done = true, null);
+        _h.Send(bind.SetCustomToken(other.AccessToken).Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey })
+            .AddParams(facebook ? "facebookId" : "gameCenterId", id));
+        _h.WaitReal(() => done);
+
+        string? answer = null;
+        var body = Proven(id, replace: true, provider);
+        UWebRequest take = facebook ? new FacebookReplaceRequest(t => answer = t, null) : new GameServiceReplaceRequest(t => answer = t, null);
+        _h.Send(take.Post(body));
+        _h.WaitReal(() => answer != null);
+
+        var sent = _server.Requests.Last("POST", facebook ? "/v1/user/services/facebook/replace" : "/v1/user/services/game-center/replace")!;
+        Assert.Equal(Utility.GameJson.ToJson(body), sent.Body);
+        Assert.Contains(System.FormattableString.Invariant($"\"timestamp\":{body.timestamp},"), sent.Body);
+        var field = facebook ? "facebookId" : "gameCenterId";
+        Assert.Equal((id, ""), ((string?)_server.World.Main.UserJson()[field], (string?)other.UserJson()[field]));
+    }
+
+    /// <summary>One install's identity key, the one these tests link their ids with.</summary>
+    static readonly InstallIdentityKey Install = InstallIdentityKey.Create();
+
+    static GameServiceRequestModel Proven(string id, bool replace, string provider = InstallIdentityKey.GameServicesProvider)
+    {
+        var proof = Install.Prove(provider, id, DateTimeOffset.UtcNow);
+        return new GameServiceRequestModel { id = id, replace = replace, timestamp = proof.Timestamp, signature = proof.Signature };
+    }
 
     void BindGameCenter(StandInAccount account, string id)
     {
         var done = false;
-        _h.Send(new GameServiceRegisterRequest(_ => done = true, null).SetCustomToken(account.AccessToken).Put("").AddParams("gameCenterId", id));
+        _h.Send(new GameServiceRegisterRequest(_ => done = true, null).SetCustomToken(account.AccessToken)
+            .Put(new IdentityKeyRequestModel { publicKey = Install.PublicKey }).AddParams("gameCenterId", id));
         _h.WaitReal(() => done);
     }
 }

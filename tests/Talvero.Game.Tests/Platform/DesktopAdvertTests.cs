@@ -18,7 +18,7 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         var w = NewWorld();
         var pre = w.BuildPreloader();
         var folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
-        var context = new DesktopPlatformContext(folder, new IdentityTokenSigner("k"));
+        var context = new DesktopPlatformContext(folder);
         var ads = new DesktopAdMediation(context);
         var offerwall = new DesktopOfferwallService(context);
         var scripted = w.Platform.Services;

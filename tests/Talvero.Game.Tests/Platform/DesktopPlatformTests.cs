@@ -10,9 +10,9 @@ public sealed class DesktopPlatformTests : IDisposable
     readonly string _folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
     readonly TestWorld _world = new();
 
-    PlatformServices NewPlatform(string key = "test-key")
+    PlatformServices NewPlatform()
     {
-        var platform = PlatformServices.CreateDesktop(_folder, key);
+        var platform = PlatformServices.CreateDesktop(_folder);
         platform.Desktop!.AttachDispatcher(_world.World.Dispatcher);
         return platform;
     }
@@ -38,7 +38,7 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void Game_services_sign_in_next_frame_as_the_one_local_player_with_a_token_the_key_vouches_for()
+    public void Game_services_sign_in_next_frame_as_the_one_local_player_with_the_install_s_own_key()
     {
         var games = NewPlatform().GameServices;
         var result = (bool?)null;
@@ -47,29 +47,57 @@ public sealed class DesktopPlatformTests : IDisposable
         _world.Frame();
         Assert.True(result);
         Assert.True(games.IsSignedIn);
-        Assert.Equal(new IdentityTokenSigner("test-key").Sign(IdentityTokenSigner.GameServicesProvider, games.LocalUserId), games.IdentityToken);
         Assert.True(Networking.OutsideId.IsValid(games.LocalUserId));
+        Assert.True(Verifies(games.IdentityPublicKey, InstallIdentityKey.GameServicesProvider, games.LocalUserId, games.ProveIdentity()));
 
+        // The next run of the same install: the same player and the same key, kept owner-only.
         var again = NewPlatform().GameServices;
         again.SignIn((_, _) => { });
         _world.Frame();
-        Assert.Equal(games.LocalUserId, again.LocalUserId);
+        Assert.Equal((games.LocalUserId, games.IdentityPublicKey), (again.LocalUserId, again.IdentityPublicKey));
+        var keyFile = Path.Combine(_folder, InstallIdentityKey.GameServicesProvider + ".identity.key");
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        // Another install has a key of its own.
+        Assert.NotEqual(games.IdentityPublicKey, InstallIdentityKey.Create().PublicKey);
     }
 
-    [Fact]
-    public void Identity_tokens_differ_by_key_provider_and_id_and_none_is_given_for_no_id()
+    static bool Verifies(string publicKey, string provider, string id, IdentityProof proof)
     {
-        var a = new IdentityTokenSigner("key-a");
-        var token = a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_1");
-        Assert.Equal(token, a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_1"));
-        Assert.NotEqual(token, new IdentityTokenSigner("key-b").Sign(IdentityTokenSigner.GameServicesProvider, "DP_1"));
-        Assert.NotEqual(token, a.Sign(IdentityTokenSigner.SocialLoginProvider, "DP_1"));
-        Assert.NotEqual(token, a.Sign(IdentityTokenSigner.GameServicesProvider, "DP_2"));
-        Assert.Equal("", a.Sign(IdentityTokenSigner.GameServicesProvider, ""));
+        using var key = System.Security.Cryptography.ECDsa.Create();
+        key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+        return key.VerifyData(InstallIdentityKey.Message(provider, id, proof.Timestamp), Convert.FromBase64String(proof.Signature),
+            System.Security.Cryptography.HashAlgorithmName.SHA256);
     }
 
     [Fact]
-    public void The_social_login_logs_in_as_a_numeric_account_with_a_signed_token()
+    public void A_proof_is_stamped_with_the_identity_service_s_clock_and_binds_provider_and_id()
+    {
+        var platform = NewPlatform().Desktop!;
+        platform.Now = () => new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+        var key = platform.IdentityKey(InstallIdentityKey.GameServicesProvider);
+        var proof = platform.Prove(InstallIdentityKey.GameServicesProvider, "DP_1");
+
+        Assert.Equal(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), proof.Timestamp);
+        Assert.True(Verifies(key.PublicKey, InstallIdentityKey.GameServicesProvider, "DP_1", proof));
+        Assert.False(Verifies(key.PublicKey, InstallIdentityKey.SocialLoginProvider, "DP_1", proof));
+        Assert.False(Verifies(key.PublicKey, InstallIdentityKey.GameServicesProvider, "DP_2", proof));
+        Assert.Equal(IdentityProof.None, key.Prove(InstallIdentityKey.GameServicesProvider, "", DateTimeOffset.UtcNow));
+    }
+
+    [Fact]
+    public void A_damaged_key_file_is_replaced_by_a_new_key()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "x.identity.key");
+        File.WriteAllText(path, "not a key");
+        using var capture = new Talvero.Game.Tests.Support.LogCapture();
+        var key = InstallIdentityKey.LoadOrCreate(path);
+        Assert.Equal(key.PublicKey, InstallIdentityKey.LoadOrCreate(path).PublicKey);
+        Assert.True(capture.Has(LogLevel.Warning, "could not be read"));
+    }
+
+    [Fact]
+    public void The_social_login_logs_in_as_a_numeric_account_with_a_key_of_its_own()
     {
         var social = NewPlatform().SocialLogin;
         var initialised = false;
@@ -81,7 +109,7 @@ public sealed class DesktopPlatformTests : IDisposable
         _world.Frame();
         Assert.True(result!.Success);
         Assert.Matches("^[1-9][0-9]{14}$", result.UserId);
-        Assert.Equal(new IdentityTokenSigner("test-key").Sign(IdentityTokenSigner.SocialLoginProvider, result.UserId), result.IdentityToken);
+        Assert.True(Verifies(social.IdentityPublicKey, InstallIdentityKey.SocialLoginProvider, result.UserId, social.ProveIdentity()));
     }
 
     [Fact]

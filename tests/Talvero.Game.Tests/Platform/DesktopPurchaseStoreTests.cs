@@ -35,7 +35,7 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
 
     (DesktopPurchaseStore Store, Listener Listener) Start(bool buy, out Answering confirm)
     {
-        var context = new DesktopPlatformContext(_folder, new IdentityTokenSigner("k"));
+        var context = new DesktopPlatformContext(_folder);
         confirm = new Answering(buy);
         var store = new DesktopPurchaseStore(context, PurchaseTokens.DesktopKey) { Confirm = confirm };
         var listener = new Listener();

@@ -18,6 +18,9 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         foreach (var a in args) info.ArgumentList.Add(a);
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
+        // The program takes its interface language (and so its country) from the locale: these
+        // tests expect an English device in Great Britain, whatever the machine's locale is.
+        info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -114,6 +117,64 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("the stand-in")]
+    [InlineData("--server")]
+    public void A_fresh_data_folder_it_cannot_write_ends_the_program_before_any_window_naming_the_folder(string server)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var root = DataFolder();
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            string[] args = server == "--server"
+                ? ["--data-dir", data, "--server", "http://127.0.0.1:9", "--frames", "600"]
+                : ["--data-dir", data, "--frames", "600"];
+            var watch = Stopwatch.StartNew();
+            // Root writes a folder of mode 500 all the same: the program runs as nobody then.
+            var (exit, _, err) = Environment.UserName == "root" ? RunAsNobody(root, args) : RunProgramOn(null, args);
+
+            Assert.Equal(3, exit);
+            Assert.Contains(data, err);
+            Assert.Contains("--data-dir", err);
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"took {watch.Elapsed}");
+            Assert.Empty(Directory.GetFileSystemEntries(data));
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>The program as the unprivileged user "nobody" (no display: it must stop before the window).</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    static (int Exit, string Out, string Err) RunAsNobody(string scratch, string[] args)
+    {
+        var home = Path.Combine(scratch, "home");
+        Directory.CreateDirectory(home);
+        File.SetUnixFileMode(home, (UnixFileMode)0x1FF);
+        File.SetUnixFileMode(scratch, File.GetUnixFileMode(scratch) | UnixFileMode.OtherExecute | UnixFileMode.OtherRead);
+        var info = new ProcessStartInfo("setpriv") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll") })
+            info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment.Remove("DISPLAY");
+        info.Environment["HOME"] = home;
+        info.Environment["DOTNET_CLI_HOME"] = home;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill();
+            throw new TimeoutException("the program did not exit in 60 s");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     static string DataFolder()

@@ -1,9 +1,11 @@
+using System.Globalization;
 using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
+using Utility;
 
 namespace Talvero.Window.Tests.Harness;
 
@@ -61,8 +63,23 @@ public sealed class WindowHost
     /// Runs a gallery in a fresh UI world with the game's art and saves a screenshot after each
     /// step as "{gallery}/NN-step.png"; <paramref name="beforeShot"/> sees the step number first.
     /// The gallery's textures go back to the backend afterwards, since the window outlives the test.
+    /// Galleries show English fixture texts and check them, so they run in English with British
+    /// number formats whatever the machine's locale and whatever language an earlier boot chose.
     /// </summary>
     public List<(string File, ScreenCapture Capture)> RunGallery(IGallery gallery, Action<int>? beforeShot = null)
+    {
+        var (language, culture, uiCulture) = (LocalizationTable.CurrentLanguage, CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture);
+        LocalizationTable.CurrentLanguage = LocalizationTable.DefaultLanguage;
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-GB");
+        try { return RunGalleryInEnglish(gallery, beforeShot); }
+        finally
+        {
+            LocalizationTable.CurrentLanguage = language;
+            (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture) = (culture, uiCulture);
+        }
+    }
+
+    List<(string File, ScreenCapture Capture)> RunGalleryInEnglish(IGallery gallery, Action<int>? beforeShot)
     {
         var shots = new List<(string File, ScreenCapture Capture)>();
         var test = new TestWorld();

@@ -90,25 +90,27 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
+    App Boot(WindowHost host) => Boot(host, _server, _data);
+
     /// <summary>The game as the desktop program starts it, in the test's window, against the stand-in.</summary>
-    App Boot(WindowHost host)
+    internal static App Boot(WindowHost host, StandInServer server, string data)
     {
         var world = host.ResetWorld(clock => new World(clock));
         new AudioSystem(new SilentAudioBackend()).Attach(world);
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
         UiRoot.Install(world, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
-        var outside = $"http://localhost:{_server.Port}";
+        var outside = $"http://localhost:{server.Port}";
         return GameBootstrap.Start(world, new GameBootOptions
         {
-            Store = new KeyValueStore(_data),
+            Store = new KeyValueStore(data),
             Settings = new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside },
             ControlsEngineLog = false,
         });
     }
 
     /// <summary>Frames of a 60th of a second while the stand-in answers, until the scene is in and its fade is over.</summary>
-    static void WaitForScene(WindowHost host, string scene)
+    internal static void WaitForScene(WindowHost host, string scene)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
         while (DateTime.UtcNow < deadline)
@@ -126,7 +128,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
     }
 
     /// <summary>Ends the game in the window and gives back every texture it made (the window outlives the test).</summary>
-    static void Stop(WindowHost host, App app)
+    internal static void Stop(WindowHost host, App app)
     {
         app.DisposeMqttClient();
         foreach (var portrait in app.PlayerTextures.Values)

@@ -37,6 +37,9 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>The top of every resource: they are 32-bit counts on the client (cash 64-bit, kept below this too).</summary>
+    public const int MaxResource = int.MaxValue;
+
     /// <summary>Sets the user's resources (a test giving a poor or a rich club).</summary>
     public void SetResources(int coin, long cash, int brick, int energy)
     {
@@ -104,8 +107,11 @@ public sealed class StandInAccount
     public string AccessToken { get; internal set; } = "";
     public string RefreshToken { get; internal set; } = "";
 
-    /// <summary>Access tokens handed out by earlier refreshes; still accepted so requests in flight survive.</summary>
-    internal HashSet<string> OldTokens { get; } = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Access tokens replaced by a refresh, with the time until which each is still accepted (so
+    /// requests in flight survive the refresh); past it the token is refused.
+    /// </summary>
+    internal Dictionary<string, DateTime> OldTokens { get; } = new(StringComparer.Ordinal);
 
     internal JsonObject User { get; }
     internal JsonObject Team { get; }
@@ -119,8 +125,21 @@ public sealed class StandInAccount
         return copy;
     }
 
-    /// <summary>The user record as another manager sees it: no tokens.</summary>
-    public JsonObject PublicUserJson() => Read(u => (JsonObject)u.DeepClone());
+    /// <summary>
+    /// What another manager's profile shows of a user; tokens, provider and push ids, resources
+    /// and the rest of the private record stay out.
+    /// </summary>
+    public static readonly IReadOnlyList<string> PublicFields =
+        ["id", "teamId", "managerName", "avatarUrl", "avatar", "managerRank", "seasonsCompleted", "registrationYear"];
+
+    /// <summary>The user record as another manager sees it: only <see cref="PublicFields"/>.</summary>
+    public JsonObject PublicUserJson() => Read(u =>
+    {
+        var copy = new JsonObject();
+        foreach (var field in PublicFields)
+            if (u.TryGetPropertyValue(field, out var value)) copy[field] = value?.DeepClone();
+        return copy;
+    });
 
     /// <summary>Reads the user record under the account's lock (routes run on several threads).</summary>
     internal T Read<T>(Func<JsonObject, T> read) { lock (Sync) return read(User); }

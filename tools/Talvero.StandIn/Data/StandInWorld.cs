@@ -15,6 +15,7 @@ public sealed partial class StandInWorld
 
     public StandInWorld(int seed = 4242)
     {
+        Identities = new IdentityKeys(() => Clock());
         Seed = seed;
         _random = new Random(seed);
         Main = AddAccount();
@@ -31,8 +32,8 @@ public sealed partial class StandInWorld
     /// <summary>The broker address "/init" hands out as "mqttIp"; the server sets it when its broker starts.</summary>
     public string MqttAddress { get; set; } = "127.0.0.1";
 
-    /// <summary>Checks the login providers' identity tokens before an account is handed over.</summary>
-    public IdentityTokens Identities { get; set; } = new(IdentityTokens.DesktopKey);
+    /// <summary>The installs' identity keys, checked before an account is handed over.</summary>
+    public IdentityKeys Identities { get; }
 
     /// <summary>Checks the desktop store's purchase tokens.</summary>
     public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
@@ -97,12 +98,20 @@ public sealed partial class StandInWorld
         }
     }
 
-    /// <summary>The account whose current or earlier access token this is; null for an unknown token.</summary>
+    /// <summary>How long an access token replaced by a refresh is still accepted.</summary>
+    public static readonly TimeSpan RefreshGrace = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// The account whose current access token this is, or whose token it was until a refresh less
+    /// than <see cref="RefreshGrace"/> ago; null for any other token.
+    /// </summary>
     public StandInAccount? ByAccessToken(string token)
     {
         if (string.IsNullOrEmpty(token)) return null;
+        var now = Clock();
         lock (_lock)
-            return _accounts.FirstOrDefault(a => a.AccessToken == token || a.OldTokens.Contains(token));
+            return _accounts.FirstOrDefault(a => a.AccessToken == token
+                || (a.OldTokens.TryGetValue(token, out var until) && now < until));
     }
 
     /// <summary>The account of a user id; null when none has it.</summary>
@@ -136,7 +145,9 @@ public sealed partial class StandInWorld
         {
             var account = _accounts.FirstOrDefault(a => a.RefreshToken == refreshToken);
             if (account == null) return null;
-            account.OldTokens.Add(account.AccessToken);
+            var now = Clock();
+            foreach (var gone in account.OldTokens.Where(t => t.Value <= now).Select(t => t.Key).ToList()) account.OldTokens.Remove(gone);
+            account.OldTokens[account.AccessToken] = now + RefreshGrace;
             account.AccessToken = NewToken("at", account.UserId);
             Remember();
             return account.AccessToken;

@@ -20,6 +20,7 @@ public sealed partial class StandInBroker
     Task ValidateConnectionAsync(ValidatingConnectionEventArgs e)
     {
         var accepted = e.ClientId != HookSenderId && _check(e.ClientId ?? "", e.UserName ?? "", e.Password ?? "");
+        if (accepted) lock (_lock) _credentials[e.ClientId ?? ""] = (e.UserName ?? "", e.Password ?? "");
         e.ReasonCode = accepted ? MqttConnectReasonCode.Success : MqttConnectReasonCode.BadUserNameOrPassword;
         return Task.CompletedTask;
     }
@@ -58,6 +59,36 @@ public sealed partial class StandInBroker
         e.Response.ReasonCode = MqttPubAckReasonCode.NotAuthorized;
         Interlocked.Increment(ref _refusedPublishes);
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Drops every connected client whose credentials no longer pass (an access token refreshed
+    /// away more than the grace ago, an expired one): a session lives no longer than its token.
+    /// Runs every few seconds while the broker is up; tests call it after moving the clock.
+    /// </summary>
+    public async Task DropExpiredSessionsAsync()
+    {
+        var server = _server;
+        if (server == null) return;
+        foreach (var client in await server.GetClientsAsync())
+        {
+            (string user, string password) credentials;
+            lock (_lock) if (!_credentials.TryGetValue(client.Id, out credentials)) continue;
+            if (_check(client.Id, credentials.user, credentials.password)) continue;
+            lock (_lock) _credentials.Remove(client.Id);
+            try { await client.DisconnectAsync(new MqttServerClientDisconnectOptionsBuilder().WithReasonCode(MqttDisconnectReasonCode.NotAuthorized).Build()); }
+            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException or OperationCanceledException) { }
+        }
+    }
+
+    async Task WatchSessionsAsync(CancellationToken stop)
+    {
+        using var timer = new PeriodicTimer(SessionCheckPeriod);
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stop)) await DropExpiredSessionsAsync();
+        }
+        catch (OperationCanceledException) { }
     }
 
     /// <summary>A broadcast topic, or one of the user's own topics: exactly one level below its folder, no wildcards.</summary>

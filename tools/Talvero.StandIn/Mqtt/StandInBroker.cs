@@ -33,8 +33,13 @@ public sealed partial class StandInBroker : IAsyncDisposable
     readonly object _lock = new();
     readonly List<BrokerConnection> _connections = new();
     readonly List<BrokerSubscription> _subscriptions = new();
+    readonly Dictionary<string, (string user, string password)> _credentials = new(StringComparer.Ordinal);
     MqttServer? _server;
+    CancellationTokenSource? _watch;
     int _refusedPublishes;
+
+    /// <summary>How often connected sessions are checked against their tokens.</summary>
+    public static readonly TimeSpan SessionCheckPeriod = TimeSpan.FromSeconds(5);
 
     public StandInBroker(CredentialCheck check) => _check = check;
 
@@ -73,6 +78,8 @@ public sealed partial class StandInBroker : IAsyncDisposable
         await server.StartAsync();
         Port = port;
         _server = server;
+        _watch = new CancellationTokenSource();
+        _ = WatchSessionsAsync(_watch.Token);
     }
 
     /// <summary>Stops listening and drops every client, as a broker going down would.</summary>
@@ -81,6 +88,9 @@ public sealed partial class StandInBroker : IAsyncDisposable
         var server = _server;
         if (server == null) return;
         _server = null;
+        _watch?.Cancel();
+        _watch?.Dispose();
+        _watch = null;
         await server.StopAsync(new MqttServerStopOptionsBuilder().Build());
         server.Dispose();
     }

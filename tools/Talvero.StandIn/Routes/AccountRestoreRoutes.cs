@@ -4,9 +4,11 @@ using Microsoft.AspNetCore.Http;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The game-services and social-login bindings. Registering an id bound to another account answers
-/// the conflict with that club's name and strength, never its tokens; replacing hands an account
-/// over (or takes the id over) only with the provider's identity token for the id.
+/// The game-services and social-login bindings. Registering a free id (or one's own) binds it and
+/// registers the install's public key with it; an id bound to another account answers the
+/// conflict with that club's name and strength, never its tokens, and registers nothing.
+/// Replacing hands an account over (or takes the id over) only with a fresh, unseen proof signed
+/// by the key registered with the id.
 /// </summary>
 public sealed class AccountRestoreRoutes : IRouteModule
 {
@@ -24,8 +26,8 @@ public sealed class AccountRestoreRoutes : IRouteModule
 
     sealed record Binding(string Field, string Provider, string ConflictCode);
 
-    static readonly Binding GameCenter = new("gameCenterId", IdentityTokens.GameServices, GameCenterConflict);
-    static readonly Binding Facebook = new("facebookId", IdentityTokens.SocialLogin, FacebookConflict);
+    static readonly Binding GameCenter = new("gameCenterId", IdentityKeys.GameServices, GameCenterConflict);
+    static readonly Binding Facebook = new("facebookId", IdentityKeys.SocialLogin, FacebookConflict);
 
     static IResult Register(RouteContext c, Binding binding)
     {
@@ -42,6 +44,9 @@ public sealed class AccountRestoreRoutes : IRouteModule
             };
             return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
         }
+        var publicKey = Text(Answers.ReadObject(c.Body), "publicKey");
+        if (!string.IsNullOrEmpty(publicKey) && !c.World.Identities.Register(binding.Provider, id, publicKey))
+            return Answers.Error(400, "err_invalid_key", "The public key is no P-256 key.");
         c.Account!.Write(u => u[binding.Field] = id);
         return Answers.Json(new JsonObject());
     }
@@ -54,9 +59,10 @@ public sealed class AccountRestoreRoutes : IRouteModule
         var id = Text(body, "id");
         if (string.IsNullOrEmpty(id) || body!["replace"] is not JsonValue r || !r.TryGetValue<bool>(out var replace))
             return Answers.Error(400, "err_invalid_body", "The body needs id and replace.");
+        var timestamp = body["timestamp"] is JsonValue t && t.TryGetValue<long>(out var ts) ? ts : 0;
         // A 400 rather than a 403: the client's error policy takes a 403 for an expired session.
-        if (!c.World.Identities.Check(binding.Provider, id, Text(body, "token")))
-            return Answers.Error(400, InvalidIdentityToken, "The identity token does not vouch for this id.");
+        if (c.World.Identities.Check(binding.Provider, id, timestamp, Text(body, "signature")) != IdentityKeys.Verdict.Valid)
+            return Answers.Error(400, InvalidIdentityToken, "The identity proof does not vouch for this id.");
         var owner = Owner(c, binding, id);
         if (replace)
         {

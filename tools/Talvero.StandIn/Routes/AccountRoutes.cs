@@ -14,6 +14,9 @@ public sealed class AccountRoutes : IRouteModule
     /// <summary>Steps that earn one energy point in the gym's conversion.</summary>
     public const int StepsPerEnergy = 1000;
 
+    /// <summary>The most steps one conversion takes: more than anyone walks in a day.</summary>
+    public const int MaxStepsPerConversion = 100_000;
+
     public IEnumerable<Route> Routes() =>
     [
         new("POST", "/v1/user", NeedsToken: false, SignUp),
@@ -70,20 +73,22 @@ public sealed class AccountRoutes : IRouteModule
 
     static IResult ConvertSteps(RouteContext c)
     {
-        if (!TryStep(c, out var steps)) return Answers.Error(400, "err_invalid_body", "The body needs a step count.");
+        if (Answers.ReadObject(c.Body)?["step"] is not JsonValue v || !v.TryGetValue<int>(out var steps))
+            return Answers.Error(400, "err_invalid_body", "The body needs a step count.");
+        if (steps is < 0 or > MaxStepsPerConversion)
+            return Answers.Error(400, "err_invalid_step", string.Create(CultureInfo.InvariantCulture,
+                $"A step count is 0 to {MaxStepsPerConversion}."));
         var earned = steps / StepsPerEnergy;
+        var added = 0;
         c.Account!.Write(u =>
         {
             var energy = (int)u["resourceSet"]!["energy"]!;
-            u["resourceSet"]!["energy"] = energy + earned;
+            // Energy is a 32-bit count: what would pass its top is not given.
+            var total = Math.Min((long)energy + earned, StandInAccount.MaxResource);
+            added = (int)(total - energy);
+            u["resourceSet"]!["energy"] = (int)total;
         });
-        return Answers.Json(new JsonObject { ["earnedEnergy"] = earned });
-    }
-
-    static bool TryStep(RouteContext c, out int steps)
-    {
-        steps = 0;
-        return Answers.ReadObject(c.Body)?["step"] is JsonValue v && v.TryGetValue(out steps) && steps >= 0;
+        return Answers.Json(new JsonObject { ["earnedEnergy"] = added });
     }
 
     static string? Text(JsonObject? body, string key)

@@ -176,6 +176,13 @@ public sealed partial class DlcStep : Behaviour
 
     protected override void OnDisable() => AbortRequests();
 
+    /// <summary>Stops every task of the step and cancels its transfers (the boot was restarted).</summary>
+    public void Stop()
+    {
+        StopAllRoutines();
+        AbortRequests();
+    }
+
     void AbortRequests()
     {
         foreach (var r in Requests) r.Dispose();

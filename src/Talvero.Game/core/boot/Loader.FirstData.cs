@@ -125,6 +125,7 @@ public sealed partial class Loader
     IEnumerator SwitchScene(string scene)
     {
         _shouldUpdate = false;
+        _failedRuns = 0;
         RequestedScene = scene;
         FirstSceneRequested?.Invoke(scene);
         var app = App;

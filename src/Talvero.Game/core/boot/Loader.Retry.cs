@@ -17,16 +17,38 @@ public sealed partial class Loader
     /// </summary>
     public void OnError(string message)
     {
+        if (_halted) return;
         Log.Warning("boot step failed: " + message);
         StopAllRoutines();
         _chain = null;
         _retry = null;
         _hasFatalError = true;
         if (App.Instance != null) App.Instance.RequestedAtlasses = 0;
+        _failedRuns++;
+        if (_failedRuns >= MaxFailedRuns && ShowBootFailure()) return;
         var wait = _nextRetrySeconds;
         _nextRetrySeconds = Math.Min(LongestRetrySeconds, _nextRetrySeconds * 2);
         Log.Info($"the boot starts again in {wait:0} s");
         ScheduleRetry(wait);
+    }
+
+    /// <summary>
+    /// The boot failed <see cref="MaxFailedRuns"/> times in a row (a bundle the checks refuse
+    /// fails the same way each time): the error dialog says so and its button restarts the game,
+    /// which runs the boot again from the start. False when there is no dialog to show (the
+    /// retries then go on).
+    /// </summary>
+    bool ShowBootFailure()
+    {
+        var dialog = App.Instance?.DialogController;
+        if (dialog == null) return false;
+        Log.Warning($"the boot failed {_failedRuns} times in a row; the player is asked to retry");
+        _failedRuns = 0;
+        _nextRetrySeconds = FirstRetrySeconds;
+        View.SetLoadingBarVisible(false);
+        dialog.ShowRestart(Utility.LocalizationHelper.GetTerm("UnknownNetworkError"), Utility.LocalizationHelper.GetTerm("UnknownNetworkAction"),
+            () => App.Instance?.RestartGame());
+        return true;
     }
 
     /// <summary>The maintenance recheck: waits 20 s and asks again.</summary>
@@ -34,6 +56,7 @@ public sealed partial class Loader
 
     void ScheduleRetry(float seconds)
     {
+        if (_halted) return;
         CancelRetry();
         _retry = StartRoutine(RetryAfter(seconds));
     }

@@ -30,6 +30,13 @@ public sealed partial class Loader : Behaviour
     /// <summary>The longest wait between two tries of a failing router or version call.</summary>
     public const float LongestRetrySeconds = 30f;
 
+    /// <summary>
+    /// Failed runs in a row (a router, version, bundle or data failure) after which the boot stops
+    /// trying by itself and the error dialog offers the retry: with the waits of 2, 4, 8, 16, 30
+    /// and 30 s, a minute and a half of trying.
+    /// </summary>
+    public const int MaxFailedRuns = 7;
+
     /// <summary>The server-status code that means the servers are open.</summary>
     public const short StatusOpen = 1;
 
@@ -47,6 +54,8 @@ public sealed partial class Loader : Behaviour
     bool _shouldUpdate;
     bool _hasFatalError;
     bool _awaitingAnswer;
+    bool _halted;
+    int _failedRuns;
 
     /// <summary>What the Loader shows; the splash scene sets it before the first frame.</summary>
     public ILoaderView View
@@ -105,16 +114,44 @@ public sealed partial class Loader : Behaviour
 
     static App App => App.Instance ?? throw new InvalidOperationException("the boot runs only with the application object");
 
+    /// <summary>Failed runs since the boot last reached its first scene (or this Loader started).</summary>
+    public int FailedRuns => _failedRuns;
+
+    /// <summary>True once a restart took the boot away from this Loader: it starts nothing more.</summary>
+    public bool IsHalted => _halted;
+
+    App? _restartSource;
+
     protected override void OnEnable()
     {
         _focus = ApplicationFocus.Of(Node.World!);
         _focus.Changed += OnApplicationFocus;
+        _restartSource = App.Instance;
+        if (_restartSource != null) _restartSource.Restarting += Halt;
     }
 
     protected override void OnDisable()
     {
         if (_focus != null) _focus.Changed -= OnApplicationFocus;
         _focus = null;
+        if (_restartSource != null) _restartSource.Restarting -= Halt;
+        _restartSource = null;
+    }
+
+    /// <summary>
+    /// A restart is on its way: the splash scene comes again with a Loader of its own, so this one
+    /// stops its chain, its pending retry and its bundle downloads and starts nothing more.
+    /// </summary>
+    void Halt()
+    {
+        if (_halted) return;
+        _halted = true;
+        Log.Info("restart: this boot stops; the new splash scene boots again");
+        StopAllRoutines();
+        _chain = null;
+        _retry = null;
+        _dataStep = null;
+        _dlcStep?.Stop();
     }
 
     protected override void Start()
@@ -162,6 +199,7 @@ public sealed partial class Loader : Behaviour
     /// </summary>
     public void CheckStatus()
     {
+        if (_halted) return;
         if (IsChainRunning || _awaitingAnswer)
         {
             Log.Info("the boot chain is already running; no second run");
@@ -180,6 +218,7 @@ public sealed partial class Loader : Behaviour
     /// <summary>Starts a run of the chain after the terms: country, status, router, version.</summary>
     public void Proceed()
     {
+        if (_halted) return;
         if (IsChainRunning)
         {
             Log.Info("the boot chain is already running; no second run");

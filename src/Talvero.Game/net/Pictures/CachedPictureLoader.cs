@@ -61,7 +61,7 @@ public abstract class CachedPictureLoader
         ITexture? texture = null;
         var bytes = Array.Empty<byte>();
         string? error = null;
-        yield return PictureDownload.GetPicture(pictureUrl, $"the {_what} picture", t => LastDownload = t,
+        yield return PictureDownload.GetPicture(pictureUrl, $"the {_what} picture", PictureDownload.PortraitMaxSide, t => LastDownload = t,
             (t, b, e) => (texture, bytes, error) = (t, b, e));
         if (error != null)
         {
@@ -82,7 +82,7 @@ public abstract class CachedPictureLoader
     private protected static ITexture? LoadFile(string filePath)
     {
         var bytes = PictureCache.Read(filePath);
-        return bytes == null ? null : PictureDownload.Decode(bytes, Path.GetFileName(filePath));
+        return bytes == null ? null : PictureDownload.Decode(bytes, Path.GetFileName(filePath), PictureDownload.PortraitMaxSide);
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class FetchArt
     {
         ITexture? texture = null;
         string? error = null;
-        yield return PictureDownload.GetPicture(imageUrl, "the artwork", null, (t, _, e) => (texture, error) = (t, e));
+        yield return PictureDownload.GetPicture(imageUrl, "the artwork", PictureDownload.ArtworkMaxSide, null, (t, _, e) => (texture, error) = (t, e));
         if (error != null)
         {
             Log.Warning(UrlText.RedactQuery(imageUrl ?? ""));

@@ -28,7 +28,7 @@ public sealed class FetchNewspaperImage
         Log.Info("Trying to fetch newspaper picture: " + UrlText.RedactQuery(pictureUrl ?? ""));
         ITexture? texture = null;
         string? error = null;
-        yield return PictureDownload.GetPicture(pictureUrl, "the newspaper picture", null, (t, _, e) => (texture, error) = (t, e));
+        yield return PictureDownload.GetPicture(pictureUrl, "the newspaper picture", PictureDownload.ArtworkMaxSide, null, (t, _, e) => (texture, error) = (t, e));
         if (error != null)
         {
             Log.Warning(error);

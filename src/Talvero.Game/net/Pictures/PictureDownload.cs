@@ -9,12 +9,22 @@ namespace Networking;
 
 /// <summary>
 /// The shared steps of the picture loaders: a plain GET of a picture address (no headers, no
-/// error policy) and the turn of its bytes into a sprite through the render backend's decoder.
+/// error policy) through the bounded reader, and the turn of its bytes into a sprite through the
+/// render backend's decoder, cut down to the largest size the game draws that kind of picture at.
 /// </summary>
 internal static class PictureDownload
 {
-    /// <summary>Pictures larger than this are refused before they reach the decoder (a portrait is a few kilobytes).</summary>
-    public const int MaxPictureBytes = 16 * 1024 * 1024;
+    /// <summary>Pictures larger than this are refused while they arrive (a portrait is a few kilobytes).</summary>
+    public const long MaxPictureBytes = HttpTransport.MaxPictureBytes;
+
+    /// <summary>
+    /// Largest side of a portrait or avatar as decoded: the player card draws a portrait at most
+    /// about 400 px tall on the 1080 x 1920 canvas; 512 keeps it sharp.
+    /// </summary>
+    public const int PortraitMaxSide = 512;
+
+    /// <summary>Largest side of newspaper, television and offer artwork: the canvas's width.</summary>
+    public const int ArtworkMaxSide = 1080;
 
     /// <summary>
     /// Downloads the address; <paramref name="done"/> gets the answer, or a network-error answer for
@@ -28,8 +38,7 @@ internal static class PictureDownload
             yield break;
         }
         using var cancel = new CancellationTokenSource();
-        var transfer = HttpTransport.SendAsync(new HttpRequestMessage(HttpMethod.Get, uri),
-            TimeSpan.FromSeconds(Constants.HTTPDefaultTimeout), cancel.Token);
+        var transfer = HttpTransport.GetPictureAsync(uri, TimeSpan.FromSeconds(Constants.HTTPDefaultTimeout), MaxPictureBytes, cancel.Token);
         started?.Invoke(transfer);
         try { yield return Wait.For(transfer); }
         finally { if (!transfer.IsCompleted) cancel.Cancel(); }
@@ -40,13 +49,13 @@ internal static class PictureDownload
     /// Downloads and decodes a picture; <paramref name="done"/> gets the texture with the bytes it
     /// came from, or the error text (the transport's, or why the bytes are no usable picture).
     /// </summary>
-    public static IEnumerator GetPicture(string? url, string what, Action<Task<HttpAnswer>>? started,
+    public static IEnumerator GetPicture(string? url, string what, int maxSide, Action<Task<HttpAnswer>>? started,
         Action<ITexture?, byte[], string?> done)
     {
         HttpAnswer? answer = null;
         yield return Get(url, started, a => answer = a);
         var error = ErrorOf(answer!);
-        var texture = error == null ? Decode(answer!.Bytes, what) : null;
+        var texture = error == null ? Decode(answer!.Bytes, what, maxSide) : null;
         if (error == null && texture == null) error = "the picture does not decode";
         done(texture, answer!.Bytes, error);
     }
@@ -62,8 +71,11 @@ internal static class PictureDownload
     /// <summary>The world's render backend, which decodes pictures; null in a world without one.</summary>
     public static IRenderBackend? Decoder => App.Instance?.World?.Services.Get<IRenderBackend>();
 
-    /// <summary>Decodes PNG or JPEG bytes; null (logged) when there is no decoder or the bytes are no picture.</summary>
-    public static ITexture? Decode(ReadOnlySpan<byte> bytes, string what)
+    /// <summary>
+    /// Decodes PNG or JPEG bytes, scaled down to at most <paramref name="maxSide"/> a side; null
+    /// (logged) when there is no decoder or the bytes are no picture.
+    /// </summary>
+    public static ITexture? Decode(ReadOnlySpan<byte> bytes, string what, int maxSide)
     {
         var decoder = Decoder;
         if (decoder == null)
@@ -71,7 +83,7 @@ internal static class PictureDownload
             Log.Warning($"no render backend to decode {what}");
             return null;
         }
-        try { return bytes.Length > 0 ? decoder.DecodeTexture(bytes) : null; }
+        try { return bytes.Length > 0 ? decoder.DecodeTexture(bytes, maxSide) : null; }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Log.Warning($"{what} failed to decode: {e.Message}");

@@ -10,8 +10,15 @@ public class GameServiceRequestModel
     public bool replace;
 
     /// <summary>
-    /// The login provider's identity token for <see cref="id"/>: proof that this device's player
-    /// owns the id. The server hands an account over only when it checks out.
+    /// When the login provider signed <see cref="signature"/> (Unix seconds); the server refuses
+    /// a proof older than a few minutes.
     /// </summary>
-    public string token = "";
+    public long timestamp;
+
+    /// <summary>
+    /// The provider's signature over provider, id and <see cref="timestamp"/> with this install's
+    /// key: proof that this device's player owns the id. The server hands an account over only
+    /// when it checks out against the key registered with the id, and takes each one once.
+    /// </summary>
+    public string signature = "";
 }

@@ -253,7 +253,7 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
-    public void A_failing_router_is_asked_again_after_waits_from_2_up_to_30_seconds()
+    public void A_failing_router_is_asked_again_after_waits_from_2_up_to_30_seconds_then_the_player_is_asked()
     {
         _server.Hooks.Set("GET", "/check-world", RouteHook.ErrorBody(503, "err_router_down"));
         var rig = Rig();
@@ -269,11 +269,39 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
             rig.Pass(0.1f);
             Assert.Equal(before + 1, rig.Asked("/check-world"));
         }
-        Assert.Empty(rig.H.Dialog.Shown);
+        // The seventh failure in a row: no more tries by itself; the error dialog's button restarts.
+        Assert.Equal(Scenes._preloader.Loader.MaxFailedRuns, rig.Asked("/check-world"));
+        var dialog = Assert.Single(rig.H.Dialog.Shown);
+        Assert.Equal(Utility.LocalizationHelper.GetTerm("UnknownNetworkError"), dialog.Title);
+        Assert.False(rig.Loader.IsRetryPending);
+        rig.Pass(60f);
+        Assert.Equal(Scenes._preloader.Loader.MaxFailedRuns, rig.Asked("/check-world"));
 
         _server.Hooks.Remove("GET", "/check-world");
-        rig.Pass(30f);
-        Assert.True(rig.Loader.IsVersionChecked);
+        dialog.OnPress!();
+        Assert.Equal([Scenes._preloader.App.SplashSceneName], rig.H.Scenes.Loads);
+        Assert.True(rig.Loader.IsHalted);
+    }
+
+    [Fact]
+    public void After_the_server_died_mid_boot_the_dialogs_restart_leaves_no_second_chain_of_the_old_loader()
+    {
+        _server.Hooks.Set("GET", "/v1/status", RouteHook.WithStatus(502) with { Times = 1 });
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+        var dialog = Assert.Single(rig.H.Dialog.Shown);
+        Assert.True(rig.Loader.IsRetryPending);
+
+        dialog.OnPress!();
+        rig.Pass(Scenes._preloader.Loader.RequestRetrySeconds * 3);
+
+        // The restart's splash scene boots again; the old Loader asked once and never again.
+        Assert.Equal([Scenes._preloader.App.SplashSceneName], rig.H.Scenes.Loads);
+        Assert.Equal(1, rig.Asked("/v1/status"));
+        Assert.False(rig.Loader.IsRetryPending || rig.Loader.IsChainRunning);
+        rig.Loader.CheckStatus();
+        Assert.Equal(1, rig.Asked("/v1/status"));
     }
 
     [Theory]

@@ -194,4 +194,70 @@ public sealed class PictureLoaderTests : AppTest, IClassFixture<StandInFixture>
         File.WriteAllBytes(path, client.GetByteArrayAsync(PortraitUrl()).Result);
         return path;
     }
+
+    /// <summary>The 24 bytes of a PNG's signature and header chunk: enough for the headless decoder to size it.</summary>
+    static byte[] PngHeader(int width, int height)
+    {
+        var bytes = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
+        return bytes;
+    }
+
+    [Fact]
+    public void A_huge_picture_is_cut_down_to_the_largest_size_the_game_draws_it_at()
+    {
+        _server.Served.Put("wide.png", PngHeader(4096, 2048));
+        var url = _server.BaseAddress + ServedFiles.PathOf("wide.png");
+        var (portrait, _) = Portrait(save: false, url: url);
+        Sprite? newspaper = null;
+        Load(new FetchNewspaperImage().GetTexture(0, url, s => newspaper = s, null));
+
+        Assert.Equal((PictureDownload.PortraitMaxSide, PictureDownload.PortraitMaxSide / 2), (portrait!.Texture!.Width, portrait.Texture.Height));
+        Assert.Equal((PictureDownload.ArtworkMaxSide, PictureDownload.ArtworkMaxSide / 2), (newspaper!.Texture!.Width, newspaper.Texture.Height));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_past_the_limit_is_refused_while_it_arrives(bool announced)
+    {
+        _server.Served.PutFiller("huge.png", 300L * 1024 * 1024, announced);
+        var url = _server.BaseAddress + ServedFiles.PathOf("huge.png");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var (sprite, error) = Portrait(save: true, url: url);
+        string? newspaperError = null;
+        Load(new FetchNewspaperImage().GetTexture(0, url, null, e => newspaperError = e));
+
+        Assert.Null(sprite);
+        Assert.Contains("larger than", error);
+        Assert.Contains("larger than", newspaperError);
+        Assert.False(Directory.Exists(_h.CharacterFolder) && Directory.GetFiles(_h.CharacterFolder).Length > 0);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"took {watch.Elapsed}");
+    }
+
+    [Fact]
+    public void The_portrait_cache_keeps_its_budget_by_sending_the_least_recently_used_away()
+    {
+        var backend = new Talvero.Engine.Rendering.RecordingRenderBackend();
+        // Room for two 64 x 64 portraits (16 KB each).
+        var cache = new PictureMemoryCache<int>(2 * 64 * 64 * 4, () => backend);
+        Sprite Make() => Sprite.FromTexture(backend.CreateTexture(64, 64, new byte[64 * 64 * 4]), "p");
+        var (a, b, c) = (Make(), Make(), Make());
+        cache.Set(1, a);
+        cache.Set(2, b);
+        Assert.True(cache.TryGetValue(1, out _)); // 1 is used again: 2 is now the oldest
+        cache.Set(3, c);
+
+        Assert.Equal([1, 3], cache.Keys.Order());
+        Assert.False(b.Texture!.IsAlive);
+        Assert.True(a.Texture!.IsAlive && c.Texture!.IsAlive);
+        Assert.Equal(2 * 64 * 64 * 4, cache.UsedBytes);
+
+        var replacement = Make();
+        cache.Set(1, replacement);
+        Assert.False(a.Texture.IsAlive);
+        Assert.Equal(replacement, cache[1]);
+    }
 }

@@ -11,11 +11,22 @@ sealed class ScriptedGameServices(CallLog log) : IGameServices
     public bool IsAvailable { get; set; } = true;
     public bool IsSignedIn { get; set; }
     public string LocalUserId { get; set; } = "";
-    public string IdentityToken { get; set; } = "";
 
-    /// <summary>The id the sign-in signs in as and the token it brings.</summary>
+    /// <summary>The install's identity key: its own unless the test gives another install's.</summary>
+    public InstallIdentityKey Key { get; set; } = InstallIdentityKey.Create();
+
+    /// <summary>The proof to send instead of a signed one (a forged or replayed proof).</summary>
+    public IdentityProof? Proof { get; set; }
+
+    public Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
+
+    public string IdentityPublicKey => IsSignedIn ? Key.PublicKey : "";
+
+    public IdentityProof ProveIdentity()
+        => !IsSignedIn ? IdentityProof.None : Proof ?? Key.Prove(InstallIdentityKey.GameServicesProvider, LocalUserId, Now());
+
+    /// <summary>The id the sign-in signs in as.</summary>
     public string SignInId { get; set; } = "GP_local_player";
-    public string SignInToken { get; set; } = "";
     public (bool Success, string Error)? SignInAnswer { get; set; } = (true, "");
 
     public Action<bool, string>? Pending { get; private set; }
@@ -35,7 +46,6 @@ sealed class ScriptedGameServices(CallLog log) : IGameServices
         {
             IsSignedIn = true;
             LocalUserId = SignInId;
-            IdentityToken = SignInToken;
         }
         completion(success, error);
     }

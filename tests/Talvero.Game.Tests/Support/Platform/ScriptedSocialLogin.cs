@@ -8,8 +8,13 @@ sealed class ScriptedSocialLogin(CallLog log) : ISocialLogin
     public bool IsInitialized { get; set; }
     public bool InitializeSucceeds { get; set; } = true;
     public string UserId { get; set; } = "";
-    public string IdentityToken { get; set; } = "";
-    public SocialLoginResult LoginAnswer { get; set; } = new(true, "104857600000001", "", "");
+    public InstallIdentityKey Key { get; set; } = InstallIdentityKey.Create();
+    public SocialLoginResult LoginAnswer { get; set; } = new(true, "104857600000001", "");
+
+    public string IdentityPublicKey => UserId.Length > 0 ? Key.PublicKey : "";
+
+    public IdentityProof ProveIdentity()
+        => UserId.Length > 0 ? Key.Prove(InstallIdentityKey.SocialLoginProvider, UserId, DateTimeOffset.UtcNow) : IdentityProof.None;
 
     public void Initialize(Action<bool> completion)
     {
@@ -29,7 +34,6 @@ sealed class ScriptedSocialLogin(CallLog log) : ISocialLogin
         if (LoginAnswer.Success)
         {
             UserId = LoginAnswer.UserId;
-            IdentityToken = LoginAnswer.IdentityToken;
         }
         completion(LoginAnswer);
     }

@@ -1,0 +1,67 @@
+using System.Text;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Raylib;
+using Talvero.Game.Core;
+using Talvero.Game.Ui;
+using Talvero.StandIn;
+using Talvero.Window.Tests.Harness;
+using Talvero.Window.Tests.Login;
+
+namespace Talvero.Window.Tests.Boot;
+
+/// <summary>
+/// The boot in the window against a stand-in whose only content bundle is no archive: every run
+/// fails the same way, and after the retries the player faces the error dialog and its button.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifetime
+{
+    readonly StandInServer _server = new();
+    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "boot-fail-" + Guid.NewGuid().ToString("N"));
+
+    public Task InitializeAsync() => _server.StartAsync(0);
+
+    public async Task DisposeAsync()
+    {
+        await _server.StopAsync();
+        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_bundle_the_checks_refuse_ends_in_the_error_dialog_after_the_retries()
+    {
+        _server.Bundles.Clear();
+        _server.Bundles.Put(new ShelfBundle("AVATAR", 9, Encoding.ASCII.GetBytes("this is not a zip archive")));
+        var store = new KeyValueStore(_data);
+        store.SetInt(PrefsKeys.TermsAndConditions, 1);
+        store.Save();
+
+        ScreenCapture shot = null!;
+        var (lists, shown, title) = (0, false, "");
+        fixture.Run(host =>
+        {
+            var app = LoginWindowTests.Boot(host, _server, _data);
+            var dialog = (DialogController)app.DialogController;
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            // Half-second frames let the retry waits (2 s up to 30 s) pass quickly while the stand-in answers.
+            while (!dialog.IsActive && DateTime.UtcNow < deadline)
+            {
+                host.RunFrames(1, 0.5f);
+                Thread.Sleep(1);
+            }
+            host.RunFrames(40);
+            shown = dialog.IsActive;
+            title = dialog.Dialog.Title.DisplayedText;
+            lists = _server.Requests.Count("GET", "/v1/dlc-control/all");
+            shot = host.Screenshot("Boot/01-refused-bundle-error-dialog.png");
+            LoginWindowTests.Stop(host, app);
+        });
+
+        Assert.True(shown, "the error dialog shows after the retries");
+        Assert.Equal(Utility.LocalizationHelper.GetTerm("UnknownNetworkError"), title);
+        Assert.Equal(Loader.MaxFailedRuns, lists);
+        Assert.True(Pixels.DistinctColors(shot) > 500, "the dialog is drawn over the splash");
+    }
+}
