@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Talvero.StandIn;
 using Talvero.Engine;
 using Talvero.Engine.Raylib;
 
@@ -47,6 +48,9 @@ internal sealed class DesktopApp
 
         using (window)
         {
+            // SIGTERM and Ctrl-C close the window as its close button would, so what follows
+            // (the stand-in stopping, the window closing) runs on this thread and the exit is 0.
+            using var signals = new StopSignals(window.RequestClose);
             using var game = DesktopGame.Start(world, window, _options, _out);
             window.ClearColor = Color.Black;
             if (interactive)
@@ -56,7 +60,8 @@ internal sealed class DesktopApp
             }
             if (_options.BenchFrames is { } bench) return Bench(window, bench);
 
-            for (var i = 0; i < _options.FramesToRun!.Value; i++) window.RunFrame(CaptureFrameSeconds);
+            for (var i = 0; i < _options.FramesToRun!.Value && !window.CloseRequested; i++) window.RunFrame(CaptureFrameSeconds);
+            if (window.CloseRequested) return 0;
             if (_options.ScreenshotPath is { } path)
             {
                 try
@@ -80,6 +85,7 @@ internal sealed class DesktopApp
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
+            if (window.CloseRequested) return 0;
             watch.Restart();
             window.RunFrame();
             whole[i] = watch.Elapsed.TotalMilliseconds;

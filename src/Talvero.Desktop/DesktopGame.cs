@@ -69,6 +69,8 @@ internal sealed class DesktopGame : IDisposable
             Settings = settings,
             ConfigureLoader = loader =>
             {
+                loader.TermsAsked += () => output.WriteLine("boot: the terms are asked");
+                loader.TermsAccepted += () => output.WriteLine("boot: the terms are accepted");
                 loader.VersionChecked += _ => output.WriteLine("boot: the version check passed");
                 loader.FirstSceneRequested += scene => output.WriteLine("boot: opening " + scene);
             },

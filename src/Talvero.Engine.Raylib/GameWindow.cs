@@ -27,6 +27,8 @@ public sealed class GameWindow : IDisposable
     bool? _appliedVSync;
     bool? _appliedMultisample;
 
+    volatile bool _closeAsked;
+
     public GameWindow(World world, GameWindowOptions? options = null)
     {
         options ??= new GameWindowOptions();
@@ -94,8 +96,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>Resizes the window; the framebuffer (and the backend's size) follows within a frame or two.</summary>
     public void SetSize(int width, int height) => RL.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
 
-    /// <summary>True once the user closed the window.</summary>
-    public bool CloseRequested => RL.WindowShouldClose();
+    /// <summary>True once the user closed the window or <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => _closeAsked || RL.WindowShouldClose();
+
+    /// <summary>
+    /// Asks <see cref="Run"/> to end after the frame it is in, as if the user closed the window.
+    /// Safe from any thread (a signal handler calls it); the window itself closes on the window thread.
+    /// </summary>
+    public void RequestClose() => _closeAsked = true;
 
     /// <summary>
     /// Runs one frame. With no <paramref name="dt"/> the time since the last frame is measured on

@@ -7,8 +7,9 @@ using RL = Raylib_cs.Raylib;
 namespace Talvero.Engine.Raylib;
 
 /// <summary>
-/// The window's mouse and keyboard as the UI's input: the left button is touch 0 (a click that
-/// goes down and up between two frames still gives one Began frame, then Ended), positions are
+/// The window's mouse and keyboard as the UI's input: the left button is touch 0, read from the
+/// button's events in order (<see cref="GlfwButtonEvents"/>, <see cref="MouseTouchReader"/>), so a
+/// click that goes down and up between two frames still gives one Began frame, then Ended; positions are
 /// framebuffer pixels (scaled from window coordinates on high-DPI screens), typed text is the
 /// frame's characters. raylib polls its devices when a frame is presented, so
 /// <see cref="BeginFrame"/> at the start of the next frame reads them. Window thread only.
@@ -26,9 +27,11 @@ public sealed class RaylibInput : IInputSource
     readonly StringBuilder _typed = new();
     readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] _down = new bool[Enum.GetValues<Key>().Length];
-    bool _live, _endNext;
-    Vector2 _last;
+    readonly MouseTouchReader _mouse = new();
     Touch _touch;
+
+    /// <summary>Needs the window open: the button events are hooked here.</summary>
+    public RaylibInput() => GlfwButtonEvents.TryInstall();
 
     public Vector2 ScreenSize { get; private set; }
     public int TouchCount { get; private set; }
@@ -53,37 +56,13 @@ public sealed class RaylibInput : IInputSource
         var scale = window.X > 0 && window.Y > 0 ? render / window : Vector2.One;
         var position = RL.GetMousePosition() * scale;
         var down = RL.IsMouseButtonDown(MouseButton.Left);
-        var pressed = RL.IsMouseButtonPressed(MouseButton.Left);
         PointerPosition = RL.IsCursorOnScreen() || down ? position : null;
-        ReadPointer(position, down, pressed);
+        var events = GlfwButtonEvents.IsInstalled ? GlfwButtonEvents.Take() : [];
+        var touch = _mouse.Read(events.Select(e => e with { Position = e.Position * scale }), down, position);
+        TouchCount = touch.HasValue ? 1 : 0;
+        if (touch is { } t) _touch = t;
         WheelDelta = RL.GetMouseWheelMoveV();
         ReadKeys();
-    }
-
-    void ReadPointer(Vector2 position, bool down, bool pressed)
-    {
-        if (!_live && (down || pressed))
-        {
-            _live = true;
-            _endNext = !down;
-            Report(position, Vector2.Zero, TouchPhase.Began);
-        }
-        else if (_live && down && !_endNext)
-            Report(position, position - _last, position != _last ? TouchPhase.Moved : TouchPhase.Stationary);
-        else if (_live)
-        {
-            _live = false;
-            _endNext = false;
-            Report(position, position - _last, TouchPhase.Ended);
-        }
-        else TouchCount = 0;
-        _last = position;
-    }
-
-    void Report(Vector2 position, Vector2 delta, TouchPhase phase)
-    {
-        TouchCount = 1;
-        _touch = new Touch(0, position, delta, phase);
     }
 
     void ReadKeys()

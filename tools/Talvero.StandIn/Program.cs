@@ -20,7 +20,8 @@ await server.StartAsync(port);
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
 Console.WriteLine($"MQTT broker on {server.Broker.Address}");
 Console.WriteLine($"Signed-in test user {server.World.Main.UserId}, access token {server.World.Main.AccessToken}");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
+// SIGTERM and Ctrl-C end the wait; leaving this scope then stops the broker and Kestrel, and the exit is 0.
+var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+using var signals = new StopSignals(() => stop.TrySetResult());
 await stop.Task;
+Console.WriteLine("Talvero stand-in stopping");

@@ -65,9 +65,10 @@ public sealed partial class App
     /// </summary>
     public static string RestoreQuestion(GameServiceAccountConflictSerializable conflict)
     {
-        var strength = float.TryParse(conflict.teamStrength, NumberStyles.Float, CultureInfo.CurrentCulture, out var value)
+        // The server writes its numbers in the invariant culture, whatever the player's machine uses.
+        var strength = float.TryParse(conflict.teamStrength, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
             && float.IsFinite(value)
-            ? ((long)Math.Truncate(value)).ToString(CultureInfo.CurrentCulture)
+            ? ((long)Math.Truncate(value)).ToString(CultureInfo.InvariantCulture)
             : conflict.teamStrength ?? "";
         return string.Format(CultureInfo.CurrentCulture, "{3}\n\n{4}: <color={2}>{0}</color>\n{5}: <color={2}>{1}</color>\n\n{6}",
             RichText.Escape(conflict.teamName), RichText.Escape(strength), RestoreHighlightColor,

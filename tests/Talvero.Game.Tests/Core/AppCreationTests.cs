@@ -183,9 +183,8 @@ public sealed class AppCreationTests : AppTest
 
     [Theory]
     [MemberData(nameof(EndPoints))]
-    public void The_rest_base_address_follows_the_build_and_its_switches(string name, Action<App> configure, string expected)
+    public void The_rest_base_address_follows_the_build_and_its_switches(string _, Action<App> configure, string expected)
     {
-        Assert.True(name.Length > 0);
         var app = NewApp(configure).App;
         app.TrySetServerUrl("https://tr1.talvero.test");
         Assert.Equal(expected, Constants.GetEndPoint());

@@ -42,6 +42,9 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         h.App.MqttIp = _server.World.MqttAddress;
         h.App.TeamSerializable.name = "Kestrel Athletic";
         h.World.Frame();
+        // The scene start began the analytics registration on the pool; its "app_open" must not
+        // land among the calls a test records after this.
+        Assert.True(h.App.FirebaseRegistration?.Wait(TimeSpan.FromSeconds(5)) ?? true);
         h.Platform.Calls.Clear();
         return h;
     }

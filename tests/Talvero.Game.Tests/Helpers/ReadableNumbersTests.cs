@@ -40,12 +40,12 @@ public class ReadableNumbersTests : GameStateTest
     [InlineData("1.5K", 1500L)]
     [InlineData("2.5", 2L)]
     [InlineData("3.5", 4L)]
-    [InlineData("2.14B", 2140000000L)]
+    [InlineData("2.14B", 2140000128L)] // the product is a 32-bit float: 2.14 x 10^9 is not one exactly
     [InlineData("abc", 0L)]
     [InlineData("", 0L)]
     public void Short_text_reads_back_rounding_halves_to_even(string text, long expected)
     {
-        Assert.Equal(expected, (double)ReadableNumbers.FormatString(text), tolerance: 1000);
+        Assert.Equal(expected, ReadableNumbers.FormatString(text));
     }
 
     [Theory]

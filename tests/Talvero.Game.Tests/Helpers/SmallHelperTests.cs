@@ -12,6 +12,8 @@ public class SmallHelperTests : GameStateTest
     [InlineData(-1500L, 3, "-1.5 KB")]
     [InlineData(999L, 0, "999 bytes")]
     [InlineData(1023L, 0, "1 KB")] // the unit goes by 1000s, the count by 1024s
+    [InlineData(1500L, 30, "1.464843750000000000000000000000 KB")] // past the 28 places a decimal holds
+    [InlineData(1023L, 29, "0.99902343750000000000000000000 KB")]
     public void Size_suffix(long bytes, int decimals, string expected)
     {
         Assert.Equal(expected, SizeConversionHelper.SizeSuffix(bytes, decimals));
@@ -41,6 +43,11 @@ public class SmallHelperTests : GameStateTest
     [InlineData(int.MinValue, -1, 0)]
     [InlineData(-7, -5, 3)]
     [InlineData(7, -5, 2)]
+    [InlineData(-1, int.MinValue, int.MaxValue)]
+    [InlineData(5, int.MinValue, 5)]
+    [InlineData(int.MinValue, int.MinValue, 0)]
+    [InlineData(int.MinValue + 1, int.MinValue, 1)]
+    [InlineData(int.MinValue, int.MaxValue, int.MaxValue - 1)]
     public void Modulo_is_never_negative(int k, int n, int expected)
     {
         Assert.Equal(expected, ModHelper.Mod(k, n));

@@ -47,10 +47,9 @@ public sealed class ErrorPolicyTests : AppTest, IClassFixture<StandInFixture>
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public void An_error_answer_shows_what_the_policy_says(string name, RouteHook hook, bool withCallback,
+    public void An_error_answer_shows_what_the_policy_says(string _, RouteHook hook, bool withCallback,
         string? titleKey, string? description, bool restart, string? callbackCode)
     {
-        Assert.True(name.Length > 0);
         _server.Hooks.Set("GET", "/v1/team", hook);
         var routine = _h.Start(TeamRequest(withCallback));
         _h.WaitReal(() => !routine.IsRunning);
@@ -128,9 +127,8 @@ public sealed class ErrorPolicyTests : AppTest, IClassFixture<StandInFixture>
     [Theory]
     [InlineData("an error code", 400)]
     [InlineData("a 401", 401)]
-    public void A_failed_refresh_clears_the_reset_flag_and_offers_a_restart(string name, int refreshStatus)
+    public void A_failed_refresh_clears_the_reset_flag_and_offers_a_restart(string _, int refreshStatus)
     {
-        Assert.True(name.Length > 0);
         _server.Hooks.Set("GET", "/v1/team", RouteHook.ErrorBody(400, "err_token_mismatch"));
         _server.Hooks.Set("POST", "/v1/user/token", RouteHook.ErrorBody(refreshStatus, "err_refresh_expired"));
         using var log = new LogCapture();

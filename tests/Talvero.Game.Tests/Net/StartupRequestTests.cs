@@ -64,9 +64,8 @@ public sealed class StartupRequestTests : AppTest, IClassFixture<StandInFixture>
     [Theory]
     [MemberData(nameof(Requests))]
     public void Each_request_reaches_its_endpoint_with_its_verb_query_header_and_body(
-        string name, Build build, string method, string path, string query, bool bearer, string? body)
+        string _, Build build, string method, string path, string query, bool bearer, string? body)
     {
-        Assert.True(name.Length > 0);
         string? answer = null;
         ErrorResponseModel? error = null;
         var routine = _h.Start(build(t => answer = t, e => error = e, _server));

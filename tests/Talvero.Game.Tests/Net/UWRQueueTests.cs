@@ -133,9 +133,8 @@ public sealed class UWRQueueHttpTests : AppTest, IClassFixture<StandInFixture>
     [InlineData("success", 200)]
     [InlineData("error", 500)]
     [InlineData("no network", 0)]
-    public void The_next_fetch_starts_when_the_running_ones_own_request_ends(string name, int status)
+    public void The_next_fetch_starts_when_the_running_ones_own_request_ends(string _, int status)
     {
-        Assert.True(name.Length > 0);
         if (status > 0) _server.Hooks.Set("GET", "/v1/team", RouteHook.Raw(status, "{}"));
         _h.Reachability.IsReachable = status > 0;
         var ran = new List<string>();

@@ -48,9 +48,8 @@ public class UWebRequestAddressTests
 
     [Theory]
     [MemberData(nameof(Addresses))]
-    public void Address_is_built_by_the_verb_and_query_rules(string name, Func<UWebRequest> build, string expected)
+    public void Address_is_built_by_the_verb_and_query_rules(string _, Func<UWebRequest> build, string expected)
     {
-        Assert.True(name.Length > 0);
         Assert.Equal(expected, build().Url);
     }
 
@@ -86,9 +85,8 @@ public class UWebRequestAddressTests
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void Body_and_content_type_follow_the_verb(string name, Func<UWebRequest> build, string method, string? body, string? contentType)
+    public void Body_and_content_type_follow_the_verb(string _, Func<UWebRequest> build, string method, string? body, string? contentType)
     {
-        Assert.True(name.Length > 0);
         var request = build();
         Assert.Equal(method, request.Method);
         Assert.Equal(body, request.BodyText);

@@ -41,9 +41,8 @@ public sealed class UWebRequestHttpTests : AppTest, IClassFixture<StandInFixture
 
     [Theory]
     [MemberData(nameof(Bearers))]
-    public void The_bearer_header_follows_the_switches(string name, Func<UWebRequest, UWebRequest> configure, string? expected)
+    public void The_bearer_header_follows_the_switches(string _, Func<UWebRequest, UWebRequest> configure, string? expected)
     {
-        Assert.True(name.Length > 0);
         _server.Hooks.Set("GET", "/v1/user", RouteHook.Raw(200, "{}"));
         var done = false;
         _h.Send(configure(new UWebRequest(_ => done = true, null).SetUrlSuffix("/user").Get()));

@@ -179,13 +179,15 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public async Task The_analytics_check_answers_off_the_main_thread()
+    public async Task The_analytics_check_answers_through_its_task_without_a_frame()
     {
-        var main = Environment.CurrentManagedThreadId;
         var sdk = NewPlatform().Analytics;
-        var thread = await sdk.CheckAndFixDependenciesAsync().ContinueWith(t => (t.Result, Environment.CurrentManagedThreadId));
-        Assert.Equal(AnalyticsDependencyStatus.Available, thread.Result);
-        Assert.NotEqual(main, thread.CurrentManagedThreadId);
+
+        // No frame runs while we wait, so the main-thread dispatcher is never drained: the answer
+        // has to come through the task on its own. The time-out only turns a hang into a failure.
+        var status = await sdk.CheckAndFixDependenciesAsync().WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(AnalyticsDependencyStatus.Available, status);
     }
 
     public void Dispose()

@@ -12,6 +12,17 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
 
     static (int Exit, string Out, string Err) RunProgramOn(string? display, params string[] args)
     {
+        // raylib's InitWindow now and then dies of SIGSEGV under Xvfb's software GL before a line is
+        // printed (see ChildProgram); such a start is tried again.
+        for (var attempt = 1; ; attempt++)
+        {
+            var run = RunOnce(display, args);
+            if (run.Exit != 139 || run.Out.Length > 0 || attempt == 3) return run;
+        }
+    }
+
+    static (int Exit, string Out, string Err) RunOnce(string? display, string[] args)
+    {
         var dll = Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
@@ -31,6 +42,20 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             throw new TimeoutException("the program did not exit in 300 s");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs the program in its normal (windowed) mode until it prints <paramref name="line"/>, then
+    /// stops it with SIGTERM. A run of a fixed number of frames is a race against the machine's
+    /// load, as the stand-in answers in real time; waiting for the line is not.
+    /// </summary>
+    (int Exit, string Out) RunUntil(string line, string data)
+    {
+        using var program = ChildProgram.Start("Talvero.Desktop", fixture.Display, "--data-dir", data);
+        program.WaitForLine(line, TimeSpan.FromSeconds(120));
+        program.Signal(ChildProgram.SigTerm);
+        var exit = program.WaitForExit(TimeSpan.FromSeconds(30)) ?? -1;
+        return (exit, string.Join('\n', program.Lines));
     }
 
     [Fact]
@@ -74,9 +99,9 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             store.SetInt("terms&conditions", 1);
             store.Save();
 
-            var (exit, output, err) = RunProgram("--frames", "600", "--data-dir", data);
+            var (exit, output) = RunUntil("boot: the version check passed", data);
 
-            Assert.True(exit == 0, $"exit {exit}: {err}");
+            Assert.True(exit == 0, $"exit {exit}: {output}");
             Assert.Contains("stand-in server on http://127.0.0.1:", output);
             Assert.Contains("boot: the version check passed", output);
             var stored = new KeyValueStore(data);
@@ -99,18 +124,16 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             store.SetInt("terms&conditions", 1);
             store.Save();
 
-            var first = RunProgram("--frames", "3000", "--data-dir", data);
-            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Err}");
-            Assert.Contains("boot: opening OnboardingScene", first.Out);
+            var first = RunUntil("boot: opening OnboardingScene", data);
+            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Out}");
 
             // The club-founding wizard ends with this; the embedded stand-in remembers the account.
             store = new KeyValueStore(data);
             Assert.NotEqual("", store.GetString("token"));
             store.SetInt("onboardingSlideIndex", -1);
             store.Save();
-            var second = RunProgram("--frames", "3000", "--data-dir", data);
-            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Err}");
-            Assert.Contains("boot: opening TabScene", second.Out);
+            var second = RunUntil("boot: opening TabScene", data);
+            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Out}");
             Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
         }
         finally

@@ -11,6 +11,12 @@ public sealed partial class Loader
     /// The terms modal. Agree stores the acceptance and goes on; read opens the privacy page and
     /// shows the modal again. The answer is compared with the captions as shown.
     /// </summary>
+    /// <summary>Raised when the terms were accepted, before the boot goes on.</summary>
+    public event Action? TermsAccepted;
+
+    /// <summary>Raised each time the terms modal is put up.</summary>
+    public event Action? TermsAsked;
+
     public void CheckTermsAndConditions()
     {
         var agree = LocalizationHelper.GetTerm("TermsAndConditionsPromptAgreeButton");
@@ -26,6 +32,7 @@ public sealed partial class Loader
                 {
                     App.Store.SetInt(PrefsKeys.TermsAndConditions, 1);
                     App.Store.Save();
+                    TermsAccepted?.Invoke();
                     Proceed();
                 }
                 else if (answer == read)
@@ -35,6 +42,7 @@ public sealed partial class Loader
                 }
                 else Log.Warning("the terms modal closed without an answer");
             });
+        TermsAsked?.Invoke();
     }
 
     /// <summary>

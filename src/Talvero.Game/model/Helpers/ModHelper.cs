@@ -13,6 +13,7 @@ public static class ModHelper
         if (n == 0) return k;
         if (n == -1) return 0;
         var r = k % n;
-        return r < 0 ? r + Math.Abs(n) : r;
+        // |int.MinValue| does not fit an int, but r + |n| always does (r is above -|n|).
+        return r < 0 ? (int)(r + Math.Abs((long)n)) : r;
     }
 }

@@ -20,7 +20,8 @@ public static class SizeConversionHelper
 
         var magnitude = (int)Math.Log(value, 1000);
         var adjusted = (decimal)value / (1L << (10 * magnitude));
-        if (Math.Round(adjusted, decimalPlaces) >= 1000 && magnitude < SizeSuffixes.Length - 1)
+        // decimal holds at most 28 places, so rounding to more is rounding to all it has.
+        if (Math.Round(adjusted, Math.Min(decimalPlaces, 28)) >= 1000 && magnitude < SizeSuffixes.Length - 1)
         {
             magnitude++;
             adjusted /= 1000;

@@ -4,7 +4,7 @@ namespace Talvero.Game.Ui.Art;
 
 /// <summary>
 /// Registers every picture the game draws for itself: UI surfaces ("ui/..."), icons ("icon/...")
-/// and the inline text sheets "ResourceSet", "icons" and "sim2". Later subsystems add theirs by name
+/// and the inline text sheets "ResourceSet", "icons" and "sim2". Later screens add theirs by name
 /// beside these. All art is drawn at twice its UI size (pixels per unit 2).
 /// </summary>
 public static class GameArt

@@ -80,9 +80,8 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
 
     [Theory]
     [MemberData(nameof(FailedLookups))]
-    public void A_lookup_that_tells_nothing_falls_back_to_TR_and_the_boot_goes_on(string name, RouteHook hook)
+    public void A_lookup_that_tells_nothing_falls_back_to_TR_and_the_boot_goes_on(string _, RouteHook hook)
     {
-        Assert.True(name.Length > 0);
         _server.Hooks.Set("GET", "/check", hook);
         var rig = Rig();
         rig.AcceptedTerms().Start();

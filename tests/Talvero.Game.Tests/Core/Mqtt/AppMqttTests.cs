@@ -36,8 +36,10 @@ public sealed class AppMqttTests : AppTest, IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_push_reaches_OnMQTTMessageReceived_on_the_main_thread_and_one_nobody_hears_is_dropped()
+    public void A_push_reaches_OnMQTTMessageReceived_on_the_main_thread_and_one_nobody_hears_is_dropped()
     {
+        // Frames must all run on one thread for "the main thread" to mean anything, so this test
+        // never awaits: a continuation could resume on another of the runner's threads.
         var h = SignedIn();
         h.App.InitializeMqttClient();
         h.WaitReal(() => h.App.MqttClient!.IsConnected);
@@ -48,7 +50,7 @@ public sealed class AppMqttTests : AppTest, IAsyncLifetime
         Log.MessageLogged += onLog;
         try
         {
-            await Broker.PublishTodoAsync(User.UserId, "early");
+            OnThisThread(() => Broker.PublishTodoAsync(User.UserId, "early"));
             h.WaitReal(() => arrived.Task.IsCompleted);
         }
         finally { Log.MessageLogged -= onLog; }
@@ -58,13 +60,16 @@ public sealed class AppMqttTests : AppTest, IAsyncLifetime
         h.World.Frames(3);
         Assert.Empty(heard);
 
-        await Broker.PublishNotificationAsync(User.UserId, "n-77");
+        OnThisThread(() => Broker.PublishNotificationAsync(User.UserId, "n-77"));
         h.WaitReal(() => heard.Count == 1);
         Assert.Equal(("n-77", MqttTopics.Notification(User.UserId)), (heard[0].s, heard[0].topic));
         Assert.Equal(Environment.CurrentManagedThreadId, heard[0].thread);
         Assert.True(h.World.World.Dispatcher.IsMainThread);
         App.OnMQTTMessageReceived -= listener;
     }
+
+    /// <summary>Waits for broker work without leaving this thread (the work itself runs on the pool).</summary>
+    static void OnThisThread(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
 
     [Fact]
     public async Task Logging_in_again_leaves_exactly_one_connected_client()

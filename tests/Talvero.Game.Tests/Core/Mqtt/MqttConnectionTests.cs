@@ -34,8 +34,13 @@ public sealed class MqttConnectionTests
         var connection = f.Connect(received);
         Assert.True(f.WaitReal(() => connection.IsConnected));
 
-        await f.Broker.PublishNotificationAsync(f.User.UserId, "nöt-42");
-        await f.Broker.PublishAsync("varireradi/SYSTEM_MESSAGE", "");
+        // No await between frames: a continuation could resume on another of the runner's threads,
+        // and "the main thread" is the one that ran the first frame.
+        Task.Run(async () =>
+        {
+            await f.Broker.PublishNotificationAsync(f.User.UserId, "nöt-42");
+            await f.Broker.PublishAsync("varireradi/SYSTEM_MESSAGE", "");
+        }).GetAwaiter().GetResult();
         Assert.True(f.WaitReal(() => received.Count == 2), "the pushes never arrived");
 
         Assert.Equal(("nöt-42", $"varireradi/client/{f.UserId}/notification"), (received[0].payload, received[0].topic));

@@ -40,4 +40,16 @@ public sealed class GameServiceDialogViewTests : ScreenTest
     public void A_strength_that_is_no_number_is_shown_as_it_came(string strength, string shown)
         => Assert.Contains($"<color=#FFC107>{shown}</color>\n\n",
             App.RestoreQuestion(new GameServiceAccountConflictSerializable { teamName = "X", teamStrength = strength }));
+
+    [Theory]
+    [InlineData("tr-TR", "72.8", "72")]
+    [InlineData("de-DE", "72.8", "72")]
+    [InlineData("fr-FR", "72.8", "72")]
+    [InlineData("fr-FR", "-3.9", "-3")]
+    public void The_strength_is_read_as_the_server_writes_it_whatever_the_machine_culture(string culture, string strength, string shown)
+    {
+        UseCulture(culture);
+        Assert.Contains($"<color=#FFC107>{shown}</color>\n\n",
+            App.RestoreQuestion(new GameServiceAccountConflictSerializable { teamName = "X", teamStrength = strength }));
+    }
 }

@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using System.Globalization;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Desktop;
+
+/// <summary>
+/// The desktop program on a first run, clicked through real X events (xdotool) on an X server of
+/// its own, so nothing else's window is in the way: the terms modal's Accept must take quick
+/// clicks (press and release with no frame between), held clicks, and not take a drag.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RealClickTests
+{
+    // The Accept button's centre in the 540 x 960 window (see artifacts of --screenshot on a first run).
+    const int AcceptX = 370, AcceptY = 645;
+
+    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(60);
+
+    sealed class FirstRun : IDisposable
+    {
+        readonly XvfbServer _xvfb = XvfbServer.Start(TimeSpan.FromSeconds(20));
+        readonly string _data = Directory.CreateTempSubdirectory("talvero-data-").FullName;
+
+        public FirstRun()
+        {
+            Game = ChildProgram.Start("Talvero.Desktop", _xvfb.DisplayName, "--data-dir", _data);
+            Game.WaitForLine("boot: the terms are asked", s_boot);
+            Window = XDo("search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
+            // The modal pops in; clicks before it stands would land on its way in.
+            Thread.Sleep(1500);
+        }
+
+        public ChildProgram Game { get; }
+        public string Window { get; }
+
+        public string XDo(params string[] args)
+        {
+            var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) info.ArgumentList.Add(a);
+            info.Environment["DISPLAY"] = _xvfb.DisplayName;
+            using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (install the xdotool package)");
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(20)) || p.ExitCode != 0)
+                throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+            return output;
+        }
+
+        public void MoveTo(int x, int y)
+            => XDo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+        public void AcceptedOnceAndBootGoesOn()
+        {
+            Game.WaitForLine("boot: opening OnboardingScene", s_boot);
+            Assert.Equal(1, Game.Count("boot: the terms are asked"));
+            Assert.Equal(1, Game.Count("boot: the terms are accepted"));
+            Assert.Equal(1, Game.Count("boot: the version check passed"));
+        }
+
+        public void Dispose()
+        {
+            Game.Signal(ChildProgram.SigTerm);
+            Game.WaitForExit(TimeSpan.FromSeconds(10));
+            Game.Dispose();
+            _xvfb.Dispose();
+            try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_drag_off_Accept_is_no_answer_and_four_quick_clicks_accept_the_terms_once()
+    {
+        using var run = new FirstRun();
+
+        run.MoveTo(AcceptX, AcceptY);
+        run.XDo("mousedown", "1");
+        for (var y = AcceptY - 40; y >= AcceptY - 400; y -= 40)
+        {
+            run.MoveTo(AcceptX, y);
+            Thread.Sleep(20);
+        }
+        run.XDo("mouseup", "1");
+        Thread.Sleep(1000);
+        Assert.Equal(0, run.Game.Count("boot: the terms are accepted"));
+
+        // xdotool sends each press and its release back to back: no frame comes between them.
+        run.MoveTo(AcceptX, AcceptY);
+        run.XDo("click", "--repeat", "4", "--delay", "0", "1");
+        run.AcceptedOnceAndBootGoesOn();
+    }
+
+    [Fact]
+    public void A_click_held_for_150_ms_accepts_the_terms()
+    {
+        using var run = new FirstRun();
+
+        run.MoveTo(AcceptX, AcceptY);
+        run.XDo("mousedown", "1");
+        Thread.Sleep(150);
+        run.XDo("mouseup", "1");
+        run.AcceptedOnceAndBootGoesOn();
+    }
+}
