@@ -19,7 +19,8 @@ if (country >= 0 && country + 1 < args.Length) server.Boot.CountryCode = args[co
 await server.StartAsync(port);
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
 Console.WriteLine($"MQTT broker on {server.Broker.Address}");
-Console.WriteLine($"Signed-in test user {server.World.Main.UserId}, access token {server.World.Main.AccessToken}");
+// The test user's token stays out of the console: output like this ends up in logs and scrollback.
+Console.WriteLine($"Signed-in test user {server.World.Main.UserId}");
 // SIGTERM and Ctrl-C end the wait; leaving this scope then stops the broker and Kestrel, and the exit is 0.
 var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
 using var signals = new StopSignals(() => stop.TrySetResult());
