@@ -38,6 +38,7 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Splash);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -66,7 +67,7 @@ public static class MatchSceneView
         if (ui != null)
         {
             var r = ring.AddComponent<MeshRenderer>();
-            r.Mesh = Mesh.CreateCylinder(5.2f, 0.05f, 32);
+            r.Mesh = Mesh.CreateCylinder(3.6f, 0.05f, 32);
             r.Material = indicator;
             r.Pickable = false;
         }
@@ -76,21 +77,21 @@ public static class MatchSceneView
         var fire = ball.AddChild("FireBall");
         if (ui != null)
         {
-            var ballMesh = Mesh.CreateSphere(1.4f);
+            var ballMesh = Mesh.CreateSphere(2.2f);
             ShadeBall(ballMesh);
             var br = inner.AddComponent<MeshRenderer>();
             br.Mesh = ballMesh;
             br.Material = new Material(Color.White);
             var fr = fire.AddComponent<MeshRenderer>();
-            fr.Mesh = Mesh.CreateSphere(2.4f);
+            fr.Mesh = Mesh.CreateSphere(3.4f);
             fr.Material = new Material(new Color(1f, 0.55f, 0.1f, 0.55f), transparent: true);
             fr.Pickable = false;
         }
         var trail = ball.AddComponent<TrailRenderer>();
         trail.Time = 0.3f;
-        trail.StartWidth = 1.3f;
+        trail.StartWidth = 2f;
         trail.EndWidth = 0.1f;
-        trail.StartColor = new Color(1, 1, 1, 0.8f);
+        trail.StartColor = new Color(1, 1, 1, 0.9f);
         trail.EndColor = new Color(0.75f, 0.9f, 1f, 0);
         trail.Pickable = false;
         ring.AddComponent(new FollowOnGround { Target = ball, Height = 0.08f });
@@ -103,7 +104,7 @@ public static class MatchSceneView
         engine.Goal2 = o.Goal2;
         engine.OwnerIndicatorMaterial = indicator;
         engine.Audio = parts.Audio;
-        engine.Panels = parts.Panels;
+        engine.Panels = panels;
         engine.Services = parts.Services;
         engine.Commentator = commentator;
         engine.Random = parts.Random;
@@ -113,7 +114,7 @@ public static class MatchSceneView
         manager.Ball = engine;
         manager.Commentator = commentator;
         manager.Audio = parts.Audio;
-        manager.Panels = parts.Panels;
+        manager.Panels = panels;
         manager.Services = parts.Services;
         manager.Random = parts.Random;
         manager.Camera = cameraNode;
@@ -135,11 +136,14 @@ public static class MatchSceneView
         homeChip.Color = UserBlue;
         var awayChip = kit.Picture(UiKit.Box(top.Node, "AwayChip", new Vector2(24, 110), new Vector2(-40, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
         awayChip.Color = OpponentRed;
-        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(360, 110), new Vector2(250, 0), new Vector2(0, 0.5f)).Node, "text.notice");
-        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(360, 110), new Vector2(-250, 0), new Vector2(1, 0.5f)).Node, "text.notice");
-        var scoreBack = kit.Picture(UiKit.Box(top.Node, "ScoreBack", new Vector2(230, 130)).Node, "ui/rounded");
+        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(290, 110), new Vector2(96, 0), new Vector2(0, 0.5f)).Node, "text.button");
+        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(290, 110), new Vector2(-96, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        // Names sit between the colour chip and the score, shrinking and cut short when long.
+        homeName.Style = homeName.Style with { Align = TextAlign.Left, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
+        awayName.Style = awayName.Style with { Align = TextAlign.Right, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
+        var scoreBack = kit.Picture(UiKit.Box(top.Node, "ScoreBack", new Vector2(210, 130)).Node, "ui/rounded");
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
-        var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(220, 120)).Node, "text.title", "0 - 0");
+        var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
         o.ScoreLabel = score;
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
@@ -165,6 +169,13 @@ public static class MatchSceneView
         kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowMatchDetailsCanvas());
         resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
         o.Manager.ResultsButton = results.Node;
+
+        // Until the action panels exist the splash texts show on a ribbon across the pitch.
+        var ribbon = UiKit.Box(root, "Splash", new Vector2(820, 170), new Vector2(0, 80));
+        kit.Picture(ribbon.Node, "ui/ribbon.gold");
+        var splashText = kit.Label(UiKit.Fill(ribbon.Node, "Text", 60, 30, 60, 30).Node, "text.title");
+        ribbon.Node.SetActive(false);
+        o.Splash = ribbon.Node.AddComponent(new SplashRibbon { Label = splashText });
 
         o.Manager.ClockView = clock =>
         {
@@ -198,6 +209,13 @@ public static class MatchSceneView
         bar.Node.LocalPosition = new Vector3(0, 2.5f, -end);
         bar.Mesh = Mesh.CreateBox(new Vector3(7.9f, 0.45f, 0.45f));
         bar.Material = new Material(Color.White);
+        foreach (var side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            var post = goal.AddChild("Post").AddComponent<MeshRenderer>();
+            post.Node.LocalPosition = new Vector3(side * 3.75f, 1.4f, 0);
+            post.Mesh = Mesh.CreateBox(new Vector3(0.4f, 2.8f, 2.2f));
+            post.Material = new Material(Color.FromBytes(0xE6, 0xEA, 0xF0));
+        }
         return goal;
     }
 
@@ -331,8 +349,57 @@ public sealed class MatchSceneObjects
     public GameManager Manager = null!;
     public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
     public Image? ClockFill;
+    public SplashRibbon? Splash;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
+}
+
+/// <summary>A ribbon that shows a text for a moment and hides again.</summary>
+public sealed class SplashRibbon : Behaviour
+{
+    public const float ShowSeconds = 1.6f;
+    public TextLabel Label = null!;
+    float _left;
+
+    public void Show(string text)
+    {
+        Label.SetPlainText(text);
+        _left = ShowSeconds;
+        Node.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        _left -= Time.DeltaTime;
+        if (_left <= 0) Node.SetActive(false);
+    }
+}
+
+/// <summary>The panels still to come, with their splash and action texts shown on the scene's ribbon.</summary>
+public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ribbon) : IMatchPanels
+{
+    public IMatchPanels Inner => inner;
+    public void InitializeCards(GameSerializable match, bool isUserHome) => inner.InitializeCards(match, isUserHome);
+    public void HideAllPlayers() => inner.HideAllPlayers();
+    public void ShowSplashText(string key)
+    {
+        inner.ShowSplashText(key);
+        ribbon()?.Show(LocalizationHelper.GetTerm(key));
+    }
+    public void ShowGoalPanel(Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player, string? rarity) => inner.ShowGoalPanel(side, player, rarity);
+    public void ShowActionPanel(string text, Scenes.MatchScene.Models.OwnerModel owner)
+    {
+        inner.ShowActionPanel(text, owner);
+        ribbon()?.Show(text);
+    }
+    public void ShowCard(Scenes.MatchScene.Models.ResultModel card, bool isUserHome, Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player) => inner.ShowCard(card, isUserHome, side, player);
+    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
+    public void UpdateTileColors(List<float> userMap, List<float> opponentMap) => inner.UpdateTileColors(userMap, opponentMap);
+    public void ShowResultDialog(GameSerializable match) => inner.ShowResultDialog(match);
+    public void ShowTimeline() => inner.ShowTimeline();
+    public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
+    public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
+    public void ZoomCamera(float seconds) => inner.ZoomCamera(seconds);
 }
 
 /// <summary>Keeps a node on the grass under its target.</summary>

@@ -54,8 +54,21 @@ public sealed class MatchReplayGallery : IGallery
     public MatchSceneObjects Scene { get; private set; } = null!;
     public bool UserHome => _services.UserTeamId == 1;
 
-    /// <summary>Where the ball is mid-flight a few frames before the shot (the trail lies there).</summary>
-    public Vector3 BehindBall { get; private set; }
+    readonly Queue<Vector3> _recent = new();
+
+    /// <summary>Where the ball was ten frames ago (the trail lies there mid-flight).</summary>
+    public Vector3 BehindBall => _recent.Count > 0 ? _recent.Peek() : Vector3.Zero;
+
+    /// <summary>Keeps the ball's last positions, one a frame.</summary>
+    sealed class BallHistory(MatchReplayGallery gallery) : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            if (gallery.Scene?.Ball is not { } ball) return;
+            gallery._recent.Enqueue(ball.Position);
+            while (gallery._recent.Count > 10) gallery._recent.Dequeue();
+        }
+    }
 
     public static StepModelSerializable Step(long ms, string action, string result, string owner, float x, float y, int player = -1)
         => new()
@@ -107,6 +120,7 @@ public sealed class MatchReplayGallery : IGallery
             {
                 Services = _services, Audio = new QuietMatchAudio(), Panels = _panels, Random = new Random(16),
             }));
+        context.World.SpawnPersistent("BallHistory").AddComponent(new BallHistory(this));
         Open(userTeam: 1);
     }
 
@@ -140,9 +154,8 @@ public sealed class MatchReplayGallery : IGallery
         GalleryStep.Show("mid-flight-with-the-trail", () =>
         {
             // The long pass flies for 3 s from the centre spot after the 2 s opening and the 1 s whistle.
-            RunUntil(() => MatchTime >= 1.6f, 1f / 60);
-            BehindBall = Scene.Ball.Position;
-            _ctx.Test.Step(0.12f);
+            // The runner settles half a second before the picture: stop early enough to stay in flight.
+            RunUntil(() => MatchTime >= 0.9f, 1f / 60);
         }),
         GalleryStep.Show("after-a-goal", () =>
         {
