@@ -98,7 +98,7 @@ public sealed class MatchReplayGallery : IGallery
                 Step(9000, "Start", "NoResult", "Away", 0, 0, 210),
                 Step(20000, "MediumPass", "NoResult", "Away", 8, -12, 206),
                 Step(40000, "LongPass", "NoResult", "Home", -10, 6, 104),
-                Step(45000, "ShortPass", "HalfTime", "Home", 2, 3, 105),
+                Step(45000, "MediumPass", "HalfTime", "Home", 2, 3, 105),
                 Step(46000, "HalfTime", "NoResult", "Home", 0, 0),
                 Step(48000, "Start", "NoResult", "Away", 0, 0, 210),
                 Step(70000, "MediumPass", "NoResult", "Away", 12, -8, 207),
