@@ -114,7 +114,20 @@ public sealed class AudioManagerMatchAudio : IMatchAudio
 
     public void FadeVolume(string name, float volume, float seconds)
     {
-        if (A?.AudioListScriptableObject?.GetAudioByName(name)?.Source is { } source) source.Volume = volume;
+        if (A is not { } manager || manager.AudioListScriptableObject?.GetAudioByName(name)?.Source is not { } source) return;
+        if (seconds <= 0) source.Volume = volume;
+        else manager.StartRoutine(Fade(source, volume, seconds));
+    }
+
+    /// <summary>Ten even steps over the fade time.</summary>
+    static System.Collections.IEnumerator Fade(Talvero.Engine.Audio.AudioSource source, float volume, float seconds)
+    {
+        var from = source.Volume;
+        for (var i = 1; i <= 10; i++)
+        {
+            yield return Wait.Seconds(seconds / 10);
+            source.Volume = from + (volume - from) * i / 10f;
+        }
     }
 
     public void SetVolume(string name, float volume) => FadeVolume(name, volume, 0);
