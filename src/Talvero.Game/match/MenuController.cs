@@ -1,12 +1,66 @@
+using Serializables;
+using Talvero.Engine;
+
 namespace Talvero.Game.Match;
 
-/// <summary>The match menu; here only the match type it hands to the match scene.</summary>
-public static class MenuController
+/// <summary>
+/// The hand-over of a match record into the match scene: one per run, kept across scene switches.
+/// A screen that has a played match calls <see cref="MatchHandOver.Begin"/>; the match scene reads it.
+/// </summary>
+public sealed class MenuController
 {
     /// <summary>Its value name ("FRIENDLY" or "LEAGUE") is the query value "matchType" of the timeline request.</summary>
     public enum MatchType
     {
         FRIENDLY = 0,
         LEAGUE = 1,
+    }
+
+    static bool _created;
+
+    public static MenuController? Instance { get; private set; }
+
+    public GameSerializable? GameSerializable;
+    public string Type = "";
+    public bool IsLive;
+    public bool IsFriendly;
+    public int Bet;
+    public int BetPrice;
+
+    /// <summary>Creates the hand-over object; only the first one of a run is registered, later ones are not kept.</summary>
+    public static MenuController Create()
+    {
+        var created = new MenuController();
+        if (_created) return created;
+        _created = true;
+        Instance = created;
+        return created;
+    }
+
+    /// <summary>The registered object, created on first use.</summary>
+    public static MenuController Ensure() => Instance ?? Create();
+
+    /// <summary>Forgets the registered object; tests start from a clean run.</summary>
+    public static void ResetInstance()
+    {
+        Instance = null;
+        _created = false;
+    }
+
+    public void SetMatchData(GameSerializable match, MatchType type)
+    {
+        Log.Info("Match game length: " + (match.game?.Count ?? 0));
+        GameSerializable = match;
+        Type = type.ToString();
+    }
+
+    /// <summary>Empties the hand-over; <see cref="Type"/> keeps the last match type.</summary>
+    public void Reset()
+    {
+        IsLive = false;
+        GameSerializable = null;
+        IsFriendly = false;
+        Bet = 0;
+        BetPrice = 0;
     }
 }

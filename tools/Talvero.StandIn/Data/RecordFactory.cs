@@ -34,6 +34,14 @@ internal static class RecordFactory
         ["tutorialCompleted"] = true,
     };
 
+    /// <summary>A club's formation and its zone grid, varied by the club's id (no draw from the random source).</summary>
+    public static JsonObject Formation(int teamId)
+    {
+        var name = FormationGrid.Names[Math.Abs(teamId) % FormationGrid.Names.Length];
+        var grid = FormationGrid.Positions(name, Math.Abs(teamId) / FormationGrid.Names.Length % 4);
+        return new JsonObject { ["name"] = name, ["positions"] = new JsonArray(grid.Select(v => (JsonNode)v).ToArray()) };
+    }
+
     public static JsonObject Team(Random random, int teamId, int userId, string nationality, int index)
     {
         var first = new JsonArray();
@@ -71,7 +79,7 @@ internal static class RecordFactory
             ["training"] = 2.5,
             ["tactic"] = Pick(random, NamePool.Tactics),
             ["gameStyle"] = Pick(random, NamePool.GameStyles),
-            ["formation"] = new JsonObject { ["name"] = "4-4-2", ["positions"] = new JsonArray(NamePool.Formation442.Select(v => (JsonNode)v).ToArray()) },
+            ["formation"] = Formation(teamId),
             ["teamStrength"] = strength,
             ["stadiumLevel"] = random.Next(1, 4),
             ["facilitiesLevel"] = random.Next(1, 4),

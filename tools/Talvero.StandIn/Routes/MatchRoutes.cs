@@ -15,7 +15,7 @@ public sealed class MatchRoutes : IRouteModule
         new("GET", "/v1/match/timeline/{id}", NeedsToken: true, Timeline),
         new("GET", "/v1/match/friendly", NeedsToken: true, CurrentFriendlies),
         new("GET", "/v1/match/friendly/{id}", NeedsToken: true, c => RouteArgs.PathInt(c, "id") is { } id
-            ? Content(c).Social.FriendlyGame(id) is { } game ? Answers.Json(game) : RouteArgs.NotFound("friendly match")
+            ? (c.World.Matches.Find(id) ?? Content(c).Social.FriendlyGame(id)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("friendly match")
             : RouteArgs.BadId("match")),
         new("PUT", "/v1/match/friendly/send/{userId}", NeedsToken: true, Invite),
         new("PUT", "/v1/match/friendly/reply-user/{userId}", NeedsToken: true, Reply),
@@ -23,7 +23,7 @@ public sealed class MatchRoutes : IRouteModule
             ? Content(c).Social.CancelFriendly(id) is { } counts ? Answers.Json(counts) : RouteArgs.NotFound("friendly offer")
             : RouteArgs.BadId("user")),
         new("GET", "/v1/match/{id}", NeedsToken: true, c => RouteArgs.PathInt(c, "id") is { } id
-            ? Content(c).League.Game(id) is { } game ? Answers.Json(game) : RouteArgs.NotFound("match")
+            ? (c.World.Matches.Find(id) ?? Content(c).League.Game(id)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("match")
             : RouteArgs.BadId("match")),
     ];
 

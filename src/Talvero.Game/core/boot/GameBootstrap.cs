@@ -22,6 +22,7 @@ public static class GameBootstrap
         RegisterSplashScene(world, options.ConfigureLoader);
         // Until the main screen and the club-founding wizard exist, the boot ends in their stand-ins.
         Talvero.Game.Ui.Placeholders.PlaceholderScenes.Register(world);
+        global::Scenes.MatchScene.MatchSceneView.Register(world);
         // With UI the persistent scene gets the scene controller, the screen registry and the
         // dialogs; a world without UI loads scenes directly and writes messages to the log.
         var preloader = UiRoot.For(world) != null ? PreloaderScene.Build(world) : null;

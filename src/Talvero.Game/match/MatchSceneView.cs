@@ -1,0 +1,423 @@
+using System.Numerics;
+using Scenes.MatchScene.Controllers;
+using Serializables;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Rendering;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Match;
+using Talvero.Game.Ui;
+using Utility;
+using RectF = Talvero.Engine.Rendering.RectF;
+
+namespace Scenes.MatchScene;
+
+/// <summary>
+/// Builds "NewMatchScene": a top-down pitch (50 by 60 units, the record's coordinates), two goals,
+/// stands, the ball with its spinning inner ball, fire ball, trail and owner ring, the camera, and
+/// the screen canvas with the score board, the clock bar and the exit and results buttons. Then the
+/// controller starts the replay of the handed-over match.
+/// </summary>
+public static class MatchSceneView
+{
+    public const float PitchWidth = 50;
+    public const float PitchLength = 60;
+    public const float Margin = 5;
+    public const float CameraSize = 50;
+    const int TexelsPerUnit = 10;
+
+    public static readonly Color UserBlue = Color.FromBytes(0x2F, 0x7D, 0xF6);
+    public static readonly Color OpponentRed = Color.FromBytes(0xE5, 0x3B, 0x3B);
+
+    public static void Register(World world, Func<MatchSceneParts>? parts = null)
+        => world.Scenes.Register(MatchHandOver.SceneName, scene => Build(scene, world, parts?.Invoke() ?? new MatchSceneParts()));
+
+    /// <summary>Builds the scene's objects; the controller begins the replay on its first frame.</summary>
+    public static MatchSceneObjects Build(Scene scene, World world, MatchSceneParts parts)
+    {
+        var o = new MatchSceneObjects();
+        var ui = UiRoot.For(world);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Splash);
+        var cameraNode = scene.CreateRoot("Main Camera");
+        cameraNode.LocalPosition = new Vector3(0, 100, 0);
+        cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
+        var camera = cameraNode.AddComponent<Camera>();
+        camera.OrthographicSize = CameraSize;
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.ClearColor = Color.FromBytes(0x12, 0x24, 0x3A);
+        camera.NearClipPlane = 1;
+        camera.FarClipPlane = 300;
+        o.Camera = camera;
+
+        var field = scene.CreateRoot("Field");
+        if (ui != null)
+        {
+            BuildPitch(field, ui, o);
+            BuildStands(field, ui, o);
+        }
+        // The goals hang under a parent raised by 194 so that their resting local y of -194 is the grass.
+        var goals = scene.CreateRoot("Goals");
+        goals.LocalPosition = new Vector3(0, 194, 0);
+        o.Goal1 = BuildGoal(goals, "Goal1", 1, ui != null);
+        o.Goal2 = BuildGoal(goals, "Goal2", -1, ui != null);
+
+        var indicator = new Material(Colors.HomeBlueBall, transparent: true);
+        var ring = scene.CreateRoot("OwnerIndicator");
+        if (ui != null)
+        {
+            var r = ring.AddComponent<MeshRenderer>();
+            r.Mesh = Mesh.CreateCylinder(3.6f, 0.05f, 32);
+            r.Material = indicator;
+            r.Pickable = false;
+        }
+        var ball = scene.CreateRoot("Ball");
+        ball.LocalPosition = new Vector3(0, BallController.YPos, 0);
+        var inner = ball.AddChild("InnerBall");
+        var fire = ball.AddChild("FireBall");
+        if (ui != null)
+        {
+            var ballMesh = Mesh.CreateSphere(2.2f);
+            ShadeBall(ballMesh);
+            var br = inner.AddComponent<MeshRenderer>();
+            br.Mesh = ballMesh;
+            br.Material = new Material(Color.White);
+            var fr = fire.AddComponent<MeshRenderer>();
+            fr.Mesh = Mesh.CreateSphere(3.4f);
+            fr.Material = new Material(new Color(1f, 0.55f, 0.1f, 0.55f), transparent: true);
+            fr.Pickable = false;
+        }
+        var trail = ball.AddComponent<TrailRenderer>();
+        trail.Time = 0.3f;
+        trail.StartWidth = 2f;
+        trail.EndWidth = 0.1f;
+        trail.StartColor = new Color(1, 1, 1, 0.9f);
+        trail.EndColor = new Color(0.75f, 0.9f, 1f, 0);
+        trail.Pickable = false;
+        ring.AddComponent(new FollowOnGround { Target = ball, Height = 0.08f });
+        o.Ball = ball;
+
+        var commentator = new Commentator(parts.Audio.PlayCommentatory, () => StringHelper.GetLanguageCode(parts.Services.LanguageName), parts.Random);
+        var engine = scene.CreateRoot("BallController").AddComponent<BallController>();
+        engine.Ball = ball;
+        engine.Goal1 = o.Goal1;
+        engine.Goal2 = o.Goal2;
+        engine.OwnerIndicatorMaterial = indicator;
+        engine.Audio = parts.Audio;
+        engine.Panels = panels;
+        engine.Services = parts.Services;
+        engine.Commentator = commentator;
+        engine.Random = parts.Random;
+        o.Engine = engine;
+
+        var manager = scene.CreateRoot("GameManager").AddComponent<GameManager>();
+        manager.Ball = engine;
+        manager.Commentator = commentator;
+        manager.Audio = parts.Audio;
+        manager.Panels = panels;
+        manager.Services = parts.Services;
+        manager.Random = parts.Random;
+        manager.Camera = cameraNode;
+        o.Manager = manager;
+        if (ui != null) BuildCanvas(scene, ui, o);
+        manager.Node.AddComponent(new BeginOnStart());
+        return o;
+    }
+
+    static void BuildCanvas(Scene scene, UiRoot ui, MatchSceneObjects o)
+    {
+        var kit = new UiKit(ui);
+        var root = scene.CreateRoot("MatchCanvas");
+        kit.Screen(root, 5);
+        var top = UiKit.Box(root, "ScoreBoard", new Vector2(1040, 190), new Vector2(0, -40), new Vector2(0.5f, 1));
+        top.Pivot = new Vector2(0.5f, 1);
+        kit.Picture(top.Node, "ui/panel.dark");
+        var homeChip = kit.Picture(UiKit.Box(top.Node, "HomeChip", new Vector2(24, 110), new Vector2(40, 0), new Vector2(0, 0.5f)).Node, "ui/pill");
+        homeChip.Color = UserBlue;
+        var awayChip = kit.Picture(UiKit.Box(top.Node, "AwayChip", new Vector2(24, 110), new Vector2(-40, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
+        awayChip.Color = OpponentRed;
+        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(290, 110), new Vector2(96, 0), new Vector2(0, 0.5f)).Node, "text.button");
+        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(290, 110), new Vector2(-96, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        // Names sit between the colour chip and the score, shrinking and cut short when long.
+        homeName.Style = homeName.Style with { Align = TextAlign.Left, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
+        awayName.Style = awayName.Style with { Align = TextAlign.Right, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
+        var scoreBack = kit.Picture(UiKit.Box(top.Node, "ScoreBack", new Vector2(210, 130)).Node, "ui/rounded");
+        scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
+        var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
+        o.ScoreLabel = score;
+        o.HomeNameLabel = homeName;
+        o.AwayNameLabel = awayName;
+
+        // The clock bar: 1035 units wide, the label rides on the fill's end.
+        var bar = UiKit.Box(root, "ClockBar", new Vector2(GameManager.IndicatorWidth, 34), new Vector2(0, -290), new Vector2(0.5f, 1));
+        kit.Picture(bar.Node, "ui/bar.bg");
+        var fillNode = UiKit.Fill(bar.Node, "Fill", 4, 4, 4, 4).Node;
+        var fill = kit.Picture(fillNode, "ui/bar.fill.gold", ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        o.ClockFill = fill;
+        var tag = UiKit.Box(bar.Node, "TimelineText", new Vector2(120, 64), new Vector2(-GameManager.IndicatorWidth / 2, 56));
+        kit.Picture(tag.Node, "ui/pill").Color = Color.FromBytes(0x0C, 0x16, 0x2A);
+        o.ClockLabel = kit.Label(UiKit.Fill(tag.Node, "Text", 6, 4, 6, 4).Node, "text.caption", "0\"");
+        o.ClockLabel.Color = Color.White;
+        o.ClockTag = tag;
+
+        var exit = UiKit.Box(root, "ExitButton", new Vector2(300, 130), new Vector2(190, 110), new Vector2(0, 0));
+        kit.Button(exit.Node, "button.secondary", out var exitLabel).OnClick.AddListener(() => o.Manager.PromptExit());
+        exitLabel.SetPlainText(LocalizationHelper.GetTerm("MatchExit"));
+        var results = UiKit.Box(root, "ResultsButton", new Vector2(300, 130), new Vector2(-190, 110), new Vector2(1, 0));
+        kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowMatchDetailsCanvas());
+        resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
+        o.Manager.ResultsButton = results.Node;
+
+        // Until the action panels exist the splash texts show on a ribbon across the pitch.
+        var ribbon = UiKit.Box(root, "Splash", new Vector2(820, 170), new Vector2(0, 80));
+        kit.Picture(ribbon.Node, "ui/ribbon.gold");
+        var splashText = kit.Label(UiKit.Fill(ribbon.Node, "Text", 60, 30, 60, 30).Node, "text.title");
+        ribbon.Node.SetActive(false);
+        o.Splash = ribbon.Node.AddComponent(new SplashRibbon { Label = splashText });
+
+        o.Manager.ClockView = clock =>
+        {
+            fill.FillAmount = clock.Fill;
+            o.ClockLabel.SetPlainText(clock.Label);
+            tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
+        };
+        o.Manager.StadiumView = (match, userHome) =>
+        {
+            // The user's club is on the left in blue, whatever side the record gives it.
+            homeName.SetPlainText((userHome ? match.home?.name : match.away?.name) ?? "");
+            awayName.SetPlainText((userHome ? match.away?.name : match.home?.name) ?? "");
+        };
+        o.Engine.ScoreText.Changed += (home, away) =>
+        {
+            var userHome = o.Manager.IsUserHome;
+            score.SetPlainText(userHome ? $"{home} - {away}" : $"{away} - {home}");
+        };
+    }
+
+    static Node BuildGoal(Node parent, string name, float end, bool visible)
+    {
+        var goal = parent.AddChild(name);
+        goal.LocalPosition = new Vector3(0, BallController.StartGoalY, end * (PitchLength / 2 + 1));
+        if (!visible) return goal;
+        var net = goal.AddChild("Net").AddComponent<MeshRenderer>();
+        net.Node.LocalPosition = new Vector3(0, 1.2f, 0);
+        net.Mesh = Mesh.CreateBox(new Vector3(7.3f, 2.4f, 2));
+        net.Material = new Material(new Color(0.88f, 0.92f, 0.97f, 0.6f), transparent: true);
+        var bar = goal.AddChild("Crossbar").AddComponent<MeshRenderer>();
+        bar.Node.LocalPosition = new Vector3(0, 2.5f, -end);
+        bar.Mesh = Mesh.CreateBox(new Vector3(7.9f, 0.45f, 0.45f));
+        bar.Material = new Material(Color.White);
+        foreach (var side in (ReadOnlySpan<float>)[-1, 1])
+        {
+            var post = goal.AddChild("Post").AddComponent<MeshRenderer>();
+            post.Node.LocalPosition = new Vector3(side * 3.75f, 1.4f, 0);
+            post.Mesh = Mesh.CreateBox(new Vector3(0.4f, 2.8f, 2.2f));
+            post.Material = new Material(Color.FromBytes(0xE6, 0xEA, 0xF0));
+        }
+        return goal;
+    }
+
+    static void BuildPitch(Node parent, UiRoot ui, MatchSceneObjects o)
+    {
+        var texture = PitchTexture(ui);
+        o.OwnTextures.Add(texture);
+        var r = parent.AddChild("Pitch").AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.CreatePlane(PitchWidth + 2 * Margin, PitchLength + 2 * Margin);
+        r.Material = new Material(Color.White, texture);
+    }
+
+    /// <summary>Mown stripes and the markings at 10 texels a unit, with a run-off around the lines.</summary>
+    static ITexture PitchTexture(UiRoot ui)
+    {
+        var u = (float)TexelsPerUnit;
+        var w = (int)((PitchWidth + 2 * Margin) * u);
+        var h = (int)((PitchLength + 2 * Margin) * u);
+        var c = new PixelCanvas(w, h);
+        c.FillRect(new RectF(0, 0, w, h), new SolidBrush(Color.FromBytes(0x2B, 0x86, 0x3B)));
+        var light = new SolidBrush(Color.FromBytes(0x37, 0x9A, 0x47));
+        var stripe = h / 14f;
+        for (var i = 0; i < 14; i += 2) c.FillRect(new RectF(0, i * stripe, w, stripe), light);
+        var line = new SolidBrush(new Color(1, 1, 1, 0.92f));
+        var lw = 0.3f * u;
+        var left = Margin * u;
+        var top = Margin * u;
+        var pw = PitchWidth * u;
+        var pl = PitchLength * u;
+        var cx = w / 2f;
+        var cy = h / 2f;
+        c.StrokeRoundedRect(new RectF(left, top, pw, pl), 0, lw, line);
+        c.DrawLine(new Vector2(left, cy), new Vector2(left + pw, cy), lw, line);
+        c.StrokeCircle(new Vector2(cx, cy), 6f * u, lw, line);
+        c.FillCircle(new Vector2(cx, cy), 0.5f * u, line);
+        foreach (var end in (ReadOnlySpan<int>)[0, 1])
+        {
+            var goalLine = end == 0 ? top : top + pl;
+            var inward = end == 0 ? 1 : -1;
+            Area(c, cx, goalLine, 26 * u, 10 * u, inward, lw, line);
+            Area(c, cx, goalLine, 12 * u, 3.5f * u, inward, lw, line);
+            c.FillCircle(new Vector2(cx, goalLine + inward * 7 * u), 0.4f * u, line);
+            c.StrokeArc(new Vector2(cx, goalLine + inward * 7 * u), 5.5f * u, end == 0 ? 40 : 220, 100, lw, line);
+        }
+        c.StrokeArc(new Vector2(left, top), 1.2f * u, 0, 90, lw, line);
+        c.StrokeArc(new Vector2(left + pw, top), 1.2f * u, 90, 90, lw, line);
+        c.StrokeArc(new Vector2(left + pw, top + pl), 1.2f * u, 180, 90, lw, line);
+        c.StrokeArc(new Vector2(left, top + pl), 1.2f * u, 270, 90, lw, line);
+        var image = c.ToImage();
+        return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+    }
+
+    static void Area(PixelCanvas c, float cx, float goalLine, float width, float depth, int inward, float lw, Brush brush)
+    {
+        var x0 = cx - width / 2;
+        var x1 = cx + width / 2;
+        var y1 = goalLine + inward * depth;
+        c.DrawLine(new Vector2(x0, goalLine), new Vector2(x0, y1), lw, brush);
+        c.DrawLine(new Vector2(x1, goalLine), new Vector2(x1, y1), lw, brush);
+        c.DrawLine(new Vector2(x0, y1), new Vector2(x1, y1), lw, brush);
+    }
+
+    /// <summary>Stands on all four sides: seat rows in two shades with a pale front wall.</summary>
+    static void BuildStands(Node parent, UiRoot ui, MatchSceneObjects o)
+    {
+        var c = new PixelCanvas(320, 96);
+        var back = Color.FromBytes(0x1C, 0x3F, 0x7A);
+        c.FillRect(new RectF(0, 0, 320, 96), new SolidBrush(back));
+        var seatA = new SolidBrush(Color.Lerp(back, Color.White, 0.28f));
+        var seatB = new SolidBrush(Color.Lerp(back, OpponentRed, 0.45f));
+        for (var row = 0; row < 10; row++)
+        for (var x = 2; x < 320; x += 6)
+            c.FillRect(new RectF(x, 8 + row * 8, 4, 4), (x / 6 + row) % 7 == 0 ? seatB : seatA);
+        c.FillRect(new RectF(0, 90, 320, 6), new SolidBrush(Color.FromBytes(0xE8, 0xEC, 0xF2)));
+        var image = c.ToImage();
+        var texture = ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+        o.OwnTextures.Add(texture);
+        var sprite = Sprite.FromTexture(texture, "stand");
+        void Stand(Vector3 position, float yaw, float length)
+        {
+            var node = parent.AddChild("Stand");
+            node.LocalEulerAngles = new Vector3(90, yaw, 0);
+            node.LocalPosition = position;
+            var r = node.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Size = new Vector2(length, 14);
+            r.Pickable = false;
+        }
+        var halfW = PitchWidth / 2 + Margin;
+        var halfL = PitchLength / 2 + Margin;
+        Stand(new Vector3(0, -0.5f, halfL + 7), 180, 2 * halfW + 28);
+        Stand(new Vector3(0, -0.5f, -halfL - 7), 0, 2 * halfW + 28);
+        Stand(new Vector3(halfW + 7, -0.6f, 0), 270, 2 * halfL);
+        Stand(new Vector3(-halfW - 7, -0.6f, 0), 90, 2 * halfL);
+    }
+
+    /// <summary>Unlit: a light from the upper left and a few dark panels.</summary>
+    static void ShadeBall(Mesh mesh)
+    {
+        var v = mesh.Vertices.ToArray();
+        var light = Vector3.Normalize(new Vector3(-0.4f, 1, 0.5f));
+        for (var i = 0; i < v.Length; i++)
+        {
+            var n = Vector3.Normalize(v[i].Position);
+            var shade = 0.6f + 0.4f * MathF.Max(0, Vector3.Dot(n, light));
+            var panel = (int)MathF.Floor((MathF.Atan2(n.Z, n.X) / MathF.Tau + 0.5f) * 5) % 2 == 0 && MathF.Abs(n.Y) < 0.45f;
+            var k = panel ? shade * 0.25f : shade;
+            v[i] = v[i] with { Color = new Color(k, k, k) };
+        }
+        mesh.Set(v, mesh.Indices);
+    }
+}
+
+/// <summary>What the scene talks to; the defaults are the game's own services.</summary>
+public sealed class MatchSceneParts
+{
+    public IMatchServices Services { get; init; } = new AppMatchServices();
+    public IMatchAudio Audio { get; init; } = new AudioManagerMatchAudio();
+    public IMatchPanels Panels { get; init; } = new LoggingMatchPanels();
+    public Random Random { get; init; } = new();
+}
+
+/// <summary>The built scene's objects, for the gallery and tests.</summary>
+public sealed class MatchSceneObjects
+{
+    public Camera Camera = null!;
+    public Node Ball = null!;
+    public Node Goal1 = null!;
+    public Node Goal2 = null!;
+    public BallController Engine = null!;
+    public GameManager Manager = null!;
+    public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
+    public Image? ClockFill;
+    public SplashRibbon? Splash;
+    public RectTransform? ClockTag;
+    public List<ITexture> OwnTextures { get; } = new();
+}
+
+/// <summary>A ribbon that shows a text for a moment and hides again.</summary>
+public sealed class SplashRibbon : Behaviour
+{
+    public const float ShowSeconds = 1.6f;
+    public TextLabel Label = null!;
+    float _left;
+
+    public void Show(string text)
+    {
+        Label.SetPlainText(text);
+        _left = ShowSeconds;
+        Node.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        _left -= Time.DeltaTime;
+        if (_left <= 0) Node.SetActive(false);
+    }
+}
+
+/// <summary>The panels still to come, with their splash and action texts shown on the scene's ribbon.</summary>
+public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ribbon) : IMatchPanels
+{
+    public IMatchPanels Inner => inner;
+    public void InitializeCards(GameSerializable match, bool isUserHome) => inner.InitializeCards(match, isUserHome);
+    public void HideAllPlayers() => inner.HideAllPlayers();
+    public void ShowSplashText(string key)
+    {
+        inner.ShowSplashText(key);
+        ribbon()?.Show(LocalizationHelper.GetTerm(key));
+    }
+    public void ShowGoalPanel(Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player, string? rarity) => inner.ShowGoalPanel(side, player, rarity);
+    public void ShowActionPanel(string text, Scenes.MatchScene.Models.OwnerModel owner)
+    {
+        inner.ShowActionPanel(text, owner);
+        ribbon()?.Show(text);
+    }
+    public void ShowCard(Scenes.MatchScene.Models.ResultModel card, bool isUserHome, Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player) => inner.ShowCard(card, isUserHome, side, player);
+    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
+    public void UpdateTileColors(List<float> userMap, List<float> opponentMap) => inner.UpdateTileColors(userMap, opponentMap);
+    public void ShowResultDialog(GameSerializable match) => inner.ShowResultDialog(match);
+    public void ShowTimeline() => inner.ShowTimeline();
+    public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
+    public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
+    public void ZoomCamera(float seconds) => inner.ZoomCamera(seconds);
+}
+
+/// <summary>Keeps a node on the grass under its target.</summary>
+public sealed class FollowOnGround : Behaviour
+{
+    public Node? Target;
+    public float Height;
+
+    protected override void LateUpdate()
+    {
+        if (Target == null) return;
+        var p = Target.Position;
+        Node.LocalPosition = new Vector3(p.X, Height, p.Z);
+    }
+}
+
+/// <summary>Starts the match scene's controller once every object of the scene exists.</summary>
+public sealed class BeginOnStart : Behaviour
+{
+    protected override void Start() => Node.GetComponent<GameManager>()?.Begin();
+}
