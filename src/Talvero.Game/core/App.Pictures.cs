@@ -10,6 +10,15 @@ public sealed partial class App
     /// <summary>The squad's portraits by player id, filled by the player-picture fetch.</summary>
     public Dictionary<int, Sprite> PlayerTextures { get; } = new();
 
+    /// <summary>The face a player card shows until his portrait arrives: the neutral silhouette of our art.</summary>
+    public Sprite? PlaceholderAvatar
+    {
+        get => _placeholderAvatar ??= _artSprite?.Invoke("card/placeholder.face");
+        set => _placeholderAvatar = value;
+    }
+
+    Sprite? _placeholderAvatar;
+
     /// <summary>
     /// Keeps a player's portrait. A portrait it replaces (a second fetch, a restart) owns a texture of
     /// its own, decoded for it alone, which is freed here instead of lingering until the process ends.
