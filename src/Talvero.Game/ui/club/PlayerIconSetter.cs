@@ -72,7 +72,7 @@ public sealed class PlayerIconSetter : Behaviour
 
     /// <summary>The figure in the highlight style, the award's name, and the season (escaped: it is the server's text).</summary>
     public static string TooltipText(PlayerSerializable.PlayerTag tag, string labelKey)
-        => StringHelper.SetYShadowFont(tag.value.ToString(CultureInfo.CurrentCulture), "#FFC107", 100) + " "
+        => StringHelper.SetYShadowFont(tag.value.ToString(LocalizationHelper.GetLanguageCultureInfo()), "#FFC107", 100) + " "
            + LocalizationHelper.GetTerm(labelKey) + "\n" + RichText.Escape(tag.season);
 
     internal static void ShowTooltip(Node at, string text)
