@@ -24,7 +24,16 @@ public sealed class RarityController : Behaviour
     public static void ResetInstance() => Instance = null;
 
     /// <summary>Legendary, epic, rare, second common, first common.</summary>
-    public List<RarityItemScriptableObject> RarityItemsDescending { get; set; } = new();
+    public List<RarityItemScriptableObject> RarityItemsDescending
+    {
+        get => _items ??= Load?.Invoke() ?? new();
+        set => _items = value;
+    }
+
+    List<RarityItemScriptableObject>? _items;
+
+    /// <summary>Builds the sets the first time one is asked for, so the start-up does not draw card art it may not show.</summary>
+    public Func<List<RarityItemScriptableObject>>? Load { get; set; }
 
     protected override void Start()
     {
