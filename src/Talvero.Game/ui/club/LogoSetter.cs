@@ -110,8 +110,8 @@ public sealed class LogoSetter : Behaviour
         var t = TrainingBar!.TweenFillAmount(training, fixedSeconds ?? training);
         var e = EnergyBar!.TweenFillAmount(energy, fixedSeconds ?? energy);
         if (fixedSeconds != null) return;
-        t.OnComplete(() => AudioManager.Instance?.StopAudioObject(TrainingBarSound));
-        e.OnComplete(() => AudioManager.Instance?.StopAudioObject(EnergyBarSound));
+        t.OnComplete(() => App.Instance?.Audio?.StopSound(TrainingBarSound, 0));
+        e.OnComplete(() => App.Instance?.Audio?.StopSound(EnergyBarSound, 0));
     }
 
     public void SetStrength(int teamStrength)
