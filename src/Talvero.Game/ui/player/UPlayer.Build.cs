@@ -46,6 +46,7 @@ public sealed partial class UPlayer
         faceBox.AnchoredPosition = new Vector2(60, -15);
         card.Face = kit.Picture(UiKit.Fill(faceBox.Node, "Face").Node, "card/placeholder.face", ImageType.Simple);
         card.Face.PreserveAspect = true;
+        card.PlaceholderFace = card.Face.Sprite;
         var jerseyRect = UiKit.Fill(faceBox.Node, "Jersey");
         jerseyRect.Pivot = new Vector2(0.5f, 1);
         var jersey = new UJersey

@@ -46,6 +46,9 @@ public sealed partial class UPlayer : Behaviour
     int _lookVersion;
 
     public RotationHandler RotationHandler { get; private set; } = null!;
+
+    /// <summary>The face shown until the portrait arrives when there is no App (galleries).</summary>
+    public Sprite? PlaceholderFace { get; set; }
     public PlayerSerializable Player => _player;
 
     /// <summary>Loads a player's face; the portrait fetch with disk caching by default.</summary>
@@ -60,7 +63,7 @@ public sealed partial class UPlayer : Behaviour
     public void Initialize(PlayerSerializable data, LogoSerializable? logoData, UniformSerializable? uniformData)
     {
         _player = data;
-        Face.Sprite = App.Instance?.PlaceholderAvatar;
+        Face.Sprite = App.Instance?.PlaceholderAvatar ?? PlaceholderFace;
         UJerseySetter.UJersey.Node.SetActive(false);
         PlayerNextStrengthProgressBar.FillAmount = 0;
         SetLook(data.id, data.GetPictureUrl(), logoData, uniformData, data.setName);

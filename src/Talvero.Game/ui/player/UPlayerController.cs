@@ -113,6 +113,9 @@ public sealed class UPlayerBottomController : Behaviour
     public UPlayerRestDialogController UPlayerRestDialogController { get; set; } = null!;
     public Func<bool> OverlayOpen { get; set; } = () => true;
 
+    /// <summary>The shadowless energy icon of a percentage; the App's table by default.</summary>
+    public Func<float, Sprite?> EnergySprite { get; set; } = e => App.Instance?.GetEnergySprite(e, withoutShadow: true);
+
     bool _statRequestPending;
     PlayerSerializable _player = new();
     int _statsVersion;
@@ -142,7 +145,7 @@ public sealed class UPlayerBottomController : Behaviour
 
     public void SetEnergyImageAfterRest(PlayerSerializable player)
     {
-        EnergyIcon.Sprite = App.Instance?.GetEnergySprite(player.energy, withoutShadow: true);
+        EnergyIcon.Sprite = EnergySprite(player.energy);
         EnergyImage.FillAmount = player.GetEnergyFillAmount();
         if (player.IsRested()) HideRestButton();
     }
@@ -262,6 +265,9 @@ public sealed class UPlayerRestDialogController : Behaviour
     public float ShownPosition { get; set; } = -30;
     public float MenuAnimDuration { get; set; } = 0.3f;
 
+    /// <summary>The shadowless energy icon of a percentage; the App's table by default.</summary>
+    public Func<float, Sprite?> EnergySprite { get; set; } = e => App.Instance?.GetEnergySprite(e, withoutShadow: true);
+
     RectTransform _rectTransform = null!;
 
     protected override void Awake()
@@ -297,7 +303,7 @@ public sealed class UPlayerRestDialogController : Behaviour
     {
         var percent = App.Instance?.InitializationSerializable.playerEnergyRestPercent ?? 0;
         var e = PreviewEnergy(player.energy, percent);
-        EnergyIcon.Sprite = App.Instance?.GetEnergySprite(e, withoutShadow: true);
+        EnergyIcon.Sprite = EnergySprite(e);
         EnergyImage.FillAmount = Math.Max(0.05f, e / 100f);
         RestPercent.SetPlainText("+" + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
     }
