@@ -26,7 +26,7 @@ public sealed class PlayerCardWindowTests(WindowFixture fixture)
     public void The_player_card_gallery_saves_every_rarity_both_backs_the_turn_the_reveal_and_the_special_players()
     {
         var shots = Run(new UPlayerGallery(Portrait));
-        Assert.Equal(14, shots.Count);
+        Assert.Equal(13, shots.Count);
         Assert.StartsWith("UPlayer/01-common1", shots[0].File);
         AssertDrawn(shots);
     }

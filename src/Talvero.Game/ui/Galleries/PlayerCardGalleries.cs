@@ -222,6 +222,7 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
     {
         _stage = new PlayerCardStage(context, portraits);
         var canvas = context.Ui.CreateCanvas("ClubArt", 10);
+        _stage.Kit.Overlay(canvas).Color = new Color(0.03f, 0.06f, 0.12f, 0.6f);
         _title = UPlayerGallery.GalleryTitle(_stage.Kit, canvas);
         _content = Ui.UiKit.Box(canvas, "Content", new Vector2(1000, 1620), new Vector2(0, -200), new Vector2(0.5f, 1)).Node;
         _content.GetRectTransform().Pivot = new Vector2(0.5f, 1);
@@ -295,10 +296,10 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
             var setter = jr.Node.AddComponent(new UJerseySetter { UJersey = jersey });
             jersey.SetJerseyTransform("face" + (set + 1));
             setter.SetData(_stage.Jersey(set % 4), s_colors[set][0], s_colors[set][1]);
-            var caption = Kit.Label(Ui.UiKit.Box(panel, "Set", new Vector2(300, 60), new Vector2(0, 30), new Vector2(0.5f, 0)).Node, "text.caption", "face" + (set + 1));
+            var caption = Kit.Label(Ui.UiKit.Box(panel, "Set", new Vector2(160, 50), new Vector2(100, -40), new Vector2(0, 1)).Node, "text.caption", "face" + (set + 1));
             caption.Color = ArtPalette.Navy;
         }
-        var store = Panel(510, 2 * 540, 490, 520);
+        var store = Panel(510, 2 * 520, 490, 500);
         for (var i = 0; i < 4; i++)
         {
             var rt = Ui.UiKit.Box(store, "Jersey" + i, new Vector2(200, 200), new Vector2(i % 2 * 220 - 110, i / 2 * -220 + 110));

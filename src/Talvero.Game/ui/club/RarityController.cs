@@ -35,10 +35,10 @@ public sealed class RarityController : Behaviour
     /// <summary>Builds the sets the first time one is asked for, so the start-up does not draw card art it may not show.</summary>
     public Func<List<RarityItemScriptableObject>>? Load { get; set; }
 
-    protected override void Start()
-    {
-        Instance ??= this;
-    }
+    protected override void Start() => RegisterNow();
+
+    /// <summary>Registers as <see cref="Instance"/> unless one is registered already (the first one stays).</summary>
+    public void RegisterNow() => Instance ??= this;
 
     protected override void OnDestroy()
     {

@@ -55,6 +55,8 @@ public sealed class UJersey : UComponent
     {
         if (layer == null) return;
         layer.Sprite = sprite;
+        // A jersey without lines (or neck) leaves that layer empty rather than a white box.
+        layer.Enabled = sprite != null;
         layer.Node.LocalScale = Vector3.One;
     }
 }

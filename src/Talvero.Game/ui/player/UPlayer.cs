@@ -176,7 +176,8 @@ public sealed partial class UPlayer : Behaviour
         {
             var main = Parse(uniform.colors, 0);
             var line = Parse(uniform.colors, 1);
-            UJerseySetter.SetData(uniform.GetJersey(), main, line);
+            // A uniform linked to the catalogue carries its picture; otherwise the store is asked.
+            UJerseySetter.SetData(uniform.jerseyItem.JerseyImageScriptableObject ?? uniform.GetJersey(), main, line);
         }
         else
         {

@@ -156,19 +156,19 @@ public sealed partial class UPlayerController
     {
         var rt = UiKit.Box(parent, "Row" + i, new Vector2(700, UPlayerStatisticsController.CellSize - 6), new Vector2(0, -i * UPlayerStatisticsController.CellSize - 40), new Vector2(0.5f, 1));
         var bg = kit.Picture(rt.Node, "ui/rounded");
-        var label = kit.Label(UiKit.Fill(rt.Node, "Label", 30, 4, 300, 4).Node, "text.body");
-        label.Style = label.Style with { Align = TextAlign.Left, Wrap = false, FontSize = 36, MaxFontSize = 36, Font = FontLibrary.BoldFont, Rich = true };
+        var label = kit.Label(UiKit.Fill(rt.Node, "Label", 30, 4, 250, 4).Node, "text.body");
+        label.Style = label.Style with { Align = TextAlign.Left, Wrap = false, FontSize = 36, MaxFontSize = 36, MinFontSize = 24, AutoSize = true, Font = FontLibrary.BoldFont, Rich = true };
         label.Color = ArtPalette.Navy;
-        var tag = kit.Picture(UiKit.Box(rt.Node, "Tag", new Vector2(130, 62), new Vector2(-210, 0), new Vector2(1, 0.5f)).Node, "ui/white", ImageType.Simple);
-        var scoutedTag = kit.Picture(UiKit.Box(rt.Node, "ScoutedTag", new Vector2(130, 62), new Vector2(-75, 0), new Vector2(1, 0.5f)).Node, "ui/white", ImageType.Simple);
-        var value = kit.Label(UiKit.Box(rt.Node, "Value", new Vector2(130, 62), new Vector2(-210, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        var tag = kit.Picture(UiKit.Box(rt.Node, "Tag", new Vector2(130, 62), new Vector2(-195, 0), new Vector2(1, 0.5f)).Node, "ui/white", ImageType.Simple);
+        var scoutedTag = kit.Picture(UiKit.Box(rt.Node, "ScoutedTag", new Vector2(110, 62), new Vector2(-65, 0), new Vector2(1, 0.5f)).Node, "ui/white", ImageType.Simple);
+        var value = kit.Label(UiKit.Box(rt.Node, "Value", new Vector2(180, 62), new Vector2(-120, 0), new Vector2(1, 0.5f)).Node, "text.button");
         value.Style = value.Style with { FontSize = 40, MaxFontSize = 40 };
-        var valuePill = kit.Picture(UiKit.Box(rt.Node, "ValuePill", new Vector2(240, 62), new Vector2(-140, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
+        var valuePill = kit.Picture(UiKit.Box(rt.Node, "ValuePill", new Vector2(200, 62), new Vector2(-120, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
         valuePill.Color = ArtPalette.Navy;
         valuePill.Node.SetSiblingIndex(1);
-        var scouted = kit.Label(UiKit.Box(rt.Node, "Scouted", new Vector2(130, 62), new Vector2(-75, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        var scouted = kit.Label(UiKit.Box(rt.Node, "Scouted", new Vector2(110, 62), new Vector2(-65, 0), new Vector2(1, 0.5f)).Node, "text.button");
         scouted.Color = ArtPalette.GoldPale;
-        var lockNode = UiKit.Box(rt.Node, "Lock", new Vector2(56, 56), new Vector2(-75, 0), new Vector2(1, 0.5f)).Node;
+        var lockNode = UiKit.Box(rt.Node, "Lock", new Vector2(50, 50), new Vector2(-65, 0), new Vector2(1, 0.5f)).Node;
         kit.Picture(lockNode, "icon/lock", ImageType.Simple).PreserveAspect = true;
         var view = new StatsRowView { BackgroundImage = bg, Label = label, Value = value, TagImage = tag, ScoutedTagImage = scoutedTag, ScoutedValue = scouted, LockImage = lockNode };
         rt.Node.AddComponent(view);

@@ -141,6 +141,9 @@ public sealed class StatsRowView : Behaviour
         LockImage.SetActive(false);
         ScoutedValue.Node.SetActive(false);
         var rarity = RarityController.Instance;
+        // Text values sit on the row's value pill; strength and position on their tag.
+        var valueX = data is TextValueData ? -120f : TagImage.RectTransform.AnchoredPosition.X;
+        Value.RectTransform.AnchoredPosition = new Vector2(valueX, Value.RectTransform.AnchoredPosition.Y);
         switch (data)
         {
             case TextValueData t:
