@@ -28,7 +28,7 @@ public sealed partial class UPlayer
         var card = new UPlayer();
 
         // The aura glows behind both faces.
-        card.AuraParticleSystem = Effect(kit, root, "AuraParticleSystem", continuous: true, count: 6, size: 760, "ui/glow.soft", behind: true);
+        card.AuraParticleSystem = Effect(kit, root, "AuraParticleSystem", continuous: true, count: 6, size: 1060, "ui/glow.soft", behind: true);
 
         var front = UiKit.Fill(root, "Front").Node;
         var back = UiKit.Fill(root, "Back").Node;
@@ -72,7 +72,7 @@ public sealed partial class UPlayer
         card.NationalityBuilderScript.Flag.PreserveAspect = true;
 
         // Medals down the right edge.
-        card.MedalWidget = UiKit.Box(front, "Medals", new Vector2(110, 340), new Vector2(-75, -90), new Vector2(1, 1)).Node;
+        card.MedalWidget = UiKit.Box(front, "Medals", new Vector2(110, 340), new Vector2(-75, -190), new Vector2(1, 1)).Node;
         card.MedalWidget.GetRectTransform().Pivot = new Vector2(0.5f, 1);
         var icons = new PlayerIconSetter { TagListScriptableObject = GameAssetTables.Tags(sprite) };
         (icons.Scorer, icons.ScorerPanel) = Medal(kit, card.MedalWidget, "Scorer", 0);
@@ -103,22 +103,22 @@ public sealed partial class UPlayer
         card.ScoutedStrengthButton = Raycast(kit, UiKit.Fill(card.UPlayerStatTag.Node, "ScoutedStrengthButton").Node).AddComponent<Button>();
 
         // Attack (upper) and defence (lower) columns.
-        card.AttackContainer = Bars(kit, front, "AttackContainer", -890, "ui/bar.fill.gold");
-        card.DefenceContainer = Bars(kit, front, "DefenceContainer", -926, "ui/bar.fill.blue");
+        card.AttackContainer = Bars(kit, front, "AttackContainer", -872, "ui/bar.fill.gold");
+        card.DefenceContainer = Bars(kit, front, "DefenceContainer", -906, "ui/bar.fill.blue");
 
         // Next-strength bar with the next whole point.
-        card.UPlayerStrengthFillBackground = kit.Picture(UiKit.Box(front, "NextStrength", new Vector2(420, 44), new Vector2(-40, -985), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.UPlayerStrengthFillBackground = kit.Picture(UiKit.Box(front, "NextStrength", new Vector2(420, 40), new Vector2(-40, -952), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.PlayerNextStrengthProgressBar = kit.Picture(UiKit.Fill(card.UPlayerStrengthFillBackground.Node, "Fill", 8, 8, 8, 8).Node, "ui/bar.fill", ImageType.Filled);
         card.PlayerNextStrengthProgressBar.FillMethod = FillMethod.Horizontal;
-        var nextTag = UiKit.Box(front, "NextStrengthTag", new Vector2(90, 70), new Vector2(215, -985), new Vector2(0.5f, 1));
+        var nextTag = UiKit.Box(front, "NextStrengthTag", new Vector2(84, 64), new Vector2(215, -952), new Vector2(0.5f, 1));
         kit.Picture(nextTag.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
         card.NextStrengthText = Text(kit, nextTag.Node, "NextStrengthText", 40, Color.White, FontLibrary.BoldShadowFont);
         card.NextStrengthButton = Raycast(kit, UiKit.Fill(card.UPlayerStrengthFillBackground.Node, "NextStrengthButton").Node).AddComponent<Button>();
 
         // Price, wage and age chips along the bottom.
-        var chips = UiKit.Box(front, "Chips", new Vector2(660, 96), new Vector2(0, 50), new Vector2(0.5f, 0)).Node;
-        card.PriceText = Chip(kit, chips, "Price", -225, 210, "icon/cash");
-        card.DailyWageText = Chip(kit, chips, "Wage", 0, 200, "icon/coin");
+        var chips = UiKit.Box(front, "Chips", new Vector2(660, 90), new Vector2(0, 42), new Vector2(0.5f, 0)).Node;
+        card.PriceText = Chip(kit, chips, "Price", -222, 212, "icon/cash");
+        card.DailyWageText = Chip(kit, chips, "Wage", 0, 212, "icon/coin");
         card.AgeText = Chip(kit, chips, "Age", 210, 180, "icon/person");
         card.PriceText.Rich = true;
         var ageChip = card.AgeText.Node.Parent!;
@@ -151,8 +151,8 @@ public sealed partial class UPlayer
         card.TraitsButton = Raycast(kit, UiKit.Fill(card.UPlayerBackTraitTag.Node, "TraitsButton").Node).AddComponent<Button>();
         card.TraitsButton.OnClick.AddListener(card.OnTraitsButtonPressed);
 
-        // Rotate button on the lower right corner of both faces (it turns with the card).
-        var rotate = UiKit.Box(root, "RotationButton", new Vector2(120, 120), new Vector2(-40, 40), new Vector2(1, 0));
+        // Rotate button on the upper right corner of both faces (it turns with the card).
+        var rotate = UiKit.Box(root, "RotationButton", new Vector2(116, 116), new Vector2(-78, -78), new Vector2(1, 1));
         var rotateButton = kit.Picture(rotate.Node, "card/rotate", ImageType.Simple, raycast: true).Node.AddComponent<Button>();
         rotate.Node.AddComponent<ButtonAnimator>();
         card.RotationButton = rotate.Node;

@@ -30,8 +30,9 @@ public sealed partial class UPlayerController
         var card = UPlayer.Build(kit, root);
         card.Node.GetRectTransform().AnchoredPosition = new Vector2(0, 150);
 
-        // The rest dialog sits behind the bar and slides down out of it.
+        // The rest dialog sits behind the card and the bar and slides down out from under the bar.
         var rest = BuildRestDialog(kit, card.Node);
+        rest.Node.SetSiblingIndex(0);
         var bar = BuildBar(kit, card.Node, rest);
         var stats = BuildStats(kit, card.Node);
         bar.UPlayerStatisticsController = stats;
@@ -65,7 +66,7 @@ public sealed partial class UPlayerController
         kit.Picture(energy.Node, "ui/bar.bg");
         bar.EnergyImage = kit.Picture(UiKit.Fill(energy.Node, "Fill", 6, 6, 6, 6).Node, "ui/bar.fill", ImageType.Filled);
         bar.EnergyImage.FillMethod = FillMethod.Horizontal;
-        bar.EnergyIcon = kit.Picture(UiKit.Box(energy.Node, "Icon", new Vector2(96, 96), new Vector2(-115, 0)).Node, "ui/white", ImageType.Simple);
+        bar.EnergyIcon = kit.Picture(UiKit.Box(energy.Node, "Icon", new Vector2(96, 96), new Vector2(-115, 0)).Node, "energy/level.4.flat", ImageType.Simple);
         bar.EnergyIcon.PreserveAspect = true;
         var buttons = UiKit.Box(rt.Node, "Buttons", new Vector2(600, 130), new Vector2(135, 0)).Node;
         var layout = buttons.AddComponent<HorizontalLayoutGroup>();
@@ -105,24 +106,24 @@ public sealed partial class UPlayerController
 
     static UPlayerRestDialogController BuildRestDialog(UiKit kit, Node card)
     {
-        var rt = UiKit.Box(card, "UPlayerRestController", new Vector2(860, 330), new Vector2(0, 200), new Vector2(0.5f, 0));
+        var rt = UiKit.Box(card, "UPlayerRestController", new Vector2(760, 330), new Vector2(0, 200), new Vector2(0.5f, 0));
         rt.Pivot = new Vector2(0.5f, 1);
         kit.Picture(rt.Node, "ui/panel");
-        var energy = UiKit.Box(rt.Node, "Energy", new Vector2(420, 56), new Vector2(20, 100));
+        var energy = UiKit.Box(rt.Node, "Energy", new Vector2(380, 56), new Vector2(10, 80));
         kit.Picture(energy.Node, "ui/bar.bg");
         var fill = kit.Picture(UiKit.Fill(energy.Node, "Fill", 6, 6, 6, 6).Node, "ui/bar.fill", ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
-        var icon = kit.Picture(UiKit.Box(energy.Node, "Icon", new Vector2(100, 100), new Vector2(-250, 0)).Node, "ui/white", ImageType.Simple);
+        var icon = kit.Picture(UiKit.Box(energy.Node, "Icon", new Vector2(100, 100), new Vector2(-250, 0)).Node, "energy/level.4.flat", ImageType.Simple);
         icon.PreserveAspect = true;
-        var percent = kit.Label(UiKit.Box(rt.Node, "RestPercent", new Vector2(160, 70), new Vector2(330, 100)).Node, "text.title");
+        var percent = kit.Label(UiKit.Box(rt.Node, "RestPercent", new Vector2(140, 70), new Vector2(290, 80)).Node, "text.title");
         percent.Color = ArtPalette.Navy;
-        var restNode = UiKit.Box(rt.Node, "RestButton", new Vector2(300, 130), new Vector2(-250, -55)).Node;
+        var restNode = UiKit.Box(rt.Node, "RestButton", new Vector2(280, 120), new Vector2(-215, -70)).Node;
         var restButton = kit.Button(restNode, "button.primary", out var restLabel);
         restLabel.Rich = true;
-        var adNode = UiKit.Box(rt.Node, "AdButton", new Vector2(300, 130), new Vector2(70, -55)).Node;
+        var adNode = UiKit.Box(rt.Node, "AdButton", new Vector2(280, 120), new Vector2(80, -70)).Node;
         var adButton = kit.Button(adNode, "button.gold", out var adLabel);
         adLabel.SetPlainText(LocalizationHelper.GetTerm("WatchVideo"));
-        var cancelNode = UiKit.Box(rt.Node, "CancelButton", new Vector2(150, 130), new Vector2(330, -55)).Node;
+        var cancelNode = UiKit.Box(rt.Node, "CancelButton", new Vector2(130, 120), new Vector2(295, -70)).Node;
         var cancel = kit.Button(cancelNode, "button.danger", out var cancelLabel);
         cancelLabel.SetPlainText("");
         kit.Picture(UiKit.Box(cancelNode, "Icon", new Vector2(60, 60), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple).PreserveAspect = true;
@@ -132,6 +133,10 @@ public sealed partial class UPlayerController
             RestPercent = percent, RestEnergyCost = restLabel,
         };
         rt.Node.AddComponent(dialog);
+        // In this layout the dialog hangs from the card's foot: shown, its top tucks just under the
+        // bar; hidden, it rests wholly behind the card and the bar.
+        dialog.ShownPosition = -175;
+        dialog.HiddenPosition = 200;
         rt.AnchoredPosition = new Vector2(0, dialog.HiddenPosition);
         return dialog;
     }

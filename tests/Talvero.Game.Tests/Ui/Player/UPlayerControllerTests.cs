@@ -64,7 +64,7 @@ public sealed class UPlayerControllerTests : ScreenTest
         Assert.Equal(1f, dialog.EnergyImage.FillAmount, 3);
         Assert.Equal("+40%", dialog.RestPercent.Text);
         c.Step(0.35f);
-        Assert.Equal(-30f, dialog.Node.GetRectTransform().AnchoredPosition.Y, 2);
+        Assert.Equal(dialog.ShownPosition, dialog.Node.GetRectTransform().AnchoredPosition.Y, 2);
         dialog.RestButton.OnClick.Invoke();
         Assert.Equal(1, rested);
         Assert.False(dialog.IsMenuOn);
