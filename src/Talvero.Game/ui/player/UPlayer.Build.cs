@@ -103,14 +103,14 @@ public sealed partial class UPlayer
         card.ScoutedStrengthButton = Raycast(kit, UiKit.Fill(card.UPlayerStatTag.Node, "ScoutedStrengthButton").Node).AddComponent<Button>();
 
         // Attack (upper) and defence (lower) columns.
-        card.AttackContainer = Bars(kit, front, "AttackContainer", -872, "ui/bar.fill.gold");
-        card.DefenceContainer = Bars(kit, front, "DefenceContainer", -906, "ui/bar.fill.blue");
+        card.AttackContainer = Bars(kit, front, "AttackContainer", -858, "ui/bar.fill.gold");
+        card.DefenceContainer = Bars(kit, front, "DefenceContainer", -890, "ui/bar.fill.blue");
 
         // Next-strength bar with the next whole point.
-        card.UPlayerStrengthFillBackground = kit.Picture(UiKit.Box(front, "NextStrength", new Vector2(420, 40), new Vector2(-40, -952), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.UPlayerStrengthFillBackground = kit.Picture(UiKit.Box(front, "NextStrength", new Vector2(420, 36), new Vector2(-40, -932), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.PlayerNextStrengthProgressBar = kit.Picture(UiKit.Fill(card.UPlayerStrengthFillBackground.Node, "Fill", 8, 8, 8, 8).Node, "ui/bar.fill", ImageType.Filled);
         card.PlayerNextStrengthProgressBar.FillMethod = FillMethod.Horizontal;
-        var nextTag = UiKit.Box(front, "NextStrengthTag", new Vector2(84, 64), new Vector2(215, -952), new Vector2(0.5f, 1));
+        var nextTag = UiKit.Box(front, "NextStrengthTag", new Vector2(64, 56), new Vector2(215, -922), new Vector2(0.5f, 1));
         kit.Picture(nextTag.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
         card.NextStrengthText = Text(kit, nextTag.Node, "NextStrengthText", 40, Color.White, FontLibrary.BoldShadowFont);
         card.NextStrengthButton = Raycast(kit, UiKit.Fill(card.UPlayerStrengthFillBackground.Node, "NextStrengthButton").Node).AddComponent<Button>();

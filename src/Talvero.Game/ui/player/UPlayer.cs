@@ -3,6 +3,7 @@ using Networking;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Engine.Ui;
 using Utility;
 
@@ -69,7 +70,7 @@ public sealed partial class UPlayer : Behaviour
         SetLook(data.id, data.GetPictureUrl(), logoData, uniformData, data.setName);
         SetRarityUI(data.rarity);
         SetLockState(locked: true);
-        var iconsOff = App.Instance?.InitializationSerializable.featureToggles.playerIconsDisabled ?? false;
+        var iconsOff = GameConfig.Current.featureToggles.playerIconsDisabled;
         if (iconsOff || data.playerTags == null || data.playerTags.Count == 0) MedalWidget.SetActive(false);
         else
         {
@@ -214,7 +215,7 @@ public sealed partial class UPlayer : Behaviour
     void SetPrice(PlayerSerializable data)
     {
         var app = App.Instance;
-        var limit = app?.InitializationSerializable.poolFilterLimit.maxStrength ?? 0;
+        var limit = GameConfig.Current.poolFilterLimit.maxStrength;
         if (data.marketPrice >= 1 && data.totalStrength < limit)
         {
             var market = ReadableNumbers.FormatNumber(data.marketPrice);

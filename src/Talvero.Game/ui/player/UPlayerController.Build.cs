@@ -135,7 +135,7 @@ public sealed partial class UPlayerController
         rt.Node.AddComponent(dialog);
         // In this layout the dialog hangs from the card's foot: shown, its top tucks just under the
         // bar; hidden, it rests wholly behind the card and the bar.
-        dialog.ShownPosition = -175;
+        dialog.ShownPosition = -110;
         dialog.HiddenPosition = 200;
         rt.AnchoredPosition = new Vector2(0, dialog.HiddenPosition);
         return dialog;

@@ -3,6 +3,7 @@ using Networking;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Engine.Ui;
 using Talvero.Game.Notify;
 using Utility;
@@ -273,7 +274,7 @@ public sealed class UPlayerRestDialogController : Behaviour
     protected override void Awake()
     {
         _rectTransform = Node.GetRectTransform();
-        RestEnergyCost.Text = SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy) + " " + (App.Instance?.InitializationSerializable.restCost ?? 1);
+        RestEnergyCost.Text = SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy) + " " + GameConfig.Current.restCost;
     }
 
     public void Show(PlayerSerializable player, Action onRestPlayer, Action? onAdClicked)
@@ -301,7 +302,7 @@ public sealed class UPlayerRestDialogController : Behaviour
 
     public void SetEnergyImageAfterRest(PlayerSerializable player)
     {
-        var percent = App.Instance?.InitializationSerializable.playerEnergyRestPercent ?? 0;
+        var percent = GameConfig.Current.playerEnergyRestPercent;
         var e = PreviewEnergy(player.energy, percent);
         EnergyIcon.Sprite = EnergySprite(e);
         EnergyImage.FillAmount = Math.Max(0.05f, e / 100f);
