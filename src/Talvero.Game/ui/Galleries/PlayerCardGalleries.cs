@@ -224,7 +224,7 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
         var canvas = context.Ui.CreateCanvas("ClubArt", 10);
         _stage.Kit.Overlay(canvas).Color = new Color(0.03f, 0.06f, 0.12f, 0.6f);
         _title = UPlayerGallery.GalleryTitle(_stage.Kit, canvas);
-        _content = Ui.UiKit.Box(canvas, "Content", new Vector2(1000, 1620), new Vector2(0, -200), new Vector2(0.5f, 1)).Node;
+        _content = Ui.UiKit.Box(canvas, "Content", new Vector2(1000, 1620), new Vector2(0, -190), new Vector2(0.5f, 1)).Node;
         _content.GetRectTransform().Pivot = new Vector2(0.5f, 1);
     }
 
@@ -254,8 +254,8 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
         Begin("Club crests");
         for (var i = 0; i < 8; i++)
         {
-            var panel = Panel(i % 2 * 510, i / 2 * 400, 490, 380);
-            var holder = Ui.UiKit.Box(panel, "Crest", new Vector2(300, 300), new Vector2(0, 10));
+            var panel = Panel(i % 2 * 510, i / 2 * 380, 490, 360);
+            var holder = Ui.UiKit.Box(panel, "Crest", new Vector2(290, 290), new Vector2(0, 6));
             var logo = BuildLogo(holder.Node);
             var setter = holder.Node.AddComponent(ClubArt.LogoSetterFor(Kit.Sprite, logo));
             setter.Initialize(PlayerCardStage.Logo(i, i % 5, (i * 3) % 8, (i * 5) % 12, s_colors[i][0], s_colors[i][1]));

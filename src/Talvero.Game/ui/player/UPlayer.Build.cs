@@ -132,21 +132,21 @@ public sealed partial class UPlayer
 
         // Back face: name, position, strength, scouted strength under a padlock, trait button.
         card.UPlayerBackBody = kit.Picture(UiKit.Fill(back, "BackBody").Node, "ui/white", ImageType.Simple, raycast: true);
-        card.UPlayerNameBackTag = kit.Picture(UiKit.Box(back, "NameBackTag", new Vector2(640, 120), new Vector2(0, -110), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.UPlayerNameBackTag = kit.Picture(UiKit.Box(back, "NameBackTag", new Vector2(600, 120), new Vector2(0, -185), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.PlayerNameInBackText = Text(kit, card.UPlayerNameBackTag.Node, "Name", 56, Color.White, FontLibrary.BoldShadowFont, 40, 12, 40, 16);
-        card.UPlayerBackPositionTag = kit.Picture(UiKit.Box(back, "BackPositionTag", new Vector2(220, 100), new Vector2(0, -270), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.UPlayerBackPositionTag = kit.Picture(UiKit.Box(back, "BackPositionTag", new Vector2(220, 100), new Vector2(0, -330), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.PositionInBackText = Text(kit, card.UPlayerBackPositionTag.Node, "Position", 50, Color.White, FontLibrary.BoldShadowFont);
-        BackCaption(kit, back, "StrengthCaption", "Strength", -420);
-        card.UPlayerBackStrengthTag = kit.Picture(UiKit.Box(back, "BackStrengthTag", new Vector2(230, 110), new Vector2(-150, -480), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        BackCaption(kit, back, "StrengthCaption", "Strength", -465);
+        card.UPlayerBackStrengthTag = kit.Picture(UiKit.Box(back, "BackStrengthTag", new Vector2(230, 110), new Vector2(-150, -530), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.StrengthInBackText = Text(kit, card.UPlayerBackStrengthTag.Node, "Strength", 66, Color.White, FontLibrary.BoldShadowFont);
         card.StrengthButtonInBack = Raycast(kit, UiKit.Fill(card.UPlayerBackStrengthTag.Node, "Button").Node).AddComponent<Button>();
-        card.UPlayerBackScoutedStrengthTag = kit.Picture(UiKit.Box(back, "BackScoutedStrengthTag", new Vector2(230, 110), new Vector2(150, -480), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.UPlayerBackScoutedStrengthTag = kit.Picture(UiKit.Box(back, "BackScoutedStrengthTag", new Vector2(230, 110), new Vector2(150, -530), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         card.ScoutedStrengthInBackText = Text(kit, card.UPlayerBackScoutedStrengthTag.Node, "Scouted", 66, ArtPalette.GoldPale, FontLibrary.BoldShadowFont);
         card.LockImageInBack = Lock(kit, card.UPlayerBackScoutedStrengthTag.Node, "Lock", 76);
         card.ScoutedStrengthButtonInBack = Raycast(kit, UiKit.Fill(card.UPlayerBackScoutedStrengthTag.Node, "Button").Node).AddComponent<Button>();
-        card.ScoutedAttackContainer = Bars(kit, back, "ScoutedAttackContainer", -640, "ui/bar.fill.gold");
-        card.ScoutedDefencesContainer = Bars(kit, back, "ScoutedDefencesContainer", -690, "ui/bar.fill.blue");
-        card.UPlayerBackTraitTag = kit.Picture(UiKit.Box(back, "BackTraitTag", new Vector2(420, 110), new Vector2(0, -800), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
+        card.ScoutedAttackContainer = Bars(kit, back, "ScoutedAttackContainer", -680, "ui/bar.fill.gold");
+        card.ScoutedDefencesContainer = Bars(kit, back, "ScoutedDefencesContainer", -722, "ui/bar.fill.blue");
+        card.UPlayerBackTraitTag = kit.Picture(UiKit.Box(back, "BackTraitTag", new Vector2(420, 110), new Vector2(0, -850), new Vector2(0.5f, 1)).Node, "ui/white", ImageType.Simple);
         Text(kit, card.UPlayerBackTraitTag.Node, "Label", 44, Color.White, FontLibrary.BoldShadowFont).SetPlainText(LocalizationHelperText("PlayerTraits"));
         card.TraitsButton = Raycast(kit, UiKit.Fill(card.UPlayerBackTraitTag.Node, "TraitsButton").Node).AddComponent<Button>();
         card.TraitsButton.OnClick.AddListener(card.OnTraitsButtonPressed);
