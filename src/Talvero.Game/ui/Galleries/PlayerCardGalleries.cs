@@ -42,8 +42,8 @@ public sealed class UPlayerGallery(Func<int, byte[]>? portraits = null) : IGalle
     void Show(string title, PlayerSerializable player, bool club = true, int jersey = 1, float settle = 1.2f)
     {
         _title.SetPlainText(title);
-        Card.RotationHandler.ShowFront();
-        Card.Node.LocalRotation = Quaternion.Identity;
+        Card.RotationHandler.CurrentTurn?.Kill();
+        Card.RotationHandler.AnimateToFront();
         Card.Initialize(player, club ? ClubLogo : null, club ? _stage.Uniform(jersey, "#C8102E", "#FDB913") : null);
         _stage.Context.Test.Step(settle);
     }
@@ -76,8 +76,11 @@ public sealed class UPlayerGallery(Func<int, byte[]>? portraits = null) : IGalle
             {
                 Show("Turning", PlayerCardStage.Player(3, "EPIC"));
                 Card.RotationHandler.RotateWithButton();
-                _stage.Context.Test.Step(0.12f);
+                _stage.Context.Test.Step(0.1f);
+                // Held at about 60 degrees for the picture.
+                Card.RotationHandler.CurrentTurn?.Pause();
             }));
+            steps.Add(GalleryStep.Check("the card stands mid-turn", () => Expect(Card.RotationHandler.Yaw is < -20 and > -90, "a yaw between 0 and -90")));
             steps.Add(GalleryStep.Show("half-way-burst", () =>
             {
                 var p = PlayerCardStage.Player(0, "COMMON1");

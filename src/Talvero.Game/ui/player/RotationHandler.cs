@@ -41,6 +41,9 @@ public sealed class RotationHandler : Behaviour, IBeginDragHandler, IDragHandler
     Tween? _turn;
     Routine? _scouting;
 
+    /// <summary>The turn under way, if any (a gallery holds it still to show the card mid-turn).</summary>
+    public Tween? CurrentTurn => _turn is { IsActive: true } ? _turn : null;
+
     public static void ResetEvent() => OnRotate = null;
 
     protected override void Start() => _sensitivity = 0.4f;
