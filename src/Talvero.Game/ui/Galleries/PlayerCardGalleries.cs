@@ -76,7 +76,7 @@ public sealed class UPlayerGallery(Func<int, byte[]>? portraits = null) : IGalle
             {
                 Show("Turning", PlayerCardStage.Player(3, "EPIC"));
                 Card.RotationHandler.RotateWithButton();
-                _stage.Context.Test.Step(0.1f);
+                _stage.Context.Test.Step(0.06f);
                 // Held at about 60 degrees for the picture.
                 Card.RotationHandler.CurrentTurn?.Pause();
             }));
