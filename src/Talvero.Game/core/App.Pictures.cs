@@ -29,12 +29,12 @@ public sealed partial class App
     Sprite? _placeholderAvatar;
 
     /// <summary>
-    /// Shown by player and manager rows while a picture is missing: our drawn silhouette, absent
-    /// in a world without UI.
+    /// Shown by player cards and manager rows while a picture is missing: the neutral face
+    /// silhouette of our art, absent in a world without UI.
     /// </summary>
     public Sprite? PlaceholderAvatar
     {
-        get => _placeholderAvatar ??= World == null ? null : UiRoot.For(World)?.Sprite(Talvero.Game.Ui.Art.InfoIcons.PlaceholderAvatar);
+        get => _placeholderAvatar ??= World == null ? null : UiRoot.For(World)?.Sprite("card/placeholder.face");
         set => _placeholderAvatar = value;
     }
 
