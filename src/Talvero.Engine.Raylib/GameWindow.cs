@@ -37,12 +37,15 @@ public sealed class GameWindow : IDisposable
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("a window is already open in this process");
 
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib 5.5 carries on into GL set-up when GLFW fails and then dies of SIGSEGV, so GLFW's
+        // own reasons (warnings) are let through while the window opens: the last lines before a crash.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         if (!RL.IsWindowReady())
         {
             s_open = 0;
