@@ -3,24 +3,41 @@ using System.Runtime.InteropServices;
 namespace Talvero.Engine.Raylib;
 
 /// <summary>
-/// On Linux, raylib 5.5's InitWindow goes on to set up GL even when GLFW could not make a window
-/// or context, and dies of SIGSEGV calling GL functions that were never loaded. So the window first
-/// checks for itself what GLFW will need: an X server that answers, the GL library, the GLX
-/// extension on that server (1.3 or later, as GLFW asks) and a double-buffered RGBA frame-buffer
-/// format. A server that goes away between this check and InitWindow still crashes it.
+/// On Linux, raylib 5.5's InitWindow goes on to set up GL even when GLFW could not open the display
+/// or make a window or context, and dies of SIGSEGV calling GL functions that were never loaded. So
+/// the window first checks for itself what GLFW will need: an X server that answers, the GL library,
+/// the GLX extension on that server (1.3 or later, as GLFW asks) and a double-buffered RGBA
+/// frame-buffer format.
 /// </summary>
-internal static class DisplayCheck
+/// <remarks>
+/// The check's connection stays open until InitWindow is done (<see cref="Dispose"/>). An X server
+/// resets when its last client leaves (Xvfb and Xorg do unless run with -noreset) and refuses
+/// connections while it does; closing the check's connection just before GLFW opens its own made
+/// GLFW's "Failed to open display" (and so the crash) a matter of timing, worse on a loaded machine.
+/// </remarks>
+internal sealed class DisplayCheck : IDisposable
 {
     const string X11Library = "libX11.so.6";
     const string GlLibrary = "libGL.so.1";
 
-    /// <summary>Null when a window can be tried; else why not.</summary>
-    public static string? Problem()
+    nint _connection;
+
+    DisplayCheck(string? problem, nint connection)
     {
-        if (!OperatingSystem.IsLinux()) return null;
+        Problem = problem;
+        _connection = connection;
+    }
+
+    /// <summary>Null when a window can be tried; else why not.</summary>
+    public string? Problem { get; }
+
+    /// <summary>Checks the display; dispose the result once the window is open (or given up).</summary>
+    public static DisplayCheck Run()
+    {
+        if (!OperatingSystem.IsLinux()) return new DisplayCheck(null, 0);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return "no display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)";
+            return new DisplayCheck("no display: DISPLAY is not set (on a machine without a screen, run under xvfb-run)", 0);
         nint handle;
         try
         {
@@ -28,17 +45,17 @@ internal static class DisplayCheck
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return $"the X client library is missing ({e.Message})";
+            return new DisplayCheck($"the X client library is missing ({e.Message})", 0);
         }
-        if (handle == 0) return $"the X display '{display}' does not answer";
-        try
-        {
-            return GlProblem(handle, display);
-        }
-        finally
-        {
-            XCloseDisplay(handle);
-        }
+        if (handle == 0) return new DisplayCheck($"the X display '{display}' does not answer", 0);
+        return new DisplayCheck(GlProblem(handle, display), handle);
+    }
+
+    public void Dispose()
+    {
+        if (_connection == 0) return;
+        XCloseDisplay(_connection);
+        _connection = 0;
     }
 
     static string? GlProblem(nint x, string display)

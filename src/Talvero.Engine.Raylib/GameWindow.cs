@@ -32,7 +32,9 @@ public sealed class GameWindow : IDisposable
     public GameWindow(World world, GameWindowOptions? options = null)
     {
         options ??= new GameWindowOptions();
-        if (DisplayCheck.Problem() is { } problem)
+        // Held open across InitWindow: see DisplayCheck on why the X server must not lose its last client here.
+        using var check = DisplayCheck.Run();
+        if (check.Problem is { } problem)
             throw new InvalidOperationException("the window could not be opened: " + problem);
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("a window is already open in this process");

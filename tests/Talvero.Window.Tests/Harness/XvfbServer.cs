@@ -5,17 +5,11 @@ namespace Talvero.Window.Tests.Harness;
 
 /// <summary>
 /// A private X server for window tests on a machine without a display: started on a free display
-/// number, ready once it reports its number on stdout (-displayfd) and holds both of the display's
-/// sockets, killed (by its own pid) on dispose.
+/// number, ready once it reports its number on stdout (-displayfd), killed (by its own pid) on
+/// dispose. Run with -noreset: by default an X server resets when its last client leaves and
+/// refuses connections meanwhile, so a window opened just as another process (a child program, a
+/// check) let go of the display would find no server.
 /// </summary>
-/// <remarks>
-/// A display's clients connect to the abstract socket "@/tmp/.X11-unix/X<n>" first and to the file
-/// only when that fails. Abstract sockets belong to the network namespace, not to /tmp: a server
-/// in a sandbox with its own /tmp holds one with no file or lock file here. Xvfb on that number
-/// fails to bind it, says "server already running", yet goes on with the file socket alone and
-/// reports itself ready, so the window then talks to the other server, which may want a cookie,
-/// lack GLX or go away (and raylib dies of SIGSEGV in InitWindow when GLFW cannot open it).
-/// </remarks>
 public sealed class XvfbServer : IDisposable
 {
     const string Program = "Xvfb";
@@ -34,15 +28,18 @@ public sealed class XvfbServer : IDisposable
     public string DisplayName => $":{Display}";
     public int ProcessId => _process.Id;
 
-    /// <summary>Starts Xvfb on the first display number with no socket (file or abstract) and no lock file.</summary>
-    public static XvfbServer Start(TimeSpan readyTimeout)
+    /// <summary>Starts Xvfb on the first display number with no socket and no lock file.</summary>
+    /// <param name="extraArguments">More Xvfb options, e.g. "-extension", "GLX" for a server without GL.</param>
+    /// <param name="resetsWhenIdle">Leave out -noreset, as a plain Xvfb or xvfb-run runs.</param>
+    public static XvfbServer Start(TimeSpan readyTimeout, string[]? extraArguments = null, bool resetsWhenIdle = false)
     {
+        string[] arguments = [.. resetsWhenIdle ? [] : new[] { "-noreset" }, .. extraArguments ?? []];
         var failures = new List<string>();
         var from = FirstDisplay;
         for (var attempt = 0; attempt < 5; attempt++)
         {
             var display = FreeDisplay(from);
-            var server = TryStart(display, readyTimeout, out var failure);
+            var server = TryStart(display, readyTimeout, out var failure, arguments);
             if (server != null) return server;
             failures.Add($":{display}: {failure}");
             from = display + 1; // someone else took it between the check and the start
@@ -50,54 +47,14 @@ public sealed class XvfbServer : IDisposable
         throw new InvalidOperationException("Xvfb did not start: " + string.Join("; ", failures));
     }
 
-    internal static int FreeDisplay(int from = FirstDisplay)
+    static int FreeDisplay(int from)
     {
-        var listening = ListeningSockets().Select(s => s.Path).ToHashSet();
         for (var n = from; n <= LastDisplay; n++)
-            if (!File.Exists(SocketPath(n)) && !File.Exists($"/tmp/.X{n}-lock") && !listening.Contains("@" + SocketPath(n))) return n;
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
         throw new InvalidOperationException($"no free X display between :{from} and :{LastDisplay}");
     }
 
-    internal static string SocketPath(int display) => $"/tmp/.X11-unix/X{display}";
-
-    /// <summary>
-    /// The listening Unix sockets of the machine's network namespace (/proc/net/unix: flags
-    /// 00010000 is __SO_ACCEPTCON), by inode; abstract ones are shown with a leading '@'.
-    /// </summary>
-    static IEnumerable<(long Inode, string Path)> ListeningSockets()
-    {
-        string[] lines;
-        try { lines = File.ReadAllLines("/proc/net/unix"); }
-        catch (IOException) { yield break; }
-        foreach (var line in lines.Skip(1))
-        {
-            var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (f.Length < 8 || f[3] != "00010000" || !long.TryParse(f[6], out var inode)) continue;
-            yield return (inode, f[7]);
-        }
-    }
-
-    /// <summary>Whether the process holds both the abstract and the file socket of the display.</summary>
-    internal static bool HoldsSockets(int pid, int display)
-    {
-        var own = new HashSet<long>();
-        try
-        {
-            foreach (var fd in Directory.EnumerateFileSystemEntries($"/proc/{pid}/fd"))
-            {
-                var target = new FileInfo(fd).LinkTarget;
-                if (target != null && target.StartsWith("socket:[", StringComparison.Ordinal)
-                    && long.TryParse(target.AsSpan(8, target.Length - 9), out var inode))
-                    own.Add(inode);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-        var path = SocketPath(display);
-        var sockets = ListeningSockets().Where(s => own.Contains(s.Inode)).Select(s => s.Path).ToHashSet();
-        return sockets.Contains(path) && sockets.Contains("@" + path);
-    }
-
-    internal static XvfbServer? TryStart(int display, TimeSpan readyTimeout, out string failure)
+    static XvfbServer? TryStart(int display, TimeSpan readyTimeout, out string failure, string[] extraArguments)
     {
         var info = new ProcessStartInfo(Program)
         {
@@ -106,6 +63,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var a in extraArguments) info.ArgumentList.Add(a);
         Process process;
         try
         {
@@ -123,18 +81,14 @@ public sealed class XvfbServer : IDisposable
 
         // Xvfb writes its display number to the -displayfd descriptor once it accepts clients.
         var ready = process.StandardOutput.ReadLineAsync();
-        // Its listening sockets exist before it writes that, so they can be checked at once.
-        var reported = ready.Wait(readyTimeout) && ready.Result?.Trim() == display.ToString();
-        if (reported && HoldsSockets(process.Id, display))
+        if (ready.Wait(readyTimeout) && ready.Result?.Trim() == display.ToString())
         {
             failure = "";
             return new XvfbServer(process, display);
         }
 
         Stop(process);
-        lock (errors)
-            failure = !reported ? (errors.Length > 0 ? errors.ToString().Trim() : "not ready in time")
-                : "another X server holds one of the display's sockets" + (errors.Length > 0 ? $" ({errors.ToString().Trim()})" : "");
+        lock (errors) failure = errors.Length > 0 ? errors.ToString().Trim() : "not ready in time";
         return null;
     }
 
