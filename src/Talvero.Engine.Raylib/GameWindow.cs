@@ -32,17 +32,22 @@ public sealed class GameWindow : IDisposable
     public GameWindow(World world, GameWindowOptions? options = null)
     {
         options ??= new GameWindowOptions();
-        if (DisplayCheck.Problem() is { } problem)
+        // Held open across InitWindow: see DisplayCheck on why the X server must not lose its last client here.
+        using var check = DisplayCheck.Run();
+        if (check.Problem is { } problem)
             throw new InvalidOperationException("the window could not be opened: " + problem);
         if (Interlocked.Exchange(ref s_open, 1) == 1)
             throw new InvalidOperationException("a window is already open in this process");
 
-        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        // raylib 5.5 carries on into GL set-up when GLFW fails and then dies of SIGSEGV, so GLFW's
+        // own reasons (warnings) are let through while the window opens: the last lines before a crash.
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(options.Width, options.Height, options.Title);
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         if (!RL.IsWindowReady())
         {
             s_open = 0;

@@ -230,6 +230,40 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void On_an_X_server_without_GLX_the_program_says_so_and_exits_with_1_instead_of_crashing()
+    {
+        // raylib's InitWindow went on past GLFW's "GLX extension not found" and died of SIGSEGV.
+        using var noGl = XvfbServer.Start(TimeSpan.FromSeconds(20), ["-extension", "GLX"]);
+        var data = DataFolder();
+        try
+        {
+            var (exit, _, err) = RunOnce(noGl.DisplayName, ["--frames", "3", "--data-dir", data]);
+            Assert.True(exit == 1, $"exit {exit}: {err}");
+            Assert.Contains($"the X display '{noGl.DisplayName}' has no GLX extension", err);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
+    public void The_window_opens_again_and_again_on_an_X_server_that_resets_when_its_last_client_leaves()
+    {
+        // The window's display check closed its X connection just before GLFW opened its own; the
+        // server, left without clients, reset and refused GLFW, and raylib died of SIGSEGV: about
+        // every other start on a loaded machine, now and then on an idle one.
+        using var resetting = XvfbServer.Start(TimeSpan.FromSeconds(20), resetsWhenIdle: true);
+        var data = DataFolder();
+        try
+        {
+            for (var run = 1; run <= 4; run++)
+            {
+                var (exit, _, err) = RunOnce(resetting.DisplayName, ["--frames", "1", "--data-dir", data]);
+                Assert.True(exit == 0, $"start {run}: exit {exit}: {err}");
+            }
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    [Fact]
     public void Help_prints_the_options_and_a_wrong_option_exits_with_2()
     {
         var help = RunProgram("--help");

@@ -39,6 +39,9 @@ public sealed class ChildProgram : IDisposable
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, name + ".dll"));
             foreach (var a in args) info.ArgumentList.Add(a);
             if (display != null) info.Environment["DISPLAY"] = display;
+            // The programs take their language (and the game its country) from the locale: the
+            // tests expect an English device in Great Britain, whatever the machine's locale is.
+            info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
             var child = new ChildProgram(Process.Start(info)!);
             var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(60));
             if (spoke) return child;

@@ -6,7 +6,9 @@ namespace Talvero.Window.Tests.Harness;
 /// <summary>
 /// A private X server for window tests on a machine without a display: started on a free display
 /// number, ready once it reports its number on stdout (-displayfd), killed (by its own pid) on
-/// dispose.
+/// dispose. Run with -noreset: by default an X server resets when its last client leaves and
+/// refuses connections meanwhile, so a window opened just as another process (a child program, a
+/// check) let go of the display would find no server.
 /// </summary>
 public sealed class XvfbServer : IDisposable
 {
@@ -27,14 +29,17 @@ public sealed class XvfbServer : IDisposable
     public int ProcessId => _process.Id;
 
     /// <summary>Starts Xvfb on the first display number with no socket and no lock file.</summary>
-    public static XvfbServer Start(TimeSpan readyTimeout)
+    /// <param name="extraArguments">More Xvfb options, e.g. "-extension", "GLX" for a server without GL.</param>
+    /// <param name="resetsWhenIdle">Leave out -noreset, as a plain Xvfb or xvfb-run runs.</param>
+    public static XvfbServer Start(TimeSpan readyTimeout, string[]? extraArguments = null, bool resetsWhenIdle = false)
     {
+        string[] arguments = [.. resetsWhenIdle ? [] : new[] { "-noreset" }, .. extraArguments ?? []];
         var failures = new List<string>();
         var from = FirstDisplay;
         for (var attempt = 0; attempt < 5; attempt++)
         {
             var display = FreeDisplay(from);
-            var server = TryStart(display, readyTimeout, out var failure);
+            var server = TryStart(display, readyTimeout, out var failure, arguments);
             if (server != null) return server;
             failures.Add($":{display}: {failure}");
             from = display + 1; // someone else took it between the check and the start
@@ -49,7 +54,7 @@ public sealed class XvfbServer : IDisposable
         throw new InvalidOperationException($"no free X display between :{from} and :{LastDisplay}");
     }
 
-    static XvfbServer? TryStart(int display, TimeSpan readyTimeout, out string failure)
+    static XvfbServer? TryStart(int display, TimeSpan readyTimeout, out string failure, string[] extraArguments)
     {
         var info = new ProcessStartInfo(Program)
         {
@@ -58,6 +63,7 @@ public sealed class XvfbServer : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var a in extraArguments) info.ArgumentList.Add(a);
         Process process;
         try
         {
