@@ -57,7 +57,12 @@ internal sealed class DesktopGame : IDisposable
         }
         else services = options.Server!.GetLeftPart(UriPartial.Authority);
 
-        var settings = new ClientSettings { ServerStatusUrl = services, WorldStatusUrl = services, GeolocationUrl = services };
+        // The maker's analytics and the heat map go to the stand-in as well, under the same outside host name.
+        var settings = new ClientSettings
+        {
+            ServerStatusUrl = services, WorldStatusUrl = services, GeolocationUrl = services,
+            AnalyticsUrl = services, DevAnalyticsUrl = services, HeatMapUrl = services + "/heatmap",
+        };
         var app = GameBootstrap.Start(world, new GameBootOptions
         {
             Store = store,

@@ -64,10 +64,16 @@ public sealed partial class RaylibBackend : IRenderBackend, IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    readonly List<Action<Talvero.Engine.Art.PixelImage>> _readbacks = new();
+
+    /// <summary>Reads the frame at its end, after every draw and before it is presented.</summary>
+    public void RequestFrameReadback(Action<Talvero.Engine.Art.PixelImage> done) => _readbacks.Add(done);
+
     public void EndFrame()
     {
         if (!_inFrame) return;
         if (_inPass3D) EndPass3D();
+        if (_readbacks.Count > 0) AnswerReadbacks();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         _scissors.Clear();
@@ -193,6 +199,18 @@ public sealed partial class RaylibBackend : IRenderBackend, IDisposable
             finally { RL.MemFree(data); }
         }
         return new ScreenCapture(w, h, pixels);
+    }
+
+    void AnswerReadbacks()
+    {
+        var capture = CaptureFramebuffer();
+        var waiting = _readbacks.ToArray();
+        _readbacks.Clear();
+        foreach (var done in waiting)
+        {
+            try { done(new Talvero.Engine.Art.PixelImage(capture.Width, capture.Height, (byte[])capture.Rgba.Clone())); }
+            catch (Exception e) { Log.Error("a frame read-back failed: " + e.Message); }
+        }
     }
 
     public FontAtlasData RasterizeFont(byte[] ttf, int pixelSize, IReadOnlyList<int> codepoints)

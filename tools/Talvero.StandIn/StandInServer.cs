@@ -29,7 +29,7 @@ public sealed class StandInServer : IAsyncDisposable
         _modules =
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
-            new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(),
+            new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(), new ShopRoutes(), new AdRewardRoutes(), new MakerAnalyticsRoutes(),
             new PlayerRoutes(), new PictureRoutes(Pictures),
             new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(),

@@ -55,6 +55,12 @@ public interface IRenderBackend
     /// transparent list blends and leaves depth unwritten; an opaque one writes depth.
     /// </summary>
     void DrawTriangles3D(ITexture? texture, ReadOnlySpan<Vertex3> vertices, bool transparent) { }
+    /// <summary>
+    /// Asks for this frame's pixels as RGBA, rows top to bottom, read once everything of the frame is
+    /// drawn (at its end, before it is presented); <paramref name="done"/> gets them on the main
+    /// thread. A backend without a framebuffer answers at once with a blank frame of its size.
+    /// </summary>
+    void RequestFrameReadback(Action<Art.PixelImage> done) => done(new Art.PixelImage(Math.Max(1, Width), Math.Max(1, Height)));
 
     /// <summary>Rasterises a TrueType font at a pixel size for the given code points (no GPU needed).</summary>
     FontAtlasData RasterizeFont(byte[] ttf, int pixelSize, IReadOnlyList<int> codepoints);

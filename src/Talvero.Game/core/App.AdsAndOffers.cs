@@ -23,6 +23,7 @@ public sealed partial class App
     public void RegisterIronSource()
     {
         var ads = Platform.AdMediation;
+        if (ads is DesktopAdMediation desktop) ConfigureDesktopMediation(desktop);
         var key = InitializationSerializable.GetIronsourceAppId();
         var id = UserIdText;
         ads.SetUserId(id);
@@ -32,8 +33,28 @@ public sealed partial class App
         ads.ValidateIntegration();
         if (_ironsourceCallbacksInitialized) return;
         _ironsourceCallbacksInitialized = true;
-        // The rewarded-video and offerwall handlers of the advert flow join here.
-        ads.RewardedVideoAvailabilityChanged += available => Log.Info("rewarded video available: " + available);
+        ads.RewardedVideoAvailabilityChanged += available => Log.Info("RewardedVideoAvailabilityChangedEvent: " + available);
+        SubscribeAdvertHandlers(ads);
+    }
+
+    // The desktop mediation plays the part of the mediation's own configuration: the amounts of the
+    // club's division and the signed reward call to the game server.
+    void ConfigureDesktopMediation(DesktopAdMediation desktop)
+    {
+        desktop.ServerBase = Networking.Constants.GetEndPoint;
+        desktop.RewardCall ??= new AdRewardCall(Settings.AdRewardSigningKey);
+        desktop.RewardAmount = placement => placement switch
+        {
+            "addBrick" => (int)GetBrickVideoAmount(),
+            "addEnergy" => (int)GetEnergyVideoAmount(),
+            "addCash" => (int)GetCashVideoAmount(),
+            _ => 1,
+        };
+        if (Platform.Offerwall is DesktopOfferwallService wall)
+        {
+            wall.ServerBase = Networking.Constants.GetEndPoint;
+            wall.RewardCall ??= desktop.RewardCall;
+        }
     }
 
     /// <summary>The analytics user: id and club name, once the analytics app exists.</summary>
@@ -74,6 +95,11 @@ public sealed partial class App
         offerwall.SetUserId(UserIdText);
         var placement = offerwall.CreatePlacement(OfferwallPlacementName);
         TapJoyOfferwall = placement;
+        placement.RequestSucceeded += () => Log.Info("HandlePlacementRequestSuccess");
+        placement.RequestFailed += error => Log.Info("HandlePlacementRequestFailure: " + error);
+        placement.ContentReady += () => Log.Info("HandlePlacementContentReady");
+        placement.ContentShown += () => Log.Info("HandlePlacementContentShow");
+        placement.ContentDismissed += () => Log.Info("HandlePlacementContentDismiss");
         placement.RequestContent();
     }
 }

@@ -14,17 +14,17 @@ public sealed partial class App
     IMakerAnalytics? _makerAnalytics;
     IStoredReceipts? _receipts;
 
-    /// <summary>The maker's own analytics; the world's service, else one that logs.</summary>
+    /// <summary>The maker's own analytics; the world's service, else the maker's server.</summary>
     public IMakerAnalytics MakerAnalytics
     {
-        get => _makerAnalytics ??= World?.Services.Get<IMakerAnalytics>() ?? new LoggingMakerAnalytics();
+        get => _makerAnalytics ??= World?.Services.Get<IMakerAnalytics>() ?? new global::Analytics.QuillonMakerAnalytics();
         set => _makerAnalytics = value;
     }
 
-    /// <summary>The stored purchase receipts; the environment's, else a stand-in.</summary>
+    /// <summary>The stored purchase receipts; the environment's, else the purchase service's.</summary>
     public IStoredReceipts Receipts
     {
-        get => _receipts ??= Environment.Receipts ?? new LoggingStoredReceipts(Store);
+        get => _receipts ??= Environment.Receipts ?? ShopController.Instance ?? (IStoredReceipts)Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });
         set => _receipts = value;
     }
 

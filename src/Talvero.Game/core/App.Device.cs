@@ -10,6 +10,22 @@ public sealed partial class App
     public const int HighMemoryUpToMegabytes = 3072;
 
     /// <summary>Inside a development tool its fixed quality; on Android by total memory; elsewhere <c>Ultra</c>.</summary>
+    /// <summary>This device's own id, made once and kept (as a phone's id outlives the game's data).</summary>
+    public string DeviceUniqueIdentifier
+    {
+        get
+        {
+            if (Environment.DeviceUniqueIdentifier is { Length: > 0 } given) return given;
+            var kept = Platform?.Desktop?.StoredId("device.uuid", () => Guid.NewGuid().ToString("N"));
+            return kept ?? (_deviceId ??= Guid.NewGuid().ToString("N"));
+        }
+    }
+
+    string? _deviceId;
+
+    /// <summary>The device model text.</summary>
+    public string DeviceModel => Environment.DeviceModel ?? "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
     public DeviceQuality GetDeviceQuality()
     {
         if (IsEditor) return EditorDeviceQuality;

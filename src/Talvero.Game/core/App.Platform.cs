@@ -25,7 +25,7 @@ public sealed partial class App
     {
         var env = Environment;
         Platform ??= env.Platform
-            ?? PlatformServices.CreateDesktop(Path.Combine(env.PersistentDataPath, PlatformFolder), Settings.IdentitySigningKey);
+            ?? PlatformServices.CreateDesktop(Path.Combine(env.PersistentDataPath, PlatformFolder), Settings.IdentitySigningKey, Settings.PurchaseSigningKey);
         if (World != null) Platform.Desktop?.AttachDispatcher(World.Dispatcher);
     }
 

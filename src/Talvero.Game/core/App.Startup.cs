@@ -64,6 +64,9 @@ public sealed partial class App
         if (UpgradeController.Instance == null) Node.AddComponent(new UpgradeController());
         var store = StoreController.Instance ?? Node.AddComponent(new StoreController());
         if (StepsController.Instance == null) Node.AddComponent(new StepsController());
+        if (ShopController.Instance == null) Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });
+        if (global::Analytics.AnalyticsController.Instance == null) Node.AddComponent<global::Analytics.AnalyticsController>();
+        if (Talvero.Game.Diagnostics.TouchMap.Instance == null) Node.AddComponent(new Talvero.Game.Diagnostics.TouchMap { ServerUrl = Settings.HeatMapUrl });
         APIController ??= env.UserData ?? api;
         StoreCatalogue ??= env.StoreCatalogue ?? store;
     }

@@ -44,6 +44,12 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         UpgradeController.ResetInstance();
         StoreController.ResetInstance();
         StepsController.ResetInstance();
+        ShopController.ResetInstance();
+        Talvero.Game.Ui.PopupCanvasController.ResetInstance();
+        global::Analytics.AnalyticHandler.Reset();
+        global::Analytics.AnalyticsController.ResetInstance();
+        Talvero.Game.Diagnostics.TouchMap.ResetInstance();
+        Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
 

@@ -71,6 +71,12 @@ public sealed class AppEnvironment
     /// <summary>The device's language, matched against the localisation table at the first start.</summary>
     public CultureInfo DeviceCulture { get; init; } = CultureInfo.CurrentUICulture;
 
+    /// <summary>The device's unique id; absent to use the one the platform keeps.</summary>
+    public string? DeviceUniqueIdentifier { get; init; }
+
+    /// <summary>The device model text; absent for the desktop's own.</summary>
+    public string? DeviceModel { get; init; }
+
     /// <summary>Whether the application object switches the engine log on (test builds) and off (others).</summary>
     public bool ControlsEngineLog { get; init; } = true;
 

@@ -12,6 +12,8 @@ public sealed class AudioManagerService : IAudioService
 
     public void StopSound(string soundName, float fadeSeconds) => Manager()?.StopAudioObject(soundName, withFade: fadeSeconds > 0, fadeSeconds);
 
+    public void PlaySound(string soundName) => Manager()?.RunAudioObject(soundName);
+
     static AudioManager? Manager()
     {
         var manager = AudioManager.Instance;

@@ -23,6 +23,9 @@ public sealed class ClientSettings
     public string RestServerUrl { get; init; } = "https://rest-api.talvero.invalid";
     public string AnalyticsUrl { get; init; } = "https://analytics.talvero.invalid";
     public string DevAnalyticsUrl { get; init; } = "https://dev-analytics.talvero.invalid";
+
+    /// <summary>Where the touch heat map uploads (https, or http to this machine); empty keeps the heat map off.</summary>
+    public string HeatMapUrl { get; init; } = "";
     public string SupportUrl { get; init; } = "https://support.talvero.invalid";
     public string PrivacyUrl { get; init; } = "https://talvero.invalid/privacy";
     public string StorePageAndroid { get; init; } = "https://store.talvero.invalid/android";
@@ -46,6 +49,21 @@ public sealed class ClientSettings
     /// social-login identity tokens; the game server checks them with the same key.
     /// </summary>
     public string IdentitySigningKey { get; init; } = "talvero-desktop-identity-standin-key-7f3a91c2";
+
+    /// <summary>The desktop store's key unless another is given; the stand-in holds the same.</summary>
+    public const string DesktopPurchaseKey = "talvero-desktop-purchase-standin-key-3c81e0d5";
+
+    /// <summary>
+    /// Key with which the desktop purchase store signs its purchase tokens; the game server checks
+    /// them with the same key before it credits a pack.
+    /// </summary>
+    public string PurchaseSigningKey { get; init; } = DesktopPurchaseKey;
+
+    /// <summary>
+    /// Key with which the desktop's ad mediation and offerwall sign their reward calls to the game
+    /// server, as the real services sign theirs; the server checks them with the same key.
+    /// </summary>
+    public string AdRewardSigningKey { get; init; } = "talvero-desktop-adreward-standin-key-91b4d07e";
 
     /// <summary>True unless the platform is "ios".</summary>
     public bool IsAndroid => PlatformWord == "android";

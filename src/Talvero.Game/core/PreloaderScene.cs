@@ -17,8 +17,8 @@ public sealed class PreloaderScene
     /// Sorting orders: screens below 800, then the notification modal, the account-restore
     /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
-    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000,
-        DeveloperConsoleOrder = 1100;
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900,
+        NoticeOrder = 950, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -34,6 +34,12 @@ public sealed class PreloaderScene
     public DialogController Dialog { get; }
     public NotificationModalController NotificationModal { get; }
     public HoveringTextAnimation Notice { get; }
+
+    /// <summary>The desktop store's question before it charges.</summary>
+    public PurchaseConfirmView PurchaseConfirm { get; private init; } = null!;
+
+    /// <summary>Where the desktop's adverts and offerwalls show.</summary>
+    public AdPlayerView AdPlayer { get; private init; } = null!;
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
@@ -61,6 +67,7 @@ public sealed class PreloaderScene
         var registry = new Node("Ucc");
         var ucc = registry.AddComponent<Ucc>();
         ucc.Register<UTooltip>(UTooltip.Build);
+        ucc.Register(Talvero.Game.Shop.ResourcesCanvasController.Create);
         persistent.Add(registry);
 
         var modals = persistent.CreateRoot("Modals");
@@ -68,14 +75,22 @@ public sealed class PreloaderScene
         var dialog = DialogController.Create(kit, modals, DialogOrder);
         var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
         var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
+        var confirm = PurchaseConfirmView.Create(kit, modals, PurchaseConfirmOrder);
+        var ads = AdPlayerView.Create(kit, modals, AdPlayerOrder);
         var console = DeveloperConsoleView.Create(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
-        return new PreloaderScene(scenes, ucc, dialog, modal, notice) { GameServiceDialog = restore, DeveloperConsole = console };
+        return new PreloaderScene(scenes, ucc, dialog, modal, notice)
+        {
+            GameServiceDialog = restore, PurchaseConfirm = confirm, AdPlayer = ads, DeveloperConsole = console,
+        };
     }
 
-    /// <summary>Gives the App the modal it holds beside the dialog.</summary>
+    /// <summary>Gives the App the modal it holds beside the dialog, and the desktop store its question.</summary>
     public void Attach(App app)
     {
         app.NotificationModalController = NotificationModal;
+        if (app.Platform?.Purchases is Talvero.Game.Platform.DesktopPurchaseStore store) store.Confirm ??= PurchaseConfirm;
+        if (app.Platform?.AdMediation is Talvero.Game.Platform.DesktopAdMediation ads) ads.Player ??= AdPlayer;
+        if (app.Platform?.Offerwall is Talvero.Game.Platform.DesktopOfferwallService wall) wall.Player ??= AdPlayer;
         // The scene's picture tables come from our art, drawn when a screen first shows them.
         if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(ui.Sprites.Get);
     }

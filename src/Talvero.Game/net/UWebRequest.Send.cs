@@ -61,8 +61,8 @@ public partial class UWebRequest
     }
 
     /// <summary>
-    /// The transfer of this request. The bearer header goes only to the REST server's own host,
-    /// never to the status, router, geolocation or log services.
+    /// The transfer of this request. The bearer header goes only to the REST server's own host and
+    /// the maker's analytics address, never to the status, router, geolocation or log services.
     /// </summary>
     HttpRequestMessage? BuildMessage(App? app, out bool toRestServer)
     {
@@ -80,13 +80,22 @@ public partial class UWebRequest
             var token = string.IsNullOrEmpty(_customToken) ? app?.UserSerializable?.accessToken ?? "" : _customToken;
             authorization = "Bearer " + token;
         }
-        if (authorization != null && toRestServer) message.Headers.TryAddWithoutValidation("Authorization", authorization);
+        if (authorization != null && (toRestServer || IsMakerAnalytics(uri))) message.Headers.TryAddWithoutValidation("Authorization", authorization);
         if (_body != null)
         {
             message.Content = new ByteArrayContent(_body);
             message.Content.Headers.TryAddWithoutValidation("Content-Type", _contentType ?? "application/json");
         }
         return message;
+    }
+
+    /// <summary>Same scheme, host and port as the maker's analytics address (a setting, https or this machine).</summary>
+    static bool IsMakerAnalytics(Uri uri)
+    {
+        var analytics = global::Analytics.QuillonAnalytics.BaseAddress();
+        return analytics.Length > 0
+            && Uri.TryCreate(analytics, UriKind.Absolute, out var maker)
+            && Uri.Compare(uri, maker, UriComponents.SchemeAndServer, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) == 0;
     }
 
     /// <summary>Same scheme, host and port as the REST base address.</summary>

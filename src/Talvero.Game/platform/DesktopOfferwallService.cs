@@ -39,5 +39,19 @@ public sealed class DesktopOfferwallService(DesktopPlatformContext platform) : I
 
     public void SetUserId(string userId) => UserId = userId;
 
-    public IOfferwallPlacement CreatePlacement(string name) => new DesktopOfferwallPlacement(name, platform);
+    public IOfferwallPlacement CreatePlacement(string name) => new DesktopOfferwallPlacement(name, platform, this);
+
+    /// <summary>Where the wall shows; set by the window.</summary>
+    public IAdPlayer? Player { get; set; }
+
+    /// <summary>The game server's REST base the offer credits go to; empty sends none.</summary>
+    public Func<string> ServerBase { get; set; } = () => "";
+
+    public AdRewardCall? RewardCall { get; set; }
+
+    internal void Credit(SampleOffer offer)
+    {
+        var serverBase = ServerBase();
+        if (RewardCall != null && serverBase.Length > 0) _ = RewardCall.SendOfferRewardAsync(serverBase, UserId, offer);
+    }
 }

@@ -23,4 +23,34 @@ public interface IAdMediation
     bool IsRewardedVideoAvailable { get; }
 
     event Action<bool>? RewardedVideoAvailabilityChanged;
+
+    /// <summary>The pairs the mediation sends with its reward call to the game server (replacing earlier ones).</summary>
+    void SetRewardedVideoServerParameters(IReadOnlyDictionary<string, string> parameters);
+
+    /// <summary>Shows a rewarded video of the placement; the events below tell what happened.</summary>
+    void ShowRewardedVideo(string placement);
+
+    bool IsOfferwallAvailable { get; }
+
+    void ShowOfferwall();
+
+    event Action? RewardedVideoAdOpened;
+    event Action? RewardedVideoAdClosed;
+    event Action? RewardedVideoAdStarted;
+    event Action? RewardedVideoAdEnded;
+
+    /// <summary>A reward: its name (the placement's) and amount.</summary>
+    event Action<string, int>? RewardedVideoAdRewarded;
+
+    event Action<string>? RewardedVideoAdShowFailed;
+
+    event Action<bool>? OfferwallAvailable;
+    event Action? OfferwallOpened;
+    event Action? OfferwallClosed;
+    event Action<string>? OfferwallShowFailed;
+
+    /// <summary>Credits reported by the offerwall: "credits" and "totalCredits".</summary>
+    event Action<IReadOnlyDictionary<string, object>>? OfferwallCredited;
+
+    event Action<string>? OfferwallCreditsFailed;
 }

@@ -18,6 +18,9 @@ public interface ISocialLogin
     /// <summary>Sends an app event with optional parameters.</summary>
     void LogAppEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);
 
+    /// <summary>An app event with a value to sum.</summary>
+    void LogAppEvent(string name, float value, IReadOnlyDictionary<string, string>? parameters) => LogAppEvent(name, parameters);
+
     /// <summary>Logs the player in to the social network.</summary>
     void Login(Action<SocialLoginResult> completion);
 

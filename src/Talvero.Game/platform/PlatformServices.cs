@@ -17,11 +17,17 @@ public sealed class PlatformServices
     public required IOfferwallService Offerwall { get; init; }
     public required ILocalNotifications LocalNotifications { get; init; }
 
+    /// <summary>The engine's analytics events; the desktop writes them to the log.</summary>
+    public IEngineAnalytics EngineAnalytics { get; init; } = new LoggingEngineAnalytics();
+
+    /// <summary>The in-app purchase service; none on a device without one (the store stays not ready).</summary>
+    public IPurchaseService? Purchases { get; init; }
+
     /// <summary>The desktop's context when these are the desktop stand-ins; null otherwise.</summary>
     public DesktopPlatformContext? Desktop { get; init; }
 
     /// <summary>The desktop stand-ins, keeping their own values in <paramref name="folder"/>.</summary>
-    public static PlatformServices CreateDesktop(string folder, string identitySigningKey)
+    public static PlatformServices CreateDesktop(string folder, string identitySigningKey, string purchaseSigningKey = Talvero.Game.Core.ClientSettings.DesktopPurchaseKey)
     {
         var context = new DesktopPlatformContext(folder, new IdentityTokenSigner(identitySigningKey));
         return new PlatformServices
@@ -34,6 +40,7 @@ public sealed class PlatformServices
             Analytics = new DesktopAnalyticsSdk(),
             Offerwall = new DesktopOfferwallService(context),
             LocalNotifications = new DesktopLocalNotifications(),
+            Purchases = new DesktopPurchaseStore(context, purchaseSigningKey),
             Desktop = context,
         };
     }

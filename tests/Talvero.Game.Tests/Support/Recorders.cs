@@ -51,6 +51,7 @@ sealed class RecordingAudio : IAudioService
     public void SetUpGeneralSounds() => Calls.Add("setup");
     public void StopAllAudio() => Calls.Add("stop all");
     public void StopSound(string soundName, float fadeSeconds) => Calls.Add($"stop {soundName}");
+    public void PlaySound(string soundName) => Calls.Add($"play {soundName}");
 }
 
 sealed class RecordingScreens : IScreenRegistry

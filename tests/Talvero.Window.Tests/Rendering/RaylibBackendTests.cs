@@ -34,6 +34,29 @@ public sealed class RaylibBackendTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void A_frame_read_back_sees_everything_drawn_in_the_frame_even_after_the_request()
+    {
+        var (asked, image) = fixture.Run(h =>
+        {
+            h.ResetWorld();
+            var b = h.Backend;
+            Talvero.Engine.Art.PixelImage? got = null;
+            b.BeginFrame(Color.Black);
+            b.RequestFrameReadback(i => got = i);
+            var before = got;
+            b.FillRect(new RectF(10, 20, 30, 40), s_red);
+            b.EndFrame();
+            return (before, got!);
+        });
+
+        Assert.Null(asked); // answered at the frame's end, not at the request
+        Assert.Equal(fixture.Run(h => (h.Backend.Width, h.Backend.Height)), (image.Width, image.Height));
+        var at = (25 * image.Width + 20) * 4;
+        Assert.Equal((255, 0, 0), (image.Rgba[at], image.Rgba[at + 1], image.Rgba[at + 2]));
+        Assert.Equal(0, image.Rgba[(5 * image.Width + 5) * 4]);
+    }
+
+    [Fact]
     public void Triangles_draw_in_either_winding_at_framebuffer_pixels()
     {
         var shot = Frame(b =>

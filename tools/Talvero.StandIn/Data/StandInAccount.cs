@@ -55,6 +55,43 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>The club's division (1 is the highest).</summary>
+    public int Division { get { lock (Sync) return (int?)Team["division"] ?? 6; } }
+
+    /// <summary>Fills a player of this club with energy; false when the player is not in the club.</summary>
+    internal bool RestPlayer(int playerId)
+    {
+        lock (Sync)
+        {
+            var found = false;
+            foreach (var list in new[] { "squad", "firstTeam", "bench" })
+                if (Team[list] is JsonArray players)
+                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId))
+                    {
+                        p["energy"] = 100.0;
+                        found = true;
+                    }
+            return found;
+        }
+    }
+
+    /// <summary>A player's energy in the club's squad; null when he is not in it.</summary>
+    public double? PlayerEnergy(int playerId)
+    {
+        lock (Sync)
+            return (Team["squad"] as JsonArray)?.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId).Select(p => (double?)p["energy"]).FirstOrDefault();
+    }
+
+    /// <summary>Adds the amounts to the user's resources.</summary>
+    internal void Credit(int coin, long cash, int brick, int energy)
+    {
+        lock (Sync)
+        {
+            var (c, m, b, e) = Resources;
+            SetResources(c + coin, m + cash, b + brick, e + energy);
+        }
+    }
+
     JsonObject ResourceSet => (JsonObject)User["resourceSet"]!;
 
     /// <summary>The user's resources as the client receives them.</summary>

@@ -34,6 +34,45 @@ public sealed partial class StandInWorld
     /// <summary>Checks the login providers' identity tokens before an account is handed over.</summary>
     public IdentityTokens Identities { get; set; } = new(IdentityTokens.DesktopKey);
 
+    /// <summary>Checks the desktop store's purchase tokens.</summary>
+    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
+
+    readonly Dictionary<string, int> _transactions = new(StringComparer.Ordinal);
+    readonly HashSet<string> _adEvents = new(StringComparer.Ordinal);
+
+    readonly List<JsonObject> _heatMaps = new();
+
+    internal void AddHeatMap(JsonObject upload) { lock (_lock) _heatMaps.Add(upload); }
+
+    /// <summary>The heat maps uploaded so far, in order.</summary>
+    public IReadOnlyList<JsonObject> HeatMaps() { lock (_lock) return _heatMaps.ToArray(); }
+
+    /// <summary>Checks the signed reward calls of the ad mediation and the offerwall.</summary>
+    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.DesktopKey);
+
+    /// <summary>Records an advert or offer event as credited; false when it was before.</summary>
+    public bool TakeAdEvent(string eventId)
+    {
+        lock (_lock) return eventId.Length > 0 && _adEvents.Add(eventId);
+    }
+
+    /// <summary>The amounts of a rewarded video by division (division 1 first), as "/init" hands them out.</summary>
+    public static readonly int[] AdCashReward = [500, 700, 900, 1100, 1300, 1500];
+    public static readonly int[] AdBrickReward = [5, 6, 7, 8, 9, 10];
+    public static readonly int[] AdEnergyReward = [20, 25, 30, 35, 40, 50];
+
+    /// <summary>The entry of the club's division, the last one past the list.</summary>
+    public static int ForDivision(int[] amounts, int division) => amounts[Math.Clamp(division - 1, 0, amounts.Length - 1)];
+
+    /// <summary>Records a store transaction as credited; false when it was credited before.</summary>
+    public bool TakeTransaction(string transactionId, StandInAccount account)
+    {
+        lock (_lock) return _transactions.TryAdd(transactionId, account.UserId);
+    }
+
+    /// <summary>The store transactions credited so far.</summary>
+    public int CreditedTransactions { get { lock (_lock) return _transactions.Count; } }
+
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -115,15 +154,28 @@ public sealed partial class StandInWorld
         }
     }
 
+    static JsonObject AdKeys(string appId) => new()
+    {
+        ["appId"] = appId, ["addBrick"] = "addBrick", ["unlockMiniGame"] = "unlockMiniGame", ["addCash"] = "addCash",
+        ["addEnergy"] = "addEnergy", ["fillEnergy"] = "fillEnergy",
+    };
+
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
     public JsonObject Initialization(string baseAddress) => new()
     {
         ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         ["serverTime"] = ServerTimeText(),
         ["adService"] = "standin",
+        ["ironSourceKeys"] = new JsonObject
+        {
+            ["android"] = AdKeys("a1b2c3d4e"),
+            ["ios"] = AdKeys("f5e6d7c8b"),
+        },
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
-        ["adCashReward"] = new JsonArray(500, 700, 900, 1100, 1300, 1500),
+        ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
+        ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
+        ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),
         ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,

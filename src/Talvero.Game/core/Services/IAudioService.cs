@@ -10,4 +10,7 @@ public interface IAudioService
 
     /// <summary>Stops one sound by its name (such as "1.1.2") with a fade.</summary>
     void StopSound(string soundName, float fadeSeconds);
+
+    /// <summary>Plays one sound by its name (the background music "1.1.2" restarts).</summary>
+    void PlaySound(string soundName) { }
 }

@@ -65,7 +65,7 @@ public sealed partial class Loader : Behaviour
     /// <summary>Receives "APP_OPEN" on a start before the terms are accepted; the world's service, else one that logs.</summary>
     public IMakerAnalytics Analytics
     {
-        get => _analytics ??= Node.World?.Services.Get<IMakerAnalytics>() ?? new LoggingMakerAnalytics();
+        get => _analytics ??= Node.World?.Services.Get<IMakerAnalytics>() ?? new global::Analytics.QuillonMakerAnalytics();
         set => _analytics = value;
     }
 

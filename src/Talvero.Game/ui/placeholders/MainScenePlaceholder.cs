@@ -17,7 +17,7 @@ namespace Talvero.Game.Ui.Placeholders;
 /// Reaching it counts as reaching the main scene. Order: Awake (builds), OnEnable (listens),
 /// Start (marks the main scene reached, shows the records), OnDisable.
 /// </summary>
-public sealed class MainScenePlaceholder : Behaviour
+public sealed class MainScenePlaceholder : Behaviour, ITopBar
 {
     /// <summary>The five pages of the main scene, in their dock order, with the icon each shows.</summary>
     public static readonly IReadOnlyList<(string Key, string Icon)> Pages =
@@ -92,13 +92,33 @@ public sealed class MainScenePlaceholder : Behaviour
     {
         App.OnTeamDataUpdate += Refresh;
         APIController.OnUserDataUpdate += Refresh;
+        ShopController.OnTransactionCompleted += UpdateResourcesAnim;
+        ShopController.OnResourcesUpdated += UpdateResourcesAnim;
+        TopBarController.Instance = this;
     }
 
     protected override void OnDisable()
     {
         App.OnTeamDataUpdate -= Refresh;
         APIController.OnUserDataUpdate -= Refresh;
+        ShopController.OnTransactionCompleted -= UpdateResourcesAnim;
+        ShopController.OnResourcesUpdated -= UpdateResourcesAnim;
+        if (TopBarController.Instance == this) TopBarController.Instance = null;
     }
+
+    public bool IsActive => Node.ActiveInHierarchy && !IsDestroyed;
+
+    Routine? _countUp;
+
+    /// <summary>The bar counts up to the user's resources now.</summary>
+    public void UpdateResourcesAnim()
+    {
+        StopRoutine(_countUp);
+        _countUp = StartRoutine(_resources.CountUp(App.Instance?.UserSerializable.resourceSet, this));
+    }
+
+    /// <summary>Until the coin fly exists, the counter of the reward pops as it lands.</summary>
+    public void PlayResourceAnimation(ResourceAnimation animation) => _resources.Pulse(animation.Icon);
 
     protected override void Start()
     {

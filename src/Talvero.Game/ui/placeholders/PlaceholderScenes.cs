@@ -14,9 +14,12 @@ public static class PlaceholderScenes
 
     public static void Register(World world)
     {
-        world.Scenes.Register(TabScene, _ =>
+        world.Scenes.Register(TabScene, scene =>
         {
-            if (UiRoot.For(world) is { } ui) MainScenePlaceholder.Create(ui);
+            if (UiRoot.For(world) is not { } ui) return;
+            MainScenePlaceholder.Create(ui);
+            // The main scene's shared popup, above its screens.
+            PopupCanvasController.Create(UiKit.For(world) ?? new UiKit(ui), scene.CreateRoot("Popups"));
         });
         world.Scenes.Register(OnboardingScene, _ =>
         {

@@ -17,7 +17,25 @@ sealed class ScriptedAnalytics(CallLog log) : IAnalyticsSdk, IAnalyticsApp
 
     public IAnalyticsApp CreateApp() => this;
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => log.Add("analytics event " + name);
+    /// <summary>Every event with its typed parameters (none for an event without), in order.</summary>
+    public List<(string Name, IReadOnlyList<AnalyticsParameter> Parameters)> Events { get; } = new();
+
+    /// <summary>Set to make every event call throw, as a failing SDK would.</summary>
+    public bool Throws { get; set; }
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null)
+    {
+        if (Throws) throw new InvalidOperationException("the analytics SDK failed");
+        log.Add("analytics event " + name);
+        Events.Add((name, parameters?.Select(p => AnalyticsParameter.Of(p.Key, p.Value)).ToList() ?? []));
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (Throws) throw new InvalidOperationException("the analytics SDK failed");
+        log.Add("analytics event " + name);
+        Events.Add((name, parameters.ToList()));
+    }
     public void SetUserId(string userId) { UserId = userId; log.Add("analytics user " + userId); }
     public void SetUserProperty(string name, string value) => UserProperties[name] = value;
 }

@@ -14,6 +14,7 @@ sealed class ScriptedPlatform
         Ads = new ScriptedAdMediation(Calls);
         Analytics = new ScriptedAnalytics(Calls);
         Offerwall = new ScriptedOfferwall(Calls);
+        Store = new ScriptedPurchaseStore(Calls);
         Services = new PlatformServices
         {
             Push = Push,
@@ -24,6 +25,8 @@ sealed class ScriptedPlatform
             Analytics = Analytics,
             Offerwall = Offerwall,
             LocalNotifications = new ScriptedNotifications(Calls),
+            Purchases = Store,
+            EngineAnalytics = Engine,
         };
     }
 
@@ -35,7 +38,15 @@ sealed class ScriptedPlatform
     public ScriptedAdMediation Ads { get; }
     public ScriptedAnalytics Analytics { get; }
     public ScriptedOfferwall Offerwall { get; }
+    public ScriptedPurchaseStore Store { get; }
+    public RecordingEngineAnalytics Engine { get; } = new();
     public PlatformServices Services { get; }
+
+    public sealed class RecordingEngineAnalytics : IEngineAnalytics
+    {
+        public List<(string Name, IReadOnlyDictionary<string, object>? Data)> Events { get; } = new();
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data = null) => Events.Add((name, data));
+    }
 
     sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
     {

@@ -21,6 +21,7 @@ sealed class ScriptedSocialLogin(CallLog log) : ISocialLogin
     public void ActivateApp() => log.Add("social login activation");
 
     public void LogAppEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => log.Add("app event " + name);
+    public void LogAppEvent(string name, float value, IReadOnlyDictionary<string, string>? parameters) => log.Add($"app event {name} {value}");
 
     public void Login(Action<SocialLoginResult> completion)
     {

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Talvero.Engine;
+
+namespace Talvero.Game.Platform;
+
+/// <summary>
+/// The desktop's purchase store: it sells the registered products at its price list, asks its
+/// confirm question before a purchase, and on Buy delivers a receipt whose purchase token it signs
+/// (the game server checks it with the same key). A delivered purchase stays in the store's own
+/// storage until it is confirmed, and is delivered again at the next start. Reports come in a
+/// later frame, as a phone store's do.
+/// </summary>
+public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, IStoreExtensions
+{
+    public const string StoreName = "DesktopStore";
+    const string PendingKey = "purchases.pending";
+
+    readonly DesktopPlatformContext _platform;
+    readonly PurchaseTokenSigner _signer;
+    readonly List<StoreProduct> _products = new();
+    IPurchaseListener? _listener;
+
+    public DesktopPurchaseStore(DesktopPlatformContext platform, string signingKey)
+    {
+        _platform = platform;
+        _signer = new PurchaseTokenSigner(signingKey);
+    }
+
+    /// <summary>The store's question before it charges; without one every purchase is declined.</summary>
+    public IPurchaseConfirm? Confirm { get; set; }
+
+    public IReadOnlyList<StoreProduct> Products => _products;
+
+    /// <summary>The price list in US dollars, by product id; a product missing here is not for sale.</summary>
+    public static IReadOnlyDictionary<string, float> Prices { get; } = BuildPrices();
+
+    static Dictionary<string, float> BuildPrices()
+    {
+        var prices = new Dictionary<string, float>(StringComparer.Ordinal);
+        float[] tokens = [0.99f, 4.99f, 9.99f, 19.99f, 49.99f, 99.99f];
+        for (var i = 0; i < 6; i++) prices[$"tokenpack{i + 1}"] = tokens[i];
+        for (var i = 2; i <= 7; i++) prices[$"starterpack{i}"] = 1.99f + (i - 2) * 2;
+        for (var i = 1; i <= 10; i++) prices[$"transferpack{i}"] = 2.99f + (i - 1) * 3;
+        for (var i = 1; i <= 4; i++) prices[$"ramadanpack{i}"] = 3.99f + (i - 1) * 5;
+        return prices;
+    }
+
+    public static string PriceText(float price) => "$" + price.ToString("0.00", CultureInfo.InvariantCulture);
+
+    public void Initialize(IReadOnlyList<string> consumableIds, IPurchaseListener listener)
+    {
+        _listener = listener;
+        _products.Clear();
+        foreach (var id in consumableIds)
+        {
+            var known = Prices.TryGetValue(id, out var price);
+            _products.Add(new StoreProduct(id, TitleOf(id), "Talvero Manager pack", known ? PriceText(price) : "", known));
+        }
+        _platform.Post(() =>
+        {
+            listener.OnInitialized(this, this);
+            foreach (var pending in ReadPending())
+            {
+                Log.Info($"[store] an unconfirmed purchase is delivered again: {pending.ProductId}, transaction {pending.TransactionId}");
+                Deliver(pending);
+            }
+        });
+    }
+
+    static string TitleOf(string id)
+    {
+        var digits = id.TrimStart(id.TakeWhile(char.IsLetter).ToArray());
+        var word = id[..^digits.Length];
+        return CultureInfo.InvariantCulture.TextInfo.ToTitleCase(word.Replace("pack", " pack")) + " " + digits;
+    }
+
+    public void InitiatePurchase(StoreProduct product)
+    {
+        var listener = _listener;
+        if (listener == null) return;
+        if (Confirm == null)
+        {
+            _platform.Post(() => listener.OnPurchaseFailed(product, "PurchasingUnavailable"));
+            return;
+        }
+        Confirm.Ask(product, buy =>
+        {
+            if (!buy)
+            {
+                _platform.Post(() => listener.OnPurchaseFailed(product, "UserCancelled"));
+                return;
+            }
+            var pending = new PendingPurchase(product.Id, "DSK." + Guid.NewGuid().ToString("N")[..20]);
+            pending = pending with { Receipt = ReceiptOf(pending) };
+            AddPending(pending);
+            Log.Info($"[store] bought {product.Id}, transaction {pending.TransactionId}");
+            _platform.Post(() => Deliver(pending));
+        });
+    }
+
+    void Deliver(PendingPurchase pending)
+    {
+        var known = _products.FirstOrDefault(p => p.Id == pending.ProductId)
+            ?? new StoreProduct(pending.ProductId, pending.ProductId, "", "", false);
+        var delivered = known with { Receipt = pending.Receipt, TransactionId = pending.TransactionId };
+        if (_listener?.ProcessPurchase(delivered) == PurchaseProcessingResult.Complete)
+            ConfirmPendingPurchase(pending.ProductId, pending.TransactionId);
+    }
+
+    /// <summary>The receipt as a phone store nests it: the purchase record is JSON text inside "Payload"'s "json".</summary>
+    string ReceiptOf(PendingPurchase pending)
+    {
+        var record = new JsonObject
+        {
+            ["orderId"] = pending.TransactionId,
+            ["productId"] = pending.ProductId,
+            ["purchaseState"] = 0,
+            ["purchaseToken"] = _signer.Sign(pending.ProductId, pending.TransactionId),
+        };
+        var payload = new JsonObject { ["json"] = record.ToJsonString(), ["signature"] = "" };
+        var receipt = new JsonObject { ["Store"] = StoreName, ["TransactionID"] = pending.TransactionId, ["Payload"] = payload.ToJsonString() };
+        return receipt.ToJsonString();
+    }
+
+    public void ConfirmPendingPurchase(string productId, string transactionId)
+    {
+        var list = ReadPending();
+        if (list.RemoveAll(p => p.TransactionId == transactionId) == 0) return;
+        WritePending(list);
+        Log.Info($"[store] purchase confirmed: {productId}, transaction {transactionId}");
+    }
+
+    public void RestoreTransactions(Action<bool> done) => _platform.Post(() => done(true));
+
+    /// <summary>The purchases delivered and not yet confirmed, oldest first.</summary>
+    public IReadOnlyList<PendingPurchase> Pending => ReadPending();
+
+    List<PendingPurchase> ReadPending()
+    {
+        var text = _platform.Store.GetString(PendingKey);
+        if (text.Length == 0) return new();
+        try { return JsonSerializer.Deserialize<List<PendingPurchase>>(text) ?? new(); }
+        catch (JsonException e)
+        {
+            Log.Warning("[store] the unconfirmed purchases do not read: " + e.Message);
+            return new();
+        }
+    }
+
+    void AddPending(PendingPurchase pending)
+    {
+        var list = ReadPending();
+        list.Add(pending);
+        WritePending(list);
+    }
+
+    void WritePending(List<PendingPurchase> list)
+    {
+        _platform.Store.SetString(PendingKey, JsonSerializer.Serialize(list));
+        _platform.Store.Save();
+    }
+
+    public sealed record PendingPurchase(string ProductId, string TransactionId)
+    {
+        public string Receipt { get; init; } = "";
+    }
+}

@@ -1,0 +1,153 @@
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Audio;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Core;
+using Talvero.Game.Core.Boot;
+using Talvero.Game.Shop;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Placeholders;
+using Talvero.StandIn;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Shop;
+
+/// <summary>
+/// "tokenpack1" bought in the window: the game boots against the stand-in into the main scene,
+/// the coin tab of the resources screen lists the pack, its button opens the desktop store's
+/// question, Buy delivers the receipt, and the stand-in credits the pack's coins once.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
+{
+    readonly StandInServer _server = new();
+    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "purchase-" + Guid.NewGuid().ToString("N"));
+    ScriptedInput _input = null!;
+
+    public Task InitializeAsync() => _server.StartAsync(0);
+
+    public async Task DisposeAsync()
+    {
+        await _server.StopAsync();
+        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Tokenpack1_is_bought_through_the_stores_question_and_credited_once()
+    {
+        var store = new KeyValueStore(_data);
+        store.SetInt(PrefsKeys.TermsAndConditions, 1);
+        store.Save();
+        fixture.Run(host =>
+        {
+            var app = Boot(host);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
+            Stop(host, app);
+        });
+        store = new KeyValueStore(_data);
+        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
+        store.Save();
+        var account = _server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        var coinsBefore = account.Resources.coin;
+
+        ScreenCapture dialog = null!, credited = null!;
+        int barCoins = 0;
+        fixture.Run(host =>
+        {
+            var app = Boot(host);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitFor(host, () => ShopController.Instance!.IsStoreInitialized());
+            var screen = Ucc.Instance!.GetCanvas<ResourcesCanvasController>();
+            screen.Show(ResourceType.Coin);
+            WaitFor(host, () => !screen.IsLoading);
+            host.RunFrames(30);
+            var row = screen.Rows.First(r => r.Offer?.productId == "tokenpack1");
+            Tap(host, row.BuyButton.Node);
+
+            var question = host.World.Scenes.Persistent.Find("Modals")!.Find("PurchaseConfirm")!.GetComponent<PurchaseConfirmView>()!;
+            WaitFor(host, () => question.IsShown);
+            host.RunFrames(30);
+            dialog = host.Screenshot("DesktopPurchaseStore/02-tokenpack1-in-the-game.png");
+            Tap(host, question.BuyButton.Node);
+            WaitFor(host, () => account.Resources.coin > coinsBefore && ShopController.StoredReceipts().Count == 0);
+            screen.Hide();
+            ShopController.Instance!.FetchResources();
+            WaitFor(host, () => app.UserSerializable.resourceSet.coin == account.Resources.coin);
+            host.RunFrames(90);
+            var bar = host.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
+            barCoins = (int)bar.Resources.Shown[0];
+            credited = host.Screenshot("DesktopPurchaseStore/03-tokenpack1-credited.png");
+
+            // The next login sends the kept receipts again: nothing is left, nothing is credited twice.
+            var resend = app.StartRoutine(ShopController.Instance.ProcessSavedReceipts());
+            WaitFor(host, () => !resend.IsRunning);
+            Stop(host, app);
+        });
+
+        Assert.Equal(coinsBefore + ShopData.FindPack("tokenpack1")!.Coin, account.Resources.coin);
+        Assert.Equal(account.Resources.coin, barCoins);
+        Assert.Equal(1, _server.World.CreditedTransactions);
+        Assert.Equal(1, _server.Requests.Count("POST", "/v1/iap/verify"));
+        Assert.True(Pixels.DistinctColors(dialog) > 3000, "the store's question is drawn");
+        Assert.True(Pixels.DistinctColors(credited) > 3000, "the main scene is drawn");
+    }
+
+    App Boot(WindowHost host)
+    {
+        var world = host.ResetWorld(clock => new World(clock));
+        new AudioSystem(new SilentAudioBackend()).Attach(world);
+        var art = new ArtRegistry();
+        GameArt.RegisterAll(art);
+        _input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
+        UiRoot.Install(world, host.Backend, _input, art: art);
+        var outside = $"http://localhost:{_server.Port}";
+        return GameBootstrap.Start(world, new GameBootOptions
+        {
+            Store = new KeyValueStore(_data),
+            Settings = new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside, AnalyticsUrl = outside, DevAnalyticsUrl = outside },
+            ControlsEngineLog = false,
+        });
+    }
+
+    void Tap(WindowHost host, Node node)
+    {
+        _input.Press(UiSpace.WindowCenterOf(node.GetRectTransform(), host.Backend.Height));
+        host.RunFrames(1);
+        _input.Release();
+        host.RunFrames(1);
+    }
+
+    static void WaitFor(WindowHost host, Func<bool> condition)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
+        while (DateTime.UtcNow < deadline)
+        {
+            host.RunFrames(1);
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
+    }
+
+    static void Stop(WindowHost host, App app)
+    {
+        app.DisposeMqttClient();
+        foreach (var portrait in app.PlayerTextures.Values)
+            if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
+        foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
+        if (UiRoot.For(host.World) is { } ui)
+        {
+            ui.Sprites.Clear();
+            ui.Fonts.Dispose();
+        }
+        host.ResetWorld();
+        App.ResetInstance();
+        SceneController.ResetInstance();
+        AudioManager.ResetInstance();
+    }
+}

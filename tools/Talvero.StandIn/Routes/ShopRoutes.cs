@@ -1,0 +1,50 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// The shop: its list, purchases of shop items with in-game currency, and the check of store
+/// receipts, which credits a pack once per transaction.
+/// </summary>
+public sealed class ShopRoutes : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("GET", "/v1/shop/iaps", NeedsToken: true, c => Answers.Json(ShopData.Answer(c.Http.Request.Query["osType"].ToString()))),
+        new("POST", "/v1/shop-item/purchase/{id}", NeedsToken: true, Purchase),
+        new("POST", "/v1/iap/verify", NeedsToken: true, Verify),
+    ];
+
+    static IResult Purchase(RouteContext c)
+    {
+        var id = c.Http.Request.RouteValues["id"]?.ToString() ?? "";
+        var item = ShopData.FindConversion(id);
+        if (item == null) return Answers.Error(404, "err_shop_item_not_found", "There is no shop item " + id + ".");
+        var account = c.Account!;
+        lock (account.Sync)
+        {
+            if (!account.TrySpend(item.CoinCost, 0, 0)) return Answers.Error(400, "err_not_enough_resource", "Not enough tokens.");
+            account.Credit(0, item.Cash, item.Brick, item.Energy);
+        }
+        return Answers.Json(new JsonObject { ["id"] = id, ["resourceSet"] = account.ResourcesJson() });
+    }
+
+    static IResult Verify(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        string Text(string key) => body?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+        var token = Text("receipt");
+        var transaction = Text("transactionId");
+        var store = Text("store");
+        var productId = Text("productId");
+        if (body == null || transaction.Length == 0) return Answers.Error(400, "err_invalid_body", "The body needs a receipt and its transaction.");
+        if (store != PurchaseTokens.DesktopStore) return Answers.Error(400, "iap-verify-unknownstore", "The store is not known.");
+        var pack = ShopData.FindPack(productId);
+        if (pack == null) return Answers.Error(400, "iap-verify-iapnotexist", "There is no such pack.");
+        if (!c.World.Purchases.Check(productId, transaction, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
+        if (!c.World.TakeTransaction(transaction, c.Account!)) return Answers.Error(400, "iap-verify-processed", "This purchase was credited already.");
+        c.Account!.Credit(pack.Coin, pack.Cash, pack.Brick, pack.Energy);
+        return Answers.Json(new JsonObject { ["productId"] = productId, ["resourceSet"] = c.Account.ResourcesJson() });
+    }
+}
