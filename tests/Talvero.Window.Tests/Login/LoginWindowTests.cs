@@ -62,11 +62,11 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         {
             var app = Boot(host);
             WaitForScene(host, PlaceholderScenes.TabScene);
-            var view = host.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
+            var view = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
             clubName = app.TeamSerializable.name;
-            shownClub = view.Club.Name.DisplayedText;
-            coins = view.Resources[0].DisplayedText;
-            main = host.Screenshot("Login/02-main-scene-placeholder.png");
+            shownClub = view.Bar.TeamName.DisplayedText;
+            coins = view.Counters[0].DisplayedText;
+            main = host.Screenshot("Login/02-main-scene.png");
             Assert.True(app.AppLoaded);
 
             // The game-services id turns out to be another club's: the restore question over the scene.
@@ -85,7 +85,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Equal(clubName, shownClub);
         Assert.Equal(Utility.ReadableNumbers.FormatNumber(_server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!.Resources.coin), coins);
         Assert.True(Pixels.DistinctColors(onboarding) > 3000, "the onboarding stand-in is a drawn scene");
-        Assert.True(Pixels.DistinctColors(main) > 3000, "the main-scene stand-in is a drawn scene");
+        Assert.True(Pixels.DistinctColors(main) > 3000, "the main scene is a drawn scene");
         Assert.True(Pixels.DistinctColors(restore) > 1000, "the restore question is drawn");
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
