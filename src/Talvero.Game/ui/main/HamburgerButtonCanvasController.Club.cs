@@ -28,9 +28,10 @@ public sealed partial class HamburgerButtonCanvasController
 
     /// <summary>The club's crest in the player block. Our crest art, tinted with the club's first colour,
     /// until the club logo widget takes this place.</summary>
-    void ShowCrest()
+    void ShowCrest() => ShowCrest(App.Instance?.TeamSerializable);
+
+    public void ShowCrest(TeamSerializable? team)
     {
-        var team = App.Instance?.TeamSerializable;
         var colors = team?.logo?.colors;
         Crest.Color = colors is { Count: > 0 } && Color.TryParseHtml(colors[0], out var c) ? Color.Lerp(Color.White, c, 0.35f) : Color.White;
     }
@@ -38,8 +39,12 @@ public sealed partial class HamburgerButtonCanvasController
     void FillTexts()
     {
         var app = App.Instance;
-        var team = app?.TeamSerializable ?? new TeamSerializable();
-        var user = app?.UserSerializable ?? new UserSerializable();
+        ShowClub(app?.TeamSerializable ?? new TeamSerializable(), app?.UserSerializable ?? new UserSerializable());
+    }
+
+    /// <summary>The club's and manager's texts; names go in as typed, never as markup.</summary>
+    public void ShowClub(TeamSerializable team, UserSerializable user)
+    {
         TeamName.SetPlainText(team.name ?? "");
         UserNameOffice.SetPlainText(string.IsNullOrWhiteSpace(user.managerName) ? LocalizationHelper.GetGuestManagerName(false) : user.managerName);
         UserName.SetPlainText(user.managerName ?? "");

@@ -21,9 +21,8 @@ public sealed partial class MainScene
     void BuildMenu(UiRoot ui)
     {
         var root = ui.CreateCanvas("HamburgerMenuCanvas", MenuOrder);
-        root.SetParent(Node, false);
         var raycaster = root.GetComponent<GraphicRaycaster>() ?? root.AddComponent<GraphicRaycaster>();
-        var panel = UiKit.Box(root, HamburgerBarDropdownController.BackdropName, new Vector2(200, 60 + MenuEntries.Length * EntryStep), new Vector2(-462, -170), new Vector2(0.5f, 1));
+        var panel = UiKit.Box(root, HamburgerBarDropdownController.BackdropName, new Vector2(184, 50 + MenuEntries.Length * EntryStep), new Vector2(-440, -240), new Vector2(0.5f, 1));
         panel.Pivot = new Vector2(0.5f, 1);
         _kit.Picture(panel.Node, "ui/panel.dark", raycast: true);
         var group = panel.Node.AddComponent<CanvasGroup>();
@@ -31,12 +30,13 @@ public sealed partial class MainScene
         var buttons = new List<Button>();
         for (var i = 0; i < MenuEntries.Length; i++)
         {
-            var entry = UiKit.Box(panel.Node, "Entry" + i, new Vector2(EntrySize, EntrySize), new Vector2(0, -30 - EntrySize / 2 - i * EntryStep), new Vector2(0.5f, 1));
+            var entry = UiKit.Box(panel.Node, "Entry" + i, new Vector2(EntrySize, EntrySize), new Vector2(0, -20 - EntrySize / 2 - i * EntryStep), new Vector2(0.5f, 1));
             _kit.Picture(entry.Node, "ui/circle", ImageType.Simple, raycast: true).Color = i % 2 == 0 ? ArtPalette.HomeBlue : ArtPalette.SkyDark;
             _kit.Picture(UiKit.Box(entry.Node, "Icon", new Vector2(84, 84), new Vector2(0, 16)).Node, MenuEntries[i].Icon, ImageType.Simple);
-            var caption = PlaceholderParts.Label(UiKit.Box(entry.Node, "Label", new Vector2(180, 40), new Vector2(0, -44)).Node, PlaceholderParts.Caption,
+            var caption = PlaceholderParts.Label(UiKit.Box(entry.Node, "Label", new Vector2(172, 40), new Vector2(0, -46)).Node, PlaceholderParts.Caption,
                 ArtPalette.White, LocalizationHelper.GetTerm(MenuEntries[i].Key));
             caption.FontSize = 24;
+            caption.Style = caption.Style with { MinFontSize = 16, MaxFontSize = 24 };
             buttons.Add(entry.Node.AddComponent<Button>());
             entry.Node.AddComponent<ButtonAnimator>();
             entries.Add(entry);

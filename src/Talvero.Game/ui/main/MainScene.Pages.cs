@@ -48,6 +48,8 @@ public sealed partial class MainScene
         {
             var page = content.Node.AddUiChild(IconDockManager.PageNames[i] + "Page").GetRectTransform();
             page.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(i * (PageWidth + PageSpacing), 0), new Vector2(PageWidth, 0));
+            // Backdrops reach past their page's edges; each page clips its own so neighbours do not overlap.
+            page.Node.AddComponent<RectMask>();
         }
         var pages = content.Node.Children;
         _lists[0] = BuildListPage(pages[0], 0, "ShopScrollContent", "MainPageShop", "ui/ribbon.gold");
@@ -71,9 +73,9 @@ public sealed partial class MainScene
     ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)
     {
         PlaceholderParts.NightBackdrop(_kit, page);
-        var title = PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 300, LocalizationHelper.GetTerm(titleKey));
+        var title = PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 262, LocalizationHelper.GetTerm(titleKey));
         if (ribbon == "ui/ribbon.gold") title.Color = ArtPalette.Navy;
-        var view = UiKit.Fill(page, name, 40, 250, 40, 390);
+        var view = UiKit.Fill(page, name, 40, 250, 40, 360);
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.Node.AddComponent<ScrollRect>();
@@ -93,14 +95,12 @@ public sealed partial class MainScene
         var disc = rect.Node.AddUiChild("Disc").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(136, 136), new Vector2(96, 0));
         _kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = (i % 3) switch { 0 => ArtPalette.Navy, 1 => ArtPalette.HomeBlue, _ => ArtPalette.TalveroGreen };
         _kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(92, 92)).Node, row.Icon, ImageType.Simple);
-        var text = rect.Node.AddUiChild("Title").GetRectTransform();
-        text.Set(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(190, 22), new Vector2(-440, -80));
+        var text = rect.Node.AddUiChild("Title").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(500, 70), new Vector2(262, 24));
         PlaceholderParts.Label(text.Node, RowTitle, ArtPalette.Navy, LocalizationHelper.GetTerm(row.Title));
-        var sub = rect.Node.AddUiChild("Subtitle").GetRectTransform();
-        sub.Set(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(190, -36), new Vector2(-440, -120));
+        var sub = rect.Node.AddUiChild("Subtitle").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(500, 50), new Vector2(262, -36));
         var caption = PlaceholderParts.Label(sub.Node, PlaceholderParts.Caption, ArtPalette.SteelBlue, LocalizationHelper.GetTerm("MainSoonRow"));
         caption.Style = caption.Style with { Align = TextAlign.Left };
-        var soon = rect.Node.AddUiChild("Soon").GetRectTransform().Place(new Vector2(1, 0.5f), new Vector2(190, 74), new Vector2(-130, 0));
+        var soon = rect.Node.AddUiChild("Soon").GetRectTransform().Place(new Vector2(1, 0.5f), new Vector2(190, 74), new Vector2(-36, 0));
         _kit.Picture(soon.Node, "ui/pill").Color = header ? ArtPalette.Red : ArtPalette.Gold;
         PlaceholderParts.Label(UiKit.Fill(soon.Node, "Label", 10, 4, 10, 4).Node, PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MainSoon"));
         if (!header) return;
@@ -144,13 +144,13 @@ public sealed partial class MainScene
 
     (Image, Image, TextLabel, TextLabel) Side(Node balloon, float side)
     {
-        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(96, 96), new Vector2(side * 290, -6));
+        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(96, 96), new Vector2(side * 310, -6));
         var c1 = _kit.Picture(shield.Node, "ui/circle", ImageType.Simple);
         c1.Color = side < 0 ? ArtPalette.Red : ArtPalette.SteelBlue;
         var c2 = _kit.Picture(UiKit.Box(shield.Node, "Inner", new Vector2(56, 56)).Node, "ui/circle", ImageType.Simple);
         c2.Color = ArtPalette.White;
-        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(220, 54), new Vector2(side * 160, 20)).Node, PlaceholderParts.Caption, ArtPalette.Navy);
-        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(220, 44), new Vector2(side * 160, -40)).Node, PlaceholderParts.Caption, ArtPalette.SteelBlue);
+        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(190, 54), new Vector2(side * 162, 20)).Node, PlaceholderParts.Caption, ArtPalette.Navy);
+        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(190, 44), new Vector2(side * 162, -40)).Node, PlaceholderParts.Caption, ArtPalette.SteelBlue);
         return (c1, c2, name, strength);
     }
 

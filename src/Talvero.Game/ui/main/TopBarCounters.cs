@@ -46,9 +46,9 @@ public sealed class TopBarCounters : Behaviour, ITopBar
             var pill = UiKit.Box(root, Names[i], new Vector2(210, 84), new Vector2(0, -96), new Vector2(0.5f, 1));
             counters.Bars[i] = pill;
             kit.Picture(pill.Node, "ui/pill").Color = new Color(0.02f, 0.06f, 0.16f, 0.72f);
-            var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(26, 2));
+            var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(8, 2));
             kit.Picture(icon.Node, Icons[i], ImageType.Simple);
-            var value = UiKit.Fill(pill.Node, "Value", 66, 4, 18, 4);
+            var value = UiKit.Fill(pill.Node, "Value", 100, 4, 14, 4);
             counters._amounts[i] = PlaceholderParts.Label(value.Node, Amount, ArtPalette.White);
         }
         return counters;
@@ -77,9 +77,11 @@ public sealed class TopBarCounters : Behaviour, ITopBar
     public bool IsActive => Node.ActiveInHierarchy && !IsDestroyed;
 
     /// <summary>Writes the user's resources at once.</summary>
-    public void Refresh()
+    public void Refresh() => Show(App.Instance?.UserSerializable.resourceSet);
+
+    public void Show(ResourceSetSerializable? resources)
     {
-        var target = Targets(App.Instance?.UserSerializable.resourceSet);
+        var target = Targets(resources);
         for (var i = 0; i < 4; i++) Set(i, target[i]);
     }
 
