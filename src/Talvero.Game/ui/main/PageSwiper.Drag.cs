@@ -11,7 +11,10 @@ public sealed partial class PageSwiper
     /// <summary>The pointer in the pager's own rect space (canvas units), for the swipe test.</summary>
     Vector2 Local(PointerEventData e) => Rect.ScreenPointToLocalPoint(e.Position, out var p) ? p : Vector2.Zero;
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) { }
+    /// <summary>The press: a flick is timed from here, so the drag threshold's few frames count towards <see cref="swipeTime"/>.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => _pressTime = (float)(World?.Time.Time ?? 0);
+
+    float _pressTime = -1;
 
     public void OnBeginDrag(PointerEventData eventData)
     {
@@ -23,7 +26,8 @@ public sealed partial class PageSwiper
         TouchEnabled = false;
         // From the press, not from where the drag threshold was crossed: the whole flick counts.
         dragStartPos = Rect.ScreenPointToLocalPoint(eventData.PressPosition, out var press) ? press : Local(eventData);
-        startTime = (float)(World?.Time.Time ?? 0);
+        startTime = _pressTime >= 0 ? _pressTime : (float)(World?.Time.Time ?? 0);
+        _pressTime = -1;
         pointerStartLocalCursor = Content.ScreenPointToLocalPoint(eventData.Position, out var cursor) ? cursor : Vector2.Zero;
     }
 
