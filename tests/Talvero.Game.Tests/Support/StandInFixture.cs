@@ -16,6 +16,7 @@ public sealed class StandInFixture : IAsyncLifetime
     {
         Server.Requests.Clear();
         Server.Hooks.Clear();
+        Server.World.ClearSwitches();
         return Server;
     }
 }
