@@ -17,8 +17,8 @@ public sealed class PreloaderScene
     /// Sorting orders: screens below 800, then the notification modal, the account-restore
     /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
-    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900, NoticeOrder = 950, FaderOrder = 1000,
-        DeveloperConsoleOrder = 1100;
+    public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900,
+        NoticeOrder = 950, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {

@@ -37,6 +37,7 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         RotationHandler.ResetEvent();
         UniformBuilder.ResetEvent();
         StoreController.ResetInstance();
+        Talvero.Game.Ui.Main.MainScene.ResetInstances();
     }
 
     void IDisposable.Dispose()

@@ -33,5 +33,6 @@ public static class GameArt
         ScreenArt.Register(art);
         LogoArt.Register(art);
         CardArt.Register(art);
+        MainSceneArt.Register(art);
     }
 }

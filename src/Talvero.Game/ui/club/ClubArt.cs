@@ -17,6 +17,22 @@ public static class ClubArt
         IconList = GameAssetTables.LogoIcons(sprite),
     };
 
+    /// <summary>
+    /// Builds a crest on <paramref name="holder"/>: its nine layers filling the holder, in drawing
+    /// order, and the setter that paints them from a logo record.
+    /// </summary>
+    public static LogoSetter BuildLogo(UiKit kit, Node holder)
+    {
+        Image Layer(string n) => kit.Picture(UiKit.Fill(holder, n).Node, "ui/white", ImageType.Simple);
+        var logo = new ULogo
+        {
+            RibbonBackA = Layer("RibbonBackA"), RibbonBackB = Layer("RibbonBackB"), Shield = Layer("Shield"), ShieldInsideMask = Layer("ShieldInsideMask"),
+            PatternA = Layer("PatternA"), PatternB = Layer("PatternB"), Icon = Layer("Icon"), RibbonFrontA = Layer("RibbonFrontA"), RibbonFrontB = Layer("RibbonFrontB"),
+        };
+        holder.AddComponent(logo);
+        return holder.AddComponent(LogoSetterFor(kit.Sprite, logo));
+    }
+
     /// <summary>A jersey of the game's own uniform art (body, lines and neck, drawn light), for screens without the store's.</summary>
     public static JerseyScriptableObject Jersey(Func<string, Sprite> sprite, int index) => new()
     {

@@ -53,14 +53,7 @@ public sealed class ClubCard
         card._crest = kit.Picture(UiKit.Box(crestHolder.Node, "Crest", new Vector2(188, 218), new Vector2(0, 4)).Node, "boot/crest", ImageType.Simple);
         // A founded club shows its own crest, drawn from its logo record.
         var clubCrest = UiKit.Box(crestHolder.Node, "ClubCrest", new Vector2(220, 220), new Vector2(0, 4)).Node;
-        Image Layer(string n) => kit.Picture(UiKit.Fill(clubCrest, n).Node, "ui/white", ImageType.Simple);
-        var logo = new ULogo
-        {
-            RibbonBackA = Layer("RibbonBackA"), RibbonBackB = Layer("RibbonBackB"), Shield = Layer("Shield"), ShieldInsideMask = Layer("ShieldInsideMask"),
-            PatternA = Layer("PatternA"), PatternB = Layer("PatternB"), Icon = Layer("Icon"), RibbonFrontA = Layer("RibbonFrontA"), RibbonFrontB = Layer("RibbonFrontB"),
-        };
-        clubCrest.AddComponent(logo);
-        card._logo = clubCrest.AddComponent(ClubArt.LogoSetterFor(kit.Sprite, logo));
+        card._logo = ClubArt.BuildLogo(kit, clubCrest);
 
         var textLeft = left + 320;
         var width = size.X - 360;
