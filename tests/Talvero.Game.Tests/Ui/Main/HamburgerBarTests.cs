@@ -176,4 +176,16 @@ public sealed class HamburgerBarTests : ScreenTest
         f.Scene.MenuButtons.SetDailyLoginText(day);
         Assert.Equal(LocalizationHelper.GetTerm("DailyLoginDay").Replace("$", ordinal), f.Scene.MenuButtons.DailyLoginText.DisplayedText);
     }
+
+    [Fact]
+    public void The_player_block_shows_the_clubs_own_crest_once_it_has_a_logo()
+    {
+        var f = new MainSceneFixture(NewWorld());
+        var bar = f.Scene.Bar;
+        bar.ShowCrest(new Serializables.TeamSerializable { logo = null! });
+        Assert.Equal((true, false), (bar.Crest.Node.ActiveSelf, bar.ClubLogo!.Node.ActiveSelf));
+
+        bar.ShowCrest(new Serializables.TeamSerializable { logo = new Serializables.LogoSerializable { shield = 2, icon = 3, colors = ["FF0000", "FFFFFF"] } });
+        Assert.Equal((false, true), (bar.Crest.Node.ActiveSelf, bar.ClubLogo.Node.ActiveSelf));
+    }
 }
