@@ -19,7 +19,7 @@ internal static class LogoArt
     static readonly Color Light = Color.White;
     static readonly Color Shade = Hex("#C9CED6");
 
-    static readonly string[] s_icons = ["icon/star", "icon/football", "icon/crown", "icon/energy", "icon/trophy", "icon/whistle", "icon/shot", "icon/lock", "icon/tick", "icon/dash", "icon/person", "icon/brick"];
+    static readonly string[] s_icons = ["icon/star", "icon/football", "icon/crown", "icon/energy", "icon/trophy", "icon/whistle", "icon/shot", "icon/coin", "icon/tick", "icon/dash", "icon/person", "icon/brick"];
 
     public static void Register(ArtRegistry art)
     {
