@@ -26,17 +26,6 @@ public sealed partial class App
     /// <summary>The manager's avatar once drawn; absent until then.</summary>
     public Sprite? UserAvatarSprite { get; set; }
 
-    Sprite? _placeholderAvatar;
-
-    /// <summary>
-    /// Shown by player and manager rows while a picture is missing: our drawn silhouette, absent
-    /// in a world without UI.
-    /// </summary>
-    public Sprite? PlaceholderAvatar
-    {
-        get => _placeholderAvatar ??= World == null ? null : UiRoot.For(World)?.Sprite(Talvero.Game.Ui.Art.InfoIcons.PlaceholderAvatar);
-        set => _placeholderAvatar = value;
-    }
 
     /// <summary>
     /// Runs a picture task (a loader's <c>GetTexture</c>) on the App, so it finishes, and the
@@ -44,6 +33,19 @@ public sealed partial class App
     /// still run: a callback that touches the screen checks that it is alive.
     /// </summary>
     public Routine FetchCharacterAsync(IEnumerator pictureTask) => StartRoutine(pictureTask);
+
+    /// <summary>
+    /// The face a player card or row shows until his portrait arrives: the neutral silhouette of our
+    /// art, absent in a world without UI.
+    /// </summary>
+    public Sprite? PlaceholderAvatar
+    {
+        get => _placeholderAvatar ??= _artSprite?.Invoke("card/placeholder.face")
+            ?? (World == null ? null : UiRoot.For(World)?.Sprite(Talvero.Game.Ui.Art.InfoIcons.PlaceholderAvatar));
+        set => _placeholderAvatar = value;
+    }
+
+    Sprite? _placeholderAvatar;
 
     /// <summary>
     /// Keeps a player's portrait. A portrait it replaces (a second fetch, a restart) owns a texture of

@@ -68,7 +68,12 @@ public sealed class PreloaderScene
         var ucc = registry.AddComponent<Ucc>();
         ucc.Register<UTooltip>(UTooltip.Build);
         ucc.Register(Talvero.Game.Shop.ResourcesCanvasController.Create);
+        ucc.Register<UPlayerController>(UPlayerController.Build);
         persistent.Add(registry);
+
+        var rarity = new Node("RarityController");
+        rarity.AddComponent(new RarityController { Load = () => Talvero.Game.Ui.Art.GameAssetTables.Rarities(kit.Sprite) });
+        persistent.Add(rarity);
 
         var modals = persistent.CreateRoot("Modals");
         var modal = NotificationModalController.Create(kit, modals, NotificationModalOrder);

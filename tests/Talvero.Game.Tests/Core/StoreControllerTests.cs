@@ -85,9 +85,11 @@ public sealed class StoreControllerTests : AppTest, IClassFixture<StandInFixture
         Run(Store.GetItems());
 
         Assert.Equal(StoreCatalogueData.Items.Select(i => i.Key).Order(), Store.StoreItemsList.Select(i => i.item.key).Order());
-        var home = Store.StoreItems[StoreCatalogueData.HomeJersey].JerseyImageScriptableObject!.a!;
-        Assert.Equal((StoreCatalogueData.HomeJersey, 96f), (home.Name, home.Size.X));
+        var jersey = Store.StoreItems[StoreCatalogueData.HomeJersey].JerseyImageScriptableObject!;
+        var home = jersey.a!;
+        Assert.Equal((StoreCatalogueData.HomeJersey + "_a", 128f), (home.Name, home.Size.X));
         Assert.False(home.IsPlaceholder);
+        Assert.Equal([StoreCatalogueData.HomeJersey + "_b", StoreCatalogueData.HomeJersey + "_c"], new[] { jersey.b!.Name, jersey.c!.Name });
         Assert.Equal("hair_2", Store.StoreItems["hair_2"].GetItemSprite("face_3")!.Name);
         Assert.Equal("face_1", Store.StoreItems["face_1"].GetItemSprite("any head")!.Name); // a head is the same on every head
     }

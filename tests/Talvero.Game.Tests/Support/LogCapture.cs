@@ -18,6 +18,9 @@ public sealed class LogCapture : IDisposable
     public bool Has(LogLevel level, string fragment)
         => Messages.Any(m => m.Level == level && m.Text.Contains(fragment, StringComparison.Ordinal));
 
+    /// <summary>The warning texts, in order.</summary>
+    public IReadOnlyList<string> Warnings => Messages.Where(m => m.Level == LogLevel.Warning).Select(m => m.Text).ToList();
+
     public bool Any(string fragment) => Messages.Any(m => m.Text.Contains(fragment, StringComparison.Ordinal));
 
     public int Count(string fragment) => Messages.Count(m => m.Text.Contains(fragment, StringComparison.Ordinal));

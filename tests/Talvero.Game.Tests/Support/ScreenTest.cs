@@ -33,6 +33,10 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         Talvero.Game.Notify.TimerController.ResetInstance();
         ObjectFactory.ResetInstance();
         UTooltip.ResetHooks();
+        RarityController.ResetInstance();
+        RotationHandler.ResetEvent();
+        UniformBuilder.ResetEvent();
+        StoreController.ResetInstance();
     }
 
     void IDisposable.Dispose()

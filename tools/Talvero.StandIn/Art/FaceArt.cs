@@ -16,13 +16,15 @@ internal static class FaceArt
     static readonly Color Lips = Color.FromHtml("#9B3B3B", Color.Red);
     static readonly Color Blush = Color.FromHtml("#FF8A80", Color.Red).WithAlpha(0.22f);
 
-    public static byte[] Draw(FaceLook look, int size, bool backdrop)
+    /// <param name="shirt">False for a player's portrait: head and neck only, the card draws his club's jersey under it.</param>
+    public static byte[] Draw(FaceLook look, int size, bool backdrop, bool shirt = true)
     {
         var c = new PixelCanvas(size, size);
         float S(float part) => part * size;
         Vector2 P(float x, float y) => new(S(x), S(y));
         if (backdrop) Backdrop(c, look, S, P);
-        Bust(c, look, S, P);
+        if (shirt) Bust(c, look, S, P);
+        else Neck(c, look, S);
         Head(c, look, S, P);
         Hair(c, look, S, P);
         Features(c, look, S, P);
@@ -55,6 +57,14 @@ internal static class FaceArt
             c.FillPolygon([P(0.48f, 0.75f), P(0.52f, 0.75f), P(0.54f, 0.9f), P(0.5f, 0.94f), P(0.46f, 0.9f)], look.Main);
         }
         else c.FillPolygon([P(0.4f, 0.72f), P(0.6f, 0.72f), P(0.5f, 0.82f)], look.Trim);
+    }
+
+    // The neck runs to the foot of the picture so no gap shows above the jersey's collar.
+    static void Neck(PixelCanvas c, FaceLook look, Func<float, float> S)
+    {
+        var skin = Color.Lerp(look.Skin, Color.Black, 0.12f);
+        c.FillRoundedRect(new RectF(S(0.41f), S(0.58f), S(0.18f), S(0.44f)), S(0.05f), skin);
+        c.FillRect(new RectF(S(0.41f), S(0.62f), S(0.18f), S(0.05f)), Color.Black.WithAlpha(0.08f));
     }
 
     static void Head(PixelCanvas c, FaceLook look, Func<float, float> S, Func<float, float, Vector2> P)

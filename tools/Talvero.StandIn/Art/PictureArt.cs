@@ -14,13 +14,13 @@ public sealed class PictureArt
 
     readonly ConcurrentDictionary<string, byte[]> _drawn = new();
 
-    /// <summary>A player's head and shoulders in his club's jersey colours (transparent around him).</summary>
+    /// <summary>A player's head and neck on a transparent ground (the card dresses him in his club's jersey); the colours only key the cache.</summary>
     public byte[] Portrait(int playerId, string? mainColor, string? trimColor, int size)
         => _drawn.GetOrAdd($"p:{playerId}:{mainColor}:{trimColor}:{size}", _ =>
         {
             var main = Color.FromHtml(mainColor ?? "", Color.FromHtml("#1D428A", Color.Blue));
             var trim = Color.FromHtml(trimColor ?? "", Color.White);
-            return FaceArt.Draw(FaceLook.FromSeed(playerId, main, trim, suit: false), Clamp(size), backdrop: false);
+            return FaceArt.Draw(FaceLook.FromSeed(playerId, main, trim, suit: false), Clamp(size), backdrop: false, shirt: false);
         });
 
     /// <summary>A manager in a suit and tie on a round backdrop, picked by the avatar's hash.</summary>

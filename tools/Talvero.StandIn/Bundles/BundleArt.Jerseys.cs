@@ -18,8 +18,59 @@ public static partial class BundleArt
         ("jersey_5", "sash", "#FFFFFF", "#008BFF"),
     ];
 
+    /// <summary>
+    /// Each jersey as its coloured picture and as the three layers the client tints: "{key}_a" the
+    /// body, "{key}_b" the lines (both drawn light), "{key}_c" the neck band in its own colours.
+    /// </summary>
     public static IReadOnlyList<Picture> JerseyPictures()
-        => Jerseys.Select(j => new Picture(j.name, 96, 96, c => Jersey(c, j.pattern, Hex(j.main), Hex(j.second)))).ToList();
+        => Jerseys.SelectMany(j => new[]
+        {
+            new Picture(j.name, 96, 96, c => Jersey(c, j.pattern, Hex(j.main), Hex(j.second))),
+            new Picture(j.name + "_a", 128, 128, c => JerseyBody(c)),
+            new Picture(j.name + "_b", 128, 128, c => JerseyLines(c, j.pattern)),
+            new Picture(j.name + "_c", 128, 128, c => JerseyNeck(c)),
+        }).ToList();
+
+    static readonly Color LayerLight = Color.White;
+    static readonly Color LayerShade = Color.FromHtml("#C9CED6", Color.Gray);
+
+    // The layers' shirt fills the picture's width: the card scales it under the portrait's neck.
+    static Vector2[] LayerOutline => ShirtOutline.Select(p => new Vector2(p.X * 128 / 96f, (p.Y + 4) * 128 / 96f)).ToArray();
+
+    static void JerseyBody(PixelCanvas c)
+    {
+        var shirt = Shape.Polygon(LayerOutline);
+        c.Fill(shirt, LinearGradientBrush.Vertical(16, 124, LayerLight, LayerShade));
+        c.Fill(shirt, new LinearGradientBrush(V(0, 0), V(128, 0),
+            new GradientStop(0, Color.Black.WithAlpha(0.12f)), new GradientStop(0.5f, Color.Clear), new GradientStop(1, Color.Black.WithAlpha(0.12f))));
+    }
+
+    static void JerseyLines(PixelCanvas c, string pattern)
+    {
+        var shirt = Shape.Polygon(LayerOutline);
+        var layer = c.NewLayer();
+        switch (pattern)
+        {
+            case "stripes": for (var x = 18; x < 120; x += 21) layer.FillRect(new RectF(x, 0, 10, 128), LayerLight); break;
+            case "hoops": for (var y = 38; y < 124; y += 21) layer.FillRect(new RectF(0, y, 128, 10), LayerLight); break;
+            case "halves": layer.FillRect(new RectF(64, 0, 64, 128), LayerLight); break;
+            case "sash": layer.FillPolygon([V(14, 32), V(32, 24), V(114, 116), V(96, 126)], LayerLight); break;
+            default:
+                // A plain jersey still has its cuffs and side seams in the second colour.
+                layer.DrawLine(V(8, 57), V(27, 65), 5, LayerLight);
+                layer.DrawLine(V(120, 57), V(101, 65), 5, LayerLight);
+                break;
+        }
+        layer.Clip(shirt);
+        c.Composite(layer);
+    }
+
+    static void JerseyNeck(PixelCanvas c)
+    {
+        // A V-neck band at the top of the shirt, over the portrait's neck.
+        c.FillPolygon([V(45, 18), V(56, 26), V(64, 40), V(72, 26), V(83, 18), V(78, 16), V(64, 32), V(50, 16)], Color.FromHtml("#F4F6F9", Color.White));
+        c.DrawPolyline([V(47, 17), V(64, 36), V(81, 17)], 2, Color.FromHtml("#7A8699", Color.Gray));
+    }
 
     static readonly Vector2[] ShirtOutline =
     [

@@ -51,12 +51,14 @@ internal static class RecordFactory
         for (var i = 0; i < NamePool.FirstElevenPositions.Length; i++)
         {
             var p = Player(random, ++playerId, NamePool.FirstElevenPositions[i], i, nationality);
+            Showcase(p, i);
             squad.Add(p.DeepClone());
             first.Add(p);
         }
         for (var i = 0; i < NamePool.BenchPositions.Length; i++)
         {
             var p = Player(random, ++playerId, NamePool.BenchPositions[i], -1, nationality);
+            Showcase(p, NamePool.FirstElevenPositions.Length + i, last: i == NamePool.BenchPositions.Length - 1);
             squad.Add(p.DeepClone());
             bench.Add(p);
         }
@@ -132,6 +134,79 @@ internal static class RecordFactory
             ["scoutedStrengthMap"] = new JsonObject { ["attackCols"] = new JsonArray(), ["defenceCols"] = new JsonArray() },
             ["scoutedTotalStrength"] = 0,
             ["playerTags"] = new JsonArray(),
+        };
+    }
+
+    /// <summary>
+    /// Gives a seeded squad something of every kind the player card shows, by the player's place in
+    /// the squad and without drawing from the random source (the rest of the record stays as seeded):
+    /// every rarity in turn, season tags on a few (ranks 1 to 3 over two seasons), a few players
+    /// already scouted, and the last bench player at the retiring age.
+    /// </summary>
+    static void Showcase(JsonObject p, int k, bool last = false)
+    {
+        p["rarity"] = NamePool.Rarities[(k + 4) % NamePool.Rarities.Length];
+        if (k is 0 or 5 or 9)
+        {
+            var goals = 11 + k;
+            p["playerTags"] = k switch
+            {
+                0 => new JsonArray(Tag("MVP", "2025", 7.4, 1), Tag("SCORER", "2025", goals, 3)),
+                5 => new JsonArray(Tag("SCORER", "2025", goals, 1), Tag("SCORER", "2024", goals - 4, 2), Tag("ASSISTER", "2024", 9, 2)),
+                _ => new JsonArray(Tag("ASSISTER", "2025", 12, 3)),
+            };
+        }
+        if (k is 2 or 6 or 10)
+        {
+            var map = (JsonObject)p["strengthMap"]!;
+            JsonArray Grown(string key) => new(((JsonArray)map[key]!).Select(v => (JsonNode)Math.Min(10, Math.Round((double)v! + 0.5 + (k % 3) * 0.4, 1))).ToArray());
+            var attack = Grown("attackCols");
+            var defence = Grown("defenceCols");
+            p["scoutedStrengthMap"] = new JsonObject { ["attackCols"] = attack, ["defenceCols"] = defence };
+            p["scoutedTotalStrength"] = Math.Round(attack.Concat(defence).Average(v => (double)v!) * 10, 1);
+        }
+        if (last) p["age"] = 36;
+    }
+
+    static JsonObject Tag(string type, string season, double value, int rank)
+        => new() { ["division"] = 3, ["tagType"] = type, ["season"] = season, ["value"] = value, ["rank"] = rank };
+
+    /// <summary>A player's four statistics blocks, plausible by his position and the same for the same id.</summary>
+    public static JsonObject Statistics(int playerId, string position)
+    {
+        var random = new Random(playerId * 31 + 7);
+        var forward = position is "CF" or "LF" or "RF" or "LW" or "RW" or "AM";
+        var keeper = position == "GK";
+        JsonObject Block(int matches)
+        {
+            var goals = keeper ? 0 : random.Next(0, forward ? matches * 3 / 4 + 1 : matches / 6 + 1);
+            var kicks = keeper ? 0 : goals * 2 + random.Next(forward ? 10 : 2, forward ? 40 : 12);
+            var onTarget = Math.Min(kicks, goals + random.Next(0, kicks / 2 + 1));
+            var passes = random.Next(matches * 15, matches * 40 + 1);
+            var completed = passes * random.Next(62, 92) / 100;
+            return new JsonObject
+            {
+                ["playedMatch"] = matches,
+                ["matchPointAverage"] = Math.Round(5.8 + random.NextDouble() * 2.6, 1),
+                ["goal"] = goals,
+                ["assist"] = keeper ? 0 : random.Next(0, matches / 3 + 1),
+                ["kickOnTargetAverage"] = kicks == 0 ? 0 : onTarget * 100 / kicks,
+                ["kick"] = kicks,
+                ["kickOnTarget"] = onTarget,
+                ["passCompletionAverage"] = passes == 0 ? 0 : completed * 100 / passes,
+                ["pass"] = passes,
+                ["completedPass"] = completed,
+                ["foul"] = random.Next(0, keeper ? 3 : matches / 2 + 2),
+                ["yellowCard"] = random.Next(0, matches / 5 + 2),
+                ["redCard"] = random.Next(0, 2),
+            };
+        }
+        return new JsonObject
+        {
+            ["friendlySeasonal"] = Block(random.Next(2, 9)),
+            ["friendlyAllTime"] = Block(random.Next(10, 40)),
+            ["leagueSeasonal"] = Block(random.Next(5, 20)),
+            ["leagueAllTime"] = Block(random.Next(30, 160)),
         };
     }
 

@@ -10,6 +10,7 @@ public sealed class PlayerRoutes : IRouteModule
 
     public IEnumerable<Route> Routes() =>
     [
+        new("GET", "/v1/player/statistics/{id}", NeedsToken: true, Statistics),
         new("GET", "/v1/player/suggestion/pool", NeedsToken: true, Suggestions),
         new("GET", "/v1/player/special-suggestion/pool", NeedsToken: true, c => Answers.Json(new JsonObject
         {
@@ -21,6 +22,16 @@ public sealed class PlayerRoutes : IRouteModule
             ["speedUpCost"] = 0,
         })),
     ];
+
+    /// <summary>The statistics of any seeded club's player; an id no club holds is a 404.</summary>
+    static Microsoft.AspNetCore.Http.IResult Statistics(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("player");
+        var squad = c.World.ByPlayerId(id)?.TeamJson()["squad"] as JsonArray;
+        var player = squad?.OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == id);
+        if (player == null) return Answers.Error(404, "err_player_not_found", "No player has this id.");
+        return Answers.Json(RecordFactory.Statistics(id, player["position"]?.GetValue<string>() ?? ""));
+    }
 
     static Microsoft.AspNetCore.Http.IResult Suggestions(RouteContext c)
     {

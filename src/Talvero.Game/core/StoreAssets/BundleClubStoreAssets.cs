@@ -25,7 +25,14 @@ public sealed class BundleClubStoreAssets(App app) : IClubStoreAssets
             if (table == null) return null;
             var list = new JerseyListScriptableObject();
             foreach (var jersey in table.jerseys)
-                list.List.Add(new JerseyScriptableObject { key = jersey.key, a = SpriteOf(table.atlas, jersey.key) });
+                list.List.Add(new JerseyScriptableObject
+                {
+                    // The body, lines and neck layers; a bundle of coloured pictures only shows those as the body.
+                    key = jersey.key,
+                    a = Layer(table.atlas, jersey.key, "_a") ?? SpriteOf(table.atlas, jersey.key),
+                    b = Layer(table.atlas, jersey.key, "_b"),
+                    c = Layer(table.atlas, jersey.key, "_c"),
+                });
             return list;
         }
     }
@@ -63,6 +70,12 @@ public sealed class BundleClubStoreAssets(App app) : IClubStoreAssets
         var table = GameJson.Parse<T>(text);
         if (table == null) Log.Warning($"the {bundleType} bundle's {name} does not read; its store items have no pictures");
         return table;
+    }
+
+    Sprite? Layer(string tag, string key, string suffix)
+    {
+        var sprite = SpriteOf(tag, key + suffix);
+        return sprite == Sprite.Placeholder ? null : sprite;
     }
 
     /// <summary>The sprite of that name in the atlas the bundle step handed over; the placeholder when it is not there.</summary>

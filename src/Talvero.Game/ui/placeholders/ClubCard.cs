@@ -28,6 +28,7 @@ public sealed class ClubCard
     };
 
     Image _crest = null!;
+    LogoSetter _logo = null!;
     TextLabel _name = null!;
     TextLabel _manager = null!;
     Image _divisionChip = null!;
@@ -50,6 +51,16 @@ public sealed class ClubCard
         var crestHolder = UiKit.Box(panel.Node, "CrestHolder", new Vector2(236, 236), new Vector2(left + 170, 24));
         kit.Picture(crestHolder.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.12f);
         card._crest = kit.Picture(UiKit.Box(crestHolder.Node, "Crest", new Vector2(188, 218), new Vector2(0, 4)).Node, "boot/crest", ImageType.Simple);
+        // A founded club shows its own crest, drawn from its logo record.
+        var clubCrest = UiKit.Box(crestHolder.Node, "ClubCrest", new Vector2(220, 220), new Vector2(0, 4)).Node;
+        Image Layer(string n) => kit.Picture(UiKit.Fill(clubCrest, n).Node, "ui/white", ImageType.Simple);
+        var logo = new ULogo
+        {
+            RibbonBackA = Layer("RibbonBackA"), RibbonBackB = Layer("RibbonBackB"), Shield = Layer("Shield"), ShieldInsideMask = Layer("ShieldInsideMask"),
+            PatternA = Layer("PatternA"), PatternB = Layer("PatternB"), Icon = Layer("Icon"), RibbonFrontA = Layer("RibbonFrontA"), RibbonFrontB = Layer("RibbonFrontB"),
+        };
+        clubCrest.AddComponent(logo);
+        card._logo = clubCrest.AddComponent(ClubArt.LogoSetterFor(kit.Sprite, logo));
 
         var textLeft = left + 320;
         var width = size.X - 360;
@@ -84,7 +95,11 @@ public sealed class ClubCard
     {
         var founded = team.id > 0 && !string.IsNullOrWhiteSpace(team.name);
         _name.SetPlainText(founded ? team.name : LocalizationHelper.GetTerm("PlaceholderNewClub"));
-        _crest.Color = founded ? Color.White : new Color(0.62f, 0.68f, 0.78f, 0.85f);
+        _crest.Color = new Color(0.62f, 0.68f, 0.78f, 0.85f);
+        var ownCrest = founded && team.logo != null;
+        _crest.Node.SetActive(!ownCrest);
+        _logo.Node.SetActive(ownCrest);
+        if (ownCrest) _logo.Initialize(team.logo);
         var manager = string.IsNullOrWhiteSpace(user.managerName) ? LocalizationHelper.GetGuestManagerName(false) : Capitalised(user.managerName);
         _manager.SetPlainText(manager);
         _chips.SetActive(founded);

@@ -69,7 +69,7 @@ public sealed class BundleListEdgeTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(1, start.Loader.Initialized);
         Assert.Equal(kept.Version, _h.App.GetAssetByDlcType("JERSEY")!.Version);
         Assert.True(registry.TryGet("JerseyAtlas", out var bound));
-        Assert.Equal(6, bound.SpriteCount);
+        Assert.Equal(24, bound.SpriteCount); // six jerseys: the coloured picture and the three layers each
     }
 
     [Fact]

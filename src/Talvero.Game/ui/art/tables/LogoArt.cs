@@ -92,7 +92,24 @@ internal static class LogoArt
         }
     }
 
-    static void Pattern(PixelCanvas c, int index, bool first)
+    // The crest has no picture mask: a pattern is drawn only where every shield's inside reaches,
+    // so any pattern sits inside any shield the club picks.
+    static readonly Lazy<SdfShape> s_patternArea = new(() =>
+    {
+        var area = ShieldShape(0).Inset(14);
+        for (var k = 1; k < Shields; k++) area = area.Intersect(ShieldShape(k).Inset(14));
+        return area;
+    });
+
+    static void Pattern(PixelCanvas target, int index, bool first)
+    {
+        var c = target.NewLayer();
+        DrawPattern(c, index, first);
+        c.Clip(s_patternArea.Value);
+        target.Composite(c);
+    }
+
+    static void DrawPattern(PixelCanvas c, int index, bool first)
     {
         var color = first ? Light : Shade;
         switch (index)

@@ -1,0 +1,50 @@
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Testing;
+using Talvero.Game.Ui.Galleries;
+using Talvero.StandIn;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Ui;
+
+[Collection(WindowCollection.Name)]
+public sealed class PlayerCardWindowTests(WindowFixture fixture)
+{
+    // The stand-in's own portraits: head and neck on a transparent ground, as the card receives them.
+    static readonly PictureArt s_pictures = new();
+    static byte[] Portrait(int id) => s_pictures.Portrait(id, null, null, PictureArt.LargeSize);
+
+    [Fact]
+    public void The_club_art_gallery_saves_crests_jerseys_flags_and_the_avatar_medals_and_rarities()
+    {
+        var shots = Run(new ClubArtGallery(Portrait));
+        Assert.Equal(["ClubArt/01-crests.png", "ClubArt/02-jerseys-on-face-sets.png", "ClubArt/03-flags.png", "ClubArt/04-avatar-medals-and-rarities.png"],
+            shots.Select(s => s.File));
+        AssertDrawn(shots);
+    }
+
+    [Fact]
+    public void The_player_card_gallery_saves_every_rarity_both_backs_the_turn_the_reveal_and_the_special_players()
+    {
+        var shots = Run(new UPlayerGallery(Portrait));
+        Assert.Equal(13, shots.Count);
+        Assert.StartsWith("UPlayer/01-common1", shots[0].File);
+        AssertDrawn(shots);
+    }
+
+    [Fact]
+    public void The_overlay_gallery_saves_both_bars_the_rest_dialog_the_time_limit_and_the_statistics()
+    {
+        var shots = Run(new UPlayerControllerGallery(Portrait));
+        Assert.Equal(["UPlayerController/01-squad-player-bar.png", "UPlayerController/02-market-player-bar.png", "UPlayerController/03-rest-dialog.png",
+            "UPlayerController/04-time-limit.png", "UPlayerController/05-statistics-panel.png"], shots.Select(s => s.File));
+        AssertDrawn(shots);
+    }
+
+    List<(string File, ScreenCapture Capture)> Run(IGallery gallery) => fixture.Run(host => host.RunGallery(gallery));
+
+    static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
+    {
+        Assert.All(shots, s => Assert.True(File.Exists(Path.Combine(RepoPaths.Screenshots, s.File)), s.File));
+        Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 3000, $"{s.File}: a drawn screen, not flat boxes"));
+    }
+}
