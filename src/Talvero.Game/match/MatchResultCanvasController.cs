@@ -14,7 +14,7 @@ namespace Talvero.Game.Match;
 /// today's reward time claims the live reward as the dialog opens; the reward joins the panels only
 /// once the server granted it, and a failed claim is retried by the results button.
 /// </summary>
-public sealed class MatchResultCanvasController : Behaviour
+public sealed partial class MatchResultCanvasController : Behaviour
 {
     public enum ResultTypes { Win = 0, Lose = 1, Draw = 2 }
 
@@ -172,6 +172,7 @@ public sealed class MatchResultCanvasController : Behaviour
         Fill(1, Cash, CashText, amounts.cash);
         Fill(2, Brick, BrickText, amounts.brick);
         Fill(3, Energy, EnergyText, amounts.energy);
+        Arrange();
     }
 
     void Fill(int index, Button? panel, TextLabel? text, long amount)
@@ -185,6 +186,17 @@ public sealed class MatchResultCanvasController : Behaviour
         panel.Node.SetActive(true);
         text?.SetPlainText("x" + ReadableNumbers.FormatNumber(amount));
         AddListenerToResourcePanels(index, index == 1 ? CashAnimationCount : (int)Math.Min(amount, int.MaxValue));
+    }
+
+    /// <summary>Centres the shown panels in their row, side by side in resource order.</summary>
+    void Arrange()
+    {
+        var shown = new[] { Token, Cash, Brick, Energy }.Where(p => p != null && p.Node.ActiveSelf).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var rt = shown[i]!.Node.GetRectTransform();
+            rt.AnchoredPosition = new Vector2((i - (shown.Count - 1) / 2f) * PanelStep, rt.AnchoredPosition.Y);
+        }
     }
 
     public void AddListenerToResourcePanels(int index, int count)

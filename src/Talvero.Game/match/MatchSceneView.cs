@@ -38,7 +38,7 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Splash);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Splash, () => o.ResultDialog);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -119,7 +119,13 @@ public static class MatchSceneView
         manager.Random = parts.Random;
         manager.Camera = cameraNode;
         o.Manager = manager;
-        if (ui != null) BuildCanvas(scene, ui, o);
+        if (ui != null)
+        {
+            BuildCanvas(scene, ui, o);
+            o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
+            o.ResultDialog.ShowTimeline = manager.ShowTimeline;
+            o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
+        }
         manager.Node.AddComponent(new BeginOnStart());
         return o;
     }
@@ -350,6 +356,7 @@ public sealed class MatchSceneObjects
     public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
     public Image? ClockFill;
     public SplashRibbon? Splash;
+    public MatchResultCanvasController? ResultDialog;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
 }
@@ -375,8 +382,11 @@ public sealed class SplashRibbon : Behaviour
     }
 }
 
-/// <summary>The panels still to come, with their splash and action texts shown on the scene's ribbon.</summary>
-public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ribbon) : IMatchPanels
+/// <summary>
+/// The panels still to come, with their splash and action texts shown on the scene's ribbon and
+/// the result dialog opened over the pitch.
+/// </summary>
+public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ribbon, Func<MatchResultCanvasController?>? resultDialog = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     public void InitializeCards(GameSerializable match, bool isUserHome) => inner.InitializeCards(match, isUserHome);
@@ -395,7 +405,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ri
     public void ShowCard(Scenes.MatchScene.Models.ResultModel card, bool isUserHome, Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player) => inner.ShowCard(card, isUserHome, side, player);
     public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
     public void UpdateTileColors(List<float> userMap, List<float> opponentMap) => inner.UpdateTileColors(userMap, opponentMap);
-    public void ShowResultDialog(GameSerializable match) => inner.ShowResultDialog(match);
+    public void ShowResultDialog(GameSerializable match)
+    {
+        inner.ShowResultDialog(match);
+        resultDialog?.Invoke()?.Show(match);
+    }
     public void ShowTimeline() => inner.ShowTimeline();
     public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
     public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);

@@ -39,7 +39,8 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                 "MatchReplay/04-half-time.png", "MatchReplay/05-a-user-playing-away.png", "MatchReplay/06-the-end.png",
             },
             shots.Select(s => s.File));
-        for (var i = 0; i < shots.Count; i++)
+        // The last picture has the result dialog over the pitch; the rest show the open pitch.
+        for (var i = 0; i < shots.Count - 1; i++)
         {
             var capture = shots[i].Capture;
             var p = points[i + 1];
