@@ -127,8 +127,8 @@ public sealed partial class UPlayer
         kit.Picture(warn.Node, "ui/pill").Color = Color.FromHtml("#E53935", Color.Red);
         card.AgeWarningLine = warn.Node;
 
-        card.LittleParticleSystem = Effect(kit, front.Parent!, "LittleParticleSystem", continuous: false, count: 14, size: 70, "card/spark", behind: false);
-        card.SwordParticleSystem = Effect(kit, front.Parent!, "SwordParticleSystem", continuous: false, count: 8, size: 150, "ui/glow.rays", behind: false);
+        card.LittleParticleSystem = Effect(kit, front.Parent!, "LittleParticleSystem", continuous: false, count: 16, size: 120, "card/spark", behind: false);
+        card.SwordParticleSystem = Effect(kit, front.Parent!, "SwordParticleSystem", continuous: false, count: 8, size: 300, "ui/glow.rays", behind: false);
 
         // Back face: name, position, strength, scouted strength under a padlock, trait button.
         card.UPlayerBackBody = kit.Picture(UiKit.Fill(back, "BackBody").Node, "ui/white", ImageType.Simple, raycast: true);
