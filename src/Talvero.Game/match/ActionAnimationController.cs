@@ -40,6 +40,11 @@ public sealed class ActionAnimationController : Behaviour
     public Action<string> Play { get; set; } = name => Scenes._preloader.AudioManager.Instance?.Play(name);
     public Action? StopAllChants { get; set; }
     public Action<float>? ZoomOut { get; set; }
+    public Action<float>? ZoomIn { get; set; }
+
+    /// <summary>The scorer's card turns for 3 s and is put away 3.5 s later, when the camera zooms back in.</summary>
+    public const float ZoomBackAfter = 6.5f;
+    float _zoomBack = -1;
 
     float _splash = -1, _action = -1, _goal = -1;
     float _homeCard = -1, _awayCard = -1;
@@ -84,6 +89,7 @@ public sealed class ActionAnimationController : Behaviour
     {
         if (player == null || IsGoalShowing) return;
         ZoomOut?.Invoke(3);
+        _zoomBack = 0;
         GoalText?.SetPlainText("Goal!");
         var users = (side == OwnerModel.Home) == isUserHome;
         if (GoalPanelBackground != null) GoalPanelBackground.Color = Backgrounds[users ? 0 : 1];
@@ -178,6 +184,11 @@ public sealed class ActionAnimationController : Behaviour
         Advance(ref _splash, SplashTextPanel, SplashTiming, dt);
         Advance(ref _action, ActionAnimationPanel, ActionTiming, dt);
         Advance(ref _goal, GoalPanel, GoalTiming, dt);
+        if (_zoomBack >= 0 && (_zoomBack += dt) >= ZoomBackAfter)
+        {
+            _zoomBack = -1;
+            ZoomIn?.Invoke(3);
+        }
         AdvanceCard(ref _homeCard, HomeCard, -CardWidth, dt);
         AdvanceCard(ref _awayCard, AwayCard, CardWidth, dt);
     }

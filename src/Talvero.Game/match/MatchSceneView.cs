@@ -38,7 +38,7 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -49,6 +49,7 @@ public static class MatchSceneView
         camera.NearClipPlane = 1;
         camera.FarClipPlane = 300;
         o.Camera = camera;
+        o.Zoom = cameraNode.AddComponent(new MatchSceneCameraZoom { Camera = camera });
 
         var field = scene.CreateRoot("Field");
         if (ui != null)
@@ -127,6 +128,8 @@ public static class MatchSceneView
                 actions.RunAudioObject = parts.Audio.RunAudioObject;
                 actions.Play = parts.Audio.Play;
                 actions.StopAllChants = engine.StopAllChants;
+                actions.ZoomOut = seconds => o.Zoom.Zoom(o.Zoom.ZoomOut, seconds);
+                actions.ZoomIn = seconds => o.Zoom.Zoom(o.Zoom.ZoomIn, seconds);
             }
             o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
@@ -203,6 +206,7 @@ public static class MatchSceneView
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
         var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
         o.ScoreLabel = score;
+        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip });
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
 
@@ -236,17 +240,8 @@ public static class MatchSceneView
             o.ClockLabel.SetPlainText(clock.Label);
             tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
         };
-        o.Manager.StadiumView = (match, userHome) =>
-        {
-            // The user's club is on the left in blue, whatever side the record gives it.
-            homeName.SetPlainText((userHome ? match.home?.name : match.away?.name) ?? "");
-            awayName.SetPlainText((userHome ? match.away?.name : match.home?.name) ?? "");
-        };
-        o.Engine.ScoreText.Changed += (home, away) =>
-        {
-            var userHome = o.Manager.IsUserHome;
-            score.SetPlainText(userHome ? $"{home} - {away}" : $"{away} - {home}");
-        };
+        o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
+        o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
     }
 
     static Node BuildGoal(Node parent, string name, float end, bool visible)
@@ -403,6 +398,8 @@ public sealed class MatchSceneObjects
     public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
     public Image? ClockFill;
     public ActionAnimationController? Actions;
+    public MatchSceneCameraZoom Zoom = null!;
+    public InfoBarController? InfoBar;
     public MatchResultCanvasController? ResultDialog;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
@@ -412,7 +409,8 @@ public sealed class MatchSceneObjects
 /// The panels still to come, with their splash and action texts shown on the scene's ribbon and
 /// the result dialog opened over the pitch.
 /// </summary>
-public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions, Func<MatchResultCanvasController?>? resultDialog = null) : IMatchPanels
+public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
+    Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     bool _isUserHome = true;
@@ -454,7 +452,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
     public void ShowTimeline() => inner.ShowTimeline();
     public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
     public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
-    public void ZoomCamera(float seconds) => inner.ZoomCamera(seconds);
+    public void ZoomCamera(float seconds)
+    {
+        inner.ZoomCamera(seconds);
+        if (zoom?.Invoke() is { } z) z.Zoom(z.ZoomIn, seconds);
+    }
 }
 
 /// <summary>Keeps a node on the grass under its target.</summary>
