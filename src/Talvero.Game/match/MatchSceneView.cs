@@ -38,7 +38,7 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -54,6 +54,9 @@ public static class MatchSceneView
         var field = scene.CreateRoot("Field");
         if (ui != null)
         {
+            var heat = scene.CreateRoot("TileFieldManager");
+            o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = heat.AddChild("Team1"), Team2 = heat.AddChild("Team2") });
+            o.Tiles.HideHeatmap();
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
         }
@@ -400,6 +403,7 @@ public sealed class MatchSceneObjects
     public ActionAnimationController? Actions;
     public MatchSceneCameraZoom Zoom = null!;
     public InfoBarController? InfoBar;
+    public TileFieldManager? Tiles;
     public MatchResultCanvasController? ResultDialog;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
@@ -410,7 +414,8 @@ public sealed class MatchSceneObjects
 /// the result dialog opened over the pitch.
 /// </summary>
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
-    Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null) : IMatchPanels
+    Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,
+    Func<TileFieldManager?>? tiles = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     bool _isUserHome = true;
@@ -420,6 +425,12 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.InitializeCards(match, isUserHome);
         _isUserHome = isUserHome;
         if (actions() is { } a) a.Match = match;
+        if (tiles?.Invoke() is { } t)
+        {
+            var before = match.teamsBeforeMatch;
+            t.GenerateHeatmapTileField(true, isUserHome ? before?.home?.formation : before?.away?.formation);
+            t.GenerateHeatmapTileField(false, isUserHome ? before?.away?.formation : before?.home?.formation);
+        }
     }
     public void HideAllPlayers() => inner.HideAllPlayers();
     public void ShowSplashText(string key)
@@ -443,7 +454,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         actions()?.ShowCard(card, isUserHome, side, player);
     }
     public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
-    public void UpdateTileColors(List<float> userMap, List<float> opponentMap) => inner.UpdateTileColors(userMap, opponentMap);
+    public void UpdateTileColors(List<float> userMap, List<float> opponentMap)
+    {
+        inner.UpdateTileColors(userMap, opponentMap);
+        tiles?.Invoke()?.UpdateTileColors(userMap, opponentMap);
+    }
     public void ShowResultDialog(GameSerializable match)
     {
         inner.ShowResultDialog(match);
