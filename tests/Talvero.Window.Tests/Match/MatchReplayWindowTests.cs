@@ -35,8 +35,8 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         Assert.Equal(
             new[]
             {
-                "MatchReplay/01-kick-off-at-home.png", "MatchReplay/02-mid-flight-with-the-trail.png", "MatchReplay/03-after-a-goal.png",
-                "MatchReplay/04-half-time.png", "MatchReplay/05-a-user-playing-away.png", "MatchReplay/06-the-end.png",
+                "MatchScene/01-kick-off-at-home.png", "MatchScene/02-mid-flight-with-the-trail.png", "MatchScene/03-after-a-goal.png",
+                "MatchScene/04-half-time.png", "MatchScene/05-a-user-playing-away.png", "MatchScene/06-the-end.png",
             },
             shots.Select(s => s.File));
         // The last picture has the result dialog over the pitch; the rest show the open pitch.
