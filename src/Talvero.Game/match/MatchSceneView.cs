@@ -38,7 +38,7 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Splash);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -49,10 +49,14 @@ public static class MatchSceneView
         camera.NearClipPlane = 1;
         camera.FarClipPlane = 300;
         o.Camera = camera;
+        o.Zoom = cameraNode.AddComponent(new MatchSceneCameraZoom { Camera = camera });
 
         var field = scene.CreateRoot("Field");
         if (ui != null)
         {
+            var heat = scene.CreateRoot("TileFieldManager");
+            o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = heat.AddChild("Team1"), Team2 = heat.AddChild("Team2") });
+            o.Tiles.HideHeatmap();
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
         }
@@ -119,10 +123,70 @@ public static class MatchSceneView
         manager.Random = parts.Random;
         manager.Camera = cameraNode;
         o.Manager = manager;
-        if (ui != null) BuildCanvas(scene, ui, o);
+        if (ui != null)
+        {
+            BuildCanvas(scene, ui, o);
+            if (o.Actions is { } actions)
+            {
+                actions.RunAudioObject = parts.Audio.RunAudioObject;
+                actions.Play = parts.Audio.Play;
+                actions.StopAllChants = engine.StopAllChants;
+                actions.ZoomOut = seconds => o.Zoom.Zoom(o.Zoom.ZoomOut, seconds);
+                actions.ZoomIn = seconds => o.Zoom.Zoom(o.Zoom.ZoomIn, seconds);
+            }
+            o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
+            o.ResultDialog.ShowTimeline = manager.ShowTimeline;
+            o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
+        }
         manager.Node.AddComponent(new BeginOnStart());
         return o;
     }
+
+    /// <summary>The splash ribbon, the action ribbon, the goal panel and the two card panels off-screen at the sides.</summary>
+    static ActionAnimationController BuildActionPanels(Node root, UiKit kit)
+    {
+        var splash = UiKit.Box(root, "SplashTextPanel", new Vector2(820, 170), new Vector2(0, 80));
+        kit.Picture(splash.Node, "ui/ribbon.gold");
+        var splashText = kit.Label(UiKit.Fill(splash.Node, "ActionText", 60, 30, 60, 30).Node, "text.title");
+
+        var action = UiKit.Box(root, "ActionAnimationPanel", new Vector2(820, 220), new Vector2(0, 80));
+        kit.Picture(action.Node, "ui/ribbon");
+        var outText = kit.Label(UiKit.Fill(action.Node, "OutAction", 60, 90, 60, 20).Node, "text.title");
+        var outTeam = kit.Label(UiKit.Fill(action.Node, "TeamNameInOut", 60, 30, 60, 130).Node, "text.button");
+
+        var goal = UiKit.Box(root, "GoalPanel", new Vector2(900, 360), new Vector2(0, 120));
+        var goalBack = kit.Picture(goal.Node, "ui/rounded");
+        kit.Picture(UiKit.Box(goal.Node, "Rays", new Vector2(420, 420), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = new Color(1, 1, 1, 0.35f);
+        var goalText = kit.Label(UiKit.Fill(goal.Node, "GoalText", 40, 150, 40, 40).Node, "text.title");
+        var goalTeam = kit.Label(UiKit.Fill(goal.Node, "TeamNameInGoal", 40, 50, 40, 220).Node, "text.button");
+
+        (RectTransform panel, Image card, TextLabel name) Card(string name, float anchorX, float offX)
+        {
+            var panel = UiKit.Box(root, name, new Vector2(CardPanelWidth, 120), new Vector2(offX, -330), new Vector2(anchorX, 1));
+            kit.Picture(panel.Node, "ui/panel.dark");
+            var card = kit.Picture(UiKit.Box(panel.Node, "Card", new Vector2(54, 80), new Vector2(-96, 0)).Node, "ui/white", ImageType.Simple);
+            card.Color = Color.FromBytes(0xF5, 0xC8, 0x1B);
+            var label = kit.Label(UiKit.Box(panel.Node, "Name", new Vector2(190, 100), new Vector2(34, 0)).Node, "text.caption");
+            return (panel, card, label);
+        }
+        var home = Card("HomeCard", 0, -ActionAnimationController.CardWidth);
+        var away = Card("AwayCard", 1, ActionAnimationController.CardWidth);
+        home.panel.Pivot = new Vector2(0, 1);
+        away.panel.Pivot = new Vector2(1, 1);
+
+        var controller = root.AddComponent(new ActionAnimationController
+        {
+            SplashTextPanel = splash.Node, ActionText = splashText,
+            ActionAnimationPanel = action.Node, OutAction = outText, TeamNameInOut = outTeam,
+            GoalPanel = goal.Node, GoalPanelBackground = goalBack, GoalText = goalText, TeamNameInGoal = goalTeam,
+            HomeCard = home.panel, HomeCardImage = home.card, HomeCardName = home.name,
+            AwayCard = away.panel, AwayCardImage = away.card, AwayCardName = away.name,
+        });
+        foreach (var node in new[] { splash.Node, action.Node, goal.Node }) node.SetActive(false);
+        return controller;
+    }
+
+    const float CardPanelWidth = 280;
 
     static void BuildCanvas(Scene scene, UiRoot ui, MatchSceneObjects o)
     {
@@ -145,6 +209,7 @@ public static class MatchSceneView
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
         var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
         o.ScoreLabel = score;
+        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip });
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
 
@@ -166,16 +231,11 @@ public static class MatchSceneView
         kit.Button(exit.Node, "button.secondary", out var exitLabel).OnClick.AddListener(() => o.Manager.PromptExit());
         exitLabel.SetPlainText(LocalizationHelper.GetTerm("MatchExit"));
         var results = UiKit.Box(root, "ResultsButton", new Vector2(300, 130), new Vector2(-190, 110), new Vector2(1, 0));
-        kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowMatchDetailsCanvas());
+        kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowTimeline());
         resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
         o.Manager.ResultsButton = results.Node;
 
-        // Until the action panels exist the splash texts show on a ribbon across the pitch.
-        var ribbon = UiKit.Box(root, "Splash", new Vector2(820, 170), new Vector2(0, 80));
-        kit.Picture(ribbon.Node, "ui/ribbon.gold");
-        var splashText = kit.Label(UiKit.Fill(ribbon.Node, "Text", 60, 30, 60, 30).Node, "text.title");
-        ribbon.Node.SetActive(false);
-        o.Splash = ribbon.Node.AddComponent(new SplashRibbon { Label = splashText });
+        o.Actions = BuildActionPanels(root, kit);
 
         o.Manager.ClockView = clock =>
         {
@@ -183,17 +243,8 @@ public static class MatchSceneView
             o.ClockLabel.SetPlainText(clock.Label);
             tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
         };
-        o.Manager.StadiumView = (match, userHome) =>
-        {
-            // The user's club is on the left in blue, whatever side the record gives it.
-            homeName.SetPlainText((userHome ? match.home?.name : match.away?.name) ?? "");
-            awayName.SetPlainText((userHome ? match.away?.name : match.home?.name) ?? "");
-        };
-        o.Engine.ScoreText.Changed += (home, away) =>
-        {
-            var userHome = o.Manager.IsUserHome;
-            score.SetPlainText(userHome ? $"{home} - {away}" : $"{away} - {home}");
-        };
+        o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
+        o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
     }
 
     static Node BuildGoal(Node parent, string name, float end, bool visible)
@@ -349,57 +400,78 @@ public sealed class MatchSceneObjects
     public GameManager Manager = null!;
     public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
     public Image? ClockFill;
-    public SplashRibbon? Splash;
+    public ActionAnimationController? Actions;
+    public MatchSceneCameraZoom Zoom = null!;
+    public InfoBarController? InfoBar;
+    public TileFieldManager? Tiles;
+    public MatchResultCanvasController? ResultDialog;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
 }
 
-/// <summary>A ribbon that shows a text for a moment and hides again.</summary>
-public sealed class SplashRibbon : Behaviour
-{
-    public const float ShowSeconds = 1.6f;
-    public TextLabel Label = null!;
-    float _left;
-
-    public void Show(string text)
-    {
-        Label.SetPlainText(text);
-        _left = ShowSeconds;
-        Node.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        _left -= Time.DeltaTime;
-        if (_left <= 0) Node.SetActive(false);
-    }
-}
-
-/// <summary>The panels still to come, with their splash and action texts shown on the scene's ribbon.</summary>
-public sealed class RibbonMatchPanels(IMatchPanels inner, Func<SplashRibbon?> ribbon) : IMatchPanels
+/// <summary>
+/// The panels still to come, with their splash and action texts shown on the scene's ribbon and
+/// the result dialog opened over the pitch.
+/// </summary>
+public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
+    Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,
+    Func<TileFieldManager?>? tiles = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
-    public void InitializeCards(GameSerializable match, bool isUserHome) => inner.InitializeCards(match, isUserHome);
+    bool _isUserHome = true;
+
+    public void InitializeCards(GameSerializable match, bool isUserHome)
+    {
+        inner.InitializeCards(match, isUserHome);
+        _isUserHome = isUserHome;
+        if (actions() is { } a) a.Match = match;
+        if (tiles?.Invoke() is { } t)
+        {
+            var before = match.teamsBeforeMatch;
+            t.GenerateHeatmapTileField(true, isUserHome ? before?.home?.formation : before?.away?.formation);
+            t.GenerateHeatmapTileField(false, isUserHome ? before?.away?.formation : before?.home?.formation);
+        }
+    }
     public void HideAllPlayers() => inner.HideAllPlayers();
     public void ShowSplashText(string key)
     {
         inner.ShowSplashText(key);
-        ribbon()?.Show(LocalizationHelper.GetTerm(key));
+        actions()?.ShowSplashTextPanel(LocalizationHelper.GetTerm(key));
     }
-    public void ShowGoalPanel(Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player, string? rarity) => inner.ShowGoalPanel(side, player, rarity);
+    public void ShowGoalPanel(Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player, string? rarity)
+    {
+        inner.ShowGoalPanel(side, player, rarity);
+        actions()?.ShowGoalPanel(side, player, _isUserHome);
+    }
     public void ShowActionPanel(string text, Scenes.MatchScene.Models.OwnerModel owner)
     {
         inner.ShowActionPanel(text, owner);
-        ribbon()?.Show(text);
+        actions()?.ShowActionPanel(text, owner);
     }
-    public void ShowCard(Scenes.MatchScene.Models.ResultModel card, bool isUserHome, Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player) => inner.ShowCard(card, isUserHome, side, player);
+    public void ShowCard(Scenes.MatchScene.Models.ResultModel card, bool isUserHome, Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player)
+    {
+        inner.ShowCard(card, isUserHome, side, player);
+        actions()?.ShowCard(card, isUserHome, side, player);
+    }
     public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
-    public void UpdateTileColors(List<float> userMap, List<float> opponentMap) => inner.UpdateTileColors(userMap, opponentMap);
-    public void ShowResultDialog(GameSerializable match) => inner.ShowResultDialog(match);
+    public void UpdateTileColors(List<float> userMap, List<float> opponentMap)
+    {
+        inner.UpdateTileColors(userMap, opponentMap);
+        tiles?.Invoke()?.UpdateTileColors(userMap, opponentMap);
+    }
+    public void ShowResultDialog(GameSerializable match)
+    {
+        inner.ShowResultDialog(match);
+        resultDialog?.Invoke()?.Show(match);
+    }
     public void ShowTimeline() => inner.ShowTimeline();
     public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
     public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
-    public void ZoomCamera(float seconds) => inner.ZoomCamera(seconds);
+    public void ZoomCamera(float seconds)
+    {
+        inner.ZoomCamera(seconds);
+        if (zoom?.Invoke() is { } z) z.Zoom(z.ZoomIn, seconds);
+    }
 }
 
 /// <summary>Keeps a node on the grass under its target.</summary>

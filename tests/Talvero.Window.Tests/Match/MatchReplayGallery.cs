@@ -50,7 +50,7 @@ public sealed class MatchReplayGallery : IGallery
     readonly GalleryMatchServices _services = new();
     LoggingMatchPanels _panels = new();
 
-    public string Name => "MatchReplay";
+    public string Name => "MatchScene";
     public MatchSceneObjects Scene { get; private set; } = null!;
     public bool UserHome => _services.UserTeamId == 1;
 

@@ -35,11 +35,12 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         Assert.Equal(
             new[]
             {
-                "MatchReplay/01-kick-off-at-home.png", "MatchReplay/02-mid-flight-with-the-trail.png", "MatchReplay/03-after-a-goal.png",
-                "MatchReplay/04-half-time.png", "MatchReplay/05-a-user-playing-away.png", "MatchReplay/06-the-end.png",
+                "MatchScene/01-kick-off-at-home.png", "MatchScene/02-mid-flight-with-the-trail.png", "MatchScene/03-after-a-goal.png",
+                "MatchScene/04-half-time.png", "MatchScene/05-a-user-playing-away.png", "MatchScene/06-the-end.png",
             },
             shots.Select(s => s.File));
-        for (var i = 0; i < shots.Count; i++)
+        // The last picture has the result dialog over the pitch; the rest show the open pitch.
+        for (var i = 0; i < shots.Count - 1; i++)
         {
             var capture = shots[i].Capture;
             var p = points[i + 1];

@@ -58,6 +58,9 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Whether the user record says today's live-match reward was taken.</summary>
+    public bool LiveMatchRewardClaimed { get { lock (Sync) return (bool?)User["liveMatchReward"] ?? false; } }
+
     /// <summary>The club's division (1 is the highest).</summary>
     public int Division { get { lock (Sync) return (int?)Team["division"] ?? 6; } }
 

@@ -207,6 +207,11 @@ public sealed partial class StandInWorld
         return init;
     }
 
+    /// <summary>The reward for watching a league match live, and the time of day it can no longer be claimed.</summary>
+    public static readonly (int coin, long cash, int brick, int energy) LiveReward = (1, 250, 0, 0);
+    public const int LiveRewardHour = 21;
+    public const int LiveRewardMinute = 15;
+
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
     JsonObject BaseInitialization(string baseAddress) => new()
     {
@@ -232,9 +237,9 @@ public sealed partial class StandInWorld
         ["squadLength"] = new JsonObject { ["max"] = 25, ["min"] = 16 },
         ["liveMatchReward"] = new JsonObject
         {
-            ["reward"] = new JsonObject { ["coin"] = 1, ["cash"] = 250, ["brick"] = 0, ["energy"] = 0 },
-            ["rewardTimeInMinutes"] = 15,
-            ["rewardTimeInHours"] = 21,
+            ["reward"] = new JsonObject { ["coin"] = LiveReward.coin, ["cash"] = LiveReward.cash, ["brick"] = LiveReward.brick, ["energy"] = LiveReward.energy },
+            ["rewardTimeInMinutes"] = LiveRewardMinute,
+            ["rewardTimeInHours"] = LiveRewardHour,
         },
     };
 

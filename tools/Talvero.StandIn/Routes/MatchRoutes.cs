@@ -10,8 +10,12 @@ public sealed class MatchRoutes : IRouteModule
         new("GET", "/v1/match/summary", NeedsToken: true, c => RouteArgs.QueryBool(c, "following") == null
             ? RouteArgs.BadQuery("\"following\" is true or false.") : Answers.Json(Content(c).League.Summary())),
         new("GET", "/v1/match/user", NeedsToken: true, c => Answers.Json(Content(c).League.PastMatches())),
-        new("PUT", "/v1/match/claim", NeedsToken: true, c => Content(c).Claims.ClaimMatchReward()
-            ? RouteArgs.Empty() : Answers.Error(409, "match-claim-alreadyclaimed", "The live match reward was taken today.")),
+        new("PUT", "/v1/match/claim", NeedsToken: true, c => Content(c).Claims.ClaimMatchReward() switch
+        {
+            StandInClaims.MatchClaim.Granted => RouteArgs.Empty(),
+            StandInClaims.MatchClaim.AlreadyClaimed => Answers.Error(409, "match-claim-alreadyclaimed", "The live match reward was taken today."),
+            _ => Answers.Error(409, "match-claim-toolate", "The live match reward time has passed."),
+        }),
         new("GET", "/v1/match/timeline/{id}", NeedsToken: true, Timeline),
         new("GET", "/v1/match/friendly", NeedsToken: true, CurrentFriendlies),
         new("GET", "/v1/match/friendly/{id}", NeedsToken: true, c => RouteArgs.PathInt(c, "id") is { } id

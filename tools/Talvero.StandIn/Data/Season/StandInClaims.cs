@@ -34,16 +34,28 @@ public sealed class StandInClaims
 
     string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>The live-match reward; false when it was taken today.</summary>
-    public bool ClaimMatchReward()
+    /// <summary>Why a live-match claim was refused, or none when it was granted.</summary>
+    public enum MatchClaim { Granted, AlreadyClaimed, TooLate }
+
+    /// <summary>
+    /// The live-match reward: the configured amounts, once a day and only before today's reward
+    /// time by the stand-in's clock; the user record then says it was taken. A refused claim
+    /// changes nothing.
+    /// </summary>
+    public MatchClaim ClaimMatchReward()
     {
         lock (_lock)
         {
-            if (_matchClaimDay == Today()) return false;
+            var now = _world.Clock();
+            if (_matchClaimDay == Today()) return MatchClaim.AlreadyClaimed;
+            var rewardTime = now.Date.AddHours(StandInWorld.LiveRewardHour).AddMinutes(StandInWorld.LiveRewardMinute);
+            if (now >= rewardTime) return MatchClaim.TooLate;
             _matchClaimDay = Today();
             var (c, m, b, e) = _account.Resources;
-            _account.SetResources(c + 1, m + 250, b, e);
-            return true;
+            var r = StandInWorld.LiveReward;
+            _account.SetResources(c + r.coin, m + r.cash, b + r.brick, e + r.energy);
+            lock (_account.Sync) _account.User["liveMatchReward"] = true;
+            return MatchClaim.Granted;
         }
     }
 

@@ -1,0 +1,195 @@
+using System.Numerics;
+using Scenes.MatchScene.Models;
+using Serializables;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+using Utility;
+
+namespace Talvero.Game.Match;
+
+/// <summary>
+/// The overlays of the replay: a splash text (half time, penalty, foul), an action panel (out,
+/// saved), a card panel sliding in from the booked player's side, and the goal panel. Each panel
+/// drops a show request while it is showing; its hide runs once per show.
+/// </summary>
+public sealed class ActionAnimationController : Behaviour
+{
+    public const float CardWidth = 280;
+    public const float MenuAnimDuration = 0.6f;
+    public const float CardStaySeconds = 2.5f;
+
+    /// <summary>Show, hold and hide times of each panel, in seconds.</summary>
+    public static readonly (float show, float hold, float hide) SplashTiming = (0.5f, 0.5f, 0.3f);
+    public static readonly (float show, float hold, float hide) ActionTiming = (0.5f, 0.5f, 0.5f);
+    public static readonly (float show, float hold, float hide) GoalTiming = (0.5f, 3.5f, 0.5f);
+
+    public static ActionAnimationController? Instance { get; private set; }
+    public static void ResetInstance() => Instance = null;
+
+    public Node? SplashTextPanel, ActionAnimationPanel, GoalPanel;
+    public TextLabel? ActionText, OutAction, TeamNameInOut, GoalText, TeamNameInGoal;
+    public Image? GoalPanelBackground;
+    public Color[] Backgrounds = [new(0.18f, 0.49f, 0.96f), new(0.9f, 0.23f, 0.23f)];
+    public RectTransform? HomeCard, AwayCard;
+    public Image? HomeCardImage, AwayCardImage;
+    public TextLabel? HomeCardName, AwayCardName;
+    public Sprite?[] Cards = [null, null];
+
+    public GameSerializable? Match;
+    public Action<string> RunAudioObject { get; set; } = name => Scenes._preloader.AudioManager.Instance?.RunAudioObject(name);
+    public Action<string> Play { get; set; } = name => Scenes._preloader.AudioManager.Instance?.Play(name);
+    public Action? StopAllChants { get; set; }
+    public Action<float>? ZoomOut { get; set; }
+    public Action<float>? ZoomIn { get; set; }
+
+    /// <summary>The scorer's card turns for 3 s and is put away 3.5 s later, when the camera zooms back in.</summary>
+    public const float ZoomBackAfter = 6.5f;
+    float _zoomBack = -1;
+
+    float _splash = -1, _action = -1, _goal = -1;
+    float _homeCard = -1, _awayCard = -1;
+
+    public bool IsSplashShowing => _splash >= 0;
+    public bool IsActionShowing => _action >= 0;
+    public bool IsGoalShowing => _goal >= 0;
+
+    protected override void Awake()
+    {
+        Instance ??= this;
+        GoalPanel?.SetActive(false);
+        ActionAnimationPanel?.SetActive(false);
+        SplashTextPanel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public string GetTeamName(OwnerModel side) => (side == OwnerModel.Home ? Match?.home?.name : Match?.away?.name) ?? "";
+
+    public void ShowSplashTextPanel(string text)
+    {
+        if (IsSplashShowing) return;
+        ActionText?.SetPlainText(text);
+        _splash = 0;
+        Place(SplashTextPanel, 0);
+    }
+
+    public void ShowActionPanel(string message, OwnerModel owner)
+    {
+        if (IsActionShowing) return;
+        OutAction?.SetPlainText(message);
+        TeamNameInOut?.SetPlainText(GetTeamName(owner));
+        _action = 0;
+        Place(ActionAnimationPanel, 0);
+    }
+
+    public void ShowGoalPanel(OwnerModel side, PlayerSerializable? player, bool isUserHome)
+    {
+        if (player == null || IsGoalShowing) return;
+        ZoomOut?.Invoke(3);
+        _zoomBack = 0;
+        GoalText?.SetPlainText("Goal!");
+        var users = (side == OwnerModel.Home) == isUserHome;
+        if (GoalPanelBackground != null) GoalPanelBackground.Color = Backgrounds[users ? 0 : 1];
+        RunAudioObject(users ? "2.24.1e" : "2.24.1i");
+        StopAllChants?.Invoke();
+        TeamNameInGoal?.SetPlainText(GetTeamName(side));
+        _goal = 0;
+        Place(GoalPanel, 0);
+    }
+
+    /// <summary>The booked player's panel: the opponent's (prefix "A_") when exactly one of side Home and user home holds.</summary>
+    public static (bool opponent, string prefix) CardSide(OwnerModel side, bool isUserHome)
+    {
+        var opponent = (side == OwnerModel.Home) ^ isUserHome;
+        return (opponent, opponent ? "A_" : "H_");
+    }
+
+    public void ShowCard(ResultModel card, bool isUserHome, OwnerModel side, PlayerSerializable? player)
+    {
+        if (player == null) return;
+        var (opponent, _) = CardSide(side, isUserHome);
+        var image = opponent ? AwayCardImage : HomeCardImage;
+        var red = card == ResultModel.RedCard;
+        if (image != null && Cards[red ? 1 : 0] is { } sprite) image.Sprite = sprite;
+        if (red) Play("WhistleShort");
+        else RunAudioObject("114");
+        var culture = LocalizationHelper.GetCultureInfo(player.nationality ?? "");
+        var name = LocalizationHelper.UppercaseFirst(player.name ?? "", culture) + " " + LocalizationHelper.UppercaseFirst(player.surname ?? "", culture);
+        (opponent ? AwayCardName : HomeCardName)?.SetPlainText(name);
+        if (opponent) _awayCard = 0;
+        else _homeCard = 0;
+    }
+
+    /// <summary>The panel's scale at a time after its show: up, hold, down; negative once it is over.</summary>
+    public static float PanelScale(float t, (float show, float hold, float hide) timing)
+    {
+        if (t < timing.show) return t / timing.show;
+        if (t < timing.show + timing.hold) return 1;
+        var down = t - timing.show - timing.hold;
+        return down < timing.hide ? 1 - down / timing.hide : -1;
+    }
+
+    /// <summary>A card panel's anchored x at a time after its show, from off-screen (±280) to 0 and back.</summary>
+    public static float CardX(float t, float offX)
+    {
+        if (t < MenuAnimDuration) return offX * (1 - t / MenuAnimDuration);
+        if (t < MenuAnimDuration + CardStaySeconds) return 0;
+        var back = (t - MenuAnimDuration - CardStaySeconds) / MenuAnimDuration;
+        return offX * Math.Min(back, 1);
+    }
+
+    static void Place(Node? panel, float scale)
+    {
+        if (panel == null) return;
+        panel.SetActive(true);
+        panel.LocalScale = new Vector3(Math.Max(scale, 0), Math.Max(scale, 0), 1);
+    }
+
+    void Advance(ref float t, Node? panel, (float show, float hold, float hide) timing, float dt)
+    {
+        if (t < 0) return;
+        t += dt;
+        var scale = PanelScale(t, timing);
+        if (scale < 0)
+        {
+            t = -1;
+            if (panel != null)
+            {
+                panel.LocalScale = new Vector3(0, 0, 1);
+                panel.SetActive(false);
+            }
+            return;
+        }
+        Place(panel, scale);
+    }
+
+    void AdvanceCard(ref float t, RectTransform? panel, float offX, float dt)
+    {
+        if (t < 0) return;
+        t += dt;
+        var total = 2 * MenuAnimDuration + CardStaySeconds;
+        var x = CardX(Math.Min(t, total), offX);
+        if (panel != null) panel.AnchoredPosition = new Vector2(x, panel.AnchoredPosition.Y);
+        if (t >= total) t = -1;
+    }
+
+    protected override void Update() => Tick(Time.DeltaTime);
+
+    /// <summary>Moves every showing panel on by the frame time.</summary>
+    public void Tick(float dt)
+    {
+        Advance(ref _splash, SplashTextPanel, SplashTiming, dt);
+        Advance(ref _action, ActionAnimationPanel, ActionTiming, dt);
+        Advance(ref _goal, GoalPanel, GoalTiming, dt);
+        if (_zoomBack >= 0 && (_zoomBack += dt) >= ZoomBackAfter)
+        {
+            _zoomBack = -1;
+            ZoomIn?.Invoke(3);
+        }
+        AdvanceCard(ref _homeCard, HomeCard, -CardWidth, dt);
+        AdvanceCard(ref _awayCard, AwayCard, CardWidth, dt);
+    }
+}

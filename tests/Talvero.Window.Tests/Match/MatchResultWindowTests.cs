@@ -1,0 +1,37 @@
+using Talvero.Window.Tests.Harness;
+using RectF = Talvero.Engine.Rendering.RectF;
+
+namespace Talvero.Window.Tests.Match;
+
+[Collection(WindowCollection.Name)]
+public sealed class MatchResultWindowTests(WindowFixture fixture)
+{
+    [Fact]
+    public void The_result_dialog_shows_each_result_with_its_panels()
+    {
+        var gallery = new MatchResultGallery();
+        var state = new Dictionary<int, (string Title, string Cash, bool CashShown, bool CoinShown, string Coin)>();
+        var shots = fixture.Run(host => host.RunGallery(gallery, n =>
+        {
+            var d = gallery.Dialog;
+            state[n] = (d.ResultText!.Text, d.CashText!.Text, d.Cash!.Node.ActiveSelf, d.Token!.Node.ActiveSelf, d.TokenText!.Text);
+        }));
+
+        Assert.Equal(
+            new[]
+            {
+                "MatchResultCanvasController/01-won-live-with-the-claimed-reward.png", "MatchResultCanvasController/02-drawn.png",
+                "MatchResultCanvasController/03-lost-away.png", "MatchResultCanvasController/04-won-friendly.png",
+            },
+            shots.Select(s => s.File));
+        Assert.Equal(("You won!", true, true, "x1"), (state[1].Title, state[1].CashShown, state[1].CoinShown, state[1].Coin));
+        Assert.StartsWith("x12", state[1].Cash);
+        Assert.Equal("It's a draw", state[2].Title);
+        Assert.True(state[2].CashShown);
+        Assert.Equal("You lost", state[3].Title);
+        Assert.False(state[3].CashShown || state[3].CoinShown);
+        Assert.Equal(("You won!", false, true, "x800"), (state[4].Title, state[4].CashShown, state[4].CoinShown, state[4].Coin));
+        foreach (var (file, capture) in shots)
+            Assert.True(Pixels.DistinctColors(capture) > 60, file);
+    }
+}
