@@ -6,7 +6,6 @@ using Talvero.Game.Core;
 using Talvero.Game.Ui;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
-using Talvero.Window.Tests.Login;
 
 namespace Talvero.Window.Tests.Boot;
 
@@ -42,7 +41,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifeti
         var (lists, shown, title) = (0, false, "");
         fixture.Run(host =>
         {
-            var app = LoginWindowTests.Boot(host, _server, _data);
+            var app = StandInBoot.Boot(host, _server, _data);
             var dialog = (DialogController)app.DialogController;
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
             // Half-second frames let the retry waits (2 s up to 30 s) pass quickly while the stand-in answers.
@@ -56,7 +55,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifeti
             title = dialog.Dialog.Title.DisplayedText;
             lists = _server.Requests.Count("GET", "/v1/dlc-control/all");
             shot = host.Screenshot("Boot/01-refused-bundle-error-dialog.png");
-            LoginWindowTests.Stop(host, app);
+            StandInBoot.Stop(host, app);
         });
 
         Assert.True(shown, "the error dialog shows after the retries");

@@ -189,52 +189,10 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
         var store = new KeyValueStore(_data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
-        var world = host.ResetWorld(clock => new World(clock));
-        new AudioSystem(new SilentAudioBackend()).Attach(world);
-        var art = new ArtRegistry();
-        GameArt.RegisterAll(art);
-        input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-        UiRoot.Install(world, host.Backend, input, art: art);
-        var outside = $"http://localhost:{_server.Port}";
-        return GameBootstrap.Start(world, new GameBootOptions
-        {
-            Store = new KeyValueStore(_data),
-            Settings = new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside },
-            ControlsEngineLog = false,
-        });
+        return StandInBoot.Boot(host, _server, _data, out input);
     }
 
-    static void WaitForScene(WindowHost host, string scene)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (host.World.Scenes.Active.Name == scene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false })
-            {
-                host.RunFrames(30);
-                return;
-            }
-            Thread.Sleep(1);
-        }
-        Assert.Fail($"the boot did not reach {scene}; it is on {host.World.Scenes.Active.Name}");
-    }
+    static void WaitForScene(WindowHost host, string scene) => StandInBoot.WaitForScene(host, scene);
 
-    /// <summary>Ends the game in the window and gives back every texture it made (the window outlives the test).</summary>
-    static void Stop(WindowHost host, App app)
-    {
-        app.DisposeMqttClient();
-        foreach (var portrait in app.PlayerTextures.Values)
-            if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
-        foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
-        if (UiRoot.For(host.World) is { } ui)
-        {
-            ui.Sprites.Clear();
-            ui.Fonts.Dispose();
-        }
-        host.ResetWorld();
-        App.ResetInstance();
-        SceneController.ResetInstance();
-        AudioManager.ResetInstance();
-    }
+    static void Stop(WindowHost host, App app) => StandInBoot.Stop(host, app);
 }

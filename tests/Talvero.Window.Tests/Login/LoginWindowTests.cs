@@ -107,59 +107,9 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
-    App Boot(WindowHost host) => Boot(host, _server, _data);
+    App Boot(WindowHost host) => StandInBoot.Boot(host, _server, _data);
 
-    /// <summary>The game as the desktop program starts it, in the test's window, against the stand-in.</summary>
-    internal static App Boot(WindowHost host, StandInServer server, string data)
-    {
-        var world = host.ResetWorld(clock => new World(clock));
-        new AudioSystem(new SilentAudioBackend()).Attach(world);
-        var art = new ArtRegistry();
-        GameArt.RegisterAll(art);
-        UiRoot.Install(world, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
-        var outside = $"http://localhost:{server.Port}";
-        return GameBootstrap.Start(world, new GameBootOptions
-        {
-            Store = new KeyValueStore(data),
-            Settings = new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside },
-            ControlsEngineLog = false,
-        });
-    }
+    static void WaitForScene(WindowHost host, string scene) => StandInBoot.WaitForScene(host, scene);
 
-    /// <summary>Frames of a 60th of a second while the stand-in answers, until the scene is in and its fade is over.</summary>
-    internal static void WaitForScene(WindowHost host, string scene)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (host.World.Scenes.Active.Name == scene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false })
-            {
-                // Let the scene's first frames settle (layout, text) before the picture.
-                host.RunFrames(30);
-                return;
-            }
-            Thread.Sleep(1);
-        }
-        Assert.Fail($"the boot did not reach {scene}; it is on {host.World.Scenes.Active.Name}");
-    }
-
-    /// <summary>Ends the game in the window and gives back every texture it made (the window outlives the test).</summary>
-    internal static void Stop(WindowHost host, App app)
-    {
-        app.DisposeMqttClient();
-        foreach (var portrait in app.PlayerTextures.Values)
-            if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
-        if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
-        foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
-        if (UiRoot.For(host.World) is { } ui)
-        {
-            ui.Sprites.Clear();
-            ui.Fonts.Dispose();
-        }
-        host.ResetWorld();
-        App.ResetInstance();
-        SceneController.ResetInstance();
-        AudioManager.ResetInstance();
-    }
+    static void Stop(WindowHost host, App app) => StandInBoot.Stop(host, app);
 }

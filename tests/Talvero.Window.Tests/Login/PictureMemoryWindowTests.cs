@@ -48,9 +48,9 @@ public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputH
 
         var (before, peak, sizes, errors) = fixture.Run(host =>
         {
-            var app = LoginWindowTests.Boot(host, _server, _data);
+            var app = StandInBoot.Boot(host, _server, _data);
             // The boot's own pictures and bundles first, so what follows is the pictures' alone.
-            LoginWindowTests.WaitForScene(host, Talvero.Game.Ui.Placeholders.PlaceholderScenes.OnboardingScene);
+            StandInBoot.WaitForScene(host, Talvero.Game.Ui.Placeholders.PlaceholderScenes.OnboardingScene);
             GC.Collect();
             var start = ResidentBytes();
             var portraits = new Sprite?[25];
@@ -75,7 +75,7 @@ public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputH
                 Thread.Sleep(5);
             }
             var shownSizes = portraits.Select(p => p?.Texture is { } t ? (t.Width, t.Height) : (0, 0)).ToArray();
-            LoginWindowTests.Stop(host, app);
+            StandInBoot.Stop(host, app);
             return (start, highest, shownSizes, failures.ToArray());
         });
 

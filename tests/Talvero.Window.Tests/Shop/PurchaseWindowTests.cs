@@ -97,22 +97,7 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.True(Pixels.DistinctColors(credited) > 3000, "the main scene is drawn");
     }
 
-    App Boot(WindowHost host)
-    {
-        var world = host.ResetWorld(clock => new World(clock));
-        new AudioSystem(new SilentAudioBackend()).Attach(world);
-        var art = new ArtRegistry();
-        GameArt.RegisterAll(art);
-        _input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-        UiRoot.Install(world, host.Backend, _input, art: art);
-        var outside = $"http://localhost:{_server.Port}";
-        return GameBootstrap.Start(world, new GameBootOptions
-        {
-            Store = new KeyValueStore(_data),
-            Settings = new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside, AnalyticsUrl = outside, DevAnalyticsUrl = outside },
-            ControlsEngineLog = false,
-        });
-    }
+    App Boot(WindowHost host) => StandInBoot.Boot(host, _server, _data, out _input, analytics: true);
 
     void Tap(WindowHost host, Node node)
     {
@@ -134,20 +119,5 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 
-    static void Stop(WindowHost host, App app)
-    {
-        app.DisposeMqttClient();
-        foreach (var portrait in app.PlayerTextures.Values)
-            if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
-        foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
-        if (UiRoot.For(host.World) is { } ui)
-        {
-            ui.Sprites.Clear();
-            ui.Fonts.Dispose();
-        }
-        host.ResetWorld();
-        App.ResetInstance();
-        SceneController.ResetInstance();
-        AudioManager.ResetInstance();
-    }
+    static void Stop(WindowHost host, App app) => StandInBoot.Stop(host, app);
 }
