@@ -51,6 +51,13 @@ public sealed partial class App
     /// </summary>
     public void SetPlayerTexture(int playerId, Sprite sprite) => PlayerTextures.Set(playerId, sprite);
 
+    /// <summary>Frees the manager's picture, decoded for the App alone, when the App goes.</summary>
+    void ReleaseUserAvatar()
+    {
+        if (UserAvatarSprite?.Texture is { IsAlive: true } texture) World?.Services.Get<IRenderBackend>()?.DestroyTexture(texture);
+        UserAvatarSprite = null;
+    }
+
     /// <summary>Removes the cached portraits of players no longer in the squad; a failure is only logged.</summary>
     public void DeleteCharacters()
     {

@@ -184,6 +184,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         UnhookLifecycle();
         DetachConsoleHandlers();
         Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
+        ReleaseUserAvatar();
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -12,7 +12,7 @@ namespace Talvero.Game.Tests.Platform;
 /// <summary>The desktop mediation with its in-window video and wall, crediting on the stand-in over real HTTP.</summary>
 public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, IClassFixture<StandInFixture>
 {
-    (ScreenWorld W, App App, DesktopAdMediation Ads, StandInServer Server, MainScenePlaceholder Bar) Start()
+    (ScreenWorld W, App App, DesktopAdMediation Ads, StandInServer Server, Talvero.Game.Ui.Main.MainScene Bar) Start()
     {
         var server = fixture.Fresh();
         var w = NewWorld();
@@ -46,7 +46,7 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         app.InitializationSerializable.adBrickReward = [.. StandInWorld.AdBrickReward];
         app.InitializationSerializable.ironSourceKeys = new() { android = new() { appId = "app" }, ios = new() { appId = "app" } };
         main.SetResources(10, 100, 20, 30);
-        var bar = MainScenePlaceholder.Create(w.Ui);
+        var bar = Talvero.Game.Ui.Main.MainScene.Create(w.Ui);
         // The App's first frame opens the splash scene; the bar stays as the main scene's would.
         w.World.Scenes.Persistent.Add(bar.Node);
         w.Test.Frame();
@@ -71,9 +71,9 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         Assert.True(w.Test.RunUntilReal(() => server.World.Main.Resources.brick == 20 + amount, TimeSpan.FromSeconds(10)));
         Assert.Equal(20 + amount, app.UserSerializable.resourceSet.brick);
         Assert.Same(bar, TopBarController.Instance);
-        Assert.True(bar.IsActive);
-        w.Test.Step(ResourceBar.CountSeconds + 0.1f);
-        Assert.Equal(20 + amount, bar.Resources.Shown[2]);
+        Assert.True(bar.Counters.IsActive);
+        w.Test.Step(Talvero.Game.Ui.Main.TopBarCounters.CountSeconds + 0.1f);
+        Assert.Equal(20 + amount, bar.Counters.Shown[2]);
         Assert.False(ads.IsRewardedVideoAvailable);
         w.Test.Step(DesktopAdMediation.NextVideoSeconds + 0.1f);
         Assert.True(ads.IsRewardedVideoAvailable);

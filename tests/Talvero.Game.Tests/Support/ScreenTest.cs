@@ -33,6 +33,7 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         Talvero.Game.Notify.TimerController.ResetInstance();
         ObjectFactory.ResetInstance();
         UTooltip.ResetHooks();
+        Talvero.Game.Ui.Main.MainScene.ResetInstances();
     }
 
     void IDisposable.Dispose()

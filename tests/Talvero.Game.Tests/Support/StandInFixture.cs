@@ -17,6 +17,7 @@ public sealed class StandInFixture : IAsyncLifetime
         Server.Requests.Clear();
         Server.Hooks.Clear();
         Server.Served.Clear();
+        Server.World.ClearSwitches();
         return Server;
     }
 }

@@ -62,12 +62,29 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         {
             var app = Boot(host);
             WaitForScene(host, PlaceholderScenes.TabScene);
-            var view = host.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
+            var view = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
             clubName = app.TeamSerializable.name;
-            shownClub = view.Club.Name.DisplayedText;
-            coins = view.Resources[0].DisplayedText;
-            main = host.Screenshot("Login/02-main-scene-placeholder.png");
+            shownClub = view.Bar.TeamName.DisplayedText;
+            coins = view.Counters[0].DisplayedText;
+            // The frame lands on the City page; the manager's picture comes from the stand-in and is cached.
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (app.UserAvatarSprite == null && DateTime.UtcNow < until) { host.RunFrames(1); Thread.Sleep(1); }
+            host.RunFrames(60);
+            Assert.Equal((2, "City"), (view.Pager.CurrentScreen, view.Dock.SceneName));
+            Assert.NotNull(app.UserAvatarSprite);
+            Assert.Same(app.UserAvatarSprite, view.Bar.ProfilePicture.Sprite);
+            main = host.Screenshot("Login/02-main-scene.png");
             Assert.True(app.AppLoaded);
+
+            // The ranking entry of the menu fetches the manager ranking with the caller's own row.
+            var ranking = Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.Main.EventCanvasController>();
+            ranking.Show();
+            until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            while (ranking.Ranking.Length == 0 && DateTime.UtcNow < until) { host.RunFrames(1); Thread.Sleep(1); }
+            Assert.Contains("leaderboard", ranking.Ranking, StringComparison.Ordinal);
+            Assert.Equal("?withUser=true", _server.Requests.Last("GET", "/v1/user/leaderboard")!.Query);
+            ranking.Hide();
+            host.RunFrames(30);
 
             // The game-services id turns out to be another club's: the restore question over the scene.
             app.GameServiceAuthenticationError(new Networking.ErrorResponseModel
@@ -85,7 +102,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         Assert.Equal(clubName, shownClub);
         Assert.Equal(Utility.ReadableNumbers.FormatNumber(_server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!.Resources.coin), coins);
         Assert.True(Pixels.DistinctColors(onboarding) > 3000, "the onboarding stand-in is a drawn scene");
-        Assert.True(Pixels.DistinctColors(main) > 3000, "the main-scene stand-in is a drawn scene");
+        Assert.True(Pixels.DistinctColors(main) > 3000, "the main scene is a drawn scene");
         Assert.True(Pixels.DistinctColors(restore) > 1000, "the restore question is drawn");
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
@@ -133,6 +150,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         app.DisposeMqttClient();
         foreach (var portrait in app.PlayerTextures.Values)
             if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
+        if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
         foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
         if (UiRoot.For(host.World) is { } ui)
         {

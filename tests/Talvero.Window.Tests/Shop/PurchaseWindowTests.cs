@@ -79,8 +79,8 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
             ShopController.Instance!.FetchResources();
             WaitFor(host, () => app.UserSerializable.resourceSet.coin == account.Resources.coin);
             host.RunFrames(90);
-            var bar = host.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
-            barCoins = (int)bar.Resources.Shown[0];
+            var bar = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
+            barCoins = (int)bar.Counters.Shown[0];
             credited = host.Screenshot("DesktopPurchaseStore/03-tokenpack1-credited.png");
 
             // The next login sends the kept receipts again: nothing is left, nothing is credited twice.

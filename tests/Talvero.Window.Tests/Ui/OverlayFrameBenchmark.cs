@@ -30,7 +30,7 @@ public sealed class OverlayFrameBenchmark(WindowFixture fixture)
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             var kit = new UiKit(ui);
-            MainScenePlaceholder.Create(ui);
+            Talvero.Game.Ui.Main.MainScene.Create(ui);
             PopupCanvasController.ResetInstance();
             HoveringTextAnimation.ResetInstance();
             var popup = PopupCanvasController.Create(kit, test.World.Spawn("Popups"));

@@ -171,8 +171,44 @@ public sealed partial class StandInWorld
         ["addEnergy"] = "addEnergy", ["fillEnergy"] = "fillEnergy",
     };
 
+    /// <summary>The switches the "/v1/test/init" hook may turn: the main scene's feature switches and the transfer season.</summary>
+    public static readonly IReadOnlyList<string> TestSwitches = ["challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded"];
+
+    readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);
+
+    /// <summary>Turns one of <see cref="TestSwitches"/> on or off for every later "/v1/init"; false for another name.</summary>
+    public bool SetSwitch(string name, bool on)
+    {
+        if (!TestSwitches.Contains(name)) return false;
+        lock (_lock) _switches[name] = on;
+        return true;
+    }
+
+    /// <summary>Puts every switch back to the client's default.</summary>
+    public void ClearSwitches()
+    {
+        lock (_lock) _switches.Clear();
+    }
+
+    /// <summary>The start-up configuration, with the switches a test turned.</summary>
+    public JsonObject Initialization(string baseAddress)
+    {
+        var init = BaseInitialization(baseAddress);
+        lock (_lock)
+        {
+            var toggles = new JsonObject();
+            foreach (var (name, on) in _switches)
+            {
+                if (name == "seasonEnded") init["seasonEnded"] = on;
+                else toggles[name] = on;
+            }
+            if (toggles.Count > 0) init["featureToggles"] = toggles;
+        }
+        return init;
+    }
+
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
-    public JsonObject Initialization(string baseAddress) => new()
+    JsonObject BaseInitialization(string baseAddress) => new()
     {
         ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
         ["serverTime"] = ServerTimeText(),

@@ -12,7 +12,18 @@ public sealed class CoreRoutes : IRouteModule
         new("GET", "/v1/team", NeedsToken: true, c => Answers.Json(c.Account!.TeamJson())),
         new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
         new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.ServerTimeText() })),
+        new("POST", "/v1/test/init", NeedsToken: true, SetSwitch),
     ];
+
+    /// <summary>Test hook: "?switch=NAME&amp;on=true|false" turns a feature switch or the transfer season for later "/v1/init" answers.</summary>
+    static Microsoft.AspNetCore.Http.IResult SetSwitch(RouteContext c)
+    {
+        var name = RouteArgs.Query(c, "switch");
+        if (RouteArgs.QueryBool(c, "on") is not { } on) return Answers.Error(400, "err_invalid_query", "on is true or false.");
+        return c.World.SetSwitch(name, on)
+            ? Answers.Json(new JsonObject { ["switch"] = name, ["on"] = on })
+            : Answers.Error(400, "err_invalid_query", "Unknown switch.");
+    }
 
     /// <summary>The user record; its avatar address is made absolute, as the client's picture loader needs it.</summary>
     static Microsoft.AspNetCore.Http.IResult User(RouteContext c)

@@ -32,5 +32,6 @@ public static class GameArt
         FaceArt.Register(art);
         ScreenArt.Register(art);
         LogoArt.Register(art);
+        MainSceneArt.Register(art);
     }
 }

@@ -4,8 +4,8 @@ using Talvero.Engine.Ui;
 namespace Talvero.Game.Ui.Placeholders;
 
 /// <summary>
-/// Registers "TabScene" and "OnboardingScene" with their stand-ins, so the boot has a first scene
-/// to open. A world without UI gets empty scenes.
+/// Registers "TabScene" (the main scene's frame) and "OnboardingScene" (a stand-in), so the boot
+/// has a first scene to open. A world without UI gets empty scenes.
 /// </summary>
 public static class PlaceholderScenes
 {
@@ -17,7 +17,7 @@ public static class PlaceholderScenes
         world.Scenes.Register(TabScene, scene =>
         {
             if (UiRoot.For(world) is not { } ui) return;
-            MainScenePlaceholder.Create(ui);
+            Main.MainScene.Create(ui);
             // The main scene's shared popup, above its screens.
             PopupCanvasController.Create(UiKit.For(world) ?? new UiKit(ui), scene.CreateRoot("Popups"));
         });

@@ -243,6 +243,7 @@ public partial class UTooltip : Behaviour
         {
             if (HamburgerDropdownOpen() && AnyNamed(_mainHits, HamburgerButtonName))
             {
+                OnHamburgerButtonPressed();
                 DisableGracefulHide = false;
                 _tooltipHideTask = StartRoutine(HideDelayed());
                 return;
@@ -252,6 +253,9 @@ public partial class UTooltip : Behaviour
         if (DisableGracefulHide) Hide();
         else _tooltipHideTask = StartRoutine(HideDelayed());
     }
+
+    /// <summary>A touch on the hamburger button starts this bubble's graceful hide.</summary>
+    protected virtual void OnHamburgerButtonPressed() { }
 
     static bool AnyNamed(List<RaycastResult> hits, string name)
     {

@@ -10,35 +10,9 @@ using Utility;
 
 namespace Talvero.Game.Tests.Ui.Placeholders;
 
-/// <summary>The stand-ins of the main scene and the club-founding wizard read the App's records and follow them.</summary>
+/// <summary>The main scene's services and the club-founding wizard's stand-in.</summary>
 public sealed class PlaceholderSceneTests : ScreenTest
 {
-    [Fact]
-    public void The_main_scene_stand_in_shows_the_club_and_resources_follows_updates_and_marks_the_main_scene_reached()
-    {
-        var w = NewWorld();
-        var app = w.StartApp();
-        w.Test.Frame();
-        app.UserSerializable.managerName = "deniz kaya";
-        app.UserSerializable.resourceSet = new ResourceSetSerializable(1250, 12_500_000, 340, 12);
-        app.TeamSerializable = new TeamSerializable { id = 2001, name = "Kestrel Athletic", division = 3, teamStrength = 71.9f };
-        PlaceholderScenes.Register(w.World);
-        w.World.Scenes.Load(PlaceholderScenes.TabScene);
-        w.Test.Frames(2);
-
-        var view = w.World.Scenes.Active.Find("MainPlaceholderCanvas")!.GetComponent<MainScenePlaceholder>()!;
-        Assert.True(app.AppLoaded);
-        Assert.Equal(("Kestrel Athletic", "Deniz Kaya"), (view.Club.Name.DisplayedText, view.Club.ManagerName.DisplayedText));
-        Assert.Equal(["1.25K", "12.5M", "340", "12"], Enumerable.Range(0, 4).Select(i => view.Resources[i].DisplayedText));
-        Assert.Contains("Kestrel Athletic", view.Welcome.DisplayedText);
-
-        app.TeamSerializable.name = "Kestrel <i>United</i>";
-        app.UserSerializable.resourceSet.coin = 7;
-        app.TriggerOnTeamDataUpdateEvent();
-        Assert.Equal("Kestrel <i>United</i>", view.Club.Name.DisplayedText);
-        Assert.Equal("7", view.Resources[0].DisplayedText);
-    }
-
     [Fact]
     public void The_main_scene_holds_the_main_canvas_and_the_timer_hub_until_another_scene_replaces_it()
     {
@@ -51,7 +25,7 @@ public sealed class PlaceholderSceneTests : ScreenTest
         w.Test.Frames(2);
 
         var main = MainCanvasController.Instance!;
-        Assert.Equal("MainPlaceholderCanvas", main.Node.Name);
+        Assert.Equal(Talvero.Game.Ui.Main.MainScene.CanvasName, main.Node.Name);
         Assert.Same(main.Node.GetComponent<GraphicRaycaster>(), main.GraphicRaycaster);
         var timers = TimerController.Instance!;
         Assert.False(timers.IsTimeLimit);

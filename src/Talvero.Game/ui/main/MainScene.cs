@@ -1,0 +1,125 @@
+using System.Numerics;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Rendering;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Placeholders;
+using Utility;
+
+namespace Talvero.Game.Ui.Main;
+
+/// <summary>
+/// Builds "TabScene": the main camera and the city camera, the main canvas with the strip of five
+/// pages under the pager, the top bar (resource bars, hamburger bar, player block), the tab dock,
+/// the hamburger menu on its own canvas, and the timer hub. Reaching it counts as reaching the
+/// main scene. Canvas units of the 1080 x 1920 reference; y grows upwards.
+/// Order: Awake (nothing), Start (marks the main scene reached).
+/// </summary>
+public sealed partial class MainScene : Behaviour
+{
+    public const string CanvasName = "MainCanvas";
+    public const int PageCount = 5;
+    public const float PageWidth = 1080, PageSpacing = 20;
+    public const int MenuOrder = 300;
+
+    /// <summary>The tabs' captions and icons, in page order.</summary>
+    public static readonly IReadOnlyList<(string Key, string Icon)> Tabs =
+    [
+        ("PlaceholderTabShop", "icon/coin"), ("PlaceholderTabTraining", "icon/whistle"), ("PlaceholderTabCity", "icon/football"),
+        ("PlaceholderTabTransfer", "icon/person"), ("PlaceholderTabOffice", "icon/trophy"),
+    ];
+
+    UiKit _kit = null!;
+    public PageSwiper Pager { get; private set; } = null!;
+    public IconDockManager Dock { get; private set; } = null!;
+    public HamburgerButtonCanvasController Bar { get; private set; } = null!;
+    public HamburgerBarDropdownController Menu { get; private set; } = null!;
+    public HamburgerBarButtonsController MenuButtons { get; private set; } = null!;
+    public TopBarCounters Counters { get; private set; } = null!;
+    public CityUIController City { get; private set; } = null!;
+    public Scenes.Shop.ShopController Shop { get; private set; } = null!;
+
+    /// <summary>The three hidden badges: office tab, challenge entry, hamburger button.</summary>
+    public Badge OfficeBadge = null!, ChallengeBadge = null!, HamburgerBadge = null!;
+
+    public static MainScene Create(UiRoot ui)
+    {
+        var kit = UiKit.For(ui.World) ?? new UiKit(ui);
+        // A new main scene brings a new set of its singletons; ones left from an earlier scene are forgotten.
+        ResetInstances();
+        var canvas = ui.CreateCanvas(CanvasName);
+        var camera = ui.World.Spawn("Main Camera");
+        camera.AddComponent(new Camera { ClearColor = ArtPalette.DeepNavy });
+        camera.AddComponent<MainCameraController>();
+        canvas.AddComponent(new RectMask { Enabled = false });
+        canvas.AddComponent<_MainCanvasMasker>();
+        canvas.AddComponent<MainCanvasController>();
+        ui.World.Spawn("TimerController").AddComponent<Notify.TimerController>();
+        if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
+
+        var scene = canvas.AddComponent(new MainScene { _kit = kit });
+        scene.Build(ui, canvas);
+        return scene;
+    }
+
+    void Build(UiRoot ui, Node canvas)
+    {
+        kitBackdrop(canvas);
+        var cityCamera = ui.World.Spawn("CityCamera").AddComponent(new Camera { ClearFlags = CameraClearFlags.Depth, Depth = 1 });
+        Pager = BuildPager(canvas);
+        var safeArea = BuildSafeAreaCover(canvas);
+        var topBar = BuildTopBar(canvas);
+        BuildMenu(ui);
+        Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
+        Pager.iconDockManager = Dock;
+    }
+
+    /// <summary>Forgets the singletons of the main scene's frame.</summary>
+    public static void ResetInstances()
+    {
+        PageSwiper.ResetInstance();
+        IconDockManager.ResetInstance();
+        HamburgerButtonCanvasController.ResetInstance();
+        HamburgerBarDropdownController.ResetInstance();
+        HamburgerBarButtonsController.ResetInstance();
+    }
+
+    void kitBackdrop(Node canvas) => _kit.Picture(UiKit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.navy", ImageType.Simple);
+
+    protected override void Start()
+    {
+        // The main scene's notification service marks this; until it exists the scene does,
+        // so a long pause restarts the game as it would from the main screen.
+        if (App.Instance is { } app) app.AppLoaded = true;
+    }
+
+    /// <summary>A hidden badge with its count and light sweep; the notifications fill it.</summary>
+    public sealed class Badge
+    {
+        public Node Node = null!;
+        public TextLabel Count = null!;
+        public NotificationLight Light = null!;
+
+        public void Show(int count)
+        {
+            Count.SetPlainText(count.ToString(System.Globalization.CultureInfo.CurrentCulture));
+            Node.SetActive(count > 0);
+        }
+    }
+
+    Badge BuildBadge(Node parent, Vector2 at)
+    {
+        var box = UiKit.Box(parent, "Badge", new Vector2(66, 66), at);
+        _kit.Picture(box.Node, "ui/badge", ImageType.Simple);
+        box.Node.AddComponent<RectMask>();
+        var light = UiKit.Box(box.Node, "Light", new Vector2(22, 110));
+        _kit.Picture(light.Node, "main/light", ImageType.Simple).Color = new Color(1, 1, 1, 0.7f);
+        var count = PlaceholderParts.Label(UiKit.Fill(box.Node, "Count", 4, 6, 4, 4).Node, PlaceholderParts.Caption, ArtPalette.White);
+        var badge = new Badge { Node = box.Node, Count = count };
+        badge.Light = box.Node.AddComponent<NotificationLight>();
+        box.Node.SetActive(false);
+        return badge;
+    }
+}

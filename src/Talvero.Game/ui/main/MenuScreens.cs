@@ -1,0 +1,189 @@
+using System.Numerics;
+using Analytics;
+using Networking;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Serializables;
+using Talvero.Game.Model;
+using Talvero.Game.Ui.Art;
+using Utility;
+
+namespace Talvero.Game.Ui.Main;
+
+/// <summary>
+/// A registry screen that its own feature has not filled yet: a window with the screen's title and
+/// icon, a "coming soon" line and a close button. The menu's entries open these through the
+/// registry; each subclass opens as its feature will (feature switch, screen visit, fetch).
+/// </summary>
+public abstract class PlaceholderCanvasController : CanvasController
+{
+    public TextLabel Title { get; private set; } = null!;
+
+    /// <summary>The template of a placeholder screen of class <typeparamref name="T"/>.</summary>
+    public static T Build<T>(UiKit? kit, Node root, string titleKey, string icon) where T : PlaceholderCanvasController, new()
+    {
+        if (kit == null) throw new InvalidOperationException("a screen needs UI");
+        kit.Screen(root, 400);
+        kit.Overlay(root).RaycastTarget = true;
+        var window = UiKit.Box(root, "Window", new Vector2(960, 1080), new Vector2(0, 20));
+        kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
+        var screen = root.AddComponent(new T());
+        screen.Window = window;
+        screen.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title", LocalizationHelper.GetTerm(titleKey));
+        DialogController.Band(screen.Title.RectTransform, top: 70, height: 100);
+        var disc = UiKit.Box(window.Node, "Disc", new Vector2(300, 300), new Vector2(0, 80));
+        kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.12f);
+        kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(190, 190)).Node, icon, ImageType.Simple);
+        kit.Label(UiKit.Box(window.Node, "Soon", new Vector2(800, 200), new Vector2(0, -230)).Node, "text.body", LocalizationHelper.GetTerm("MainSoonScreen"));
+
+        var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
+        close.Pivot = new Vector2(0.5f);
+        var closeButton = kit.Button(close.Node, "button.danger", out var closeLabel);
+        closeLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(60, 60), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple);
+        closeButton.OnClick.AddListener(screen.Hide);
+        return screen;
+    }
+
+    protected static FeatureToggles Switches => GameConfig.Current.featureToggles;
+
+    /// <summary>A switched-off feature floats its notice and opens nothing.</summary>
+    protected static void Float(string key) => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm(key));
+
+    protected static void Visit(ScreenVisitData.Screen screen) => AnalyticHandler.SendScreenVisit(new ScreenVisitData(screen));
+}
+
+public sealed class ChallengeCanvasController : PlaceholderCanvasController
+{
+    public static ChallengeCanvasController Create(UiKit? kit, Node root) => Build<ChallengeCanvasController>(kit, root, "MenuChallenges", "icon/trophy");
+
+    public override void Show()
+    {
+        if (!Switches.challenge) { Float("FeatureDisabled"); return; }
+        base.Show();
+    }
+}
+
+public sealed class ChatCanvasController : PlaceholderCanvasController
+{
+    public static ChatCanvasController Create(UiKit? kit, Node root) => Build<ChatCanvasController>(kit, root, "MenuChat", "icon/person");
+
+    public static event Action? OnOpen;
+
+    public override void Show()
+    {
+        if (!Switches.globalChat) { Float("GlobalChatDivisionLimitation"); return; }
+        OnOpen?.Invoke();
+        base.Show();
+    }
+}
+
+/// <summary>The manager-ranking screen: fetches the ranking (with the caller's own row) each time it opens.</summary>
+public sealed class EventCanvasController : PlaceholderCanvasController
+{
+    public static EventCanvasController Create(UiKit? kit, Node root) => Build<EventCanvasController>(kit, root, "MenuRanking", "icon/crown");
+
+    /// <summary>The ranking's answer, once it came; empty before.</summary>
+    public string Ranking { get; private set; } = "";
+    public int Fetches { get; private set; }
+
+    public override void Show()
+    {
+        if (IsActive) return;
+        base.Show();
+        Fetches++;
+        App.Instance?.Audio.PlaySound("2.22");
+        var request = new UserLeaderboardRequest(text => Ranking = text, error => Log.Warning("the ranking did not load: " + error.code));
+        request.GetRanking();
+        StartRoutine(request.RequestEnumerator());
+    }
+}
+
+public sealed class ReferredFriendsCanvasController : PlaceholderCanvasController
+{
+    public static ReferredFriendsCanvasController Create(UiKit? kit, Node root) => Build<ReferredFriendsCanvasController>(kit, root, "MenuInviteFriends", "icon/person");
+
+    public override void Show()
+    {
+        if (!Switches.inviteFriend) { Float("FeatureDisabled"); return; }
+        base.Show();
+        Visit(ScreenVisitData.Screen.ReferredFriend);
+    }
+}
+
+public sealed class UserProfileCanvasController : PlaceholderCanvasController
+{
+    public static UserProfileCanvasController Create(UiKit? kit, Node root) => Build<UserProfileCanvasController>(kit, root, "MenuProfile", "icon/person");
+
+    public override void Show()
+    {
+        if (!Switches.profile) { Float("FeatureDisabled"); return; }
+        base.Show();
+        Visit(ScreenVisitData.Screen.UserProfile);
+    }
+}
+
+public sealed class SettingsCanvasController : PlaceholderCanvasController
+{
+    public static SettingsCanvasController Create(UiKit? kit, Node root) => Build<SettingsCanvasController>(kit, root, "MenuSettings", "icon/star");
+
+    public override void Show()
+    {
+        if (!Switches.settings) { Float("FeatureDisabled"); return; }
+        base.Show();
+        Visit(ScreenVisitData.Screen.Settings);
+    }
+}
+
+/// <summary>The daily-login reward screen: a second open while it is open only pops it.</summary>
+public sealed class DailyLoginCanvasController : PlaceholderCanvasController
+{
+    public static DailyLoginCanvasController Create(UiKit? kit, Node root) => Build<DailyLoginCanvasController>(kit, root, "MenuDailyLogin", "icon/coin");
+
+    public override void Show()
+    {
+        if (IsActive)
+        {
+            if (Window is { } w && World != null)
+            {
+                var pop = World.Tweens.Sequence();
+                pop.Append(w.Node.TweenLocalScale(1.015f, 0.175f));
+                pop.Append(w.Node.TweenLocalScale(1f, 0.175f));
+                pop.SetOwner(w.Node);
+            }
+            return;
+        }
+        base.Show();
+        Visit(ScreenVisitData.Screen.DailyLogin);
+    }
+}
+
+/// <summary>The soft-currency purchase modal, until the shop builds it; page changes hide it.</summary>
+public sealed class ShopModalController : PlaceholderCanvasController
+{
+    public static ShopModalController Create(UiKit? kit, Node root) => Build<ShopModalController>(kit, root, "MenuShopModal", "icon/coin");
+}
+
+/// <summary>Registers the templates of the main scene's placeholder screens with the registry (once each).</summary>
+public static class MainSceneScreens
+{
+    public static void Register(Ucc ucc)
+    {
+        Add(ucc, ChallengeCanvasController.Create);
+        Add(ucc, ChatCanvasController.Create);
+        Add(ucc, EventCanvasController.Create);
+        Add(ucc, ReferredFriendsCanvasController.Create);
+        Add(ucc, UserProfileCanvasController.Create);
+        Add(ucc, SettingsCanvasController.Create);
+        Add(ucc, DailyLoginCanvasController.Create);
+        Add(ucc, ShopModalController.Create);
+    }
+
+    static void Add<T>(Ucc ucc, Func<UiKit?, Node, T> build) where T : Component
+    {
+        if (ucc.CanvasTemplates.Any(t => t.ScreenType == typeof(T))) return;
+        ucc.Register(build);
+    }
+}
