@@ -70,7 +70,7 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         Assert.False(player.IsPlaying);
         Assert.True(w.Test.RunUntilReal(() => server.World.Main.Resources.brick == 20 + amount, TimeSpan.FromSeconds(10)));
         Assert.Equal(20 + amount, app.UserSerializable.resourceSet.brick);
-        Assert.Same(bar, TopBarController.Instance);
+        Assert.Same(bar.Counters, TopBarController.Instance);
         Assert.True(bar.Counters.IsActive);
         w.Test.Step(Talvero.Game.Ui.Main.TopBarCounters.CountSeconds + 0.1f);
         Assert.Equal(20 + amount, bar.Counters.Shown[2]);

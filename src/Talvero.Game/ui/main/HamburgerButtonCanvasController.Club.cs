@@ -49,7 +49,8 @@ public sealed partial class HamburgerButtonCanvasController
         UserNameOffice.SetPlainText(string.IsNullOrWhiteSpace(user.managerName) ? LocalizationHelper.GetGuestManagerName(false) : user.managerName);
         UserName.SetPlainText(user.managerName ?? "");
         DivisionName.Text = DivisionLine(team);
-        Rank.SetPlainText(user.GetRankInReadableShort());
+        // Built from a number and its ordinal tag only: no typed text in it.
+        Rank.Text = user.GetRankInReadableShort();
     }
 
     /// <summary>"Division 3, 5th" in the shadow font and the division's colour; only these tags are ours, nothing typed goes in.</summary>

@@ -28,7 +28,7 @@ public sealed partial class MainScene
         for (var i = 0; i < PageCount; i++) BuildTab(dockRect.Node, dock, i);
         var transfer = dock.IconList[3].Node.Parent!.AddComponent(new TransferTabAnimation { AnimatedIcon = dock.AnimatedIconList[3].Node });
         dock.TransferTabAnimation = transfer;
-        OfficeBadge = BuildBadge(dock.TabList[4].Node, new Vector2(80, 140));
+        OfficeBadge = BuildBadge(dock.TabList[4].Node, new Vector2(54, 150));
         return dock;
     }
 

@@ -37,7 +37,7 @@ public sealed class MainSceneObjectsTests : ScreenTest
         w.World.Scenes.Load(PlaceholderScenes.TabScene);
         w.Test.Frames(2);
 
-        var canvas = w.World.Scenes.Active.Find("MainPlaceholderCanvas")!;
+        var canvas = w.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!;
         Assert.True(canvas.GetComponent<RectMask>()!.Enabled);
         Assert.NotNull(canvas.GetComponent<_MainCanvasMasker>());
         Assert.NotNull(MainCameraController.Instance?.Camera);
