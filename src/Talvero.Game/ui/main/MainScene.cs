@@ -56,7 +56,9 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent(new RectMask { Enabled = false });
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
-        ui.World.Spawn("TimerController").AddComponent<Notify.TimerController>();
+        var hub = ui.World.Spawn("TimerController");
+        hub.AddComponent<Notify.FetchPlayerPool>();
+        hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
@@ -98,6 +100,7 @@ public sealed partial class MainScene : Behaviour
     public static void ResetInstances()
     {
         Notify.NotificationsController.ResetInstance();
+        Notify.FetchPlayerPool.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();
         Notify.NewspaperNotificationCanvasController.ResetInstance();
