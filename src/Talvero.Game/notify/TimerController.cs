@@ -35,10 +35,13 @@ public sealed class TimerController : Behaviour
     public static void ResetInstance() => Instance = null;
 
     /// <summary>True while the mini-game time limit is in force; read, never written, by the screens.</summary>
-    public bool IsTimeLimit => _timeLimitForTests;
+    public bool IsTimeLimit => _timeLimitForTests || _timeLimit;
 
     /// <summary>Puts the time limit in or out of force for a test or a gallery.</summary>
     internal void SetTimeLimitForTests(bool inForce) => _timeLimitForTests = inForce;
+
+    bool _timeLimit;
+    Routine? _tickMiniGameTimer;
 
     public double SuggestionRemainingTimeMillis, SpecialSuggestionTimeMillis, ScratchCardTimeMillis, EnergyTimeMillis, MiniGameRemainingTimeMillis;
     public string ScratchCardTimerAmount = "";
@@ -61,7 +64,7 @@ public sealed class TimerController : Behaviour
     internal int RunningChains(string tick) => tick switch
     {
         "scratch" => Live(_scratchTimer), "energy" => Live(_tickGymUi), "leaderboard" => Live(_tickTrainingLeaderBoard),
-        "suggestion" => Live(_suggestionTimer), "special" => Live(_specialSuggestionTimer), _ => 0,
+        "suggestion" => Live(_suggestionTimer), "training" => Live(_tickMiniGameTimer), "special" => Live(_specialSuggestionTimer), _ => 0,
     };
 
     static int Live(Routine? r) => r is { IsRunning: true } ? 1 : 0;
@@ -101,6 +104,7 @@ public sealed class TimerController : Behaviour
             _fetchSuggestionTimer = StartRoutine(api.FetchSuggestions(OnFetchSuggestionsSuccess, null));
             _fetchSpecialSuggestionTimer = StartRoutine(api.FetchSpecialSuggestions(OnFetchSpecialSuggestionsSuccess, null));
         }
+        Restart(ref _tickMiniGameTimer, TickMiniGame());
         Restart(ref _tickTrainingLeaderBoard, TickTrainingLeaderboard());
         Restart(ref _tickGymUi, TickEnergy());
         Restart(ref _scratchTimer, TickScratchCard());
@@ -108,7 +112,7 @@ public sealed class TimerController : Behaviour
 
     public void StopAllCounters()
     {
-        foreach (var r in new[] { _suggestionTimer, _fetchSpecialSuggestionTimer, _scratchTimer, _fetchSuggestionTimer, _tickGymUi, _tickTrainingLeaderBoard })
+        foreach (var r in new[] { _suggestionTimer, _fetchSpecialSuggestionTimer, _scratchTimer, _fetchSuggestionTimer, _tickMiniGameTimer, _tickGymUi, _tickTrainingLeaderBoard })
             if (r != null) StopRoutine(r);
     }
 
@@ -328,5 +332,70 @@ public sealed class TimerController : Behaviour
     {
         yield return _waitTwoMinutes;
         _tickTrainingLeaderBoard = StartRoutine(TickTrainingLeaderboard());
+    }
+
+    // Training time limit: closed from the training end (kick-off less the offset) to the training
+    // start; off season from its own end to its start. Game clock.
+
+    static DateTime Today(DateTime now, int hour, int minute = 0, int second = 0)
+        => new(now.Year, now.Month, now.Day, Math.Clamp(hour, 0, 23), Math.Clamp(minute, 0, 59), second, now.Kind);
+
+    static InitializationSerializable Init => App.Instance?.InitializationSerializable ?? new InitializationSerializable();
+
+    /// <summary>Today's training end; tomorrow's when it has passed and the current time counts.</summary>
+    public static DateTime GetTrainingEndDate(bool ignoreCurrentTime)
+    {
+        var now = DateHelper.GetNow();
+        var end = Today(now, Init.matchStartHour).AddSeconds(-Init.timeLimitOffsetInSeconds);
+        return !ignoreCurrentTime && end < now ? end.AddDays(1) : end;
+    }
+
+    /// <summary>Today's training start; tomorrow's when it has passed and the current time counts.</summary>
+    public static DateTime GetTrainingStartDate(bool ignoreCurrentTime)
+    {
+        var now = DateHelper.GetNow();
+        var start = Today(now, Init.timeLimitEndHour);
+        return !ignoreCurrentTime && start < now ? start.AddDays(1) : start;
+    }
+
+    /// <summary>Closed between end and start; a window whose start is at or before its end runs across midnight.</summary>
+    internal static bool IsClosed(DateTime now, DateTime end, DateTime start)
+        => start > end ? end < now && now < start : now > end || now < start;
+
+    /// <summary>Whether the limit applies now, and the milliseconds to the next training end.</summary>
+    internal static (bool Closed, double RemainingMillis) TrainingWindow(DateTime now, InitializationSerializable init)
+    {
+        var end = Today(now, init.matchStartHour).AddSeconds(-init.timeLimitOffsetInSeconds);
+        var nextEnd = end < now ? end.AddDays(1) : end;
+        var remaining = Math.Abs((now - nextEnd).TotalMilliseconds);
+        if (!init.seasonEnded)
+            return (remaining < 60_000 || IsClosed(now, end, Today(now, init.timeLimitEndHour)), remaining);
+        var offEnd = Today(now, init.offSeasonTimeLimitStartHour, init.offSeasonTimeLimitStartMinute);
+        var d = (now - offEnd).TotalMilliseconds;
+        return (Math.Abs(d) < 60_000 || IsClosed(now, offEnd, Today(now, init.offSeasonTimeLimitEndHour)), remaining);
+    }
+
+    IEnumerator TickMiniGame()
+    {
+        if (PageSwiper.Instance is { } pager && pager.CurrentScreen != 1) yield return _waitOneSecond;
+        var (closed, remaining) = TrainingWindow(DateHelper.GetNow(), Init);
+        MiniGameRemainingTimeMillis = remaining;
+        if (closed)
+        {
+            // While testing the limit never holds, but the closed look still shows.
+            if (!_timeLimit) _timeLimit = !(App.Instance?.IsTesting ?? false);
+            TrainingEndTimerText?.SetPlainText(LocalizationTable.GetTerm("Closed"));
+            if (TrainingEndTimerText != null) TrainingEndTimerText.Color = Colors.RedRemainingButtonColor;
+        }
+        else
+        {
+            _timeLimit = false;
+            var text = TimeHelper.Instance?.TrainingCountdownTimerFormat(TimeSpan.FromMilliseconds(remaining))
+                ?? TimeSpan.FromMilliseconds(remaining).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+            TrainingEndTimerText?.SetPlainText(text);
+            if (TrainingEndTimerText != null) TrainingEndTimerText.Color = Color.Black;
+        }
+        yield return _waitOneSecond;
+        _tickMiniGameTimer = StartRoutine(TickMiniGame());
     }
 }
