@@ -60,6 +60,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
         var date = kit.Label(UiKit.Fill(paper.Node, "Date").Node, "text.body");
         DialogController.Band(date.RectTransform, top: 196, height: 60, side: 60);
         var title = kit.Label(UiKit.Fill(paper.Node, "Title").Node, "text.title");
+        title.Color = ArtPalette.DeepNavy;
         DialogController.Band(title.RectTransform, top: 280, height: 200, side: 60);
         var description = kit.Label(UiKit.Fill(paper.Node, "Description").Node, "text.body");
         DialogController.Band(description.RectTransform, top: 500, height: 520, side: 60);
