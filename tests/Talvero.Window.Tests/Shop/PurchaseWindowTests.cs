@@ -54,6 +54,8 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
         store.Save();
         var account = _server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
         var coinsBefore = account.Resources.coin;
+        // The seeded inbox's newspaper and server message would pop up over the shop on the main screen.
+        _server.World.ContentOf(account).Inbox.ClearNotifications();
 
         ScreenCapture dialog = null!, credited = null!;
         int barCoins = 0;

@@ -31,6 +31,20 @@ public sealed class MainSceneWindowTests(WindowFixture fixture)
         AssertDrawn(shots);
     }
 
+    [Fact]
+    public void The_notification_galleries_save_the_badges_a_system_message_and_the_newspaper_spinning_then_shown()
+    {
+        var shots = fixture.Run(host => host.RunGallery(new NotificationsGallery()));
+        Assert.Equal(["NotificationsController/01-badges-3-2-2.png", "NotificationsController/02-menu-with-the-challenge-badge.png",
+            "NotificationsController/03-pushed-system-message.png"], shots.Select(s => s.File));
+        AssertDrawn(shots);
+
+        var paper = fixture.Run(host => host.RunGallery(new NewspaperNotificationGallery()));
+        Assert.Equal(["NewspaperNotificationCanvasController/01-spinning.png", "NewspaperNotificationCanvasController/02-shown.png"],
+            paper.Select(s => s.File));
+        AssertDrawn(paper);
+    }
+
     static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
     {
         Assert.All(shots, s => Assert.True(File.Exists(Path.Combine(RepoPaths.Screenshots, s.File)), s.File));

@@ -51,7 +51,9 @@ public sealed class PlayerRoutes : IRouteModule
                 ["coin"] = 0, ["cash"] = cash, ["discount"] = 20, ["discountedCoin"] = 0, ["discountedCash"] = cash * 8 / 10,
             });
         }
-        var refresh = c.World.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+        // Unix seconds as text, as the server sends every countdown's end.
+        var refresh = new DateTimeOffset(DateTime.SpecifyKind(c.World.Clock().Date.AddDays(1), DateTimeKind.Utc)).ToUnixTimeSeconds()
+            .ToString(CultureInfo.InvariantCulture);
         return Answers.Json(new JsonObject { ["refreshDate"] = refresh, ["suggestedPlayers"] = players });
     }
 }

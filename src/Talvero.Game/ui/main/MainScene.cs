@@ -56,11 +56,14 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent(new RectMask { Enabled = false });
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
-        ui.World.Spawn("TimerController").AddComponent<Notify.TimerController>();
+        var hub = ui.World.Spawn("TimerController");
+        hub.AddComponent<Notify.FetchPlayerPool>();
+        hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
+        scene.BuildNotifications(ui, kit);
         return scene;
     }
 
@@ -76,9 +79,31 @@ public sealed partial class MainScene : Behaviour
         Pager.iconDockManager = Dock;
     }
 
+    /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
+    public Notify.NotificationsController Notifications { get; private set; } = null!;
+
+    void BuildNotifications(UiRoot ui, UiKit kit)
+    {
+        var node = ui.World.Spawn("Notifications");
+        node.AddComponent<Notify.TopNotificationCanvasController>();
+        node.AddComponent<Notify.NextDivisionCanvasController>();
+        Notifications = node.AddComponent<Notify.NotificationsController>();
+        Notifications.OfficeTabNotificationCount = OfficeBadge;
+        Notifications.ChallengeNotificationCount = ChallengeBadge;
+        Notifications.HamburgerNotificationCount = HamburgerBadge;
+        Notify.NewspaperNotificationCanvasController.Create(kit, node, NewspaperPopUpOrder);
+    }
+
+    public const int NewspaperPopUpOrder = 700;
+
     /// <summary>Forgets the singletons of the main scene's frame.</summary>
     public static void ResetInstances()
     {
+        Notify.NotificationsController.ResetInstance();
+        Notify.FetchPlayerPool.ResetInstance();
+        Notify.TopNotificationCanvasController.ResetInstance();
+        Notify.NextDivisionCanvasController.ResetInstance();
+        Notify.NewspaperNotificationCanvasController.ResetInstance();
         PageSwiper.ResetInstance();
         IconDockManager.ResetInstance();
         HamburgerButtonCanvasController.ResetInstance();
@@ -96,7 +121,7 @@ public sealed partial class MainScene : Behaviour
     }
 
     /// <summary>A hidden badge with its count and light sweep; the notifications fill it.</summary>
-    public sealed class Badge
+    public sealed class Badge : Notify.IBadge
     {
         public Node Node = null!;
         public TextLabel Count = null!;

@@ -16,6 +16,16 @@ namespace Scenes.Shop
         /// <summary>How many times the lights ran (the page was applied).</summary>
         public int RedLightRuns { get; private set; }
 
+        /// <summary>The scratch card's countdown or "Free" text and whether a card is ready, as the timer hub last set them.</summary>
+        public string ScratchCardTimerText { get; private set; } = "";
+        public bool ScratchCardReady { get; private set; }
+
+        public void UpdateScratchCardTimerText(string text, bool ready)
+        {
+            ScratchCardTimerText = text;
+            ScratchCardReady = ready;
+        }
+
         public void AnimateRedLights()
         {
             RedLightRuns++;

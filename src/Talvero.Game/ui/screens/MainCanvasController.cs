@@ -1,3 +1,5 @@
+using Networking;
+using Serializables.Todo;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 
@@ -18,6 +20,31 @@ public sealed class MainCanvasController : Behaviour
 
     /// <summary>The graphic ray caster of the main canvas.</summary>
     public GraphicRaycaster GraphicRaycaster { get; private set; } = null!;
+
+    /// <summary>The to-do list and the sponsor task of the last to-do fetch.</summary>
+    public TodosSerializable Todos { get; set; } = new();
+
+    /// <summary>The listed to-do with this id, or null.</summary>
+    public TodoSerializable? GetTodoItem(int id) => Todos.toDos.FirstOrDefault(t => t != null && t.id == id);
+
+    /// <summary>The sponsor task when it has this id, or null.</summary>
+    public TodoSerializable? GetSponsorItem(int id) => Todos.sponsor is { } s && s.id == id && id != 0 ? s : null;
+
+    /// <summary>GET "/user/todo" into <see cref="Todos"/>, then the success action; an answer that does not read keeps the list.</summary>
+    public void FetchTodoList(Action? onSuccess)
+    {
+        var request = new TodoRequest(text =>
+        {
+            var todos = Utility.GameJson.Parse<TodosSerializable>(text);
+            if (todos == null) { Log.Warning("the to-do list does not read; the old one stays"); return; }
+            todos.toDos ??= new();
+            todos.sponsor ??= new();
+            Todos = todos;
+            onSuccess?.Invoke();
+        }, null);
+        request.Get();
+        StartRoutine(request.RequestEnumerator());
+    }
 
     protected override void Awake()
     {

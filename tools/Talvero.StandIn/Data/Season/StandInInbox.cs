@@ -73,6 +73,23 @@ public sealed partial class StandInInbox
         lock (_lock) return AddLocked(type, activated: false);
     }
 
+    /// <summary>Adds a notification as <see cref="Add(string)"/> does, seen already or with a payload status (a withdrawn request).</summary>
+    public string Add(string type, bool activated, string? status = null)
+    {
+        lock (_lock)
+        {
+            var id = AddLocked(type, activated);
+            if (status != null) _notifications[^1]["payload"]!["status"] = status;
+            return id;
+        }
+    }
+
+    /// <summary>Empties the inbox (tests that count badges start from nothing).</summary>
+    public void ClearNotifications()
+    {
+        lock (_lock) _notifications.Clear();
+    }
+
     string AddLocked(string type, bool activated)
     {
         // Ids as the server makes them: 24 hexadecimal digits.

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Scenes._preloader;
+using Serializables.NotificationSerializables;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Utility;
+
+namespace Talvero.Game.Notify;
+
+/// <summary>
+/// The newspaper pop-up: a new issue spins in (six times its size, four turns, 1.2 s), then a tap
+/// anywhere closes it and marks its notification seen. A second issue while one is open is ignored.
+/// Order: Awake claims the instance (a later pop-up leaves it); OnEnable binds the App's close-modal
+/// event to <see cref="Hide"/>, OnDisable unbinds; OnDestroy gives the instance up.
+/// </summary>
+public sealed class NewspaperNotificationCanvasController : Behaviour
+{
+    public const float SpinSeconds = 1.2f, StartScale = 6f;
+    public static readonly Vector3 startRotation = new(0, 0, -1440);
+
+    public static NewspaperNotificationCanvasController? Instance { get; private set; }
+
+    public static void ResetInstance() => Instance = null;
+
+    public Node Newspaper = null!;
+    public TextLabel Title = null!, Description = null!, Date = null!;
+    public Button BackgroundButton = null!;
+    CanvasGroup _backgroundCanvas = null!;
+    Canvas _canvas = null!;
+    NotificationSerializable? _data;
+
+    public bool IsActive { get; private set; }
+
+    /// <summary>True once the spin ended and a tap closes the pop-up.</summary>
+    public bool IsShown => IsActive && BackgroundButton.Interactable;
+
+    public static NewspaperNotificationCanvasController Create(UiKit kit, Node parent, int sortingOrder)
+    {
+        var root = new Node("NewspaperNotificationCanvas");
+        root.SetParent(parent, false);
+        var canvas = kit.Screen(root, sortingOrder);
+        canvas.Enabled = false;
+        var group = root.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        var overlay = kit.Overlay(root);
+        overlay.RaycastTarget = true;
+        var background = overlay.Node.AddComponent<Button>();
+
+        var paper = UiKit.Box(root, "Newspaper", new Vector2(860, 1120), new Vector2(0, 40));
+        kit.Picture(paper.Node, kit.Theme.Panel("panel.dialog.notice"));
+        var masthead = kit.Label(UiKit.Fill(paper.Node, "Masthead").Node, "text.title", LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
+        DialogController.Band(masthead.RectTransform, top: 60, height: 110);
+        var rule = kit.Picture(UiKit.Fill(paper.Node, "Rule").Node, "ui/white", ImageType.Simple);
+        rule.Color = ArtPalette.DeepNavy;
+        DialogController.Band(rule.RectTransform, top: 180, height: 8, side: 60);
+        var date = kit.Label(UiKit.Fill(paper.Node, "Date").Node, "text.body");
+        DialogController.Band(date.RectTransform, top: 196, height: 60, side: 60);
+        var title = kit.Label(UiKit.Fill(paper.Node, "Title").Node, "text.title");
+        title.Color = ArtPalette.DeepNavy;
+        DialogController.Band(title.RectTransform, top: 280, height: 200, side: 60);
+        var description = kit.Label(UiKit.Fill(paper.Node, "Description").Node, "text.body");
+        DialogController.Band(description.RectTransform, top: 500, height: 520, side: 60);
+        var hint = kit.Label(UiKit.Fill(paper.Node, "Hint").Node, "text.body", LocalizationTable.GetTerm("NewspaperPopUpTapToClose"));
+        DialogController.Band(hint.RectTransform, top: 1040, height: 60, side: 60);
+
+        var controller = new NewspaperNotificationCanvasController
+        {
+            Newspaper = paper.Node, Title = title, Description = description, Date = date, BackgroundButton = background,
+            _backgroundCanvas = group, _canvas = canvas,
+        };
+        root.AddComponent(controller);
+        background.OnClick.AddListener(controller.Hide);
+        return controller;
+    }
+
+    protected override void Awake()
+    {
+        if (Instance == null) Instance = this;
+        else Enabled = false;
+    }
+
+    protected override void OnEnable() => App.OnCloseModal += Hide;
+
+    protected override void OnDisable() => App.OnCloseModal -= Hide;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Spins the issue in; nothing while one is open.</summary>
+    public void Show(NotificationSerializable notification)
+    {
+        if (IsActive) return;
+        _data = notification;
+        var code = NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguage);
+        var content = (notification.payload ?? new NotificationPayloadSerializable()).GetTranslatedContent(code);
+        Title.SetPlainText(content.title ?? "");
+        Description.SetPlainText(content.description ?? "");
+        Date.SetPlainText(content.date ?? "");
+        BackgroundButton.Interactable = false;
+        Newspaper.LocalScale = new Vector3(StartScale);
+        IsActive = true;
+        _canvas.Enabled = true;
+        // The paper is seen while it spins: the group is opaque from the start.
+        _backgroundCanvas.Alpha = 1;
+        _backgroundCanvas.BlocksRaycasts = true;
+        Newspaper.TweenLocalScale(1f, SpinSeconds);
+        Newspaper.TweenLocalRotation(startRotation, SpinSeconds, Talvero.Engine.RotateMode.FastBeyond360).SetEase(Ease.OutCubic).OnComplete(Enable);
+    }
+
+    void Enable()
+    {
+        BackgroundButton.Interactable = true;
+        Newspaper.LocalScale = Vector3.One;
+        Newspaper.LocalRotation = Quaternion.Identity;
+        IsActive = true;
+        _backgroundCanvas.Alpha = 1;
+        _backgroundCanvas.BlocksRaycasts = true;
+        _canvas.Enabled = true;
+    }
+
+    /// <summary>Marks the issue seen and puts the pop-up away.</summary>
+    public void Hide()
+    {
+        if (!IsActive) return;
+        if (_data != null) NotificationsController.Instance?.MarkNotificationSeen(_data);
+        _data = null;
+        IsActive = false;
+        _canvas.Enabled = false;
+        _backgroundCanvas.Alpha = 0;
+        _backgroundCanvas.BlocksRaycasts = false;
+        World?.Tweens.Kill(Newspaper);
+    }
+}

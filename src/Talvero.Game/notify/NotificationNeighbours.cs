@@ -1,0 +1,55 @@
+using Serializables.NotificationSerializables;
+using Serializables.Todo;
+using Talvero.Engine;
+
+namespace Talvero.Game.Notify;
+
+/// <summary>
+/// The completed-to-do banner, as far as the notifications reach it: it keeps the to-dos and info
+/// texts it was asked to show, in order, until its own screen is built.
+/// Order: Awake claims the instance; OnDestroy gives it up.
+/// </summary>
+public sealed class TopNotificationCanvasController : Behaviour
+{
+    public static TopNotificationCanvasController? Instance { get; private set; }
+
+    public static void ResetInstance() => Instance = null;
+
+    public List<(TodoSerializable Todo, string Info)> Shown { get; } = new();
+
+    public void Show(TodoSerializable todo, string info) => Shown.Add((todo, info));
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}
+
+/// <summary>
+/// The next-division pop-up, as far as the notifications reach it: it keeps the season updates it
+/// was asked to open and marks each seen, as the pop-up does when it closes.
+/// Order: Awake claims the instance; OnDestroy gives it up.
+/// </summary>
+public sealed class NextDivisionCanvasController : Behaviour
+{
+    public static NextDivisionCanvasController? Instance { get; private set; }
+
+    public static void ResetInstance() => Instance = null;
+
+    public List<NotificationSerializable> Shown { get; } = new();
+
+    public void Show(NotificationSerializable notification)
+    {
+        Shown.Add(notification);
+        NotificationsController.Instance?.MarkNotificationSeen(notification);
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+}

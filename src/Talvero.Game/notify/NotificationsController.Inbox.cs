@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Globalization;
+using Networking;
+using Scenes._preloader;
+using Serializables.NotificationSerializables;
+using Talvero.Engine;
+using Utility;
+using NType = Serializables.NotificationSerializables.NotificationSerializable.Type;
+
+namespace Talvero.Game.Notify;
+
+/// <summary>A badge the notifications fill: a count above 0 shows it, 0 hides it.</summary>
+public interface IBadge
+{
+    void Show(int count);
+}
+
+public sealed partial class NotificationsController
+{
+    /// <summary>How long a pushed or fetched newspaper waits before its pop-up.</summary>
+    public const float NewspaperPopUpDelay = 1f;
+
+    /// <summary>The store page "updateLink" opens; a setting of the scene.</summary>
+    public string StorePageUrl { get; set; } = "https://talvero.example/store";
+
+    /// <summary>GET "/notification/user": rebuilds the unseen set, then the badges. A failed fetch keeps both.</summary>
+    public void GetAllNotifications()
+    {
+        var request = new NotificationUser(OnAllNotifications, null);
+        request.Get();
+        StartRoutine(request.RequestEnumerator());
+    }
+
+    void OnAllNotifications(string text)
+    {
+        var all = JsonHelper.FromJson<NotificationSerializable>(JsonHelper.FixJson(text ?? ""));
+        if (all == null) { Log.Warning("the inbox does not read; the badges keep their counts"); return; }
+        UnseenNotifications.Clear();
+        foreach (var n in all)
+        {
+            if (n == null) continue;
+            var type = n.GetNotificationType();
+            if (!IsListed(type) || n.activated) continue;
+            if (!OutsideId.Check(n.id, "inbox record")) continue;
+            if (IsCanceledRequest(n)) { SendActivate(n.id, null); continue; }
+            if (type == NType.Newspaper) StartRoutine(ShowNewspaperPopUp(n));
+            else if (type == NType.SystemMessage) ShowSystemMessagePopUp(n);
+            UnseenNotifications[n.id] = n;
+            if (type == NType.SeasonUpdate) OnNotificationUserSuccess(n);
+        }
+        OnAllNotificationsReceived?.Invoke(UnseenNotifications);
+        UpdateNotificationCount();
+    }
+
+    /// <summary>Hides the three badges, then shows the office count and the challenge count (twice).</summary>
+    public void UpdateNotificationCount()
+    {
+        int office = 0, challenge = 0;
+        foreach (var n in UnseenNotifications.Values)
+        {
+            if (_officeTabNotifications.Contains(n.GetNotificationType())) office++;
+            else challenge++;
+        }
+        OfficeTabNotificationCount?.Show(office);
+        ChallengeNotificationCount?.Show(challenge);
+        HamburgerNotificationCount?.Show(challenge);
+    }
+
+    /// <summary>Marks one unseen id seen on the server and drops it; an id not in the set sends nothing.</summary>
+    public void MarkNotificationSeen(string id)
+    {
+        if (string.IsNullOrEmpty(id) || !UnseenNotifications.Remove(id)) return;
+        SendActivate(id, null);
+        UpdateNotificationCount();
+    }
+
+    /// <summary>Marks the record's id; a newspaper raises <see cref="OnNewspaper"/> either way.</summary>
+    public void MarkNotificationSeen(NotificationSerializable? notification)
+    {
+        if (notification == null) return;
+        MarkNotificationSeen(notification.id);
+        if (notification.GetNotificationType() == NType.Newspaper) OnNewspaper?.Invoke(notification);
+    }
+
+    public void MarkAllNotificationsSeenByType(NType type) => MarkGroup(t => t == type);
+
+    public void MarkAllNotificationsSeenByType(IReadOnlyCollection<NType> types) => MarkGroup(types.Contains);
+
+    public void MarkAllChallengeNotifications() => MarkGroup(_challengeNotifications.Contains);
+
+    void MarkGroup(Func<NType, bool> matches)
+    {
+        var marked = new List<string>();
+        foreach (var (key, n) in UnseenNotifications)
+        {
+            if (!matches(n.GetNotificationType())) continue;
+            marked.Add(key);
+            SendActivate(n.id, e => Log.Warning($"marking a notification seen failed: {e.code}"));
+        }
+        // Removed only after the walk: the set never changes under it.
+        foreach (var key in marked) UnseenNotifications.Remove(key);
+        UpdateNotificationCount();
+    }
+
+    void SendActivate(string id, Action<ErrorResponseModel>? onError)
+    {
+        var request = new NotificationActivate(null, onError);
+        request.Put("", id);
+        StartRoutine(request.RequestEnumerator());
+    }
+
+    /// <summary>The server's message in the player's language, as the App's message pop-up; only with <c>popUp</c> on and <c>openPopUp</c> set.</summary>
+    public void ShowSystemMessagePopUp(NotificationSerializable? notification)
+    {
+        var app = App.Instance;
+        if (notification?.GetNotificationType() != NType.SystemMessage || app == null) return;
+        if (app.InitializationSerializable?.featureToggles?.popUp != true) return;
+        var code = NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguage);
+        var message = (notification.payload ?? new NotificationPayloadSerializable()).GetTranslatedContent(code);
+        if (!message.openPopUp) return;
+        Action? action = message.action switch
+        {
+            "link" when IsWebAddress(message.linkUrl) => () => Browser()?.Open(message.linkUrl),
+            "updateLink" when IsWebAddress(StorePageUrl) => () => Browser()?.Open(StorePageUrl),
+            _ => null,
+        };
+        app.NotificationModalController?.Show(notification.id, message.title ?? "", message.description ?? "", message.pictureUrl ?? "",
+            action, message.buttonText ?? "", message.negativeButtonText ?? "");
+    }
+
+    Platform.IUrlOpener? Browser() => World?.Services.Get<Platform.IUrlOpener>();
+
+    /// <summary>Only http and https addresses go to the browser.</summary>
+    public static bool IsWebAddress(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Waits a second, then opens the newspaper pop-up (which ignores a second while open).</summary>
+    public IEnumerator ShowNewspaperPopUp(NotificationSerializable notification)
+    {
+        if (notification.GetNotificationType() != NType.Newspaper) yield break;
+        if (App.Instance?.InitializationSerializable?.featureToggles?.newspaperPopUp != true) yield break;
+        yield return Wait.Seconds(NewspaperPopUpDelay);
+        NewspaperNotificationCanvasController.Instance?.Show(notification);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Globalization;
+using Scenes._preloader;
+using Serializables;
+using Talvero.Game.Notify;
+using Talvero.Game.Tests.Support;
+using Talvero.StandIn;
+
+namespace Talvero.Game.Tests.Notify;
+
+/// <summary>The timer hub's countdowns on the fake device clock and the stand-in.</summary>
+public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture>
+{
+    static readonly DateTime Start = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+    readonly AppHarness _h;
+    readonly StandInServer _server;
+    readonly TimerController _hub;
+    readonly FetchPlayerPool _pool;
+
+    public TimerControllerTests(StandInFixture fixture)
+    {
+        _h = NewApp(utcStart: Start);
+        _server = _h.UseStandIn(fixture.Fresh());
+        TimerController.ResetInstance();
+        FetchPlayerPool.ResetInstance();
+        var node = _h.Screen("TimerController");
+        _pool = node.AddComponent<FetchPlayerPool>();
+        _hub = node.AddComponent<TimerController>();
+        _h.World.Frame();
+    }
+
+    static string Unix(DateTime utc) => new DateTimeOffset(utc).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+
+    DateTime Now => _h.World.World.Clock.UtcNow;
+
+    [Fact]
+    public void A_refresh_150_s_ahead_steps_150k_90k_30k_then_refetches_at_180_s_and_counts_on_from_the_answer()
+    {
+        _pool.SelectedTabIndex = 1;
+        _hub.OnFetchSuggestionsSuccess($$"""{"refreshDate":"{{Unix(Now.AddSeconds(150))}}","suggestedPlayers":[{"id":1},{"id":2}]}""");
+        Assert.Equal("2", _pool.NotificationText);
+        Assert.Equal(1, _pool.Reloads);
+        var mark = _server.Requests.All().Count;
+        for (var i = 0; i < 3; i++) _h.World.Step(60);
+        Assert.Equal([150_000, 90_000, 30_000, -30_000], _hub.SuggestionSteps.Select(v => Math.Round(v / 1000) * 1000));
+        Assert.Equal(30_000, _hub.SuggestionRemainingTimeMillis);
+        _h.WaitReal(() => _server.Requests.All().Skip(mark).Any(r => r.Path == "/v1/player/suggestion/pool") && _pool.Reloads >= 3);
+        // The stand-in's next refresh is tomorrow's midnight: the countdown runs on from it.
+        Assert.True(_hub.SuggestionRemainingTimeMillis > 60_000, _hub.SuggestionRemainingTimeMillis.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(1, _hub.RunningChains("suggestion"));
+    }
+
+    [Fact]
+    public void No_special_players_and_no_search_reads_AvailableScoutTeam_and_keeps_the_time()
+    {
+        _hub.SpecialSuggestionTimeMillis = 42_000;
+        _hub.OnFetchSpecialSuggestionsSuccess("""{"suggestedPlayers":[],"searchingTime":"","offerTimeout":""}""");
+        Assert.Equal(Utility.LocalizationTable.GetTerm("AvailableScoutTeam"), _pool.SpecialSuggestionTimerText);
+        Assert.Equal(42_000, _hub.SpecialSuggestionTimeMillis);
+        Assert.Empty(_pool.Scheduled);
+    }
+
+    [Fact]
+    public void A_search_schedules_its_end_and_writes_the_searching_time_into_the_request_row()
+    {
+        _hub.OnFetchSpecialSuggestionsSuccess($$"""{"suggestedPlayers":[],"searchingTime":"{{Unix(Now.AddMinutes(30))}}","offerTimeout":""}""");
+        Assert.Equal([1800], _pool.Scheduled.Select(v => Math.Round(v)));
+        Assert.NotEmpty(_pool.SearchingTimeText);
+        Assert.StartsWith(Utility.LocalizationTable.GetTerm("SearchingTime") + ": ", _pool.SpecialSuggestionTimerText);
+    }
+
+    [Fact]
+    public void A_past_scratch_time_shows_Free_and_ends_a_future_one_counts_down_each_second()
+    {
+        _h.App.UserSerializable.nextScratchAndWin = Unix(Now.AddSeconds(-5));
+        _hub.RestartScratchCardTimer();
+        Assert.Equal((Utility.LocalizationTable.GetTerm("Free"), true, 0), (_hub.ScratchCardTimerAmount, _hub.ScratchCardReady, _hub.RunningChains("scratch")));
+
+        _h.App.UserSerializable.nextScratchAndWin = Unix(Now.AddSeconds(3 * 3600 + 62));
+        _hub.RestartScratchCardTimer();
+        Assert.Equal(("03:01:01", false), (_hub.ScratchCardTimerAmount, _hub.ScratchCardReady));
+        _h.World.Step(1.01f);
+        Assert.Equal("03:01:00", _hub.ScratchCardTimerAmount);
+        Assert.Equal(1, _hub.RunningChains("scratch"));
+    }
+
+    [Theory]
+    [InlineData("23:59", "2026-03-11 06:00")]
+    [InlineData("05:00", "2026-03-10 06:00")]
+    [InlineData("06:00", "2026-03-10 06:00")]
+    [InlineData("06:01", "2026-03-10 12:00")]
+    [InlineData("21:00", "2026-03-10 22:00")]
+    [InlineData("22:30", "2026-03-11 06:00")]
+    public void The_next_refill_is_the_first_of_the_four_not_before_now(string now, string target)
+    {
+        var init = new InitializationSerializable { nextFillEnergy = [6, 12, 18, 22], nextFillEnergyMinutes = [0, 0, 0, 0] };
+        var at = DateTime.ParseExact("2026-03-10 " + now, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        Assert.Equal(DateTime.ParseExact(target, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), TimerController.NextRefill(at, init));
+    }
+
+    [Fact]
+    public void Under_four_refill_times_or_an_hour_out_of_range_give_no_target()
+    {
+        var at = new DateTime(2026, 3, 10, 13, 0, 0);
+        Assert.Null(TimerController.NextRefill(at, new InitializationSerializable { nextFillEnergy = [6, 12, 18], nextFillEnergyMinutes = [0, 0, 0] }));
+        Assert.Null(TimerController.NextRefill(at, new InitializationSerializable { nextFillEnergy = [6, 12, 18, 22], nextFillEnergyMinutes = [0, 0, 0] }));
+        Assert.Null(TimerController.NextRefill(at, new InitializationSerializable { nextFillEnergy = [6, 12, 25, 22], nextFillEnergyMinutes = [0, 0, 0, 0] }));
+    }
+
+    [Fact]
+    public void Stop_then_begin_leaves_one_chain_per_tick()
+    {
+        _h.App.UserSerializable.nextScratchAndWin = Unix(Now.AddHours(1));
+        _hub.OnFetchSuggestionsSuccess($$"""{"refreshDate":"{{Unix(Now.AddHours(2))}}","suggestedPlayers":[]}""");
+        for (var i = 0; i < 3; i++)
+        {
+            _hub.StopAllCounters();
+            _hub.BeginAllCounters();
+        }
+        _h.World.Step(61);
+        Assert.Equal((1, 1, 1), (_hub.RunningChains("scratch"), _hub.RunningChains("energy"), _hub.RunningChains("leaderboard")));
+    }
+}
