@@ -76,7 +76,7 @@ public sealed class PopupController : Component
             return;
         }
         Ucc.Instance.GetCanvas<ResourcesCanvasController>().Show(tab);
-        // The hamburger bar returns to its closed form here once the main screen has one.
+        if (Talvero.Game.Ui.Main.HamburgerButtonCanvasController.Instance is { IsOpen: true } bar) bar.Close();
     }
 
     /// <summary>Speed up a building's construction for coins; the cost turns red when coins are short.</summary>

@@ -188,4 +188,21 @@ public sealed class HamburgerBarTests : ScreenTest
         bar.ShowCrest(new Serializables.TeamSerializable { logo = new Serializables.LogoSerializable { shield = 2, icon = 3, colors = ["FF0000", "FFFFFF"] } });
         Assert.Equal((false, true), (bar.Crest.Node.ActiveSelf, bar.ClubLogo.Node.ActiveSelf));
     }
+
+    [Fact]
+    public void The_shortfall_popups_button_also_closes_an_open_menu()
+    {
+        var f = new MainSceneFixture(NewWorld());
+        f.Scene.Bar.Open();
+        f.Settle();
+        var popup = Talvero.Game.Ui.PopupCanvasController.Instance!;
+        Assert.True(popup.Show(new Serializables.ResourceSetSerializable(0, 0, 50, 0)));
+        f.Settle();
+
+        // Pressed without a tap: a tap would land outside the menu and close it on its own.
+        popup.popupController.PositiveButton.OnClick.Invoke();
+        f.Settle();
+
+        Assert.Equal((false, false, "Closed"), (f.Scene.Bar.IsOpen, f.Scene.Menu.IsActive, f.Scene.Bar.LayoutName));
+    }
 }
