@@ -14,26 +14,14 @@ namespace Talvero.Window.Tests.Boot;
 /// fails the same way, and after the retries the player faces the error dialog and its button.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifetime
+public sealed class BootFailureWindowTests(WindowFixture fixture) : StandInWindowTest("boot-fail-")
 {
-    readonly StandInServer _server = new();
-    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "boot-fail-" + Guid.NewGuid().ToString("N"));
-
-    public Task InitializeAsync() => _server.StartAsync(0);
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_bundle_the_checks_refuse_ends_in_the_error_dialog_after_the_retries()
     {
-        _server.Bundles.Clear();
-        _server.Bundles.Put(new ShelfBundle("AVATAR", 9, Encoding.ASCII.GetBytes("this is not a zip archive")));
-        var store = new KeyValueStore(_data);
+        Server.Bundles.Clear();
+        Server.Bundles.Put(new ShelfBundle("AVATAR", 9, Encoding.ASCII.GetBytes("this is not a zip archive")));
+        var store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
 
@@ -41,7 +29,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifeti
         var (lists, shown, title) = (0, false, "");
         fixture.Run(host =>
         {
-            var app = StandInBoot.Boot(host, _server, _data);
+            var app = StandInBoot.Boot(host, Server, Data);
             var dialog = (DialogController)app.DialogController;
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
             // Half-second frames let the retry waits (2 s up to 30 s) pass quickly while the stand-in answers.
@@ -53,7 +41,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : IAsyncLifeti
             host.RunFrames(40);
             shown = dialog.IsActive;
             title = dialog.Dialog.Title.DisplayedText;
-            lists = _server.Requests.Count("GET", "/v1/dlc-control/all");
+            lists = Server.Requests.Count("GET", "/v1/dlc-control/all");
             shot = host.Screenshot("Boot/01-refused-bundle-error-dialog.png");
             StandInBoot.Stop(host, app);
         });

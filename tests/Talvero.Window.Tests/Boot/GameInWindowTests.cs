@@ -20,21 +20,10 @@ namespace Talvero.Window.Tests.Boot;
 /// opened with its key on the persistent scene.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
+public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest("window-")
 {
     const string MiniGame = "FrameRateMiniGame";
 
-    readonly StandInServer _server = new();
-    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "window-" + Guid.NewGuid().ToString("N"));
-
-    public Task InitializeAsync() => _server.StartAsync(0);
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
 
     [Fact]
     public void The_game_draws_at_about_43_frames_a_second_and_again_after_a_mini_game_changed_it()
@@ -186,10 +175,10 @@ public sealed class GameInWindowTests(WindowFixture fixture) : IAsyncLifetime
     /// <summary>The game as the desktop program starts it, in the test's window, against the stand-in.</summary>
     App Boot(WindowHost host, out ScriptedInput input)
     {
-        var store = new KeyValueStore(_data);
+        var store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
-        return StandInBoot.Boot(host, _server, _data, out input);
+        return StandInBoot.Boot(host, Server, Data, out input);
     }
 
     static void WaitForScene(WindowHost host, string scene) => StandInBoot.WaitForScene(host, scene);

@@ -20,24 +20,12 @@ namespace Talvero.Window.Tests.Login;
 /// and lands on the main-scene stand-in. Screenshots of both.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
+public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest("login-")
 {
-    readonly StandInServer _server = new();
-    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "login-" + Guid.NewGuid().ToString("N"));
-
-    public Task InitializeAsync() => _server.StartAsync(0);
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_fresh_device_signs_up_into_the_onboarding_and_after_it_logs_in_to_the_main_scene()
     {
-        var store = new KeyValueStore(_data);
+        var store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
 
@@ -54,7 +42,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
         });
 
         // The wizard would finish with this; the next start of the same device logs in.
-        store = new KeyValueStore(_data);
+        store = new KeyValueStore(Data);
         Assert.True(store.GetString(PrefsKeys.Token).Length > 0);
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
@@ -82,7 +70,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
             until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
             while (ranking.Ranking.Length == 0 && DateTime.UtcNow < until) { host.RunFrames(1); Thread.Sleep(1); }
             Assert.Contains("leaderboard", ranking.Ranking, StringComparison.Ordinal);
-            Assert.Equal("?withUser=true", _server.Requests.Last("GET", "/v1/user/leaderboard")!.Query);
+            Assert.Equal("?withUser=true", Server.Requests.Last("GET", "/v1/user/leaderboard")!.Query);
             ranking.Hide();
             host.RunFrames(30);
 
@@ -100,14 +88,14 @@ public sealed class LoginWindowTests(WindowFixture fixture) : IAsyncLifetime
 
         Assert.NotEqual("", clubName);
         Assert.Equal(clubName, shownClub);
-        Assert.Equal(Utility.ReadableNumbers.FormatNumber(_server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!.Resources.coin), coins);
+        Assert.Equal(Utility.ReadableNumbers.FormatNumber(Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!.Resources.coin), coins);
         Assert.True(Pixels.DistinctColors(onboarding) > 3000, "the onboarding stand-in is a drawn scene");
         Assert.True(Pixels.DistinctColors(main) > 3000, "the main scene is a drawn scene");
         Assert.True(Pixels.DistinctColors(restore) > 1000, "the restore question is drawn");
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
-    App Boot(WindowHost host) => StandInBoot.Boot(host, _server, _data);
+    App Boot(WindowHost host) => StandInBoot.Boot(host, Server, Data);
 
     static void WaitForScene(WindowHost host, string scene) => StandInBoot.WaitForScene(host, scene);
 

@@ -18,37 +18,25 @@ namespace Talvero.Window.Tests.Login;
 /// process stays far below what whole decodes and whole bodies took (2 GB and 4.2 GB).
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputHelper output) : IAsyncLifetime
+public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputHelper output) : StandInWindowTest("pictures-")
 {
-    readonly StandInServer _server = new();
-    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "pictures-" + Guid.NewGuid().ToString("N"));
-
-    public Task InitializeAsync() => _server.StartAsync(0);
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void Huge_portraits_and_huge_answers_keep_the_process_memory_within_a_few_hundred_MB()
     {
         if (!OperatingSystem.IsLinux()) return;
         // One picture under 25 names: the test's own copy stays small; the game downloads and decodes each.
         var png = GradientPng(4096, 4096, 1);
-        for (var i = 0; i < 25; i++) _server.Served.Put($"portrait{i}.png", png);
-        _server.Served.PutFiller("huge-announced.png", 300L * 1024 * 1024, announced: true);
-        _server.Served.PutFiller("huge-chunked.png", 300L * 1024 * 1024, announced: false);
-        _server.Served.PutFiller("huge-jpeg.jpg", 300L * 1024 * 1024, announced: true, contentType: "image/jpeg");
-        var store = new KeyValueStore(_data);
+        for (var i = 0; i < 25; i++) Server.Served.Put($"portrait{i}.png", png);
+        Server.Served.PutFiller("huge-announced.png", 300L * 1024 * 1024, announced: true);
+        Server.Served.PutFiller("huge-chunked.png", 300L * 1024 * 1024, announced: false);
+        Server.Served.PutFiller("huge-jpeg.jpg", 300L * 1024 * 1024, announced: true, contentType: "image/jpeg");
+        var store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
 
         var (before, peak, sizes, errors) = fixture.Run(host =>
         {
-            var app = StandInBoot.Boot(host, _server, _data);
+            var app = StandInBoot.Boot(host, Server, Data);
             // The boot's own pictures and bundles first, so what follows is the pictures' alone.
             StandInBoot.WaitForScene(host, Talvero.Game.Ui.Placeholders.PlaceholderScenes.OnboardingScene);
             GC.Collect();
@@ -60,11 +48,11 @@ public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputH
             {
                 var index = i;
                 routines.Add(app.StartRoutine(new FetchCharacter(shouldSave: false).GetTexture(900000 + i,
-                    _server.BaseAddress + ServedFiles.PathOf($"portrait{i}.png"), s => { portraits[index] = s; app.SetPlayerTexture(900000 + index, s); },
+                    Server.BaseAddress + ServedFiles.PathOf($"portrait{i}.png"), s => { portraits[index] = s; app.SetPlayerTexture(900000 + index, s); },
                     e => failures.Add("portrait: " + e))));
             }
             foreach (var name in new[] { "huge-announced.png", "huge-chunked.png", "huge-jpeg.jpg" })
-                routines.Add(app.StartRoutine(new FetchNewspaperImage().GetTexture(0, _server.BaseAddress + ServedFiles.PathOf(name),
+                routines.Add(app.StartRoutine(new FetchNewspaperImage().GetTexture(0, Server.BaseAddress + ServedFiles.PathOf(name),
                     _ => failures.Add("a huge answer was taken"), e => failures.Add(e))));
             var highest = start;
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);

@@ -22,25 +22,14 @@ namespace Talvero.Window.Tests.Shop;
 /// question, Buy delivers the receipt, and the stand-in credits the pack's coins once.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
+public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTest("purchase-")
 {
-    readonly StandInServer _server = new();
-    readonly string _data = Path.Combine(Path.GetTempPath(), "talvero-tests", "purchase-" + Guid.NewGuid().ToString("N"));
     ScriptedInput _input = null!;
-
-    public Task InitializeAsync() => _server.StartAsync(0);
-
-    public async Task DisposeAsync()
-    {
-        await _server.StopAsync();
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true); }
-        catch (IOException) { }
-    }
 
     [Fact]
     public void Tokenpack1_is_bought_through_the_stores_question_and_credited_once()
     {
-        var store = new KeyValueStore(_data);
+        var store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.TermsAndConditions, 1);
         store.Save();
         fixture.Run(host =>
@@ -49,13 +38,13 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
             WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
             Stop(host, app);
         });
-        store = new KeyValueStore(_data);
+        store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
-        var account = _server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
         var coinsBefore = account.Resources.coin;
         // The seeded inbox's newspaper and server message would pop up over the shop on the main screen.
-        _server.World.ContentOf(account).Inbox.ClearNotifications();
+        Server.World.ContentOf(account).Inbox.ClearNotifications();
 
         ScreenCapture dialog = null!, credited = null!;
         int barCoins = 0;
@@ -93,13 +82,13 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : IAsyncLifetime
 
         Assert.Equal(coinsBefore + ShopData.FindPack("tokenpack1")!.Coin, account.Resources.coin);
         Assert.Equal(account.Resources.coin, barCoins);
-        Assert.Equal(1, _server.World.CreditedTransactions);
-        Assert.Equal(1, _server.Requests.Count("POST", "/v1/iap/verify"));
+        Assert.Equal(1, Server.World.CreditedTransactions);
+        Assert.Equal(1, Server.Requests.Count("POST", "/v1/iap/verify"));
         Assert.True(Pixels.DistinctColors(dialog) > 3000, "the store's question is drawn");
         Assert.True(Pixels.DistinctColors(credited) > 3000, "the main scene is drawn");
     }
 
-    App Boot(WindowHost host) => StandInBoot.Boot(host, _server, _data, out _input, analytics: true);
+    App Boot(WindowHost host) => StandInBoot.Boot(host, Server, Data, out _input, analytics: true);
 
     void Tap(WindowHost host, Node node)
     {
