@@ -8,20 +8,8 @@ using Talvero.StandIn;
 namespace Talvero.Game.Tests.Net.Requests;
 
 /// <summary>Every match, league, training, challenge, social, content and store request form as it reaches the stand-in over real HTTP.</summary>
-public sealed class MatchAndContentRequestTests : AppTest, IClassFixture<StandInFixture>
+public sealed class MatchAndContentRequestTests(StandInFixture fixture) : RequestTableTest(fixture)
 {
-    readonly AppHarness _h;
-    readonly StandInServer _server;
-
-    public MatchAndContentRequestTests(StandInFixture fixture)
-    {
-        _h = NewApp();
-        _server = _h.UseStandIn(fixture.Fresh());
-        // Only the request is looked at: the hook keeps the routes' state (claims, limits) untouched.
-        _server.Hooks.Set("*", "*", RouteHook.Raw(200, "{}"));
-    }
-
-    static Action<string>? None => null;
     static CompleteMiniGameRequestModel Result => new("enc0ded+result/=");
 
     // name, request as a caller builds it, method, raw target below the base, body (null: none)
@@ -103,13 +91,7 @@ public sealed class MatchAndContentRequestTests : AppTest, IClassFixture<StandIn
     [MemberData(nameof(Rows))]
     public void Each_request_form_goes_to_its_address_with_its_verb_body_and_bearer(string name, Func<UWebRequest> build, string method, string target, string? body)
     {
-        var routine = _h.Start(build());
-        _h.WaitReal(() => !routine.IsRunning);
-
-        var sent = Assert.Single(_server.Requests.All());
-        Assert.True(sent.Method == method, name);
-        Assert.Equal(target, sent.RawTarget);
-        Assert.Equal("Bearer " + _server.World.Main.AccessToken, sent.Header("Authorization"));
+        var sent = SendAndCheck(name, build(), method, target);
         if (body == null) Assert.Equal("", sent.Body);
         else
         {

@@ -7,21 +7,8 @@ using Talvero.StandIn;
 namespace Talvero.Game.Tests.Net.Requests;
 
 /// <summary>Every club, team, building and player request as it reaches the stand-in over real HTTP.</summary>
-public sealed class RequestCatalogueTests : AppTest, IClassFixture<StandInFixture>
+public sealed class RequestCatalogueTests(StandInFixture fixture) : RequestTableTest(fixture)
 {
-    readonly AppHarness _h;
-    readonly StandInServer _server;
-
-    public RequestCatalogueTests(StandInFixture fixture)
-    {
-        _h = NewApp();
-        _server = _h.UseStandIn(fixture.Fresh());
-        // Only the request is looked at; the hook keeps routes that would change the stand-in's
-        // state (upgrades) from doing so and answers routes it does not have.
-        _server.Hooks.Set("*", "*", RouteHook.Raw(200, "{}"));
-    }
-
-    static Action<string>? None => null;
 
     // name, request as a caller builds it, method, raw target below the base, body (null: none)
     public static TheoryData<string, Func<UWebRequest>, string, string, string?> Rows => new()
@@ -73,13 +60,7 @@ public sealed class RequestCatalogueTests : AppTest, IClassFixture<StandInFixtur
     [MemberData(nameof(Rows))]
     public void Each_request_goes_to_its_address_with_its_verb_body_and_bearer(string name, Func<UWebRequest> build, string method, string target, string? body)
     {
-        var routine = _h.Start(build());
-        _h.WaitReal(() => !routine.IsRunning);
-
-        var sent = Assert.Single(_server.Requests.All());
-        Assert.True(sent.Method == method, name);
-        Assert.Equal(target, sent.RawTarget);
-        Assert.Equal("Bearer " + _server.World.Main.AccessToken, sent.Header("Authorization"));
+        var sent = SendAndCheck(name, build(), method, target);
         if (body == null) Assert.Equal("", sent.Body);
         else
         {
