@@ -51,6 +51,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();
         Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.MainCameraController.ResetInstance();
+        Talvero.Game.Notify.TimerController.ClearEvents();
     }
 
     // Switches of test builds, set before the App is added to its node.
