@@ -102,6 +102,7 @@ public sealed partial class MainScene : Behaviour
     {
         Notify.NotificationsController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
+        Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();
         Notify.NewspaperNotificationCanvasController.ResetInstance();
