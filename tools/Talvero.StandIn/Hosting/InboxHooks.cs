@@ -18,4 +18,11 @@ public static class InboxHooks
         await server.Broker.PublishTodoAsync(account.UserId, id.ToString(CultureInfo.InvariantCulture));
         return id;
     }
+
+    /// <summary>Pins the server clock at <paramref name="until"/> and plays the schedule up to it; what was published.</summary>
+    public static Task<IReadOnlyList<Publication>> RunScheduleToAsync(this StandInServer server, DateTime until)
+    {
+        server.World.Clock = () => until;
+        return server.RunScheduleAsync(until);
+    }
 }
