@@ -64,8 +64,10 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         if (!DateTime.TryParseExact(RouteArgs.Query(c, "until"), "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var until))
             return RouteArgs.BadQuery("\"until\" is a time as yyyy-MM-ddTHH:mm:ss.");
+        // The schedule starts from the clock it first sees, so it is made before the clock is pinned.
+        var schedule = c.World.Schedule;
         c.World.Clock = () => until;
-        var published = c.World.Schedule.RunTo(until);
+        var published = schedule.RunTo(until);
         var sent = broker.PublishAllAsync(published).GetAwaiter().GetResult();
         return Answers.Json(new JsonObject
         {
