@@ -264,10 +264,13 @@ public sealed partial class TimerController : Behaviour
 
     public void RestartScratchCardTimer() => Restart(ref _scratchTimer, TickScratchCard());
 
+    /// <summary>The next free card's time (Unix seconds as text): the signed-in user's, unless a gallery gives its own.</summary>
+    internal Func<string?> NextScratchAndWin = () => App.Instance?.UserSerializable.nextScratchAndWin;
+
     IEnumerator TickScratchCard()
     {
         var now = DeviceUtc;
-        var next = DateHelper.FromTimestamp(App.Instance?.UserSerializable.nextScratchAndWin);
+        var next = DateHelper.FromTimestamp(NextScratchAndWin());
         ScratchCardTimeMillis = Math.Abs((now - next).TotalMilliseconds);
         if (ScratchCardTimeMillis > 0 && now < next)
         {
