@@ -22,7 +22,7 @@ internal static class MainSceneArt
         art.Register("main/city", City);
         art.Register("main/office", Office);
         art.Register("main/scratch.bubble.ready", () => Bubble("main/scratch.bubble.ready", ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldDeep));
-        art.Register("main/scratch.bubble", () => Bubble("main/scratch.bubble", ArtPalette.SkyLight, ArtPalette.HomeBlue, ArtPalette.SkyDeep));
+        art.Register("main/scratch.bubble", () => Bubble("main/scratch.bubble", ArtPalette.HomeBlue, ArtPalette.SkyDeep, ArtPalette.Navy));
     }
 
     /// <summary>The scratch card's round bubble: lit from above, a white rim; gold when a card is free, blue while it counts down.</summary>

@@ -8,7 +8,7 @@ using Talvero.Game.Ui.Placeholders;
 namespace Talvero.Game.Ui.Main;
 
 // The timer hub's places on the pages: the scratch card's bubble and countdown on the City page
-// (under the club card), the training countdown on the Training page's ribbon, and the city views.
+// (right of the club card), the training countdown on the Training page's ribbon, and the city views.
 public sealed partial class MainScene
 {
     static readonly TextStyle TimerStyle = new()
@@ -40,7 +40,8 @@ public sealed partial class MainScene
 
     void BuildScratchBubble(Node page)
     {
-        var holder = UiKit.Box(page, "ScratchCard", new Vector2(190, 250), new Vector2(130, -620), new Vector2(0, 1));
+        // Right of the club card, under the energy counter, over the sky and the hills.
+        var holder = UiKit.Box(page, "ScratchCard", new Vector2(190, 250), new Vector2(-130, -330), new Vector2(1, 1));
         var bubble = UiKit.Box(holder.Node, "ScratchCardBubble", new Vector2(160, 160), new Vector2(0, 40));
         ScratchCardBubble = _kit.Picture(bubble.Node, "main/scratch.bubble", ImageType.Simple, raycast: true);
         _kit.Picture(UiKit.Box(bubble.Node, "Card", new Vector2(92, 92), new Vector2(0, 4)).Node, "icon/card.yellow", ImageType.Simple);
@@ -55,9 +56,9 @@ public sealed partial class MainScene
 
     void BuildTrainingCountdown(Node page)
     {
-        // A tag on the ribbon's top right corner, clear of the title and of the resource bars above it.
+        // A tab standing on the ribbon's right end, between the resource bars and the title.
         var ribbon = page.Children.First(c => c.Name == "Ribbon");
-        var tag = UiKit.Box(ribbon, "TrainingEndTimer", new Vector2(250, 64), new Vector2(-160, 0), new Vector2(1, 1));
+        var tag = UiKit.Box(ribbon, "TrainingEndTimer", new Vector2(250, 64), new Vector2(-150, 40), new Vector2(1, 1));
         _kit.Picture(tag.Node, "ui/pill").Color = ArtPalette.White;
         _kit.Picture(UiKit.Box(tag.Node, "Whistle", new Vector2(48, 48), new Vector2(-92, 0)).Node, "icon/whistle", ImageType.Simple);
         TrainingEndTimerText = PlaceholderParts.Label(UiKit.Fill(tag.Node, "Text", 56, 4, 14, 4).Node, TimerStyle, Color.Black);
