@@ -19,7 +19,7 @@ namespace Scenes.MatchScene;
 /// the screen canvas with the score board, the clock bar and the exit and results buttons. Then the
 /// controller starts the replay of the handed-over match.
 /// </summary>
-public static class MatchSceneView
+public static partial class MatchSceneView
 {
     public const float PitchWidth = 50;
     public const float PitchLength = 60;
@@ -59,6 +59,8 @@ public static class MatchSceneView
             o.Tiles.HideHeatmap();
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
+            o.Cards = BuildCards(scene, ui);
+            o.Tiles.GenerateTileField();
         }
         // The goals hang under a parent raised by 194 so that their resting local y of -194 is the grass.
         var goals = scene.CreateRoot("Goals");
@@ -112,6 +114,8 @@ public static class MatchSceneView
         engine.Services = parts.Services;
         engine.Commentator = commentator;
         engine.Random = parts.Random;
+        engine.Cards = o.Cards;
+        engine.Tiles = o.Tiles;
         o.Engine = engine;
 
         var manager = scene.CreateRoot("GameManager").AddComponent<GameManager>();
@@ -404,6 +408,7 @@ public sealed class MatchSceneObjects
     public MatchSceneCameraZoom Zoom = null!;
     public InfoBarController? InfoBar;
     public TileFieldManager? Tiles;
+    public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
