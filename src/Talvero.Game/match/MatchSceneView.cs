@@ -38,7 +38,8 @@ public static partial class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles,
+            () => o.Timeline, (time, owner, result, duration, userHome) => o.AddMarker?.Invoke(time, owner, result, duration, userHome));
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -141,6 +142,9 @@ public static partial class MatchSceneView
             o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
             o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
+            o.Timeline = TimelineCanvasController.Create(new UiKit(ui), scene.CreateRoot("Timeline"));
+            o.Timeline.Exit = manager.Exit;
+            o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
         }
         manager.Node.AddComponent(new BeginOnStart());
         return o;
@@ -240,6 +244,15 @@ public static partial class MatchSceneView
         o.Manager.ResultsButton = results.Node;
 
         o.Actions = BuildActionPanels(root, kit);
+        o.Actions.Cards = [kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
+        var markers = UiKit.Fill(bar.Node, "Markers").Node;
+        Sprite?[] markerSprites = [kit.Sprite("icon/whistle"), kit.Sprite("icon/football"), kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
+        o.AddMarker = (time, owner, result, duration, userHome) =>
+        {
+            var marker = BuildMarker(kit, markers, markerSprites);
+            marker.SetEventData(time, userHome, owner, result, duration);
+            o.Markers.Add(marker);
+        };
 
         o.Manager.ClockView = clock =>
         {
@@ -249,6 +262,21 @@ public static partial class MatchSceneView
         };
         o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
         o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
+    }
+
+    /// <summary>A clock-bar marker: a side-coloured ring on the bar, the event's badge above it and the minute over that.</summary>
+    static MatchUIEvent BuildMarker(UiKit kit, Node bar, Sprite?[] sprites)
+    {
+        var node = UiKit.Box(bar, "Event", new Vector2(44, 44)).Node;
+        var circle = kit.Picture(node, "ui/circle", ImageType.Simple);
+        kit.Picture(UiKit.Box(node, "Inner", new Vector2(26, 26)).Node, "ui/circle", ImageType.Simple).Color = Color.White;
+        var badge = UiKit.Box(node, "EventCircle", new Vector2(62, 62), new Vector2(0, -58)).Node;
+        kit.Picture(badge, "ui/circle", ImageType.Simple).Color = Color.FromBytes(0x0C, 0x16, 0x2A);
+        var card = kit.Picture(UiKit.Box(node, "Card", new Vector2(40, 40), new Vector2(0, -58)).Node, "icon/football", ImageType.Simple);
+        card.PreserveAspect = true;
+        var text = kit.Label(UiKit.Box(badge, "TimeText", new Vector2(90, 36), new Vector2(0, -44)).Node, "text.caption");
+        text.Color = Color.White;
+        return node.AddComponent(new MatchUIEvent { Circle = circle, Card = card, EventCircle = badge, Cards = sprites, TimeText = text });
     }
 
     static Node BuildGoal(Node parent, string name, float end, bool visible)
@@ -410,6 +438,9 @@ public sealed class MatchSceneObjects
     public TileFieldManager? Tiles;
     public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
+    public TimelineCanvasController? Timeline;
+    public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
+    public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
 }
@@ -420,7 +451,8 @@ public sealed class MatchSceneObjects
 /// </summary>
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
     Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,
-    Func<TileFieldManager?>? tiles = null) : IMatchPanels
+    Func<TileFieldManager?>? tiles = null, Func<TimelineCanvasController?>? timeline = null,
+    Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? marker = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     bool _isUserHome = true;
@@ -458,7 +490,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.ShowCard(card, isUserHome, side, player);
         actions()?.ShowCard(card, isUserHome, side, player);
     }
-    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
+    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration)
+    {
+        inner.AddTimelineMarker(time, owner, result, duration);
+        marker?.Invoke(time, owner, result, duration, _isUserHome);
+    }
     public void UpdateTileColors(List<float> userMap, List<float> opponentMap)
     {
         inner.UpdateTileColors(userMap, opponentMap);
@@ -469,9 +505,17 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.ShowResultDialog(match);
         resultDialog?.Invoke()?.Show(match);
     }
-    public void ShowTimeline() => inner.ShowTimeline();
+    public void ShowTimeline()
+    {
+        inner.ShowTimeline();
+        timeline?.Invoke()?.Show();
+    }
     public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
-    public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
+    public void FetchTimeline(int matchId, string matchType)
+    {
+        inner.FetchTimeline(matchId, matchType);
+        timeline?.Invoke()?.GetTimelineData(matchId, matchType);
+    }
     public void ZoomCamera(float seconds)
     {
         inner.ZoomCamera(seconds);
