@@ -244,6 +244,7 @@ public static partial class MatchSceneView
         o.Manager.ResultsButton = results.Node;
 
         o.Actions = BuildActionPanels(root, kit);
+        o.Heatmap = BuildHeatmapButtons(root, kit, o.Tiles);
         o.Actions.Cards = [kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
         var markers = UiKit.Fill(bar.Node, "Markers").Node;
         Sprite?[] markerSprites = [kit.Sprite("icon/whistle"), kit.Sprite("icon/football"), kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
@@ -262,6 +263,60 @@ public static partial class MatchSceneView
         };
         o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
         o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
+    }
+
+    /// <summary>The three heat-map buttons in a row over the bottom stand, the hint button beside them, and the hint overlay.</summary>
+    static HeatmapButtonsController BuildHeatmapButtons(Node root, UiKit kit, TileFieldManager? tiles)
+    {
+        var row = UiKit.Box(root, "HeatmapButtons", new Vector2(780, 104), new Vector2(-40, 290), new Vector2(0.5f, 0));
+        var enabled = kit.Sprite("ui/button.secondary");
+        var disabled = kit.Sprite("ui/panel");
+        (Image face, TextLabel text, Button button) Choice(string name, string key, float x)
+        {
+            var box = UiKit.Box(row.Node, name, new Vector2(240, 104), new Vector2(x, 0));
+            var face = kit.Picture(box.Node, "ui/panel", raycast: true);
+            var button = box.Node.AddComponent<Button>();
+            button.TargetGraphic = face;
+            box.Node.AddComponent<ButtonAnimator>();
+            var text = kit.Label(UiKit.Fill(box.Node, "Text", 14, 14, 14, 10).Node, "text.button", LocalizationHelper.GetTerm(key));
+            text.Style = text.Style with { MaxFontSize = 40 };
+            return (face, text, button);
+        }
+        var home = Choice("HomeHeatmapButton", "HeatmapHome", -260);
+        var away = Choice("AwayHeatmapButton", "HeatmapAway", 0);
+        var off = Choice("OffHeatmapButton", "HeatmapOff", 260);
+
+        var hint = UiKit.Box(root, "HintButton", new Vector2(96, 96), new Vector2(420, 290), new Vector2(0.5f, 0));
+        var hintFace = kit.Picture(hint.Node, "ui/circle", ImageType.Simple, raycast: true);
+        hintFace.Color = Color.FromBytes(0xF5, 0xB8, 0x1B);
+        var hintButton = hint.Node.AddComponent<Button>();
+        hintButton.TargetGraphic = hintFace;
+        kit.Label(UiKit.Fill(hint.Node, "Text").Node, "text.title", "?");
+        hint.Node.SetActive(false);
+
+        var overlay = UiKit.Box(root, "HeatmapConditionalTutorial", new Vector2(860, 560), new Vector2(0, 60));
+        kit.Picture(overlay.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
+        kit.Label(UiKit.Box(overlay.Node, "Title", new Vector2(760, 100), new Vector2(0, -40), new Vector2(0.5f, 1)).Node, "text.title", LocalizationHelper.GetTerm("HeatmapTutorialTitle"));
+        var description = kit.Label(UiKit.Fill(overlay.Node, "ColorDescription", 60, 180, 60, 160).Node, "text.body");
+        var ok = kit.Button(UiKit.Box(overlay.Node, "Ok", new Vector2(360, 130), new Vector2(0, 40), new Vector2(0.5f, 0)).Node, "button.primary", out var okText);
+        okText.SetPlainText(LocalizationHelper.GetTerm("HeatmapTutorialOk"));
+        overlay.Node.SetActive(false);
+        var tutorial = overlay.Node.AddComponent(new HeatmapConditionalTutorial { ColorDescription = description, HintButton = hint.Node, Overlay = overlay.Node });
+        ok.OnClick.AddListener(tutorial.HideTutorial);
+        hintButton.OnClick.AddListener(tutorial.ShowTutorial);
+
+        var controller = row.Node.AddComponent(new HeatmapButtonsController
+        {
+            TileFieldManager = tiles,
+            HomeHeatmapButton = home.face, AwayHeatmapButton = away.face, OffHeatmapButton = off.face,
+            HomeHeatmapButtonText = home.text, AwayHeatmapButtonText = away.text, OffHeatmapButtonText = off.text,
+            EnabledSprite = enabled, DisabledSprite = disabled, HeatmapConditionalTutorial = tutorial,
+        });
+        home.button.OnClick.AddListener(controller.ShowHomeHeatmap);
+        away.button.OnClick.AddListener(controller.ShowAwayHeatmap);
+        off.button.OnClick.AddListener(controller.HideHeatmap);
+        controller.HideHeatmap();
+        return controller;
     }
 
     /// <summary>A clock-bar marker: a side-coloured ring on the bar, the event's badge above it and the minute over that.</summary>
@@ -439,6 +494,7 @@ public sealed class MatchSceneObjects
     public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
     public TimelineCanvasController? Timeline;
+    public HeatmapButtonsController? Heatmap;
     public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
     public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
