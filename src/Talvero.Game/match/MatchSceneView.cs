@@ -182,6 +182,30 @@ public static partial class MatchSceneView
         home.panel.Pivot = new Vector2(0, 1);
         away.panel.Pivot = new Vector2(1, 1);
 
+        // Two bursts from under the goal panel's corners, thrown up and out, falling back over the pitch.
+        Talvero.Engine.Rendering.ParticleEmitter Burst(string name, float x, float direction)
+        {
+            var node = root.AddUiChild(name);
+            node.GetRectTransform().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -60), new Vector2(10, 10));
+            var e = node.AddComponent<Talvero.Engine.Rendering.ParticleEmitter>();
+            e.SetSeed(x < 0 ? 11 : 12);
+            e.Planar = true;
+            e.BurstCount = 90;
+            e.Lifetime = new Vector2(1.6f, 2.6f);
+            e.Speed = new Vector2(800, 1500);
+            e.Direction = Vector3.Normalize(new Vector3(direction, 1, 0));
+            e.SpreadAngle = 30;
+            e.Gravity = 1400;
+            e.Drag = 0.6f;
+            e.Size = new Vector2(18, 34);
+            e.Spin = new Vector2(-420, 420);
+            e.ColorA = Color.FromBytes(0xFF, 0xD1, 0x4A);
+            e.ColorB = Color.FromBytes(0x3E, 0x9B, 0xFF);
+            return e;
+        }
+        var left = Burst("LeftConfetti", -380, 0.45f);
+        var right = Burst("RightConfetti", 380, -0.45f);
+
         var controller = root.AddComponent(new ActionAnimationController
         {
             SplashTextPanel = splash.Node, ActionText = splashText,
@@ -189,6 +213,7 @@ public static partial class MatchSceneView
             GoalPanel = goal.Node, GoalPanelBackground = goalBack, GoalText = goalText, TeamNameInGoal = goalTeam,
             HomeCard = home.panel, HomeCardImage = home.card, HomeCardName = home.name,
             AwayCard = away.panel, AwayCardImage = away.card, AwayCardName = away.name,
+            Confetti = [left, right],
         });
         foreach (var node in new[] { splash.Node, action.Node, goal.Node }) node.SetActive(false);
         return controller;
@@ -208,8 +233,12 @@ public static partial class MatchSceneView
         homeChip.Color = UserBlue;
         var awayChip = kit.Picture(UiKit.Box(top.Node, "AwayChip", new Vector2(24, 110), new Vector2(-40, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
         awayChip.Color = OpponentRed;
-        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(290, 110), new Vector2(96, 0), new Vector2(0, 0.5f)).Node, "text.button");
-        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(290, 110), new Vector2(-96, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        var homeLogo = Talvero.Game.Ui.ClubArt.BuildLogo(kit, UiKit.Box(top.Node, "HomeLogo", new Vector2(104, 104), new Vector2(76, 0), new Vector2(0, 0.5f)).Node);
+        var awayLogo = Talvero.Game.Ui.ClubArt.BuildLogo(kit, UiKit.Box(top.Node, "AwayLogo", new Vector2(104, 104), new Vector2(-76, 0), new Vector2(1, 0.5f)).Node);
+        homeLogo.Node.GetRectTransform().Pivot = new Vector2(0, 0.5f);
+        awayLogo.Node.GetRectTransform().Pivot = new Vector2(1, 0.5f);
+        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(220, 110), new Vector2(190, 0), new Vector2(0, 0.5f)).Node, "text.button");
+        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(220, 110), new Vector2(-190, 0), new Vector2(1, 0.5f)).Node, "text.button");
         // Names sit between the colour chip and the score, shrinking and cut short when long.
         homeName.Style = homeName.Style with { Align = TextAlign.Left, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
         awayName.Style = awayName.Style with { Align = TextAlign.Right, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
@@ -217,7 +246,7 @@ public static partial class MatchSceneView
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
         var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
         o.ScoreLabel = score;
-        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip });
+        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip, HomeLogo = homeLogo, AwayLogo = awayLogo });
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
 
@@ -261,7 +290,11 @@ public static partial class MatchSceneView
             o.ClockLabel.SetPlainText(clock.Label);
             tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
         };
-        o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
+        o.Manager.StadiumView = (match, userHome) =>
+        {
+            o.InfoBar?.SetData(match, userHome);
+            o.Stadium?.SetStadiumData(match.home?.logo?.colors);
+        };
         o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
     }
 
@@ -416,38 +449,60 @@ public static partial class MatchSceneView
         c.DrawLine(new Vector2(x0, y1), new Vector2(x1, y1), lw, brush);
     }
 
-    /// <summary>Stands on all four sides: seat rows in two shades with a pale front wall.</summary>
+    /// <summary>The stands' own colour, kept when the home club's colour text does not parse.</summary>
+    public static readonly Color StandColor = Color.FromBytes(0x3A, 0x6F, 0xC4);
+
+    /// <summary>
+    /// Stands on all four sides, drawn pale so that the home colours tint them: seat rows with a
+    /// white front wall, and the concourse around them reaching past what the camera shows when it
+    /// zooms out to 87 (a 49 by 87 half-view on a phone screen).
+    /// </summary>
     static void BuildStands(Node parent, UiRoot ui, MatchSceneObjects o)
     {
-        var c = new PixelCanvas(320, 96);
-        var back = Color.FromBytes(0x1C, 0x3F, 0x7A);
-        c.FillRect(new RectF(0, 0, 320, 96), new SolidBrush(back));
-        var seatA = new SolidBrush(Color.Lerp(back, Color.White, 0.28f));
-        var seatB = new SolidBrush(Color.Lerp(back, OpponentRed, 0.45f));
-        for (var row = 0; row < 10; row++)
-        for (var x = 2; x < 320; x += 6)
-            c.FillRect(new RectF(x, 8 + row * 8, 4, 4), (x / 6 + row) % 7 == 0 ? seatB : seatA);
-        c.FillRect(new RectF(0, 90, 320, 6), new SolidBrush(Color.FromBytes(0xE8, 0xEC, 0xF2)));
-        var image = c.ToImage();
-        var texture = ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
-        o.OwnTextures.Add(texture);
-        var sprite = Sprite.FromTexture(texture, "stand");
-        void Stand(Vector3 position, float yaw, float length)
+        Sprite StandSprite(int rows)
+        {
+            var h = 8 + rows * 8 + 6;
+            var c = new PixelCanvas(320, h);
+            c.FillRect(new RectF(0, 0, 320, h), new SolidBrush(Color.FromBytes(0x8C, 0x8C, 0x8C)));
+            var seatA = new SolidBrush(Color.FromBytes(0xF2, 0xF2, 0xF2));
+            var seatB = new SolidBrush(Color.FromBytes(0xC4, 0xC4, 0xC4));
+            for (var row = 0; row < rows; row++)
+                for (var x = 2; x < 320; x += 6)
+                    c.FillRect(new RectF(x, 8 + row * 8, 4, 4), (x / 6 + row) % 7 == 0 ? seatB : seatA);
+            c.FillRect(new RectF(0, h - 6, 320, 6), new SolidBrush(Color.White));
+            var image = c.ToImage();
+            var texture = ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+            o.OwnTextures.Add(texture);
+            return Sprite.FromTexture(texture, "stand");
+        }
+        var shallow = StandSprite(10);
+        var deep = StandSprite(30);
+        var stadium = parent.AddComponent<StadiumSpritesController>();
+        void Stand(Vector3 position, float yaw, float length, float depth, Sprite sprite, bool longSide)
         {
             var node = parent.AddChild("Stand");
             node.LocalEulerAngles = new Vector3(90, yaw, 0);
             node.LocalPosition = position;
             var r = node.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
-            r.Size = new Vector2(length, 14);
+            r.Size = new Vector2(length, depth);
+            r.Color = StandColor;
             r.Pickable = false;
+            (longSide ? stadium.StadiumA : stadium.StadiumB).Add(r);
         }
         var halfW = PitchWidth / 2 + Margin;
         var halfL = PitchLength / 2 + Margin;
-        Stand(new Vector3(0, -0.5f, halfL + 7), 180, 2 * halfW + 28);
-        Stand(new Vector3(0, -0.5f, -halfL - 7), 0, 2 * halfW + 28);
-        Stand(new Vector3(halfW + 7, -0.6f, 0), 270, 2 * halfL);
-        Stand(new Vector3(-halfW - 7, -0.6f, 0), 90, 2 * halfL);
+        const float endDepth = 40, sideDepth = 14;
+        Stand(new Vector3(0, -0.5f, halfL + endDepth / 2), 180, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
+        Stand(new Vector3(0, -0.5f, -halfL - endDepth / 2), 0, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
+        Stand(new Vector3(halfW + sideDepth / 2, -0.6f, 0), 270, 2 * halfL, sideDepth, shallow, false);
+        Stand(new Vector3(-halfW - sideDepth / 2, -0.6f, 0), 90, 2 * halfL, sideDepth, shallow, false);
+        var concourse = parent.AddChild("Concourse").AddComponent<MeshRenderer>();
+        concourse.Node.LocalPosition = new Vector3(0, -1.5f, 0);
+        concourse.Mesh = Mesh.CreatePlane(2 * (halfW + sideDepth) + 60, 2 * (halfL + endDepth) + 80);
+        concourse.Material = new Material(Color.FromBytes(0x2A, 0x33, 0x42));
+        concourse.Pickable = false;
+        o.Stadium = stadium;
     }
 
     /// <summary>Unlit: a light from the upper left and a few dark panels.</summary>
@@ -495,6 +550,7 @@ public sealed class MatchSceneObjects
     public MatchResultCanvasController? ResultDialog;
     public TimelineCanvasController? Timeline;
     public HeatmapButtonsController? Heatmap;
+    public StadiumSpritesController? Stadium;
     public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
     public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
