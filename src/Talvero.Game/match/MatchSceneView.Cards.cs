@@ -81,7 +81,7 @@ public static partial class MatchSceneView
         var nameLabel = kit.Label(UiKit.Box(node, "Name", new Vector2(94, 30), new Vector2(0, -46)).Node, "text.caption");
         foreach (var label in new[] { trait, strength, nameLabel })
         {
-            label.Style = label.Style with { Align = TextAlign.Center, MaxFontSize = 18, MinFontSize = 8, Overflow = TextOverflow.Ellipsis, Wrap = false };
+            label.Style = label.Style with { Align = TextAlign.Center, FontSize = 18, AutoSize = true, MaxFontSize = 18, MinFontSize = 9, Overflow = TextOverflow.Ellipsis, Wrap = false };
             label.Color = Color.White;
         }
         var card = node.AddComponent(new MatchScenePlayerCard
