@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Talvero.Engine;
+using Talvero.Engine.Art;
+using RectF = Talvero.Engine.Rendering.RectF;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
@@ -46,9 +48,12 @@ public static partial class MatchSceneView
     }
 
     /// <summary>The 22 cards, each its own small world canvas lying on the pitch, with both sides' formation panels.</summary>
-    static CardsController BuildCards(Scene scene, UiRoot ui)
+    static CardsController BuildCards(Scene scene, UiRoot ui, MatchSceneObjects o)
     {
         var kit = new UiKit(ui);
+        var bodyTexture = CardBody(ui);
+        o.OwnTextures.Add(bodyTexture);
+        var body = Sprite.FromTexture(bodyTexture, "card/mini.body");
         var root = scene.CreateRoot("Cards");
         var controller = root.AddComponent<CardsController>();
         var tactics = root.AddChild("Tactics");
@@ -57,28 +62,45 @@ public static partial class MatchSceneView
         for (var side = 0; side < 2; side++)
             for (var i = 0; i < CardsController.Slots; i++)
             {
-                var card = BuildCard(kit, ui, root, (side == 0 ? "Home" : "Away") + i.ToString(CultureInfo.InvariantCulture));
+                var card = BuildCard(kit, ui, root, (side == 0 ? "Home" : "Away") + i.ToString(CultureInfo.InvariantCulture), body);
                 (side == 0 ? controller.HomeTeam : controller.AwayTeam).Add(card);
                 card.Node.SetActive(false);
             }
         return controller;
     }
 
-    public static MatchScenePlayerCard BuildCard(UiKit kit, UiRoot ui, Node parent, string name)
+    /// <summary>
+    /// The card's body in one picture, drawn pale so its side's tint colours all of it: the frame,
+    /// the disc behind the face and the tags. One picture a card keeps each card to few draws.
+    /// </summary>
+    static Talvero.Engine.Rendering.ITexture CardBody(UiRoot ui)
+    {
+        const float k = 2;
+        var c = new PixelCanvas((int)(CardSize.X * k), (int)(CardSize.Y * k));
+        var w = CardSize.X * k;
+        var h = CardSize.Y * k;
+        c.FillRoundedRect(new RectF(0, 0, w, h), 14 * k, new SolidBrush(Color.FromBytes(0xD8, 0xDE, 0xEA)));
+        c.FillRoundedRect(new RectF(4 * k, 4 * k, w - 8 * k, h - 8 * k), 11 * k, new SolidBrush(Color.White));
+        // Y runs down in the picture: the tags sit at the top, the face disc in the middle.
+        c.FillCircle(new Vector2(w / 2, h / 2 - 12 * k), 37 * k, new SolidBrush(Color.FromBytes(0xEE, 0xF2, 0xF8)));
+        c.FillRoundedRect(new RectF(w / 2 - 47 * k, 3 * k, 42 * k, 22 * k), 11 * k, new SolidBrush(Color.FromBytes(0x30, 0x30, 0x38)));
+        c.FillRoundedRect(new RectF(6 * k, h - 34 * k, w - 12 * k, 28 * k), 8 * k, new SolidBrush(Color.FromBytes(0x40, 0x40, 0x4A)));
+        var image = c.ToImage();
+        return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+    }
+
+    public static MatchScenePlayerCard BuildCard(UiKit kit, UiRoot ui, Node parent, string name, Sprite body)
     {
         var node = ui.CreateWorldCanvas("Card " + name, CardSize, MatchScenePlayerCard.RestScale, MatchSceneOrders.Cards, parent);
-        var body = kit.Picture(node, "ui/rounded");
-        body.Color = MatchScenePlayerCard.Blue;
-        var faceBack = kit.Picture(UiKit.Box(node, "FaceBack", new Vector2(74, 74), new Vector2(0, 12)).Node, "ui/circle", ImageType.Simple);
-        faceBack.Color = Color.FromBytes(0xDD, 0xE6, 0xF2);
-        var face = kit.Picture(UiKit.Box(node, "Face", new Vector2(66, 66), new Vector2(0, 12)).Node, "ui/circle", ImageType.Simple);
-        face.Sprite = kit.Sprite("card/placeholder.face");
+        var bodyImage = kit.Picture(node, "ui/white", ImageType.Simple);
+        bodyImage.Sprite = body;
+        bodyImage.Color = MatchScenePlayerCard.Blue;
+        var face = kit.Picture(UiKit.Box(node, "Face", new Vector2(66, 66), new Vector2(0, 12)).Node, "card/placeholder.face", ImageType.Simple);
         face.PreserveAspect = true;
-        var tag = kit.Picture(UiKit.Box(node, "PositionTag", new Vector2(42, 22), new Vector2(-26, 56)).Node, "ui/pill");
-        tag.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
-        var trait = kit.Label(UiKit.Fill(tag.Node, "Trait", 2, 1, 2, 1).Node, "text.caption");
+        var tag = UiKit.Box(node, "PositionTag", new Vector2(42, 22), new Vector2(-26, 56)).Node;
+        var trait = kit.Label(UiKit.Fill(tag, "Trait", 2, 1, 2, 1).Node, "text.caption");
         var strength = kit.Label(UiKit.Box(node, "Strength", new Vector2(40, 24), new Vector2(28, 56)).Node, "text.caption");
-        var nameLabel = kit.Label(UiKit.Box(node, "Name", new Vector2(94, 30), new Vector2(0, -46)).Node, "text.caption");
+        var nameLabel = kit.Label(UiKit.Box(node, "Name", new Vector2(88, 28), new Vector2(0, -50)).Node, "text.caption");
         foreach (var label in new[] { trait, strength, nameLabel })
         {
             label.Style = label.Style with { Align = TextAlign.Center, FontSize = 18, AutoSize = true, MaxFontSize = 18, MinFontSize = 9, Overflow = TextOverflow.Ellipsis, Wrap = false };
@@ -86,7 +108,7 @@ public static partial class MatchSceneView
         }
         var card = node.AddComponent(new MatchScenePlayerCard
         {
-            MiniCommonBody = body, MiniPositionTag = tag, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
+            MiniCommonBody = bodyImage, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
             Group = node.GetComponent<CanvasGroup>(), Canvas = node.GetComponent<Canvas>(),
             PlaceholderFace = kit.Sprite("card/placeholder.face"),
         });

@@ -60,7 +60,7 @@ public static partial class MatchSceneView
             o.Tiles.HideHeatmap();
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
-            o.Cards = BuildCards(scene, ui);
+            o.Cards = BuildCards(scene, ui, o);
             o.Tiles.GenerateTileField();
         }
         // The goals hang under a parent raised by 194 so that their resting local y of -194 is the grass.
