@@ -244,4 +244,45 @@ public sealed class PlayerCardsTests : GameStateTest
         f.Cards.HideAllPlayers();
         Assert.All(f.Cards.HomeTeam, c => Assert.False(c.IsShown));
     }
+
+    [Fact]
+    public void The_replay_shows_the_acting_card_at_the_ball_and_the_next_one_gliding_in()
+    {
+        var f = new Talvero.Game.Tests.Replay.MatchFixture();
+        f.Services.IsCommentaryOn = false;
+        var root = f.Test.Spawn("Cards");
+        CardsController.ResetInstance();
+        var cards = root.AddComponent<CardsController>();
+        cards.IsLive = () => false;
+        cards.HomeTacticPanel = MatchSceneView.BuildTacticPanels(root.AddChild("Home"));
+        cards.AwayTacticPanel = MatchSceneView.BuildTacticPanels(root.AddChild("Away"));
+        for (var i = 0; i < 22; i++)
+        {
+            var card = root.AddChild("Card" + i).AddComponent<MatchScenePlayerCard>();
+            card.LoadFace = (_, _, _, _) => Enumerable.Empty<object>().GetEnumerator();
+            card.Node.SetActive(false);
+            (i < 11 ? cards.HomeTeam : cards.AwayTeam).Add(card);
+        }
+        f.Ball.Cards = cards;
+        var first = Talvero.Game.Tests.Replay.MatchFixture.Step(2000, "LongPass", owner: "Home", x: 10, y: 10, player: 103);
+        first.otherPlayer = 205;
+        var record = Talvero.Game.Tests.Replay.MatchFixture.Record(
+            Talvero.Game.Tests.Replay.MatchFixture.Step(0, "Start"), first,
+            Talvero.Game.Tests.Replay.MatchFixture.Step(4000, "ShortPass", owner: "Home", x: 0, y: 20, player: 106));
+        f.Start(record);
+        // 2 s opening, 1 s whistle, then the long pass flies for 2 s from the centre spot.
+        f.Test.RunUntil(() => f.Ball.MatchTime > 0.05f, 400);
+        var acting = cards.CardOf(new PlayerSerializable { id = 103 }, out _)!;
+        var next = cards.CardOf(new PlayerSerializable { id = 106 }, out _)!;
+        var other = cards.CardOf(new PlayerSerializable { id = 205 }, out _)!;
+        Assert.True(acting.IsShown);
+        Assert.True(acting.IsMine);
+        Assert.Equal(new Vector3(0, 5.7f, 0), acting.Node.LocalPosition);
+        Assert.True(next.IsShown);
+        Assert.Equal(1, next.Order);
+        Assert.True(other.IsShown);
+        Assert.False(other.IsMine);
+        f.Test.Step(0.4f);
+        Assert.False(other.IsShown);
+    }
 }
