@@ -198,6 +198,9 @@ public sealed class BallController : Behaviour
                     SetTrail(true);
                     break;
                 case ActionModel.GoalKick or ActionModel.GoalKeeper or ActionModel.Start:
+                    // A kick-off puts the ball back on the spot: the card that glided to the goal
+                    // as the next player would otherwise stay there, since no flight shows it again.
+                    if (step.Action == ActionModel.Start) Cards?.HideAllPlayers();
                     yield return Place(step, color, t);
                     SetTrail(true);
                     break;

@@ -475,8 +475,8 @@ public static partial class MatchSceneView
             o.OwnTextures.Add(texture);
             return Sprite.FromTexture(texture, "stand");
         }
-        var shallow = StandSprite(10);
-        var deep = StandSprite(30);
+        var shallow = StandSprite(14);
+        var deep = StandSprite(40);
         var stadium = parent.AddComponent<StadiumSpritesController>();
         void Stand(Vector3 position, float yaw, float length, float depth, Sprite sprite, bool longSide)
         {
@@ -492,7 +492,7 @@ public static partial class MatchSceneView
         }
         var halfW = PitchWidth / 2 + Margin;
         var halfL = PitchLength / 2 + Margin;
-        const float endDepth = 40, sideDepth = 14;
+        const float endDepth = 56, sideDepth = 20;
         Stand(new Vector3(0, -0.5f, halfL + endDepth / 2), 180, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
         Stand(new Vector3(0, -0.5f, -halfL - endDepth / 2), 0, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
         Stand(new Vector3(halfW + sideDepth / 2, -0.6f, 0), 270, 2 * halfL, sideDepth, shallow, false);

@@ -268,7 +268,9 @@ public sealed class PlayerCardsTests : GameStateTest
         first.otherPlayer = 205;
         var record = Talvero.Game.Tests.Replay.MatchFixture.Record(
             Talvero.Game.Tests.Replay.MatchFixture.Step(0, "Start"), first,
-            Talvero.Game.Tests.Replay.MatchFixture.Step(4000, "ShortPass", owner: "Home", x: 0, y: 20, player: 106));
+            Talvero.Game.Tests.Replay.MatchFixture.Step(4000, "ShortPass", owner: "Home", x: 0, y: 20, player: 106),
+            Talvero.Game.Tests.Replay.MatchFixture.Step(6000, "Start", owner: "Away", player: 210),
+            Talvero.Game.Tests.Replay.MatchFixture.Step(8000, "ShortPass", owner: "Away", x: 5, y: -5, player: 206));
         f.Start(record);
         // 2 s opening, 1 s whistle, then the long pass flies for 2 s from the centre spot.
         f.Test.RunUntil(() => f.Ball.MatchTime > 0.05f, 400);
@@ -284,5 +286,10 @@ public sealed class PlayerCardsTests : GameStateTest
         Assert.False(other.IsMine);
         f.Test.Step(0.4f);
         Assert.False(other.IsShown);
+        // The short pass's next player glides in and stays; the kick-off after it clears the pitch.
+        f.Test.RunUntil(() => f.Ball.MatchTime > 3.5f, 400);
+        Assert.True(cards.CardOf(new PlayerSerializable { id = 210 }, out _)!.IsShown);
+        f.Test.RunUntil(() => f.Ball.MatchTime > 4.05f, 400);
+        Assert.False(cards.CardOf(new PlayerSerializable { id = 210 }, out _)!.IsShown);
     }
 }

@@ -59,6 +59,7 @@ public sealed class MatchReplayBenchmark(WindowFixture fixture)
             $"all 22 cards up: {Line(allUp)}\n");
         Assert.Equal(22, shown);
         Assert.True(asPlayed.Frame > 0 && allUp.Frame > 0);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
     static (double Update, double Draw, double Frame) Sample(WindowHost host, TestWorld test, Scenes.MatchScene.MatchSceneObjects s, bool allCards, out int shownMax)

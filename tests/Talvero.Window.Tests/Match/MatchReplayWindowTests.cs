@@ -96,6 +96,7 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         // Mid-flight the trail lies pale behind the ball.
         var behind = points[3].Behind;
         Assert.True(Pixels.Count(shots[2].Capture, new RectF(behind.X - 3, behind.Y - 3, 6, 6), q => q.R > 120 && q.B > 120) > 3, $"trail at {behind}");
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
     [Fact]
@@ -116,5 +117,6 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         Assert.Equal((false, 7, "Close"), state[3]);
         foreach (var (file, capture) in shots)
             Assert.True(Pixels.DistinctColors(capture) > 80, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 }

@@ -33,6 +33,7 @@ public sealed class MatchResultWindowTests(WindowFixture fixture)
         Assert.Equal(("You won!", false, true, "x800"), (state[4].Title, state[4].CashShown, state[4].CoinShown, state[4].Coin));
         foreach (var (file, capture) in shots)
             Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
     [Fact]
@@ -49,5 +50,6 @@ public sealed class MatchResultWindowTests(WindowFixture fixture)
         Assert.All(gallery.Played, p => Assert.Equal(0, p.Count));
         foreach (var (file, capture) in shots)
             Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 }
