@@ -143,6 +143,9 @@ public sealed class MatchReplayGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
+        // A rarity controller left by an earlier boot would draw its card art into textures of
+        // this window that nothing here frees; the gallery's cards keep their own drawn body.
+        Talvero.Game.Ui.RarityController.ResetInstance();
         context.World.Scenes.Register(MatchHandOver.SceneName, scene =>
         {
             Scene = MatchSceneView.Build(scene, context.World, new MatchSceneParts
