@@ -181,7 +181,7 @@ public abstract class TimelineCellView : ListViewCell
         RefreshCellView();
     }
 
-    public abstract void RefreshCellView();
+    public abstract override void RefreshCellView();
 
     /// <summary>Back in the pool: a row's running picture fetch stops and its pictures clear.</summary>
     public override void OnRecycled()
