@@ -115,7 +115,9 @@ public abstract partial class MiniGameImplementation
         ResumeOrGameOverPanel?.SetContinueButtonVisibility(false);
         Log.Warning("Error showing ad in mini game");
         var dialog = App.Instance?.DialogController;
-        if (dialog == null) { OnGameOver(); return; }
+        // With no video the shop's own message is already up; a second dialog would be dropped and
+        // the continue lost, so the end panel comes back at once.
+        if (dialog == null || dialog.IsActive) { OnGameOver(); return; }
         dialog.Show(LocalizationHelper.GetTerm("Error"), LocalizationHelper.GetTerm("AdErrorDescription"), OnGameOver, "", false);
     }
 
