@@ -22,6 +22,7 @@ public sealed class MiniGameFrame
     public ResumeOrGameOverPanel Result = null!;
     public EnergyWarningPanelController EnergyWarning = null!;
     public CongratzPanelController Congratz = null!;
+    public Button ShareButton = null!;
     public Button StartButton = null!, ContinueButton = null!, PlayAgainButton = null!, ResultsButton = null!, WarningPlayButton = null!;
 
     static TextLabel Text(Node parent, string name, Vector2 size, Vector2 at, float fontSize, Color color)
@@ -64,6 +65,7 @@ public sealed class MiniGameFrame
 
         f.Result = BuildResult(kit, canvas, f);
         f.EnergyWarning = BuildWarning(kit, ui, f);
+        f.Result.ShareSheet = ScoreShareSheet.Create(kit, ui, PanelOrder + 20);
 
         var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1300, 0, 180).Node;
         kit.Picture(Kit.Box(congratz, "Glow", new Vector2(900, 440)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldLight;
@@ -104,8 +106,10 @@ public sealed class MiniGameFrame
         result.ContinueButtonObject = f.ContinueButton.Node;
         f.PlayAgainButton = Candy(kit, window.Node, "PlayAgainButton", "MiniGamePlayAgain", new Vector2(640, 140), new Vector2(0, -230));
         result.PlayAgainButton = f.PlayAgainButton;
-        f.ResultsButton = Candy(kit, window.Node, "ResultsButton", "MiniGameResults", new Vector2(640, 140), new Vector2(0, -400));
+        f.ResultsButton = Candy(kit, window.Node, "ResultsButton", "MiniGameResults", new Vector2(460, 140), new Vector2(-100, -400));
         result.ResultsButton = f.ResultsButton;
+        f.ShareButton = Candy(kit, window.Node, "ShareButton", "MiniGameShare", new Vector2(160, 140), new Vector2(240, -400));
+        f.ShareButton.OnClick.AddListener(result.CreateScoreShareLink);
         panel.SetActive(false);
         return result;
     }

@@ -294,3 +294,16 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.Empty(q.Game.WrongAnswersIndexes);
     }
 }
+
+/// <summary>The quiz's gallery runs headless with its checks.</summary>
+public sealed class TriviaQuizGalleryTests
+{
+    [Fact]
+    public void The_gallery_runs_its_steps_and_checks()
+    {
+        var w = new ScreenWorld();
+        var drawn = w.RunGallery(new TriviaQuizGallery());
+        Assert.Equal(13, drawn.Count);
+        Assert.All(drawn, n => Assert.True(n > 10, "a drawn screen: " + string.Join(",", drawn)));
+    }
+}
