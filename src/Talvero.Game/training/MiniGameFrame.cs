@@ -57,8 +57,13 @@ public sealed class MiniGameFrame
 
         var countdown = Kit.Fill(canvas, "CountDownPanel").Node;
         kit.Overlay(countdown).Color = new Color(0, 0, 0, 0.45f);
+        kit.Picture(Kit.Box(countdown, "Rays", new Vector2(1100, 1100)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldLight.WithAlpha(0.7f);
+        kit.Picture(Kit.Box(countdown, "Glow", new Vector2(620, 620)).Node, "ui/glow.soft", ImageType.Simple).Color = ArtPalette.Gold;
+        kit.Picture(Kit.Box(countdown, "Ring", new Vector2(400, 400)).Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Gold;
         var disc = Kit.Box(countdown, "Disc", new Vector2(360, 360));
-        kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        kit.Picture(disc.Node, "ui/gradient.radial", ImageType.Simple).Color = ArtPalette.NavyLight;
+        kit.Picture(Kit.Box(disc.Node, "Inner", new Vector2(330, 330)).Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        Text(countdown, "GetReady", new Vector2(900, 120), new Vector2(0, -360), 72, Color.White).SetPlainText(LocalizationHelper.GetTerm("MiniGameGetReady"));
         f.Timer = countdown.AddComponent<MiniGameTimer>();
         f.Timer.CountDownText = Text(disc.Node, "Count", new Vector2(300, 300), Vector2.Zero, 200, ArtPalette.Gold);
         f.Timer.Panel = countdown.AddComponent<CountDownPanelController>();
@@ -67,7 +72,8 @@ public sealed class MiniGameFrame
         f.EnergyWarning = BuildWarning(kit, ui, f);
         f.Result.ShareSheet = ScoreShareSheet.Create(kit, ui, PanelOrder + 20);
 
-        var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1300, 0, 180).Node;
+        // Above the result window, over the dimmed score board.
+        var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1500, 0, 40).Node;
         kit.Picture(Kit.Box(congratz, "Glow", new Vector2(900, 440)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldLight;
         Text(congratz, "Text", new Vector2(900, 160), Vector2.Zero, 90, ArtPalette.Gold).SetPlainText(LocalizationHelper.GetTerm("MiniGameCongratulations"));
         f.Congratz = congratz.AddComponent<CongratzPanelController>();
@@ -86,7 +92,7 @@ public sealed class MiniGameFrame
     {
         var panel = Kit.Fill(canvas, "ResultPanel").Node;
         kit.Overlay(panel);
-        var window = Kit.Box(panel, "Window", new Vector2(940, 1180));
+        var window = Kit.Box(panel, "Window", new Vector2(940, 1180), new Vector2(0, -110));
         kit.Picture(window.Node, "ui/panel");
         var result = panel.AddComponent<ResumeOrGameOverPanel>();
         result.Panel = panel;

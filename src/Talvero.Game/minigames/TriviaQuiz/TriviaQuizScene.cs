@@ -42,8 +42,8 @@ public static class TriviaQuizScene
         kit.Picture(Kit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.grass", ImageType.Simple);
         var game = canvas.AddComponent<TriviaManager>();
         game.Box = kit.Sprite("ui/card");
-        game.Check = kit.Sprite("ui/dialog.positive");
-        game.Cross = kit.Sprite("ui/dialog.negative");
+        game.Check = kit.Sprite("trivia/check");
+        game.Cross = kit.Sprite("trivia/cross");
         game.ScoreBoardController = BuildScoreBoard(kit, canvas);
         BuildQuestion(kit, canvas, game);
         var frame = MiniGameFrame.Build(kit, ui, LocalizationHelper.GetTerm("TriviaTutorial"));
@@ -65,19 +65,21 @@ public static class TriviaQuizScene
         board.Target = Text(header.Node, "Target", new Vector2(130, 80), new Vector2(60, 40), 64, Color.White);
         Text(header.Node, "TimeCaption", new Vector2(300, 50), new Vector2(330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameTime"));
         board.StopWatch = Text(header.Node, "StopWatch", new Vector2(300, 80), new Vector2(330, 40), 56, Color.White);
-        var bar = Kit.Box(header.Node, "Bar", new Vector2(760, 44), new Vector2(-60, -80));
+        var bar = Kit.Box(header.Node, "Bar", new Vector2(600, 44), new Vector2(-160, -80));
         kit.Picture(bar.Node, "ui/bar.bg");
         var fill = kit.Picture(Kit.Fill(bar.Node, "Fill", 4, 4, 4, 4).Node, "ui/bar.fill.gold", ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         board.Indicator = fill;
-        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-380, 0));
+        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-300, 0));
         kit.Picture(marker.Node, "ui/circle", ImageType.Simple).Color = Color.White;
         board.ScorePanel = marker;
         var stars = new List<Node>();
         for (var i = 0; i < 5; i++)
         {
-            var star = Kit.Box(header.Node, "Star" + i, new Vector2(44, 44), new Vector2(350 + (i % 3) * 0 + i * 26 - 40, -80));
+            var slot = Kit.Box(header.Node, "StarSlot" + i, new Vector2(52, 52), new Vector2(220 + i * 58, -80));
+            kit.Picture(slot.Node, "icon/star", ImageType.Simple).Color = new Color(1, 1, 1, 0.18f);
+            var star = Kit.Box(slot.Node, "Star", new Vector2(52, 52));
             kit.Picture(star.Node, "icon/star", ImageType.Simple);
             star.Node.SetActive(i == 0);
             stars.Add(star.Node);
@@ -103,6 +105,8 @@ public static class TriviaQuizScene
             var image = kit.Picture(rt.Node, "ui/card", raycast: true);
             var button = rt.Node.AddComponent<Button>();
             button.TargetGraphic = image;
+            // The marks are the answer's look: a closed button keeps its picture untinted.
+            button.Transition = Transition.None;
             rt.Node.AddComponent<Talvero.Game.Ui.ButtonAnimator>();
             var answer = rt.Node.AddComponent<AnswerButton>();
             answer.Image = image;
