@@ -41,10 +41,23 @@ public sealed class MiniGameFrame
         return button;
     }
 
-    public static MiniGameFrame Build(Kit kit, UiRoot ui, string tutorialText)
+    /// <summary>A root canvas of the 1080 x 1920 reference in <paramref name="scene"/> (the active scene when none).</summary>
+    public static Node Canvas(UiRoot ui, Scene? scene, string name, int sortingOrder)
+    {
+        if (scene == null) return ui.CreateCanvas(name, sortingOrder);
+        var node = scene.CreateRoot(name);
+        node.AddComponent<RectTransform>();
+        node.AddComponent<CanvasScaler>();
+        node.AddComponent<CanvasGroup>();
+        node.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return node;
+    }
+
+    /// <summary>The panels on canvases of <paramref name="scene"/>, the mini-game's own (so they go when it is unloaded).</summary>
+    public static MiniGameFrame Build(Kit kit, UiRoot ui, Scene? scene, string tutorialText)
     {
         var f = new MiniGameFrame();
-        var canvas = ui.CreateCanvas("MiniGamePanels", PanelOrder);
+        var canvas = Canvas(ui, scene, "MiniGamePanels", PanelOrder);
 
         var tutorial = Kit.Fill(canvas, "TutorialPanel").Node;
         kit.Overlay(tutorial);
@@ -69,8 +82,8 @@ public sealed class MiniGameFrame
         f.Timer.Panel = countdown.AddComponent<CountDownPanelController>();
 
         f.Result = BuildResult(kit, canvas, f);
-        f.EnergyWarning = BuildWarning(kit, ui, f);
-        f.Result.ShareSheet = ScoreShareSheet.Create(kit, ui, PanelOrder + 20);
+        f.EnergyWarning = BuildWarning(kit, ui, scene, f);
+        f.Result.ShareSheet = ScoreShareSheet.Create(kit, Canvas(ui, scene, "ShareSheet", PanelOrder + 20));
 
         // Above the result window, over the dimmed score board.
         var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1500, 0, 40).Node;
@@ -120,9 +133,9 @@ public sealed class MiniGameFrame
         return result;
     }
 
-    static EnergyWarningPanelController BuildWarning(Kit kit, UiRoot ui, MiniGameFrame f)
+    static EnergyWarningPanelController BuildWarning(Kit kit, UiRoot ui, Scene? scene, MiniGameFrame f)
     {
-        var node = ui.CreateCanvas("EnergyWarning", PanelOrder + 10);
+        var node = Canvas(ui, scene, "EnergyWarning", PanelOrder + 10);
         var warning = node.AddComponent<EnergyWarningPanelController>();
         warning.Canvas = node.GetComponent<Canvas>();
         warning.Group = node.GetOrAddComponent<CanvasGroup>();

@@ -58,9 +58,9 @@ public sealed class ScoreShareSheet : Behaviour
         return label;
     }
 
-    public static ScoreShareSheet Create(Kit kit, UiRoot ui, int sortingOrder)
+    /// <summary>The sheet on <paramref name="node"/>, a root canvas of its own.</summary>
+    public static ScoreShareSheet Create(Kit kit, Node node)
     {
-        var node = ui.CreateCanvas("ShareSheet", sortingOrder);
         var sheet = node.AddComponent<ScoreShareSheet>();
         sheet._canvas = node.GetComponent<Canvas>()!;
         kit.Overlay(node);

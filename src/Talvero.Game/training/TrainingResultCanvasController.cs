@@ -61,7 +61,8 @@ public sealed class TrainingResultCanvasController : Behaviour
         var last = results[^1];
         _status.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("TrainingRuns"), results.Count));
         _level.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("TrainingLevel"), last.level.ToString("0.0", CultureInfo.CurrentCulture)));
-        SetStars((int)Math.Round(last.level));
+        // The stars of the run that ended the visit; the answer's level when no run is held.
+        SetStars(MiniGameManager.Instance?.MiniGameResultModel.Level ?? (int)Math.Round(last.level));
         var lines = last.trainedFirstTeam.Select(p => string.Format(CultureInfo.CurrentCulture, "{0}  {1:0.0}  {2:0}%",
             p.GetNameAndSurname(), p.totalStrength, p.energy));
         _players.SetPlainText(string.Join("\n", lines));

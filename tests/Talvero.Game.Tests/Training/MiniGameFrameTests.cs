@@ -186,7 +186,7 @@ public sealed class MiniGameFrameTests : AppTest
     }
 
     [Fact]
-    public void The_last_seconds_sound_starts_at_five_seconds_and_the_stop_watch_reads_zero_at_the_time_out()
+    public void The_last_seconds_sound_plays_from_five_seconds_stops_above_and_the_stop_watch_reads_zero_at_the_time_out()
     {
         var h = NewApp();
         var q = new Quiz(3);
@@ -195,7 +195,9 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.DoesNotContain("play 100", h.Audio.Calls);
         q.Step(1.0f);
         Assert.Contains("play 100", h.Audio.Calls);
-        q.Step(5f);
+        q.Answer(right: true);            // the next question has a full frame again: the sound stops
+        Assert.Contains("stop 100", h.Audio.Calls);
+        q.Step(11f);
         Assert.Equal("00:00:00", q.Game.ScoreBoardController!.StopWatch!.DisplayedText);
     }
 

@@ -18,9 +18,9 @@ public static class TriviaQuizScene
 {
     public const string SceneName = "TriviaQuiz";
 
-    public static void Register(World world) => world.Scenes.Register(SceneName, _ =>
+    public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
-        if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui));
+        if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui), scene);
     });
 
     static TextLabel Text(Node parent, string name, Vector2 size, Vector2 at, float fontSize, Color color, Vector2? anchor = null)
@@ -33,12 +33,13 @@ public static class TriviaQuizScene
         return label;
     }
 
-    public static TriviaManager Build(Kit kit)
+    /// <summary>The scene's nodes as roots of <paramref name="scene"/> (the active scene when none, as in a gallery).</summary>
+    public static TriviaManager Build(Kit kit, Scene? scene = null)
     {
         var ui = kit.Ui;
         // A new scene brings its own countdown; one left from an earlier scene is forgotten.
         MiniGameTimer.ResetInstance();
-        var canvas = ui.CreateCanvas("TriviaCanvas", 100);
+        var canvas = MiniGameFrame.Canvas(ui, scene, "TriviaCanvas", 100);
         kit.Picture(Kit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.grass", ImageType.Simple);
         var game = canvas.AddComponent<TriviaManager>();
         game.Box = kit.Sprite("ui/card");
@@ -46,7 +47,7 @@ public static class TriviaQuizScene
         game.Cross = kit.Sprite("trivia/cross");
         game.ScoreBoardController = BuildScoreBoard(kit, canvas);
         BuildQuestion(kit, canvas, game);
-        var frame = MiniGameFrame.Build(kit, ui, LocalizationHelper.GetTerm("TriviaTutorial"));
+        var frame = MiniGameFrame.Build(kit, ui, scene, LocalizationHelper.GetTerm("TriviaTutorial"));
         frame.Wire(game);
         return game;
     }
