@@ -197,7 +197,7 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.Contains("play 100", h.Audio.Calls);
         q.Answer(right: true);            // the next question has a full frame again: the sound stops
         Assert.Contains("stop 100", h.Audio.Calls);
-        q.Step(11f);
+        q.Step(10.2f);                    // past the frame's end, inside the time-out's judging second
         Assert.Equal("00:00:00", q.Game.ScoreBoardController!.StopWatch!.DisplayedText);
     }
 
