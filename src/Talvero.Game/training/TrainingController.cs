@@ -41,7 +41,8 @@ public sealed class TrainingController : Behaviour
     protected override void Start()
     {
         if (MiniGameManager.Instance is { } manager) manager.TrainingController = this;
-        FetchTraining(null, null);
+        // Only a signed-in manager has a training game to fetch.
+        if (App.Instance is { IsAuthorized: true }) FetchTraining(null, null);
     }
 
     /// <summary>The Play button: frees nothing while a start runs; otherwise starts a training run.</summary>

@@ -22,12 +22,11 @@ public sealed class TrainingResultCanvasController : Behaviour
 
     public const int SortingOrder = 450;
 
-    Canvas _canvas = null!;
     TextLabel _status = null!, _level = null!, _players = null!;
     Node _stars = null!;
     Ui.UiKit _kit = null!;
 
-    public bool IsActive => _canvas.Enabled;
+    public bool IsActive => Node.ActiveSelf;
 
     /// <summary>The status line: the "submitting" text, or the run count of the visit.</summary>
     public string StatusText => _status.DisplayedText;
@@ -41,9 +40,10 @@ public sealed class TrainingResultCanvasController : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void Show() => _canvas.Enabled = true;
+    // Switched by its node: a hidden canvas neither draws nor takes taps meant for the pages.
+    public void Show() => Node.SetActive(true);
 
-    public void Hide() => _canvas.Enabled = false;
+    public void Hide() => Node.SetActive(false);
 
     /// <summary>Back to "submitting": no stars, no players.</summary>
     public void ResetUi()
@@ -77,9 +77,8 @@ public sealed class TrainingResultCanvasController : Behaviour
     public static TrainingResultCanvasController Create(Ui.UiKit kit, Node parent)
     {
         var root = parent.AddUiChild("TrainingResultCanvas");
-        var canvas = kit.Screen(root, SortingOrder);
+        kit.Screen(root, SortingOrder);
         var controller = root.AddComponent<TrainingResultCanvasController>();
-        controller._canvas = canvas;
         controller._kit = kit;
         kit.Overlay(root);
         var window = Ui.UiKit.Box(root, "Window", new Vector2(940, 1300));
@@ -101,7 +100,7 @@ public sealed class TrainingResultCanvasController : Behaviour
         label.SetPlainText(LocalizationHelper.GetTerm("MiniGameClose"));
         button.OnClick.AddListener(controller.Hide);
         controller.ResetUi();
-        canvas.Enabled = false;
+        root.SetActive(false);
         return controller;
     }
 }
