@@ -223,6 +223,25 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal(completions + 3, Training.Completions);
     }
 
+    [Theory]
+    [InlineData("8", 0)]
+    [InlineData("5", 1)]
+    public void Play_again_refetches_today_s_game_only_when_the_new_key_names_another(string gameId, int refetches)
+    {
+        Play();
+        Training.SetPlayGameId(gameId);
+        var before = CurrentFetches();
+        var continued = false;
+        _manager.MiniGameResultModel.Score = 1_000;
+        _manager.MiniGameResultModel.Level = 0;
+
+        _manager.OnCompleteAfterPlayAgainRequest(() => continued = true);
+        Settle(() => continued);
+
+        Assert.Equal(refetches, CurrentFetches() - before);
+        Assert.Equal(["TriviaQuiz"], _loader.Loads);
+    }
+
     [Fact]
     public void A_used_key_is_refused_and_its_code_shown()
     {
