@@ -50,6 +50,12 @@ public sealed class TrainingController : Behaviour
     {
         var manager = MiniGameManager.Instance;
         if (manager == null) { Log.Warning("no mini-game manager"); return; }
+        if (Notify.TimerController.Instance is { IsTimeLimit: true })
+        {
+            // Training is closed before the match; the timer hub holds the limit.
+            Ui.HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("TrainingClosedNow"));
+            return;
+        }
         manager.SubmittingMiniGameScore = false;
         ChangePlayButtonState(false);
         if (IsToMiniGame) return;
@@ -58,8 +64,10 @@ public sealed class TrainingController : Behaviour
         manager.ToMiniGameTraining(false);
     }
 
+    /// <summary>Play on or off; never on while the training time limit holds.</summary>
     public void ChangePlayButtonState(bool on)
     {
+        if (on && Notify.TimerController.Instance is { IsTimeLimit: true }) on = false;
         if (PlayButton != null) PlayButton.Interactable = on;
     }
 

@@ -167,6 +167,23 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
     }
 
     [Fact]
+    public void Play_does_nothing_while_the_training_time_limit_holds()
+    {
+        var hub = _h.World.Spawn("TimerController").AddComponent<Talvero.Game.Notify.TimerController>();
+        hub.SetTimeLimitForTests(true);
+        var keys = Requests("POST", "/v1/mini-game/play-game");
+        try
+        {
+            _training.ToMiniGame();
+            _h.World.Frames(3);
+
+            Assert.Equal(keys, Requests("POST", "/v1/mini-game/play-game"));
+            Assert.False(_training.IsToMiniGame);
+        }
+        finally { Talvero.Game.Notify.TimerController.ResetInstance(); }
+    }
+
+    [Fact]
     public void A_record_without_increasing_targets_is_refused_before_anything_loads()
     {
         Training.SetDayRecord(PlainRecord(8, [2, 2, 3]));
