@@ -298,12 +298,13 @@ public sealed class MiniGameFrameTests : AppTest
 }
 
 /// <summary>The quiz's gallery runs headless with its checks.</summary>
-public sealed class TriviaQuizGalleryTests
+public sealed class TriviaQuizGalleryTests : ScreenTest
 {
     [Fact]
     public void The_gallery_runs_its_steps_and_checks()
     {
-        var w = new ScreenWorld();
+        // The quiz's countdown and manager are singletons: the test runs with the other game-state tests, not beside them.
+        var w = NewWorld();
         var drawn = w.RunGallery(new TriviaQuizGallery());
         Assert.Equal(13, drawn.Count);
         Assert.All(drawn, n => Assert.True(n > 10, "a drawn screen: " + string.Join(",", drawn)));
