@@ -6,6 +6,9 @@ namespace Networking;
 
 public partial class UWebRequest
 {
+    /// <summary>The HTTP status of the answer once one arrived; 0 before, and when none came (network error, time-out).</summary>
+    public int AnswerStatus { get; private set; }
+
     /// <summary>
     /// The send routine of this request, started by the caller on one of its own nodes (or on the
     /// App through the user data service, for requests that must outlive a screen). It stops with
@@ -51,6 +54,7 @@ public partial class UWebRequest
             }
             if (_ignoreCallbacks) yield break;
             ticket?.End();
+            AnswerStatus = answer.Status;
             yield return HandleAnswer(answer, fromRestServer);
         }
         finally

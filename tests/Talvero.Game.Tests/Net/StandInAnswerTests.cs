@@ -153,8 +153,9 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void Training_answers_read_as_the_game_its_play_key_the_trained_squad_and_both_leaderboards()
     {
+        _content.Training.CurrentGameId = 1;
         var game = new CurrentMiniGameResponse(Answer((s, e) => new CurrentMiniGameRequest(s, e).GetInLanguage("TR"))).Model;
-        Assert.Equal(StandInTraining.CurrentGameId, game.gameId);
+        Assert.Equal(1, game.gameId);
         Assert.True(game.isCurrentGame);
         Assert.Equal(3, game.slides.Length);
         Assert.StartsWith("Kaleye", game.slides[0].description);
@@ -162,8 +163,9 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Contains("\"levels\"", Answer((s, e) => new TrainingDataRequest(s, e).Get("EN", 2)));
 
         var play = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayMiniGameRequest(s, e).Play()));
-        Assert.StartsWith("play-", play.key);
-        var done = One<CompleteMiniGameSerializable>(Answer((s, e) => new CompleteMiniGameRequest(s, e).Complete(new CompleteMiniGameRequestModel(play.key + ":42"))));
+        Assert.Equal(ResultDecoder.KeyLength, play.key.Length);
+        var result = Talvero.Game.Training.MiniGameEncrypter.ResultKey(play.key, 4200, 2);
+        var done = One<CompleteMiniGameSerializable>(Answer((s, e) => new CompleteMiniGameRequest(s, e).Complete(new CompleteMiniGameRequestModel(result))));
         Assert.Equal(done.firstTeam.Select(p => p.id), done.trainedFirstTeam.Select(p => p.id));
         Assert.True(done.trainedFirstTeam[0].totalStrength > done.firstTeam[0].totalStrength);
         Assert.Equal(done.trainedFirstTeam[0].totalStrength, _account.TeamJson()["firstTeam"]![0]!["totalStrength"]!.GetValue<double>(), 3);
@@ -180,20 +182,23 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     {
         Assert.NotEmpty(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true))));
         Assert.Contains(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(false))), c => c.status == "COMPLETED");
-        Assert.Equal(5, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
+        Assert.Equal(StandInTraining.Games.Count, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
         Assert.Equal("Football Quiz", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
 
         var opponent = Manager(5);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));
         Assert.Equal("outgoing", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
-        var battle = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameBattleRequest(s, e).Battle(opponent, "EN", new("r1"))));
+        var key = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent))).key;
+        var battle = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameBattleRequest(s, e).Battle(opponent, "EN", new(Talvero.Game.Training.MiniGameEncrypter.ResultKey(key, 31, 1)))));
         Assert.Equal("PENDING", battle.status);
-        Assert.Equal(_account.UserId, battle.fromUser.id);
-        Assert.Equal("challenge-playgame-alreadyplayed", Refusal((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(battle.id)).code);
+        Assert.Equal((_account.UserId, 31), (battle.fromUser.id, battle.fromScore));
+        Assert.Equal("challenge-playgame-alreadyplayed", Refusal((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent)).code);
 
-        var accepted = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new("r2"))));
-        Assert.Equal("COMPLETED", accepted.status);
-        Assert.Equal("challenge-playgame-alreadyplayed", Refusal((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new("r2"))).code);
+        var replyKey = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(Manager(0)))).key;
+        var reply = Talvero.Game.Training.MiniGameEncrypter.ResultKey(replyKey, 77, 2);
+        var accepted = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new(reply))));
+        Assert.Equal(("COMPLETED", 64, 77), (accepted.status, accepted.fromScore, accepted.toScore));
+        Assert.Equal("minigame-result-invalid", Refusal((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new("r2"))).code);
         Assert.Equal("challenge-cancel-completed", Refusal((s, e) => new CancelMiniGameChallengeRequest(s, e).Put(Manager(2))).code);
         Assert.NotNull(GameJson.Parse<FriendlyResponseSerializable>(Answer((s, e) => new CancelMiniGameChallengeRequest(s, e).Put(opponent))));
     }
@@ -203,7 +208,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     {
         var incoming = Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true)))
             .Single(c => c.toUser.id == _account.UserId);
-        Assert.StartsWith("play-", One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(incoming.id))).key);
+        Assert.Equal(ResultDecoder.KeyLength, One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(incoming.fromUser.id))).key.Length);
 
         var counts = One<FriendlyResponseSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Decline(incoming.fromUser.id)));
         Assert.Equal(StandInSocial.ChallengesPerDay, counts.userRemainingMiniGameCount);

@@ -11,9 +11,9 @@ public sealed class TrainingRoutes : IRouteModule
         new("GET", "/v1/mini-game/current", NeedsToken: true, Current),
         new("GET", "/v1/mini-game/data", NeedsToken: true, Data),
         new("POST", "/v1/mini-game/play-game", NeedsToken: true, c => RouteArgs.Query(c, "gameId") == "true"
-            ? Answers.Json(Training(c).Play(StandInTraining.CurrentGameId)) : RouteArgs.BadQuery("\"gameId\" is the word true.")),
-        new("POST", "/v1/mini-game/complete", NeedsToken: true, Complete),
-        new("POST", "/v1/mini-game/completed", NeedsToken: true, Complete),
+            ? Answers.Json(Training(c).Play(Training(c).CurrentGameId)) : RouteArgs.BadQuery("\"gameId\" is the word true.")),
+        new("POST", "/v1/mini-game/complete", NeedsToken: true, c => Complete(c, withCount: true)),
+        new("POST", "/v1/mini-game/completed", NeedsToken: true, c => Complete(c, withCount: false)),
         new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") is { } friend
             ? Answers.Json(Training(c).Leaderboard(friend, c.World.ContentOf(c.Account!).League.Managers))
             : RouteArgs.BadQuery("\"friend\" is true or false.")),
@@ -24,7 +24,7 @@ public sealed class TrainingRoutes : IRouteModule
         new("GET", "/v1/mini-game/challenge/game", NeedsToken: true, c => RouteArgs.QueryInt(c, "miniGameId") is { } id
             ? Training(c).Game(id, RouteArgs.Language(c)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("mini-game")
             : RouteArgs.BadQuery("\"miniGameId\" is a number.")),
-        new("POST", "/v1/mini-game/challenge/play-game/{id}", NeedsToken: true, PlayChallenge),
+        new("POST", "/v1/mini-game/challenge/play-game/{userId}", NeedsToken: true, PlayChallenge),
         new("PUT", "/v1/mini-game/challenge/send/{userId}", NeedsToken: true, Send),
         new("PUT", "/v1/mini-game/challenge/reply/{userId}", NeedsToken: true, Reply),
         new("PUT", "/v1/mini-game/challenge/battle/{userId}", NeedsToken: true, Battle),
@@ -38,37 +38,49 @@ public sealed class TrainingRoutes : IRouteModule
 
     static StandInSocial Social(RouteContext c) => c.World.ContentOf(c.Account!).Social;
 
-    static IResult Current(RouteContext c) => Answers.Json(Training(c).Game(StandInTraining.CurrentGameId, RouteArgs.Language(c))!);
+    static IResult Current(RouteContext c)
+        => Training(c).Game(Training(c).CurrentGameId, RouteArgs.Language(c)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("mini-game");
 
     static IResult Data(RouteContext c)
     {
-        var gameId = StandInTraining.CurrentGameId;
+        var gameId = Training(c).CurrentGameId;
         if (RouteArgs.HasQuery(c, "gameId"))
         {
             if (RouteArgs.QueryInt(c, "gameId") is not { } id) return RouteArgs.BadQuery("\"gameId\" is a number.");
-            if (StandInTraining.Games.All(g => g.id != id)) return RouteArgs.NotFound("mini-game");
+            if (Training(c).Game(id, "EN") == null) return RouteArgs.NotFound("mini-game");
             gameId = id;
         }
-        return Results.Text(StandInTraining.Data(gameId, RouteArgs.Language(c)), Answers.JsonType, System.Text.Encoding.UTF8);
+        return Results.Text(Training(c).Data(gameId, RouteArgs.Language(c)), Answers.JsonType, System.Text.Encoding.UTF8);
     }
 
     /// <summary>The body's "key": the encoded result of the played game; null when absent or empty.</summary>
     static string? Key(RouteContext c)
         => Answers.ReadObject(c.Body)?["key"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var key) && key.Length > 0 ? key : null;
 
-    static IResult Complete(RouteContext c)
-        => Key(c) is { } key ? Answers.Json(Training(c).Complete(key)) : Answers.Error(400, "err_invalid_body", "The body needs the result key.");
+    static IResult Refused(StandInTraining.Refusal r) => Answers.Error(r.Status, r.Code, r.Message);
 
+    static IResult Complete(RouteContext c, bool withCount)
+    {
+        if (Key(c) is not { } key) return Answers.Error(400, "err_invalid_body", "The body needs the result key.");
+        var (answer, refused) = Training(c).Complete(key, withCount);
+        return answer != null ? Answers.Json(answer) : Refused(refused!);
+    }
+
+    /// <summary>The play key of a challenge; the segment is the opponent's user id.</summary>
     static IResult PlayChallenge(RouteContext c)
     {
-        if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("challenge");
-        return Social(c).CanPlay(id) switch
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        return Social(c).CanPlayAgainst(userId, out var game) switch
         {
-            StandInSocial.Outcome.Done => Answers.Json(Training(c).Play(StandInTraining.CurrentGameId)),
+            StandInSocial.Outcome.Done => Answers.Json(Training(c).Play(game, opponent: userId)),
             StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
             _ => RouteArgs.NotFound("challenge"),
         };
     }
+
+    static StandInTraining.Refusal Refusal(StandInSocial.Outcome outcome) => outcome == StandInSocial.Outcome.AlreadyPlayed
+        ? new(409, "challenge-playgame-alreadyplayed", "This challenge was already played.")
+        : new(404, "err_not_found", "No such challenge.");
 
     static IResult AlreadyPlayed() => Answers.Error(409, "challenge-playgame-alreadyplayed", "This challenge was already played.");
 
@@ -92,25 +104,33 @@ public sealed class TrainingRoutes : IRouteModule
         if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
         if (RouteArgs.QueryBool(c, "status") is not { } accept) return RouteArgs.BadQuery("\"status\" is true or false.");
         var key = Key(c);
-        if (accept && key == null) return Answers.Error(400, "err_invalid_body", "Accepting needs the result key.");
-        return Social(c).ReplyChallenge(userId, accept, key ?? "", out var answer) switch
+        if (!accept)
+            return Social(c).ReplyChallenge(userId, false, 0, out var counts) switch
+            {
+                StandInSocial.Outcome.Done => Answers.Json(counts!),
+                StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
+                _ => RouteArgs.NotFound("challenge"),
+            };
+        if (key == null) return Answers.Error(400, "err_invalid_body", "Accepting needs the result key.");
+        // A repeated text of an answered reply gets its stored answer; the challenge is not touched again.
+        var (answer, refused) = Training(c).CompleteChallenge(key, userId, "reply", score =>
         {
-            StandInSocial.Outcome.Done => Answers.Json(answer!),
-            StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
-            _ => RouteArgs.NotFound("challenge"),
-        };
+            var outcome = Social(c).ReplyChallenge(userId, true, score, out var a);
+            return outcome == StandInSocial.Outcome.Done ? (a, null) : (null, Refusal(outcome));
+        });
+        return answer != null ? Answers.Json(answer) : Refused(refused!);
     }
 
     static IResult Battle(RouteContext c)
     {
         if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
         if (Key(c) is not { } key) return Answers.Error(400, "err_invalid_body", "The body needs the result key.");
-        return Social(c).Battle(userId, key, out var result) switch
+        var (answer, refused) = Training(c).CompleteChallenge(key, userId, "battle", score =>
         {
-            StandInSocial.Outcome.Done => Answers.Json(result!),
-            StandInSocial.Outcome.AlreadyPlayed => AlreadyPlayed(),
-            _ => RouteArgs.NotFound("challenge"),
-        };
+            var outcome = Social(c).Battle(userId, score, out var result);
+            return outcome == StandInSocial.Outcome.Done ? (result, null) : (null, Refusal(outcome));
+        });
+        return answer != null ? Answers.Json(answer) : Refused(refused!);
     }
 
     static IResult Cancel(RouteContext c)

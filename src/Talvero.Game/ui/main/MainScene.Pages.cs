@@ -25,7 +25,7 @@ public sealed partial class MainScene
     ];
 
     public const int RowsPerList = 12;
-    const float RowHeight = 190, RowGap = 18;
+    const float RowHeight = 190, RowGap = 18, PlayCardHeight = 420;
 
     static readonly TextStyle RowTitle = new()
     {
@@ -77,7 +77,9 @@ public sealed partial class MainScene
         PlaceholderParts.NightBackdrop(_kit, page);
         var title = PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 262, LocalizationHelper.GetTerm(titleKey));
         if (ribbon == "ui/ribbon.gold") title.Color = ArtPalette.Navy;
-        var view = UiKit.Fill(page, name, 40, 250, 40, 360);
+        // The Training page opens with the Play card of today's mini-game above its list.
+        var view = UiKit.Fill(page, name, 40, 250, 40, list == 1 ? 360 + PlayCardHeight + RowGap : 360);
+        if (list == 1) Training.TrainingController.BuildCard(_kit, page, new Vector2(1000, PlayCardHeight), new Vector2(0, -360));
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.Node.AddComponent<ScrollRect>();

@@ -100,6 +100,9 @@ public sealed partial class MainScene : Behaviour
     /// <summary>Forgets the singletons of the main scene's frame.</summary>
     public static void ResetInstances()
     {
+        Training.MiniGameManager.ResetInstance();
+        Training.TrainingController.ResetInstance();
+        Training.TrainingResultCanvasController.ResetInstance();
         Notify.NotificationsController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
         Notify.TimerController.ResetInstance();

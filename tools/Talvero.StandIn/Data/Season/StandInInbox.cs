@@ -166,7 +166,7 @@ public sealed partial class StandInInbox
                 p["videoId"] = 3; p["imageUrl"] = "/pictures/television/3.png";
                 break;
             case "MINIGAME_REWARD":
-                p["miniGameId"] = StandInTraining.CurrentGameId; p["rank"] = 3; p["prizeType"] = "coin"; p["prizeQuantity"] = 25;
+                p["miniGameId"] = StandInTraining.TriviaGameId; p["rank"] = 3; p["prizeType"] = "coin"; p["prizeQuantity"] = 25;
                 break;
             case "FRIEND_REQUEST":
             case "FRIEND_RESPONSE":
@@ -188,7 +188,7 @@ public sealed partial class StandInInbox
                 };
                 break;
             case "MINIGAME_UPDATE":
-                p["miniGameId"] = StandInTraining.CurrentGameId;
+                p["miniGameId"] = StandInTraining.TriviaGameId;
                 break;
             case "MAINTANANCE_MODE_UPDATE":
                 p["status"] = "false";
@@ -200,7 +200,7 @@ public sealed partial class StandInInbox
                 p["coin"] = 10L; p["cash"] = 5_000L;
                 break;
             default: // the four challenge words
-                p["miniGameChallengeId"] = 900 + _notifications.Count; p["miniGameId"] = StandInTraining.CurrentGameId;
+                p["miniGameChallengeId"] = 900 + _notifications.Count; p["miniGameId"] = StandInTraining.TriviaGameId;
                 p["userId"] = userId; p["managerName"] = managerName; p["teamName"] = teamName; p["bet"] = 50; p["price"] = 90;
                 p["status"] = type.EndsWith("REJECTED", StringComparison.Ordinal) ? "rejected" : "accepted";
                 break;

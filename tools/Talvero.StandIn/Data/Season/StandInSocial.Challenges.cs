@@ -86,20 +86,25 @@ public sealed partial class StandInSocial
         }
     }
 
-    /// <summary>Whether the account may play the challenge now: its own side has no score yet.</summary>
-    public Outcome CanPlay(int challengeId)
+    /// <summary>
+    /// Whether the account may play its current challenge with <paramref name="userId"/> now: its
+    /// own side has no score yet. <paramref name="miniGameId"/> is the challenge's game.
+    /// </summary>
+    public Outcome CanPlayAgainst(int userId, out int miniGameId)
     {
+        miniGameId = 0;
         lock (_lock)
         {
-            var c = _challenges.FirstOrDefault(c => c.Id == challengeId);
-            if (c == null) return Outcome.Unknown;
-            var played = c.Incoming ? c.ToScore != null || !c.IsCurrent : c.FromScore != null;
+            var c = _challenges.LastOrDefault(c => c.Other == userId && c.IsCurrent);
+            if (c == null) return _challenges.Any(c => c.Other == userId && c.Status == "COMPLETED") ? Outcome.AlreadyPlayed : Outcome.Unknown;
+            miniGameId = c.MiniGameId;
+            var played = c.Incoming ? c.ToScore != null : c.FromScore != null;
             return played ? Outcome.AlreadyPlayed : Outcome.Done;
         }
     }
 
-    /// <summary>The challenger's own play of a challenge it sent.</summary>
-    public Outcome Battle(int userId, string key, out JsonObject? result)
+    /// <summary>The challenger's own play of a challenge it sent, with the score read from its result.</summary>
+    public Outcome Battle(int userId, long score, out JsonObject? result)
     {
         result = null;
         lock (_lock)
@@ -107,15 +112,25 @@ public sealed partial class StandInSocial
             var c = _challenges.LastOrDefault(c => c.Other == userId && !c.Incoming && c.IsCurrent);
             if (c == null) return Outcome.Unknown;
             if (c.FromScore != null) return Outcome.AlreadyPlayed;
-            c.FromScore = StandInTraining.ScoreOf(key);
+            c.FromScore = (int)Math.Min(int.MaxValue, score);
             c.Status = "PENDING";
             result = Json(c);
             return Outcome.Done;
         }
     }
 
-    /// <summary>Declines (answers the counts) or accepts with the played result (answers the challenge).</summary>
-    public Outcome ReplyChallenge(int userId, bool accept, string key, out JsonObject? answer)
+    /// <summary>Whether an incoming challenge from <paramref name="userId"/> can still be answered.</summary>
+    public Outcome CanReply(int userId)
+    {
+        lock (_lock)
+        {
+            var c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
+            return c == null ? Outcome.Unknown : c.Status == "COMPLETED" ? Outcome.AlreadyPlayed : Outcome.Done;
+        }
+    }
+
+    /// <summary>Declines (answers the counts) or accepts with the score read from the played result (answers the challenge with both scores).</summary>
+    public Outcome ReplyChallenge(int userId, bool accept, long score, out JsonObject? answer)
     {
         answer = null;
         lock (_lock)
@@ -129,7 +144,7 @@ public sealed partial class StandInSocial
                 answer = Counts(userId);
                 return Outcome.Done;
             }
-            c.ToScore = StandInTraining.ScoreOf(key);
+            c.ToScore = (int)Math.Min(int.MaxValue, score);
             c.Status = "COMPLETED";
             answer = Json(c);
             return Outcome.Done;

@@ -7,15 +7,16 @@ namespace Talvero.StandIn;
 /// The account's training: today's mini-game with its slides and prizes, its data text, play keys,
 /// completions that train the squad (the answer holds it before and after), and both leaderboards.
 /// </summary>
-public sealed class StandInTraining
+public sealed partial class StandInTraining
 {
-    public const int CurrentGameId = 1;
+    /// <summary>The trivia quiz: today's game unless a test names another.</summary>
+    public const int TriviaGameId = 8;
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
         (1, "Penalty Shoot", "PENALTY"), (2, "Keepy Uppy", "JUGGLE"), (3, "Football Quiz", "QUIZ"),
-        (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"),
+        (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"),
     ];
 
     static readonly IReadOnlyDictionary<string, string[]> Slides = new Dictionary<string, string[]>
@@ -26,13 +27,23 @@ public sealed class StandInTraining
         ["FR"] = ["Touchez pour viser le but.", "Maintenez pour donner de la puissance.", "Marquez le plus possible avant la fin du temps."],
     };
 
+    static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
+    {
+        ["EN"] = "Pick the right answer before the clock runs out.",
+        ["TR"] = "Süre dolmadan doğru cevabı seç.",
+        ["DE"] = "Wähle die richtige Antwort, bevor die Zeit abläuft.",
+        ["FR"] = "Choisissez la bonne réponse avant la fin du temps.",
+    };
+
     readonly object _lock = new();
     readonly StandInWorld _world;
     readonly StandInAccount _account;
     readonly Random _random;
-    readonly HashSet<string> _keys = new(StringComparer.Ordinal);
     int _highestScore;
     int _completions;
+    int _currentGameId = TriviaGameId;
+    JsonObject? _dayRecord;
+    string? _data, _playGameId;
 
     internal StandInTraining(StandInWorld world, StandInAccount account, int seed)
     {
@@ -44,13 +55,44 @@ public sealed class StandInTraining
 
     public int Completions { get { lock (_lock) return _completions; } }
 
+    /// <summary>The best score of the day.</summary>
+    public int HighestScore { get { lock (_lock) return _highestScore; } }
+
+    /// <summary>Today's training game.</summary>
+    public int CurrentGameId
+    {
+        get { lock (_lock) return _currentGameId; }
+        set { lock (_lock) _currentGameId = value; }
+    }
+
+    /// <summary>Test hook: today's record as given (null: the built one); its "gameId" becomes today's game.</summary>
+    public void SetDayRecord(JsonObject? record)
+    {
+        lock (_lock)
+        {
+            _dayRecord = (JsonObject?)record?.DeepClone();
+            if (record?["gameId"] is JsonValue v && v.TryGetValue<int>(out var id)) _currentGameId = id;
+        }
+    }
+
+    /// <summary>Test hook: the data text of today's game (null: the built one).</summary>
+    public void SetData(string? text) { lock (_lock) _data = text; }
+
+    /// <summary>Test hook: the "gameId" text of later play-key answers (null: today's game id).</summary>
+    public void SetPlayGameId(string? text) { lock (_lock) _playGameId = text; }
+
     /// <summary>A mini-game as offered for training or a challenge; null for an unknown id.</summary>
     public JsonObject? Game(int id, string? language)
     {
+        lock (_lock)
+            if (_dayRecord != null && id == _currentGameId) return (JsonObject)_dayRecord.DeepClone();
         var index = Games.ToList().FindIndex(g => g.id == id);
         if (index < 0) return null;
         var (gameId, name, type) = Games[index];
-        var slides = Slides.TryGetValue((language ?? "EN").ToUpperInvariant(), out var s) ? s : Slides["EN"];
+        var lang = (language ?? "EN").ToUpperInvariant();
+        var slides = gameId == TriviaGameId
+            ? [QuizSlide.TryGetValue(lang, out var q) ? q : QuizSlide["EN"]]
+            : Slides.TryGetValue(lang, out var s) ? s : Slides["EN"];
         lock (_lock)
             return new JsonObject
             {
@@ -58,21 +100,22 @@ public sealed class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = new JsonArray(1, 2, 3, 4, 5),
-                ["timeFrames"] = new JsonArray(9, 12, 18, 21),
-                ["levelLimit"] = 5,
+                ["levels"] = gameId == TriviaGameId ? new JsonArray(3, 6, 10, 15, 20) : new JsonArray(1, 2, 3, 4, 5),
+                ["timeFrames"] = gameId == TriviaGameId ? new JsonArray(15, 13, 12, 10, 9) : new JsonArray(9, 12, 18, 21, 24),
+                ["levelLimit"] = gameId == TriviaGameId ? 0 : 5,
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
                     ["description"] = d,
                 }).ToArray()),
-                ["prizes"] = new JsonArray(
-                    Prize(1, 1, 50, "coin"), Prize(2, 3, 25_000, "cash"), Prize(3, 10, 10, "brick")),
+                ["prizes"] = gameId == TriviaGameId
+                    ? new JsonArray(Prize(1, 1, 50, "COIN"), Prize(2, 3, 25_000, "CASH"), Prize(3, 10, 10, "BRICK"), Prize(4, 25, 20, "ENERGY"))
+                    : new JsonArray(Prize(1, 1, 50, "coin"), Prize(2, 3, 25_000, "cash"), Prize(3, 10, 10, "brick")),
                 ["type"] = type,
                 ["challengeUrl"] = "",
-                ["newGame"] = gameId == CurrentGameId && _completions == 0,
-                ["isCurrentGame"] = gameId == CurrentGameId,
-                ["highestScore"] = gameId == CurrentGameId ? _highestScore : 0,
+                ["newGame"] = gameId == _currentGameId && _completions == 0,
+                ["isCurrentGame"] = gameId == _currentGameId,
+                ["highestScore"] = gameId == _currentGameId ? _highestScore : 0,
                 ["winCount"] = 4, ["drawCount"] = 1, ["loseCount"] = 2,
             };
     }
@@ -80,84 +123,17 @@ public sealed class StandInTraining
     static JsonObject Prize(int tier, int ranking, long quantity, string type)
         => new() { ["tierNo"] = tier, ["ranking"] = ranking, ["quantity"] = quantity, ["prizeType"] = type };
 
-    /// <summary>The data text the mini-game keeps whole: its levels and targets.</summary>
-    public static string Data(int gameId, string language)
+    /// <summary>The data text a mini-game keeps whole: the trivia quiz's questions, the other games' levels.</summary>
+    public string Data(int gameId, string language)
     {
+        lock (_lock)
+            if (_data != null && gameId == _currentGameId) return _data;
+        if (gameId == TriviaGameId) return TriviaQuestions.Json();
         var levels = new JsonArray(Enumerable.Range(1, 5).Select(l => (JsonNode)new JsonObject
         {
             ["level"] = l, ["target"] = 5 + l * 3, ["seconds"] = 60 - l * 5,
         }).ToArray());
         return new JsonObject { ["gameId"] = gameId, ["language"] = language, ["levels"] = levels }.ToJsonString();
-    }
-
-    /// <summary>A new play key for one training or challenge play.</summary>
-    public JsonObject Play(int gameId)
-    {
-        lock (_lock)
-        {
-            var key = "play-" + Convert.ToHexString(BitConverter.GetBytes(_random.NextInt64())).ToLowerInvariant();
-            _keys.Add(key);
-            return new JsonObject { ["key"] = key, ["gameId"] = gameId.ToString(CultureInfo.InvariantCulture) };
-        }
-    }
-
-    /// <summary>The score a result key stands for (the stand-in cannot read the game's encoding; it derives one).</summary>
-    public static int ScoreOf(string key)
-    {
-        var sum = 0;
-        foreach (var c in key) sum = (sum * 31 + c) % 9973;
-        return 10 + sum % 90;
-    }
-
-    /// <summary>
-    /// Trains the squad: every player gains a little strength and loses some energy; the club's
-    /// training level rises by half a point (at most 5). Answers the squad before and after.
-    /// </summary>
-    public JsonObject Complete(string key)
-    {
-        lock (_lock)
-        {
-            _completions++;
-            _highestScore = Math.Max(_highestScore, ScoreOf(key));
-            var before = _account.TeamJson();
-            JsonArray Trained(JsonArray players)
-            {
-                var copy = (JsonArray)players.DeepClone();
-                foreach (var p in copy.OfType<JsonObject>())
-                {
-                    p["totalStrength"] = Math.Round(Math.Min(100, (double)p["totalStrength"]! + 0.3), 1);
-                    p["energy"] = Math.Round(Math.Max(0, (double)p["energy"]! - 5), 1);
-                }
-                return copy;
-            }
-            var first = (JsonArray)before["firstTeam"]!;
-            var bench = (JsonArray)before["bench"]!;
-            var trainedFirst = Trained(first);
-            var trainedBench = Trained(bench);
-            var level = Math.Min(5, ((double?)before["training"] ?? 0) + 0.5);
-            var strength = (double?)before["teamStrength"] ?? 0;
-            var updated = Math.Round(trainedFirst.Average(p => (double)p!["totalStrength"]!), 2);
-            lock (_account.Sync)
-            {
-                _account.Team["firstTeam"] = trainedFirst.DeepClone();
-                _account.Team["bench"] = trainedBench.DeepClone();
-                var squad = new JsonArray();
-                foreach (var p in trainedFirst.Concat(trainedBench)) squad.Add(p!.DeepClone());
-                _account.Team["squad"] = squad;
-                _account.Team["training"] = level;
-                _account.Team["teamStrength"] = updated;
-            }
-            return new JsonObject
-            {
-                ["teamStrength"] = strength,
-                ["firstTeam"] = first.DeepClone(),
-                ["bench"] = bench.DeepClone(),
-                ["level"] = level,
-                ["updatedTeamStrength"] = updated,
-                ["trainedFirstTeam"] = trainedFirst,
-                ["trainedBench"] = trainedBench,
-            };
-        }
     }
 
     /// <summary>The ranking of the current mini-game: everyone, or the account's friends (the friends' form names its own row "UserSerializable").</summary>

@@ -1,6 +1,6 @@
 namespace Networking;
 
-/// <summary>POST "/mini-game/challenge/play-game" + a challenge id: the key of one challenge play.</summary>
+/// <summary>POST "/mini-game/challenge/play-game" + the opponent's user id: the key of one challenge play.</summary>
 public sealed class PlayChallengeMiniGameRequest : IdPathRequest
 {
     public PlayChallengeMiniGameRequest(Action<string>? successCallback, Action<ErrorResponseModel>? errorCallback)
@@ -9,5 +9,5 @@ public sealed class PlayChallengeMiniGameRequest : IdPathRequest
         SetUrlSuffix("/mini-game/challenge/play-game");
     }
 
-    public UWebRequest Play(int challengeId) => Post(challengeId);
+    public UWebRequest Play(int opponentUserId) => Post(opponentUserId);
 }
