@@ -50,6 +50,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         global::Analytics.AnalyticsController.ResetInstance();
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();
         Talvero.Game.Ui.TopBarController.Instance = null;
+        Talvero.Game.Ui.CoinAnimationController.ResetInstance();
         Talvero.Game.Ui.MainCameraController.ResetInstance();
     }
 
