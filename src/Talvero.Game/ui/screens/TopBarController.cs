@@ -84,23 +84,31 @@ public sealed class TopBarController : Behaviour, ITopBar
     /// <summary>Four pills under <paramref name="root"/>, placed later by the hamburger bar's layouts; each with its plus button.</summary>
     internal static TopBarController Build(UiKit kit, Node root)
     {
-        var bar = root.AddComponent<TopBarController>();
+        TopBarController bar = null!;
         var labels = new TextLabel[4];
+        var pills = new RectTransform[4];
+        var icons = new RectTransform[4];
         for (var i = 0; i < 4; i++)
         {
             var pill = UiKit.Box(root, Names[i], new Vector2(210, 84), new Vector2(0, -96), new Vector2(0.5f, 1));
-            bar.Bars[i] = pill;
+            pills[i] = pill;
             kit.Picture(pill.Node, "ui/pill", raycast: true).Color = new Color(0.02f, 0.06f, 0.16f, 0.72f);
             var type = (ResourceType)i;
             pill.Node.AddComponent<Button>().OnClick.AddListener(() => bar.OnPressResource(type));
             var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(8, 2));
             kit.Picture(icon.Node, Icons[i], ImageType.Simple);
-            bar.Targets.Add(icon);
+            icons[i] = icon;
             var value = UiKit.Fill(pill.Node, "Value", 92, 4, 46, 4);
             labels[i] = PlaceholderParts.Label(value.Node, Amount, ArtPalette.White);
-            bar.PlusButtons[i] = ShopButton.Build(kit, pill.Node, PlusPositions[i]);
         }
-        (bar.CoinText, bar.CashText, bar.BrickText, bar.EnergyText) = (labels[0], labels[1], labels[2], labels[3]);
+        // The counters exist before the component wakes: enabling it writes them.
+        bar = root.AddComponent(new TopBarController { CoinText = labels[0], CashText = labels[1], BrickText = labels[2], EnergyText = labels[3] });
+        for (var i = 0; i < 4; i++)
+        {
+            bar.Bars[i] = pills[i];
+            bar.Targets.Add(icons[i]);
+            bar.PlusButtons[i] = ShopButton.Build(kit, pills[i].Node, PlusPositions[i]);
+        }
         return bar;
     }
 
