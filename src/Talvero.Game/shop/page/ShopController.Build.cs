@@ -29,7 +29,7 @@ public sealed partial class ShopController
         var scroll = view.Node.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         scroll.Content = view.Node.AddUiChild("Content").GetRectTransform();
-        var list = view.Node.AddComponent(new ListView { Spacing = 24, PaddingStart = 12, PaddingEnd = 24 });
+        var list = view.Node.AddComponent(new ListView { Spacing = 24, PaddingEnd = 24 });
         var shop = page.AddComponent<ShopController>();
         shop.Scroller = list;
         shop.ResourceSprites = Enumerable.Range(0, 15).Select(i => (Sprite?)kit.Sprite($"shop/pack.{i}")).ToArray();
