@@ -19,6 +19,13 @@ public sealed partial class StandInWorld
         lock (_lock) return _boughtOffers.TryGetValue(account.UserId, out var set) ? new HashSet<string>(set, StringComparer.Ordinal) : new HashSet<string>(StringComparer.Ordinal);
     }
 
+    /// <summary>Forgets the offers bought and a test's catalogue (a fresh test).</summary>
+    public void ClearShop()
+    {
+        lock (_lock) _boughtOffers.Clear();
+        ShopCatalogue = null;
+    }
+
     internal void MarkOfferBought(StandInAccount account, string productId)
     {
         lock (_lock)
