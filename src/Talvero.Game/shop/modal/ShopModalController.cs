@@ -25,11 +25,14 @@ public sealed class ShopModalController : CanvasController
     /// <summary>The shortfall the buy button would report (all zero when affordable).</summary>
     public ResourceSetSerializable Shortfall { get; private set; } = new();
 
-    public void Initialize(ShopSerializable record, Action? onBuy, Sprite? sprite)
+    public void Initialize(ShopSerializable record, Action? onBuy, Sprite? sprite) => Initialize(record, onBuy, sprite, null);
+
+    /// <summary>As above, against <paramref name="balance"/> instead of the user's resources when one is given.</summary>
+    public void Initialize(ShopSerializable record, Action? onBuy, Sprite? sprite, ResourceSetSerializable? balance)
     {
         var set = record.resourceSet ?? new ResourceSetSerializable();
         var cost = new ResourceSetSerializable { coin = set.coin };
-        var shortfall = CalculateResourceHelper.CheckResourceSet(cost);
+        var shortfall = balance == null ? CalculateResourceHelper.CheckResourceSet(cost) : CalculateResourceHelper.CheckResourceSet(cost, balance);
         Shortfall = shortfall;
         var affordable = shortfall.coin == 0 && shortfall.cash == 0 && shortfall.brick == 0 && shortfall.energy == 0;
         Price.Color = affordable ? Affordable : Short;

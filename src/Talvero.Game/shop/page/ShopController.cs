@@ -138,6 +138,16 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource
         Log.Warning("shop items fetch error " + (error.message ?? error.code ?? ""));
     }
 
+    /// <summary>Builds the rows from a catalogue with the given price table, without the store (galleries and previews).</summary>
+    public void ShowCatalogue(string text, IReadOnlyDictionary<string, string> prices)
+    {
+        _storeKeyCurrencyDictionary = new Dictionary<string, string>(prices, StringComparer.Ordinal);
+        _iapStoreDataRetained = true;
+        Init();
+        _hasSpecialOffer = false;
+        OnSuccessShopItems(text);
+    }
+
     /// <summary>Builds the rows from the catalogue's answer (a JSON array of records).</summary>
     public void OnSuccessShopItems(string text)
     {
