@@ -24,7 +24,7 @@ public sealed class ShopButton : Behaviour, IPointerDownHandler, IPointerUpHandl
     /// <summary>A gold plus disc at the right end of <paramref name="pill"/>.</summary>
     internal static ShopButton Build(UiKit kit, Node pill, int position)
     {
-        var rect = UiKit.Box(pill, "Plus", new Vector2(60, 60), new Vector2(-28, RestY), new Vector2(1, 1));
+        var rect = UiKit.Box(pill, "Plus", new Vector2(52, 52), new Vector2(-10, RestY), new Vector2(1, 1));
         kit.Picture(rect.Node, "shop/plus", ImageType.Simple, raycast: true);
         return rect.Node.AddComponent(new ShopButton { ButtonResourceIndex = position });
     }

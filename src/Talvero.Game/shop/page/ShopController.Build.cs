@@ -91,7 +91,7 @@ public sealed partial class ShopController
         string[] kinds = ["coin", "cash", "brick", "energy"];
         var lamps = new Image[4];
         for (var i = 0; i < 4; i++)
-            lamps[i] = kit.Picture(UiKit.Box(node, "Lamp" + i, new Vector2(136, 136), new Vector2(300, 250 - i * 134)).Node, $"shop/lamp.{kinds[i]}.off", ImageType.Simple);
+            lamps[i] = kit.Picture(UiKit.Box(node, "Lamp" + i, new Vector2(124, 124), new Vector2(300, 300 - i * 122)).Node, $"shop/lamp.{kinds[i]}.off", ImageType.Simple);
         (row.Coin, row.Cash, row.Brick, row.Energy) = (lamps[0], lamps[1], lamps[2], lamps[3]);
         (row.OnCoin, row.OnCash, row.OnBrick, row.OnEnergy) = (kit.Sprite("shop/lamp.coin"), kit.Sprite("shop/lamp.cash"), kit.Sprite("shop/lamp.brick"), kit.Sprite("shop/lamp.energy"));
 
@@ -103,8 +103,8 @@ public sealed partial class ShopController
         var time = UiKit.Box(node, "TimeLeft", new Vector2(300, 74), new Vector2(300, -440));
         kit.Picture(time.Node, "ui/pill").Color = ArtPalette.DeepNavy.WithAlpha(0.8f);
         row.TimeLeft = Label(UiKit.Fill(time.Node, "Text", 16, 4, 16, 4).Node, PlaceholderParts.Caption, ArtPalette.GoldPale);
-        var arrow = UiKit.Box(node, "Arrow", new Vector2(96, 96), new Vector2(300, -170));
-        kit.Picture(arrow.Node, "shop/arrow", ImageType.Simple).Node.LocalRotationZ = 180;
+        var arrow = UiKit.Box(node, "Arrow", new Vector2(84, 84), new Vector2(300, -150));
+        kit.Picture(arrow.Node, "shop/arrow", ImageType.Simple);
         arrow.Node.AddComponent<BreatheArrow>();
         row.Arrow = arrow.Node;
         return row;
@@ -137,18 +137,35 @@ public sealed partial class ShopController
         return row;
     }
 
-    static ShopItem BuildItem(UiKit kit, Node parent, string name, Vector2 size, Vector2 at, float picture)
+    /// <summary>
+    /// One purchasable cell on a white card: the picture in a glow, the amount, the name and the
+    /// price button along the bottom. A wide cell (the grid's) puts the picture left of its texts.
+    /// </summary>
+    static ShopItem BuildItem(UiKit kit, Node parent, string name, Vector2 size, Vector2 at, float picture, bool wide)
     {
         var rect = UiKit.Box(parent, name, size, at, new Vector2(0.5f, 1));
         rect.Pivot = new Vector2(0.5f, 1);
         var item = rect.Node.AddComponent<ShopItem>();
         kit.Picture(rect.Node, "ui/card");
-        var glow = UiKit.Box(rect.Node, "Glow", new Vector2(picture * 1.3f, picture * 1.3f), new Vector2(0, -picture * 0.62f - 20), new Vector2(0.5f, 1));
-        kit.Picture(glow.Node, "ui/gradient.radial", ImageType.Simple).Color = ArtPalette.GoldPale.WithAlpha(0.6f);
-        item.ProductImage = kit.Picture(UiKit.Box(rect.Node, "ProductImage", new Vector2(picture, picture), new Vector2(0, -picture / 2 - 20), new Vector2(0.5f, 1)).Node, "shop/pack.0", ImageType.Simple);
-        item.ProductCount = Label(UiKit.Box(rect.Node, "ProductCount", new Vector2(size.X - 40, 70), new Vector2(0, -picture - 40), new Vector2(0.5f, 1)).Node, Count, ArtPalette.Navy);
-        item.Title = Label(UiKit.Box(rect.Node, "Title", new Vector2(size.X - 40, 96), new Vector2(0, -picture - 116), new Vector2(0.5f, 1)).Node, Name, ArtPalette.SteelBlue);
-        var button = UiKit.Fill(rect.Node, "ButtonSelf", 22, 20, 22, size.Y - 150);
+        const float buttonHeight = 124;
+        var top = new Vector2(0.5f, 1);
+        var pictureAt = wide ? new Vector2(-size.X / 2 + 24 + picture / 2, -(size.Y - buttonHeight - 20) / 2) : new Vector2(0, -24 - picture / 2);
+        var glow = UiKit.Box(rect.Node, "Glow", new Vector2(picture * 1.35f, picture * 1.35f), pictureAt, top);
+        kit.Picture(glow.Node, "ui/gradient.radial", ImageType.Simple).Color = ArtPalette.GoldPale.WithAlpha(0.7f);
+        item.ProductImage = kit.Picture(UiKit.Box(rect.Node, "ProductImage", new Vector2(picture, picture), pictureAt, top).Node, "shop/pack.0", ImageType.Simple);
+        if (wide)
+        {
+            var textWidth = size.X - picture - 60;
+            var x = size.X / 2 - 20 - textWidth / 2;
+            item.ProductCount = Label(UiKit.Box(rect.Node, "ProductCount", new Vector2(textWidth, 80), new Vector2(x, -90), top).Node, Count, ArtPalette.Navy);
+            item.Title = Label(UiKit.Box(rect.Node, "Title", new Vector2(textWidth, 110), new Vector2(x, -200), top).Node, Name, ArtPalette.SteelBlue);
+        }
+        else
+        {
+            item.ProductCount = Label(UiKit.Box(rect.Node, "ProductCount", new Vector2(size.X - 30, 70), new Vector2(0, -picture - 60), top).Node, Count, ArtPalette.Navy);
+            item.Title = Label(UiKit.Box(rect.Node, "Title", new Vector2(size.X - 30, 100), new Vector2(0, -picture - 145), top).Node, Name, ArtPalette.SteelBlue);
+        }
+        var button = UiKit.Fill(rect.Node, "ButtonSelf", 20, 18, 20, size.Y - buttonHeight - 18);
         item.ButtonSelf = kit.Button(button.Node, "button.primary", out var price);
         price.Style = ButtonText;
         item.PriceText = price;
@@ -165,7 +182,7 @@ public sealed partial class ShopController
         row.Container.Pivot = new Vector2(0.5f, 1);
         var size = new Vector2(480, 480);
         for (var i = 0; i < PackCells; i++)
-            row.ShopItems.Add(BuildItem(kit, row.Container.Node, "ShopItem" + i, size, new Vector2((i % 2 == 0 ? -1 : 1) * 252, -36 - i / 2 * 496), 230));
+            row.ShopItems.Add(BuildItem(kit, row.Container.Node, "ShopItem" + i, size, new Vector2((i % 2 == 0 ? -1 : 1) * 252, -36 - i / 2 * 496), 230, wide: true));
         return row;
     }
 
@@ -177,7 +194,7 @@ public sealed partial class ShopController
         (_, row.Title) = Ribbon(kit, node, 10);
         var size = new Vector2(320, 660);
         for (var i = 0; i < ConversionCells; i++)
-            row.ShopItems.Add(BuildItem(kit, node, "ShopItem" + i, size, new Vector2((i - 1) * 336, -180), 250));
+            row.ShopItems.Add(BuildItem(kit, node, "ShopItem" + i, size, new Vector2((i - 1) * 336, -180), 230, wide: false));
         return row;
     }
 

@@ -262,7 +262,7 @@ internal static class ShopArt
             for (var i = 0; i < inRow; i++, placed++)
             {
                 var x = 128 - w / 2 + (inRow == 1 ? w / 2 : i * w / (inRow - 1)) - 48 + random.Next(-6, 7);
-                var y = 214 - 96 - row * 40 + random.Next(-4, 5);
+                var y = 184 - 96 - row * 40 + random.Next(-4, 5);
                 c.DrawImage(icon, new RectF(x, y, 96, 96));
             }
         }

@@ -98,7 +98,7 @@ public sealed class TopBarController : Behaviour, ITopBar
             var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(8, 2));
             kit.Picture(icon.Node, Icons[i], ImageType.Simple);
             icons[i] = icon;
-            var value = UiKit.Fill(pill.Node, "Value", 92, 4, 46, 4);
+            var value = UiKit.Fill(pill.Node, "Value", 90, 4, 38, 4);
             labels[i] = PlaceholderParts.Label(value.Node, Amount, ArtPalette.White);
         }
         // The counters exist before the component wakes: enabling it writes them.
