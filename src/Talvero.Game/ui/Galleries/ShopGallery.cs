@@ -23,7 +23,7 @@ public sealed class ShopGallery : IGallery
     ShopController Shop => Scene.Shop;
 
     /// <summary>The store's prices of the sample catalogue, as a store localises them.</summary>
-    internal static readonly Dictionary<string, string> Prices = new(StringComparer.Ordinal)
+    public static readonly Dictionary<string, string> Prices = new(StringComparer.Ordinal)
     {
         ["tokenpack1"] = "$0.99", ["tokenpack2"] = "$4.99", ["tokenpack3"] = "$9.99", ["tokenpack4"] = "$19.99",
         ["tokenpack5"] = "$49.99", ["tokenpack6"] = "$99.99", ["starterpack6"] = "$5.99", ["ramadanpack1"] = "$3.99",
@@ -36,7 +36,7 @@ public sealed class ShopGallery : IGallery
 
     const string Starter = """{"id":"starterpack6","type":"starterIAP","name":"Starter pack","productId":"starterpack6","price":5.99,"discount":40,"imageURL":"","resourceSet":{"coin":180,"cash":60000,"brick":120,"energy":100},"coinInOut":"IN","cashInOut":"IN","brickInOut":"IN","energyInOut":"IN","isActive":true,"boughtBefore":false}""";
 
-    internal static string Catalogue(bool offer) => "[" + string.Join(",", new[]
+    public static string Catalogue(bool offer) => "[" + string.Join(",", new[]
     {
         offer ? Starter : null,
         Pack(1, "Handful of tokens", 20), Pack(2, "Pouch of tokens", 110), Pack(3, "Stack of tokens", 240),
