@@ -116,6 +116,20 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Equal("CASH", cash.Title.DisplayedText);
     }
 
+    [Fact]
+    public void The_offers_countdown_runs_from_its_end_and_at_zero_the_row_goes()
+    {
+        var end = Utility.DateHelper.GetNow().AddSeconds(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        var offer = Offer("starterIAP", "starterpack6");
+        offer["lastActiveTime"] = end;
+        var p = ShopPageTests.Open(fixture, this, Json([offer], Packs(6), NineConversions()));
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        Assert.Matches(@"Ends in: 00:00:0[23]$", row.Duration.DisplayedText);
+
+        p.F.W.Test.Step(5f);
+        Assert.Equal("header | grid 1526 6 | offerwall", string.Join(" | ", ShopPageTests.Describe(p.Shop).Split(" | ").Take(3)));
+    }
+
     public static TheoryData<int, int> PlusPresses => new()
     {
         { 6, 1 },
