@@ -186,6 +186,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         DetachConsoleHandlers();
         Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
         ReleaseUserAvatar();
+        ReleaseOfferTextures();
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -117,6 +117,9 @@ public sealed class ShopPageWindowTests(WindowFixture fixture) : StandInWindowTe
         Assert.Equal(1000 + 5_000, account.Resources.cash);
         Assert.Equal(CoinAnimationController.MaxIcons, cashFlown);
         Assert.Equal(1, Server.Requests.Count("GET", "/v1/shop/iaps"));
+        // The offer's picture was downloaded for the run's cache and goes with the App.
+        Assert.Equal(1, Server.Requests.Count("GET", "/pictures/offers/starterpack6.png"));
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
     App Boot(WindowHost host) => StandInBoot.Boot(host, Server, Data, out _input, analytics: true);

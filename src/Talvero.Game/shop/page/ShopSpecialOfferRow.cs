@@ -63,6 +63,9 @@ public sealed class ShopSpecialOfferRow : ShopCellView<ShopSpecialOfferData>
         Downloads++;
         _download = StartRoutine(new FetchArt().GetTexture(address, sprite =>
         {
+            // A picture this one replaces was decoded for the cache alone: it is freed, not left behind.
+            if (app.SpecialOfferTextures.TryGetValue(id, out var old) && old != sprite && old.Texture is { IsAlive: true } stale)
+                app.World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(stale);
             app.SpecialOfferTextures[id] = sprite;
             if (!IsDestroyed && DataInternal?.Id == id) OfferImage.Sprite = sprite;
         }, null));
