@@ -51,6 +51,15 @@ public sealed partial class App
     /// </summary>
     public void SetPlayerTexture(int playerId, Sprite sprite) => PlayerTextures.Set(playerId, sprite);
 
+    /// <summary>Frees the offer pictures, each decoded for the App's cache alone, when the App goes.</summary>
+    void ReleaseOfferTextures()
+    {
+        var backend = World?.Services.Get<IRenderBackend>();
+        foreach (var sprite in SpecialOfferTextures.Values)
+            if (sprite.Texture is { IsAlive: true } texture) backend?.DestroyTexture(texture);
+        SpecialOfferTextures.Clear();
+    }
+
     /// <summary>Frees the manager's picture, decoded for the App alone, when the App goes.</summary>
     void ReleaseUserAvatar()
     {

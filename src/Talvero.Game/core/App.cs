@@ -53,6 +53,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         global::Analytics.AnalyticsController.ResetInstance();
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();
         Talvero.Game.Ui.TopBarController.Instance = null;
+        Talvero.Game.Ui.CoinAnimationController.ResetInstance();
         Talvero.Game.Ui.MainCameraController.ResetInstance();
         Talvero.Game.Notify.TimerController.ClearEvents();
     }
@@ -196,6 +197,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         DetachConsoleHandlers();
         Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
         ReleaseUserAvatar();
+        ReleaseOfferTextures();
         Instance = null;
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;

@@ -69,6 +69,8 @@ public sealed class PreloaderScene
         ucc.Register<UTooltip>(UTooltip.Build);
         ucc.Register(Talvero.Game.Shop.ResourcesCanvasController.Create);
         ucc.Register<UPlayerController>(UPlayerController.Build);
+        ucc.Register(Talvero.Game.Ui.CoinAnimationController.Create);
+        ucc.Register(global::Scenes.ShopScene.ShopModalController.Create);
         persistent.Add(registry);
 
         var rarity = new Node("RarityController");

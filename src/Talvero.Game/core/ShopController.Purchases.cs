@@ -29,7 +29,8 @@ public sealed partial class ShopController
     /// <summary>
     /// Buys a pack. A name outside the catalogue calls <paramref name="onError"/> with null at once.
     /// Otherwise this becomes the pending purchase (one pending earlier is replaced) and the store
-    /// is asked; a store that is not ready, or does not sell the product, calls neither callback.
+    /// is asked; a store that is not ready, or does not sell the product, ends the purchase at once
+    /// through <paramref name="onError"/> (with null), so the button that started it works again.
     /// </summary>
     public void BuyConsumable(string productName, Action<string?>? onSuccess, Action<string?>? onError)
     {
@@ -44,24 +45,27 @@ public sealed partial class ShopController
         kSuccessCallback = onSuccess;
         kErrorCallback = onError;
         _pendingTransaction = "";
-        BuyProductId(id);
+        if (BuyProductId(id)) return;
+        ClearPending();
+        onError?.Invoke(null);
     }
 
-    void BuyProductId(string id)
+    bool BuyProductId(string id)
     {
         if (!IsInitialized)
         {
             Log.Info("BuyProductID FAIL. Not initialized.");
-            return;
+            return false;
         }
         var product = _mStoreController!.WithId(id);
         if (product == null || !product.AvailableToPurchase)
         {
             Log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
-            return;
+            return false;
         }
         Log.Info("Purchasing product asynchronously: '" + id + "'");
         _mStoreController.InitiatePurchase(product);
+        return true;
     }
 
     /// <summary>

@@ -139,17 +139,29 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
-    public void Before_the_store_is_ready_a_purchase_calls_neither_callback()
+    public void Before_the_store_is_ready_a_purchase_ends_at_once_through_its_error()
     {
         using var h = new AppHarness();
         h.Platform.Store.ReadyOnInitialize = false;
         h.World.Frame();
-        ShopController.Instance!.BuyConsumable("tokenpack1", _ => _outcomes.Add("ok"), _ => _outcomes.Add("error"));
+        ShopController.Instance!.BuyConsumable("tokenpack1", _ => _outcomes.Add("ok"), e => _outcomes.Add("error " + (e ?? "null")));
 
-        Assert.Empty(_outcomes);
+        Assert.Equal(["error null"], _outcomes);
         Assert.Empty(h.Platform.Store.Asked);
-        Assert.Equal("tokenpack1", ShopController.Instance.RequestedProduct);
+        Assert.Equal("", ShopController.Instance.RequestedProduct);
         Assert.Null(ShopController.Instance.GetStoreProducts());
+    }
+
+    [Fact]
+    public void A_product_the_store_cannot_sell_ends_the_purchase_through_its_error()
+    {
+        using var h = new AppHarness();
+        h.Platform.Store.Unavailable.Add("tokenpack2");
+        h.World.Frame();
+        ShopController.Instance!.BuyConsumable("tokenpack2", _ => _outcomes.Add("ok"), e => _outcomes.Add("error " + (e ?? "null")));
+
+        Assert.Equal(["error null"], _outcomes);
+        Assert.Empty(h.Platform.Store.Asked);
     }
 
     [Fact]

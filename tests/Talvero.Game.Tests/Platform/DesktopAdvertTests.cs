@@ -72,9 +72,9 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         Assert.Equal(20 + amount, app.UserSerializable.resourceSet.brick);
         Assert.Same(bar.Counters, TopBarController.Instance);
         Assert.True(bar.Counters.IsActive);
-        w.Test.Step(Talvero.Game.Ui.Main.TopBarCounters.CountSeconds + 0.1f);
-        Assert.Equal(20 + amount, bar.Counters.Shown[2]);
         Assert.False(ads.IsRewardedVideoAvailable);
+        w.Test.Step(TopBarController.CountDelay + TopBarController.CountSeconds + 0.1f);
+        Assert.Equal(20 + amount, bar.Counters.Shown[2]);
         w.Test.Step(DesktopAdMediation.NextVideoSeconds + 0.1f);
         Assert.True(ads.IsRewardedVideoAvailable);
     }

@@ -9,8 +9,8 @@ namespace Talvero.Game.Tests.Shop;
 public sealed class ResourcesCanvasControllerTests(StandInFixture fixture) : ScreenTest, IClassFixture<StandInFixture>
 {
     [Theory]
-    [InlineData(ResourceType.Brick, "brick-small,brick-medium,brick-large,starterpack2,starterpack3,starterpack4,starterpack5,starterpack6")]
-    [InlineData(ResourceType.Coin, "tokenpack1,tokenpack2,tokenpack3,tokenpack4,tokenpack5,tokenpack6,starterpack2,starterpack3")]
+    [InlineData(ResourceType.Brick, "starterpack6,ramadanpack1,brick-small,brick-medium,brick-large")]
+    [InlineData(ResourceType.Coin, "tokenpack1,tokenpack2,tokenpack3,tokenpack4,tokenpack5,tokenpack6,starterpack6,ramadanpack1")]
     public void A_tab_opens_loading_then_lists_the_offers_that_pay_its_resource(ResourceType tab, string ids)
     {
         var server = fixture.Fresh();

@@ -18,6 +18,7 @@ public sealed class StandInFixture : IAsyncLifetime
         Server.Hooks.Clear();
         Server.Served.Clear();
         Server.World.ClearSwitches();
+        Server.World.ClearShop();
         return Server;
     }
 }

@@ -67,6 +67,8 @@ static class StandInBoot
         foreach (var portrait in app.PlayerTextures.Values)
             if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
+        foreach (var offer in app.SpecialOfferTextures.Values)
+            if (offer.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
         if (UiRoot.For(host.World) is { } ui)
         {

@@ -69,8 +69,9 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
             screen.Hide();
             ShopController.Instance!.FetchResources();
             WaitFor(host, () => app.UserSerializable.resourceSet.coin == account.Resources.coin);
-            host.RunFrames(90);
             var bar = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
+            // The bar waits for the flying icons (1.1 s), then counts for 1.3 s.
+            WaitFor(host, () => bar.Counters.Shown[0] == account.Resources.coin);
             barCoins = (int)bar.Counters.Shown[0];
             credited = host.Screenshot("DesktopPurchaseStore/03-tokenpack1-credited.png");
 

@@ -58,6 +58,8 @@ public sealed class MainScenePointerWindowTests(WindowFixture fixture)
     {
         var (page, scrolled, pagerMoved) = InScene((host, r) =>
         {
+            // The shop list holds the header alone until a catalogue comes: the sample one fills it.
+            r.Scene.Shop.ShowCatalogue(ShopGallery.Catalogue(offer: true), ShopGallery.Prices);
             r.Scene.Dock.SetPageFromDock(0);
             host.RunFrames(60);
             var list = r.Context.WindowCenter(r.Scene.ShopList.Node.GetRectTransform());

@@ -33,6 +33,10 @@ public sealed class PictureArt
             return FaceArt.Draw(FaceLook.FromSeed(seed, tie, Color.White, suit: true), Clamp(size), backdrop: true);
         });
 
+    /// <summary>An offer's banner (512 x 332): a warm burst with piles of the four resources, tinted by the offer's name.</summary>
+    public byte[] Offer(string name)
+        => _drawn.GetOrAdd("o:" + name, _ => OfferArt.Draw(StableHash(name)));
+
     static int Clamp(int size) => Math.Clamp(size, 32, 512);
 
     // string.GetHashCode changes per process; pictures must not.

@@ -16,6 +16,7 @@ public static class ShopData
 
     public static readonly IReadOnlyList<Pack> Packs = BuildPacks();
 
+    /// <summary>The nine conversions in the shop's order: three each of cash, bricks and energy.</summary>
     public static readonly IReadOnlyList<Conversion> Conversions =
     [
         new("cash-small", "Pocket money", 10, 5_000, 0, 0),
@@ -28,6 +29,42 @@ public static class ShopData
         new("energy-medium", "Recovery session", 20, 0, 0, 250),
         new("energy-large", "Training camp", 40, 0, 0, 600),
     ];
+
+    /// <summary>The starter offer and the special offer of the catalogue, with their discounts.</summary>
+    public const string StarterProduct = "starterpack6", SpecialProduct = "ramadanpack1";
+    public const int StarterDiscount = 40, SpecialDiscount = 25;
+
+    /// <summary>Names of the records in the four languages; English for others.</summary>
+    static readonly Dictionary<string, string[]> Names = new(StringComparer.Ordinal)
+    {
+        ["tokenpack1"] = ["Handful of tokens", "Bir avuç jeton", "Handvoll Münzen", "Poignée de pièces"],
+        ["tokenpack2"] = ["Pouch of tokens", "Kese dolusu jeton", "Beutel Münzen", "Bourse de pièces"],
+        ["tokenpack3"] = ["Stack of tokens", "Jeton yığını", "Stapel Münzen", "Pile de pièces"],
+        ["tokenpack4"] = ["Bag of tokens", "Torba dolusu jeton", "Sack Münzen", "Sac de pièces"],
+        ["tokenpack5"] = ["Chest of tokens", "Sandık dolusu jeton", "Truhe Münzen", "Coffre de pièces"],
+        ["tokenpack6"] = ["Vault of tokens", "Kasa dolusu jeton", "Tresor voller Münzen", "Trésor de pièces"],
+        [StarterProduct] = ["Starter pack", "Başlangıç paketi", "Starterpaket", "Pack de départ"],
+        [SpecialProduct] = ["Festive pack", "Bayram paketi", "Festpaket", "Pack de fête"],
+        ["cash-small"] = ["Pocket money", "Cep harçlığı", "Taschengeld", "Argent de poche"],
+        ["cash-medium"] = ["Sponsor deal", "Sponsor anlaşması", "Sponsorenvertrag", "Contrat de sponsor"],
+        ["cash-large"] = ["Broadcast rights", "Yayın hakları", "Übertragungsrechte", "Droits télé"],
+        ["brick-small"] = ["Pallet of bricks", "Bir palet tuğla", "Palette Ziegel", "Palette de briques"],
+        ["brick-medium"] = ["Truck of bricks", "Kamyon dolusu tuğla", "Laster Ziegel", "Camion de briques"],
+        ["brick-large"] = ["Builder's yard", "İnşaat deposu", "Baustoffhof", "Dépôt de chantier"],
+        ["energy-small"] = ["Energy drink", "Enerji içeceği", "Energydrink", "Boisson énergisante"],
+        ["energy-medium"] = ["Recovery session", "Toparlanma seansı", "Regeneration", "Séance de récupération"],
+        ["energy-large"] = ["Training camp", "Antrenman kampı", "Trainingslager", "Stage d'entraînement"],
+    };
+
+    static readonly string[] Languages = ["EN", "TR", "DE", "FR"];
+
+    /// <summary>The record's name in the asked language ("TR"), English for one the table lacks.</summary>
+    public static string NameOf(string id, string fallback, string language)
+    {
+        if (!Names.TryGetValue(id, out var names)) return fallback;
+        var i = Array.IndexOf(Languages, (language ?? "").ToUpperInvariant());
+        return names[i < 0 ? 0 : i];
+    }
 
     static List<Pack> BuildPacks()
     {
@@ -45,27 +82,49 @@ public static class ShopData
 
     public static Conversion? FindConversion(string id) => Conversions.FirstOrDefault(c => c.Id == id);
 
-    /// <summary>The answer of "/shop/iaps": every conversion and pack for the os type, conversions first.</summary>
-    public static JsonArray Answer(string osType)
+    /// <summary>True for the os types the shop sells to.</summary>
+    public static bool IsKnownOs(string osType) => osType is "ANDROID" or "IOS";
+
+    /// <summary>
+    /// The answer of "/shop/iaps": six "iap" token packs, the active "starterIAP" (its picture at
+    /// <paramref name="baseAddress"/>, ending a day after <paramref name="now"/>), one "specialIAP",
+    /// and the nine "shopItem" conversions (cash, brick, energy); offers in
+    /// <paramref name="boughtOffers"/> read as bought before.
+    /// </summary>
+    public static JsonArray Answer(string osType, string language, string baseAddress, DateTime now, IReadOnlySet<string> boughtOffers)
     {
-        var os = string.IsNullOrEmpty(osType) ? "ANDROID" : osType.ToUpperInvariant();
+        var os = osType.ToUpperInvariant();
         var list = new JsonArray();
+        foreach (var p in Packs.Take(6))
+            list.Add(Offer(p.ProductId, NameOf(p.ProductId, p.Name, language), p.ProductId, p.Price, os, new(p.Coin, p.Cash, p.Brick, p.Energy), "iap", inWords: true));
+        foreach (var (product, type, discount, days) in new[] { (StarterProduct, "starterIAP", StarterDiscount, 1), (SpecialProduct, "specialIAP", SpecialDiscount, 3) })
+        {
+            var p = FindPack(product)!;
+            var offer = Offer(p.ProductId, NameOf(p.ProductId, p.Name, language), p.ProductId, p.Price, os, new(p.Coin, p.Cash, p.Brick, p.Energy), type, inWords: true);
+            offer["discount"] = discount;
+            offer["imageURL"] = baseAddress + "/pictures/offers/" + product + ".png";
+            offer["lastActiveTime"] = now.AddDays(days).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
+            offer["boughtBefore"] = boughtOffers.Contains(product);
+            list.Add(offer);
+        }
         foreach (var c in Conversions)
-            list.Add(Offer(c.Id, c.Name, "", 0, os, new(c.CoinCost, c.Cash, c.Brick, c.Energy), inWords: false, coinOut: true));
-        foreach (var p in Packs)
-            list.Add(Offer(p.ProductId, p.Name, p.ProductId, p.Price, os, new(p.Coin, p.Cash, p.Brick, p.Energy), inWords: true, coinOut: false));
+            list.Add(Offer(c.Id, NameOf(c.Id, c.Name, language), "", 0, os, new(c.CoinCost, c.Cash, c.Brick, c.Energy), "shopItem", inWords: false));
         return list;
     }
 
-    static JsonObject Offer(string id, string name, string productId, float price, string os, (int coin, long cash, int brick, int energy) set, bool inWords, bool coinOut)
+    /// <summary>True for the products of the offers, which a user buys once.</summary>
+    public static bool IsOffer(string productId) => productId is StarterProduct or SpecialProduct;
+
+    static JsonObject Offer(string id, string name, string productId, float price, string os, (int coin, long cash, int brick, int energy) set, string type, bool inWords)
     {
-        string Word(long amount, bool isCoin) => amount == 0 ? "" : isCoin && coinOut ? "OUT" : "IN";
+        // A conversion pays its coins ("OUT") and yields the rest ("IN"); a pack yields everything.
+        string Word(long amount, bool isCoin) => amount == 0 ? "" : isCoin && !inWords ? "OUT" : "IN";
         return new JsonObject
         {
             ["id"] = id,
             ["headline"] = name,
             ["name"] = name,
-            ["convertType"] = set.cash > 0 && !inWords ? "cash" : set.brick > 0 && !inWords ? "brick" : set.energy > 0 && !inWords ? "energy" : "coin",
+            ["convertType"] = inWords ? "" : set.cash > 0 ? "cash" : set.brick > 0 ? "brick" : "energy",
             ["resourceSet"] = new JsonObject { ["coin"] = set.coin, ["cash"] = set.cash, ["brick"] = set.brick, ["energy"] = set.energy },
             ["coinInOut"] = Word(set.coin, true),
             ["cashInOut"] = Word(set.cash, false),
@@ -79,7 +138,7 @@ public static class ShopData
             ["lastActiveTime"] = "",
             ["isActive"] = true,
             ["boughtBefore"] = false,
-            ["type"] = productId.Length > 0 ? "IAP" : "RESOURCE",
+            ["type"] = type,
         };
     }
 

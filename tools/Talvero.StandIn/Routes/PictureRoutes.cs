@@ -16,7 +16,15 @@ public sealed class PictureRoutes(PictureArt art) : IRouteModule
     [
         new("GET", "/pictures/players/{set}/{file}", NeedsToken: false, Portrait),
         new("GET", "/pictures/avatars/{file}", NeedsToken: false, Avatar),
+        new("GET", "/pictures/offers/{file}", NeedsToken: false, OfferPicture),
     ];
+
+    IResult OfferPicture(RouteContext c)
+    {
+        var file = c.Http.Request.RouteValues["file"] as string ?? "";
+        if (!file.EndsWith(".png", StringComparison.Ordinal) || file.Length > 68) return Answers.Error(404, "err_not_found");
+        return Results.Bytes(art.Offer(file[..^4]), PngType);
+    }
 
     IResult Portrait(RouteContext c)
     {

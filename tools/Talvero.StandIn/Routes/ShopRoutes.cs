@@ -11,10 +11,20 @@ public sealed class ShopRoutes : IRouteModule
 {
     public IEnumerable<Route> Routes() =>
     [
-        new("GET", "/v1/shop/iaps", NeedsToken: true, c => Answers.Json(ShopData.Answer(c.Http.Request.Query["osType"].ToString()))),
+        new("GET", "/v1/shop/iaps", NeedsToken: true, Catalogue),
         new("POST", "/v1/shop-item/purchase/{id}", NeedsToken: true, Purchase),
         new("POST", "/v1/iap/verify", NeedsToken: true, Verify),
     ];
+
+    /// <summary>The catalogue in the asked language for a known os type; another os type gets 400.</summary>
+    static IResult Catalogue(RouteContext c)
+    {
+        var os = c.Http.Request.Query["osType"].ToString().ToUpperInvariant();
+        if (!ShopData.IsKnownOs(os)) return Answers.Error(400, "err_invalid_os_type", "The os type is not ANDROID or IOS.");
+        var language = c.Http.Request.Query["language"].ToString();
+        if (c.World.ShopCatalogue is { } custom) return Answers.Json(custom(language));
+        return Answers.Json(ShopData.Answer(os, language, c.BaseAddress, c.World.Clock(), c.World.BoughtOffers(c.Account!)));
+    }
 
     static IResult Purchase(RouteContext c)
     {
@@ -45,6 +55,7 @@ public sealed class ShopRoutes : IRouteModule
         if (!c.World.Purchases.Check(productId, transaction, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
         if (!c.World.TakeTransaction(transaction, c.Account!)) return Answers.Error(400, "iap-verify-processed", "This purchase was credited already.");
         c.Account!.Credit(pack.Coin, pack.Cash, pack.Brick, pack.Energy);
+        if (ShopData.IsOffer(productId)) c.World.MarkOfferBought(c.Account, productId);
         return Answers.Json(new JsonObject { ["productId"] = productId, ["resourceSet"] = c.Account.ResourcesJson() });
     }
 }

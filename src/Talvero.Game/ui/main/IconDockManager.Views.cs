@@ -16,7 +16,7 @@ public sealed partial class IconDockManager
     {
         if (TopBar != null) TopBar.Interactable = true;
         // Only a live modal is hidden: a page change never creates a screen.
-        if (Ucc.Instance is { } ucc && ucc.CanvasCreated<ShopModalController>()) ucc.GetCanvas<ShopModalController>().Hide();
+        if (Ucc.Instance is { } ucc && ucc.CanvasCreated<Scenes.ShopScene.ShopModalController>()) ucc.GetCanvas<Scenes.ShopScene.ShopModalController>().Hide();
         var d = PageSwiper != null && index == PageSwiper.CurrentScreen ? 0.3f : 0f;
         var bar = HamburgerButtonCanvasController.Instance;
         switch (index)

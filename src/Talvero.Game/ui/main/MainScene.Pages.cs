@@ -13,9 +13,6 @@ public sealed partial class MainScene
     /// <summary>The themed rows of each list page until its feature fills it: (title key, icon).</summary>
     static readonly (string Title, string Icon)[][] ListRows =
     [
-        [("SoonShopCoins", "icon/coin"), ("SoonShopCash", "icon/cash"), ("SoonShopBricks", "icon/brick"), ("SoonShopEnergy", "icon/energy"),
-         ("SoonShopOffer", "icon/star"), ("SoonShopStore", "icon/crown"), ("SoonShopScratch", "icon/card.yellow"), ("SoonShopKits", "icon/person"),
-         ("SoonShopBoost", "icon/shot"), ("SoonShopVideo", "icon/whistle"), ("SoonShopWall", "icon/trophy"), ("SoonShopGift", "icon/tick")],
         [("SoonTrainShooting", "icon/shot"), ("SoonTrainPassing", "icon/football"), ("SoonTrainSprint", "icon/dash"), ("SoonTrainKeeper", "icon/tick"),
          ("SoonTrainTactics", "icon/whistle"), ("SoonTrainStamina", "icon/energy"), ("SoonTrainHeading", "icon/person"), ("SoonTrainFreeKick", "icon/star"),
          ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")],
@@ -53,19 +50,17 @@ public sealed partial class MainScene
         }
         var pages = content.Node.Children;
         _pages = pages.ToArray();
-        _lists[0] = BuildListPage(pages[0], 0, "ShopScrollContent", "MainPageShop", "ui/ribbon.gold");
-        _lists[1] = BuildListPage(pages[1], 1, "TrainingScrollContent", "MainPageTraining", "ui/ribbon");
+        Shop = Scenes.Shop.ShopController.Build(_kit, pages[0]);
+        _lists[0] = Shop.Scroller.ScrollRect;
+        _lists[1] = BuildListPage(pages[1], 0, "TrainingScrollContent", "MainPageTraining", "ui/ribbon");
         BuildCityPage(pages[2]);
-        _lists[2] = BuildListPage(pages[3], 2, "TransferMarketScrollContent", "MainPageTransfer", "ui/ribbon");
+        _lists[2] = BuildListPage(pages[3], 1, "TransferMarketScrollContent", "MainPageTransfer", "ui/ribbon");
         BuildOfficePage(pages[4]);
-        Shop = pages[0].AddComponent<Scenes.Shop.ShopController>();
-        foreach (var light in _shopLights) Shop.RedLights.Add(light);
         return pager;
     }
 
     readonly ScrollRect[] _lists = new ScrollRect[3];
     Node[] _pages = [];
-    readonly List<Image> _shopLights = new();
     Image _cityCover = null!;
 
     public ScrollRect ShopList => _lists[0];
@@ -75,11 +70,11 @@ public sealed partial class MainScene
     ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)
     {
         PlaceholderParts.NightBackdrop(_kit, page);
-        var title = PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 262, LocalizationHelper.GetTerm(titleKey));
-        if (ribbon == "ui/ribbon.gold") title.Color = ArtPalette.Navy;
+        PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 262, LocalizationHelper.GetTerm(titleKey));
         // The Training page opens with the Play card of today's mini-game above its list.
-        var view = UiKit.Fill(page, name, 40, 250, 40, list == 1 ? 360 + PlayCardHeight + RowGap : 360);
-        if (list == 1) Training.TrainingController.BuildCard(_kit, page, new Vector2(1000, PlayCardHeight), new Vector2(0, -360));
+        var training = list == 0;
+        var view = UiKit.Fill(page, name, 40, 250, 40, training ? 360 + PlayCardHeight + RowGap : 360);
+        if (training) Training.TrainingController.BuildCard(_kit, page, new Vector2(1000, PlayCardHeight), new Vector2(0, -360));
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.Node.AddComponent<ScrollRect>();
@@ -87,15 +82,15 @@ public sealed partial class MainScene
         var content = view.Node.AddUiChild("Content").GetRectTransform();
         content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, RowsPerList * (RowHeight + RowGap)));
         scroll.Content = content;
-        for (var i = 0; i < RowsPerList; i++) BuildRow(content.Node, i, ListRows[list][i], list == 0 && i == 0);
+        for (var i = 0; i < RowsPerList; i++) BuildRow(content.Node, i, ListRows[list][i]);
         return scroll;
     }
 
-    void BuildRow(Node content, int i, (string Title, string Icon) row, bool header)
+    void BuildRow(Node content, int i, (string Title, string Icon) row)
     {
         var rect = content.AddUiChild("Row" + i).GetRectTransform();
         rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (RowHeight + RowGap)), new Vector2(0, RowHeight));
-        _kit.Picture(rect.Node, header ? "ui/panel" : "ui/card");
+        _kit.Picture(rect.Node, "ui/card");
         var disc = rect.Node.AddUiChild("Disc").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(136, 136), new Vector2(96, 0));
         _kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = (i % 3) switch { 0 => ArtPalette.Navy, 1 => ArtPalette.HomeBlue, _ => ArtPalette.TalveroGreen };
         _kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(92, 92)).Node, row.Icon, ImageType.Simple);
@@ -105,17 +100,8 @@ public sealed partial class MainScene
         var caption = PlaceholderParts.Label(sub.Node, PlaceholderParts.Caption, ArtPalette.SteelBlue, LocalizationHelper.GetTerm("MainSoonRow"));
         caption.Style = caption.Style with { Align = TextAlign.Left };
         var soon = rect.Node.AddUiChild("Soon").GetRectTransform().Place(new Vector2(1, 0.5f), new Vector2(190, 74), new Vector2(-36, 0));
-        _kit.Picture(soon.Node, "ui/pill").Color = header ? ArtPalette.Red : ArtPalette.Gold;
+        _kit.Picture(soon.Node, "ui/pill").Color = ArtPalette.Gold;
         PlaceholderParts.Label(UiKit.Fill(soon.Node, "Label", 10, 4, 10, 4).Node, PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MainSoon"));
-        if (!header) return;
-        // The shop's header row carries the red lights the Shop page blinks when it is applied.
-        for (var l = 0; l < 4; l++)
-        {
-            var light = rect.Node.AddUiChild("RedLight" + l).GetRectTransform().Place(new Vector2(0.5f, 1), new Vector2(26, 26), new Vector2(-120 + l * 60, -16));
-            var image = _kit.Picture(light.Node, "ui/circle", ImageType.Simple);
-            image.Color = ArtPalette.RedLight;
-            _shopLights.Add(image);
-        }
     }
 
     void BuildCityPage(Node page)

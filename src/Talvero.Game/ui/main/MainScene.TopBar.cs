@@ -43,7 +43,7 @@ public sealed partial class MainScene
         bar.Kit = _kit;
         bar._CanvasGroup = hamburger.Node.AddComponent<CanvasGroup>();
         BuildPlayerBlock(barsRoot.Node, bar);
-        Counters = TopBarCounters.Build(_kit, barsRoot.Node);
+        Counters = TopBarController.Build(_kit, barsRoot.Node);
         (bar.CoinBar, bar.CashBar, bar.BrickBar, bar.EnergyBar) = (Counters.Bars[0], Counters.Bars[1], Counters.Bars[2], Counters.Bars[3]);
         BuildHamburgerButton(hamburger.Node, bar);
         Place(bar, HamburgerBarConfigurationScriptableObject.Closed);

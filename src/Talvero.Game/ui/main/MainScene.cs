@@ -37,7 +37,7 @@ public sealed partial class MainScene : Behaviour
     public HamburgerButtonCanvasController Bar { get; private set; } = null!;
     public HamburgerBarDropdownController Menu { get; private set; } = null!;
     public HamburgerBarButtonsController MenuButtons { get; private set; } = null!;
-    public TopBarCounters Counters { get; private set; } = null!;
+    public TopBarController Counters { get; private set; } = null!;
     public CityUIController City { get; private set; } = null!;
     public Scenes.Shop.ShopController Shop { get; private set; } = null!;
 
@@ -63,6 +63,7 @@ public sealed partial class MainScene : Behaviour
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
+        hub.GetComponent<Notify.TimerController>()!.ShopController = scene.Shop;
         scene.BuildNotifications(ui, kit);
         scene.WireTimer(timer);
         return scene;
@@ -78,6 +79,9 @@ public sealed partial class MainScene : Behaviour
         BuildMenu(ui);
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
         Pager.iconDockManager = Dock;
+        Counters.IconDockManager = Dock;
+        Counters.ShopController = Shop;
+        Shop.IconDockManager = Dock;
     }
 
     /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
@@ -111,6 +115,8 @@ public sealed partial class MainScene : Behaviour
         Notify.NewspaperNotificationCanvasController.ResetInstance();
         PageSwiper.ResetInstance();
         IconDockManager.ResetInstance();
+        // The bar of an earlier scene is destroyed only at the end of the frame; the new one takes over now.
+        TopBarController.Instance = null;
         HamburgerButtonCanvasController.ResetInstance();
         HamburgerBarDropdownController.ResetInstance();
         HamburgerBarButtonsController.ResetInstance();

@@ -160,12 +160,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
     }
 }
 
-/// <summary>The soft-currency purchase modal, until the shop builds it; page changes hide it.</summary>
-public sealed class ShopModalController : PlaceholderCanvasController
-{
-    public static ShopModalController Create(UiKit? kit, Node root) => Build<ShopModalController>(kit, root, "MenuShopModal", "icon/coin");
-}
-
 /// <summary>Registers the templates of the main scene's placeholder screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
@@ -178,7 +172,7 @@ public static class MainSceneScreens
         Add(ucc, UserProfileCanvasController.Create);
         Add(ucc, SettingsCanvasController.Create);
         Add(ucc, DailyLoginCanvasController.Create);
-        Add(ucc, ShopModalController.Create);
+        Add(ucc, Scenes.ShopScene.ShopModalController.Create);
     }
 
     static void Add<T>(Ucc ucc, Func<UiKit?, Node, T> build) where T : Component

@@ -6,40 +6,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Main;
 
-namespace Scenes.Shop
-{
-    /// <summary>The Shop page's screen until the shop fills it: its header row's red lights blink when the page is applied.</summary>
-    public sealed class ShopController : Behaviour
-    {
-        public List<Image> RedLights { get; } = new();
-
-        /// <summary>How many times the lights ran (the page was applied).</summary>
-        public int RedLightRuns { get; private set; }
-
-        /// <summary>The scratch card's countdown or "Free" text and whether a card is ready, as the timer hub last set them.</summary>
-        public string ScratchCardTimerText { get; private set; } = "";
-        public bool ScratchCardReady { get; private set; }
-
-        public void UpdateScratchCardTimerText(string text, bool ready)
-        {
-            ScratchCardTimerText = text;
-            ScratchCardReady = ready;
-        }
-
-        public void AnimateRedLights()
-        {
-            RedLightRuns++;
-            for (var i = 0; i < RedLights.Count; i++)
-            {
-                var light = RedLights[i];
-                World?.Tweens.Kill(light);
-                light.Color = light.Color with { A = 0.25f };
-                light.TweenAlpha(1f, 0.25f).SetDelay(0.12f * i).SetLoops(4, Talvero.Engine.LoopType.Yoyo);
-            }
-        }
-    }
-}
-
 namespace Talvero.Game.Ui.Main
 {
     /// <summary>The City page's next-match balloon: the two sides' colours, names and strengths.</summary>

@@ -20,13 +20,20 @@ sealed class ScriptedPurchaseStore(CallLog log) : IPurchaseService, IStoreContro
     public bool ReadyOnInitialize { get; set; } = true;
     public List<string> Asked { get; } = new();
     public List<string> Confirmed { get; } = new();
+
+    /// <summary>Products the store does not list at all (missing from its price table).</summary>
+    public HashSet<string> Missing { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Products the store lists but will not sell.</summary>
+    public HashSet<string> Unavailable { get; } = new(StringComparer.Ordinal);
     public IReadOnlyList<StoreProduct> Products => _products;
 
     public void Initialize(IReadOnlyList<string> consumableIds, IPurchaseListener listener)
     {
         Listener = listener;
         _products.Clear();
-        foreach (var id in consumableIds) _products.Add(new StoreProduct(id, id, "", "$" + (_products.Count + 1) + ".99", true));
+        foreach (var id in consumableIds)
+            if (!Missing.Contains(id)) _products.Add(new StoreProduct(id, id, "", "$" + (_products.Count + 1) + ".99", !Unavailable.Contains(id)));
         log.Add("store initialize " + consumableIds.Count);
         if (ReadyOnInitialize) BecomeReady();
     }

@@ -124,11 +124,11 @@ public sealed class IconDockManagerTests : ScreenTest
     public void A_page_change_hides_a_live_shop_modal_and_never_creates_one()
     {
         var f = new MainSceneFixture(NewWorld());
-        Assert.False(Ucc.Instance!.CanvasCreated<ShopModalController>());
+        Assert.False(Ucc.Instance!.CanvasCreated<Scenes.ShopScene.ShopModalController>());
         f.Dock.SetPageFromDock(0);
         f.Settle();
-        Assert.False(Ucc.Instance.CanvasCreated<ShopModalController>());
-        var modal = Ucc.Instance.GetCanvas<ShopModalController>();
+        Assert.False(Ucc.Instance.CanvasCreated<Scenes.ShopScene.ShopModalController>());
+        var modal = Ucc.Instance.GetCanvas<Scenes.ShopScene.ShopModalController>();
         modal.Show();
         f.Settle();
         f.Dock.SetPageFromDock(1);

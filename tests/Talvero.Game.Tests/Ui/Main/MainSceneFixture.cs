@@ -17,9 +17,14 @@ internal sealed class MainSceneFixture
     public PageSwiper Pager => Scene.Pager;
     public IconDockManager Dock => Scene.Dock;
 
-    public MainSceneFixture(ScreenWorld w, Action<App>? configure = null)
+    /// <summary>
+    /// The main scene on a fresh App. The scripted store stays not ready unless <paramref name="storeReady"/>:
+    /// a ready store has the Shop page fetch its catalogue, which needs a server (see the shop's tests).
+    /// </summary>
+    public MainSceneFixture(ScreenWorld w, Action<App>? configure = null, bool storeReady = false)
     {
         W = w;
+        w.Platform.Store.ReadyOnInitialize = storeReady;
         App = w.StartApp();
         w.Test.Frame();
         App.UserSerializable.managerName = "deniz <b>kaya</b>";

@@ -1,0 +1,172 @@
+using Scenes.Shop;
+using Scenes.ShopScene;
+using Talvero.Engine.Ui;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Ui;
+using static Talvero.Game.Tests.Shop.ShopCatalogueFixture;
+
+namespace Talvero.Game.Tests.Shop;
+
+public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFixture<StandInFixture>
+{
+    static T Row<T>(ShopController shop, int index) where T : ListViewCell
+    {
+        shop.Scroller.ScrollToIndex(index);
+        return shop.Scroller.VisibleCells.OfType<T>().First(c => c.DataIndex == index);
+    }
+
+    [Fact]
+    public void Without_a_free_card_both_header_taps_reach_the_scratch_purchase_with_no_arrow_and_no_blink()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var header = (ShopHeaderData)p.Shop.DataShop[0];
+        var taps = new List<string>();
+        header.OnScratchCardDisabledPressed = () => taps.Add("purchase");
+        header.OnScratchCardPressed = () => taps.Add("card");
+        p.Shop.UpdateScratchCardTimerText("00:42:10", false);
+        var row = Row<ShopHeaderRow>(p.Shop, 0);
+
+        row.GlassButton.OnClick.Invoke();
+        row.ScratchCardButton.OnClick.Invoke();
+        p.F.Dock.SetPageFromDock(0);
+        p.F.W.Test.Step(4f);
+
+        Assert.Equal(["purchase", "purchase"], taps);
+        Assert.False(row.Arrow.ActiveSelf);
+        Assert.False(row.BlinkRunning);
+        Assert.Equal("00:42:10", row.TimeLeft.DisplayedText);
+        Assert.Equal("SPECIAL OFFER", row.Title.DisplayedText);
+    }
+
+    [Fact]
+    public void The_red_lights_run_once_for_two_quick_calls_and_a_row_hidden_midway_ends_lit()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var row = Row<ShopHeaderRow>(p.Shop, 0);
+        p.Shop.AnimateRedLights();
+        p.Shop.AnimateRedLights();
+        Assert.Equal(1, row.RedLightRuns);
+        p.F.W.Test.Step(1.2f);
+        Assert.True(row.IsAnimating);
+
+        p.Shop.Scroller.ScrollToIndex(3);
+        Assert.False(row.IsVisible);
+        Assert.Same(row.LightVendingMachine, row.Art.Sprite);
+        Assert.Equal([row.OnCoin, row.OnCash, row.OnBrick, row.OnEnergy], [row.Coin.Sprite, row.Cash.Sprite, row.Brick.Sprite, row.Energy.Sprite]);
+        Assert.True(row.RedLight.Enabled);
+        Assert.Equal(ShopHeaderRow.CoinBottom, row.MovingCoins.AnchoredPosition.Y);
+        Assert.True(row.Animated);
+    }
+
+    [Fact]
+    public void The_video_row_reads_the_divisions_cash_and_each_tap_asks_for_its_video()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.W.Platform.Ads.IsRewardedVideoAvailable = true;
+        var row = Row<ShopSectionVideoRow>(p.Shop, 4);
+        var cash = Utility.ReadableNumbers.FormatNumber(p.F.App.GetCashVideoAmount());
+
+        Assert.Equal(["Cash", "Energy", "Brick"], row.VideoItems.Select(v => v.Title.DisplayedText));
+        Assert.Equal(["<sprite=\"ResourceSet\" index=1> x" + cash, "<sprite=\"ResourceSet\" index=3> x1", "<sprite=\"ResourceSet\" index=2> x1"], row.VideoItems.Select(v => v.AmountText.Text));
+        foreach (var item in row.VideoItems) item.SelfButton.OnClick.Invoke();
+        Assert.Equal(["addCash", "addEnergy", "addBrick"], p.F.W.Platform.Ads.Shown);
+    }
+
+    [Theory]
+    [InlineData(25, "25% OFF")]
+    [InlineData(0, null)]
+    public void The_offers_badge_shows_its_discount_or_goes_with_its_parent(int discount, string? badge)
+    {
+        var p = ShopPageTests.Open(fixture, this, Json([Offer("starterIAP", "starterpack6", discount: discount)], Packs(6), NineConversions()));
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+
+        Assert.Equal(badge != null, row.SalePrice.Node.ActiveInHierarchy);
+        Assert.Equal(badge != null, row.SalePrice.Node.Parent!.ActiveSelf);
+        if (badge != null) Assert.Equal(badge, row.SalePrice.DisplayedText);
+        Assert.True(row.SelfButton.Interactable);
+    }
+
+    [Fact]
+    public void A_cached_offer_picture_is_shown_without_a_download()
+    {
+        var p = ShopPageTests.Open(fixture, this, null);
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        var downloads = row.Downloads;
+        p.Shop.Scroller.ScrollToIndex(6);
+        Assert.Null(row.OfferImage.Sprite);
+        var cached = p.F.W.Kit.Sprite("shop/pack.3");
+        p.F.App.SpecialOfferTextures["starterpack6"] = cached;
+
+        Assert.Same(row, Row<ShopSpecialOfferRow>(p.Shop, 1));
+        Assert.Same(cached, row.OfferImage.Sprite);
+        Assert.Equal(downloads, row.Downloads);
+    }
+
+    [Fact]
+    public void A_grid_of_five_hides_its_sixth_cell_and_a_conversion_giving_nothing_reads_x0()
+    {
+        var p = ShopPageTests.Open(fixture, this, Json(Packs(5), [Conversion("cash-0", "cash", 10)], NineConversions()));
+        var grid = Row<ShopSectionRowSix>(p.Shop, 1);
+        Assert.Equal([true, true, true, true, true, false], grid.ShopItems.Select(c => c.Node.ActiveSelf));
+        Assert.Equal("x20", grid.ShopItems[0].ProductCount.DisplayedText);
+        Assert.False(grid.TitleImage.ActiveSelf);
+
+        var cash = Row<ShopSectionRowThree>(p.Shop, 4);
+        Assert.Equal("x0", cash.ShopItems[0].ProductCount.DisplayedText);
+        Assert.Equal("CASH", cash.Title.DisplayedText);
+    }
+
+    [Fact]
+    public void The_offers_countdown_runs_from_its_end_and_at_zero_the_row_goes()
+    {
+        var end = Utility.DateHelper.GetNow().AddSeconds(3).ToString("yyyy-MM-ddTHH:mm:ssZ", System.Globalization.CultureInfo.InvariantCulture);
+        var offer = Offer("starterIAP", "starterpack6");
+        offer["lastActiveTime"] = end;
+        var p = ShopPageTests.Open(fixture, this, Json([offer], Packs(6), NineConversions()));
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        Assert.Matches(@"Ends in: 00:00:0[23]$", row.Duration.DisplayedText);
+
+        p.F.W.Test.Step(5f);
+        Assert.Equal("header | grid 1526 6 | offerwall", string.Join(" | ", ShopPageTests.Describe(p.Shop).Split(" | ").Take(3)));
+    }
+
+    public static TheoryData<int, int> PlusPresses => new()
+    {
+        { 6, 1 },
+        { 4, 2 },
+        { 3, 5 },
+        { 2, 6 },
+        { 0, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlusPresses))]
+    public void A_plus_press_from_the_city_lands_on_its_row(int position, int row)
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Scene.Counters.OnPressPlus(position);
+        p.F.W.Test.Step(0.2f);
+        var list = p.Shop.Scroller;
+        Assert.NotEqual(list.PositionOf(row, 0, -0.1f, true), list.ScrollPosition);
+        p.F.W.Test.Step(1f);
+
+        Assert.Equal(0, p.F.Pager.CurrentScreen);
+        Assert.Equal(list.PositionOf(row, 0, -0.1f, true), list.ScrollPosition, 1);
+        Assert.True(p.Shop.RedLightRuns > 0);
+    }
+
+    [Fact]
+    public void The_top_plus_scrolls_back_to_the_start_in_0_3_seconds()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Scene.Counters.OnPressPlus(3);
+        p.F.W.Test.Step(1f);
+        Assert.True(p.Shop.Scroller.ScrollPosition > 0);
+
+        p.F.Scene.Counters.OnPressPlus(1);
+        p.F.W.Test.Step(0.15f);
+        Assert.True(p.Shop.Scroller.ScrollPosition > 0);
+        p.F.W.Test.Step(0.2f);
+        Assert.Equal(0, p.Shop.Scroller.ScrollPosition, 1);
+    }
+}
