@@ -209,8 +209,7 @@ public sealed partial class MatchResultCanvasController : Behaviour
         {
             if (!panel.Interactable) return;
             panel.Interactable = false;
-            var at = panel.Node.GetRectTransform().AnchoredPosition;
-            PlayResourceAnimation?.Invoke(index, at, count);
+            PlayResourceAnimation?.Invoke(index, CoinAnimationController.PositionOf(panel.Node.GetRectTransform()), count);
         });
     }
 

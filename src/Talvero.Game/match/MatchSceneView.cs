@@ -142,6 +142,8 @@ public static partial class MatchSceneView
             o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
             o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
+            o.Coins = CoinAnimationController.Create(new UiKit(ui), scene.CreateRoot("CoinAnimation"));
+            o.ResultDialog.PlayResourceAnimation = o.PlayResourceAnimation;
             o.Timeline = TimelineCanvasController.Create(new UiKit(ui), scene.CreateRoot("Timeline"));
             o.Timeline.Exit = manager.Exit;
             o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
@@ -549,12 +551,30 @@ public sealed class MatchSceneObjects
     public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
     public TimelineCanvasController? Timeline;
+    public CoinAnimationController? Coins;
     public HeatmapButtonsController? Heatmap;
     public StadiumSpritesController? Stadium;
     public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
     public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
+
+    /// <summary>
+    /// A result panel's reward flies from the panel to the top edge, where the main screen's counters
+    /// of coin, cash, brick and energy sit. The match scene has no top bar, so the targets are fixed
+    /// points along the top of this scene's canvas. The canvas is drawn on the screen, not turned
+    /// with the away user's camera, so the targets are never mirrored.
+    /// </summary>
+    public void PlayResourceAnimation(int kind, Vector2 start, int count)
+    {
+        if (Coins == null || kind is < 0 or > 3) return;
+        var rect = Coins.Node.GetRectTransform().Rect;
+        Coins.TargetPosArr = [.. TopTargetsX.Select(x => Coins.Node.GetRectTransform().TransformPoint(new Vector2(x, rect.YMax - 90)))];
+        Coins.IsHome = true;
+        Coins.Play(start, kind == 0, kind == 1, kind == 2, kind == 3, null, count);
+    }
+
+    static readonly float[] TopTargetsX = [-390, -130, 130, 390];
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serializables;
+using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Main;
 using Talvero.Game.Ui;
@@ -45,6 +46,35 @@ public sealed class CoinAnimationControllerTests : ScreenTest
         Assert.Empty(coins.Items);
         Assert.Equal(0, coins.InFlight(kind));
         Assert.Equal(icons, _sounds.Count(s => s.Name == "106"));
+    }
+
+    [Fact]
+    public void The_match_scene_flies_each_kind_to_its_own_fixed_point_on_the_top_edge_for_either_side()
+    {
+        var (f, coins) = Start();
+        var scene = new Scenes.MatchScene.MatchSceneObjects { Coins = coins };
+        coins.IsHome = false;
+        var targets = new List<Vector2>();
+        for (var kind = 0; kind < 4; kind++)
+        {
+            coins.Launches.Clear();
+            scene.PlayResourceAnimation(kind, From, 2);
+            f.W.Test.Step(1.5f);
+            Assert.Equal(2, coins.Launches.Count);
+            Assert.All(coins.Launches, l => Assert.Equal(kind, l.Kind));
+            targets.Add(coins.Launches[0].Target);
+        }
+        var rt = coins.Node.GetRectTransform();
+        var top = rt.TransformPoint(new Vector2(0, rt.Rect.YMax));
+        // Left to right in counter order, one height, just under the top edge: never mirrored.
+        Assert.True(targets.Zip(targets.Skip(1)).All(p => p.First.X < p.Second.X));
+        Assert.All(targets, t => Assert.Equal(targets[0].Y, t.Y, 3));
+        Assert.InRange(MathF.Abs(top.Y - targets[0].Y), 1, 100);
+
+        coins.Launches.Clear();
+        scene.PlayResourceAnimation(4, From, 2);
+        f.W.Test.Step(1.5f);
+        Assert.Empty(coins.Launches);
     }
 
     [Fact]
