@@ -49,25 +49,25 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         RowButton = n.AddComponent<Button>();
         RowButton.TargetGraphic = Background;
         var left = new Vector2(0, 0.5f);
-        RarityRing = Picture(kit, n, "Ring", "ui/circle", new Vector2(152, 152), new Vector2(96, 0), ArtPalette.SteelBlue, anchor: left);
+        RarityRing = Picture(kit, n, "Ring", "ui/circle", new Vector2(152, 152), new Vector2(22, 0), ArtPalette.SteelBlue, anchor: left);
         var disc = Picture(kit, RarityRing.Node, "Disc", "ui/circle", new Vector2(136, 136), Vector2.Zero, ArtPalette.NavyLight);
         var faceImage = Picture(kit, disc.Node, "Face", "ui/circle", new Vector2(130, 130), new Vector2(0, 2), ArtPalette.White);
         faceImage.Sprite = null;
         Face = faceImage.Node.AddComponent(new PlayerFace { Face = faceImage });
         var badge = Picture(kit, RarityRing.Node, "StrengthBadge", "ui/circle", new Vector2(70, 70), new Vector2(56, -50), ArtPalette.Gold);
         StrengthText = Text(badge.Node, "Strength", new Vector2(62, 50), Vector2.Zero, 34, ArtPalette.White, shadow: true);
-        NameText = Text(n, "Name", new Vector2(400, 62), new Vector2(385, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
-        var pill = Picture(kit, n, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(236, -36), ArtPalette.Navy, ImageType.Sliced, left);
+        NameText = Text(n, "Name", new Vector2(330, 62), new Vector2(190, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
+        var pill = Picture(kit, n, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(190, -36), ArtPalette.Navy, ImageType.Sliced, left);
         PositionText = Text(pill.Node, "Position", new Vector2(84, 44), Vector2.Zero, 32, ArtPalette.White);
-        AgeText = Text(n, "Age", new Vector2(200, 50), new Vector2(390, -36), 34, ArtPalette.SteelBlue, TextAlign.Left, anchor: left);
+        AgeText = Text(n, "Age", new Vector2(150, 50), new Vector2(300, -36), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
         var right = new Vector2(1, 0.5f);
-        OldPrice = Text(n, "OldPrice", new Vector2(230, 44), new Vector2(-390, 34), 32, ArtPalette.SilverDark, anchor: right);
+        OldPrice = Text(n, "OldPrice", new Vector2(250, 44), new Vector2(-236, 34), 32, ArtPalette.SilverDark, anchor: right);
         OldPrice.Rich = true;
-        NewPrice = Text(n, "NewPrice", new Vector2(230, 54), new Vector2(-390, -28), 40, ArtPalette.TalveroGreen, anchor: right);
+        NewPrice = Text(n, "NewPrice", new Vector2(250, 54), new Vector2(-236, -28), 40, ArtPalette.TalveroGreen, anchor: right);
         NewPrice.Rich = true;
-        Discount = Picture(kit, n, "Discount", "ui/badge", new Vector2(110, 110), new Vector2(-610, 0), ArtPalette.Red, anchor: right).Node;
-        DiscountText = Text(Discount, "Label", new Vector2(96, 60), Vector2.Zero, 34, ArtPalette.White, shadow: true);
-        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(220, 110), new Vector2(-130, 0), ArtPalette.TalveroGreen, out var buy, right);
+        Discount = Picture(kit, RarityRing.Node, "Discount", "ui/badge", new Vector2(96, 96), new Vector2(-54, 48), ArtPalette.Red).Node;
+        DiscountText = Text(Discount, "Label", new Vector2(84, 50), Vector2.Zero, 30, ArtPalette.White, shadow: true);
+        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(200, 110), new Vector2(-26, 0), ArtPalette.TalveroGreen, out var buy, right);
         buy.Text = RichText.Escape(LocalizationHelper.GetTerm("Buy"));
     }
 

@@ -24,17 +24,17 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
         var n = UiKit.Fill(node, "Content", 0, 10, 0, 10).Node;
         kit.Picture(n, "ui/panel");
         var top = new Vector2(0.5f, 1);
-        Picture(kit, n, "Scout", "icon/person", new Vector2(120, 120), new Vector2(-400, -90), ArtPalette.Navy, anchor: top);
-        row.Title = Text(n, "Title", new Vector2(680, 70), new Vector2(60, -60), 48, ArtPalette.Navy, TextAlign.Left, anchor: top);
+        Picture(kit, n, "Scout", "icon/person", new Vector2(120, 120), new Vector2(-400, -40), ArtPalette.Navy, anchor: top);
+        row.Title = Text(n, "Title", new Vector2(680, 70), new Vector2(60, -30), 48, ArtPalette.Navy, TextAlign.Left, anchor: top);
         row.Title.Text = RichText.Escape(LocalizationHelper.GetTerm("SpecialSearchTitle"));
-        row.Description = Text(n, "Description", new Vector2(680, 100), new Vector2(60, -140), 32, ArtPalette.SteelBlue, TextAlign.Left, anchor: top);
+        row.Description = Text(n, "Description", new Vector2(680, 100), new Vector2(60, -105), 32, ArtPalette.SteelBlue, TextAlign.Left, anchor: top);
         row.Description.Wrap = true;
         row.Description.Text = RichText.Escape(LocalizationHelper.GetTerm("SpecialSearchDescription"));
-        row.StateText = Text(n, "State", new Vector2(900, 60), new Vector2(0, -226), 38, ArtPalette.SkyDark, anchor: top);
-        row.PositionButton = PillButton(kit, n, "PositionButton", new Vector2(300, 110), new Vector2(-300, 80), ArtPalette.HomeBlue, out row.PositionText, new Vector2(0.5f, 0));
-        row.SpeedUpButton = PillButton(kit, n, "SpeedUpButton", new Vector2(260, 110), new Vector2(40, 80), ArtPalette.Gold, out var speed, new Vector2(0.5f, 0));
+        row.StateText = Text(n, "State", new Vector2(900, 56), new Vector2(0, -215), 38, ArtPalette.SkyDark, anchor: top);
+        row.PositionButton = PillButton(kit, n, "PositionButton", new Vector2(300, 100), new Vector2(-300, 24), ArtPalette.HomeBlue, out row.PositionText, new Vector2(0.5f, 0));
+        row.SpeedUpButton = PillButton(kit, n, "SpeedUpButton", new Vector2(260, 100), new Vector2(40, 24), ArtPalette.Gold, out var speed, new Vector2(0.5f, 0));
         speed.Text = RichText.Escape(LocalizationHelper.GetTerm("Speed Up"));
-        row.CancelButton = PillButton(kit, n, "CancelButton", new Vector2(260, 110), new Vector2(330, 80), ArtPalette.Red, out var cancel, new Vector2(0.5f, 0));
+        row.CancelButton = PillButton(kit, n, "CancelButton", new Vector2(260, 100), new Vector2(330, 24), ArtPalette.Red, out var cancel, new Vector2(0.5f, 0));
         cancel.Text = RichText.Escape(LocalizationHelper.GetTerm("CancelSearch"));
         return row;
     }

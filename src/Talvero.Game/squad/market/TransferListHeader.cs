@@ -43,28 +43,28 @@ public sealed class TransferListHeader : TransferListCellView
         string[] keys = ["TransferMarketTab", "ScoutOffersTab", "SpecialSuggestionTab"];
         for (var i = 0; i < 3; i++)
         {
-            Tabs[i] = PillButton(kit, node, "Tab" + i, new Vector2(316, 124), new Vector2((i - 1) * 334, -72), ArtPalette.Navy, out TabTexts[i], top, "ui/rounded");
+            Tabs[i] = PillButton(kit, node, "Tab" + i, new Vector2(316, 124), new Vector2((i - 1) * 334, -8), ArtPalette.Navy, out TabTexts[i], top, "ui/rounded");
             TabFaces[i] = (Image)Tabs[i].TargetGraphic!;
             TabTexts[i].Text = RichText.Escape(LocalizationHelper.GetTerm(keys[i]));
             TabTexts[i].FontSize = 38;
         }
         OfferBadge = Picture(kit, Tabs[1].Node, "OfferBadge", "ui/circle", new Vector2(62, 62), new Vector2(140, 52), ArtPalette.Red).Node;
         OfferCount = Text(OfferBadge, "Count", new Vector2(56, 46), Vector2.Zero, 32, ArtPalette.White, shadow: true);
-        SpecialTimer = Text(node, "SpecialTimer", new Vector2(316, 40), new Vector2(334, -156), 26, ArtPalette.GoldLight, anchor: top);
+        SpecialTimer = Text(node, "SpecialTimer", new Vector2(316, 40), new Vector2(334, -136), 28, ArtPalette.GoldLight, anchor: top);
 
-        var line = Picture(kit, node, "InfoLine", "ui/rounded", new Vector2(1000, 96), new Vector2(0, -232), ArtPalette.NavyDark, ImageType.Sliced, top);
-        InfoText = Text(line.Node, "Info", new Vector2(560, 70), new Vector2(-190, 0), 34, ArtPalette.White, TextAlign.Left);
-        FilterButton = PillButton(kit, line.Node, "FilterButton", new Vector2(210, 76), new Vector2(-120, 0), ArtPalette.HomeBlue, out var filter, new Vector2(1, 0.5f));
+        var line = Picture(kit, node, "InfoLine", "ui/rounded", new Vector2(1000, 96), new Vector2(0, -182), ArtPalette.NavyDark, ImageType.Sliced, top);
+        InfoText = Text(line.Node, "Info", new Vector2(440, 70), new Vector2(-250, 0), 34, ArtPalette.White, TextAlign.Left);
+        FilterButton = PillButton(kit, line.Node, "FilterButton", new Vector2(200, 76), new Vector2(-14, 0), ArtPalette.HomeBlue, out var filter, new Vector2(1, 0.5f));
         filter.Text = RichText.Escape(LocalizationHelper.GetTerm("Filter"));
-        ResetButton = PillButton(kit, line.Node, "ResetButton", new Vector2(210, 76), new Vector2(-340, 0), ArtPalette.Red, out var reset, new Vector2(1, 0.5f));
+        ResetButton = PillButton(kit, line.Node, "ResetButton", new Vector2(190, 76), new Vector2(-230, 0), ArtPalette.Red, out var reset, new Vector2(1, 0.5f));
         reset.Text = RichText.Escape(LocalizationHelper.GetTerm("ResetFilter"));
-        RefreshButton = PillButton(kit, line.Node, "RefreshButton", new Vector2(250, 76), new Vector2(-140, 0), ArtPalette.TalveroGreen, out var refresh, new Vector2(1, 0.5f));
+        RefreshButton = PillButton(kit, line.Node, "RefreshButton", new Vector2(250, 76), new Vector2(-14, 0), ArtPalette.TalveroGreen, out var refresh, new Vector2(1, 0.5f));
         refresh.Rich = true;
         refresh.Text = RichText.Escape(LocalizationHelper.GetTerm("Refresh"));
-        ResetSpecialButton = PillButton(kit, line.Node, "ResetSpecialButton", new Vector2(250, 76), new Vector2(-140, 0), ArtPalette.Red, out var resetSpecial, new Vector2(1, 0.5f));
+        ResetSpecialButton = PillButton(kit, line.Node, "ResetSpecialButton", new Vector2(250, 76), new Vector2(-14, 0), ArtPalette.Red, out var resetSpecial, new Vector2(1, 0.5f));
         resetSpecial.Text = RichText.Escape(LocalizationHelper.GetTerm("ResetSearch"));
 
-        SortBar = UiKit.Box(node, "SortBar", new Vector2(1000, 96), new Vector2(0, -330), top).Node;
+        SortBar = UiKit.Box(node, "SortBar", new Vector2(1000, 90), new Vector2(0, -286), top).Node;
         string[] sortKeys = ["SortAge", "SortStrength", "SortCoin", "SortCash"];
         for (var i = 0; i < 4; i++)
         {

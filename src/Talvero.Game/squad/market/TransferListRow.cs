@@ -54,25 +54,25 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         RowButton = f.AddComponent<Button>();
         RowButton.TargetGraphic = Background;
         var left = new Vector2(0, 0.5f);
-        RarityRing = Picture(kit, f, "Ring", "ui/circle", new Vector2(152, 152), new Vector2(96, 0), ArtPalette.SteelBlue, anchor: left);
+        RarityRing = Picture(kit, f, "Ring", "ui/circle", new Vector2(152, 152), new Vector2(22, 0), ArtPalette.SteelBlue, anchor: left);
         var disc = Picture(kit, RarityRing.Node, "Disc", "ui/circle", new Vector2(136, 136), Vector2.Zero, ArtPalette.NavyLight);
         var faceImage = Picture(kit, disc.Node, "Face", "ui/circle", new Vector2(130, 130), new Vector2(0, 2), ArtPalette.White);
         Face = faceImage.Node.AddComponent(new PlayerFace { Face = faceImage });
         faceImage.Sprite = null;
         var badge = Picture(kit, RarityRing.Node, "StrengthBadge", "ui/circle", new Vector2(70, 70), new Vector2(56, -50), ArtPalette.Gold);
         StrengthText = Text(badge.Node, "Strength", new Vector2(62, 50), Vector2.Zero, 34, ArtPalette.White, shadow: true);
-        NameText = Text(f, "Name", new Vector2(430, 62), new Vector2(400, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
-        var pill = Picture(kit, f, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(236, -36), ArtPalette.Navy, ImageType.Sliced, left);
+        NameText = Text(f, "Name", new Vector2(450, 62), new Vector2(190, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
+        var pill = Picture(kit, f, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(190, -36), ArtPalette.Navy, ImageType.Sliced, left);
         PositionText = Text(pill.Node, "Position", new Vector2(84, 44), Vector2.Zero, 32, ArtPalette.White);
-        AgeText = Text(f, "Age", new Vector2(200, 50), new Vector2(390, -36), 34, ArtPalette.SteelBlue, TextAlign.Left, anchor: left);
+        AgeText = Text(f, "Age", new Vector2(150, 50), new Vector2(300, -36), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
         var right = new Vector2(1, 0.5f);
-        Picture(kit, f, "CoinIcon", "icon/coin", new Vector2(46, 46), new Vector2(-312, 34), ArtPalette.White, anchor: right);
-        CoinText = Text(f, "Coin", new Vector2(150, 50), new Vector2(-200, 34), 38, ArtPalette.Navy, TextAlign.Left, anchor: right);
-        Picture(kit, f, "CashIcon", "icon/cash", new Vector2(46, 46), new Vector2(-312, -30), ArtPalette.White, anchor: right);
-        CashText = Text(f, "Cash", new Vector2(150, 50), new Vector2(-200, -30), 38, ArtPalette.TalveroGreen, TextAlign.Left, anchor: right);
-        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(210, 50), new Vector2(-560, -36), ArtPalette.Gold, ImageType.Sliced, right).Node;
-        OnSaleText = Text(OnSale, "Label", new Vector2(196, 42), Vector2.Zero, 28, ArtPalette.Navy);
-        ActionButton = PillButton(kit, f, "ActionButton", new Vector2(96, 96), new Vector2(-62, 0), ArtPalette.HomeBlue, out var dots, right, "ui/circle");
+        Picture(kit, f, "CoinIcon", "icon/coin", new Vector2(46, 46), new Vector2(-300, 34), ArtPalette.White, anchor: right);
+        CoinText = Text(f, "Coin", new Vector2(150, 50), new Vector2(-146, 34), 38, ArtPalette.Navy, TextAlign.Left, anchor: right);
+        Picture(kit, f, "CashIcon", "icon/cash", new Vector2(46, 46), new Vector2(-300, -30), ArtPalette.White, anchor: right);
+        CashText = Text(f, "Cash", new Vector2(150, 50), new Vector2(-146, -30), 38, ArtPalette.TalveroGreen, TextAlign.Left, anchor: right);
+        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(180, 50), new Vector2(460, -36), ArtPalette.Gold, ImageType.Sliced, left).Node;
+        OnSaleText = Text(OnSale, "Label", new Vector2(166, 42), Vector2.Zero, 28, ArtPalette.Navy);
+        ActionButton = PillButton(kit, f, "ActionButton", new Vector2(96, 96), new Vector2(-26, 0), ArtPalette.HomeBlue, out var dots, right, "ui/circle");
         dots.Text = "•••";
     }
 
@@ -80,14 +80,14 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
     {
         var b = Back.Node;
         kit.Picture(b, "ui/card").Color = ArtPalette.Navy;
-        BuyButton = PillButton(kit, b, "BuyButton", new Vector2(250, 110), new Vector2(-300, 0), ArtPalette.TalveroGreen, out var buy);
+        BuyButton = PillButton(kit, b, "BuyButton", new Vector2(250, 110), new Vector2(-290, 0), ArtPalette.TalveroGreen, out var buy);
         buy.Text = RichText.Escape(LocalizationHelper.GetTerm("Buy"));
-        ScoutButton = PillButton(kit, b, "ScoutButton", new Vector2(250, 110), new Vector2(-30, 0), ArtPalette.HomeBlue, out var scout);
+        ScoutButton = PillButton(kit, b, "ScoutButton", new Vector2(250, 110), new Vector2(0, 0), ArtPalette.HomeBlue, out var scout);
         scout.Rich = true;
         scout.Text = StringHelper.GetScoutButtonCostText();
-        UndoButton = PillButton(kit, b, "UndoButton", new Vector2(300, 110), new Vector2(-300, 0), ArtPalette.Red, out var undo);
+        UndoButton = PillButton(kit, b, "UndoButton", new Vector2(300, 110), new Vector2(-290, 0), ArtPalette.Red, out var undo);
         undo.Text = RichText.Escape(LocalizationHelper.GetTerm("RemoveFromMarket"));
-        CloseButton = PillButton(kit, b, "CloseButton", new Vector2(96, 96), new Vector2(-62, 0), ArtPalette.NavyLight, out var close, new Vector2(1, 0.5f), "ui/circle");
+        CloseButton = PillButton(kit, b, "CloseButton", new Vector2(96, 96), new Vector2(-26, 0), ArtPalette.NavyLight, out var close, new Vector2(1, 0.5f), "ui/circle");
         close.Text = "×";
     }
 

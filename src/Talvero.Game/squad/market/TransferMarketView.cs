@@ -15,7 +15,7 @@ namespace Talvero.Game.Squad;
 public static class TransferMarketView
 {
     /// <summary>The page's list and the market screen on it.</summary>
-    public static FetchPlayerPool Build(UiKit kit, Node page, float left = 40, float bottom = 360, float right = 40, float top = 250)
+    public static FetchPlayerPool Build(UiKit kit, Node page, float left = 40, float bottom = 360, float right = 40, float top = 420)
     {
         PlaceholderParts.NightBackdrop(kit, page);
         PlaceholderParts.Ribbon(kit, page, "Ribbon", "ui/ribbon", 262, LocalizationHelper.GetTerm("MainPageTransfer"));
