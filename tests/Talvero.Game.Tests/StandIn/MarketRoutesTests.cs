@@ -148,6 +148,7 @@ public sealed class MarketRoutesTests : IAsyncLifetime
     [InlineData(86.5, 9, 200, 0)]    // ceil(13.5 x 0.6) = 9: all of it, affordable
     [InlineData(86.5, 8, 400, 8)]    // one short: refused, nothing spent
     [InlineData(100.0, 0, 200, 0)]   // nothing missing costs nothing
+    [InlineData(50.0, 30, 200, 0)]   // 50 x 0.6 costs 30, not 31
     public async Task Rest_all_costs_the_missing_energy_times_the_multiplier(double clubEnergy, int userEnergy, int status, int left)
     {
         var main = _server.World.Main;

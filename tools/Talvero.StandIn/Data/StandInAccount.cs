@@ -123,7 +123,8 @@ public sealed class StandInAccount
         lock (Sync)
         {
             var missing = 100 - ((double?)Team["energy"] ?? 100);
-            var cost = (int)Math.Ceiling(Math.Max(0, missing) * multiplier);
+            // Rounded to four places first, as the client does: 50 x 0.6 is a hair above 30 in binary.
+            var cost = (int)Math.Ceiling(Math.Round(Math.Max(0, missing) * multiplier, 4));
             var (c, m, b, e) = Resources;
             if (e < cost) return "err_not_enough_energy";
             SetResources(c, m, b, e - cost);
