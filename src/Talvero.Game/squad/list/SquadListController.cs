@@ -25,6 +25,9 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     public const float HeaderHeight = 100, RowHeight = 160, OtherHeight = 90;
 
     public List<SquadListData> DataSquad { get; } = new();
+
+    /// <summary>The squad list's screen this list sits on; none for the manager profile's own list.</summary>
+    public SquadListCanvasController? Screen { get; set; }
     public ListView Scroller { get; set; } = null!;
     public TextLabel? WindowTitle { get; set; }
     public RectTransform Content { get; set; } = null!;
@@ -303,8 +306,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     void OnTeamRefresh()
     {
         if (!_isSquadMine || App == null) return;
-        var open = (Ucc.Instance is { } ucc && ucc.CanvasCreated<SquadListCanvasController>() && ucc.GetCanvas<SquadListCanvasController>().IsActive)
-            || InsideProfile || (GetComponent<SquadListCanvasController>()?.IsActive ?? false);
+        var open = (Screen?.IsActive ?? false) || InsideProfile;
         if (!open) return;
         Build(App.TeamSerializable.firstTeam, App.TeamSerializable.bench);
     }
