@@ -52,6 +52,9 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     public Func<Action, Action<ErrorResponseModel>, IEnumerator> SendRestAll { get; set; }
         = (ok, error) => new RestAllRequest(_ => ok(), error).Put("").RequestEnumerator();
 
+    /// <summary>Reloads the user's resources after a rest; the shop's reload by default.</summary>
+    public Action ReloadResources { get; set; } = () => ShopController.Instance?.FetchResources();
+
     TeamSerializable _userTeamSerializable = new();
     bool _isSquadMine;
     TeamStatisticsSerializable? _teamStatistics;
@@ -289,7 +292,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
         StartRoutine(SendRestAll(() =>
         {
             RestNotificationRestButton.Interactable = true;
-            ShopController.Instance?.FetchResources();
+            ReloadResources();
             Rested();
             foreach (var row in DataSquad.OfType<SquadListRowData>()) row.PlayerSerializable.energy = 100;
             Scroller.ReloadData();
