@@ -176,7 +176,8 @@ public sealed partial class StandInWorld
     };
 
     /// <summary>The switches the "/v1/test/init" hook may turn: the main scene's feature switches and the transfer season.</summary>
-    public static readonly IReadOnlyList<string> TestSwitches = ["challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded"];
+    public static readonly IReadOnlyList<string> TestSwitches =
+        ["challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded", "popUp", "newspaperPopUp", "squad", "tactic"];
 
     readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);
 
