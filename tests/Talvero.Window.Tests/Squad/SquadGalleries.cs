@@ -35,6 +35,8 @@ public sealed class TacticBoardGallery : IGallery
         team.firstTeam[6] = back;
         Board = TacticCanvasController.Create(Stage.Kit, context.World.Spawn("TacticCanvasController"));
         Board.ChangeTacticScript.SendChange = (_, ok, _) => Answer(ok);
+        // A hub left by an earlier world would answer the time limit in this one's place.
+        TimerController.ResetInstance();
         _hub = context.World.Spawn("TimerController").AddComponent<TimerController>();
         context.Test.Frame();
     }
