@@ -15,10 +15,7 @@ public sealed partial class MainScene
     [
         [("SoonTrainShooting", "icon/shot"), ("SoonTrainPassing", "icon/football"), ("SoonTrainSprint", "icon/dash"), ("SoonTrainKeeper", "icon/tick"),
          ("SoonTrainTactics", "icon/whistle"), ("SoonTrainStamina", "icon/energy"), ("SoonTrainHeading", "icon/person"), ("SoonTrainFreeKick", "icon/star"),
-         ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")],
-        [("SoonMarketStrikers", "icon/shot"), ("SoonMarketMidfield", "icon/football"), ("SoonMarketDefence", "icon/lock"), ("SoonMarketKeepers", "icon/tick"),
-         ("SoonMarketYoung", "icon/star"), ("SoonMarketStars", "icon/crown"), ("SoonMarketBargains", "icon/coin"), ("SoonMarketScout", "icon/person"),
-         ("SoonMarketFilter", "icon/dash"), ("SoonMarketSell", "icon/cash"), ("SoonMarketLoans", "icon/whistle"), ("SoonMarketShortlist", "icon/trophy")],
+         ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")]
     ];
 
     public const int RowsPerList = 12;
@@ -54,7 +51,8 @@ public sealed partial class MainScene
         _lists[0] = Shop.Scroller.ScrollRect;
         _lists[1] = BuildListPage(pages[1], 0, "TrainingScrollContent", "MainPageTraining", "ui/ribbon");
         BuildCityPage(pages[2]);
-        _lists[2] = BuildListPage(pages[3], 1, "TransferMarketScrollContent", "MainPageTransfer", "ui/ribbon");
+        Market = Squad.TransferMarketView.Build(_kit, pages[3]);
+        _lists[2] = Market.Scroller!.ScrollRect;
         BuildOfficePage(pages[4]);
         return pager;
     }
@@ -66,6 +64,9 @@ public sealed partial class MainScene
     public ScrollRect ShopList => _lists[0];
     public ScrollRect TrainingList => _lists[1];
     public ScrollRect TransferList => _lists[2];
+
+    /// <summary>The transfer market on the Transfer page.</summary>
+    public Notify.FetchPlayerPool Market { get; private set; } = null!;
 
     ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)
     {
