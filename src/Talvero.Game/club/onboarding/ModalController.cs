@@ -175,7 +175,7 @@ public sealed class ModalController : Behaviour
         yield return names;
     }
 
-    /// <summary>GET "/random-name" for the App's country; the request layer's own error handling applies.</summary>
+    /// <summary>GET "/random-name" for the App's country (see <see cref="Nationality"/>); the request layer's own error handling applies.</summary>
     public Routine GetNames(Action<string, string>? action)
     {
         var request = new RandomName(text =>
@@ -186,9 +186,13 @@ public sealed class ModalController : Behaviour
             RandomManagerName = names.managerName;
             action?.Invoke(names.teamName, names.managerName);
         }, null);
-        request.Get().AddParams("nationality", AppInstance?.CountryCode ?? "");
+        request.Get().AddParams("nationality", Nationality(AppInstance));
         return StartRoutine(request.RequestEnumerator());
     }
+
+    /// <summary>The App's country; without one, the country of the game's language (as the club founding sends it).</summary>
+    public static string Nationality(App? app)
+        => app is { CountryCode.Length: > 0 } ? app.CountryCode : NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguageCode);
 
     /// <summary>The local clock in seconds (the analytics durations).</summary>
     double Now() => AnalyticsController.Instance?.GetCurrentSeconds() ?? World?.Time.UnscaledTime ?? 0;

@@ -118,7 +118,7 @@ public sealed class TeamNameSignController : Behaviour
         SetControls(false);
         ButtonRef.Interactable = false;
         app.TeamSerializable.name = ComposedName(TeamNameInput.Text);
-        var nationality = app.CountryCode.Length > 0 ? app.CountryCode : NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguageCode);
+        var nationality = ModalController.Nationality(app);
         var manager = app.UserSerializable.managerName;
         LastBody = new CreateTeamRequestModel
         {
