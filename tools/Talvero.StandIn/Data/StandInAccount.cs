@@ -110,6 +110,18 @@ public sealed class StandInAccount
     /// <summary>True once the account has a club.</summary>
     public bool HasClub { get { lock (Sync) return TeamId > 0; } }
 
+    /// <summary>Puts back the records a remembered world stored (the club's id comes from its record; 0 is no club).</summary>
+    internal void Restore(JsonObject user, JsonObject team)
+    {
+        lock (Sync)
+        {
+            foreach (var (key, value) in user.ToList()) User[key] = value?.DeepClone();
+            Team = team;
+            TeamId = (int?)team["id"] ?? 0;
+            Buildings = new StandInBuildings(team);
+        }
+    }
+
     /// <summary>Gives a clubless account its club (the founding); the user record points at it.</summary>
     internal void Found(int teamId, JsonObject team)
     {

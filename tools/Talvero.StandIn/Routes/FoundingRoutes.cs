@@ -49,6 +49,7 @@ public sealed class FoundingRoutes : IRouteModule
     {
         if (manager.Length is >= MinNameLength and <= MaxNameLength)
             c.Account!.Write(u => u["managerName"] = manager);
+        c.World.Persist();
         return c.Account!.TeamJson();
     }
 
@@ -70,6 +71,7 @@ public sealed class FoundingRoutes : IRouteModule
             ["pattern"] = (int)body["pattern"]!, ["shield"] = (int)body["shield"]!, ["ribbon"] = (int)body["ribbon"]!, ["icon"] = (int)body["icon"]!,
             ["colors"] = body["colors"]!.DeepClone(),
         });
+        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -91,6 +93,7 @@ public sealed class FoundingRoutes : IRouteModule
             uniform["colors"] = colors.DeepClone();
             t[away ? "uniformAway" : "uniform"] = uniform;
         });
+        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
