@@ -76,4 +76,54 @@ public static class OnboardingCards
         skip.OnClick.AddListener(modal.OnSkip);
         return modal;
     }
+
+    /// <summary>The colour step's wheel variant: two swatches that choose the wheel, the wheels, the two previews and next.</summary>
+    public static ColorSelectionController Wheels(UiKit kit, Node parent, IntroNewspaperController newspaper, Action<ColorSelectionController>? configure = null)
+    {
+        var card = OnboardingParts.Card(kit, UiKit.Box(parent, "Wheels", new Vector2(1080, 1920)).Node, "Card").Node;
+        OnboardingParts.Ribbon(kit, card, "ColorsTitle");
+        var previews = UiKit.Box(card, "Previews", new Vector2(900, 260), new Vector2(0, -190), OnboardingParts.Top);
+        var logo = OnboardingParts.LogoPreview(kit, UiKit.Box(previews.Node, "Logo", new Vector2(240), new Vector2(-200, 0)).Node);
+        var jersey = OnboardingParts.JerseyPreview(kit, UiKit.Box(previews.Node, "Jersey", new Vector2(240), new Vector2(200, 0)).Node, null);
+        Image Swatch(string name, float x, out TextLabel label, out Node cover, out Button tap)
+        {
+            var rt = UiKit.Box(card, name, new Vector2(400, 130), new Vector2(x, -480), OnboardingParts.Top);
+            var back = kit.Picture(rt.Node, "ui/rounded", raycast: true);
+            back.Color = ArtPalette.Mist;
+            tap = rt.Node.AddComponent<Button>();
+            tap.TargetGraphic = back;
+            var swatch = kit.Picture(UiKit.Box(rt.Node, "Swatch", new Vector2(96), new Vector2(26, 0), new Vector2(0, 0.5f)).Node, "ui/circle", ImageType.Simple);
+            label = OnboardingParts.Label(UiKit.Fill(rt.Node, "Label", 140, 10, 20, 10).Node, OnboardingParts.Style(FontLibrary.BoldFont, 42, TextAlign.Left), ArtPalette.Navy);
+            cover = UiKit.Fill(rt.Node, "Cover").Node;
+            kit.Picture(cover, "ui/rounded").Color = ArtPalette.Navy.WithAlpha(0.45f);
+            return swatch;
+        }
+        var color1 = Swatch("Color1", -210, out var label1, out var cover1, out var tap1);
+        var color2 = Swatch("Color2", 210, out var label2, out var cover2, out var tap2);
+        ColorWheelPicker Wheel(string name)
+        {
+            var rt = UiKit.Box(card, name, new Vector2(640), new Vector2(0, -600), OnboardingParts.Top);
+            var disc = kit.Picture(rt.Node, "onboarding/wheel", ImageType.Simple, raycast: true);
+            disc.PreserveAspect = true;
+            var thumb = UiKit.Box(rt.Node, "Thumb", new Vector2(96));
+            kit.Picture(thumb.Node, "onboarding/thumb", ImageType.Simple);
+            var fill = kit.Picture(UiKit.Fill(thumb.Node, "Fill", 30, 30, 30, 30).Node, "ui/circle", ImageType.Simple);
+            return rt.Node.AddComponent(new ColorWheelPicker { Radius = ColorSelectionController.RandomRadius, Thumb = thumb, ThumbFill = fill });
+        }
+        var wheel1 = Wheel("Wheel1");
+        var wheel2 = Wheel("Wheel2");
+        var next = OnboardingParts.Button(kit, card, "Next", "button.primary", "OnboardingNext", new Vector2(560, 160), new Vector2(0, 70), OnboardingParts.Bottom);
+        var controller = new ColorSelectionController
+        {
+            ColorPicker1 = wheel1, ColorPicker2 = wheel2, Color1 = color1, Color2 = color2, Color1Text = label1, Color2Text = label2,
+            LogoBuilder = logo, UniformBuilder = jersey, DisabledImageCover1 = cover1, DisabledImageCover2 = cover2, NextButton = next,
+            IntroNewspaperController = newspaper,
+        };
+        configure?.Invoke(controller);
+        card.AddComponent(controller);
+        tap1.OnClick.AddListener(controller.ShowColorPicker1);
+        tap2.OnClick.AddListener(controller.ShowColorPicker2);
+        next.OnClick.AddListener(() => controller.OnNext(next));
+        return controller;
+    }
 }

@@ -158,4 +158,34 @@ public static class OnboardingParts
         root.SetActive(false);
         return controller;
     }
+
+    /// <summary>A crest preview that only follows the club colours (the colour steps).</summary>
+    public static LogoController LogoPreview(UiKit kit, Node holder)
+    {
+        var setter = ClubArt.BuildLogo(kit, holder);
+        var tables = ClubArt.LogoSetterFor(kit.Sprite, setter.Logo);
+        return holder.AddComponent(new LogoController
+        {
+            Logo = setter.Logo, ShieldSetList = tables.ShieldList, RibbonSetList = tables.RibbonList, PatternSetList = tables.PatternList, IconList = tables.IconList,
+        });
+    }
+
+    /// <summary>A jersey preview over the store's jerseys; its label is optional.</summary>
+    public static UniformBuilder JerseyPreview(UiKit kit, Node holder, TextLabel? label)
+    {
+        var back = kit.Picture(holder, "ui/circle", ImageType.Simple);
+        back.Color = ArtPalette.HeaderBlue;
+        var body = UiKit.Fill(holder, "Jersey", 30, 30, 30, 30).Node;
+        Image Layer(string n)
+        {
+            var image = kit.Picture(UiKit.Fill(body, n).Node, "ui/white", ImageType.Simple);
+            image.PreserveAspect = true;
+            return image;
+        }
+        var jersey = body.AddComponent(new UJersey());
+        jersey.MainComponent = Layer("Main");
+        jersey.LineComponent = Layer("Line");
+        jersey.NeckComponent = Layer("Neck");
+        return holder.AddComponent(new UniformBuilder { Jersey = jersey, JerseyText = label });
+    }
 }

@@ -27,8 +27,8 @@ public sealed partial class OnboardingView
         var slide = Slide(strip, "Colors", out var card);
         OnboardingParts.Ribbon(_kit, card, "ColorsTitle");
         var previews = UiKit.Box(card, "Previews", new Vector2(900, 330), new Vector2(0, -200), OnboardingParts.Top);
-        var logo = BuildPreviewLogo(UiKit.Box(previews.Node, "Logo", new Vector2(300), new Vector2(-200, 0)).Node);
-        var jersey = BuildJerseyPreview(UiKit.Box(previews.Node, "Jersey", new Vector2(300), new Vector2(200, 0)).Node, null);
+        var logo = OnboardingParts.LogoPreview(_kit, UiKit.Box(previews.Node, "Logo", new Vector2(300), new Vector2(-200, 0)).Node);
+        var jersey = OnboardingParts.JerseyPreview(_kit, UiKit.Box(previews.Node, "Jersey", new Vector2(300), new Vector2(200, 0)).Node, null);
         Image Swatch(string name, float x, out TextLabel label, out Node cover, out Button tap)
         {
             var rt = UiKit.Box(card, name, new Vector2(400, 150), new Vector2(x, -560), OnboardingParts.Top);
@@ -93,35 +93,6 @@ public sealed partial class OnboardingView
         });
     }
 
-    LogoController BuildPreviewLogo(Node holder)
-    {
-        var setter = ClubArt.BuildLogo(_kit, holder);
-        var tables = ClubArt.LogoSetterFor(_kit.Sprite, setter.Logo);
-        return holder.AddComponent(new LogoController
-        {
-            Logo = setter.Logo, ShieldSetList = tables.ShieldList, RibbonSetList = tables.RibbonList, PatternSetList = tables.PatternList, IconList = tables.IconList,
-        });
-    }
-
-    /// <summary>A jersey preview over the store's jerseys; its label is optional.</summary>
-    UniformBuilder BuildJerseyPreview(Node holder, TextLabel? label)
-    {
-        var back = _kit.Picture(holder, "ui/circle", ImageType.Simple);
-        back.Color = ArtPalette.HeaderBlue;
-        var body = UiKit.Fill(holder, "Jersey", 30, 30, 30, 30).Node;
-        Image Layer(string n)
-        {
-            var image = _kit.Picture(UiKit.Fill(body, n).Node, "ui/white", ImageType.Simple);
-            image.PreserveAspect = true;
-            return image;
-        }
-        var jersey = body.AddComponent(new UJersey());
-        jersey.MainComponent = Layer("Main");
-        jersey.LineComponent = Layer("Line");
-        jersey.NeckComponent = Layer("Neck");
-        return holder.AddComponent(new UniformBuilder { Jersey = jersey, JerseyText = label });
-    }
-
     Node BuildLogo(Node strip)
     {
         var slide = Slide(strip, "Logo", out var card);
@@ -165,7 +136,7 @@ public sealed partial class OnboardingView
         OnboardingParts.Ribbon(_kit, card, "JerseyTitle");
         var holder = UiKit.Box(card, "Preview", new Vector2(560), new Vector2(0, -200), OnboardingParts.Top).Node;
         var row = OnboardingParts.Stepper(_kit, card, "JerseyRow", new Vector2(0, -860));
-        var builder = BuildJerseyPreview(holder, row.label);
+        var builder = OnboardingParts.JerseyPreview(_kit, holder, row.label);
         builder.JerseyString = "Jersey";
         OnboardingParts.Label(UiKit.Box(card, "Hint", new Vector2(860, 140), new Vector2(0, -1020), OnboardingParts.Top).Node,
             OnboardingParts.Style(FontLibrary.DefaultFont, 40, wrap: true), ArtPalette.Navy, LocalizationHelper.GetTerm("JerseyHint"));
