@@ -21,6 +21,7 @@ public static class OnboardingCards
     public static CountrySelectionController Country(UiKit kit, Node parent, Action<CountrySelectionController>? configure = null)
     {
         var card = OnboardingParts.Card(kit, UiKit.Box(parent, "Country", new Vector2(1080, 1920)).Node, "Card").Node;
+        card.Parent!.GetRectTransform().AnchoredPosition = new Vector2(0, -40);
         OnboardingParts.Ribbon(kit, card, "CountryTitle");
         var row = UiKit.Box(card, "Flags", new Vector2(880, 560), new Vector2(0, -330), OnboardingParts.Top);
         var flags = new List<ButtonProperties>();
@@ -81,6 +82,7 @@ public static class OnboardingCards
     public static ColorSelectionController Wheels(UiKit kit, Node parent, IntroNewspaperController newspaper, Action<ColorSelectionController>? configure = null)
     {
         var card = OnboardingParts.Card(kit, UiKit.Box(parent, "Wheels", new Vector2(1080, 1920)).Node, "Card").Node;
+        card.Parent!.GetRectTransform().AnchoredPosition = new Vector2(0, -40);
         OnboardingParts.Ribbon(kit, card, "ColorsTitle");
         var previews = UiKit.Box(card, "Previews", new Vector2(900, 260), new Vector2(0, -190), OnboardingParts.Top);
         var logo = OnboardingParts.LogoPreview(kit, UiKit.Box(previews.Node, "Logo", new Vector2(240), new Vector2(-200, 0)).Node);

@@ -36,13 +36,15 @@ public static class OnboardingParts
     }
 
     /// <summary>A slide's card: a white card with a soft shadow, filling <see cref="CardSize"/>.</summary>
-    public static RectTransform Card(UiKit kit, Node parent, string name, Vector2? size = null)
+    public static RectTransform Card(UiKit kit, Node parent, string name, Vector2? size = null, string art = "ui/card")
     {
-        var card = UiKit.Box(parent, name, size ?? CardSize);
-        var shadow = kit.Picture(UiKit.Fill(card.Node, "Shadow", -30, -40, -30, -10).Node, "ui/shadow");
+        var holder = UiKit.Box(parent, name, size ?? CardSize);
+        // The shadow is the face's elder sibling, so it lies under the face.
+        var shadow = kit.Picture(UiKit.Fill(holder.Node, "Shadow", -30, -40, -30, -10).Node, "ui/shadow");
         shadow.Color = new Color(0, 0, 0, 0.55f);
-        kit.Picture(card.Node, "ui/card");
-        return card;
+        var face = UiKit.Fill(holder.Node, "Face");
+        kit.Picture(face.Node, art);
+        return face;
     }
 
     /// <summary>The gold ribbon across a card's top with the slide's title.</summary>
@@ -148,7 +150,7 @@ public static class OnboardingParts
             Style(FontLibrary.BoldFont, 22, TextAlign.Left, wrap: true, min: 12), ArtPalette.Navy);
         var description = Label(UiKit.Fill(paper.Node, "Description", 20, 18, 20, 384).Node,
             Style(FontLibrary.DefaultFont, 20, TextAlign.Left, wrap: true, min: 11) with { VAlign = TextVAlign.Top }, ink);
-        var skip = Button(kit, root, "Skip", "button.primary", "NewspaperSkip", new Vector2(520, 150), new Vector2(0, 120), Bottom);
+        var skip = Button(kit, root, "Skip", "button.primary", "NewspaperSkip", new Vector2(520, 150), new Vector2(0, 60), Bottom);
         var controller = root.AddComponent(new IntroNewspaperController
         {
             SkipButton = skip, Newspaper = paper.Node, Date = date, Title = title, Summary = summary, Description = description,

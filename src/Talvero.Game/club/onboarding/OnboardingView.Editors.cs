@@ -70,7 +70,8 @@ public sealed partial class OnboardingView
         for (var i = 0; i < GridColors.Length; i++)
         {
             var (row, col) = (i / columns, i % columns);
-            var rt = UiKit.Box(grid.Node, "Color" + i, new Vector2(cell - 18), new Vector2(col * cell + cell / 2, -(row * cell + cell / 2)), new Vector2(0, 1));
+            // The box's pivot is its top-left corner (its anchor): 9 units of gap on each side.
+            var rt = UiKit.Box(grid.Node, "Color" + i, new Vector2(cell - 18), new Vector2(col * cell + 9, -(row * cell + 9)), new Vector2(0, 1));
             var ring = _kit.Picture(rt.Node, "ui/circle", ImageType.Simple, raycast: true);
             ring.Color = ArtPalette.NavyDark;
             var dot = _kit.Picture(UiKit.Fill(rt.Node, "Dot", 7, 7, 7, 7).Node, "ui/circle", ImageType.Simple);

@@ -16,10 +16,8 @@ public sealed partial class OnboardingView
     Node BuildStory(Node strip)
     {
         var slide = UiKit.Box(strip, "Story", new Vector2(1080, 1920));
-        var card = UiKit.Box(slide.Node, "Card", OnboardingParts.CardSize, new Vector2(0, -40));
-        var shadow = _kit.Picture(UiKit.Fill(card.Node, "Shadow", -30, -40, -30, -10).Node, "ui/shadow");
-        shadow.Color = new Color(0, 0, 0, 0.6f);
-        _kit.Picture(card.Node, "ui/panel.dark");
+        var card = OnboardingParts.Card(_kit, slide.Node, "Card", art: "ui/panel.dark");
+        card.Node.Parent!.GetRectTransform().AnchoredPosition = new Vector2(0, -40);
         var crest = _kit.Picture(UiKit.Box(card.Node, "Crest", new Vector2(300), new Vector2(0, -80), OnboardingParts.Top).Node, "boot/crest", ImageType.Simple);
         crest.PreserveAspect = true;
         var date = OnboardingParts.Label(UiKit.Box(card.Node, "Date", new Vector2(860, 80), new Vector2(0, -420), OnboardingParts.Top).Node,
@@ -44,7 +42,7 @@ public sealed partial class OnboardingView
         var generate = OnboardingParts.IconButton(_kit, card, "Generate", "onboarding/dice", 130, new Vector2(360, -720), OnboardingParts.Top);
         var (errorView, errorText) = OnboardingParts.ErrorPanel(_kit, card, new Vector2(0, -870));
         OnboardingParts.Label(UiKit.Box(card, "SuffixCaption", new Vector2(300, 70), new Vector2(-250, -990), OnboardingParts.Top).Node,
-            OnboardingParts.Style(FontLibrary.BoldFont, 40, TextAlign.Left), ArtPalette.SteelBlue, LocalizationHelper.GetTerm("TeamSuffix"));
+            OnboardingParts.Style(FontLibrary.BoldFont, 40, TextAlign.Left), ArtPalette.NavyLight, LocalizationHelper.GetTerm("TeamSuffix"));
         var dropdownRt = UiKit.Box(card, "Suffix", new Vector2(420, 110), new Vector2(150, -970), OnboardingParts.Top);
         var dropdown = _kit.Button(dropdownRt.Node, "button.secondary", out var dropdownText);
         dropdownText.SetPlainText(TeamNameSignController.NoSuffix);
@@ -106,7 +104,8 @@ public sealed partial class OnboardingView
     Node BuildManager(Node strip)
     {
         var slide = Slide(strip, "Manager", out var card);
-        var panel = UiKit.Fill(card, "Panel");
+        // A fixed-size panel from the card's top: the saved name settles it at the avatar's height.
+        var panel = UiKit.Box(card, "Panel", OnboardingParts.CardSize, Vector2.Zero, OnboardingParts.Top);
         var nameHalf = UiKit.Fill(panel.Node, "NameHalf").Node;
         var nameGroup = nameHalf.AddComponent<CanvasGroup>();
         OnboardingParts.Ribbon(_kit, nameHalf, "ManagerNameTitle");

@@ -86,7 +86,7 @@ public sealed partial class OnboardingView : Behaviour
     {
         var slide = UiKit.Box(strip, name, new Vector2(1080, 1920));
         card = OnboardingParts.Card(_kit, slide.Node, "Card").Node;
-        card.GetRectTransform().AnchoredPosition = new Vector2(0, -40);
+        card.Parent!.GetRectTransform().AnchoredPosition = new Vector2(0, -40);
         return slide;
     }
 }

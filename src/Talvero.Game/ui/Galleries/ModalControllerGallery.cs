@@ -144,7 +144,11 @@ public sealed class ModalControllerGallery : IGallery
         GalleryStep.Check("both colours chosen make next usable", () => Expect(View.Colors.NextButton.Interactable, "next on")),
         GalleryStep.Show("the colour wheel", () =>
         {
-            _wheels = OnboardingCards.Wheels(_kit, _cards, View.Newspapers[2], c => c.Random = new Random(7));
+            _wheels = OnboardingCards.Wheels(_kit, _cards, View.Newspapers[2], c =>
+            {
+                c.Random = new Random(7);
+                c.UniformBuilder.Jerseys = Jerseys;
+            });
             _ctx.Test.Frames(2);
             _wheels.ShowColorPicker2();
             _wheels.ColorPicker2.PlaceThumb(new Vector2(900, 300));
