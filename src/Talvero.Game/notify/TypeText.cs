@@ -37,7 +37,8 @@ public sealed class TypeText : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        // One left behind by another world (thrown away without unloading) does not count.
+        if (Instance != null && Instance != this && Instance.World == World && !Instance.IsDestroyed)
         {
             Node.Destroy();
             return;

@@ -54,7 +54,11 @@ public sealed class ModalController : Behaviour
 
     App? AppInstance => App.Instance;
 
-    protected override void Awake() => Instance ??= this;
+    /// <summary>The first one wins; one left behind by another world (thrown away without unloading) does not count.</summary>
+    protected override void Awake()
+    {
+        if (Instance == null || Instance.World != World || Instance.IsDestroyed) Instance = this;
+    }
 
     protected override void OnDestroy()
     {

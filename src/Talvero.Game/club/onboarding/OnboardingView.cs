@@ -60,7 +60,8 @@ public sealed partial class OnboardingView : Behaviour
             Newspapers[i] = OnboardingParts.Newspaper(_kit, newspapers, "News" + (i + 1), withLogo: i == 3, out var logo);
             if (logo != null) _newspaperLogo = logo;
         }
-        TypeText = canvas.AddComponent(new TypeText());
+        // On a node of its own: a second typewriter destroys its node.
+        TypeText = canvas.AddChild("Typewriter").AddComponent(new TypeText());
         var slides = new List<Node>
         {
             BuildStory(strip.Node),
