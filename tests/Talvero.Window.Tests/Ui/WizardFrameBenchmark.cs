@@ -35,7 +35,7 @@ public sealed class WizardFrameBenchmark(WindowFixture fixture)
             var folder = Path.Combine(Path.GetTempPath(), "talvero-bench", Guid.NewGuid().ToString("N"));
             var store = new KeyValueStore(folder);
             store.SetInt(PrefsKeys.OnboardingSlideIndex, 3);
-            var app = new App(new AppEnvironment(store));
+            var app = new App(new AppEnvironment(store) { ControlsEngineLog = false });
             test.World.SpawnPersistent("App").AddComponent(app);
             app.TeamSerializable.name = "Kestrel FC";
             var view = OnboardingView.Create(ui);

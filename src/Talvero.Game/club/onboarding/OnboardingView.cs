@@ -61,7 +61,7 @@ public sealed partial class OnboardingView : Behaviour
             if (logo != null) _newspaperLogo = logo;
         }
         // On a node of its own: a second typewriter destroys its node.
-        TypeText = canvas.AddChild("Typewriter").AddComponent(new TypeText());
+        TypeText = canvas.AddUiChild("Typewriter").AddComponent(new TypeText());
         var slides = new List<Node>
         {
             BuildStory(strip.Node),

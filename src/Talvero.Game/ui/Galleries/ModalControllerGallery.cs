@@ -42,7 +42,7 @@ public sealed class ModalControllerGallery : IGallery
         ModalController.ResetInstance();
         Talvero.Game.Notify.TypeText.ResetInstance();
         var folder = Path.Combine(Path.GetTempPath(), "talvero-gallery", Guid.NewGuid().ToString("N"));
-        App = new App(new AppEnvironment(new KeyValueStore(folder)));
+        App = new App(new AppEnvironment(new KeyValueStore(folder)) { ControlsEngineLog = false });
         context.World.SpawnPersistent("App").AddComponent(App);
         App.UserSerializable.managerName = "Deniz Kaya";
         App.TeamSerializable = MainSceneGallery.SampleTeam();

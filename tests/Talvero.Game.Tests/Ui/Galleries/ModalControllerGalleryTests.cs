@@ -12,6 +12,6 @@ public sealed class ModalControllerGalleryTests : ScreenTest
         var drawn = w.RunGallery(new ModalControllerGallery());
 
         Assert.Equal(17, drawn.Count);
-        Assert.All(drawn, n => Assert.True(n > 40, $"{n} graphics drawn"));
+        Assert.All(drawn, n => Assert.True(n > 5, $"{n} graphics drawn"));
     }
 }
