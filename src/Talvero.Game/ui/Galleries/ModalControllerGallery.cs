@@ -86,7 +86,7 @@ public sealed class ModalControllerGallery : IGallery
             _ctx.Test.Step(3f);
         }),
         GalleryStep.Show("the story typed", () => _ctx.Test.Step(30f)),
-        GalleryStep.Check("the story shows its next button", () => Expect(View.First.NextButton.Node.ActiveSelf && View.First.DateText.DisplayedText == "14 August 2026", "typed story")),
+        GalleryStep.Check("the story shows its next button", () => Expect(View.First.NextButton.Node.ActiveSelf && View.First.DateText.DisplayedText == Utility.DateHelper.ParseTalveroDateString("2026-08-14"), "typed story: " + View.First.DateText.DisplayedText)),
         GalleryStep.Show("club name empty", () =>
         {
             Slide(1);
@@ -193,7 +193,7 @@ public sealed class ModalControllerGallery : IGallery
             _last.PlayAnimation(null);
             _ctx.Test.Step(12f);
         }),
-        GalleryStep.Check("the closing card is typed", () => Expect(_last.SkipButton.Node.ActiveSelf && _last.Date.DisplayedText.EndsWith("24 August 2026", StringComparison.Ordinal), "typed card")),
+        GalleryStep.Check("the closing card is typed", () => Expect(_last.SkipButton.Node.ActiveSelf && _last.Date.DisplayedText.EndsWith(Utility.DateHelper.ParseTalveroDateString("2026-08-24"), StringComparison.Ordinal), "typed card")),
     ];
 
     static string Localized(string key) => Utility.LocalizationHelper.Localize(Utility.LocalizationHelper.GetTerm(key));
