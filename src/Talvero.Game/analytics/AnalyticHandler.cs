@@ -25,6 +25,7 @@ public static class AnalyticHandler
 
     public static void SendMiniGame(UData data) => Hand(nameof(SendMiniGame), data);
     public static void SendTutorial(UData data) => Hand(nameof(SendTutorial), data);
+    public static void SendSignUp(UData data) => Hand(nameof(SendSignUp), data);
     public static void SendClick(UData data) => Hand(nameof(SendClick), data);
 
     static void Hand(string operation, UData data) => RecordHanded?.Invoke(operation, data);

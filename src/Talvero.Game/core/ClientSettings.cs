@@ -26,6 +26,9 @@ public sealed class ClientSettings
 
     /// <summary>Where the touch heat map uploads (https, or http to this machine); empty keeps the heat map off.</summary>
     public string HeatMapUrl { get; init; } = "";
+    /// <summary>The game-centre achievement the club founding completes.</summary>
+    public string FoundingAchievementId { get; init; } = "test";
+
     public string SupportUrl { get; init; } = "https://support.talvero.invalid";
     public string PrivacyUrl { get; init; } = "https://talvero.invalid/privacy";
     public string StorePageAndroid { get; init; } = "https://store.talvero.invalid/android";

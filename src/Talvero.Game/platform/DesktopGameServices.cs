@@ -29,4 +29,15 @@ public sealed class DesktopGameServices(DesktopPlatformContext platform) : IGame
             completion(true, "");
         });
     }
+
+    /// <summary>The desktop has no achievements to show: the report is logged and taken when signed in.</summary>
+    public void ReportProgress(string achievementId, double progress, Action<bool> completion)
+    {
+        var signedIn = IsSignedIn;
+        platform.Post(() =>
+        {
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[game services] achievement {achievementId}: {progress}"));
+            completion(signedIn);
+        });
+    }
 }

@@ -29,4 +29,7 @@ public interface IGameServices
 
     /// <summary>Signs the local player in; the completion gets success and, on failure, the error text.</summary>
     void SignIn(Action<bool, string> completion);
+
+    /// <summary>Reports an achievement's progress (0 to 100); the completion gets whether the service took it.</summary>
+    void ReportProgress(string achievementId, double progress, Action<bool> completion) => completion(false);
 }

@@ -85,6 +85,41 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void Input_field_asks_its_validator_for_each_character_and_tells_when_it_loses_the_selection()
+    {
+        var f = new UiFixture();
+        var fieldImage = UiFixture.ImageBox(f.Canvas, "field", new Vector2(600, 120), new Vector2(0, 300));
+        var field = fieldImage.Node.AddComponent<InputField>();
+        field.TextComponent = UiFixture.Box(fieldImage.Node, "text", new Vector2(560, 100)).Node.AddComponent<TextLabel>();
+        var asked = new List<(string, int, char)>();
+        // Upper-cases the first letter and refuses digits.
+        field.OnValidateInput = (text, pos, ch) =>
+        {
+            asked.Add((text, pos, ch));
+            return char.IsAsciiDigit(ch) ? '\0' : pos == 0 ? char.ToUpperInvariant(ch) : ch;
+        };
+        var log = new List<string>();
+        field.OnEndEdit.AddListener(t => log.Add("end " + t));
+        field.OnDeselectEvent.AddListener(t => log.Add("deselect " + t));
+
+        f.Tap(f.WindowCenter(fieldImage.RectTransform));
+        f.Input.Type("a1b");
+        f.Test.Frame();
+        Assert.Equal("Ab", field.Text);
+        Assert.Equal([("", 0, 'a'), ("A", 1, '1'), ("A", 1, 'b')], asked.Take(3));
+        f.Input.PressKey(Key.Home);
+        f.Test.Frame();
+        f.Input.Type("c");
+        f.Test.Frame();
+        Assert.Equal("CAb", field.Text);
+        field.Text = "xyz";
+        Assert.Equal("Xyz", field.Text);
+
+        f.Tap(new Vector2(5, 5));
+        Assert.Equal(["end Xyz", "deselect Xyz"], log);
+    }
+
+    [Fact]
     public void Input_field_edits_with_keys_and_keeps_to_its_content_type_and_limit()
     {
         var f = new UiFixture();

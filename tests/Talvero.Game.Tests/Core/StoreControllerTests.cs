@@ -90,7 +90,8 @@ public sealed class StoreControllerTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal((StoreCatalogueData.HomeJersey + "_a", 128f), (home.Name, home.Size.X));
         Assert.False(home.IsPlaceholder);
         Assert.Equal([StoreCatalogueData.HomeJersey + "_b", StoreCatalogueData.HomeJersey + "_c"], new[] { jersey.b!.Name, jersey.c!.Name });
-        Assert.Equal("hair_2", Store.StoreItems["hair_2"].GetItemSprite("face_3")!.Name);
+        // Hair, beards and suits are drawn for each head.
+        Assert.Equal("hair_2@face_3", Store.StoreItems["hair_2"].GetItemSprite("face_3")!.Name);
         Assert.Equal("face_1", Store.StoreItems["face_1"].GetItemSprite("any head")!.Name); // a head is the same on every head
     }
 

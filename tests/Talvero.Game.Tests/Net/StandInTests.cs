@@ -131,6 +131,27 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_remembered_world_keeps_a_signed_up_account_clubless_until_it_founds_and_then_keeps_its_club()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = StandInWorld.Remembered(folder);
+            var fresh = first.AddAccount(withClub: false);
+            Assert.False(StandInWorld.Remembered(folder).ById(fresh.UserId)!.HasClub);
+
+            Assert.Equal(FoundingResult.Founded, first.FoundClub(fresh, "Kestrel Vale", "TR", null, null));
+            var back = StandInWorld.Remembered(folder).ById(fresh.UserId)!;
+            Assert.Equal((fresh.TeamId, "Kestrel Vale"), (back.TeamId, (string)back.TeamJson()["name"]!));
+            Assert.Equal(fresh.TeamId, (int)back.UserJson()["teamId"]!);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_refresh_hands_out_a_new_token_and_an_unknown_refresh_token_is_refused()
     {
         var account = _server.World.Main;

@@ -38,6 +38,8 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         UniformBuilder.ResetEvent();
         StoreController.ResetInstance();
         Talvero.Game.Ui.Main.MainScene.ResetInstances();
+        global::Scenes.Onboarding.ModalController.ResetInstance();
+        Talvero.Game.Notify.TypeText.ResetInstance();
     }
 
     void IDisposable.Dispose()

@@ -35,17 +35,19 @@ public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest(
         {
             var app = Boot(host);
             WaitForScene(host, PlaceholderScenes.OnboardingScene);
-            var view = host.World.Scenes.Active.Find("OnboardingPlaceholderCanvas")!.GetComponent<OnboardingPlaceholder>()!;
-            Assert.Equal(Utility.LocalizationHelper.GetTerm("PlaceholderNewClub"), view.Club.Name.DisplayedText);
-            onboarding = host.Screenshot("Login/01-onboarding-placeholder.png");
+            var view = host.World.Scenes.Active.Find(global::Scenes.Onboarding.OnboardingView.CanvasName)!.GetComponent<global::Scenes.Onboarding.OnboardingView>()!;
+            Assert.Equal(0, view.Modals.CurrentModalIndex);
+            Assert.Equal(0, app.TeamSerializable.id);
+            onboarding = host.Screenshot("Login/01-onboarding.png");
             Stop(host, app);
         });
 
-        // The wizard would finish with this; the next start of the same device logs in.
+        // The wizard would found the club and finish with this; the next start of the same device logs in.
         store = new KeyValueStore(Data);
         Assert.True(store.GetString(PrefsKeys.Token).Length > 0);
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
+        Server.World.FoundClub(Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!);
         fixture.Run(host =>
         {
             var app = Boot(host);

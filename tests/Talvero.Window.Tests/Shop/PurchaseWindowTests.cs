@@ -42,6 +42,8 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
         var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        // The wizard would have founded the club.
+        Server.World.FoundClub(account);
         var coinsBefore = account.Resources.coin;
         // The seeded inbox's newspaper and server message would pop up over the shop on the main screen.
         Server.World.ContentOf(account).Inbox.ClearNotifications();

@@ -23,9 +23,42 @@ public sealed class PictureArt
             return FaceArt.Draw(FaceLook.FromSeed(playerId, main, trim, suit: false), Clamp(size), backdrop: false, shirt: false);
         });
 
-    /// <summary>A manager in a suit and tie on a round backdrop, picked by the avatar's hash.</summary>
+    const string PartsPrefix = "m-";
+
+    /// <summary>The address of the avatar picture that draws the four chosen store parts (keys of the avatar bundle).</summary>
+    public static string AvatarAddress(string face, string hair, string beard, string suit)
+        => $"/pictures/avatars/{PartsPrefix}{face}-{hair}-{beard}-{suit}.png";
+
+    /// <summary>
+    /// A manager avatar: the chosen store parts, fitted to the chosen head, when the hash names them
+    /// (<see cref="AvatarAddress"/>); else a manager in a suit and tie picked by the hash. Both on a round backdrop.
+    /// </summary>
     public byte[] Avatar(string hash, int size)
-        => _drawn.GetOrAdd($"a:{hash}:{size}", _ =>
+        => _drawn.GetOrAdd($"a:{hash}:{size}", _ => Parts(hash, Clamp(size)) ?? Seeded(hash, size));
+
+    static byte[]? Parts(string hash, int size)
+    {
+        if (!hash.StartsWith(PartsPrefix, StringComparison.Ordinal)) return null;
+        var keys = hash[PartsPrefix.Length..].Split('-');
+        if (keys.Length != 4) return null;
+        var (face, hair, beard, suit) = (keys[0], keys[1], keys[2], keys[3]);
+        var all = BundleArt.AvatarParts().Concat(BundleArt.AvatarFittings()).ToDictionary(p => p.Name, StringComparer.Ordinal);
+        string[] layers = [$"{suit}@{face}", face, $"{beard}@{face}", $"{hair}@{face}"];
+        if (layers.Any(l => !all.ContainsKey(l))) return null;
+        var c = new Talvero.Engine.Art.PixelCanvas(size, size);
+        c.FillCircle(new System.Numerics.Vector2(size / 2f), size / 2f, Color.FromHtml("#DCE8F5", Color.White));
+        foreach (var name in layers)
+        {
+            var picture = all[name];
+            var layer = new Talvero.Engine.Art.PixelCanvas(picture.Width, picture.Height);
+            picture.Draw(layer);
+            c.DrawImage(layer, new Talvero.Engine.Rendering.RectF(0, 0, size, size));
+        }
+        return c.ToPng();
+    }
+
+    byte[] Seeded(string hash, int size)
+        => _drawn.GetOrAdd($"s:{hash}:{size}", _ =>
         {
             var seed = StableHash(hash);
             var ties = new[] { "#C8102E", "#1D428A", "#00843D", "#FDB913", "#6A1B9A" };

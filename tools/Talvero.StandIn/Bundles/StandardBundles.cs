@@ -48,9 +48,11 @@ public static class StandardBundles
             ["hair"] = Names("hair_"),
             ["beards"] = Names("beard_"),
             ["suits"] = Names("suit_"),
+            // Each hair, beard and suit is also drawn for every head, as "part@face".
+            ["fitted"] = true,
         };
         return new BundleWriter("AVATAR", 5)
-            .AddAtlas("AvatarAtlas", parts)
+            .AddAtlas("AvatarAtlas", parts.Concat(BundleArt.AvatarFittings()).ToList())
             .AddText("AvatarImages", table.ToJsonString())
             .ToBytes();
     }

@@ -34,6 +34,13 @@ internal static class RecordFactory
         ["tutorialCompleted"] = true,
     };
 
+    /// <summary>The club record of a manager who has not founded one: id 0, no name, no squad.</summary>
+    public static JsonObject NoClub(int userId) => new()
+    {
+        ["id"] = 0, ["userId"] = userId, ["name"] = "", ["nationality"] = "", ["division"] = 6,
+        ["squad"] = new JsonArray(), ["firstTeam"] = new JsonArray(), ["bench"] = new JsonArray(),
+    };
+
     /// <summary>A club's formation and its zone grid, varied by the club's id (no draw from the random source).</summary>
     public static JsonObject Formation(int teamId)
     {
@@ -208,6 +215,29 @@ internal static class RecordFactory
             ["leagueSeasonal"] = Block(random.Next(5, 20)),
             ["leagueAllTime"] = Block(random.Next(30, 160)),
         };
+    }
+
+    /// <summary>
+    /// A club a manager founds: level 1 buildings in division 6 with a seeded squad, the two free
+    /// jerseys in the given (or seeded) colours and the given logo (or a seeded one).
+    /// </summary>
+    public static JsonObject Founded(Random random, int teamId, int userId, string name, string nationality, int index, JsonObject? logo, JsonArray? colors)
+    {
+        var team = Team(random, teamId, userId, NamePool.ByNationality.ContainsKey(nationality) ? nationality : "GB", index);
+        team["name"] = name;
+        team["nationality"] = nationality;
+        foreach (var level in new[] { "stadiumLevel", "facilitiesLevel", "parkingAreaLevel", "storeLevel" }) team[level] = 1;
+        team["division"] = 6;
+        team["league"] = 1;
+        team["rank"] = 14;
+        team["lastMatches"] = "";
+        if (logo != null) team["logo"] = logo.DeepClone();
+        if (colors != null)
+        {
+            team["uniform"]!["colors"] = colors.DeepClone();
+            team["uniformAway"]!["colors"] = colors.DeepClone();
+        }
+        return team;
     }
 
     static JsonObject Uniform(Random random, int id, string key) => new()

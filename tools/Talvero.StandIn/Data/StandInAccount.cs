@@ -17,7 +17,7 @@ public sealed class StandInAccount
     /// <summary>Held while a route reads or changes this account (routes run on server threads).</summary>
     internal object Sync { get; } = new();
 
-    public StandInBuildings Buildings { get; }
+    public StandInBuildings Buildings { get; private set; }
 
     internal List<int> StepUploads { get; } = new();
 
@@ -154,7 +154,35 @@ public sealed class StandInAccount
     public JsonObject ResourcesJson() { lock (Sync) return (JsonObject)ResourceSet.DeepClone(); }
 
     public int UserId { get; }
-    public int TeamId { get; }
+    /// <summary>The club's id; 0 while the manager has not founded one.</summary>
+    public int TeamId { get; private set; }
+
+    /// <summary>True once the account has a club.</summary>
+    public bool HasClub { get { lock (Sync) return TeamId > 0; } }
+
+    /// <summary>Puts back the records a remembered world stored (the club's id comes from its record; 0 is no club).</summary>
+    internal void Restore(JsonObject user, JsonObject team)
+    {
+        lock (Sync)
+        {
+            foreach (var (key, value) in user.ToList()) User[key] = value?.DeepClone();
+            Team = team;
+            TeamId = (int?)team["id"] ?? 0;
+            Buildings = new StandInBuildings(team);
+        }
+    }
+
+    /// <summary>Gives a clubless account its club (the founding); the user record points at it.</summary>
+    internal void Found(int teamId, JsonObject team)
+    {
+        lock (Sync)
+        {
+            TeamId = teamId;
+            Team = team;
+            Buildings = new StandInBuildings(team);
+            User["teamId"] = teamId;
+        }
+    }
 
     /// <summary>The access token the stand-in currently accepts for this user.</summary>
     public string AccessToken { get; internal set; } = "";
@@ -167,7 +195,7 @@ public sealed class StandInAccount
     internal Dictionary<string, DateTime> OldTokens { get; } = new(StringComparer.Ordinal);
 
     internal JsonObject User { get; }
-    internal JsonObject Team { get; }
+    internal JsonObject Team { get; private set; }
 
     /// <summary>The user record as the client receives it, tokens included.</summary>
     public JsonObject UserJson()
@@ -201,6 +229,14 @@ public sealed class StandInAccount
     internal void Write(Action<JsonObject> write) { lock (Sync) write(User); }
 
     public JsonObject TeamJson() { lock (Sync) return (JsonObject)Team.DeepClone(); }
+
+    /// <summary>Changes the club record under the account's lock.</summary>
+    internal void WriteTeam(Action<JsonObject> write) { lock (Sync) write(Team); }
+
+    readonly HashSet<bool> _foundingUniforms = new();
+
+    /// <summary>Each of the home and the away founding uniform is set once; false when that one was set before.</summary>
+    internal bool TakeFoundingUniform(bool away) { lock (Sync) return _foundingUniforms.Add(away); }
 
     /// <summary>The club's home uniform colours (main, trim), for its players' portraits.</summary>
     public (string? main, string? trim) JerseyColors()

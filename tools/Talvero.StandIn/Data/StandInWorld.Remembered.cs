@@ -4,8 +4,9 @@ using Talvero.Engine;
 namespace Talvero.StandIn;
 
 // A world the desktop program keeps between its runs: the accounts come back from the seed in the
-// order they were made, and only their tokens are stored (in an owner-only store), so a device that
-// signed up on one run logs in on the next. Tests use the plain world, kept in memory only.
+// order they were made, with their tokens and their user and club records as last stored (in an
+// owner-only store), so a device that signed up on one run logs in on the next and finds the club
+// it founded. Tests use the plain world, kept in memory only.
 public sealed partial class StandInWorld
 {
     const string CountKey = "accounts";
@@ -23,6 +24,9 @@ public sealed partial class StandInWorld
             while (world._accounts.Count < count) world.AddAccount();
             foreach (var account in world._accounts)
             {
+                var user = memory.GetString(Key(account, "user"));
+                var team = memory.GetString(Key(account, "team"));
+                if (user.Length > 0 && team.Length > 0 && ParseObject(user) is { } u && ParseObject(team) is { } t) account.Restore(u, t);
                 var access = memory.GetString(Key(account, "access"));
                 var refresh = memory.GetString(Key(account, "refresh"));
                 if (access.Length == 0 || refresh.Length == 0) continue;
@@ -52,6 +56,18 @@ public sealed partial class StandInWorld
     static string Key(StandInAccount account, string token)
         => string.Create(CultureInfo.InvariantCulture, $"account.{account.UserId}.{token}");
 
+    static System.Text.Json.Nodes.JsonObject? ParseObject(string text)
+    {
+        try { return System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject; }
+        catch (System.Text.Json.JsonException) { return null; }
+    }
+
+    /// <summary>Stores the accounts again after a route changed a user or club record (a remembered world only).</summary>
+    public void Persist()
+    {
+        lock (_lock) Remember();
+    }
+
     // Called under the world's lock after every change of the accounts or their tokens.
     void Remember()
     {
@@ -67,6 +83,8 @@ public sealed partial class StandInWorld
                 memory.SetString(Key(account, "access"), account.AccessToken);
                 memory.SetString(Key(account, "refresh"), account.RefreshToken);
                 memory.SetString(Key(account, "formation"), account.FormationName);
+                memory.SetString(Key(account, "user"), account.Read(u => u.ToJsonString()));
+                memory.SetString(Key(account, "team"), account.TeamJson().ToJsonString());
             }
         }
         finally { memory.AutoSave = autoSave; }

@@ -85,18 +85,22 @@ public sealed partial class StandInWorld
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
-    public StandInAccount AddAccount()
+    /// <summary>
+    /// A new manager. With <paramref name="withClub"/> off (a sign-up) the account has no club yet:
+    /// its club record has id 0 until it founds one (<see cref="FoundClub"/>).
+    /// </summary>
+    public StandInAccount AddAccount(bool withClub = true)
     {
         lock (_lock)
         {
             var index = _accounts.Count;
             var userId = 1001 + index;
-            var teamId = 2001 + index;
+            var teamId = withClub ? 2001 + index : 0;
             var nationality = NamePool.Nationalities[index % NamePool.Nationalities.Length];
             var user = RecordFactory.User(_random, userId, teamId, index);
             // Unix seconds as text: a new manager's first free scratch card is there at once.
             user["nextScratchAndWin"] = UnixText(Clock());
-            var team = RecordFactory.Team(_random, teamId, userId, nationality, index);
+            var team = withClub ? RecordFactory.Team(_random, teamId, userId, nationality, index) : RecordFactory.NoClub(userId);
             var account = new StandInAccount(userId, teamId, user, team)
             {
                 AccessToken = NewToken("at", userId),
@@ -105,6 +109,48 @@ public sealed partial class StandInWorld
             _accounts.Add(account);
             Remember();
             return account;
+        }
+    }
+
+    /// <summary>
+    /// Founds the account's club under a name no club holds (compared ignoring case): a level-1 club
+    /// in division 6 with a seeded squad and the two free jerseys.
+    /// </summary>
+    public FoundingResult FoundClub(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
+    {
+        lock (_lock)
+        {
+            if (account.HasClub) return FoundingResult.HasClub;
+            if (_accounts.Any(a => a.HasClub && string.Equals(a.TeamJson()["name"]?.GetValue<string>(), name, StringComparison.OrdinalIgnoreCase)))
+                return FoundingResult.NameTaken;
+            var index = _accounts.IndexOf(account);
+            var teamId = 2001 + index;
+            account.Found(teamId, RecordFactory.Founded(_random, teamId, account.UserId, name, nationality.ToUpperInvariant(), index, logo, colors));
+            Remember();
+            return FoundingResult.Founded;
+        }
+    }
+
+    /// <summary>Founds a club under a suggested name (a test that skips the founding screens); nothing when the account has one.</summary>
+    public void FoundClub(StandInAccount account)
+    {
+        lock (_lock)
+        {
+            if (!account.HasClub) FoundClub(account, SuggestNames("GB").team, "GB", null, null);
+        }
+    }
+
+    /// <summary>A club name no club holds and a manager name of the nation (the pool's English names for another nation).</summary>
+    public (string team, string manager) SuggestNames(string nationality)
+    {
+        lock (_lock)
+        {
+            var taken = _accounts.Where(a => a.HasClub).Select(a => a.TeamJson()["name"]?.GetValue<string>() ?? "").ToHashSet(StringComparer.OrdinalIgnoreCase);
+            var team = NamePool.ClubPrefixes.SelectMany(p => NamePool.ClubPlaces.Select(place => $"{p} {place}"))
+                .OrderBy(_ => _random.Next()).FirstOrDefault(n => !taken.Contains(n))
+                ?? string.Create(CultureInfo.InvariantCulture, $"FC Talvero {_accounts.Count}");
+            var (given, family) = NamePool.ByNationality.TryGetValue(nationality.ToUpperInvariant(), out var names) ? names : NamePool.ByNationality["GB"];
+            return (team, $"{given[_random.Next(given.Length)]} {family[_random.Next(family.Length)]}");
         }
     }
 

@@ -62,11 +62,21 @@ public static class StoreCatalogueData
         return list;
     }
 
-    static JsonObject Json(Entry e) => new()
+    static JsonObject Json(Entry e) => ItemJson(e, IsFree(e), IsFree(e));
+
+    /// <summary>The server's word for an avatar part's kind.</summary>
+    public static string AvatarItemType(string kind) => kind switch
+    {
+        "face" => "HEAD",
+        _ => kind.ToUpperInvariant(),
+    };
+
+    /// <summary>An item as the catalogue and a club's uniform carry it.</summary>
+    public static JsonObject ItemJson(Entry e, bool inUse, bool purchased) => new()
     {
         ["type"] = e.Type,
-        ["inUse"] = IsFree(e),
-        ["purchased"] = IsFree(e),
+        ["inUse"] = inUse,
+        ["purchased"] = purchased,
         ["item"] = new JsonObject
         {
             ["id"] = e.Id,
@@ -74,7 +84,7 @@ public static class StoreCatalogueData
             ["name"] = new JsonArray(new JsonObject { ["language"] = "en", ["value"] = e.English }),
             ["cost"] = new JsonObject { ["coin"] = e.Coin, ["cash"] = e.Cash, ["brick"] = 0, ["energy"] = 0 },
             ["tier"] = e.Tier,
-            ["avatarItemType"] = e.Type == "avatar" ? e.Kind : "",
+            ["avatarItemType"] = e.Type == "avatar" ? AvatarItemType(e.Kind) : "",
             ["originHead"] = e.Type == "avatar" ? 1 : 0,
             ["jerseyItemType"] = e.Type == "jersey" ? e.Kind : "",
             ["relativeIndex"] = e.Id,

@@ -31,7 +31,7 @@ public sealed class AccountRoutes : IRouteModule
     {
         if (string.IsNullOrEmpty(c.Http.Request.Query["version"]))
             return Answers.Error(400, "err_invalid_query", "The version is required.");
-        return Answers.Json(c.World.AddAccount().UserJson());
+        return Answers.Json(c.World.AddAccount(withClub: false).UserJson());
     }
 
     static IResult OtherUser(RouteContext c)
@@ -47,9 +47,10 @@ public sealed class AccountRoutes : IRouteModule
     static IResult ManagerName(RouteContext c)
     {
         var name = Text(Answers.ReadObject(c.Body), "managerName")?.Trim();
-        if (name is not { Length: >= 3 and <= 20 })
-            return Answers.Error(400, "err_invalid_manager_name", "A manager name has 3 to 20 characters.");
+        if (name is not { Length: >= FoundingRoutes.MinNameLength and <= FoundingRoutes.MaxNameLength })
+            return Answers.Error(400, "err_invalid_manager_name", "A manager name has 2 to 20 characters.");
         c.Account!.Write(u => u["managerName"] = name);
+        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -57,9 +58,23 @@ public sealed class AccountRoutes : IRouteModule
     {
         var body = Answers.ReadObject(c.Body);
         string[] parts = ["faceItemId", "beardItemId", "hairItemId", "suitItemId"];
-        if (body == null || parts.Any(p => body[p] is not JsonValue v || !v.TryGetValue<long>(out var id) || id < 0))
-            return Answers.Error(400, "err_invalid_body", "The avatar needs four store item ids.");
-        c.Account!.Write(u => u["avatarItems"] = body.DeepClone());
+        string[] kinds = ["face", "beard", "hair", "suit"];
+        var entries = new StoreCatalogueData.Entry[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var item = body?[parts[i]] is JsonValue v && v.TryGetValue<long>(out var id)
+                ? StoreCatalogueData.Items.FirstOrDefault(e => e.Id == id && e.Type == "avatar" && e.Kind == kinds[i]) : null;
+            if (item == null)
+                return Answers.Error(400, "err_invalid_body", "The avatar needs a head, beard, hair and suit item, in that order.");
+            entries[i] = item;
+        }
+        c.Account!.Write(u =>
+        {
+            u["avatarItems"] = body!.DeepClone();
+            // The avatar picture draws the chosen parts: its name carries the four keys.
+            u["avatarUrl"] = PictureArt.AvatarAddress(entries[0].Key, entries[2].Key, entries[1].Key, entries[3].Key);
+        });
+        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 

@@ -11,7 +11,7 @@ public sealed class CoreRoutes : IRouteModule
         new("GET", "/v1/user", NeedsToken: true, User),
         new("GET", "/v1/team", NeedsToken: true, c => Answers.Json(c.Account!.TeamJson())),
         new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
-        new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.ServerTimeText() })),
+        new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) })),
         new("POST", "/v1/test/init", NeedsToken: true, SetSwitch),
     ];
 

@@ -14,6 +14,7 @@ public sealed partial class InputField
     {
         base.OnDeselect(eventData);
         if (IsFocused) EndEdit(commit: true);
+        OnDeselectEvent.Invoke(_text);
     }
 
     /// <summary>Starts editing (the caret goes to the end unless a press placed it).</summary>

@@ -27,6 +27,16 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
     public UiEvent<string> OnValueChanged { get; } = new();
     public UiEvent<string> OnEndEdit { get; } = new();
 
+    /// <summary>Raised with the text when the field loses the selection (after <see cref="OnEndEdit"/> when it was editing).</summary>
+    public UiEvent<string> OnDeselectEvent { get; } = new();
+
+    /// <summary>
+    /// A check of every character after the content type's: (text so far, insert position,
+    /// character) gives the character to insert, or '\0' to refuse it. Text set from code goes
+    /// through it too, one character at a time.
+    /// </summary>
+    public Func<string, int, char, char>? OnValidateInput { get; set; }
+
     public TextLabel? TextComponent { get; set; }
     public Graphic? Placeholder { get; set; }
 
@@ -76,6 +86,12 @@ public sealed partial class InputField : Selectable, IUpdateSelectedHandler, IPo
 
     /// <summary>The character to insert at <paramref name="pos"/>, or '\0' to refuse it.</summary>
     internal char Validate(string text, int pos, char ch)
+    {
+        var c = ValidateContent(text, pos, ch);
+        return c == '\0' || OnValidateInput == null ? c : OnValidateInput(text, pos, c);
+    }
+
+    char ValidateContent(string text, int pos, char ch)
     {
         if (char.IsControl(ch) || char.IsSurrogate(ch) && _contentType != InputContentType.Standard) return '\0';
         switch (_contentType)

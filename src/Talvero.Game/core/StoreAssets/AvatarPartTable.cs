@@ -8,4 +8,7 @@ public class AvatarPartTable
     public List<string> hair = new();
     public List<string> beards = new();
     public List<string> suits = new();
+
+    /// <summary>True when every hair, beard and suit is also drawn for each face, as "part@face".</summary>
+    public bool fitted;
 }

@@ -56,12 +56,15 @@ public sealed class BundleClubStoreAssets(App app) : IClubStoreAssets
                 {
                     Key = part,
                     ThumbnailSprite = sprite,
-                    SpriteSets = table.faces.Select(face => new AvatarSpriteSet { HeadKey = face, Sprite = sprite }).ToList(),
+                    SpriteSets = table.faces.Select(face => new AvatarSpriteSet { HeadKey = face, Sprite = Fitted(table, part, face) ?? sprite }).ToList(),
                 });
             }
             return list;
         }
     }
+
+    /// <summary>The part drawn for that head ("part@face"), when the bundle draws one; none otherwise.</summary>
+    Sprite? Fitted(AvatarPartTable table, string part, string face) => table.fitted ? Layer(table.atlas, part, "@" + face) : null;
 
     T? Table<T>(string bundleType, string name) where T : class
     {

@@ -36,5 +36,6 @@ public static class GameArt
         MainSceneArt.Register(art);
         TriviaArt.Register(art);
         ShopArt.Register(art);
+        OnboardingArt.Register(art);
     }
 }

@@ -4,7 +4,7 @@ using Talvero.Engine.Ui;
 namespace Talvero.Game.Ui.Placeholders;
 
 /// <summary>
-/// Registers "TabScene" (the main scene's frame) and "OnboardingScene" (a stand-in), so the boot
+/// Registers "TabScene" (the main scene's frame) and "OnboardingScene" (the club-founding wizard), so the boot
 /// has a first scene to open. A world without UI gets empty scenes.
 /// </summary>
 public static class PlaceholderScenes
@@ -28,7 +28,7 @@ public static class PlaceholderScenes
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
         world.Scenes.Register(OnboardingScene, _ =>
         {
-            if (UiRoot.For(world) is { } ui) OnboardingPlaceholder.Create(ui);
+            if (UiRoot.For(world) is { } ui) Scenes.Onboarding.OnboardingView.Create(ui);
         });
     }
 }

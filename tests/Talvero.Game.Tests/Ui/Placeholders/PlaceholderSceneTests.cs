@@ -39,7 +39,7 @@ public sealed class PlaceholderSceneTests : ScreenTest
     }
 
     [Fact]
-    public void The_wizard_stand_in_names_the_club_to_be_founded_and_the_page_reached()
+    public void The_onboarding_scene_is_the_club_founding_wizard_resumed_on_the_stored_slide()
     {
         var w = NewWorld();
         var app = w.StartApp();
@@ -49,10 +49,8 @@ public sealed class PlaceholderSceneTests : ScreenTest
         w.World.Scenes.Load(PlaceholderScenes.OnboardingScene);
         w.Test.Frames(2);
 
-        var view = w.World.Scenes.Active.Find("OnboardingPlaceholderCanvas")!.GetComponent<OnboardingPlaceholder>()!;
-        Assert.Equal(LocalizationHelper.GetTerm("PlaceholderNewClub"), view.Club.Name.DisplayedText);
-        Assert.Equal(LocalizationHelper.GetGuestManagerName(false), view.Club.ManagerName.DisplayedText);
-        Assert.EndsWith(" 3", view.Step.DisplayedText);
+        var view = w.World.Scenes.Active.Find(global::Scenes.Onboarding.OnboardingView.CanvasName)!.GetComponent<global::Scenes.Onboarding.OnboardingView>()!;
+        Assert.Equal(2, view.Modals.CurrentModalIndex);
         Assert.False(app.AppLoaded);
     }
 }

@@ -8,6 +8,9 @@ public class CreateTeamRequestModel
     public string teamName = "";
     public string managerName = "";
     public string nationality = "";
-    public LogoSerializable logo = new();
-    public UniformSerializable uniform = new();
+    /// <summary>Absent (null) when the club is founded before its logo is made.</summary>
+    public LogoSerializable? logo;
+
+    /// <summary>Absent (null) when the club is founded before its jersey is chosen.</summary>
+    public UniformSerializable? uniform;
 }
