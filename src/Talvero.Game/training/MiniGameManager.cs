@@ -9,7 +9,7 @@ namespace Talvero.Game.Training;
 /// object is named "MiniGameManager", the one root of the main scene that stays active under a
 /// mini-game. Order: Awake claims the instance; OnDestroy gives it up.
 /// </summary>
-public sealed class MiniGameManager : Behaviour
+public sealed partial class MiniGameManager : Behaviour
 {
     /// <summary>The manager of the loaded main scene; null outside "TabScene".</summary>
     public static MiniGameManager? Instance { get; private set; }
