@@ -21,6 +21,8 @@ public sealed partial class TrainingController
     /// <summary>The training countdown the timer hub writes; a tap opens the time-limit panel.</summary>
     public TextLabel TrainingTimerText { get; private set; } = null!;
 
+    public Button TrainingTimerButton { get; private set; } = null!;
+
     public PressedButtonAnimator PlayPress { get; private set; } = null!;
     public ChallengeButtonAnimator ChallengePress { get; private set; } = null!;
 
@@ -43,7 +45,7 @@ public sealed partial class TrainingController
         c.BuildClub(kit, root.Node);
         c.BuildButtons(kit, root.Node);
         c.TimeLimitPanel = BuildTimeLimitPanel(kit, page);
-        c.TrainingTimerText.Node.GetComponent<Button>()!.OnClick.AddListener(c.TimeLimitPanel.Show);
+        c.TrainingTimerButton.OnClick.AddListener(c.TimeLimitPanel.Show);
         c.EmptyLeaderboard.Node.SetActive(false);
         foreach (var row in c.LeaderboardRows) row.Node.SetActive(false);
         c.RedLight.Node.SetActive(false);
@@ -170,7 +172,7 @@ public sealed partial class TrainingController
         var timer = UiKit.Box(strip.Node, "TrainingEndTimer", new Vector2(420, 70), new Vector2(-230, -10), new Vector2(0.5f, 1));
         timer.Pivot = new Vector2(0.5f, 1);
         kit.Picture(timer.Node, "ui/pill", raycast: true).Color = ArtPalette.White.WithAlpha(0.92f);
-        timer.Node.AddComponent<Button>();
+        TrainingTimerButton = timer.Node.AddComponent<Button>();
         TrainingTimerText = PlaceholderParts.Label(UiKit.Fill(timer.Node, "Text", 16, 4, 16, 4).Node, Small with { FontSize = 36, MaxFontSize = 36, Font = FontLibrary.BoldFont }, Color.Black, "--:--:--");
 
         // Play: the holder sinks on a press; the mask keeps the face's outline and takes the tutorial stroke.

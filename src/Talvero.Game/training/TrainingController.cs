@@ -384,10 +384,19 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         if (App.Instance is not { } app) return;
         var team = app.TeamSerializable;
         if (LogoSetter != null && team.logo != null) LogoSetter.Initialize(team, false, false);
+        ShowTeam(team);
+    }
+
+    /// <summary>The training score (training x 20) and the team energy, both cut to whole numbers.</summary>
+    public static (int Score, int Energy) TeamFigures(TeamSerializable team) => ((int)(team.training * 20), (int)team.energy);
+
+    public void ShowTeam(TeamSerializable team)
+    {
+        var (score, energy) = TeamFigures(team);
         Score.Text = RichText.Escape(LocalizationHelper.GetTerm("TrainingScore")) + ":\n"
-            + StringHelper.SetYShadowFont(((int)(team.training * 20)).ToString(CultureInfo.InvariantCulture), "#F3E1FF", 120);
+            + StringHelper.SetYShadowFont(score.ToString(CultureInfo.InvariantCulture), "#F3E1FF", 120);
         Energy.Text = RichText.Escape(LocalizationHelper.GetTerm("TeamEnergy")) + ":\n"
-            + StringHelper.SetYShadowFont(((int)team.energy).ToString(CultureInfo.InvariantCulture), "#A4CEFF", 120);
+            + StringHelper.SetYShadowFont(energy.ToString(CultureInfo.InvariantCulture), "#A4CEFF", 120);
     }
 
     // ---- Play ----
