@@ -124,4 +124,13 @@ public sealed class SceneManager
         yield return Active;
         foreach (var s in _additive) yield return s;
     }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on any root or child of the loaded scenes, in <see cref="All"/> order; inactive nodes included.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var scene in All())
+            foreach (var root in scene.Roots)
+                if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        return null;
+    }
 }

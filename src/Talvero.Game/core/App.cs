@@ -46,6 +46,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         StepsController.ResetInstance();
         ShopController.ResetInstance();
         Talvero.Game.Ui.PopupCanvasController.ResetInstance();
+        Talvero.Game.Training.MiniGameManager.ResetInstance();
+        Talvero.Game.Training.MiniGameImplementation.ClearEvents();
+        Talvero.Game.Training.MiniGameTimer.ResetInstance();
         global::Analytics.AnalyticHandler.Reset();
         global::Analytics.AnalyticsController.ResetInstance();
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();

@@ -14,7 +14,7 @@ namespace Scenes._preloader;
 /// Every routine runs on this persistent node, so a switch finishes even when the scene that
 /// asked for it goes away. Order: Awake claims the instance and provides scene builders.
 /// </summary>
-public sealed partial class SceneController : Behaviour, ISceneSwitcher
+public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGameSceneLoader
 {
     public const string StartingSceneName = "SplashScene";
     public const string SplashScene = "SplashScene";

@@ -43,6 +43,9 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     PrizeData[]? _prizes;
 
+    /// <summary>False for a controller without its page (the frame's tests run one bare): it keeps the record and Play's state only.</summary>
+    bool HasPage => MiniGameTitle != null && PlayButton != null;
+
     public LogoSetter? LogoSetter;
     public Image MiniGameImage = null!;
     public TextLabel MiniGameTitle = null!, MiniGameDescription = null!;
@@ -109,8 +112,11 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     IEnumerator Begin()
     {
-        ChallengeButton.OnClick.RemoveAllListeners();
-        ChallengeButton.OnClick.AddListener(ChallengeButtonAnimator.OpenChallenge);
+        if (HasPage)
+        {
+            ChallengeButton.OnClick.RemoveAllListeners();
+            ChallengeButton.OnClick.AddListener(ChallengeButtonAnimator.OpenChallenge);
+        }
         yield return FetchTraining(null, null);
         FetchBoards();
         ResetUi();
@@ -194,11 +200,12 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// <summary>Shows a record: picture, name, first slide's description, prize tiers.</summary>
     public void ShowGame(CurrentMiniGameResponseModel model)
     {
+        _prizes = model.prizes ?? [];
+        if (!HasPage) return;
         var slide = model.slides is { Length: > 0 } s ? s[0] : null;
         FetchPicture(slide?.imageURL);
         MiniGameTitle.SetPlainText(model.name);
         MiniGameDescription.SetPlainText(slide?.description ?? "");
-        _prizes = model.prizes ?? [];
         SetRewardData(_prizes);
     }
 
@@ -222,13 +229,13 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     void OnFetchMiniGameArtSuccess(Sprite sprite)
     {
-        if (IsDestroyed || MiniGameImage.IsDestroyed) return;
+        if (IsDestroyed || !HasPage || MiniGameImage.IsDestroyed) return;
         ShowPicture(sprite);
     }
 
     void ShowPicture(Sprite? sprite)
     {
-        if (sprite == null) return;
+        if (sprite == null || !HasPage) return;
         MiniGameImage.Sprite = sprite;
         MiniGameImage.Color = Color.White;
     }
@@ -284,6 +291,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     void ResetUi()
     {
+        if (!HasPage) return;
         if (_prizes is not { Length: > 0 }) return;
         for (var i = 0; i < _prizes.Length && i < TagTexts.Count; i++)
         {
@@ -309,6 +317,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// <summary>The top five, the own tier and the empty state from a ranking answer; a malformed one keeps what is shown.</summary>
     public void OnLeaderboardRequestSuccess(string text)
     {
+        if (!HasPage) return;
         try
         {
             var board = System.Text.Json.JsonSerializer.Deserialize<LeaderboardOuterSerializable>(text, GameJson.Options)
@@ -347,6 +356,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     public void CheckLeaderboardState(bool isActive)
     {
+        if (!HasPage) return;
         if (isActive)
         {
             AllButton.OnClick.RemoveAllListeners();
@@ -381,7 +391,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     void UpdateTrainingState()
     {
-        if (App.Instance is not { } app) return;
+        if (App.Instance is not { } app || !HasPage) return;
         var team = app.TeamSerializable;
         if (LogoSetter != null && team.logo != null) LogoSetter.Initialize(team, false, false);
         ShowTeam(team);
@@ -405,8 +415,9 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     {
         var tutorial = App.Instance is { } app && !app.UserSerializable.tutorialCompleted
             && MainCanvasController.Instance is { } main && !main.IsTodoDone(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY);
-        SetPlayButtonSprite(tutorial);
         Interactable = isActive;
+        if (!HasPage) return;
+        SetPlayButtonSprite(tutorial);
         RedLight.Node.SetActive(isActive);
         BlueLight.Node.SetActive(isActive);
     }
@@ -414,6 +425,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// <summary>The tutorial look (stroke sprite, breathing) or the normal one; both images take their sprite's size.</summary>
     public void SetPlayButtonSprite(bool tutorial)
     {
+        if (!HasPage) return;
         var breathe = PlayButton.Node.GetComponent<BreatheAnimation>();
         if (tutorial)
         {

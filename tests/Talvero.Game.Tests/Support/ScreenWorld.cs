@@ -26,6 +26,9 @@ sealed class ScreenWorld : IDisposable
         return art;
     });
 
+    /// <summary>The game's art, drawn once per test run.</summary>
+    public static ArtRegistry Art => s_art.Value;
+
     readonly List<string> _folders = new();
 
     public ScreenWorld(float frameSeconds = 1f / 60f)

@@ -53,7 +53,7 @@ public sealed partial class MainScene
         }
         var pages = content.Node.Children;
         _lists[0] = BuildListPage(pages[0], 0, "ShopScrollContent", "MainPageShop", "ui/ribbon.gold");
-        Training = Talvero.Game.Training.TrainingController.Build(_kit, pages[1]);
+        TrainingPage = Talvero.Game.Training.TrainingController.Build(_kit, pages[1]);
         BuildCityPage(pages[2]);
         _lists[2] = BuildListPage(pages[3], 2, "TransferMarketScrollContent", "MainPageTransfer", "ui/ribbon");
         BuildOfficePage(pages[4]);
@@ -68,7 +68,7 @@ public sealed partial class MainScene
 
     public ScrollRect ShopList => _lists[0];
     /// <summary>The Training page.</summary>
-    public Talvero.Game.Training.TrainingController Training { get; private set; } = null!;
+    public Talvero.Game.Training.TrainingController TrainingPage { get; private set; } = null!;
     public ScrollRect TransferList => _lists[2];
 
     ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)

@@ -64,7 +64,6 @@ public sealed partial class MainScene : Behaviour
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
         scene.BuildNotifications(ui, kit);
-        scene.BuildTrainingScreens(ui, kit);
         return scene;
     }
 
@@ -97,22 +96,14 @@ public sealed partial class MainScene : Behaviour
 
     public const int NewspaperPopUpOrder = 700;
 
-    /// <summary>The screens over the Training page: the training results and the low-energy popup.</summary>
-    void BuildTrainingScreens(UiRoot ui, UiKit kit)
-    {
-        var node = ui.World.Spawn("TrainingScreens");
-        node.AddComponent<RectTransform>();
-        Talvero.Game.Training.TrainingResultCanvasController.Create(kit, node);
-        Talvero.Game.Training.PlayerEnergyCanvasController.Create(kit, node);
-    }
-
     /// <summary>Forgets the singletons of the main scene's frame.</summary>
     public static void ResetInstances()
     {
+        Training.MiniGameManager.ResetInstance();
+        Training.TrainingController.ResetInstance();
+        Training.TrainingResultCanvasController.ResetInstance();
         Notify.NotificationsController.ResetInstance();
-        Talvero.Game.Training.TrainingController.ResetInstance();
-        Talvero.Game.Training.TrainingResultCanvasController.ResetInstance();
-        Talvero.Game.Training.PlayerEnergyCanvasController.ResetInstance();
+        Training.PlayerEnergyCanvasController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();

@@ -19,8 +19,14 @@ public static class PlaceholderScenes
             if (UiRoot.For(world) is not { } ui) return;
             Main.MainScene.Create(ui);
             // The main scene's shared popup, above its screens.
-            PopupCanvasController.Create(UiKit.For(world) ?? new UiKit(ui), scene.CreateRoot("Popups"));
+            var kit = UiKit.For(world) ?? new UiKit(ui);
+            PopupCanvasController.Create(kit, scene.CreateRoot("Popups"));
+            // The mini-game frame: its manager's root stays on under a mini-game; the results sit above the pages.
+            scene.CreateRoot(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
+            Training.TrainingResultCanvasController.Create(kit, scene.CreateRoot("TrainingResults"));
+            Training.PlayerEnergyCanvasController.Create(kit, scene.CreateRoot("PlayerEnergy"));
         });
+        MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
         world.Scenes.Register(OnboardingScene, _ =>
         {
             if (UiRoot.For(world) is { } ui) OnboardingPlaceholder.Create(ui);

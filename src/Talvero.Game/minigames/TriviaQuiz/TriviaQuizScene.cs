@@ -1,0 +1,117 @@
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Training;
+using Talvero.Game.Ui.Art;
+using Utility;
+using Kit = Talvero.Game.Ui.UiKit;
+
+namespace MiniGames.TriviaQuiz;
+
+/// <summary>
+/// Builds the scene "TriviaQuiz": the pitch backdrop, the frame's score board, the question card
+/// and four answer buttons, and the frame's tutorial, countdown, result, energy-warning and
+/// congratulation panels. Canvas units of the 1080 x 1920 reference.
+/// </summary>
+public static class TriviaQuizScene
+{
+    public const string SceneName = "TriviaQuiz";
+
+    public static void Register(World world) => world.Scenes.Register(SceneName, _ =>
+    {
+        if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui));
+    });
+
+    static TextLabel Text(Node parent, string name, Vector2 size, Vector2 at, float fontSize, Color color, Vector2? anchor = null)
+    {
+        var rt = Kit.Box(parent, name, size, at, anchor);
+        var label = rt.Node.AddComponent<TextLabel>();
+        label.Style = new TextStyle { Font = FontLibrary.BoldFont, FontSize = fontSize, Align = TextAlign.Center, VAlign = TextVAlign.Middle, AutoSize = true, MinFontSize = 22, MaxFontSize = fontSize };
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static TriviaManager Build(Kit kit)
+    {
+        var ui = kit.Ui;
+        // A new scene brings its own countdown; one left from an earlier scene is forgotten.
+        MiniGameTimer.ResetInstance();
+        var canvas = ui.CreateCanvas("TriviaCanvas", 100);
+        kit.Picture(Kit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.grass", ImageType.Simple);
+        var game = canvas.AddComponent<TriviaManager>();
+        game.Box = kit.Sprite("ui/card");
+        game.Check = kit.Sprite("ui/dialog.positive");
+        game.Cross = kit.Sprite("ui/dialog.negative");
+        game.ScoreBoardController = BuildScoreBoard(kit, canvas);
+        BuildQuestion(kit, canvas, game);
+        var frame = MiniGameFrame.Build(kit, ui, LocalizationHelper.GetTerm("TriviaTutorial"));
+        frame.Wire(game);
+        return game;
+    }
+
+    static MiniGameScoreController BuildScoreBoard(Kit kit, Node canvas)
+    {
+        var header = Kit.Box(canvas, "ScoreBoard", new Vector2(1000, 300), new Vector2(0, -40), new Vector2(0.5f, 1));
+        header.Pivot = new Vector2(0.5f, 1);
+        kit.Picture(header.Node, "ui/panel.dark");
+        var board = header.Node.AddComponent<MiniGameScoreController>();
+        Text(header.Node, "ScoreCaption", new Vector2(300, 50), new Vector2(-330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameScore"));
+        board.CalculatedScore = Text(header.Node, "CalculatedScore", new Vector2(300, 80), new Vector2(-330, 40), 64, ArtPalette.Gold);
+        Text(header.Node, "CountCaption", new Vector2(300, 50), new Vector2(0, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameCorrect"));
+        board.Score = Text(header.Node, "Score", new Vector2(130, 80), new Vector2(-60, 40), 64, Color.White);
+        Text(header.Node, "Slash", new Vector2(40, 80), new Vector2(0, 40), 56, ArtPalette.SteelBlue).SetPlainText("/");
+        board.Target = Text(header.Node, "Target", new Vector2(130, 80), new Vector2(60, 40), 64, Color.White);
+        Text(header.Node, "TimeCaption", new Vector2(300, 50), new Vector2(330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameTime"));
+        board.StopWatch = Text(header.Node, "StopWatch", new Vector2(300, 80), new Vector2(330, 40), 56, Color.White);
+        var bar = Kit.Box(header.Node, "Bar", new Vector2(760, 44), new Vector2(-60, -80));
+        kit.Picture(bar.Node, "ui/bar.bg");
+        var fill = kit.Picture(Kit.Fill(bar.Node, "Fill", 4, 4, 4, 4).Node, "ui/bar.fill.gold", ImageType.Filled);
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        board.Indicator = fill;
+        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-380, 0));
+        kit.Picture(marker.Node, "ui/circle", ImageType.Simple).Color = Color.White;
+        board.ScorePanel = marker;
+        var stars = new List<Node>();
+        for (var i = 0; i < 5; i++)
+        {
+            var star = Kit.Box(header.Node, "Star" + i, new Vector2(44, 44), new Vector2(350 + (i % 3) * 0 + i * 26 - 40, -80));
+            kit.Picture(star.Node, "icon/star", ImageType.Simple);
+            star.Node.SetActive(i == 0);
+            stars.Add(star.Node);
+        }
+        board.Stars = stars.ToArray();
+        return board;
+    }
+
+    static void BuildQuestion(Kit kit, Node canvas, TriviaManager game)
+    {
+        var panel = Kit.Fill(canvas, "AnswerPanel", 50, 120, 50, 380);
+        game.AnswerPanel = panel.Node;
+        var card = Kit.Box(panel.Node, "QuestionCard", new Vector2(980, 560), new Vector2(0, 0), new Vector2(0.5f, 1));
+        card.Pivot = new Vector2(0.5f, 1);
+        kit.Picture(card.Node, "ui/panel");
+        game.QuestionCount = Text(card.Node, "QuestionCount", new Vector2(700, 60), new Vector2(0, -60), 38, ArtPalette.SteelBlue, new Vector2(0.5f, 1));
+        game.QuestionText = Text(card.Node, "QuestionText", new Vector2(880, 380), new Vector2(0, -40), 56, ArtPalette.Navy);
+        var buttons = new List<AnswerButton>();
+        for (var i = 0; i < 4; i++)
+        {
+            var rt = Kit.Box(panel.Node, "Answer" + i, new Vector2(940, 190), new Vector2(0, -650 - i * 215), new Vector2(0.5f, 1));
+            rt.Pivot = new Vector2(0.5f, 1);
+            var image = kit.Picture(rt.Node, "ui/card", raycast: true);
+            var button = rt.Node.AddComponent<Button>();
+            button.TargetGraphic = image;
+            rt.Node.AddComponent<Talvero.Game.Ui.ButtonAnimator>();
+            var answer = rt.Node.AddComponent<AnswerButton>();
+            answer.Image = image;
+            answer.Button = button;
+            answer.AnswerText = Text(rt.Node, "Label", new Vector2(860, 150), new Vector2(0, 6), 48, ArtPalette.Navy);
+            button.OnClick.AddListener(() => game.OnClicked(answer));
+            buttons.Add(answer);
+        }
+        game.AnswerButtons = buttons.ToArray();
+        panel.Node.SetActive(false);
+    }
+}

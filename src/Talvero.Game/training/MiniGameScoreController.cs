@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+
+namespace Talvero.Game.Training;
+
+/// <summary>
+/// The in-game header: successes, the level's target, the score, the attempt's stop-watch and
+/// the level bar with its moving marker and one star per level. Order: Awake keeps the marker's position.
+/// </summary>
+public sealed class MiniGameScoreController : Behaviour
+{
+    public static readonly Color White = Color.White;
+    public static readonly Color Red = Color.FromBytes(0xD6, 0x44, 0x44);
+
+    public TextLabel? Score, Target, StopWatch, CalculatedScore;
+    public Image? Indicator;
+    public Node[] Stars = [];
+    public RectTransform? ScorePanel;
+    Vector2 _pos;
+
+    public float IndicatorWidth => Indicator?.RectTransform.Size.X ?? 0;
+
+    protected override void Awake() => _pos = ScorePanel?.AnchoredPosition ?? Vector2.Zero;
+
+    public void SetScore(int correctCount, int target, int level, long calculatedScore)
+    {
+        CalculatedScore?.SetPlainText(calculatedScore.ToString(CultureInfo.InvariantCulture));
+        Score?.SetPlainText(correctCount.ToString(CultureInfo.InvariantCulture));
+        Target?.SetPlainText(target.ToString(CultureInfo.InvariantCulture));
+        if (level >= 1 && level <= Stars.Length) Stars[level - 1].SetActive(true);
+    }
+
+    public void ResetScorePanel()
+    {
+        SetFillAmountAtOnce(0);
+        if (ScorePanel != null) ScorePanel.AnchoredPosition = _pos;
+        foreach (var star in Stars) star.SetActive(false);
+        if (Stars.Length > 0) Stars[0].SetActive(true);
+    }
+
+    public void SetFillAmount(int correctCount, int target)
+    {
+        if (Indicator == null || target <= 0) return;
+        World?.Tweens.Kill(Indicator);
+        Indicator.TweenFillAmount(correctCount / (float)target, 0.5f);
+    }
+
+    public void SetFillAmountAtOnce(float fill)
+    {
+        if (Indicator == null) return;
+        World?.Tweens.Kill(Indicator);
+        Indicator.FillAmount = fill;
+    }
+
+    /// <summary>Red below 5000 ms, white from 5000 on; the time rounded up to whole seconds.</summary>
+    public void SetStopWatch(double time)
+    {
+        if (StopWatch == null) return;
+        var color = time < 5000 ? Red : White;
+        if (StopWatch.Color != color) StopWatch.Color = color;
+        StopWatch.SetPlainText(TimeFormat(time));
+    }
+
+    public static string TimeFormat(double time)
+    {
+        var span = TimeSpan.FromMilliseconds(Math.Ceiling(time / 1000) * 1000);
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)span.TotalHours:00}:{span.Minutes:00}:{span.Seconds:00}");
+    }
+
+    public void MoveScorePanel(float offset)
+    {
+        if (ScorePanel == null) return;
+        ScorePanel.AnchoredPosition = new Vector2(offset - 0.5f * IndicatorWidth, ScorePanel.AnchoredPosition.Y);
+    }
+}

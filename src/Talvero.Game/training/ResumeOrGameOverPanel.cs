@@ -1,0 +1,99 @@
+using System.Globalization;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+using Utility;
+
+namespace Talvero.Game.Training;
+
+/// <summary>
+/// The result panel of a run: score, five stars with a describing line, time left, and the
+/// continue, play-again, results and share buttons. Order: Start copies today's game name.
+/// </summary>
+public sealed class ResumeOrGameOverPanel : Behaviour
+{
+    public static readonly string[] StarTerms = ["FirstStarDesc", "SecondStarDesc", "ThirdStarDesc", "FourthStarDesc", "FifthStarDesc"];
+
+    public TextLabel? Score;
+    long _rawScore;
+    public Color Star = Color.FromBytes(0xFF, 0xC1, 0x07), StarDisabled = Color.FromBytes(0x3F, 0x5B, 0x88);
+    public Image[] Stars = [];
+    public Node? ContinueButtonObject;
+    public Button? ContinueButton;
+    public new TextLabel? Time;
+    public TextLabel? Description;
+    public string MiniGameName = "";
+    public Button? PlayAgainButton;
+    public Button? ResultsButton;
+    public Node? Panel;
+
+    public long RawScore => _rawScore;
+
+    /// <summary>How many stars are lit.</summary>
+    public int LitStars => Stars.Count(s => s.Color == Star);
+
+    public bool IsShowing => (Panel ?? Node).ActiveSelf;
+
+    protected override void Start() => MiniGameName = MiniGameManager.Instance?.CurrentMiniGameResponseModel?.name ?? "";
+
+    public void SetGameResult(int correctCount, int level, double time, long score)
+    {
+        level = Math.Clamp(level, 0, 5);
+        if (Score != null) Score.Text = (string.Format(CultureInfo.InvariantCulture, "{0} <color={1}>{2}</color>",
+            Engine.Text.RichText.Escape(LocalizationHelper.GetTerm("YourScore")), "#FFC107", score.ToString(CultureInfo.InvariantCulture)));
+        _rawScore = score;
+        ClearStars();
+        SetStars(level);
+        Time?.SetPlainText(TimeSpan.FromMilliseconds(Math.Ceiling(Math.Max(0, time) / 1000) * 1000).ToString(@"mm\:ss", CultureInfo.InvariantCulture));
+    }
+
+    public void ClearStars()
+    {
+        foreach (var star in Stars) star.Color = StarDisabled;
+    }
+
+    public void SetStars(int level)
+    {
+        for (var i = 0; i < Stars.Length && i < level; i++) Stars[i].Color = Star;
+        Description?.SetPlainText(LocalizationHelper.GetTerm(StarTerms[Math.Clamp(level, 0, 4)]));
+    }
+
+    public void ShowGameOverPanel(MiniGameManager.MiniGameType type)
+    {
+        if (type == MiniGameManager.MiniGameType.Training)
+        {
+            SetInteractable(ContinueButton, true);
+            SetInteractable(PlayAgainButton, true);
+            PlayAgainButton?.Node.SetActive(true);
+        }
+        else
+        {
+            if (type == MiniGameManager.MiniGameType.Challenge) SetInteractable(ContinueButton, true);
+            PlayAgainButton?.Node.SetActive(false);
+        }
+        (Panel ?? Node).SetActive(true);
+    }
+
+    public void HideGameOverPanel()
+    {
+        SetInteractable(PlayAgainButton, true);
+        SetInteractable(ContinueButton, true);
+        (Panel ?? Node).SetActive(false);
+    }
+
+    public void SetContinueButtonVisibility(bool visible) => ContinueButtonObject?.SetActive(visible);
+
+    public bool IsContinueOffered => ContinueButtonObject?.ActiveSelf ?? false;
+
+    public void EnableContinueButton() => SetInteractable(ContinueButton, true);
+
+    public void DisableContinueButton() => SetInteractable(ContinueButton, false);
+
+    public void OnDisablePlayAgainButton() => SetInteractable(PlayAgainButton, false);
+
+    public void SetResultsEnabled(bool on) => SetInteractable(ResultsButton, on);
+
+    static void SetInteractable(Button? button, bool on)
+    {
+        if (button != null) button.Interactable = on;
+    }
+}

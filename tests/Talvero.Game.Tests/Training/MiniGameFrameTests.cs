@@ -1,0 +1,296 @@
+using System.Globalization;
+using MiniGames;
+using MiniGames.TriviaQuiz;
+using Networking.MiniGame;
+using Talvero.Engine;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Training;
+using Utility;
+
+namespace Talvero.Game.Tests.Training;
+
+/// <summary>A monotonic clock a test may also set back, as a broken device clock would.</summary>
+sealed class SteerableClock : IClock
+{
+    public DateTime UtcNow { get; set; } = new(2026, 3, 1, 10, 0, 0, DateTimeKind.Utc);
+    public TimeSpan Elapsed { get; set; }
+}
+
+/// <summary>The frame's pure rules and the trivia quiz played headless in its scene on a fake clock.</summary>
+public sealed class MiniGameFrameTests : AppTest
+{
+    [Theory]
+    [InlineData(10f, 7500, 3, 20, 3750)]
+    [InlineData(10f, 50, 3, 20, 500)]
+    [InlineData(10f, 10000, 7, 30, 3333)]
+    [InlineData(10f, 3000, 1, 3, 9999)] // limit 3, 3 of 10 s left: the single-precision share truncates to 9999
+    public void A_success_scores_its_speed_times_its_share_of_the_limit(float range, double remaining, int count, int limit, long expected)
+        => Assert.Equal(expected, MiniGameImplementation.CalculateScore(range, remaining, count, limit));
+
+    [Theory]
+    [InlineData(5000, "00:00:05", false)]
+    [InlineData(4999, "00:00:05", true)]
+    [InlineData(0, "00:00:00", true)]
+    [InlineData(300, "00:00:01", true)]
+    public void The_stop_watch_rounds_up_and_turns_red_below_five_seconds(double ms, string text, bool red)
+    {
+        var w = new ScreenWorld();
+        var board = w.World.Spawn("board").AddComponent<MiniGameScoreController>();
+        board.StopWatch = w.World.Spawn("text").AddComponent<Talvero.Engine.Ui.TextLabel>();
+        board.StopWatch.Color = Color.White;
+        board.SetStopWatch(ms);
+        Assert.Equal(text, board.StopWatch.DisplayedText);
+        Assert.Equal(red ? MiniGameScoreController.Red : MiniGameScoreController.White, board.StopWatch.Color);
+    }
+
+    [Theory]
+    [InlineData(7, 5, "FifthStarDesc")]
+    [InlineData(-1, 0, "FirstStarDesc")]
+    [InlineData(3, 3, "FourthStarDesc")]
+    public void The_result_panel_clamps_the_stars(int level, int lit, string term)
+    {
+        var w = new ScreenWorld();
+        var panel = w.World.Spawn("panel").AddComponent<ResumeOrGameOverPanel>();
+        panel.Stars = Enumerable.Range(0, 5).Select(i => w.World.Spawn("s" + i).AddComponent<Talvero.Engine.Ui.Image>()).ToArray();
+        panel.Description = w.World.Spawn("d").AddComponent<Talvero.Engine.Ui.TextLabel>();
+        panel.SetGameResult(4, level, 1200, 900);
+        Assert.Equal(lit, panel.LitStars);
+        Assert.Equal(LocalizationHelper.GetTerm(term), panel.Description.DisplayedText);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 8.889f)]
+    [InlineData(1080, 2400, 11.111f)]
+    public void The_camera_fit_keeps_the_half_width(int width, int height, float size)
+        => Assert.Equal(size, CameraZoom.SizeFor(5, width, height), 3);
+
+    sealed class FakeHaptics : Talvero.Game.Platform.IHaptics
+    {
+        public bool On { get; set; }
+        public List<string> Played { get; } = new();
+        public void Play(string kind) => Played.Add(kind);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 1, true)]
+    public void Haptics_play_only_under_the_switch(bool enabled, int played, bool on)
+    {
+        var h = NewApp();
+        h.App.InitializationSerializable.featureToggles.hapticsEnabled = enabled;
+        var fake = new FakeHaptics();
+        HapticHelper.Haptics = fake;
+        try { HapticHelper.Vibrate(HapticHelper.HapticType.LIGHT); }
+        finally { HapticHelper.Haptics = new Talvero.Game.Platform.DesktopHaptics(); }
+        Assert.Equal((played, on), (fake.Played.Count, fake.On));
+    }
+
+    [Fact]
+    public void The_tutorial_time_is_written_the_same_under_any_culture()
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("tr-TR");
+        try { Assert.Equal("12/18/2026 14:05:09", TutorialPanelController.TutorialSeenText(new DateTime(2026, 12, 18, 14, 5, 9))); }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
+    [Fact]
+    public void Shuffle_puts_every_entry_in_every_slot_over_seeded_draws()
+    {
+        ShuffleHelper.Seed(7);
+        var seen = new bool[4, 4];
+        for (var n = 0; n < 400; n++)
+        {
+            var list = new List<int> { 0, 1, 2, 3 };
+            ShuffleHelper.Shuffle(list);
+            for (var slot = 0; slot < 4; slot++) seen[list[slot], slot] = true;
+        }
+        Assert.All(Enumerable.Range(0, 16), i => Assert.True(seen[i / 4, i % 4], $"entry {i / 4} never in slot {i % 4}"));
+    }
+
+    [Theory]
+    [InlineData("[{\"id\":1,\"question\":\"Q\",\"answers\":[\"a\",\"b\",\"c\"]},{\"id\":2,\"question\":\"<b>R</b>\",\"answers\":[\"r\",\"x\",\"y\",\"z\",\"w\"]}]", 1)]
+    [InlineData("not json", 0)]
+    [InlineData("[]", 0)]
+    public void The_parser_skips_short_records_and_reads_broken_text_as_no_questions(string text, int count)
+    {
+        var questions = RoundCreator.FetchData(text);
+        Assert.Equal(count, questions.Count);
+        if (count == 1)
+        {
+            Assert.Equal("<b>R</b>", questions[0].Text);
+            Assert.Equal([true, false, false, false], questions[0].Answers.Select(a => a.IsCorrect));
+        }
+    }
+
+    /// <summary>The quiz in its scene over a manager that holds the record; no server.</summary>
+    sealed class Quiz
+    {
+        public readonly ScreenWorld W = new(frameSeconds: 0.05f);
+        public readonly SteerableClock Clock = new();
+        public readonly MiniGameManager Manager;
+        public readonly TriviaManager Game;
+
+        public Quiz(int questions, int levelLimit = 0, int[]? levels = null)
+        {
+            MiniGameManager.ResetInstance();
+            MiniGameImplementation.ClearEvents();
+            Manager = W.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+            Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+            {
+                gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levelLimit = levelLimit,
+                levels = levels ?? [2, 4, 6, 8, 10], timeFrames = [10, 10, 10, 10, 10],
+            }, Data(questions), MiniGameManager.MiniGameType.Training);
+            Game = TriviaQuizScene.Build(W.Kit);
+            Game.UseClock(Clock);
+            W.Test.Frame();
+        }
+
+        static string Data(int n) => "[" + string.Join(",", Enumerable.Range(1, n).Select(i =>
+            $"{{\"id\":{i},\"question\":\"Q{i}\",\"answers\":[\"right{i}\",\"w1\",\"w2\",\"w3\"]}}")) + "]";
+
+        public void Step(float seconds)
+        {
+            var steps = (int)Math.Round(seconds / 0.05f);
+            for (var i = 0; i < steps; i++)
+            {
+                Clock.Elapsed += TimeSpan.FromSeconds(0.05);
+                W.Test.Frame(0.05f);
+            }
+        }
+
+        public void Start()
+        {
+            Game.TutorialPanelController!.StartCountDown();
+            Step(3.1f);
+        }
+
+        public AnswerButton Slot(bool right) => Game.AnswerButtons.First(b => b.AnswerData!.IsCorrect == right);
+
+        public void Answer(bool right)
+        {
+            Game.OnClicked(Slot(right));
+            Step(1.6f);
+        }
+    }
+
+    [Fact]
+    public void The_countdown_shows_three_two_one_and_starts_one_timer_chain()
+    {
+        var q = new Quiz(5);
+        q.Start();
+        Assert.Equal([3, 2, 1], MiniGameTimer.Instance!.Shown);
+        Assert.True(q.Game.IsGameActive);
+        Assert.True(q.Game.IsTimerRunning);
+        Assert.Equal("Question 1/5", q.Game.QuestionCount!.DisplayedText);
+    }
+
+    [Fact]
+    public void The_last_seconds_sound_starts_at_five_seconds_and_the_stop_watch_reads_zero_at_the_time_out()
+    {
+        var h = NewApp();
+        var q = new Quiz(3);
+        q.Start();
+        q.Step(4.5f);
+        Assert.DoesNotContain("play 100", h.Audio.Calls);
+        q.Step(1.0f);
+        Assert.Contains("play 100", h.Audio.Calls);
+        q.Step(5f);
+        Assert.Equal("00:00:00", q.Game.ScoreBoardController!.StopWatch!.DisplayedText);
+    }
+
+    [Fact]
+    public void Wall_clock_jumps_change_nothing_and_a_monotonic_step_back_ends_the_run_without_a_continue()
+    {
+        var q = new Quiz(5);
+        q.Start();
+        q.Clock.UtcNow = q.Clock.UtcNow.AddHours(-5);
+        q.Step(2f);
+        Assert.True(q.Game.IsGameActive);
+        q.Clock.Elapsed -= TimeSpan.FromSeconds(30);
+        q.Step(0.6f);
+        Assert.False(q.Game.IsGameActive);
+        Assert.True(q.Game.ResumeOrGameOverPanel!.IsShowing);
+        Assert.False(q.Game.ResumeOrGameOverPanel.IsContinueOffered);
+    }
+
+    [Fact]
+    public void A_quiz_answered_all_right_ends_on_its_last_answer_with_all_stars()
+    {
+        var q = new Quiz(4, levels: [1, 2, 3, 4, 5]);
+        q.Start();
+        for (var i = 0; i < 4; i++) q.Answer(right: true);
+        Assert.Equal(4, q.Game.CorrectCount);
+        Assert.Equal(4, q.Game.GameSpecificMaxLevel);
+        Assert.True(q.Game.ResumeOrGameOverPanel!.IsShowing);
+        Assert.False(q.Game.ResumeOrGameOverPanel.IsContinueOffered);
+        Assert.True(q.Game.CongratzPanelController!.Panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_limit_above_the_question_count_is_capped()
+    {
+        var q = new Quiz(3, levelLimit: 10);
+        q.Start();
+        Assert.Equal(3, q.Game.GameSpecificMaxLevel);
+    }
+
+    [Fact]
+    public void An_empty_quiz_ends_at_its_first_time_out_with_no_continue()
+    {
+        var q = new Quiz(0);
+        q.Start();
+        Assert.Null(q.Game.Shown);
+        q.Step(12f);
+        Assert.True(q.Game.ResumeOrGameOverPanel!.IsShowing);
+        Assert.False(q.Game.ResumeOrGameOverPanel.IsContinueOffered);
+    }
+
+    [Fact]
+    public void Missed_questions_come_back_once_after_a_continue_with_the_choice_struck_out()
+    {
+        var q = new Quiz(3);
+        q.Start();
+        q.Answer(right: false);          // Q1 missed by a wrong answer
+        q.Step(11f);                     // Q2 missed by a time-out
+        q.Answer(right: true);           // Q3 right
+        Assert.Equal([0, 1], q.Game.WrongAnswersIndexes);
+        var panel = q.Game.ResumeOrGameOverPanel!;
+        Assert.True(panel.IsShowing && panel.IsContinueOffered);
+
+        // No video service: the request fails at once and a later continue may ask again.
+        var failed = 0;
+        q.Manager.RequestAd(() => { }, () => failed++);
+        Assert.Equal((1, false), (failed, q.Manager.IsRequestingAd));
+        // Grant the continue as the video would.
+        q.Game.StartRoutine((System.Collections.IEnumerator)typeof(MiniGameImplementation)
+            .GetMethod("Continue", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(q.Game, null)!);
+        q.Step(3.2f);
+        Assert.True(q.Game.IsSecondRound);
+        Assert.Equal("Question 1/2", q.Game.QuestionCount!.DisplayedText);
+        var struck = q.Game.AnswerButtons.Where(b => b.AnswerData!.IsChosen).ToList();
+        Assert.Single(struck);
+        Assert.StartsWith("<s>", struck[0].AnswerText!.Text);
+        Assert.False(struck[0].Button!.Interactable);
+
+        q.Answer(right: true);           // Q1 right: removed, the total stays 2
+        Assert.Equal("Question 2/2", q.Game.QuestionCount.DisplayedText);
+        Assert.All(q.Game.AnswerButtons, b => Assert.True(b.Button!.Interactable)); // the time-out chose nothing
+        q.Answer(right: false);          // Q2 missed twice: the run ends, no second continue
+        Assert.True(panel.IsShowing);
+        Assert.False(panel.IsContinueOffered);
+    }
+
+    [Fact]
+    public void Taps_while_an_answer_is_judged_do_nothing()
+    {
+        var q = new Quiz(3);
+        q.Start();
+        var right = q.Slot(true);
+        q.Game.OnClicked(right);
+        q.Game.OnClicked(q.Slot(false));
+        q.Step(1.6f);
+        Assert.Equal(1, q.Game.CorrectCount);
+        Assert.Empty(q.Game.WrongAnswersIndexes);
+    }
+}
