@@ -6,6 +6,7 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Training;
@@ -64,7 +65,7 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
     /// </summary>
     public static bool OfferRest()
     {
-        if (App.Instance is not { } app || Instance is not { } popup) return false;
+        if (GameContext.App is not { } app || Instance is not { } popup) return false;
         var tired = app.TeamSerializable.CheckPlayerEnergy();
         if (tired is not { Count: > 0 }) return false;
         var required = app.TeamSerializable.GetRestAllEnergyRequired();

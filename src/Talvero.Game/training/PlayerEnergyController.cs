@@ -9,6 +9,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Placeholders;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Training;
@@ -97,7 +98,7 @@ public sealed class PlayerEnergyController : Behaviour
     /// <summary>"Rest All" and the energy cost, red when the user has less energy than it.</summary>
     public static string CostText(int required)
     {
-        var energy = App.Instance?.UserSerializable.resourceSet?.energy ?? 0;
+        var energy = GameContext.App?.UserSerializable?.resourceSet?.energy ?? 0;
         return RichText.Escape(LocalizationHelper.GetTerm("Rest All")) + " "
             + StringHelper.SetYShadowFont(SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy) + required.ToString(CultureInfo.InvariantCulture),
                 energy < required ? "#D64444" : "#FFFFFF", 100);

@@ -36,7 +36,7 @@ public abstract class PressButtonBase : Behaviour, IPointerDownHandler, IPointer
 }
 
 /// <summary>Play: starts today's mini-game, or says why it cannot, and moves the training tutorial on even then.</summary>
-public sealed class PressedButtonAnimator : PressButtonBase
+public sealed partial class PressedButtonAnimator : PressButtonBase
 {
     public override void OnPointerClick(PointerEventData eventData) => Tap();
 
@@ -46,14 +46,21 @@ public sealed class PressedButtonAnimator : PressButtonBase
         var training = TrainingController.Instance;
         if (training == null) return;
         if (training.Interactable) { training.ToMiniGame(); return; }
-        if (!training.IsToMiniGame)
-            HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm(TrainingController.MatchOnTheField() ? "TeamOnTheField" : "MiniGameTimeLimitWarning"));
+        if (Refusal(training) is { } text) HoveringTextAnimation.Instance?.PlayAnimation(text);
         if (MainCanvasController.Instance is not { } main || App.Instance is not { } app) return;
         var todo = main.GetTodo(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY);
         if (todo != null && !app.UserSerializable.tutorialCompleted && !todo.completed)
             main.OnComplete(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY,
                 () => TrainingController.Instance?.SetPlayButtonSprite(false), "TIME_LIMIT");
     }
+}
+
+public sealed partial class PressedButtonAnimator
+{
+    /// <summary>Why an inactive Play does not start: the match, else the training hours; nothing while a start is under way.</summary>
+    public static string? Refusal(TrainingController training)
+        => training.IsToMiniGame ? null
+            : LocalizationHelper.GetTerm(TrainingController.MatchOnTheField() ? "TeamOnTheField" : "MiniGameTimeLimitWarning");
 }
 
 /// <summary>Challenge: opens the friends screen to pick a manager to challenge at a mini-game.</summary>

@@ -167,7 +167,7 @@ public sealed partial class TrainingController
     void BuildButtons(UiKit kit, Node root)
     {
         var strip = root.AddUiChild("Buttons").GetRectTransform();
-        strip.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 290));
+        strip.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(0, 290));
 
         var timer = UiKit.Box(strip.Node, "TrainingEndTimer", new Vector2(420, 70), new Vector2(-230, -10), new Vector2(0.5f, 1));
         timer.Pivot = new Vector2(0.5f, 1);
@@ -176,7 +176,7 @@ public sealed partial class TrainingController
         TrainingTimerText = PlaceholderParts.Label(UiKit.Fill(timer.Node, "Text", 16, 4, 16, 4).Node, Small with { FontSize = 36, MaxFontSize = 36, Font = FontLibrary.BoldFont }, Color.Black, "--:--:--");
 
         // Play: the holder sinks on a press; the mask keeps the face's outline and takes the tutorial stroke.
-        var holder = UiKit.Box(strip.Node, "PlayHolder", new Vector2(TrainingArt.PlayWidth, TrainingArt.PlayHeight), new Vector2(-230, 10), new Vector2(0.5f, 0));
+        var holder = UiKit.Box(strip.Node, "PlayHolder", new Vector2(TrainingArt.PlayWidth, TrainingArt.PlayHeight), new Vector2(-230, 0), new Vector2(0.5f, 0));
         holder.Pivot = new Vector2(0.5f, 0);
         var play = UiKit.Box(holder.Node, "PlayButton", new Vector2(TrainingArt.PlayWidth, TrainingArt.PlayHeight));
         PlayButton = kit.Picture(play.Node, "training/play", ImageType.Simple, raycast: true);
@@ -191,7 +191,7 @@ public sealed partial class TrainingController
         // The holder takes the face's pointer events and is what sinks.
         PlayPress = holder.Node.AddComponent<PressedButtonAnimator>();
 
-        var challengeHolder = UiKit.Box(strip.Node, "ChallengeHolder", new Vector2(400, 170), new Vector2(300, 25), new Vector2(0.5f, 0));
+        var challengeHolder = UiKit.Box(strip.Node, "ChallengeHolder", new Vector2(400, 170), new Vector2(300, 0), new Vector2(0.5f, 0));
         challengeHolder.Pivot = new Vector2(0.5f, 0);
         var challenge = UiKit.Fill(challengeHolder.Node, "ChallengeButton");
         ChallengeButton = kit.Button(challenge.Node, "button.gold", out var challengeLabel);

@@ -67,6 +67,9 @@ public sealed class TrainingResultRow : TrainingCellView
         base.SetData(data);
         if (data is not TrainingResultRowData row) return;
         _playerData = row;
+        // A reused cell may still be filling for the record it showed before.
+        World?.Tweens.Kill(ImprovedStrengthImage);
+        World?.Tweens.Kill(EnergySprite);
         var c = row.Current;
         var n = row.Next;
         NationalityBuilder?.SetNationality(c.nationality);

@@ -168,7 +168,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
 
     public void UpdateRestButtonText()
     {
-        if (App.Instance is not { } app) { RestNotificationRestButton.Node.SetActive(false); return; }
+        if (GameContext.App is not { } app) { RestNotificationRestButton.Node.SetActive(false); return; }
         var required = app.TeamSerializable.GetRestAllEnergyRequired();
         if (required <= 0) { RestNotificationRestButton.Node.SetActive(false); return; }
         RestNotificationRestButton.Node.SetActive(true);
