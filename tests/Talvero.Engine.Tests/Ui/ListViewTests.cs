@@ -20,7 +20,7 @@ public class ListViewTests
         }
     }
 
-    static (UiFixture, ListView, Rows) Make(int count)
+    static (UiFixture, ListView, Rows) Make(int count, Func<Node, ListViewCell>? makeCell = null)
     {
         var f = new UiFixture();
         var view = UiFixture.Box(f.Canvas, "list", new Vector2(1000, 1600));
@@ -36,7 +36,7 @@ public class ListViewTests
             {
                 var node = parent.AddUiChild(template);
                 node.AddComponent<Image>();
-                return node.AddComponent<ListViewCell>();
+                return makeCell?.Invoke(node) ?? node.AddComponent<ListViewCell>();
             });
         var rows = new Rows(count);
         list.DataSource = rows;
@@ -88,5 +88,106 @@ public class ListViewTests
         rows.Count = 3;
         list.ReloadData();
         Assert.Equal(new[] { 0, 1, 2 }, list.VisibleCells.Select(c => c.DataIndex));
+    }
+
+    sealed class CountingCell : ListViewCell
+    {
+        public int Redrawn;
+        public override void RefreshCellView() => Redrawn++;
+    }
+
+    static (UiFixture, ListView, Rows) MakeCounting(int count) => Make(count, node => node.AddComponent<CountingCell>());
+
+    [Fact]
+    public void Cells_are_announced_when_they_leave_as_well_as_when_they_come_with_the_item_they_held()
+    {
+        var (f, list, _) = Make(100);
+        var events = new List<(int Index, bool Visible)>();
+        list.OnCellVisibilityChanged.AddListener(c => events.Add((c.DataIndex, c.IsVisible)));
+        list.ScrollToIndex(40);
+
+        var shown = list.VisibleCells.Select(c => c.DataIndex).ToHashSet();
+        Assert.Contains((0, false), events);
+        Assert.Contains((40, true), events);
+        // Every item that left is announced once, every item in view once, and nothing else.
+        Assert.All(events.Where(e => e.Visible), e => Assert.Contains(e.Index, shown));
+        Assert.All(events.Where(e => !e.Visible), e => Assert.DoesNotContain(e.Index, shown));
+        Assert.Equal(events.Count, events.Distinct().Count());
+
+        events.Clear();
+        list.ReloadData();
+        Assert.Equal(shown.Count, events.Count(e => !e.Visible));
+        Assert.Equal(shown.Count, events.Count(e => e.Visible));
+    }
+
+    [Fact]
+    public void Scroll_reports_carry_the_offset_and_the_scrollable_length()
+    {
+        var (_, list, _) = Make(30);
+        var reports = new List<ListViewScroll>();
+        list.OnScrolled.AddListener(reports.Add);
+        list.ScrollPosition = 500;
+        list.ScrollPosition = 500;
+
+        var report = Assert.Single(reports);
+        Assert.Equal(500, report.Position, 3);
+        // 3 headers, 27 rows, 29 gaps, less the 1600 view.
+        Assert.Equal(3 * 160 + 27 * 120 + 29 * 8 - 1600, report.ScrollableSize, 3);
+    }
+
+    [Fact]
+    public void Redrawing_in_place_asks_the_data_source_nothing_and_reload_keeps_the_pixel_offset()
+    {
+        var (_, list, rows) = MakeCounting(40);
+        list.ScrollPosition = 700;
+        rows.Shown.Clear();
+        list.RefreshActiveCellViews();
+        Assert.Empty(rows.Shown);
+        Assert.All(list.VisibleCells, c => Assert.Equal(1, ((CountingCell)c).Redrawn));
+
+        // A page appended at the end leaves the view where it was.
+        rows.Count = 60;
+        list.ReloadData();
+        Assert.Equal(700, list.ScrollPosition, 3);
+    }
+
+    [Fact]
+    public void The_scroll_direction_follows_wheel_turns_and_drags()
+    {
+        var (f, list, _) = Make(100);
+        Assert.Equal(0, list.ScrollDirection);
+        var center = f.WindowCenter(list.Node.GetRectTransform());
+        f.Input.MoveTo(center);
+        f.Input.Scroll(new Vector2(0, -1));
+        f.Test.Frame();
+        Assert.Equal(1, list.ScrollDirection);
+        Assert.Equal(Vector2.Zero, list.ScrollRect.Velocity);
+
+        f.Input.Scroll(new Vector2(0, 1));
+        f.Test.Frame();
+        Assert.Equal(-1, list.ScrollDirection);
+
+        f.Drag(center + new Vector2(0, 200), center - new Vector2(0, 200), steps: 4);
+        Assert.Equal(1, list.ScrollDirection);
+    }
+
+    [Theory]
+    // index, list offset, cell offset, spacing counted -> position
+    [InlineData(12, 0f, 0f, false, 1616f)]
+    [InlineData(12, 0f, -0.1f, true, 1603.2f)]
+    [InlineData(12, 0.5f, 0f, false, 816f)]
+    [InlineData(0, 0f, -0.1f, true, 0f)]
+    [InlineData(99, 0f, 0f, false, -1f)]
+    public void A_jump_eases_to_the_item_point_it_was_asked_for(int index, float listOffset, float cellOffset, bool spacing, float expected)
+    {
+        var (f, list, _) = Make(100);
+        if (expected < 0) expected = list.MaxScrollPosition;
+        var done = false;
+        list.JumpToIndex(index, listOffset, cellOffset, spacing, Ease.OutSine, 0.3f).OnComplete(() => done = true);
+        f.Test.Step(0.15f);
+        Assert.InRange(list.ScrollPosition, expected * 0.5f - 1, expected + 1);
+        f.Test.Step(0.2f);
+        Assert.True(done);
+        Assert.Equal(expected, list.ScrollPosition, 2);
     }
 }

@@ -98,6 +98,43 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Sets the club's energy percent (a test giving a tired or a rested club).</summary>
+    public void SetClubEnergy(double energy) { lock (Sync) Team["energy"] = energy; }
+
+    /// <summary>The club's formation name.</summary>
+    public string FormationName { get { lock (Sync) return (string?)Team["formation"]?["name"] ?? ""; } }
+
+    /// <summary>Sets the club's formation with its zone grid (the grid's variant as the seed gave it).</summary>
+    internal void SetFormation(string name)
+    {
+        lock (Sync) Team["formation"] = new JsonObject
+        {
+            ["name"] = name,
+            ["positions"] = new JsonArray(FormationGrid.Positions(name, Math.Abs(TeamId) / FormationGrid.Names.Length % 4).Select(v => (JsonNode)v).ToArray()),
+        };
+    }
+
+    /// <summary>
+    /// Rests the whole squad for ceil((100 - club energy) x multiplier) of the user's energy; an
+    /// error code and no change when the user has less.
+    /// </summary>
+    internal string? RestAll(double multiplier)
+    {
+        lock (Sync)
+        {
+            var missing = 100 - ((double?)Team["energy"] ?? 100);
+            // Rounded to four places first, as the client does: 50 x 0.6 is a hair above 30 in binary.
+            var cost = (int)Math.Ceiling(Math.Round(Math.Max(0, missing) * multiplier, 4));
+            var (c, m, b, e) = Resources;
+            if (e < cost) return "err_not_enough_energy";
+            SetResources(c, m, b, e - cost);
+            Team["energy"] = 100.0;
+            foreach (var list in new[] { "squad", "firstTeam", "bench" })
+                foreach (var p in ((JsonArray)Team[list]!).OfType<JsonObject>()) p["energy"] = 100.0;
+            return null;
+        }
+    }
+
     JsonObject ResourceSet => (JsonObject)User["resourceSet"]!;
 
     /// <summary>The user's resources as the client receives them.</summary>

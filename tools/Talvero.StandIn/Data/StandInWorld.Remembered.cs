@@ -29,10 +29,24 @@ public sealed partial class StandInWorld
                 account.AccessToken = access;
                 account.RefreshToken = refresh;
             }
+            foreach (var account in world._accounts)
+                if (memory.GetString(Key(account, "formation")) is { Length: > 0 } formation) account.SetFormation(formation);
             world._memory = memory;
             world.Remember();
         }
         return world;
+    }
+
+    /// <summary>Stores a club's formation (one of <see cref="FormationGrid.Names"/>); false for another name.</summary>
+    public bool ChangeFormation(StandInAccount account, string name)
+    {
+        if (!FormationGrid.Names.Contains(name)) return false;
+        lock (_lock)
+        {
+            account.SetFormation(name);
+            Remember();
+        }
+        return true;
     }
 
     static string Key(StandInAccount account, string token)
@@ -52,6 +66,7 @@ public sealed partial class StandInWorld
             {
                 memory.SetString(Key(account, "access"), account.AccessToken);
                 memory.SetString(Key(account, "refresh"), account.RefreshToken);
+                memory.SetString(Key(account, "formation"), account.FormationName);
             }
         }
         finally { memory.AutoSave = autoSave; }

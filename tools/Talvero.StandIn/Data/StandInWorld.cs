@@ -19,7 +19,11 @@ public sealed partial class StandInWorld
         Seed = seed;
         _random = new Random(seed);
         Main = AddAccount();
+        Market = new StandInMarket(seed, Main);
     }
+
+    /// <summary>The transfer market's pool.</summary>
+    public StandInMarket Market { get; }
 
     public int Seed { get; }
 
@@ -211,6 +215,9 @@ public sealed partial class StandInWorld
         return init;
     }
 
+    /// <summary>Energy a whole-squad rest costs per missing percent of the club's energy.</summary>
+    public const double RestAllMultiplier = 0.6;
+
     /// <summary>The reward for watching a league match live, and the time of day it can no longer be claimed.</summary>
     public static readonly (int coin, long cash, int brick, int energy) LiveReward = (1, 250, 0, 0);
     public const int LiveRewardHour = 21;
@@ -228,7 +235,7 @@ public sealed partial class StandInWorld
             ["ios"] = AdKeys("f5e6d7c8b"),
         },
         ["playerRetiringAge"] = 35,
-        ["restAllPlayersTotalEnergyMultiplier"] = 0.6,
+        ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
         ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
         ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
         ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),

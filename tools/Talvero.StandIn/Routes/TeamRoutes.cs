@@ -16,7 +16,8 @@ public sealed class TeamRoutes : IRouteModule
         var text = c.Http.Request.RouteValues["id"] as string;
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             return Answers.Error(400, "err_invalid_id", "A club id is a number.");
-        var account = c.World.ByTeamId(id);
-        return account == null ? Answers.Error(404, "err_team_not_found", "No club has this id.") : Answers.Json(account.TeamJson());
+        // Another account's club, or one of the caller's league clubs with its full squad.
+        var team = c.World.ByTeamId(id)?.TeamJson() ?? c.World.ContentOf(c.Account!).League.BotClub(id);
+        return team == null ? Answers.Error(404, "err_team_not_found", "No club has this id.") : Answers.Json(team);
     }
 }

@@ -52,6 +52,12 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
 
     public bool IsDragging => _dragging;
 
+    /// <summary>
+    /// How the content last moved under the player's drag or wheel (its anchored position's change),
+    /// zero before any. Coasting and code do not change it.
+    /// </summary>
+    public Vector2 LastUserMove { get; private set; }
+
     RectTransform ViewRect => Viewport ?? Node.GetRectTransform();
 
     public void StopMovement() => _velocity = Vector2.Zero;
@@ -101,6 +107,7 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
             if (offset.X != 0) position.X -= RubberDelta(offset.X, _viewMax.X - _viewMin.X);
             if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, _viewMax.Y - _viewMin.Y);
         }
+        NoteUserMove(position);
         SetContentAnchoredPosition(position);
     }
 
@@ -135,6 +142,7 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
         _scrolling = true;
         var position = Content.AnchoredPosition + delta * ScrollSensitivity;
         if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
+        NoteUserMove(position);
         SetContentAnchoredPosition(position);
         eventData.Use();
     }
@@ -149,6 +157,14 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
     /// <summary>The rubber band: how far the content goes for a pull past its end.</summary>
     internal static float RubberDelta(float overStretching, float viewSize)
         => viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+
+    void NoteUserMove(Vector2 position)
+    {
+        var move = position - Content!.AnchoredPosition;
+        if (!Horizontal) move.X = 0;
+        if (!Vertical) move.Y = 0;
+        if (move != Vector2.Zero) LastUserMove = move;
+    }
 
     void SetContentAnchoredPosition(Vector2 position)
     {

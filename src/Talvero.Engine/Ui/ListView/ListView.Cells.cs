@@ -33,6 +33,7 @@ public sealed partial class ListView
         var position = ScrollPosition;
         var view = ViewLength;
         if (!force && position == _lastPosition && view == _lastView) return;
+        var moved = position != _lastPosition;
         _lastPosition = position;
         _lastView = view;
         var first = -1;
@@ -43,6 +44,7 @@ public sealed partial class ListView
             last = first;
             while (last + 1 < _sizes.Count && _offsets[last + 1] < position + view) last++;
         }
+        if (moved) OnScrolled.Invoke(new ListViewScroll(position, MaxScrollPosition));
         if (first == _first && last == _last && !force) return;
         // Cells that left the view go back to their pools before new ones are asked for.
         for (var i = _active.Count - 1; i >= 0; i--)
@@ -57,7 +59,9 @@ public sealed partial class ListView
             cell.DataIndex = index;
             Place(cell, index);
             Insert(cell);
+            cell.IsVisible = true;
             OnCellVisible.Invoke(cell);
+            OnCellVisibilityChanged.Invoke(cell);
         }
         _first = first;
         _last = last;
@@ -102,6 +106,11 @@ public sealed partial class ListView
 
     void Recycle(ListViewCell cell)
     {
+        if (cell.IsVisible)
+        {
+            cell.IsVisible = false;
+            OnCellVisibilityChanged.Invoke(cell);
+        }
         cell.DataIndex = -1;
         cell.OnRecycled();
         cell.Node.SetActive(false);

@@ -36,6 +36,31 @@ public sealed partial class ListView : Behaviour
     /// <summary>Raised when a cell comes into view for an item (after the data source filled it).</summary>
     public UiEvent<ListViewCell> OnCellVisible { get; } = new();
 
+    /// <summary>
+    /// Raised when a cell comes into view and again when it leaves it (scrolled out or reloaded):
+    /// <see cref="ListViewCell.IsVisible"/> tells which; on leaving, the cell still holds the item's
+    /// <see cref="ListViewCell.DataIndex"/> while the listeners run.
+    /// </summary>
+    public UiEvent<ListViewCell> OnCellVisibilityChanged { get; } = new();
+
+    /// <summary>Raised whenever the scroll position changes: how far it is scrolled and how far it can go, in canvas units.</summary>
+    public UiEvent<ListViewScroll> OnScrolled { get; } = new();
+
+    /// <summary>
+    /// Which way the player last moved the list by wheel or drag: 1 towards the end, -1 towards the
+    /// start, 0 before any. A wheel turn leaves the scroll rect's velocity at 0, so the velocity alone
+    /// cannot tell a wheel's direction.
+    /// </summary>
+    public int ScrollDirection
+    {
+        get
+        {
+            var d = ScrollRect.LastUserMove;
+            var along = Vertical ? d.Y : -d.X;
+            return along > 0 ? 1 : along < 0 ? -1 : 0;
+        }
+    }
+
     /// <summary>Cell views made so far (pooled ones are handed out again, not made anew).</summary>
     public int CellViewsCreated { get; private set; }
 
@@ -69,14 +94,28 @@ public sealed partial class ListView : Behaviour
         return made;
     }
 
-    protected internal override void OnEnable() => ScrollRect.OnValueChanged.AddListener(OnScrolled);
-    protected internal override void OnDisable() => _scroll?.OnValueChanged.RemoveListener(OnScrolled);
+    protected internal override void OnEnable() => ScrollRect.OnValueChanged.AddListener(OnScrollRectMoved);
+    protected internal override void OnDisable() => _scroll?.OnValueChanged.RemoveListener(OnScrollRectMoved);
 
-    void OnScrolled(Vector2 _) => RefreshVisible(force: false);
+    void OnScrollRectMoved(Vector2 _) => RefreshVisible(force: false);
 
     protected internal override void LateUpdate() => RefreshVisible(force: false);
 
-    /// <summary>Asks the data source again for everything; cells in view are refilled (reused, not remade).</summary>
+    /// <summary>Redraws the cells in view from the data they hold, in place: nothing is recycled or asked of the data source.</summary>
+    public void RefreshActiveCellViews()
+    {
+        foreach (var cell in _active.ToArray())
+        {
+            try { cell.RefreshCellView(); }
+            catch (Exception e) { Log.Error($"ListView on '{Node.Name}': redrawing cell {cell.DataIndex} failed: {e}"); }
+        }
+    }
+
+    /// <summary>
+    /// Asks the data source again for everything; cells in view are refilled (reused, not remade).
+    /// The scroll position stays where it was in canvas units (as far as the list still goes), so
+    /// rows appended at the end do not move what the player sees.
+    /// </summary>
     public void ReloadData()
     {
         for (var i = _active.Count - 1; i >= 0; i--) Recycle(_active[i]);
@@ -95,11 +134,21 @@ public sealed partial class ListView : Behaviour
     public void ScrollToIndex(int dataIndex) => SetScrollPosition(PositionOf(dataIndex));
 
     /// <summary>The scroll position (content moved past the view's start) that puts an item at the start.</summary>
-    public float PositionOf(int dataIndex)
+    public float PositionOf(int dataIndex) => PositionOf(dataIndex, 0, 0, false);
+
+    /// <summary>
+    /// The scroll position that puts a point of an item at a point of the view, as far as the list goes:
+    /// <paramref name="listOffset"/> is the view's point (0 its start, 1 its end) and
+    /// <paramref name="cellOffset"/> the item's (0 its start, 1 its end; negative is before it).
+    /// With <paramref name="useSpacing"/> the cell's length counts the gap after it.
+    /// </summary>
+    public float PositionOf(int dataIndex, float listOffset, float cellOffset, bool useSpacing)
     {
         if (_offsets.Count == 0) return 0;
         var i = Math.Clamp(dataIndex, 0, _offsets.Count - 1);
-        return Math.Clamp(_offsets[i], 0, MaxScrollPosition);
+        var length = _sizes[i] + (useSpacing ? Spacing : 0);
+        var position = _offsets[i] + cellOffset * length - listOffset * ViewLength;
+        return Math.Clamp(position, 0, MaxScrollPosition);
     }
 
     /// <summary>How far the content is scrolled from its start, in canvas units.</summary>

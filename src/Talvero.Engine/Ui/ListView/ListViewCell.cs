@@ -14,6 +14,15 @@ public class ListViewCell : Behaviour
 
     public RectTransform RectTransform => Node.GetRectTransform();
 
+    /// <summary>True from the moment the list shows the cell for an item until it hides it again.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>
+    /// Redraws the cell from the data it already holds (see <see cref="ListView.RefreshActiveCellViews"/>);
+    /// cells whose data changes in place override it.
+    /// </summary>
+    public virtual void RefreshCellView() { }
+
     /// <summary>Called when the list moves the cell to another item or reloads (refill it here if it caches data).</summary>
     public virtual void OnRecycled() { }
 }

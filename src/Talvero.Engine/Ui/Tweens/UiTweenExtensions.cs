@@ -57,6 +57,20 @@ public static class UiTweenExtensions
         return Make(list, () => list.ScrollPosition, v => list.ScrollPosition = v, list.PositionOf(dataIndex), duration, MathUtil.LerpUnclamped);
     }
 
+    /// <summary>
+    /// Scrolls a list so a point of the item meets a point of the view (see
+    /// <see cref="ListView.PositionOf(int, float, float, bool)"/>), eased, over <paramref name="duration"/>.
+    /// A running jump of the same list is replaced.
+    /// </summary>
+    public static Tween JumpToIndex(this ListView list, int dataIndex, float listOffset, float cellOffset, bool useSpacing,
+        Ease ease, float duration)
+    {
+        list.ScrollRect.StopMovement();
+        list.World?.Tweens.Kill(list);
+        var end = list.PositionOf(dataIndex, listOffset, cellOffset, useSpacing);
+        return Make(list, () => list.ScrollPosition, v => list.ScrollPosition = v, end, duration, MathUtil.LerpUnclamped).SetEase(ease);
+    }
+
     static Tween Make<T>(Component target, Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp) where T : struct
     {
         ArgumentNullException.ThrowIfNull(target);

@@ -18,10 +18,7 @@ public sealed partial class MainScene
          ("SoonShopBoost", "icon/shot"), ("SoonShopVideo", "icon/whistle"), ("SoonShopWall", "icon/trophy"), ("SoonShopGift", "icon/tick")],
         [("SoonTrainShooting", "icon/shot"), ("SoonTrainPassing", "icon/football"), ("SoonTrainSprint", "icon/dash"), ("SoonTrainKeeper", "icon/tick"),
          ("SoonTrainTactics", "icon/whistle"), ("SoonTrainStamina", "icon/energy"), ("SoonTrainHeading", "icon/person"), ("SoonTrainFreeKick", "icon/star"),
-         ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")],
-        [("SoonMarketStrikers", "icon/shot"), ("SoonMarketMidfield", "icon/football"), ("SoonMarketDefence", "icon/lock"), ("SoonMarketKeepers", "icon/tick"),
-         ("SoonMarketYoung", "icon/star"), ("SoonMarketStars", "icon/crown"), ("SoonMarketBargains", "icon/coin"), ("SoonMarketScout", "icon/person"),
-         ("SoonMarketFilter", "icon/dash"), ("SoonMarketSell", "icon/cash"), ("SoonMarketLoans", "icon/whistle"), ("SoonMarketShortlist", "icon/trophy")],
+         ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")]
     ];
 
     public const int RowsPerList = 12;
@@ -55,7 +52,8 @@ public sealed partial class MainScene
         _lists[0] = BuildListPage(pages[0], 0, "ShopScrollContent", "MainPageShop", "ui/ribbon.gold");
         TrainingPage = Talvero.Game.Training.TrainingController.Build(_kit, pages[1]);
         BuildCityPage(pages[2]);
-        _lists[2] = BuildListPage(pages[3], 2, "TransferMarketScrollContent", "MainPageTransfer", "ui/ribbon");
+        Market = Squad.TransferMarketView.Build(_kit, pages[3]);
+        _lists[2] = Market.Scroller!.ScrollRect;
         BuildOfficePage(pages[4]);
         Shop = pages[0].AddComponent<Scenes.Shop.ShopController>();
         foreach (var light in _shopLights) Shop.RedLights.Add(light);
@@ -70,6 +68,9 @@ public sealed partial class MainScene
     /// <summary>The Training page.</summary>
     public Talvero.Game.Training.TrainingController TrainingPage { get; private set; } = null!;
     public ScrollRect TransferList => _lists[2];
+
+    /// <summary>The transfer market on the Transfer page.</summary>
+    public Notify.FetchPlayerPool Market { get; private set; } = null!;
 
     ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)
     {

@@ -57,7 +57,6 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
         var hub = ui.World.Spawn("TimerController");
-        hub.AddComponent<Notify.FetchPlayerPool>();
         hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 

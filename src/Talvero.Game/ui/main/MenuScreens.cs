@@ -179,6 +179,8 @@ public static class MainSceneScreens
         Add(ucc, SettingsCanvasController.Create);
         Add(ucc, DailyLoginCanvasController.Create);
         Add(ucc, ShopModalController.Create);
+        Add(ucc, Squad.TacticCanvasController.Create);
+        Add(ucc, Squad.SquadListCanvasController.Create);
     }
 
     static void Add<T>(Ucc ucc, Func<UiKit?, Node, T> build) where T : Component

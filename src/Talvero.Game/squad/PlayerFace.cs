@@ -1,0 +1,61 @@
+using System.Collections;
+using Networking;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Ui;
+
+namespace Talvero.Game.Squad;
+
+/// <summary>
+/// A player's portrait on a row or token: the placeholder until the picture arrives, the App's
+/// cached picture when it has one. A picture that arrives after the face moved on to another
+/// player (or was cleared) is dropped.
+/// </summary>
+public sealed class PlayerFace : Behaviour
+{
+    public Image Face { get; set; } = null!;
+
+    /// <summary>Loads a portrait: id, address, the picture when it arrives. The portrait fetch with disk caching by default.</summary>
+    public static Func<int, string, Action<Sprite>, IEnumerator> Loader { get; set; } = DefaultLoader;
+
+    public static void ResetLoader() => Loader = DefaultLoader;
+
+    static IEnumerator DefaultLoader(int id, string url, Action<Sprite> ok)
+        => new FetchCharacter(shouldSave: true).GetTexture(id, url, sprite =>
+        {
+            App.Instance?.SetPlayerTexture(id, sprite);
+            ok(sprite);
+        }, error => Log.Warning($"player {id} face not loaded: {error}"));
+
+    int _version;
+
+    public int Id { get; private set; }
+
+    public bool HasPicture => Face.Sprite != null && Face.Sprite != App.Instance?.PlaceholderAvatar;
+
+    public void SetLook(int id, string url)
+    {
+        var version = ++_version;
+        Id = id;
+        if (App.Instance?.PlayerTextures.TryGetValue(id, out var known) == true)
+        {
+            Face.Sprite = known;
+            return;
+        }
+        Face.Sprite = App.Instance?.PlaceholderAvatar;
+        if (url.Length == 0) return;
+        var task = Loader(id, url, sprite =>
+        {
+            if (version != _version || Node.IsDestroyed) return;
+            Face.Sprite = sprite;
+        });
+        StartRoutine(task);
+    }
+
+    public void ClearImage()
+    {
+        _version++;
+        Id = 0;
+        Face.Sprite = App.Instance?.PlaceholderAvatar;
+    }
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Analytics;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Model;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Utility;
+using static Talvero.Game.Squad.MarketParts;
+
+namespace Talvero.Game.Squad;
+
+/// <summary>
+/// The tactics board: the first eleven on a pitch of the club's formation with the formation
+/// picker above it, and the bench below by position group. It opens with a 0.35 s fade and
+/// always on the midfield group; the squad button opens the own squad list.
+/// Order: OnEnable listens to <see cref="App.OnCloseModal"/>; OnDisable stops listening.
+/// </summary>
+public sealed class TacticCanvasController : Behaviour
+{
+    public const float FadeDuration = 0.35f;
+
+    public CanvasGroup BackgroundCanvas { get; set; } = null!;
+    public SetPlayerPositions SetPlayerPositionsScript { get; set; } = null!;
+    public ChangeTactic ChangeTacticScript { get; set; } = null!;
+    public Button GameStyleButton { get; set; } = null!;
+    public Button SquadButton { get; set; } = null!;
+    public Button CloseButton { get; set; } = null!;
+    public bool IsActive { get; private set; }
+
+    Canvas _canvas = null!;
+
+    protected override void Awake() => _canvas = GetComponent<Canvas>()!;
+    protected override void OnEnable() => App.OnCloseModal += Hide;
+    protected override void OnDisable() => App.OnCloseModal -= Hide;
+
+    public void Show()
+    {
+        if (!GameConfig.Current.featureToggles.tactic)
+        {
+            HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("FeatureDisabled"));
+            return;
+        }
+        App.Instance?.TriggerOnOpenScreen(nameof(TacticCanvasController));
+        SetPlayerPositionsScript.PositionIndex = 2;
+        _canvas.Enabled = true;
+        IsActive = true;
+        BackgroundCanvas.BlocksRaycasts = true;
+        World?.Tweens.Kill(BackgroundCanvas);
+        BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node);
+        // The strategy screen arrives later: its button hides until it has an action.
+        Bind(GameStyleButton, null);
+        Bind(SquadButton, () => Ucc.Instance?.GetCanvas<SquadListCanvasController>().Show());
+        ChangeTacticScript.Initialize();
+        if (App.Instance is { } app) SetPlayerPositionsScript.Fill(app.TeamSerializable);
+        AnalyticHandler.SendScreenVisit(new ScreenVisitData(ScreenVisitData.Screen.Tactic, ScreenVisitData.MainScreen.Office));
+    }
+
+    public void Hide()
+    {
+        if (!IsActive) return;
+        App.Instance?.TriggerOnCloseScreen(nameof(TacticCanvasController));
+        World?.Tweens.Kill(BackgroundCanvas);
+        BackgroundCanvas.TweenAlpha(0, FadeDuration).SetOwner(Node);
+        _canvas.Enabled = false;
+        BackgroundCanvas.BlocksRaycasts = false;
+        IsActive = false;
+    }
+
+    /// <summary>The board's screen for the registry.</summary>
+    public static TacticCanvasController Create(UiKit? kit, Node root)
+    {
+        if (kit == null) throw new InvalidOperationException("a screen needs UI");
+        var canvas = kit.Screen(root, 420);
+        var group = root.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        canvas.Enabled = false;
+        kit.Picture(UiKit.Fill(root, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.navy", ImageType.Simple, raycast: true);
+        var screen = root.AddComponent(new TacticCanvasController { BackgroundCanvas = group });
+        screen.BuildTop(kit, root);
+        var picker = screen.BuildPicker(kit, root);
+        var pitch = BuildPitch(kit, root);
+        var positions = root.AddComponent(new SetPlayerPositions { Kit = kit, ChangeTacticScript = picker });
+        picker.SetPlayerPositionsScript = positions;
+        for (var f = 0; f < FormationTable.Names.Length; f++) picker.TacticPanelList.Add(BuildPanel(kit, pitch, FormationTable.Names[f]));
+        BuildBench(kit, root, positions);
+        screen.SetPlayerPositionsScript = positions;
+        screen.ChangeTacticScript = picker;
+        return screen;
+    }
+
+    void BuildTop(UiKit kit, Node root)
+    {
+        var top = new Vector2(0.5f, 1);
+        var ribbon = UiKit.Box(root, "Ribbon", new Vector2(760, 140), new Vector2(0, -40), top);
+        kit.Picture(ribbon.Node, "ui/ribbon");
+        Text(ribbon.Node, "Title", new Vector2(560, 90), new Vector2(0, 10), 60, ArtPalette.White, shadow: true).Text
+            = RichText.Escape(LocalizationHelper.GetTerm("TacticBoardTitle"));
+        CloseButton = PillButton(kit, root, "CloseButton", new Vector2(110, 110), new Vector2(-30, -50), ArtPalette.Red, out var close, new Vector2(1, 1), "ui/circle");
+        close.Text = "×";
+        CloseButton.OnClick.AddListener(Hide);
+        SquadButton = PillButton(kit, root, "SquadButton", new Vector2(200, 96), new Vector2(30, -58), ArtPalette.HomeBlue, out var squad, new Vector2(0, 1));
+        squad.Text = RichText.Escape(LocalizationHelper.GetTerm("SquadButton"));
+        GameStyleButton = PillButton(kit, root, "GameStyleButton", new Vector2(200, 96), new Vector2(30, -160), ArtPalette.Gold, out _, new Vector2(0, 1));
+    }
+
+    ChangeTactic BuildPicker(UiKit kit, Node root)
+    {
+        var top = new Vector2(0.5f, 1);
+        var bar = Picture(kit, root, "FormationPicker", "ui/rounded", new Vector2(620, 110), new Vector2(0, -200), ArtPalette.NavyDark, ImageType.Sliced, top);
+        var left = PillButton(kit, bar.Node, "LeftButton", new Vector2(110, 96), new Vector2(-250, 0), ChangeTactic.Green, out var l, art: "ui/circle");
+        l.Text = "<";
+        var right = PillButton(kit, bar.Node, "RightButton", new Vector2(110, 96), new Vector2(250, 0), ChangeTactic.Green, out var r, art: "ui/circle");
+        r.Text = ">";
+        var name = Text(bar.Node, "Tactic", new Vector2(360, 90), Vector2.Zero, 64, ArtPalette.GoldLight, shadow: true);
+        return root.AddComponent(new ChangeTactic { LeftButton = left, RightButton = right, Tactic = name });
+    }
+
+    public static readonly Vector2 PitchSize = new(1000, 900);
+
+    static Node BuildPitch(UiKit kit, Node root)
+    {
+        var pitch = Picture(kit, root, "Pitch", "ui/gradient.grass", PitchSize, new Vector2(0, -330), ArtPalette.White, ImageType.Simple, new Vector2(0.5f, 1));
+        var line = ArtPalette.White.WithAlpha(0.55f);
+        void Line(string n, Vector2 size, Vector2 at) => Picture(kit, pitch.Node, n, "ui/white", size, at, line);
+        Line("Top", new Vector2(940, 6), new Vector2(0, 420));
+        Line("Bottom", new Vector2(940, 6), new Vector2(0, -420));
+        Line("Left", new Vector2(6, 846), new Vector2(-470, 0));
+        Line("Right", new Vector2(6, 846), new Vector2(470, 0));
+        Line("Halfway", new Vector2(940, 6), Vector2.Zero);
+        Line("BoxTop", new Vector2(440, 6), new Vector2(0, 280));
+        Line("BoxTopLeft", new Vector2(6, 140), new Vector2(-220, 350));
+        Line("BoxTopRight", new Vector2(6, 140), new Vector2(220, 350));
+        Line("BoxBottom", new Vector2(440, 6), new Vector2(0, -280));
+        Line("BoxBottomLeft", new Vector2(6, 140), new Vector2(-220, -350));
+        Line("BoxBottomRight", new Vector2(6, 140), new Vector2(220, -350));
+        Picture(kit, pitch.Node, "Centre", "ui/circle", new Vector2(150, 150), Vector2.Zero, ArtPalette.White.WithAlpha(0.18f));
+        return pitch.Node;
+    }
+
+    /// <summary>A formation's panel: child 0 its caption, then the eleven slots named by index, each with its marker.</summary>
+    static Node BuildPanel(UiKit kit, Node pitch, string formation)
+    {
+        var panel = UiKit.Fill(pitch, formation).Node;
+        panel.Tag = "TacticField";
+        UiKit.Box(panel, "Caption", Vector2.Zero);
+        var slots = FormationTable.Slots(formation);
+        for (var k = 0; k < slots.Length; k++)
+        {
+            var place = slots[k].Place;
+            var slot = UiKit.Box(panel, k.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(170, 200),
+                new Vector2(place.X * 400, -360 + place.Y * 740)).Node;
+            var allowed = slot.AddComponent<FieldAllowedPositions>();
+            allowed.AllowedPositionList.AddRange(slots[k].Allowed);
+            Picture(kit, slot, "Marker", "ui/circle", new Vector2(110, 110), new Vector2(0, 30), ArtPalette.White.WithAlpha(0.3f));
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static void BuildBench(UiKit kit, Node root, SetPlayerPositions positions)
+    {
+        var panel = Picture(kit, root, "BenchPanel", "ui/panel", new Vector2(1000, 580), new Vector2(0, -1250), ArtPalette.White, ImageType.Sliced, new Vector2(0.5f, 1));
+        var top = new Vector2(0.5f, 1);
+        var title = Picture(kit, panel.Node, "Title", "ui/rounded", new Vector2(560, 86), new Vector2(0, -20), ArtPalette.Navy, ImageType.Sliced, top);
+        positions.PositionName = Text(title.Node, "PositionName", new Vector2(400, 70), Vector2.Zero, 44, ArtPalette.White, shadow: true);
+        var previous = PillButton(kit, panel.Node, "Previous", new Vector2(90, 80), new Vector2(-340, -23), ArtPalette.HomeBlue, out var p, top, "ui/circle");
+        p.Text = "<";
+        previous.OnClick.AddListener(positions.GoPrevious);
+        var next = PillButton(kit, panel.Node, "Next", new Vector2(90, 80), new Vector2(340, -23), ArtPalette.HomeBlue, out var n, top, "ui/circle");
+        n.Text = ">";
+        next.OnClick.AddListener(positions.GoNext);
+        var bench = UiKit.Box(panel.Node, "Bench", new Vector2(960, 440), new Vector2(0, -120), top).Node;
+        bench.Tag = "Bench";
+        for (var i = 0; i < SetPlayerPositions.BenchSize; i++)
+        {
+            var token = TacticPlayerController.Build(kit, bench, "Token" + i);
+            token.Node.GetRectTransform().AnchoredPosition = new Vector2((i % 6 - 2.5f) * 158, i < 6 ? 110 : -110);
+            token.Node.SetActive(false);
+        }
+        positions.Bench = bench;
+    }
+}
