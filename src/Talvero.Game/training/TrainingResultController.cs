@@ -58,8 +58,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         ToTacticsButton.OnClick.RemoveAllListeners();
         ToTacticsButton.OnClick.AddListener(() =>
         {
-            // The tactics board is another screen's; until it is reachable from here its notice floats.
-            HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+            Ucc.Instance?.GetCanvas<Talvero.Game.Squad.TacticCanvasController>().Show();
             TrainingResultCanvasController.Instance?.Hide();
         });
         UpdateRestButtonText();
