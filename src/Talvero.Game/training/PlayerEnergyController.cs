@@ -42,6 +42,9 @@ public sealed class PlayerEnergyController : Behaviour
 
     public bool IsScrolling { get; private set; }
 
+    /// <summary>What the confirm of Rest All runs (rest and play, or the shortfall popup).</summary>
+    public Action? RestAction { get; private set; }
+
     public IReadOnlyList<PlayerEnergyRow> Rows => _rows;
 
     readonly List<PlayerEnergyRow> _rows = new();
@@ -82,6 +85,7 @@ public sealed class PlayerEnergyController : Behaviour
     /// <summary>Rest All asks first (the shared confirm over this popup); keep going closes and starts without resting.</summary>
     public void SetRestButton(Action action, string text)
     {
+        RestAction = action;
         RestButtonText.Text = text;
         RestButton.OnClick.RemoveAllListeners();
         RestButton.OnClick.AddListener(() => PopupCanvasController.Instance?.ShowWithoutDisabled(

@@ -73,11 +73,20 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     readonly App.AppDelegate _teamHandler;
     readonly NotificationsController.CompleteTodo _todoHandler;
+    readonly NotificationsController.NotificationsDelegate _notificationHandler;
 
     public TrainingController()
     {
         _teamHandler = UpdateTeamStrength;
         _todoHandler = UpdatePlayButton;
+        _notificationHandler = OnNotification;
+    }
+
+    /// <summary>A change of today's game on the server: the page fetches it again.</summary>
+    void OnNotification(Serializables.NotificationSerializables.NotificationSerializable n)
+    {
+        if (n.GetNotificationType() == Serializables.NotificationSerializables.NotificationSerializable.Type.MiniGameUpdate && Instance == this)
+            FetchTraining(null, null);
     }
 
     protected override void Awake()
@@ -96,12 +105,14 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     {
         App.OnTeamDataUpdate += _teamHandler;
         NotificationsController.OnCompleteTodo += _todoHandler;
+        NotificationsController.OnNotificationReceived += _notificationHandler;
     }
 
     protected override void OnDisable()
     {
         App.OnTeamDataUpdate -= _teamHandler;
         NotificationsController.OnCompleteTodo -= _todoHandler;
+        NotificationsController.OnNotificationReceived -= _notificationHandler;
     }
 
     protected override void Start()
