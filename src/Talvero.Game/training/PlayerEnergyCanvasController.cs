@@ -68,21 +68,25 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
         if (GameContext.App is not { } app || Instance is not { } popup) return false;
         var tired = app.TeamSerializable.CheckPlayerEnergy();
         if (tired is not { Count: > 0 }) return false;
-        var required = app.TeamSerializable.GetRestAllEnergyRequired();
-        var text = PlayerEnergyController.CostText(required) + "\n <size=80%>" + RichText.Escape(LocalizationHelper.GetTerm("And")) + " "
-            + RichText.Escape(LocalizationHelper.GetTerm("Continue")) + "</size>";
-        var enough = app.UserSerializable.resourceSet != null && app.UserSerializable.resourceSet.energy >= required;
-        popup.PlayerEnergyController.SetPlayerList(tired);
-        popup.PlayerEnergyController.SetRestButton(enough ? popup.RestAndPlay : () => NotEnough(required), text);
-        popup.Show();
+        popup.Open(tired, app.TeamSerializable.GetRestAllEnergyRequired(), app.UserSerializable.resourceSet?.energy ?? 0);
         return true;
     }
 
-    static void NotEnough(int required)
+    /// <summary>Lists the tired players and opens, with Rest All for <paramref name="required"/> energy out of the user's <paramref name="energy"/>.</summary>
+    public void Open(IReadOnlyList<Serializables.PlayerSerializable> tired, int required, int energy)
+    {
+        var text = PlayerEnergyController.CostText(required, energy) + "\n <size=80%>" + RichText.Escape(LocalizationHelper.GetTerm("And")) + " "
+            + RichText.Escape(LocalizationHelper.GetTerm("Continue")) + "</size>";
+        PlayerEnergyController.SetPlayerList(tired);
+        PlayerEnergyController.SetRestButton(energy >= required ? RestAndPlay : () => NotEnough(required, energy), text);
+        Show();
+    }
+
+    static void NotEnough(int required, int energy)
     {
         var shared = PopupCanvasController.Instance;
         shared?.Hide();
-        shared?.Show(PlayerEnergyController.Shortfall(required));
+        shared?.Show(PlayerEnergyController.Shortfall(required, energy));
         if (TrainingController.Instance is { } training)
         {
             training.ChangePlayButtonState(true);

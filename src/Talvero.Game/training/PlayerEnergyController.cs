@@ -100,9 +100,10 @@ public sealed class PlayerEnergyController : Behaviour
     }
 
     /// <summary>"Rest All" and the energy cost, red when the user has less energy than it.</summary>
-    public static string CostText(int required)
+    public static string CostText(int required) => CostText(required, GameContext.App?.UserSerializable?.resourceSet?.energy ?? 0);
+
+    public static string CostText(int required, int energy)
     {
-        var energy = GameContext.App?.UserSerializable?.resourceSet?.energy ?? 0;
         return RichText.Escape(LocalizationHelper.GetTerm("Rest All")) + " "
             + StringHelper.SetYShadowFont(SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy) + required.ToString(CultureInfo.InvariantCulture),
                 energy < required ? "#D64444" : "#FFFFFF", 100);
@@ -111,6 +112,9 @@ public sealed class PlayerEnergyController : Behaviour
     /// <summary>The energy lacking for a rest of <paramref name="required"/>, as a cost for the not-enough popup.</summary>
     public static ResourceSetSerializable Shortfall(int required)
         => CalculateResourceHelper.CheckResourceSet(new ResourceSetSerializable(0, 0, 0, required));
+
+    public static ResourceSetSerializable Shortfall(int required, int energy)
+        => CalculateResourceHelper.CheckResourceSet(new ResourceSetSerializable(0, 0, 0, required), new ResourceSetSerializable(0, 0, 0, energy));
 
     public static PlayerEnergyController Build(UiKit kit, Node window, Vector2 size)
     {
@@ -151,7 +155,7 @@ public sealed class PlayerEnergyController : Behaviour
         row.Strength = kit.Label(UiKit.Fill(strength.Node, "Text").Node, "text.button");
         var energy = UiKit.Box(node, "Energy", new Vector2(90, 90), new Vector2(-70, 0), new Vector2(1, 0.5f));
         row.Energy = kit.Picture(energy.Node, "energy/level.4.flat", ImageType.Filled);
-        row.Energy.FillMethod = FillMethod.Vertical;
+        row.Energy.FillMethod = FillMethod.Horizontal;
         row.Energy.PreserveAspect = true;
         return row;
     }

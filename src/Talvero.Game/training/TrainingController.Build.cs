@@ -63,16 +63,16 @@ public sealed partial class TrainingController
 
     void BuildGameCard(UiKit kit, Node root)
     {
-        var card = Top(root, "GameCard", 0, 330);
+        var card = Top(root, "GameCard", 0, 280);
         kit.Picture(card.Node, "ui/panel");
-        var picture = UiKit.Box(card.Node, "MiniGameImage", new Vector2(270, 270), new Vector2(165, 0), new Vector2(0, 0.5f));
+        var picture = UiKit.Box(card.Node, "MiniGameImage", new Vector2(240, 240), new Vector2(22, 0), new Vector2(0, 0.5f));
         MiniGameImage = kit.Picture(picture.Node, "training/picture", ImageType.Simple);
         MiniGameImage.PreserveAspect = true;
-        var title = UiKit.Box(card.Node, "MiniGameTitle", new Vector2(680, 80), new Vector2(200, 100), new Vector2(0.5f, 0.5f));
+        var title = UiKit.Box(card.Node, "MiniGameTitle", new Vector2(700, 80), new Vector2(290, 76), new Vector2(0, 0.5f));
         MiniGameTitle = kit.Label(title.Node, "text.title");
         MiniGameTitle.Color = ArtPalette.Navy;
         MiniGameTitle.Align = TextAlign.Left;
-        var description = UiKit.Box(card.Node, "MiniGameDescription", new Vector2(680, 180), new Vector2(200, -40), new Vector2(0.5f, 0.5f));
+        var description = UiKit.Box(card.Node, "MiniGameDescription", new Vector2(700, 150), new Vector2(290, -40), new Vector2(0, 0.5f));
         MiniGameDescription = kit.Label(description.Node, "text.body");
         MiniGameDescription.Color = ArtPalette.SteelBlue;
         MiniGameDescription.Align = TextAlign.Left;
@@ -82,7 +82,7 @@ public sealed partial class TrainingController
 
     void BuildTiers(UiKit kit, Node root)
     {
-        var strip = Top(root, "Tiers", 345, 250);
+        var strip = Top(root, "Tiers", 292, 220);
         var width = (1020f - (TierWidgets - 1) * 16) / TierWidgets;
         for (var i = 0; i < TierWidgets; i++)
         {
@@ -111,15 +111,15 @@ public sealed partial class TrainingController
 
     void BuildBoard(UiKit kit, Node root)
     {
-        var board = Top(root, "Leaderboard", 610, 560, 0, 370);
+        var board = Top(root, "Leaderboard", 526, 470, 0, 370);
         kit.Picture(board.Node, "ui/panel");
-        Titles = Top(board.Node, "Titles", 20, 50, 24, 24).Node;
+        Titles = Top(board.Node, "Titles", 14, 44, 24, 24).Node;
         Title(Titles, LocalizationHelper.GetTerm("TrainingBoardRank"), 0, 90, TextAlign.Center);
         Title(Titles, LocalizationHelper.GetTerm("TrainingBoardManager"), 100, 300, TextAlign.Left);
         Title(Titles, LocalizationHelper.GetTerm("TrainingBoardScore"), 420, 182, TextAlign.Right);
         for (var i = 0; i < RowWidgets; i++)
         {
-            var row = Top(board.Node, "Row" + i, 78 + i * 76, 70, 20, 20);
+            var row = Top(board.Node, "Row" + i, 62 + i * 60, 56, 20, 20);
             var face = kit.Picture(row.Node, "ui/card", raycast: true);
             face.Color = i % 2 == 0 ? Color.White : ArtPalette.SkyLight.WithAlpha(0.55f);
             var script = row.Node.AddComponent<LeaderboardRowScript>();
@@ -129,10 +129,10 @@ public sealed partial class TrainingController
             script.Score = Cell(row.Node, "Score", 420, 162, TextAlign.Right, ArtPalette.HomeBlue);
             LeaderboardRows.Add(script);
         }
-        var empty = Top(board.Node, "EmptyLeaderboard", 150, 200, 40, 40);
+        var empty = Top(board.Node, "EmptyLeaderboard", 120, 200, 40, 40);
         EmptyLeaderboard = kit.Label(empty.Node, "text.body", LocalizationHelper.GetTerm("TrainingBoardEmpty"));
         EmptyLeaderboard.Color = ArtPalette.SteelBlue;
-        var all = UiKit.Box(board.Node, "AllButton", new Vector2(260, 84), new Vector2(0, 16), new Vector2(0.5f, 0));
+        var all = UiKit.Box(board.Node, "AllButton", new Vector2(240, 76), new Vector2(0, 14), new Vector2(0.5f, 0));
         all.Pivot = new Vector2(0.5f, 0);
         AllButton = kit.Button(all.Node, "button.secondary", out var allLabel);
         allLabel.SetPlainText(LocalizationHelper.GetTerm("TrainingBoardAll"));
@@ -154,13 +154,14 @@ public sealed partial class TrainingController
 
     void BuildClub(UiKit kit, Node root)
     {
-        var club = Top(root, "Club", 610, 560, 670, 0);
+        var club = Top(root, "Club", 526, 470, 670, 0);
         kit.Picture(club.Node, "ui/panel.dark");
-        var logo = UiKit.Box(club.Node, "Logo", new Vector2(200, 200), new Vector2(0, -30), new Vector2(0.5f, 1));
+        var logo = UiKit.Box(club.Node, "Logo", new Vector2(170, 170), new Vector2(0, -20), new Vector2(0.5f, 1));
         logo.Pivot = new Vector2(0.5f, 1);
         LogoSetter = ClubArt.BuildLogo(kit, logo.Node);
-        Score = kit.Label(UiKit.Box(club.Node, "Score", new Vector2(320, 140), new Vector2(0, -310), new Vector2(0.5f, 1)).Node, "text.notice");
-        Energy = kit.Label(UiKit.Box(club.Node, "Energy", new Vector2(320, 140), new Vector2(0, -450), new Vector2(0.5f, 1)).Node, "text.notice");
+        Score = kit.Label(UiKit.Box(club.Node, "Score", new Vector2(320, 130), new Vector2(0, -200), new Vector2(0.5f, 1)).Node, "text.notice");
+        Energy = kit.Label(UiKit.Box(club.Node, "Energy", new Vector2(320, 130), new Vector2(0, -330), new Vector2(0.5f, 1)).Node, "text.notice");
+        Score.RectTransform.Pivot = Energy.RectTransform.Pivot = new Vector2(0.5f, 1);
         Score.MaxFontSize = Energy.MaxFontSize = 40;
     }
 

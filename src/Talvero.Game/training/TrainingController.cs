@@ -121,6 +121,21 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         StartRoutine(Begin());
     }
 
+    bool? _timeLimit;
+
+    protected override void Update()
+    {
+        // The hub's training window: Play goes off when the limit begins and back on when it ends.
+        if (TimerController.Instance is not { } hub) return;
+        if (hub.TrainingEndTimerText == null && HasPage) hub.TrainingEndTimerText = TrainingTimerText;
+        var limit = hub.IsTimeLimit;
+        if (_timeLimit == limit) return;
+        var first = _timeLimit == null;
+        _timeLimit = limit;
+        if (limit) ChangePlayButtonState(false);
+        else if (!first && !IsToMiniGame) ChangePlayButtonState(true);
+    }
+
     IEnumerator Begin()
     {
         if (HasPage)

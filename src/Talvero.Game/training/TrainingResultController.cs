@@ -321,7 +321,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
 
         var energy = UiKit.Box(node, "Energy", new Vector2(90, 90), new Vector2(-150, 0), new Vector2(1, 0.5f));
         cell.EnergySprite = kit.Picture(energy.Node, "energy/level.4.flat", ImageType.Filled);
-        cell.EnergySprite.FillMethod = FillMethod.Vertical;
+        cell.EnergySprite.FillMethod = FillMethod.Horizontal;
         cell.EnergySprite.PreserveAspect = true;
         var percent = UiKit.Box(node, "EnergyPercentage", new Vector2(120, 70), new Vector2(-50, 0), new Vector2(1, 0.5f));
         cell.EnergyPercentage = PlaceholderParts.Label(percent.Node, RowText, ArtPalette.Navy);
