@@ -168,6 +168,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// </summary>
     public Routine? FetchTraining(Action? onSuccess, Action? onError)
     {
+        if (!SignedIn) { Log.Info("today's mini-game is not fetched before sign-in"); onError?.Invoke(); return null; }
         var runner = (Behaviour?)APIController.Instance ?? this;
         if (runner.World == null) { Log.Warning("today's mini-game cannot be fetched outside a world"); return null; }
         return runner.StartRoutine(FetchTrainingRoutine(runner, onSuccess, onError));
@@ -188,6 +189,9 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         }
         yield return OnCurrentMiniGameRequestSuccess(runner, answer, onSuccess, onError);
     }
+
+    /// <summary>Signed out (a gallery, a screen test, the boot) there is no server to ask, and an unanswered request would raise the error dialog.</summary>
+    static bool SignedIn => App.Instance is { } app && (app.IsAuthorized || !string.IsNullOrEmpty(app.UserSerializable.accessToken));
 
     static string LanguageCode() => NationalityHelper.GetLocalizationCountryCode(LocalizationTable.CurrentLanguageCode);
 
@@ -331,6 +335,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// <summary>GET the global ranking of today's game; the answer fills the top five.</summary>
     public void FetchBoards()
     {
+        if (!SignedIn) return;
         var request = new LeaderboardRequest(OnLeaderboardRequestSuccess, OnLeaderboardRequestError);
         request.Get(false);
         var runner = (Behaviour?)APIController.Instance ?? this;

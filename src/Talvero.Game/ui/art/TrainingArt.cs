@@ -7,7 +7,7 @@ namespace Talvero.Game.Ui.Art;
 
 /// <summary>
 /// The Training page's own art: the Play button in its normal and tutorial (white stroke) faces,
-/// drawn at the size the button takes (native size, one pixel per canvas unit), the two prize-tier
+/// drawn so its native size is the button's, the two prize-tier
 /// plates and the picture shown until today's game picture arrives.
 /// </summary>
 internal static class TrainingArt
@@ -25,15 +25,17 @@ internal static class TrainingArt
 
     static SpriteDef Play(string name, bool stroke)
     {
-        var c = new PixelCanvas(PlayWidth, PlayHeight);
-        var lip = new RectF(6, 20, PlayWidth - 12, PlayHeight - 26);
-        c.Fill(Shape.RoundedRect(lip, 56), new SolidBrush(Hex("#1E7A2E")));
-        var face = new RectF(6, 6, PlayWidth - 12, PlayHeight - 32);
-        var shape = Shape.RoundedRect(face, 56);
+        // Drawn at twice the canvas size, as all our art; its native size is the button's.
+        const int w = PlayWidth * 2, h = PlayHeight * 2;
+        var c = new PixelCanvas(w, h);
+        var lip = new RectF(12, 40, w - 24, h - 52);
+        c.Fill(Shape.RoundedRect(lip, 112), new SolidBrush(Hex("#1E7A2E")));
+        var face = new RectF(12, 12, w - 24, h - 64);
+        var shape = Shape.RoundedRect(face, 112);
         c.Fill(shape, Vertical(face, (0, Hex("#8BEA6B")), (0.5f, Hex("#3DBE3A")), (1, Hex("#2A9E2C"))));
-        c.InnerShadow(shape, V(0, 6), 4, Color.White.WithAlpha(0.45f));
-        if (stroke) c.StrokeRoundedRect(new RectF(4, 4, PlayWidth - 8, PlayHeight - 8), 58, 8, new SolidBrush(Color.White));
-        return SpriteDef.FromImage(name, c.ToImage(), default, 1);
+        c.InnerShadow(shape, V(0, 12), 8, Color.White.WithAlpha(0.45f));
+        if (stroke) c.StrokeRoundedRect(new RectF(8, 8, w - 16, h - 16), 116, 16, new SolidBrush(Color.White));
+        return Sprite(name, c);
     }
 
     static SpriteDef Tier(string name, Color top, Color bottom)
