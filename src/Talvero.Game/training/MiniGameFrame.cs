@@ -22,6 +22,7 @@ public sealed class MiniGameFrame
     public ResumeOrGameOverPanel Result = null!;
     public EnergyWarningPanelController EnergyWarning = null!;
     public CongratzPanelController Congratz = null!;
+    public Button ShareButton = null!;
     public Button StartButton = null!, ContinueButton = null!, PlayAgainButton = null!, ResultsButton = null!, WarningPlayButton = null!;
 
     static TextLabel Text(Node parent, string name, Vector2 size, Vector2 at, float fontSize, Color color)
@@ -40,10 +41,23 @@ public sealed class MiniGameFrame
         return button;
     }
 
-    public static MiniGameFrame Build(Kit kit, UiRoot ui, string tutorialText)
+    /// <summary>A root canvas of the 1080 x 1920 reference in <paramref name="scene"/> (the active scene when none).</summary>
+    public static Node Canvas(UiRoot ui, Scene? scene, string name, int sortingOrder)
+    {
+        if (scene == null) return ui.CreateCanvas(name, sortingOrder);
+        var node = scene.CreateRoot(name);
+        node.AddComponent<RectTransform>();
+        node.AddComponent<CanvasScaler>();
+        node.AddComponent<CanvasGroup>();
+        node.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        return node;
+    }
+
+    /// <summary>The panels on canvases of <paramref name="scene"/>, the mini-game's own (so they go when it is unloaded).</summary>
+    public static MiniGameFrame Build(Kit kit, UiRoot ui, Scene? scene, string tutorialText)
     {
         var f = new MiniGameFrame();
-        var canvas = ui.CreateCanvas("MiniGamePanels", PanelOrder);
+        var canvas = Canvas(ui, scene, "MiniGamePanels", PanelOrder);
 
         var tutorial = Kit.Fill(canvas, "TutorialPanel").Node;
         kit.Overlay(tutorial);
@@ -56,16 +70,23 @@ public sealed class MiniGameFrame
 
         var countdown = Kit.Fill(canvas, "CountDownPanel").Node;
         kit.Overlay(countdown).Color = new Color(0, 0, 0, 0.45f);
+        kit.Picture(Kit.Box(countdown, "Rays", new Vector2(1100, 1100)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldLight.WithAlpha(0.7f);
+        kit.Picture(Kit.Box(countdown, "Glow", new Vector2(620, 620)).Node, "ui/glow.soft", ImageType.Simple).Color = ArtPalette.Gold;
+        kit.Picture(Kit.Box(countdown, "Ring", new Vector2(400, 400)).Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Gold;
         var disc = Kit.Box(countdown, "Disc", new Vector2(360, 360));
-        kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        kit.Picture(disc.Node, "ui/gradient.radial", ImageType.Simple).Color = ArtPalette.NavyLight;
+        kit.Picture(Kit.Box(disc.Node, "Inner", new Vector2(330, 330)).Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        Text(countdown, "GetReady", new Vector2(900, 120), new Vector2(0, -360), 72, Color.White).SetPlainText(LocalizationHelper.GetTerm("MiniGameGetReady"));
         f.Timer = countdown.AddComponent<MiniGameTimer>();
         f.Timer.CountDownText = Text(disc.Node, "Count", new Vector2(300, 300), Vector2.Zero, 200, ArtPalette.Gold);
         f.Timer.Panel = countdown.AddComponent<CountDownPanelController>();
 
         f.Result = BuildResult(kit, canvas, f);
-        f.EnergyWarning = BuildWarning(kit, ui, f);
+        f.EnergyWarning = BuildWarning(kit, ui, scene, f);
+        f.Result.ShareSheet = ScoreShareSheet.Create(kit, Canvas(ui, scene, "ShareSheet", PanelOrder + 20));
 
-        var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1300, 0, 180).Node;
+        // Above the result window, over the dimmed score board.
+        var congratz = Kit.Fill(canvas, "CongratzPanel", 0, 1500, 0, 40).Node;
         kit.Picture(Kit.Box(congratz, "Glow", new Vector2(900, 440)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldLight;
         Text(congratz, "Text", new Vector2(900, 160), Vector2.Zero, 90, ArtPalette.Gold).SetPlainText(LocalizationHelper.GetTerm("MiniGameCongratulations"));
         f.Congratz = congratz.AddComponent<CongratzPanelController>();
@@ -84,7 +105,7 @@ public sealed class MiniGameFrame
     {
         var panel = Kit.Fill(canvas, "ResultPanel").Node;
         kit.Overlay(panel);
-        var window = Kit.Box(panel, "Window", new Vector2(940, 1180));
+        var window = Kit.Box(panel, "Window", new Vector2(940, 1180), new Vector2(0, -110));
         kit.Picture(window.Node, "ui/panel");
         var result = panel.AddComponent<ResumeOrGameOverPanel>();
         result.Panel = panel;
@@ -104,15 +125,17 @@ public sealed class MiniGameFrame
         result.ContinueButtonObject = f.ContinueButton.Node;
         f.PlayAgainButton = Candy(kit, window.Node, "PlayAgainButton", "MiniGamePlayAgain", new Vector2(640, 140), new Vector2(0, -230));
         result.PlayAgainButton = f.PlayAgainButton;
-        f.ResultsButton = Candy(kit, window.Node, "ResultsButton", "MiniGameResults", new Vector2(640, 140), new Vector2(0, -400));
+        f.ResultsButton = Candy(kit, window.Node, "ResultsButton", "MiniGameResults", new Vector2(460, 140), new Vector2(-100, -400));
         result.ResultsButton = f.ResultsButton;
+        f.ShareButton = Candy(kit, window.Node, "ShareButton", "MiniGameShare", new Vector2(160, 140), new Vector2(240, -400));
+        f.ShareButton.OnClick.AddListener(result.CreateScoreShareLink);
         panel.SetActive(false);
         return result;
     }
 
-    static EnergyWarningPanelController BuildWarning(Kit kit, UiRoot ui, MiniGameFrame f)
+    static EnergyWarningPanelController BuildWarning(Kit kit, UiRoot ui, Scene? scene, MiniGameFrame f)
     {
-        var node = ui.CreateCanvas("EnergyWarning", PanelOrder + 10);
+        var node = Canvas(ui, scene, "EnergyWarning", PanelOrder + 10);
         var warning = node.AddComponent<EnergyWarningPanelController>();
         warning.Canvas = node.GetComponent<Canvas>();
         warning.Group = node.GetOrAddComponent<CanvasGroup>();

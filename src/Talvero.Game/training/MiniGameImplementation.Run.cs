@@ -91,6 +91,9 @@ public abstract partial class MiniGameImplementation
         _miniGameController.RequestAd(() => StartRoutine(Continue()), ContinueFailed);
     }
 
+    /// <summary>Runs the continue as a granted video would (galleries and tests, which have no video).</summary>
+    internal void GrantContinue() => StartRoutine(Continue());
+
     IEnumerator Continue()
     {
         _isGameActive = true;

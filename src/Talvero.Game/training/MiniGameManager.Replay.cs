@@ -21,10 +21,10 @@ public sealed partial class MiniGameManager
     public void OnCompleteAfterPlayAgainRequest(Action then)
     {
         if (SubmittingMiniGameScore) { Log.Info("a submission is running; play again is ignored"); return; }
-        var scene = World?.Scenes.Active.Name;
+        var scene = _loadedScene;
         void Guarded()
         {
-            if (!IsMiniGameActive || (scene != null && World?.Scenes.IsLoaded(scene) != true)) { Log.Info("the mini-game is gone; play again stops"); return; }
+            if (!IsMiniGameActive || scene == null || World?.Scenes.IsLoaded(scene) != true) { Log.Info("the mini-game is gone; play again stops"); return; }
             then();
         }
         var text = EncodeResult();

@@ -20,6 +20,8 @@ public sealed partial class MiniGameManager
     /// <summary>The loader of mini-game scenes; the App's scene controller unless a test sets one.</summary>
     public IMiniGameSceneLoader? SceneLoader { get; set; }
 
+    string? _loadedScene;
+
     IMiniGameSceneLoader? Loader => SceneLoader ?? App.Instance?.SceneSwitcher as IMiniGameSceneLoader;
 
     /// <summary>Starts a training run; with tired players the low-energy popup opens first (unless told to go on without rest).</summary>
@@ -94,6 +96,7 @@ public sealed partial class MiniGameManager
             scene = "";
         }
         App.Instance?.Audio?.StopSound(MenuMusic, 1f);
+        _loadedScene = scene.Length > 0 ? scene : null;
         var loader = Loader;
         if (loader == null) { Log.Warning("no mini-game loader"); then(); return; }
         StartRoutine(loader.LoadMiniGame(scene, then));

@@ -7,7 +7,7 @@ namespace Talvero.Game.Training;
 
 /// <summary>
 /// The in-game header: successes, the level's target, the score, the attempt's stop-watch and
-/// the level bar with its moving marker and one star per level. Order: Awake keeps the marker's position.
+/// the level bar with its moving marker and one star per level. The marker's position is kept when it is set.
 /// </summary>
 public sealed class MiniGameScoreController : Behaviour
 {
@@ -17,12 +17,17 @@ public sealed class MiniGameScoreController : Behaviour
     public TextLabel? Score, Target, StopWatch, CalculatedScore;
     public Image? Indicator;
     public Node[] Stars = [];
-    public RectTransform? ScorePanel;
+    RectTransform? _scorePanel;
     Vector2 _pos;
 
-    public float IndicatorWidth => Indicator?.RectTransform.Size.X ?? 0;
+    /// <summary>The marker; its anchored position when set is where a reset puts it back.</summary>
+    public RectTransform? ScorePanel
+    {
+        get => _scorePanel;
+        set { _scorePanel = value; _pos = value?.AnchoredPosition ?? Vector2.Zero; }
+    }
 
-    protected override void Awake() => _pos = ScorePanel?.AnchoredPosition ?? Vector2.Zero;
+    public float IndicatorWidth => Indicator?.RectTransform.Size.X ?? 0;
 
     public void SetScore(int correctCount, int target, int level, long calculatedScore)
     {

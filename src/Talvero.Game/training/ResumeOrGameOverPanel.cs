@@ -24,6 +24,7 @@ public sealed class ResumeOrGameOverPanel : Behaviour
     public string MiniGameName = "";
     public Button? PlayAgainButton;
     public Button? ResultsButton;
+    public ScoreShareSheet? ShareSheet;
     public Node? Panel;
 
     public long RawScore => _rawScore;
@@ -91,6 +92,44 @@ public sealed class ResumeOrGameOverPanel : Behaviour
     public void OnDisablePlayAgainButton() => SetInteractable(PlayAgainButton, false);
 
     public void SetResultsEnabled(bool on) => SetInteractable(ResultsButton, on);
+
+    /// <summary>The invitation's text: every "#" the game's name, then every "$" the score.</summary>
+    public string ShareText()
+        => LocalizationHelper.GetTerm("ShareScoreText").Replace("#", MiniGameName).Replace("$", _rawScore.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// The share button: an invitation with the score; with the "shareScore" switch on the screen
+    /// is captured and attached, else the picture of today's game's first slide.
+    /// </summary>
+    public void CreateScoreShareLink()
+    {
+        var app = Scenes._preloader.App.Instance;
+        var sdk = app?.Platform?.SocialSdk;
+        if (sdk is not { IsInitialized: true })
+        {
+            Talvero.Engine.Log.Warning("[SHARE_SCORE] the social SDK is not initialised; nothing is shared");
+            return;
+        }
+        var game = MiniGameManager.Instance?.CurrentMiniGameResponseModel;
+        var text = ShareText();
+        void Open(string attachment)
+        {
+            ShareSheet?.Show(LocalizationHelper.GetTerm("ShareScoreTitle"), LocalizationHelper.GetTerm("ShareScoreSubject"), text, attachment);
+            var properties = new Dictionary<string, string>(StringComparer.Ordinal)
+            {
+                ["score"] = _rawScore.ToString(CultureInfo.InvariantCulture),
+                ["game"] = game?.name ?? "",
+            };
+            sdk.TrackCustomEvent("shared_score", properties);
+        }
+        if (!app!.InitializationSerializable.featureToggles.shareScore)
+        {
+            Open(game?.slides is { Length: > 0 } slides ? slides[0].imageURL : "");
+            return;
+        }
+        StartRoutine(CaptureHelper.Capture(World!, image =>
+            Open(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("ShareScorePicture"), image.Width, image.Height))));
+    }
 
     static void SetInteractable(Button? button, bool on)
     {

@@ -186,7 +186,7 @@ public sealed class MiniGameFrameTests : AppTest
     }
 
     [Fact]
-    public void The_last_seconds_sound_starts_at_five_seconds_and_the_stop_watch_reads_zero_at_the_time_out()
+    public void The_last_seconds_sound_plays_from_five_seconds_stops_above_and_the_stop_watch_reads_zero_at_the_time_out()
     {
         var h = NewApp();
         var q = new Quiz(3);
@@ -195,7 +195,9 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.DoesNotContain("play 100", h.Audio.Calls);
         q.Step(1.0f);
         Assert.Contains("play 100", h.Audio.Calls);
-        q.Step(5f);
+        q.Answer(right: true);            // the next question has a full frame again: the sound stops
+        Assert.Contains("stop 100", h.Audio.Calls);
+        q.Step(10.2f);                    // past the frame's end, inside the time-out's judging second
         Assert.Equal("00:00:00", q.Game.ScoreBoardController!.StopWatch!.DisplayedText);
     }
 
@@ -292,5 +294,18 @@ public sealed class MiniGameFrameTests : AppTest
         q.Step(1.6f);
         Assert.Equal(1, q.Game.CorrectCount);
         Assert.Empty(q.Game.WrongAnswersIndexes);
+    }
+}
+
+/// <summary>The quiz's gallery runs headless with its checks.</summary>
+public sealed class TriviaQuizGalleryTests
+{
+    [Fact]
+    public void The_gallery_runs_its_steps_and_checks()
+    {
+        var w = new ScreenWorld();
+        var drawn = w.RunGallery(new TriviaQuizGallery());
+        Assert.Equal(13, drawn.Count);
+        Assert.All(drawn, n => Assert.True(n > 10, "a drawn screen: " + string.Join(",", drawn)));
     }
 }

@@ -60,6 +60,7 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         _server = fixture.Fresh();
         _h = NewApp();
         _h.UseStandIn(_server);
+        _h.App.IsAuthorized = true;
         // The fixture's world outlives a test: today's game goes back to the seeded quiz.
         Training.SetDayRecord(null);
         Training.SetData(null);

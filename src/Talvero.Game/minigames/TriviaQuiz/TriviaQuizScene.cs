@@ -18,9 +18,9 @@ public static class TriviaQuizScene
 {
     public const string SceneName = "TriviaQuiz";
 
-    public static void Register(World world) => world.Scenes.Register(SceneName, _ =>
+    public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
-        if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui));
+        if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui), scene);
     });
 
     static TextLabel Text(Node parent, string name, Vector2 size, Vector2 at, float fontSize, Color color, Vector2? anchor = null)
@@ -33,20 +33,21 @@ public static class TriviaQuizScene
         return label;
     }
 
-    public static TriviaManager Build(Kit kit)
+    /// <summary>The scene's nodes as roots of <paramref name="scene"/> (the active scene when none, as in a gallery).</summary>
+    public static TriviaManager Build(Kit kit, Scene? scene = null)
     {
         var ui = kit.Ui;
         // A new scene brings its own countdown; one left from an earlier scene is forgotten.
         MiniGameTimer.ResetInstance();
-        var canvas = ui.CreateCanvas("TriviaCanvas", 100);
+        var canvas = MiniGameFrame.Canvas(ui, scene, "TriviaCanvas", 100);
         kit.Picture(Kit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.grass", ImageType.Simple);
         var game = canvas.AddComponent<TriviaManager>();
         game.Box = kit.Sprite("ui/card");
-        game.Check = kit.Sprite("ui/dialog.positive");
-        game.Cross = kit.Sprite("ui/dialog.negative");
+        game.Check = kit.Sprite("trivia/check");
+        game.Cross = kit.Sprite("trivia/cross");
         game.ScoreBoardController = BuildScoreBoard(kit, canvas);
         BuildQuestion(kit, canvas, game);
-        var frame = MiniGameFrame.Build(kit, ui, LocalizationHelper.GetTerm("TriviaTutorial"));
+        var frame = MiniGameFrame.Build(kit, ui, scene, LocalizationHelper.GetTerm("TriviaTutorial"));
         frame.Wire(game);
         return game;
     }
@@ -65,19 +66,21 @@ public static class TriviaQuizScene
         board.Target = Text(header.Node, "Target", new Vector2(130, 80), new Vector2(60, 40), 64, Color.White);
         Text(header.Node, "TimeCaption", new Vector2(300, 50), new Vector2(330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameTime"));
         board.StopWatch = Text(header.Node, "StopWatch", new Vector2(300, 80), new Vector2(330, 40), 56, Color.White);
-        var bar = Kit.Box(header.Node, "Bar", new Vector2(760, 44), new Vector2(-60, -80));
+        var bar = Kit.Box(header.Node, "Bar", new Vector2(600, 44), new Vector2(-160, -80));
         kit.Picture(bar.Node, "ui/bar.bg");
         var fill = kit.Picture(Kit.Fill(bar.Node, "Fill", 4, 4, 4, 4).Node, "ui/bar.fill.gold", ImageType.Filled);
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         board.Indicator = fill;
-        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-380, 0));
+        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-300, 0));
         kit.Picture(marker.Node, "ui/circle", ImageType.Simple).Color = Color.White;
         board.ScorePanel = marker;
         var stars = new List<Node>();
         for (var i = 0; i < 5; i++)
         {
-            var star = Kit.Box(header.Node, "Star" + i, new Vector2(44, 44), new Vector2(350 + (i % 3) * 0 + i * 26 - 40, -80));
+            var slot = Kit.Box(header.Node, "StarSlot" + i, new Vector2(52, 52), new Vector2(220 + i * 58, -80));
+            kit.Picture(slot.Node, "icon/star", ImageType.Simple).Color = new Color(1, 1, 1, 0.18f);
+            var star = Kit.Box(slot.Node, "Star", new Vector2(52, 52));
             kit.Picture(star.Node, "icon/star", ImageType.Simple);
             star.Node.SetActive(i == 0);
             stars.Add(star.Node);
@@ -103,6 +106,8 @@ public static class TriviaQuizScene
             var image = kit.Picture(rt.Node, "ui/card", raycast: true);
             var button = rt.Node.AddComponent<Button>();
             button.TargetGraphic = image;
+            // The marks are the answer's look: a closed button keeps its picture untinted.
+            button.Transition = Transition.None;
             rt.Node.AddComponent<Talvero.Game.Ui.ButtonAnimator>();
             var answer = rt.Node.AddComponent<AnswerButton>();
             answer.Image = image;

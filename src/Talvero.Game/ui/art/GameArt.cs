@@ -35,5 +35,6 @@ public static class GameArt
         CardArt.Register(art);
         MainSceneArt.Register(art);
         TrainingArt.Register(art);
+        TriviaArt.Register(art);
     }
 }
