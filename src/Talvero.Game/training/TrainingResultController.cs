@@ -27,6 +27,8 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
 
     public readonly List<TrainingResultData> DataTraining = new();
     public Button RestNotificationRestButton = null!, ToTacticsButton = null!;
+    /// <summary>Play again (its click is bound here, as the scene would bind it).</summary>
+    public Button PlayAgainButton = null!;
     public TextLabel RestNotificationText = null!, NumberOfTimesText = null!;
     public ListView Scroller = null!;
     public Image TrainingBarImage = null!;
@@ -269,6 +271,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         var againButton = kit.Button(again.Node, "button.gold", out var againLabel);
         againLabel.SetPlainText(LocalizationHelper.GetTerm("TrainingResultPlayAgain"));
         againButton.OnClick.AddListener(c.ToMiniGameAgain);
+        c.PlayAgainButton = againButton;
         return c;
     }
 

@@ -82,7 +82,7 @@ public sealed class StandInAccount
     }
 
     /// <summary>Test hook: the first <paramref name="count"/> squad players (all when null) get the energy, in every list they are in; the club's energy becomes the squad's mean.</summary>
-    internal void SetSquadEnergy(double energy, int? count)
+    public void SetSquadEnergy(double energy, int? count)
     {
         lock (Sync)
         {
