@@ -221,4 +221,29 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         again.Show();
         Assert.False(again.TrainingResultConditionalTutorial.IsShown);
     }
+
+    [Fact]
+    public void In_the_tutorial_an_inactive_Play_completes_the_play_to_do_with_time_limit_and_takes_the_normal_look()
+    {
+        var main = _world.Spawn("MainCanvas").AddComponent<MainCanvasController>();
+        var fetched = false;
+        main.FetchTodoList(() => fetched = true);
+        Settle(() => fetched);
+        var todo = main.GetTodo(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY)!;
+        Assert.False(todo.completed);
+        _h.App.UserSerializable.tutorialCompleted = false;
+        _page.ChangePlayButtonState(false);
+        Assert.Same(_page.PlayButtonStrokeSprite, _page.PlayButton.Sprite);
+        var path = "/v1/user/todo/complete/" + todo.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        _page.PlayPress.Tap();
+        Settle(() => _page.PlayButton.Sprite == _page.PlayButtonSprite);
+        Assert.Equal(1, Requests("PUT", path));
+        Assert.True(main.IsTodoDone(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY));
+
+        // Done now: a second tap sends nothing.
+        _page.PlayPress.Tap();
+        _h.World.Frame();
+        Assert.Equal(1, Requests("PUT", path));
+    }
 }
