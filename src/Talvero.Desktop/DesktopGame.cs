@@ -98,6 +98,8 @@ internal sealed class DesktopGame : IDisposable
             // Another program holds the port: any free one will do for this run.
             server.StartAsync(0).GetAwaiter().GetResult();
         }
+        // The server's own events (welcome, faxes, requests, the daily papers and wages) play on the real clock.
+        server.StartSchedule();
         output.WriteLine($"stand-in server on {server.BaseAddress}");
         return server;
     }

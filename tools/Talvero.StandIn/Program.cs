@@ -17,6 +17,7 @@ server.Boot.ForceUpdate = args.Contains("--force-update");
 var country = Array.IndexOf(args, "--country");
 if (country >= 0 && country + 1 < args.Length) server.Boot.CountryCode = args[country + 1];
 await server.StartAsync(port);
+server.StartSchedule();
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
 Console.WriteLine($"MQTT broker on {server.Broker.Address}");
 // The test user's token stays out of the console: output like this ends up in logs and scrollback.

@@ -27,6 +27,12 @@ public sealed class StandInServer : IAsyncDisposable
     {
         World = world ?? new StandInWorld();
         Broker = new StandInBroker(World);
+        // The client id is the user id: a manager's first connect starts the schedule's own events for them.
+        Broker.ClientConnected += id =>
+        {
+            if (int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var userId))
+                World.Schedule.Connected(userId);
+        };
         _modules =
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
@@ -90,8 +96,44 @@ public sealed class StandInServer : IAsyncDisposable
         World.MqttAddress = Broker.Address;
     }
 
+    CancellationTokenSource? _scheduleLoop;
+
+    /// <summary>
+    /// Plays the schedule on the server clock every <paramref name="period"/> (1 s unless given) and
+    /// publishes what it makes, until the server stops. The desktop program and the standalone
+    /// stand-in run it; tests play it to a pinned time through <see cref="RunScheduleAsync"/>.
+    /// </summary>
+    public void StartSchedule(TimeSpan? period = null)
+    {
+        if (_scheduleLoop != null) return;
+        var stop = _scheduleLoop = new CancellationTokenSource();
+        var every = period ?? TimeSpan.FromSeconds(1);
+        _ = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                try
+                {
+                    await RunScheduleAsync(World.Clock());
+                    await Task.Delay(every, stop.Token);
+                }
+                catch (OperationCanceledException) { break; }
+            }
+        });
+    }
+
+    /// <summary>Plays the schedule up to a time and publishes its messages; what it published.</summary>
+    public async Task<IReadOnlyList<Publication>> RunScheduleAsync(DateTime until)
+    {
+        var published = World.Schedule.RunTo(until);
+        await Broker.PublishAllAsync(published);
+        return published;
+    }
+
     public async Task StopAsync()
     {
+        _scheduleLoop?.Cancel();
+        _scheduleLoop = null;
         var app = _app;
         if (app == null) return;
         _app = null;

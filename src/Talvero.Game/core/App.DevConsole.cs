@@ -16,7 +16,7 @@ public sealed partial class App
     void AttachConsoleHandlers()
     {
         DetachConsoleHandlers();
-        Variables.IsDev.AddDelegate(this, v => IsTesting = v.BoolValue);
+        Variables.IsDev.AddDelegate(this, v => UseDevelopmentServers = v.BoolValue);
         Variables.IsStaging.AddDelegate(this, v => IsStaging = v.BoolValue);
         Variables.UseIpAddress.AddDelegate(this, v => IsIpAddress = v.BoolValue);
         Variables.ClearPrefsOnAppStart.AddDelegate(this, v => ClearPrefsOnAppStart = v.BoolValue);

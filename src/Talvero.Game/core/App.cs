@@ -54,10 +54,18 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();
         Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.MainCameraController.ResetInstance();
+        Talvero.Game.Notify.TimerController.ClearEvents();
     }
 
     // Switches of test builds, set before the App is added to its node.
     public bool IsTesting { get; set; }
+
+    /// <summary>
+    /// In a test build, whether the test switches pick a development server (the console's
+    /// "Development" variable). Kept apart from <see cref="IsTesting"/>, which also lifts the
+    /// training time limit and so is set only by the test build itself.
+    /// </summary>
+    public bool UseDevelopmentServers { get; set; } = true;
     public bool IsStaging { get; set; }
     public bool IsRest { get; set; }
     public bool IsLocalhost { get; set; }

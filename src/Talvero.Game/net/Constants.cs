@@ -30,7 +30,8 @@ public static class Constants
 
     /// <summary>
     /// The REST base address, ending in "/v1". In a normal build it is the server address the world
-    /// router gave; in a test build the first test switch that is set picks the server.
+    /// router gave; in a test build the first test switch that is set picks the server, unless the
+    /// developer console turned the development servers off.
     /// </summary>
     public static string GetEndPoint() => GetServerBase() + "/v1";
 
@@ -39,7 +40,7 @@ public static class Constants
     {
         var app = App.Instance;
         if (app == null) return "";
-        if (!app.IsTesting) return app.ServerUrl;
+        if (!app.IsTesting || !app.UseDevelopmentServers) return app.ServerUrl;
         var settings = app.Settings;
         if (app.IsLocalhost) return LocalhostServerUrl;
         if (app.IsStaging) return settings.StagingServerUrl;

@@ -118,7 +118,7 @@ public sealed partial class NotificationsController : Behaviour
         main.FetchTodoList(() => OnCompleteTodo?.Invoke(""));
     }
 
-    void OnPushedNotification(string text)
+    internal void OnPushedNotification(string text)
     {
         var notification = GameJson.Parse<NotificationSerializable>(text);
         if (notification == null) { Log.Warning("the pushed notification does not read"); return; }

@@ -12,13 +12,14 @@ namespace Talvero.Game.Notify;
 
 /// <summary>
 /// The main screen's timer hub: the countdowns of the scout suggestions and the special suggestion
-/// (with a refetch at zero), the scratch card, the next energy refill and the leaderboard refresh.
+/// (with a refetch at zero), the scratch card, the next energy refill and the leaderboard refresh,
+/// and the time-of-day ticks (training window, match state, night, fans).
 /// Each tick is a chain of steps, each started as a new routine kept in the tick's handle, so
 /// stopping the handle stops the chain and starting a tick again replaces it. The hub created
-/// first is <see cref="Instance"/>. Order: Awake claims the instance; Start begins all counters;
-/// OnDestroy gives the instance up (the routines end with the node).
+/// first is <see cref="Instance"/>. Order: Awake claims the instance; Start hands the city its day or
+/// night look, then begins all counters; OnDestroy gives the instance up (the routines end with the node).
 /// </summary>
-public sealed class TimerController : Behaviour
+public sealed partial class TimerController : Behaviour
 {
     public const float MainCameraSize = 5.408f;
 
@@ -64,7 +65,8 @@ public sealed class TimerController : Behaviour
     internal int RunningChains(string tick) => tick switch
     {
         "scratch" => Live(_scratchTimer), "energy" => Live(_tickGymUi), "leaderboard" => Live(_tickTrainingLeaderBoard),
-        "suggestion" => Live(_suggestionTimer), "training" => Live(_tickMiniGameTimer), "special" => Live(_specialSuggestionTimer), _ => 0,
+        "suggestion" => Live(_suggestionTimer), "training" => Live(_tickMiniGameTimer), "special" => Live(_specialSuggestionTimer),
+        "match" => Live(_tickMatchStateTimer), "city" => Live(_tickCityUi), "fans" => Live(_tickFansUi), _ => 0,
     };
 
     static int Live(Routine? r) => r is { IsRunning: true } ? 1 : 0;
@@ -77,6 +79,9 @@ public sealed class TimerController : Behaviour
 
     protected override void Start()
     {
+        // The city gets its look before any tick runs; the scene wires the settings after creating the hub.
+        UpdateIsNight();
+        CityController?.OnChangeCityUi(IsNight);
         BeginAllCounters();
         if (Ui.MainCameraController.Instance is { } cam) ChangeZoom(cam.Node, MainCameraSize);
     }
@@ -106,13 +111,16 @@ public sealed class TimerController : Behaviour
         }
         Restart(ref _tickMiniGameTimer, TickMiniGame());
         Restart(ref _tickTrainingLeaderBoard, TickTrainingLeaderboard());
+        Restart(ref _tickMatchStateTimer, TickMatchState());
         Restart(ref _tickGymUi, TickEnergy());
         Restart(ref _scratchTimer, TickScratchCard());
+        Restart(ref _tickCityUi, TickCityUi());
     }
 
     public void StopAllCounters()
     {
-        foreach (var r in new[] { _suggestionTimer, _fetchSpecialSuggestionTimer, _scratchTimer, _fetchSuggestionTimer, _tickMiniGameTimer, _tickGymUi, _tickTrainingLeaderBoard })
+        foreach (var r in new[] { _suggestionTimer, _fetchSpecialSuggestionTimer, _scratchTimer, _fetchSuggestionTimer, _tickMiniGameTimer,
+                     _tickMatchStateTimer, _tickCityUi, _tickGymUi, _tickTrainingLeaderBoard })
             if (r != null) StopRoutine(r);
     }
 
@@ -256,10 +264,13 @@ public sealed class TimerController : Behaviour
 
     public void RestartScratchCardTimer() => Restart(ref _scratchTimer, TickScratchCard());
 
+    /// <summary>The next free card's time (Unix seconds as text): the signed-in user's, unless a gallery gives its own.</summary>
+    internal Func<string?> NextScratchAndWin = () => App.Instance?.UserSerializable.nextScratchAndWin;
+
     IEnumerator TickScratchCard()
     {
         var now = DeviceUtc;
-        var next = DateHelper.FromTimestamp(App.Instance?.UserSerializable.nextScratchAndWin);
+        var next = DateHelper.FromTimestamp(NextScratchAndWin());
         ScratchCardTimeMillis = Math.Abs((now - next).TotalMilliseconds);
         if (ScratchCardTimeMillis > 0 && now < next)
         {

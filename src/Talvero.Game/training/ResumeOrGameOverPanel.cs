@@ -34,7 +34,10 @@ public sealed class ResumeOrGameOverPanel : Behaviour
 
     public bool IsShowing => (Panel ?? Node).ActiveSelf;
 
-    protected override void Start() => MiniGameName = MiniGameManager.Instance?.CurrentMiniGameResponseModel?.name ?? "";
+    protected override void Start() => CopyGameName();
+
+    // The panel starts hidden, so its Start waits for the first show; the name is taken then at the latest.
+    void CopyGameName() => MiniGameName = MiniGameManager.Instance?.CurrentMiniGameResponseModel?.name ?? MiniGameName;
 
     public void SetGameResult(int correctCount, int level, double time, long score)
     {
@@ -60,6 +63,7 @@ public sealed class ResumeOrGameOverPanel : Behaviour
 
     public void ShowGameOverPanel(MiniGameManager.MiniGameType type)
     {
+        CopyGameName();
         if (type == MiniGameManager.MiniGameType.Training)
         {
             SetInteractable(ContinueButton, true);

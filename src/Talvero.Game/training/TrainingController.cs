@@ -99,6 +99,16 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        FreePicture();
+    }
+
+    /// <summary>The downloaded picture is ours alone (never cached): its texture goes when it is replaced or the page goes.</summary>
+    Sprite? _downloaded;
+
+    void FreePicture()
+    {
+        if (_downloaded?.Texture is { IsAlive: true } texture) World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(texture);
+        _downloaded = null;
     }
 
     protected override void OnEnable()
@@ -259,7 +269,13 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     void OnFetchMiniGameArtSuccess(Sprite sprite)
     {
-        if (IsDestroyed || !HasPage || MiniGameImage.IsDestroyed) return;
+        if (IsDestroyed || !HasPage || MiniGameImage.IsDestroyed)
+        {
+            if (sprite.Texture is { IsAlive: true } texture) App.Instance?.World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(texture);
+            return;
+        }
+        FreePicture();
+        _downloaded = sprite;
         ShowPicture(sprite);
     }
 
@@ -444,6 +460,8 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     public void ChangePlayButtonState(bool isActive)
     {
+        // While the hub holds the training time limit nothing turns Play on.
+        if (isActive && TimerController.Instance is { IsTimeLimit: true }) isActive = false;
         var tutorial = App.Instance is { } app && !app.UserSerializable.tutorialCompleted
             && MainCanvasController.Instance is { } main && !main.IsTodoDone(TodoHelper.Subtype.TUTORIAL_TRAINING, TodoHelper.ActionType.PLAY);
         Interactable = isActive;
@@ -483,6 +501,8 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         if (manager != null) manager.SubmittingMiniGameScore = false;
         ChangePlayButtonState(false);
         if (IsToMiniGame) return;
+        // Play may still read active in the second before the hub's tick turns it off: the limit holds all the same.
+        if (TimerController.Instance is { IsTimeLimit: true }) return;
         if (manager == null) { Log.Warning("no mini-game manager"); ChangePlayButtonState(true); return; }
         IsToMiniGame = true;
         manager.TrainingController = this;

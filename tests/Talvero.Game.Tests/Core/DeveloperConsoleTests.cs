@@ -23,7 +23,7 @@ public sealed class DeveloperConsoleTests : AppTest
     // The App field each variable steers, read and written as text ("true"/"false" for switches).
     static (Func<App, string> Get, Action<App, string> Put) Field(string name) => name switch
     {
-        "Development" => (a => Text(a.IsTesting), (a, v) => a.IsTesting = v == "true"),
+        "Development" => (a => Text(a.UseDevelopmentServers), (a, v) => a.UseDevelopmentServers = v == "true"),
         "Staging" => (a => Text(a.IsStaging), (a, v) => a.IsStaging = v == "true"),
         "Use IP Address (only dev)" => (a => Text(a.IsIpAddress), (a, v) => a.IsIpAddress = v == "true"),
         "ClearPrefsOnAppStart" => (a => Text(a.ClearPrefsOnAppStart), (a, v) => a.ClearPrefsOnAppStart = v == "true"),
@@ -133,6 +133,19 @@ public sealed class DeveloperConsoleTests : AppTest
         Variables.UseIpAddress.Set(true);
         Assert.Equal("http://10.0.0.5:9000", Constants.GetServerBase());
         Variables.IsDev.Set(false);
+        Assert.Equal(h.App.ServerUrl, Constants.GetServerBase());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Development_never_switches_the_testing_flag_that_lifts_the_training_limit(bool testing)
+    {
+        var h = Started(app => app.IsTesting = testing);
+        Variables.IsDev.Set(false);
+        Variables.IsDev.Set(true);
+        Variables.IsDev.Set(false);
+        Assert.Equal((testing, false), (h.App.IsTesting, h.App.UseDevelopmentServers));
         Assert.Equal(h.App.ServerUrl, Constants.GetServerBase());
     }
 

@@ -116,6 +116,16 @@ public sealed class NotificationRecordTests : GameStateTest
     }
 
     [Fact]
+    public void Markup_in_the_sent_text_shows_literally_and_only_the_resource_markers_become_sprites()
+    {
+        UseApp().TeamSerializable.name = "Ashford";
+        var message = new NotificationPayloadSerializable().ParseTexts(new SystemMessagePayload { title = "", description = "<size=500%>Big</size> 5$", buttonText = "" });
+        Assert.Equal("<size=500%>Big</size> 5", RichText.StripTags(message.description));
+        Assert.Equal([RichRunKind.Text, RichRunKind.Sprite], RichText.Parse(message.description).Select(r => r.Kind).Distinct());
+        Assert.DoesNotContain(RichText.Parse(message.description), run => run.Size != null);
+    }
+
+    [Fact]
     public void An_absent_text_is_skipped_and_stays_absent()
     {
         UseApp().TeamSerializable.name = "Ashford";

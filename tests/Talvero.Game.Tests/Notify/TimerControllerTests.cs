@@ -119,4 +119,25 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
         _h.World.Step(61);
         Assert.Equal((1, 1, 1), (_hub.RunningChains("scratch"), _hub.RunningChains("energy"), _hub.RunningChains("leaderboard")));
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]  // a test build lifts the limit, the closed look still shows
+    public void Inside_the_closed_window_the_limit_holds_unless_testing_and_reopens_at_the_start(bool testing, bool limit)
+    {
+        _h.App.IsTesting = testing;
+        var label = _h.Screen("TrainingEndTimer").AddComponent<Talvero.Engine.Ui.TextLabel>();
+        _hub.TrainingEndTimerText = label;
+        // Kick-off 21:00 less 7200 s closes training at 19:00; it opens again at 21:00.
+        _h.App.InitializationSerializable.seasonEnded = false;
+        _h.App.GameTime = new DateTime(2026, 3, 10, 18, 59, 30);
+        _h.World.Step(1.01f);
+        Assert.Equal((limit, Utility.LocalizationTable.GetTerm("Closed"), Utility.Colors.RedRemainingButtonColor), (_hub.IsTimeLimit, label.Text, label.Color));
+        _h.World.Step(1.01f);
+        Assert.Equal(limit, _hub.IsTimeLimit);
+
+        _h.App.GameTime = new DateTime(2026, 3, 10, 21, 0, 1);
+        _h.World.Step(1.01f);
+        Assert.Equal((false, "21:59:59", Talvero.Engine.Color.Black), (_hub.IsTimeLimit, label.Text, label.Color));
+    }
 }

@@ -309,3 +309,65 @@ public sealed class TriviaQuizGalleryTests
         Assert.All(drawn, n => Assert.True(n > 10, "a drawn screen: " + string.Join(",", drawn)));
     }
 }
+
+/// <summary>The result panel's share button and the energy warning, in the quiz's scene on a started App.</summary>
+public sealed class ResultPanelTests : ScreenTest
+{
+    (ScreenWorld W, TriviaManager Game) Scene()
+    {
+        var w = NewWorld();
+        w.StartApp();
+        w.Test.Frame();
+        MiniGameManager.ResetInstance();
+        var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+        manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+        {
+            gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4], timeFrames = [10, 10],
+            slides = [new SlideData { imageURL = "/pictures/minigames/8/slide1.png" }],
+        }, "[]", MiniGameManager.MiniGameType.Training);
+        var game = TriviaQuizScene.Build(w.Kit);
+        w.Test.Frames(2);
+        game.ResumeOrGameOverPanel!.SetGameResult(3, 1, 2000, 4200);
+        game.ResumeOrGameOverPanel.ShowGameOverPanel(MiniGameManager.MiniGameType.Training);
+        return (w, game);
+    }
+
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(true, false, "/pictures/minigames/8/slide1.png")]
+    [InlineData(true, true, "Screen picture attached (540 x 960)")]
+    public void Sharing_a_score_opens_the_sheet_with_the_slide_or_a_screen_picture(bool initialized, bool capture, string? attachment)
+    {
+        var (w, game) = Scene();
+        w.App!.InitializationSerializable.featureToggles.shareScore = capture;
+        w.Platform.SocialSdk.IsInitialized = initialized;
+        var panel = game.ResumeOrGameOverPanel!;
+
+        panel.CreateScoreShareLink();
+        w.Test.Frames(3);
+
+        var sheet = panel.ShareSheet!;
+        Assert.Equal(attachment != null, sheet.IsShowing);
+        if (attachment == null) { Assert.Empty(w.Platform.SocialSdk.Events); return; }
+        Assert.Equal(attachment, sheet.Attachment);
+        Assert.Equal("I scored 4200 in Trivia Quiz on Talvero Manager. Can you beat it?", sheet.Text);
+        var (name, properties) = w.Platform.SocialSdk.Events[^1];
+        Assert.Equal(("shared_score", "4200", "Trivia Quiz"), (name, properties["score"], properties["game"]));
+    }
+
+    [Fact]
+    public void Two_shows_of_the_energy_warning_pulse_once_and_a_hide_of_a_hidden_one_does_nothing()
+    {
+        var (w, game) = Scene();
+        var warning = game.EnergyWarningPanelController!;
+        warning.Hide();
+        Assert.False(warning.IsActive);
+        warning.Show();
+        warning.Show();
+        w.Test.Step(0.5f);
+        Assert.Equal((true, 1), (warning.IsActive, warning.Pulses));
+        warning.OnDisablePlayAgainButton();
+        warning.Hide();
+        Assert.True(warning.PlayAgainButton!.Interactable);
+    }
+}

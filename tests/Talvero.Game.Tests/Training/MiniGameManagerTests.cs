@@ -167,6 +167,23 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
     }
 
     [Fact]
+    public void Play_does_nothing_while_the_training_time_limit_holds()
+    {
+        var hub = _h.World.Spawn("TimerController").AddComponent<Talvero.Game.Notify.TimerController>();
+        hub.SetTimeLimitForTests(true);
+        var keys = Requests("POST", "/v1/mini-game/play-game");
+        try
+        {
+            _training.ToMiniGame();
+            _h.World.Frames(3);
+
+            Assert.Equal(keys, Requests("POST", "/v1/mini-game/play-game"));
+            Assert.False(_training.IsToMiniGame);
+        }
+        finally { Talvero.Game.Notify.TimerController.ResetInstance(); }
+    }
+
+    [Fact]
     public void A_record_without_increasing_targets_is_refused_before_anything_loads()
     {
         Training.SetDayRecord(PlainRecord(8, [2, 2, 3]));
@@ -221,6 +238,25 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal(server, _h.App.TeamSerializable.firstTeam.Select(p => p.totalStrength));
         Assert.NotEqual(clubBefore, server);
         Assert.Equal(completions + 3, Training.Completions);
+    }
+
+    [Theory]
+    [InlineData("8", 0)]
+    [InlineData("5", 1)]
+    public void Play_again_refetches_today_s_game_only_when_the_new_key_names_another(string gameId, int refetches)
+    {
+        Play();
+        Training.SetPlayGameId(gameId);
+        var before = CurrentFetches();
+        var continued = false;
+        _manager.MiniGameResultModel.Score = 1_000;
+        _manager.MiniGameResultModel.Level = 0;
+
+        _manager.OnCompleteAfterPlayAgainRequest(() => continued = true);
+        Settle(() => continued);
+
+        Assert.Equal(refetches, CurrentFetches() - before);
+        Assert.Equal(["TriviaQuiz"], _loader.Loads);
     }
 
     [Fact]

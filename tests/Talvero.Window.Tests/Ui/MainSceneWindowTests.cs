@@ -45,6 +45,15 @@ public sealed class MainSceneWindowTests(WindowFixture fixture)
         AssertDrawn(paper);
     }
 
+    [Fact]
+    public void The_timer_gallery_saves_the_scratch_countdown_and_free_and_the_training_countdown_and_closed()
+    {
+        var shots = fixture.Run(host => host.RunGallery(new TimerGallery()));
+        Assert.Equal(["TimerController/01-scratch-countdown.png", "TimerController/02-scratch-free.png",
+            "TimerController/03-training-countdown.png", "TimerController/04-training-closed.png"], shots.Select(s => s.File));
+        AssertDrawn(shots);
+    }
+
     static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
     {
         Assert.All(shots, s => Assert.True(File.Exists(Path.Combine(RepoPaths.Screenshots, s.File)), s.File));

@@ -97,6 +97,19 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Takes a player out of the squad (sold); his name, or null when he is not in it.</summary>
+    internal string? Sell(int playerId)
+    {
+        lock (Sync)
+        {
+            if (Team["squad"] is not JsonArray squad) return null;
+            var player = squad.OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId);
+            if (player == null) return null;
+            squad.Remove(player);
+            return $"{player["name"]} {player["surname"]}";
+        }
+    }
+
     /// <summary>A player's energy in the club's squad; null when he is not in it.</summary>
     public double? PlayerEnergy(int playerId)
     {

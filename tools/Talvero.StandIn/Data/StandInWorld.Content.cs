@@ -13,3 +13,32 @@ public sealed partial class StandInWorld
     public AccountContent ContentOf(StandInAccount account)
         => _content.GetOrAdd(account.UserId, _ => new AccountContent(this, account));
 }
+
+public sealed partial class StandInWorld
+{
+    StandInBroadcasts? _broadcasts;
+    StandInSchedule? _schedule;
+
+    /// <summary>The server's own events on its clock; it starts playing from the time it is first asked for.</summary>
+    public StandInSchedule Schedule { get { lock (_lock) return _schedule ??= new StandInSchedule(this); } }
+
+    /// <summary>The notifications every manager gets.</summary>
+    public StandInBroadcasts Broadcasts { get { lock (_lock) return _broadcasts ??= new StandInBroadcasts(Seed); } }
+
+    public enum SpecialPool { Idle, Searching, Offering }
+
+    public static readonly TimeSpan SpecialSearchTime = TimeSpan.FromMinutes(30), SpecialOfferTime = TimeSpan.FromHours(2);
+
+    readonly Dictionary<int, (SpecialPool State, DateTime Since)> _specialPools = new();
+
+    /// <summary>Test hook: puts the account's special pool into a state from now.</summary>
+    public void SetSpecialPool(StandInAccount account, SpecialPool state)
+    {
+        lock (_lock) _specialPools[account.UserId] = (state, Clock());
+    }
+
+    public (SpecialPool State, DateTime Since) SpecialPoolOf(StandInAccount account)
+    {
+        lock (_lock) return _specialPools.TryGetValue(account.UserId, out var p) ? p : (SpecialPool.Idle, Clock());
+    }
+}

@@ -78,6 +78,10 @@ public sealed partial class StandInWorld
     /// <summary>The store transactions credited so far.</summary>
     public int CreditedTransactions { get { lock (_lock) return _transactions.Count; } }
 
+    /// <summary>A time as the server writes a countdown's end: Unix seconds as text.</summary>
+    public static string UnixText(DateTime utc)
+        => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The server's time as it writes it into "/init" and "/get-time".</summary>
     public string ServerTimeText() => Clock().ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -90,6 +94,8 @@ public sealed partial class StandInWorld
             var teamId = 2001 + index;
             var nationality = NamePool.Nationalities[index % NamePool.Nationalities.Length];
             var user = RecordFactory.User(_random, userId, teamId, index);
+            // Unix seconds as text: a new manager's first free scratch card is there at once.
+            user["nextScratchAndWin"] = UnixText(Clock());
             var team = RecordFactory.Team(_random, teamId, userId, nationality, index);
             var account = new StandInAccount(userId, teamId, user, team)
             {
@@ -242,9 +248,26 @@ public sealed partial class StandInWorld
         ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
+        // The hours of the day the client's clocks follow: kick-off, the day and its night, the
+        // training window (closed from kick-off less the offset to its end hour), the fans' queue.
         ["matchStartHour"] = 21,
+        ["dayStartHour"] = 6,
         ["dayEndHour"] = 23,
+        ["nightTimeOffsetInSeconds"] = 7200,
+        ["timeLimitOffsetInSeconds"] = 7200,
+        ["timeLimitStartHour"] = 19,
+        ["timeLimitEndHour"] = 21,
+        ["offSeasonTimeLimitStartHour"] = 19,
+        ["offSeasonTimeLimitStartMinute"] = 0,
+        ["offSeasonTimeLimitEndHour"] = 21,
+        ["queueShowHour"] = 6,
+        ["mediumQueueShowHour"] = 19,
+        ["highQueueHour"] = 20,
+        ["queueHideHour"] = 22,
+        // The four daily energy refills (hour and minute); the schedule credits the energy then.
         ["nextFillEnergy"] = new JsonArray(0, 6, 12, 18),
+        ["nextFillEnergyMinutes"] = new JsonArray(0, 0, 0, 0),
+        ["fillEnergyFrequency"] = 6,
         ["squadLength"] = new JsonObject { ["max"] = 25, ["min"] = 16 },
         ["liveMatchReward"] = new JsonObject
         {

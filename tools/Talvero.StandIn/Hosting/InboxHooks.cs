@@ -18,4 +18,13 @@ public static class InboxHooks
         await server.Broker.PublishTodoAsync(account.UserId, id.ToString(CultureInfo.InvariantCulture));
         return id;
     }
+
+    /// <summary>Pins the server clock at <paramref name="until"/> and plays the schedule up to it; what was published.</summary>
+    public static Task<IReadOnlyList<Publication>> RunScheduleToAsync(this StandInServer server, DateTime until)
+    {
+        // The schedule starts from the clock it first sees, so it is made before the clock is pinned.
+        _ = server.World.Schedule;
+        server.World.Clock = () => until;
+        return server.RunScheduleAsync(until);
+    }
 }

@@ -28,6 +28,7 @@ public sealed partial class StandInBroker
     Task RecordConnectionAsync(ClientConnectedEventArgs e)
     {
         lock (_lock) _connections.Add(new BrokerConnection(e.ClientId, e.UserName ?? ""));
+        ClientConnected?.Invoke(e.ClientId);
         return Task.CompletedTask;
     }
 

@@ -111,6 +111,20 @@ public sealed partial class StandInBroker : IAsyncDisposable
         return server.InjectApplicationMessage(new InjectedMqttApplicationMessage(message) { SenderClientId = HookSenderId });
     }
 
+    /// <summary>Raised (on a broker thread) when a client's connect was accepted, with its client id.</summary>
+    public event Action<string>? ClientConnected;
+
+    /// <summary>Publishes the schedule's messages in order; false when the broker is stopped (the items stay added).</summary>
+    public async Task<bool> PublishAllAsync(IEnumerable<Publication> publications)
+    {
+        try
+        {
+            foreach (var p in publications) await PublishAsync(p.Topic, p.Id);
+            return true;
+        }
+        catch (InvalidOperationException) { return false; }
+    }
+
     public Task PublishNotificationAsync(int userId, string payload) => PublishAsync(NotificationTopic(userId), payload);
 
     public Task PublishTodoAsync(int userId, string payload) => PublishAsync(TodoTopic(userId), payload);

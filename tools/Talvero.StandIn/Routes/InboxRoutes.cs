@@ -24,6 +24,9 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
             ? Answers.Json(answer) : Answers.Error(409, "daily-claim-alreadyclaimed", "Today's reward was taken.")),
         new("POST", "/v1/test/notification", NeedsToken: true, PushNotification),
         new("POST", "/v1/test/todo", NeedsToken: true, PushTodo),
+        new("POST", "/v1/test/schedule", NeedsToken: true, RunSchedule),
+        new("POST", "/v1/test/special-pool", NeedsToken: true, SetSpecialPool),
+        new("POST", "/v1/test/list-player", NeedsToken: true, ListPlayer),
     ];
 
     static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
@@ -53,6 +56,42 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
     {
         var id = Inbox(c).AddTodo().ToString(CultureInfo.InvariantCulture);
         return Published(broker.PublishTodoAsync(c.Account!.UserId, id), id);
+    }
+
+    /// <summary>Test hook: "?until=yyyy-MM-ddTHH:mm:ss" (UTC) pins the server clock there and plays the schedule up to it.</summary>
+    IResult RunSchedule(RouteContext c)
+    {
+        if (!DateTime.TryParseExact(RouteArgs.Query(c, "until"), "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var until))
+            return RouteArgs.BadQuery("\"until\" is a time as yyyy-MM-ddTHH:mm:ss.");
+        // The schedule starts from the clock it first sees, so it is made before the clock is pinned.
+        var schedule = c.World.Schedule;
+        c.World.Clock = () => until;
+        var published = schedule.RunTo(until);
+        var sent = broker.PublishAllAsync(published).GetAwaiter().GetResult();
+        return Answers.Json(new JsonObject
+        {
+            ["published"] = sent,
+            ["messages"] = new JsonArray(published.Select(p => (JsonNode)new JsonObject { ["topic"] = p.Topic, ["id"] = p.Id, ["type"] = p.What }).ToArray()),
+        });
+    }
+
+    /// <summary>Test hook: "?state=idle|searching|offering" sets the caller's special pool from now.</summary>
+    static IResult SetSpecialPool(RouteContext c)
+    {
+        if (!Enum.TryParse<StandInWorld.SpecialPool>(RouteArgs.Query(c, "state"), ignoreCase: true, out var state) || !Enum.IsDefined(state))
+            return RouteArgs.BadQuery("\"state\" is idle, searching or offering.");
+        c.World.SetSpecialPool(c.Account!, state);
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>Test hook: "?playerId=N&amp;price=N" lists a squad player; the schedule sells him later.</summary>
+    static IResult ListPlayer(RouteContext c)
+    {
+        if (!int.TryParse(RouteArgs.Query(c, "playerId"), NumberStyles.None, CultureInfo.InvariantCulture, out var player)
+            || !long.TryParse(RouteArgs.Query(c, "price"), NumberStyles.None, CultureInfo.InvariantCulture, out var price))
+            return RouteArgs.BadQuery("\"playerId\" and \"price\" are whole numbers.");
+        return c.World.Schedule.ListForSale(c.Account!, player, price) ? RouteArgs.Empty() : RouteArgs.NotFound("squad player");
     }
 
     // The answer waits for the publish, so a test that then waits for the message knows it was sent.

@@ -12,16 +12,43 @@ public sealed class PlayerRoutes : IRouteModule
     [
         new("GET", "/v1/player/statistics/{id}", NeedsToken: true, Statistics),
         new("GET", "/v1/player/suggestion/pool", NeedsToken: true, Suggestions),
-        new("GET", "/v1/player/special-suggestion/pool", NeedsToken: true, c => Answers.Json(new JsonObject
-        {
-            ["suggestedPlayers"] = new JsonArray(),
-            ["searchingTime"] = "",
-            ["offerTimeout"] = "",
-            ["position"] = "",
-            ["speedUpCostValidTime"] = "",
-            ["speedUpCost"] = 0,
-        })),
+        new("GET", "/v1/player/special-suggestion/pool", NeedsToken: true, SpecialPool),
     ];
+
+    /// <summary>
+    /// The special scout's pool in the state a test set (idle unless set): searching gives the
+    /// search's end, offering three players and the offer's end, both Unix seconds as text. A search
+    /// past its end offers.
+    /// </summary>
+    static Microsoft.AspNetCore.Http.IResult SpecialPool(RouteContext c)
+    {
+        var account = c.Account!;
+        var (state, since) = c.World.SpecialPoolOf(account);
+        var now = c.World.Clock();
+        var searchEnd = since + StandInWorld.SpecialSearchTime;
+        if (state == StandInWorld.SpecialPool.Searching && now >= searchEnd) (state, since) = (StandInWorld.SpecialPool.Offering, searchEnd);
+        var players = new JsonArray();
+        if (state == StandInWorld.SpecialPool.Offering)
+        {
+            var random = new Random(account.UserId * 104_729 + DateOnly.FromDateTime(since).DayNumber);
+            var nationality = account.TeamJson()["nationality"]?.GetValue<string>() ?? "GB";
+            for (var i = 0; i < SuggestedPositions.Length; i++)
+                players.Add(new JsonObject
+                {
+                    ["id"] = i + 1, ["player"] = RecordFactory.Player(random, 950_000 + account.UserId * 10 + i, SuggestedPositions[i], -1, nationality),
+                    ["bought"] = false, ["coin"] = 30 + 10 * i, ["cash"] = 0,
+                });
+        }
+        return Answers.Json(new JsonObject
+        {
+            ["suggestedPlayers"] = players,
+            ["searchingTime"] = state == StandInWorld.SpecialPool.Searching ? StandInWorld.UnixText(searchEnd) : "",
+            ["offerTimeout"] = state == StandInWorld.SpecialPool.Offering ? StandInWorld.UnixText(since + StandInWorld.SpecialOfferTime) : "",
+            ["position"] = state == StandInWorld.SpecialPool.Idle ? "" : "CF",
+            ["speedUpCostValidTime"] = "",
+            ["speedUpCost"] = state == StandInWorld.SpecialPool.Searching ? 10 : 0,
+        });
+    }
 
     /// <summary>The statistics of any seeded club's player; an id no club holds is a 404.</summary>
     static Microsoft.AspNetCore.Http.IResult Statistics(RouteContext c)

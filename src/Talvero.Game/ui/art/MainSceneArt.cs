@@ -21,6 +21,23 @@ internal static class MainSceneArt
         art.Register("main/light", Light);
         art.Register("main/city", City);
         art.Register("main/office", Office);
+        art.Register("main/scratch.bubble.ready", () => Bubble("main/scratch.bubble.ready", ArtPalette.GoldLight, ArtPalette.Gold, ArtPalette.GoldDeep));
+        art.Register("main/scratch.bubble", () => Bubble("main/scratch.bubble", ArtPalette.HomeBlue, ArtPalette.SkyDeep, ArtPalette.Navy));
+    }
+
+    /// <summary>The scratch card's round bubble: lit from above, a white rim; gold when a card is free, blue while it counts down.</summary>
+    static SpriteDef Bubble(string name, Color top, Color bottom, Color rim)
+    {
+        const int size = 160;
+        var c = new PixelCanvas(size, size);
+        var center = V(size / 2f, size / 2f);
+        var disc = Shape.Circle(center, size / 2f - 10);
+        c.DropShadow(disc, V(0, 5), 5, Color.Black.WithAlpha(0.35f));
+        c.Fill(disc, Vertical(new RectF(10, 10, size - 20, size - 20), (0, top), (0.6f, bottom), (1, Darken(bottom, 0.2f))));
+        c.Gloss(disc, 0.35f, 0.45f);
+        c.StrokeCircle(center, size / 2f - 12, 6, new SolidBrush(Color.White));
+        c.StrokeCircle(center, size / 2f - 7, 3, new SolidBrush(rim));
+        return Sprite(name, c);
     }
 
     /// <summary>A tab face: rounded top, lit from above, a rim; nine-sliced so it takes any width.</summary>

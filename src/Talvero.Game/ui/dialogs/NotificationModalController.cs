@@ -46,6 +46,10 @@ public sealed partial class NotificationModalController : Behaviour
         _backgroundCanvas = GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
     }
 
+    /// <summary>
+    /// Opens the message; nothing while one is open. Title, description and button text are markup
+    /// (outside text escaped by the caller); the negative button's text is plain.
+    /// </summary>
     public void Show(string id, string title, string description, string pictureUrl, Action? action, string buttonText, string negativeButtonText)
     {
         if (IsActive)
@@ -65,13 +69,39 @@ public sealed partial class NotificationModalController : Behaviour
         if (_pop == null) Enable();
     }
 
+    /// <summary>Upper-cases the text of markup and leaves its tags (and what a noparse holds) as they are.</summary>
+    internal static string UpperOutsideTags(string markup, System.Globalization.CultureInfo culture)
+    {
+        const string open = "<noparse>", close = "</noparse>";
+        var sb = new System.Text.StringBuilder(markup.Length);
+        for (var i = 0; i < markup.Length;)
+        {
+            if (string.CompareOrdinal(markup, i, open, 0, open.Length) == 0)
+            {
+                var end = markup.IndexOf(close, i + open.Length, StringComparison.Ordinal);
+                var stop = end < 0 ? markup.Length : end + close.Length;
+                sb.Append(markup, i, stop - i);
+                i = stop;
+            }
+            else if (markup[i] == '<' && markup.IndexOf('>', i) is var gt and > 0)
+            {
+                sb.Append(markup, i, gt - i + 1);
+                i = gt + 1;
+            }
+            else sb.Append(char.ToUpper(markup[i++], culture));
+        }
+        return sb.ToString();
+    }
+
     void Initialize(string id, string title, string description, string pictureUrl, Action? action, string buttonText, string negativeButtonText)
     {
         _notifId = id;
         SetLook(pictureUrl);
-        Title.SetPlainText(title.ToUpper(LocalizationHelper.GetLanguageCultureInfo()));
-        Description.SetPlainText(description);
-        ButtonText.SetPlainText(buttonText);
+        // Title, description and button text arrive as markup (a system message's filled texts: escaped,
+        // with the resources' sprites); shown as plain text their sprites read as tags.
+        Title.Text = UpperOutsideTags(title, LocalizationHelper.GetLanguageCultureInfo());
+        Description.Text = description;
+        ButtonText.Text = buttonText;
         var hasNegative = negativeButtonText.Length > 0;
         NegativeButtonText.Node.Parent!.SetActive(hasNegative);
         if (hasNegative) NegativeButtonText.SetPlainText(negativeButtonText);

@@ -49,6 +49,7 @@ public sealed partial class MainScene
             page.Node.AddComponent<RectMask>();
         }
         var pages = content.Node.Children;
+        _pages = pages.ToArray();
         _lists[0] = BuildListPage(pages[0], 0, "ShopScrollContent", "MainPageShop", "ui/ribbon.gold");
         TrainingPage = Talvero.Game.Training.TrainingController.Build(_kit, pages[1]);
         BuildCityPage(pages[2]);
@@ -61,6 +62,7 @@ public sealed partial class MainScene
     }
 
     readonly ScrollRect[] _lists = new ScrollRect[3];
+    Node[] _pages = [];
     readonly List<Image> _shopLights = new();
     Image _cityCover = null!;
 
@@ -121,10 +123,14 @@ public sealed partial class MainScene
         var city = _kit.Picture(UiKit.Fill(page, "City", -20, -20, -20, -20).Node, "main/city", ImageType.Simple);
         city.Color = Color.White;
         City = BuildBalloon(page);
+        CityView = page.AddComponent<CityController>();
         _cityCover = _kit.Picture(UiKit.Fill(page, "CityCoverImage", -20, -20, -20, -20).Node, "ui/gradient.navy", ImageType.Simple);
         _cityCover.Color = new Color(1, 1, 1, 0.92f);
         _cityCover.Enabled = false;
     }
+
+    /// <summary>The city view the timer hub hands the day or night look.</summary>
+    public CityController CityView { get; private set; } = null!;
 
     CityUIController BuildBalloon(Node page)
     {

@@ -57,12 +57,13 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
         var hub = ui.World.Spawn("TimerController");
-        hub.AddComponent<Notify.TimerController>();
+        var timer = hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
         scene.BuildNotifications(ui, kit);
+        scene.WireTimer(timer);
         return scene;
     }
 
@@ -104,6 +105,7 @@ public sealed partial class MainScene : Behaviour
         Notify.NotificationsController.ResetInstance();
         Training.PlayerEnergyCanvasController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
+        Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();
         Notify.NewspaperNotificationCanvasController.ResetInstance();

@@ -64,6 +64,30 @@ namespace Talvero.Game.Ui.Main
 
         static Color Parse(IReadOnlyList<string>? colors, int i, Color fallback)
             => colors != null && colors.Count > i && Color.TryParseHtml(colors[i], out var c) ? c : fallback;
+
+        /// <summary>Today's match as the timer hub last handed it over (the match record only once it started).</summary>
+        public (Networking.MatchSummaryResponseModel Summary, GameSerializable? Match)? BalloonMatchData { get; private set; }
+        public int BalloonMatchDataCalls { get; private set; }
+
+        public void SetBalloonMatchData(Networking.MatchSummaryResponseModel summary, GameSerializable? match)
+        {
+            BalloonMatchData = (summary, match);
+            BalloonMatchDataCalls++;
+        }
+    }
+
+    /// <summary>The city view, as far as the timer hub reaches it: the day or night look it was last given.</summary>
+    public sealed class CityController : Behaviour
+    {
+        public List<bool> NightLooks { get; } = new();
+
+        public bool IsNight => NightLooks.Count > 0 && NightLooks[^1];
+
+        public void OnChangeCityUi(bool night) => NightLooks.Add(night);
+
+        protected override void OnEnable() => Talvero.Game.Notify.TimerController.OnChangeCityUi += OnChangeCityUi;
+
+        protected override void OnDisable() => Talvero.Game.Notify.TimerController.OnChangeCityUi -= OnChangeCityUi;
     }
 
     /// <summary>The transfer tab's icon: animated (a bobbing arrow) until the first Transfer visit of the run turns it still.</summary>

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Talvero.Engine;
 using Talvero.Engine.Art;
+using Talvero.Engine.Text;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 
@@ -91,17 +92,32 @@ public sealed class NotificationModalControllerTests : ScreenTest
     [Theory]
     [InlineData("", "istanbul <b>derby</b>", "ISTANBUL <B>DERBY</B>")]
     [InlineData("Turkish", "istanbul derby", "İSTANBUL DERBY")]
-    public void The_title_is_upper_cased_in_the_language_and_every_text_is_shown_literally(string language, string title, string expected)
+    public void The_title_is_upper_cased_in_the_language_and_escaped_texts_show_literally(string language, string title, string expected)
     {
         var app = UseApp();
         app.SettingsSerializable.language = language;
         var (_, modal, _) = NewModal();
 
-        modal.Show("n1", title, "<color=#F00>x</color>", "", null, "<i>Go</i>", "");
+        // The texts are markup: what came from outside arrives escaped (a system message's fill does it).
+        modal.Show("n1", RichText.Escape(title), RichText.Escape("<color=#F00>x</color>"), "", null, RichText.Escape("<i>Go</i>"), "");
 
         Assert.Equal(expected, modal.Title.DisplayedText);
         Assert.Equal("<color=#F00>x</color>", modal.Description.DisplayedText);
         Assert.Equal("<i>Go</i>", modal.ButtonText.DisplayedText);
+    }
+
+    [Fact]
+    public void A_filled_message_shows_its_resource_sprites_and_the_upper_casing_leaves_the_tags_alone()
+    {
+        var (_, modal, _) = NewModal();
+
+        modal.Show("n1", "gift 5<sprite=\"ResourceSet\" index=1/>", "take 50<sprite=\"ResourceSet\" index=0/>", "", null,
+            "get 3<sprite=\"ResourceSet\" index=3/>", "Later, <b>{teamName}</b>");
+
+        Assert.Equal(("GIFT 5", "take 50", "get 3"), (modal.Title.DisplayedText, modal.Description.DisplayedText, modal.ButtonText.DisplayedText));
+        Assert.All(new[] { modal.Title, modal.Description, modal.ButtonText },
+            label => Assert.Single(RichText.Parse(label.Text), r => r.Kind == RichRunKind.Sprite));
+        Assert.Equal("Later, <b>{teamName}</b>", modal.NegativeButtonText.DisplayedText); // plain, as sent
     }
 
     [Theory]

@@ -120,19 +120,29 @@ public sealed class StandInClaims
     }
 
     /// <summary>The free scratch card: when the next comes and what this one holds.</summary>
-    public JsonObject FreeScratchCard() => new()
+    public JsonObject FreeScratchCard()
     {
-        ["nextReward"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-        ["reward"] = 1_500,
-        ["type"] = "cash",
-    };
+        var next = _world.Clock().Date.AddDays(1);
+        // The user record counts down to the next one (Unix seconds as text).
+        lock (_account.Sync) _account.User["nextScratchAndWin"] = StandInWorld.UnixText(next);
+        return new JsonObject
+        {
+            ["nextReward"] = next.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["reward"] = 1_500,
+            ["type"] = "cash",
+        };
+    }
 
     /// <summary>A bought scratch card, for <see cref="ScratchCardCoins"/> coins.</summary>
     public JsonObject? BuyScratchCard()
     {
         if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
-        var card = FreeScratchCard();
-        card["reward"] = 3_000;
+        var card = new JsonObject
+        {
+            ["nextReward"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["reward"] = 3_000,
+            ["type"] = "cash",
+        };
         return card;
     }
 

@@ -88,4 +88,22 @@ public sealed partial class StandInInbox
             return (int)todo["id"]!;
         }
     }
+
+    /// <summary>The first task neither done nor completable yet; null when there is none.</summary>
+    public int? NextCompletable()
+    {
+        lock (_lock)
+            return _todos.FirstOrDefault(t => !(bool)t["completed"]! && !(bool)t["completable"]!) is { } t ? (int)t["id"]! : null;
+    }
+
+    /// <summary>Makes a task completable (its condition was met) and returns its id.</summary>
+    public int MakeCompletable(int id)
+    {
+        lock (_lock)
+        {
+            var todo = _todos.First(t => (int)t["id"]! == id);
+            todo["completable"] = true;
+            return id;
+        }
+    }
 }

@@ -27,6 +27,7 @@ public sealed partial class StandInInbox
     readonly List<JsonObject> _notifications = new();
     readonly List<JsonObject> _todos = new();
     int _nextTodo = 1;
+    bool _seeded;
 
     internal StandInInbox(StandInWorld world, StandInAccount account, StandInLeague league, int seed)
     {
@@ -35,45 +36,69 @@ public sealed partial class StandInInbox
         _league = league;
         _random = new Random(seed ^ 0x1B0C);
         for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2);
+        _seeded = true;
         SeedTodos();
     }
 
-    /// <summary>The inbox, newest first.</summary>
+    /// <summary>The inbox with the broadcasts, newest first ("activated" as this user saw each).</summary>
     public JsonArray All()
     {
-        lock (_lock) return new JsonArray(Enumerable.Reverse(_notifications).Select(n => n.DeepClone()).ToArray());
+        List<JsonObject> own;
+        lock (_lock) own = Enumerable.Reverse(_notifications).Select(n => (JsonObject)n.DeepClone()).ToList();
+        var broadcasts = Enumerable.Reverse(_world.Broadcasts.For(_account.UserId));
+        // A stable sort: at the same second the later-added stays first.
+        return new JsonArray(own.Concat(broadcasts).OrderByDescending(n => (string?)n["createdAt"], StringComparer.Ordinal).ToArray<JsonNode>());
     }
 
-    /// <summary>One notification; null for an id the account does not have.</summary>
+    /// <summary>One notification or broadcast; null for an id this user does not have (another user's included).</summary>
     public JsonObject? One(string id)
     {
-        lock (_lock) return _notifications.FirstOrDefault(n => (string?)n["id"] == id)?.DeepClone() as JsonObject;
+        lock (_lock)
+            if (_notifications.FirstOrDefault(n => (string?)n["id"] == id)?.DeepClone() is JsonObject own) return own;
+        return _world.Broadcasts.One(id, _account.UserId);
     }
 
-    /// <summary>Marks one seen; false for an unknown id.</summary>
+    /// <summary>Marks one seen (a broadcast for this user only); false for an unknown id.</summary>
     public bool Activate(string id)
     {
         lock (_lock)
         {
             var n = _notifications.FirstOrDefault(n => (string?)n["id"] == id);
-            if (n == null) return false;
-            n["activated"] = true;
-            return true;
+            if (n != null)
+            {
+                n["activated"] = true;
+                return true;
+            }
+        }
+        return _world.Broadcasts.Activate(id, _account.UserId);
+    }
+
+    public bool IsActivated(string id) => (bool?)One(id)?["activated"] == true;
+
+    /// <summary>Adds a notification of the type word (any word, so tests can send one the client does not know) and returns its id.</summary>
+    public string Add(string type, DateTime? at = null)
+    {
+        lock (_lock) return AddLocked(type, activated: false, at);
+    }
+
+    /// <summary>Adds a notification with the payload given, made at <paramref name="at"/>.</summary>
+    public string Add(string type, DateTime at, JsonObject payload)
+    {
+        lock (_lock)
+        {
+            var id = AddLocked(type, activated: false, at);
+            payload["date"] ??= at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            _notifications[^1]["payload"] = payload;
+            return id;
         }
     }
 
-    public bool IsActivated(string id)
+    internal JsonObject NewPayload(string type)
     {
-        lock (_lock) return (bool?)_notifications.FirstOrDefault(n => (string?)n["id"] == id)?["activated"] == true;
+        lock (_lock) return Payload(type);
     }
 
-    /// <summary>Adds a notification of the type word (any word, so tests can send one the client does not know) and returns its id.</summary>
-    public string Add(string type)
-    {
-        lock (_lock) return AddLocked(type, activated: false);
-    }
-
-    /// <summary>Adds a notification as <see cref="Add(string)"/> does, seen already or with a payload status (a withdrawn request).</summary>
+    /// <summary>Adds a notification as <see cref="Add(string, DateTime?)"/> does, seen already or with a payload status (a withdrawn request).</summary>
     public string Add(string type, bool activated, string? status = null)
     {
         lock (_lock)
@@ -90,8 +115,10 @@ public sealed partial class StandInInbox
         lock (_lock) _notifications.Clear();
     }
 
-    string AddLocked(string type, bool activated)
+    string AddLocked(string type, bool activated, DateTime? at = null)
     {
+        // The seeded inbox is spread over the last hours; a later one is made now (or when the schedule says).
+        var made = at ?? (_seeded ? _world.Clock() : _world.Clock().AddMinutes(-10 * (TypeWords.Count - _notifications.Count)));
         // Ids as the server makes them: 24 hexadecimal digits.
         var id = Convert.ToHexString(BitConverter.GetBytes(_random.NextInt64())).ToLowerInvariant()
                  + (_notifications.Count + 1).ToString("x8", CultureInfo.InvariantCulture);
@@ -100,13 +127,14 @@ public sealed partial class StandInInbox
             ["id"] = id,
             ["type"] = type,
             ["activated"] = activated,
-            ["createdAt"] = _world.Clock().AddMinutes(-10 * (TypeWords.Count - _notifications.Count)).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["createdAt"] = made.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
             ["payload"] = Payload(type),
         });
         return id;
     }
 
-    JsonObject Payload(string type)
+    /// <summary>A payload of the type word as this account's notifications carry it (the schedule's broadcasts take theirs from here too).</summary>
+    internal JsonObject Payload(string type)
     {
         var managers = _league.Managers;
         var (userId, teamId, managerName, teamName) = managers[_random.Next(managers.Count)];

@@ -167,8 +167,13 @@ public sealed partial class StandInLeague
     public JsonObject? Game(int matchId)
     {
         var f = Fixture(matchId);
-        if (f is not { Played: true }) return null;
-        return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
+        if (f is { Played: true })
+            return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
+        // Today's match is under way once its kick-off has passed on the stand-in clock: its record
+        // (the client asks for it while the match runs) carries the score its seed gives.
+        if (f == null || f.Week != CurrentWeek || _world.Clock() < _seasonStart.AddDays(PlayedWeeks)) return null;
+        var goals = new Random(f.Seed);
+        return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), Goals(goals), Goals(goals), f.Week, f.Seed, bet: 0, price: 0);
     }
 
     public JsonObject? Timeline(int matchId)

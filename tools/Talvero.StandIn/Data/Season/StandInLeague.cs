@@ -31,9 +31,11 @@ public sealed partial class StandInLeague
     readonly int _userPlace;
     readonly DateTime _seasonStart;
     readonly int _seed;
+    readonly StandInWorld _world;
 
     internal StandInLeague(StandInWorld world, StandInAccount account, int seed)
     {
+        _world = world;
         _account = account;
         _seed = seed;
         var random = new Random(seed);

@@ -82,7 +82,8 @@ public partial class NotificationPayloadSerializable
 
     /// <summary>
     /// Fills the resource markers, then the name markers, into the description, title and button
-    /// text (in that order) of the message, in place; the other fields keep what was sent. The names
+    /// text (in that order) of the message, in place, turning each into markup (the sent text itself
+    /// escaped); the other fields keep what was sent. The names
     /// go in escaped, so a club called "&lt;size=500%&gt;" shows literally, and they go in last in
     /// one pass, so a "$" or "{managerName}" inside a name is never read as a marker. The message
     /// remembers the fill: a second call changes nothing.
@@ -104,6 +105,8 @@ public partial class NotificationPayloadSerializable
             Log.Warning($"a system message has no {field}; its markers are not filled");
             return null!;
         }
+        // The server's text goes in escaped too: only the resource markers become markup.
+        text = Talvero.Engine.Text.RichText.Escape(text);
         foreach (var marker in ResourceMarkers) text = ReplaceWithResourceStrings(text, marker);
         return MessageMarker().Replace(text, m => IdentifyMessageFromString(m.Value));
     }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Placeholders;
+
+namespace Talvero.Game.Ui.Main;
+
+// The timer hub's places on the pages: the scratch card's bubble and countdown on the City page
+// (right of the club card), the training countdown on the Training page's ribbon, and the city views.
+public sealed partial class MainScene
+{
+    static readonly TextStyle TimerStyle = new()
+    {
+        Font = FontLibrary.BoldFont, FontSize = 34, Align = TextAlign.Center, VAlign = TextVAlign.Middle, Wrap = false,
+        AutoSize = true, MinFontSize = 22, MaxFontSize = 34, Overflow = TextOverflow.Ellipsis,
+    };
+
+    /// <summary>The scratch card's bubble (its button goes to the Shop page) and its countdown.</summary>
+    public Image ScratchCardBubble { get; private set; } = null!;
+    public TextLabel ScratchCardTimerText { get; private set; } = null!;
+
+    /// <summary>The countdown to the training window's close, or the closed word, on the Training page.</summary>
+    public TextLabel TrainingEndTimerText { get; private set; } = null!;
+
+    void WireTimer(Notify.TimerController timer)
+    {
+        BuildScratchBubble(_pages[PageSwiper.CityPage]);
+        // The Training page carries its own countdown, which opens the time-limit panel when tapped.
+        TrainingEndTimerText = TrainingPage.TrainingTimerText;
+        timer.CityController = CityView;
+        timer.CityUiController = City;
+        timer.ShopController = Shop;
+        timer.ScratchCardBubble = ScratchCardBubble;
+        timer.ScratchCardTimerText = ScratchCardTimerText;
+        timer.ScratchCardButton = ScratchCardBubble.Node.GetComponent<Button>();
+        timer.Bubbles = [_kit.Sprite("main/scratch.bubble.ready"), _kit.Sprite("main/scratch.bubble")];
+        timer.TrainingEndTimerText = TrainingEndTimerText;
+    }
+
+    void BuildScratchBubble(Node page)
+    {
+        // Right of the club card, under the energy counter, over the sky and the hills.
+        var holder = UiKit.Box(page, "ScratchCard", new Vector2(190, 250), new Vector2(-130, -330), new Vector2(1, 1));
+        var bubble = UiKit.Box(holder.Node, "ScratchCardBubble", new Vector2(160, 160), new Vector2(0, 40));
+        ScratchCardBubble = _kit.Picture(bubble.Node, "main/scratch.bubble", ImageType.Simple, raycast: true);
+        _kit.Picture(UiKit.Box(bubble.Node, "Card", new Vector2(92, 92), new Vector2(0, 4)).Node, "icon/card.yellow", ImageType.Simple);
+        var button = bubble.Node.AddComponent<Button>();
+        bubble.Node.AddComponent<ButtonAnimator>();
+        button.Interactable = false;
+        button.OnClick.AddListener(() => Pager.GoToScreen(0));
+        var pill = UiKit.Box(holder.Node, "ScratchCardTimer", new Vector2(200, 58), new Vector2(0, -80));
+        _kit.Picture(pill.Node, "ui/pill").Color = ArtPalette.Navy;
+        ScratchCardTimerText = PlaceholderParts.Label(UiKit.Fill(pill.Node, "Text", 14, 4, 14, 4).Node, TimerStyle, ArtPalette.White);
+    }
+}

@@ -1,0 +1,38 @@
+using Talvero.Engine;
+using Talvero.Game.Notify;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Ui.Placeholders;
+
+namespace Talvero.Game.Tests.Notify;
+
+/// <summary>The main scene loaded again, as a restart does: the old services go, the new ones are the only ones.</summary>
+public sealed class MainSceneRestartTests : ScreenTest
+{
+    [Fact]
+    public void After_the_scene_loads_again_there_is_one_controller_one_hub_and_one_chain_per_tick()
+    {
+        var w = NewWorld();
+        w.StartApp();
+        w.Test.Frame();
+        PlaceholderScenes.Register(w.World);
+        var hubs = new List<TimerController>();
+        var controllers = new List<NotificationsController>();
+        for (var load = 0; load < 3; load++)
+        {
+            w.World.Scenes.Load(PlaceholderScenes.TabScene);
+            for (var f = 0; f < 4; f++) w.Test.Frame();
+            hubs.Add(TimerController.Instance!);
+            controllers.Add(NotificationsController.Instance!);
+        }
+        w.Test.Step(61);
+
+        Assert.Equal(3, hubs.Distinct().Count());
+        Assert.Equal(3, controllers.Distinct().Count());
+        Assert.Equal([true, true, false], hubs.Select(h => h.Node.IsGone));
+        Assert.Equal([true, true, false], controllers.Select(c => c.Node.IsGone));
+        var hub = hubs[^1];
+        Assert.Same(hub, TimerController.Instance);
+        foreach (var tick in new[] { "energy", "leaderboard", "training", "match", "city" })
+            Assert.Equal((tick, 1), (tick, hub.RunningChains(tick)));
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Net.Http.Headers;
+using Talvero.Engine;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Desktop;
+
+/// <summary>
+/// The desktop program on its embedded stand-in, on an X server of its own: a fax added through the
+/// stand-in's hook reaches the game over MQTT and lights the office badge one higher. The window is
+/// read back with ImageMagick's import, as a player's screenshot would be.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HookedFaxTests
+{
+    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(150);
+
+    // The office tab's badge in the 540 x 960 window (see the main scene's gallery, lit badges).
+    const int BadgeX = 498, BadgeY = 864, BadgeSize = 44;
+
+    [Fact]
+    public void A_fax_added_through_the_hook_lights_the_office_badge()
+    {
+        using var xvfb = XvfbServer.Start(TimeSpan.FromSeconds(20));
+        var data = Directory.CreateTempSubdirectory("talvero-data-").FullName;
+        try
+        {
+            var store = new KeyValueStore(data);
+            store.SetInt("terms&conditions", 1);
+            store.Save();
+            // The first run signs up (the embedded stand-in remembers the account); the second logs in to the main scene.
+            using (var first = ChildProgram.Start("Talvero.Desktop", xvfb.DisplayName, "--data-dir", data))
+            {
+                first.WaitForLine("boot: opening OnboardingScene", s_boot);
+                first.Signal(ChildProgram.SigTerm);
+                first.WaitForExit(TimeSpan.FromSeconds(30));
+            }
+            store = new KeyValueStore(data);
+            store.SetInt("onboardingSlideIndex", -1);
+            store.Save();
+
+            using var game = ChildProgram.Start("Talvero.Desktop", xvfb.DisplayName, "--data-dir", data);
+            game.WaitForLine("boot: opening TabScene", s_boot);
+            var standIn = game.Lines.First(l => l.StartsWith("stand-in server on ", StringComparison.Ordinal))["stand-in server on ".Length..];
+            var window = Run("xdotool", xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
+            // The inbox fetch, the broker connection and the welcome message settle first: the badge
+            // must read the same twice in a row.
+            var scratch = Path.Combine(Path.GetTempPath(), $"talvero-badge-{Guid.NewGuid():N}.png");
+            Thread.Sleep(6_000);
+            var before = Badge(xvfb.DisplayName, window, scratch);
+            for (var i = 0; i < 20; i++)
+            {
+                Thread.Sleep(1_500);
+                var again = Badge(xvfb.DisplayName, window, scratch);
+                if (Differing(before, again) == 0) break;
+                before = again;
+            }
+
+            using (var http = new HttpClient())
+            using (var hook = new HttpRequestMessage(HttpMethod.Post, standIn + "/v1/test/notification?type=FAX"))
+            {
+                hook.Headers.Authorization = new AuthenticationHeaderValue("Bearer", new KeyValueStore(data).GetString("token"));
+                hook.Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
+                using var answer = http.Send(hook);
+                var body = answer.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+                Assert.True(answer.IsSuccessStatusCode && body.Contains("\"published\":true", StringComparison.Ordinal), body);
+            }
+            var shot = Path.Combine(RepoPaths.Screenshots, "Desktop", "hooked-fax-lights-the-office-badge.png");
+            Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+            var changed = 0;
+            for (var i = 0; i < 20 && changed <= 15; i++)
+            {
+                Thread.Sleep(1_000);
+                changed = Differing(before, Badge(xvfb.DisplayName, window, shot));
+            }
+            File.Delete(scratch);
+            Assert.True(changed > 15, $"the office badge did not change ({changed} bytes differ): {string.Join('\n', game.Lines.TakeLast(40))}");
+            game.Signal(ChildProgram.SigTerm);
+            game.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The welcome or the inbox's system message may be open over the dock, which it dims: a new
+    // digit there moves the bytes by little more than ten.
+    static int Differing(byte[] a, byte[] b) => a.Length != b.Length ? int.MaxValue : a.Zip(b).Count(p => Math.Abs(p.First - p.Second) > 8);
+
+    /// <summary>Saves the window as a PNG and returns the badge's pixels as raw RGB bytes.</summary>
+    static byte[] Badge(string display, string window, string png)
+    {
+        Run("import", display, "-window", window, "png:" + png);
+        var info = Start("convert", display, png, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "rgb:-");
+        using var p = Process.Start(info)!;
+        using var bytes = new MemoryStream();
+        p.StandardOutput.BaseStream.CopyTo(bytes);
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0, "convert failed: " + p.StandardError.ReadToEnd());
+        return bytes.ToArray();
+    }
+
+    static string Run(string tool, string display, params string[] args)
+    {
+        using var p = Process.Start(Start(tool, display, args)) ?? throw new InvalidOperationException(tool + " did not start");
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)) || p.ExitCode != 0)
+            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    static ProcessStartInfo Start(string tool, string display, params string[] args)
+    {
+        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        return info;
+    }
+}
