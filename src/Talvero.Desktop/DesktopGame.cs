@@ -24,11 +24,13 @@ internal sealed class DesktopGame : IDisposable
     public const int StandInPort = 47380;
 
     readonly StandInServer? _standIn;
+    readonly RequestLogFile? _requestLog;
 
-    DesktopGame(App app, StandInServer? standIn)
+    DesktopGame(App app, StandInServer? standIn, RequestLogFile? requestLog)
     {
         App = app;
         _standIn = standIn;
+        _requestLog = requestLog;
     }
 
     public App App { get; }
@@ -75,7 +77,9 @@ internal sealed class DesktopGame : IDisposable
                 loader.FirstSceneRequested += scene => output.WriteLine("boot: opening " + scene);
             },
         });
-        return new DesktopGame(app, standIn);
+        // The embedded stand-in's requests, one line each, in its folder: what the player's clicks asked for.
+        var requestLog = standIn == null ? null : new RequestLogFile(standIn.Requests, Path.Combine(dataFolder, StandInMemoryFolder));
+        return new DesktopGame(app, standIn, requestLog);
     }
 
     static void AttachSound(World world, GameWindow window)
@@ -124,5 +128,6 @@ internal sealed class DesktopGame : IDisposable
         {
             Log.Warning("the stand-in did not stop cleanly: " + e.Message);
         }
+        _requestLog?.Dispose();
     }
 }

@@ -34,6 +34,8 @@ public sealed class ActionAnimationController : Behaviour
     public Image? HomeCardImage, AwayCardImage;
     public TextLabel? HomeCardName, AwayCardName;
     public Sprite?[] Cards = [null, null];
+    /// <summary>Confetti over the goal panel when the user's side scores.</summary>
+    public Talvero.Engine.Rendering.ParticleEmitter[] Confetti = [];
 
     public GameSerializable? Match;
     public Action<string> RunAudioObject { get; set; } = name => Scenes._preloader.AudioManager.Instance?.RunAudioObject(name);
@@ -93,6 +95,8 @@ public sealed class ActionAnimationController : Behaviour
         GoalText?.SetPlainText("Goal!");
         var users = (side == OwnerModel.Home) == isUserHome;
         if (GoalPanelBackground != null) GoalPanelBackground.Color = Backgrounds[users ? 0 : 1];
+        if (users)
+            foreach (var confetti in Confetti) confetti.Play();
         RunAudioObject(users ? "2.24.1e" : "2.24.1i");
         StopAllChants?.Invoke();
         TeamNameInGoal?.SetPlainText(GetTeamName(side));

@@ -49,12 +49,15 @@ public sealed class BallController : Behaviour
     public GameSerializable? Match;
     public bool IsLive;
     public Random Random = new();
+    public CardsController? Cards;
+    public TileFieldManager? Tiles;
 
     List<StepModel> _steps = new();
     bool _isUserHome;
     float _matchTime;
     long _previousStepDuration;
     bool _matchOver;
+    bool _warnedNoTiles;
     float _verticalScale = 0.05f;
     string _countryCode = "EN";
     TrailRenderer? _trailRenderer;
@@ -98,7 +101,11 @@ public sealed class BallController : Behaviour
         if (steps.Count > 0)
         {
             _isUserHome = isUserHome;
-            if (Match != null) Panels.InitializeCards(Match, isUserHome);
+            if (Match != null)
+            {
+                Panels.InitializeCards(Match, isUserHome);
+                Cards?.Initialize(Match, isUserHome);
+            }
             OwnerIndicatorMaterial.Color = GetBallColor(steps[0]);
         }
         _matchOver = false;
@@ -191,6 +198,9 @@ public sealed class BallController : Behaviour
                     SetTrail(true);
                     break;
                 case ActionModel.GoalKick or ActionModel.GoalKeeper or ActionModel.Start:
+                    // A kick-off puts the ball back on the spot: the card that glided to the goal
+                    // as the next player would otherwise stay there, since no flight shows it again.
+                    if (step.Action == ActionModel.Start) Cards?.HideAllPlayers();
                     yield return Place(step, color, t);
                     SetTrail(true);
                     break;
@@ -201,6 +211,7 @@ public sealed class BallController : Behaviour
                     break;
                 case ActionModel.HalfTime:
                     Panels.HideAllPlayers();
+                    Cards?.HideAllPlayers();
                     Panels.ShowSplashText("Half Time");
                     Audio.RunAudioObject("107");
                     yield return Place(step, color, t);
@@ -210,6 +221,7 @@ public sealed class BallController : Behaviour
                     yield return Wait.Seconds(1);
                     Audio.RunAudioObject("109");
                     Panels.HideAllPlayers();
+                    Cards?.HideAllPlayers();
                     Panels.ShowSplashText("Penalty");
                     yield return Place(step, color, t);
                     SetTrail(true);
@@ -363,6 +375,20 @@ public sealed class BallController : Behaviour
         Ball.LocalPosition = new Vector3(s.X, YPos, s.Y);
         var a = new Vector3(s.X, YPos, s.Y);
         var b = new Vector3(e.X, YPos, e.Y);
+        if (Tiles != null) Tiles.AnimateTileTowards(a, b);
+        else if (!_warnedNoTiles)
+        {
+            // Once a replay: a scene without tiles would log it every step.
+            _warnedNoTiles = true;
+            Log.Warning("Tile field manager is null");
+        }
+        if (Cards != null)
+        {
+            Cards.ShowActivePlayers(a, b, owner, nextOwner, t);
+            var sameOwner = owner != null && nextOwner != null && owner.id == nextOwner.id;
+            var sameOther = (other?.id ?? -1) == (nextOther?.id ?? -1);
+            if (!(sameOwner && sameOther) && other != null) Cards.ShowOtherPlayers(a, b, other, nextOther, t);
+        }
         if (_trailRenderer != null) _trailRenderer.Time = t / 5;
         var elapsed = 0f;
         while (elapsed <= t)

@@ -54,6 +54,7 @@ public sealed class InfoBarController : Behaviour
 {
     public TextLabel? HomeTeamName, AwayTeamName;
     public Image? HomeChip, AwayChip;
+    public Talvero.Game.Ui.LogoSetter? HomeLogo, AwayLogo;
 
     public void SetData(Serializables.GameSerializable match, bool isUserHome)
     {
@@ -64,5 +65,32 @@ public sealed class InfoBarController : Behaviour
         if (AwayTeamName != null) AwayTeamName.Color = away;
         if (HomeChip != null) HomeChip.Color = home;
         if (AwayChip != null) AwayChip.Color = away;
+        // The crests as the clubs were before the match, without animation.
+        HomeLogo?.Initialize(match.teamsBeforeMatch?.home ?? new(), match.home ?? new(), false, false);
+        AwayLogo?.Initialize(match.teamsBeforeMatch?.away ?? new(), match.away ?? new(), false, false);
+    }
+}
+
+/// <summary>The stands in the home club's two colours: the long stands take the first, the short ones the second.</summary>
+public sealed class StadiumSpritesController : Behaviour
+{
+    public List<SpriteRenderer> StadiumA = new(), StadiumB = new();
+
+    public void SetStadiumData(IReadOnlyList<string>? colors)
+    {
+        Tint(StadiumA, colors, 0);
+        Tint(StadiumB, colors, 1);
+    }
+
+    /// <summary>A colour text that is missing or not an HTML colour keeps the stand's own colour (logged).</summary>
+    static void Tint(List<SpriteRenderer> stands, IReadOnlyList<string>? colors, int index)
+    {
+        var text = colors != null && index < colors.Count ? colors[index] : null;
+        if (text == null || !Color.TryParseHtml(text, out var color))
+        {
+            Log.Warning($"Stand colour {index + 1} \"{text}\" is not a colour; the stand keeps its own");
+            return;
+        }
+        foreach (var stand in stands) stand.Color = color;
     }
 }

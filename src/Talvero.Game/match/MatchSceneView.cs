@@ -19,7 +19,7 @@ namespace Scenes.MatchScene;
 /// the screen canvas with the score board, the clock bar and the exit and results buttons. Then the
 /// controller starts the replay of the handed-over match.
 /// </summary>
-public static class MatchSceneView
+public static partial class MatchSceneView
 {
     public const float PitchWidth = 50;
     public const float PitchLength = 60;
@@ -38,7 +38,8 @@ public static class MatchSceneView
     {
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
-        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles);
+        var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles,
+            () => o.Timeline, (time, owner, result, duration, userHome) => o.AddMarker?.Invoke(time, owner, result, duration, userHome));
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -59,6 +60,8 @@ public static class MatchSceneView
             o.Tiles.HideHeatmap();
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
+            o.Cards = BuildCards(scene, ui, o);
+            o.Tiles.GenerateTileField();
         }
         // The goals hang under a parent raised by 194 so that their resting local y of -194 is the grass.
         var goals = scene.CreateRoot("Goals");
@@ -112,6 +115,8 @@ public static class MatchSceneView
         engine.Services = parts.Services;
         engine.Commentator = commentator;
         engine.Random = parts.Random;
+        engine.Cards = o.Cards;
+        engine.Tiles = o.Tiles;
         o.Engine = engine;
 
         var manager = scene.CreateRoot("GameManager").AddComponent<GameManager>();
@@ -137,6 +142,9 @@ public static class MatchSceneView
             o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
             o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
+            o.Timeline = TimelineCanvasController.Create(new UiKit(ui), scene.CreateRoot("Timeline"));
+            o.Timeline.Exit = manager.Exit;
+            o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
         }
         manager.Node.AddComponent(new BeginOnStart());
         return o;
@@ -174,6 +182,30 @@ public static class MatchSceneView
         home.panel.Pivot = new Vector2(0, 1);
         away.panel.Pivot = new Vector2(1, 1);
 
+        // Two bursts from under the goal panel's corners, thrown up and out, falling back over the pitch.
+        Talvero.Engine.Rendering.ParticleEmitter Burst(string name, float x, float direction)
+        {
+            var node = root.AddUiChild(name);
+            node.GetRectTransform().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, -60), new Vector2(10, 10));
+            var e = node.AddComponent<Talvero.Engine.Rendering.ParticleEmitter>();
+            e.SetSeed(x < 0 ? 11 : 12);
+            e.Planar = true;
+            e.BurstCount = 90;
+            e.Lifetime = new Vector2(1.6f, 2.6f);
+            e.Speed = new Vector2(800, 1500);
+            e.Direction = Vector3.Normalize(new Vector3(direction, 1, 0));
+            e.SpreadAngle = 30;
+            e.Gravity = 1400;
+            e.Drag = 0.6f;
+            e.Size = new Vector2(18, 34);
+            e.Spin = new Vector2(-420, 420);
+            e.ColorA = Color.FromBytes(0xFF, 0xD1, 0x4A);
+            e.ColorB = Color.FromBytes(0x3E, 0x9B, 0xFF);
+            return e;
+        }
+        var left = Burst("LeftConfetti", -380, 0.45f);
+        var right = Burst("RightConfetti", 380, -0.45f);
+
         var controller = root.AddComponent(new ActionAnimationController
         {
             SplashTextPanel = splash.Node, ActionText = splashText,
@@ -181,6 +213,7 @@ public static class MatchSceneView
             GoalPanel = goal.Node, GoalPanelBackground = goalBack, GoalText = goalText, TeamNameInGoal = goalTeam,
             HomeCard = home.panel, HomeCardImage = home.card, HomeCardName = home.name,
             AwayCard = away.panel, AwayCardImage = away.card, AwayCardName = away.name,
+            Confetti = [left, right],
         });
         foreach (var node in new[] { splash.Node, action.Node, goal.Node }) node.SetActive(false);
         return controller;
@@ -200,8 +233,12 @@ public static class MatchSceneView
         homeChip.Color = UserBlue;
         var awayChip = kit.Picture(UiKit.Box(top.Node, "AwayChip", new Vector2(24, 110), new Vector2(-40, 0), new Vector2(1, 0.5f)).Node, "ui/pill");
         awayChip.Color = OpponentRed;
-        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(290, 110), new Vector2(96, 0), new Vector2(0, 0.5f)).Node, "text.button");
-        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(290, 110), new Vector2(-96, 0), new Vector2(1, 0.5f)).Node, "text.button");
+        var homeLogo = Talvero.Game.Ui.ClubArt.BuildLogo(kit, UiKit.Box(top.Node, "HomeLogo", new Vector2(104, 104), new Vector2(76, 0), new Vector2(0, 0.5f)).Node);
+        var awayLogo = Talvero.Game.Ui.ClubArt.BuildLogo(kit, UiKit.Box(top.Node, "AwayLogo", new Vector2(104, 104), new Vector2(-76, 0), new Vector2(1, 0.5f)).Node);
+        homeLogo.Node.GetRectTransform().Pivot = new Vector2(0, 0.5f);
+        awayLogo.Node.GetRectTransform().Pivot = new Vector2(1, 0.5f);
+        var homeName = kit.Label(UiKit.Box(top.Node, "HomeName", new Vector2(220, 110), new Vector2(190, 0), new Vector2(0, 0.5f)).Node, "text.button");
+        var awayName = kit.Label(UiKit.Box(top.Node, "AwayName", new Vector2(220, 110), new Vector2(-190, 0), new Vector2(1, 0.5f)).Node, "text.button");
         // Names sit between the colour chip and the score, shrinking and cut short when long.
         homeName.Style = homeName.Style with { Align = TextAlign.Left, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
         awayName.Style = awayName.Style with { Align = TextAlign.Right, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
@@ -209,7 +246,7 @@ public static class MatchSceneView
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
         var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
         o.ScoreLabel = score;
-        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip });
+        o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip, HomeLogo = homeLogo, AwayLogo = awayLogo });
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
 
@@ -236,6 +273,16 @@ public static class MatchSceneView
         o.Manager.ResultsButton = results.Node;
 
         o.Actions = BuildActionPanels(root, kit);
+        o.Heatmap = BuildHeatmapButtons(root, kit, o.Tiles);
+        o.Actions.Cards = [kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
+        var markers = UiKit.Fill(bar.Node, "Markers").Node;
+        Sprite?[] markerSprites = [kit.Sprite("icon/whistle"), kit.Sprite("icon/football"), kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
+        o.AddMarker = (time, owner, result, duration, userHome) =>
+        {
+            var marker = BuildMarker(kit, markers, markerSprites);
+            marker.SetEventData(time, userHome, owner, result, duration);
+            o.Markers.Add(marker);
+        };
 
         o.Manager.ClockView = clock =>
         {
@@ -243,8 +290,81 @@ public static class MatchSceneView
             o.ClockLabel.SetPlainText(clock.Label);
             tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
         };
-        o.Manager.StadiumView = (match, userHome) => o.InfoBar?.SetData(match, userHome);
+        o.Manager.StadiumView = (match, userHome) =>
+        {
+            o.InfoBar?.SetData(match, userHome);
+            o.Stadium?.SetStadiumData(match.home?.logo?.colors);
+        };
         o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
+    }
+
+    /// <summary>The three heat-map buttons in a row over the bottom stand, the hint button beside them, and the hint overlay.</summary>
+    static HeatmapButtonsController BuildHeatmapButtons(Node root, UiKit kit, TileFieldManager? tiles)
+    {
+        var row = UiKit.Box(root, "HeatmapButtons", new Vector2(780, 104), new Vector2(-40, 290), new Vector2(0.5f, 0));
+        var enabled = kit.Sprite("ui/button.secondary");
+        var disabled = kit.Sprite("ui/panel");
+        (Image face, TextLabel text, Button button) Choice(string name, string key, float x)
+        {
+            var box = UiKit.Box(row.Node, name, new Vector2(240, 104), new Vector2(x, 0));
+            var face = kit.Picture(box.Node, "ui/panel", raycast: true);
+            var button = box.Node.AddComponent<Button>();
+            button.TargetGraphic = face;
+            box.Node.AddComponent<ButtonAnimator>();
+            var text = kit.Label(UiKit.Fill(box.Node, "Text", 14, 14, 14, 10).Node, "text.button", LocalizationHelper.GetTerm(key));
+            text.Style = text.Style with { MaxFontSize = 40 };
+            return (face, text, button);
+        }
+        var home = Choice("HomeHeatmapButton", "HeatmapHome", -260);
+        var away = Choice("AwayHeatmapButton", "HeatmapAway", 0);
+        var off = Choice("OffHeatmapButton", "HeatmapOff", 260);
+
+        var hint = UiKit.Box(root, "HintButton", new Vector2(96, 96), new Vector2(420, 290), new Vector2(0.5f, 0));
+        var hintFace = kit.Picture(hint.Node, "ui/circle", ImageType.Simple, raycast: true);
+        hintFace.Color = Color.FromBytes(0xF5, 0xB8, 0x1B);
+        var hintButton = hint.Node.AddComponent<Button>();
+        hintButton.TargetGraphic = hintFace;
+        kit.Label(UiKit.Fill(hint.Node, "Text").Node, "text.title", "?");
+        hint.Node.SetActive(false);
+
+        var overlay = UiKit.Box(root, "HeatmapConditionalTutorial", new Vector2(860, 560), new Vector2(0, 60));
+        kit.Picture(overlay.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
+        kit.Label(UiKit.Box(overlay.Node, "Title", new Vector2(760, 100), new Vector2(0, -40), new Vector2(0.5f, 1)).Node, "text.title", LocalizationHelper.GetTerm("HeatmapTutorialTitle"));
+        var description = kit.Label(UiKit.Fill(overlay.Node, "ColorDescription", 60, 180, 60, 160).Node, "text.body");
+        var ok = kit.Button(UiKit.Box(overlay.Node, "Ok", new Vector2(360, 130), new Vector2(0, 40), new Vector2(0.5f, 0)).Node, "button.primary", out var okText);
+        okText.SetPlainText(LocalizationHelper.GetTerm("HeatmapTutorialOk"));
+        overlay.Node.SetActive(false);
+        var tutorial = overlay.Node.AddComponent(new HeatmapConditionalTutorial { ColorDescription = description, HintButton = hint.Node, Overlay = overlay.Node });
+        ok.OnClick.AddListener(tutorial.HideTutorial);
+        hintButton.OnClick.AddListener(tutorial.ShowTutorial);
+
+        var controller = row.Node.AddComponent(new HeatmapButtonsController
+        {
+            TileFieldManager = tiles,
+            HomeHeatmapButton = home.face, AwayHeatmapButton = away.face, OffHeatmapButton = off.face,
+            HomeHeatmapButtonText = home.text, AwayHeatmapButtonText = away.text, OffHeatmapButtonText = off.text,
+            EnabledSprite = enabled, DisabledSprite = disabled, HeatmapConditionalTutorial = tutorial,
+        });
+        home.button.OnClick.AddListener(controller.ShowHomeHeatmap);
+        away.button.OnClick.AddListener(controller.ShowAwayHeatmap);
+        off.button.OnClick.AddListener(controller.HideHeatmap);
+        controller.HideHeatmap();
+        return controller;
+    }
+
+    /// <summary>A clock-bar marker: a side-coloured ring on the bar, the event's badge above it and the minute over that.</summary>
+    static MatchUIEvent BuildMarker(UiKit kit, Node bar, Sprite?[] sprites)
+    {
+        var node = UiKit.Box(bar, "Event", new Vector2(44, 44)).Node;
+        var circle = kit.Picture(node, "ui/circle", ImageType.Simple);
+        kit.Picture(UiKit.Box(node, "Inner", new Vector2(26, 26)).Node, "ui/circle", ImageType.Simple).Color = Color.White;
+        var badge = UiKit.Box(node, "EventCircle", new Vector2(62, 62), new Vector2(0, -58)).Node;
+        kit.Picture(badge, "ui/circle", ImageType.Simple).Color = Color.FromBytes(0x0C, 0x16, 0x2A);
+        var card = kit.Picture(UiKit.Box(node, "Card", new Vector2(40, 40), new Vector2(0, -58)).Node, "icon/football", ImageType.Simple);
+        card.PreserveAspect = true;
+        var text = kit.Label(UiKit.Box(badge, "TimeText", new Vector2(90, 36), new Vector2(0, -44)).Node, "text.caption");
+        text.Color = Color.White;
+        return node.AddComponent(new MatchUIEvent { Circle = circle, Card = card, EventCircle = badge, Cards = sprites, TimeText = text });
     }
 
     static Node BuildGoal(Node parent, string name, float end, bool visible)
@@ -329,38 +449,60 @@ public static class MatchSceneView
         c.DrawLine(new Vector2(x0, y1), new Vector2(x1, y1), lw, brush);
     }
 
-    /// <summary>Stands on all four sides: seat rows in two shades with a pale front wall.</summary>
+    /// <summary>The stands' own colour, kept when the home club's colour text does not parse.</summary>
+    public static readonly Color StandColor = Color.FromBytes(0x3A, 0x6F, 0xC4);
+
+    /// <summary>
+    /// Stands on all four sides, drawn pale so that the home colours tint them: seat rows with a
+    /// white front wall, and the concourse around them reaching past what the camera shows when it
+    /// zooms out to 87 (a 49 by 87 half-view on a phone screen).
+    /// </summary>
     static void BuildStands(Node parent, UiRoot ui, MatchSceneObjects o)
     {
-        var c = new PixelCanvas(320, 96);
-        var back = Color.FromBytes(0x1C, 0x3F, 0x7A);
-        c.FillRect(new RectF(0, 0, 320, 96), new SolidBrush(back));
-        var seatA = new SolidBrush(Color.Lerp(back, Color.White, 0.28f));
-        var seatB = new SolidBrush(Color.Lerp(back, OpponentRed, 0.45f));
-        for (var row = 0; row < 10; row++)
-        for (var x = 2; x < 320; x += 6)
-            c.FillRect(new RectF(x, 8 + row * 8, 4, 4), (x / 6 + row) % 7 == 0 ? seatB : seatA);
-        c.FillRect(new RectF(0, 90, 320, 6), new SolidBrush(Color.FromBytes(0xE8, 0xEC, 0xF2)));
-        var image = c.ToImage();
-        var texture = ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
-        o.OwnTextures.Add(texture);
-        var sprite = Sprite.FromTexture(texture, "stand");
-        void Stand(Vector3 position, float yaw, float length)
+        Sprite StandSprite(int rows)
+        {
+            var h = 8 + rows * 8 + 6;
+            var c = new PixelCanvas(320, h);
+            c.FillRect(new RectF(0, 0, 320, h), new SolidBrush(Color.FromBytes(0x8C, 0x8C, 0x8C)));
+            var seatA = new SolidBrush(Color.FromBytes(0xF2, 0xF2, 0xF2));
+            var seatB = new SolidBrush(Color.FromBytes(0xC4, 0xC4, 0xC4));
+            for (var row = 0; row < rows; row++)
+                for (var x = 2; x < 320; x += 6)
+                    c.FillRect(new RectF(x, 8 + row * 8, 4, 4), (x / 6 + row) % 7 == 0 ? seatB : seatA);
+            c.FillRect(new RectF(0, h - 6, 320, 6), new SolidBrush(Color.White));
+            var image = c.ToImage();
+            var texture = ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+            o.OwnTextures.Add(texture);
+            return Sprite.FromTexture(texture, "stand");
+        }
+        var shallow = StandSprite(14);
+        var deep = StandSprite(40);
+        var stadium = parent.AddComponent<StadiumSpritesController>();
+        void Stand(Vector3 position, float yaw, float length, float depth, Sprite sprite, bool longSide)
         {
             var node = parent.AddChild("Stand");
             node.LocalEulerAngles = new Vector3(90, yaw, 0);
             node.LocalPosition = position;
             var r = node.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
-            r.Size = new Vector2(length, 14);
+            r.Size = new Vector2(length, depth);
+            r.Color = StandColor;
             r.Pickable = false;
+            (longSide ? stadium.StadiumA : stadium.StadiumB).Add(r);
         }
         var halfW = PitchWidth / 2 + Margin;
         var halfL = PitchLength / 2 + Margin;
-        Stand(new Vector3(0, -0.5f, halfL + 7), 180, 2 * halfW + 28);
-        Stand(new Vector3(0, -0.5f, -halfL - 7), 0, 2 * halfW + 28);
-        Stand(new Vector3(halfW + 7, -0.6f, 0), 270, 2 * halfL);
-        Stand(new Vector3(-halfW - 7, -0.6f, 0), 90, 2 * halfL);
+        const float endDepth = 56, sideDepth = 20;
+        Stand(new Vector3(0, -0.5f, halfL + endDepth / 2), 180, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
+        Stand(new Vector3(0, -0.5f, -halfL - endDepth / 2), 0, 2 * halfW + 2 * sideDepth, endDepth, deep, true);
+        Stand(new Vector3(halfW + sideDepth / 2, -0.6f, 0), 270, 2 * halfL, sideDepth, shallow, false);
+        Stand(new Vector3(-halfW - sideDepth / 2, -0.6f, 0), 90, 2 * halfL, sideDepth, shallow, false);
+        var concourse = parent.AddChild("Concourse").AddComponent<MeshRenderer>();
+        concourse.Node.LocalPosition = new Vector3(0, -1.5f, 0);
+        concourse.Mesh = Mesh.CreatePlane(2 * (halfW + sideDepth) + 60, 2 * (halfL + endDepth) + 80);
+        concourse.Material = new Material(Color.FromBytes(0x2A, 0x33, 0x42));
+        concourse.Pickable = false;
+        o.Stadium = stadium;
     }
 
     /// <summary>Unlit: a light from the upper left and a few dark panels.</summary>
@@ -404,7 +546,13 @@ public sealed class MatchSceneObjects
     public MatchSceneCameraZoom Zoom = null!;
     public InfoBarController? InfoBar;
     public TileFieldManager? Tiles;
+    public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
+    public TimelineCanvasController? Timeline;
+    public HeatmapButtonsController? Heatmap;
+    public StadiumSpritesController? Stadium;
+    public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
+    public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
 }
@@ -415,7 +563,8 @@ public sealed class MatchSceneObjects
 /// </summary>
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
     Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,
-    Func<TileFieldManager?>? tiles = null) : IMatchPanels
+    Func<TileFieldManager?>? tiles = null, Func<TimelineCanvasController?>? timeline = null,
+    Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? marker = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     bool _isUserHome = true;
@@ -453,7 +602,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.ShowCard(card, isUserHome, side, player);
         actions()?.ShowCard(card, isUserHome, side, player);
     }
-    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration) => inner.AddTimelineMarker(time, owner, result, duration);
+    public void AddTimelineMarker(float time, Scenes.MatchScene.Models.OwnerModel owner, Scenes.MatchScene.Models.ResultModel result, float duration)
+    {
+        inner.AddTimelineMarker(time, owner, result, duration);
+        marker?.Invoke(time, owner, result, duration, _isUserHome);
+    }
     public void UpdateTileColors(List<float> userMap, List<float> opponentMap)
     {
         inner.UpdateTileColors(userMap, opponentMap);
@@ -464,9 +617,17 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.ShowResultDialog(match);
         resultDialog?.Invoke()?.Show(match);
     }
-    public void ShowTimeline() => inner.ShowTimeline();
+    public void ShowTimeline()
+    {
+        inner.ShowTimeline();
+        timeline?.Invoke()?.Show();
+    }
     public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
-    public void FetchTimeline(int matchId, string matchType) => inner.FetchTimeline(matchId, matchType);
+    public void FetchTimeline(int matchId, string matchType)
+    {
+        inner.FetchTimeline(matchId, matchType);
+        timeline?.Invoke()?.GetTimelineData(matchId, matchType);
+    }
     public void ZoomCamera(float seconds)
     {
         inner.ZoomCamera(seconds);

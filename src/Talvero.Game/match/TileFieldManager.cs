@@ -128,6 +128,84 @@ public sealed class TileFieldManager : Behaviour
         Team2?.SetActive(false);
     }
 
+    /// <summary>The hidden ground grid, one row object per tile row, each holding its tiles in column order.</summary>
+    public Node? tileMap;
+    public readonly List<Node> tileMapRows = new();
+
+    /// <summary>Builds the hidden "Ground" grid from the user's first tile, +sx a column and +sz a row.</summary>
+    public void GenerateTileField()
+    {
+        if (tileMap != null) tileMap.Destroy();
+        tileMapRows.Clear();
+        tileMap = Node.AddChild("Ground");
+        tileMap.SetActive(false);
+        for (var r = 0; r < FormationHeight; r++)
+        {
+            var row = tileMap.AddChild(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Row{0}", r));
+            tileMapRows.Add(row);
+            for (var c = 0; c < FormationWidth; c++)
+                row.AddChild(string.Format(System.Globalization.CultureInfo.InvariantCulture, "TileCol{0}", c)).LocalPosition = TilePosition(true, c, r);
+        }
+    }
+
+    public const float TiltSeconds = 0.4f;
+
+    /// <summary>Tilts the ground tile under the start point towards the target; points off the grid are ignored.</summary>
+    public void AnimateTileTowards(Vector3 tileCoordinates, Vector3 targetPosition)
+    {
+        if (TileUnder(tileCoordinates.X, tileCoordinates.Z) is not var (column, row)) return;
+        if (row >= tileMapRows.Count || column >= tileMapRows[row].ChildCount) return;
+        var tile = tileMapRows[row].GetChild(column);
+        StartRoutine(TiltTile(tile, TiltTarget(targetPosition - tile.LocalPosition)));
+    }
+
+    /// <summary>The tilt of a direction: the quadrant's base tilt with the yaw from its axis to the direction.</summary>
+    public static Quaternion TiltTarget(Vector3 d)
+    {
+        var (b, a) = Quadrant(d.X, d.Z) switch
+        {
+            2 => (new Vector3(0, 0, 60), -Vector3.UnitX),
+            3 => (new Vector3(-60, 0, 0), -Vector3.UnitZ),
+            4 => (new Vector3(0, 0, -60), Vector3.UnitX),
+            _ => (new Vector3(60, 0, 0), Vector3.UnitZ),
+        };
+        var theta = MathUtil.SignedAngle(a, d, Vector3.UnitY);
+        if (!float.IsFinite(theta)) theta = 0;
+        return MathUtil.FromEulerDegrees(new Vector3(b.X, theta, b.Z));
+    }
+
+    System.Collections.IEnumerator TiltTile(Node tile, Quaternion target)
+    {
+        var elapsed = 0f;
+        while (elapsed <= TiltSeconds)
+        {
+            tile.LocalRotation = MathUtil.Nlerp(tile.LocalRotation, target, elapsed / TiltSeconds);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        elapsed = 0;
+        while (elapsed <= TiltSeconds)
+        {
+            tile.LocalRotation = MathUtil.Nlerp(tile.LocalRotation, Quaternion.Identity, elapsed / TiltSeconds);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        tile.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>Empties both zone lists and destroys both fields and the ground grid.</summary>
+    public void Restart()
+    {
+        team1Tiles.Clear();
+        team2Tiles.Clear();
+        foreach (var container in new[] { Team1, Team2 })
+            if (container != null)
+                foreach (var child in container.Children.ToList()) child.Destroy();
+        tileMap?.Destroy();
+        tileMap = null;
+        tileMapRows.Clear();
+    }
+
     /// <summary>The ground tile under a point: column and row, or null off the 10 × 12 grid.</summary>
     public static (int column, int row)? TileUnder(float x, float z)
     {

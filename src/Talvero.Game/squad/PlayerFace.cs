@@ -28,8 +28,15 @@ public sealed class PlayerFace : Behaviour
         }, error => Log.Warning($"player {id} face not loaded: {error}"));
 
     int _version;
+    string _url = "";
 
     public int Id { get; private set; }
+
+    // A face that was hidden when it was given its player loads the picture once it shows.
+    protected override void OnEnable()
+    {
+        if (Id != 0 && _url.Length > 0 && !HasPicture) SetLook(Id, _url);
+    }
 
     public bool HasPicture => Face.Sprite != null && Face.Sprite != App.Instance?.PlaceholderAvatar;
 
@@ -37,13 +44,14 @@ public sealed class PlayerFace : Behaviour
     {
         var version = ++_version;
         Id = id;
+        _url = url;
         if (App.Instance?.PlayerTextures.TryGetValue(id, out var known) == true)
         {
             Face.Sprite = known;
             return;
         }
         Face.Sprite = App.Instance?.PlaceholderAvatar;
-        if (url.Length == 0) return;
+        if (url.Length == 0 || !Node.ActiveInHierarchy) return;
         var task = Loader(id, url, sprite =>
         {
             if (version != _version || Node.IsDestroyed) return;
@@ -56,6 +64,7 @@ public sealed class PlayerFace : Behaviour
     {
         _version++;
         Id = 0;
+        _url = "";
         Face.Sprite = App.Instance?.PlaceholderAvatar;
     }
 }

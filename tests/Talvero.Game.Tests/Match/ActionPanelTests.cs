@@ -52,6 +52,21 @@ public sealed class ActionPanelTests
         Assert.Equal(new[] { "2.24.1i" }, sounds);
     }
 
+    [Theory]
+    [InlineData(OwnerModel.Home, true, true)]
+    [InlineData(OwnerModel.Away, true, false)]
+    [InlineData(OwnerModel.Away, false, true)]
+    public void Confetti_flies_only_for_the_users_goal(OwnerModel side, bool userHome, bool confetti)
+    {
+        var c = Panels(new());
+        var emitter = new Node("Confetti").AddComponent<Talvero.Engine.Rendering.ParticleEmitter>();
+        emitter.BurstCount = 10;
+        c.Confetti = [emitter];
+        c.ShowGoalPanel(side, new PlayerSerializable { id = 3 }, userHome);
+        Assert.Equal(confetti, emitter.IsPlaying);
+        Assert.Equal(confetti ? 10 : 0, emitter.AliveCount);
+    }
+
     readonly record struct Vector3Check(float X, float Y);
 
     [Theory]

@@ -25,4 +25,23 @@ public sealed class InfoBarTests
         Assert.Equal(userHome ? Colors.HomeBlue : Colors.AwayRed, bar.HomeTeamName.Color);
         Assert.Equal(userHome ? Colors.AwayRed : Colors.HomeBlue, bar.AwayTeamName.Color);
     }
+
+    [Theory]
+    [InlineData("#FF0000", "#00FF00", 1f, 0f, 0f, 0f, 1f, 0f)]
+    [InlineData("no colour", "#0000FF", -1f, 0f, 0f, 0f, 0f, 1f)]
+    [InlineData("#FFFFFF", null, 1f, 1f, 1f, -1f, 0f, 0f)]
+    public void Stands_take_the_home_colours_and_keep_their_own_for_a_bad_text(string first, string? second, float ar, float ag, float ab, float br, float bg, float bb)
+    {
+        var own = Scenes.MatchScene.MatchSceneView.StandColor;
+        var stadium = new StadiumSpritesController();
+        var a = new Node("A").AddComponent(new Talvero.Engine.Rendering.SpriteRenderer { Color = own });
+        var b = new Node("B").AddComponent(new Talvero.Engine.Rendering.SpriteRenderer { Color = own });
+        stadium.StadiumA.Add(a);
+        stadium.StadiumB.Add(b);
+        stadium.SetStadiumData(second == null ? [first] : [first, second]);
+        Assert.Equal(ar < 0 ? own : new Color(ar, ag, ab), a.Color);
+        Assert.Equal(br < 0 ? own : new Color(br, bg, bb), b.Color);
+        stadium.SetStadiumData(null);
+        Assert.Equal(ar < 0 ? own : new Color(ar, ag, ab), a.Color);
+    }
 }

@@ -72,4 +72,40 @@ public sealed class TileFieldTests
     [InlineData(1f, -1f, 4)]
     [InlineData(-1f, 0f, 0)]
     public void Tilt_quadrants(float dx, float dz, int quadrant) => Assert.Equal(quadrant, TileFieldManager.Quadrant(dx, dz));
+
+    [Theory]
+    [InlineData(0f, 10f, 60f, 0f, 0f)]
+    [InlineData(10f, 10f, 60f, 45f, 0f)]
+    [InlineData(-10f, 10f, 0f, 45f, 60f)]
+    [InlineData(-10f, -10f, -60f, 45f, 0f)]
+    [InlineData(10f, -10f, 0f, 45f, -60f)]
+    public void The_tilt_of_each_quadrant(float dx, float dz, float bx, float yaw, float bz)
+    {
+        var e = MathUtil.ToEulerDegrees(TileFieldManager.TiltTarget(new Vector3(dx, 0, dz)));
+        var expected = MathUtil.ToEulerDegrees(MathUtil.FromEulerDegrees(new Vector3(bx, yaw, bz)));
+        Assert.Equal(expected.X, e.X, 2);
+        Assert.Equal(expected.Y, e.Y, 2);
+        Assert.Equal(expected.Z, e.Z, 2);
+    }
+
+    [Fact]
+    public void The_ground_tile_under_the_ball_tilts_and_comes_back_and_off_grid_points_tilt_nothing()
+    {
+        var test = new Talvero.Engine.Testing.TestWorld(frameSeconds: 0.02f);
+        var manager = test.Spawn("Tiles").AddComponent<TileFieldManager>();
+        manager.GenerateTileField();
+        Assert.False(manager.tileMap!.ActiveSelf);
+        Assert.Equal(12, manager.tileMapRows.Count);
+        Assert.All(manager.tileMapRows, r => Assert.Equal(10, r.ChildCount));
+        var tile = manager.tileMapRows[5].GetChild(4);
+        Assert.Equal(new Vector3(-2.5f, 0.1f, -2.5f), tile.LocalPosition);
+        manager.AnimateTileTowards(new Vector3(0, 5.7f, 0), new Vector3(0, 5.7f, 20));
+        test.Step(0.3f);
+        Assert.NotEqual(Quaternion.Identity, tile.LocalRotation);
+        test.Step(0.6f);
+        Assert.Equal(Quaternion.Identity, tile.LocalRotation);
+        manager.AnimateTileTowards(new Vector3(-26, 5.7f, 0), Vector3.Zero);
+        test.Step(0.2f);
+        Assert.All(manager.tileMapRows.SelectMany(r => r.Children), t => Assert.Equal(Quaternion.Identity, t.LocalRotation));
+    }
 }

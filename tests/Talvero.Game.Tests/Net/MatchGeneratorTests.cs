@@ -34,6 +34,64 @@ public sealed class MatchGeneratorTests : AppTest, IClassFixture<StandInFixture>
         return Assert.IsType<string>(text);
     }
 
+    (string? Text, ErrorResponseModel? Error) Timeline(int id, string type)
+    {
+        string? text = null;
+        ErrorResponseModel? error = null;
+        var request = new Networking.TimelineRequest(t => text = t, e => error = e);
+        request.Get(id);
+        request.AddParams("matchType", type);
+        var routine = _h.Start(request);
+        _h.WaitReal(() => !routine.IsRunning);
+        return (text, error);
+    }
+
+    [Theory]
+    [InlineData(3, "LEAGUE")]
+    [InlineData(8, "FRIENDLY")]
+    [InlineData(21, "LEAGUE")]
+    public void A_generated_matchs_timeline_agrees_with_its_steps(int seed, string type)
+    {
+        var id = 95_000 + seed;
+        _server.World.Matches.Generate(id, StandInMatches.Club(301), StandInMatches.Club(402), seed, MatchKind.League);
+        var game = GameJson.Parse<GameSerializable>(Get(id))!;
+        var (text, error) = Timeline(id, type);
+        Assert.Null(error);
+        var timeline = GameJson.Parse<Serializables.MatchTimeline.TimelineSerializable>(text!)!;
+        var steps = game.game;
+        var halfAt = steps.First(s => s.action.name == "HalfTime").time;
+        var marked = steps.Where(s => s.action.result is "Goal" or "YellowCard" or "RedCard").ToList();
+        var actions = timeline.firstHalfActions.Concat(timeline.secondHalfActions).ToList();
+        Assert.Equal(marked.Select(s => (s.time, s.action.result, s.ball.owner)), actions.Select(a => ((long)a.time, a.result, a.owner)));
+        Assert.All(timeline.firstHalfActions, a => Assert.True(a.time < halfAt));
+        Assert.All(timeline.secondHalfActions, a => Assert.True(a.time >= halfAt));
+        for (var i = 0; i < marked.Count; i++)
+        {
+            var s = marked[i];
+            var id2 = s.action.result switch { "YellowCard" => s.yellowCardPlayers[^1], "RedCard" => s.redCardPlayers[^1], _ => s.ownerPlayer };
+            var side = s.ball.owner == "Home" ? game.teamsBeforeMatch.home : game.teamsBeforeMatch.away;
+            Assert.Equal(id2, actions[i].player.id);
+            Assert.Equal(side.firstTeam.First(p => p.id == id2).surname, actions[i].player.surname);
+        }
+        Assert.Equal((game.homeScore, game.awayScore), (timeline.finish.homeScore, timeline.finish.awayScore));
+        Assert.Equal(steps[^1].time, timeline.finish.time);
+        int GoalsBefore(string owner) => marked.Count(s => s.action.result == "Goal" && s.ball.owner == owner && s.time < halfAt);
+        Assert.Equal((GoalsBefore("Home"), GoalsBefore("Away")), (timeline.halfTime.homeScore, timeline.halfTime.awayScore));
+        Assert.Equal((game.home.id, game.away.id), (timeline.home.id, timeline.away.id));
+    }
+
+    [Theory]
+    [InlineData(95_100, "CHALLENGE", "err_invalid_query")]
+    [InlineData(95_101, "", "err_invalid_query")]
+    [InlineData(123_456_789, "LEAGUE", "err_not_found")]
+    public void A_timeline_of_an_unknown_type_or_id_is_refused_with_a_code(int id, string type, string code)
+    {
+        if (id < 100_000) _server.World.Matches.Generate(id, StandInMatches.Club(301), StandInMatches.Club(402), 5, MatchKind.League);
+        var (text, error) = Timeline(id, type);
+        Assert.Null(text);
+        Assert.Equal(code, error?.code);
+    }
+
     static readonly string[] Flights = ["Cross", "Dump", "FreeKick", "Kick", "MediumPass", "LongPass", "Hop", "Foul"];
 
     [Fact]

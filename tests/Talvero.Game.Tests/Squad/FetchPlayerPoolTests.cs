@@ -129,7 +129,8 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
         m.Answered(m.Pool.SortAge);
         m.Wait(() => m.PoolRequests == 3);
         m.W.Test.RunUntilReal(() => false, TimeSpan.FromMilliseconds(500));
-        Assert.Equal(["", "page=1", "sortType=age&sortOrder=asc"], m.Queries);
+        // The two go out together on their own connections: the stand-in may take either first.
+        Assert.Equal(new[] { "", "page=1", "sortType=age&sortOrder=asc" }.Order(), m.Queries.Order());
         Assert.Equal(21, m.Pool.DataTransferList.Count);
         var ages = m.Pool.DataTransferList.OfType<TransferListRowData>().Select(r => r.PlayerSerializable.age).ToList();
         Assert.Equal(ages.Order(), ages);

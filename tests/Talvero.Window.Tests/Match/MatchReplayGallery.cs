@@ -70,33 +70,57 @@ public sealed class MatchReplayGallery : IGallery
         }
     }
 
-    public static StepModelSerializable Step(long ms, string action, string result, string owner, float x, float y, int player = -1)
+    public static StepModelSerializable Step(long ms, string action, string result, string owner, float x, float y, int player = -1, int other = -1)
         => new()
         {
             time = ms,
             action = new StepModelSerializable.Action { name = action, result = result },
             ball = new StepModelSerializable.Ball { owner = owner, position = new CoordinateModel { x = x, y = y } },
             ownerPlayer = player,
-            otherPlayer = -1,
+            otherPlayer = other,
+            // Zone 0 (the user's bottom-left corner) plays well all match; the rest vary by step.
+            homeHeatMap = Enumerable.Range(0, 10).Select(z => z == 0 ? 5f : MathF.Sin(ms / 7000f + z) * 4).ToList(),
+            awayHeatMap = Enumerable.Range(0, 10).Select(z => MathF.Cos(ms / 5000f + z) * 4).ToList(),
         };
+
+    static readonly string[] HomeNames = ["Emre Kaya", "Burak Demir", "Mert Yilmaz", "Can Aydin", "Ozan Celik", "Kerem Sahin", "Arda Koc", "Tolga Kurt", "Selim Ozturk", "Umut Arslan", "Deniz Polat"];
+    static readonly string[] AwayNames = ["Jonas Berg", "Luca Moretti", "Hugo Lambert", "Pavel Novak", "Oscar Lind", "Milan Horvat", "Teo Ricci", "Nils Dahl", "Ivan Petrov", "Rafael Costa", "Sami Virta"];
+    static readonly string[] Positions = ["GK", "LB", "CB", "CB", "RB", "LM", "CM", "CM", "RM", "ST", "ST"];
+
+    static List<PlayerSerializable> Squad(int first, string[] names) => names.Select((n, i) => new PlayerSerializable
+    {
+        id = first + i,
+        name = n.Split(' ')[0],
+        surname = n.Split(' ')[1],
+        position = Positions[i],
+        totalStrength = 62 + (i * 7) % 25,
+        rarity = i % 4 == 0 ? "EPIC" : "RARE",
+        formationIndex = i,
+        energy = 80,
+    }).ToList();
+
+    /// <summary>Ten zones of twelve tiles each, two rows and a bit at a time from the user's end.</summary>
+    static List<int> Zones() => Enumerable.Range(0, 120).Select(i => i / 12).ToList();
 
     public static GameSerializable Record()
     {
         var match = new GameSerializable
         {
             id = 41,
-            home = new TeamSerializable { id = 1, name = "Talvero FC" },
-            away = new TeamSerializable { id = 2, name = "Kuzey Spor" },
+            home = new TeamSerializable { id = 1, name = "Talvero FC", logo = new LogoSerializable { shield = 2, ribbon = 1, pattern = 3, icon = 4, colors = ["#1F5FD0", "#F5C81B"] } },
+            away = new TeamSerializable { id = 2, name = "Kuzey Spor", logo = new LogoSerializable { shield = 5, ribbon = 2, pattern = 1, icon = 8, colors = ["#C62828", "#FFFFFF"] } },
             homeScore = 1,
             awayScore = 0,
             game =
             [
                 Step(0, "Start", "NoResult", "Home", 0, 0),
-                Step(3000, "LongPass", "NoResult", "Home", -14, 18, 107),
+                Step(3000, "LongPass", "NoResult", "Home", -14, 18, 107, 205),
                 Step(5000, "ShortPass", "NoResult", "Home", -6, 22, 109),
                 Step(7000, "Kick", "Goal", "Home", 1, 30.5f, 110),
                 Step(9000, "Start", "NoResult", "Away", 0, 0, 210),
-                Step(20000, "MediumPass", "NoResult", "Away", 8, -12, 206),
+                Step(12000, "MediumPass", "NoResult", "Away", 8, -12, 206),
+                Step(14000, "Foul", "YellowCard", "Away", 4, -6, 206, 103),
+                Step(16000, "FreeKick", "NoResult", "Home", 2, -2, 104),
                 Step(40000, "LongPass", "NoResult", "Home", -10, 6, 104),
                 Step(45000, "MediumPass", "HalfTime", "Home", 2, 3, 105),
                 Step(46000, "HalfTime", "NoResult", "Home", 0, 0),
@@ -105,23 +129,48 @@ public sealed class MatchReplayGallery : IGallery
                 Step(90000, "ShortPass", "NoResult", "Home", -3, -14, 103),
             ],
         };
-        match.teamsBeforeMatch.home.firstTeam = Enumerable.Range(100, 11).Select(i => new PlayerSerializable { id = i }).ToList();
-        match.teamsBeforeMatch.away.firstTeam = Enumerable.Range(200, 11).Select(i => new PlayerSerializable { id = i }).ToList();
-        match.teamsBeforeMatch.home.formation = new FormationSerializable { name = "4-4-2" };
-        match.teamsBeforeMatch.away.formation = new FormationSerializable { name = "4-3-3" };
+        match.game[6].yellowCardPlayers = [206];
+        foreach (var step in match.game.Skip(7)) step.yellowCardPlayers = [206];
+        match.teamsBeforeMatch.home.firstTeam = Squad(100, HomeNames);
+        match.teamsBeforeMatch.away.firstTeam = Squad(200, AwayNames);
+        match.teamsAfterMatch.home.firstTeam = Squad(100, HomeNames);
+        match.teamsAfterMatch.away.firstTeam = Squad(200, AwayNames);
+        match.teamsBeforeMatch.home.formation = new FormationSerializable { name = "4-4-2", positions = Zones() };
+        match.teamsBeforeMatch.away.formation = new FormationSerializable { name = "4-3-3", positions = Zones() };
         return match;
     }
 
     public void Build(GalleryContext context)
     {
         _ctx = context;
+        // A rarity controller left by an earlier boot would draw its card art into textures of
+        // this window that nothing here frees; the gallery's cards keep their own drawn body.
+        Talvero.Game.Ui.RarityController.ResetInstance();
         context.World.Scenes.Register(MatchHandOver.SceneName, scene =>
+        {
             Scene = MatchSceneView.Build(scene, context.World, new MatchSceneParts
             {
                 Services = _services, Audio = new QuietMatchAudio(), Panels = _panels, Random = new Random(16),
-            }));
+            });
+            // No picture server here: the cards keep their drawn face.
+            foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam)) card.LoadFace = (_, _, _, _) => Nothing();
+            Scene.Timeline!.SendRequest = (_, _, ok, _) => Answer(ok);
+            Scene.Heatmap!.Store = () => null;
+            Scene.Heatmap.isTutorialShown = 0;
+        });
         context.World.SpawnPersistent("BallHistory").AddComponent(new BallHistory(this));
         Open(userTeam: 1);
+    }
+
+    static System.Collections.IEnumerator Nothing()
+    {
+        yield break;
+    }
+
+    static System.Collections.IEnumerator Answer(Action<string> ok)
+    {
+        ok(Utility.GameJson.ToJson(TimelineGallery.FromTheMatch()));
+        yield break;
     }
 
     void Open(int userTeam)
@@ -151,16 +200,28 @@ public sealed class MatchReplayGallery : IGallery
     public IReadOnlyList<GalleryStep> Steps =>
     [
         GalleryStep.Show("kick-off-at-home", () => _ctx.Test.Frames(4)),
-        GalleryStep.Show("mid-flight-with-the-trail", () =>
+        GalleryStep.Show("the-heat-map-hint", () =>
         {
-            // The long pass flies for 3 s from the centre spot after the 2 s opening and the 1 s whistle.
+            Scene.Heatmap!.ShowHomeHeatmap();
+            _ctx.Test.Frames(2);
+        }),
+        GalleryStep.Show("mid-action-with-cards-and-a-heat-map", () =>
+        {
+            Scene.Heatmap!.HeatmapConditionalTutorial!.HideTutorial();
+            // The long pass lands at 3" and recolours the maps; the short pass then flies for 2 s.
             // The runner settles half a second before the picture: stop early enough to stay in flight.
-            RunUntil(() => MatchTime >= 0.9f, 1f / 60);
+            RunUntil(() => MatchTime >= 3.4f, 1f / 60);
         }),
         GalleryStep.Show("after-a-goal", () =>
         {
+            Scene.Heatmap!.HideHeatmap();
             RunUntil(() => Scene.Engine.ScoreText.HomeCount == 1);
             _ctx.Test.Step(1.5f);
+        }),
+        GalleryStep.Show("a-card-panel", () =>
+        {
+            RunUntil(() => _panels.Calls.Any(c => c.StartsWith("card YellowCard", StringComparison.Ordinal)), 1f / 30);
+            _ctx.Test.Step(0.2f);
         }),
         GalleryStep.Show("half-time", () =>
         {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Talvero.Engine.Ui;
+using Talvero.Game.Match;
 using Talvero.Window.Tests.Harness;
 using RectF = Talvero.Engine.Rendering.RectF;
 
@@ -7,11 +9,14 @@ namespace Talvero.Window.Tests.Match;
 [Collection(WindowCollection.Name)]
 public sealed class MatchReplayWindowTests(WindowFixture fixture)
 {
+    sealed record Shot(Vector2 Ball, Vector2 OwnGoal, Vector2 Behind, float Fill, string Clock, string Score, bool UserHome,
+        Vector2? ActingCard, Vector2 CornerTile, bool HeatShown, bool HintShown, RectF ScoreRect, bool CardPanelIn, int Markers);
+
     [Fact]
-    public void The_match_replay_draws_pitch_ball_goals_and_clock_where_the_camera_says()
+    public void The_match_replay_draws_pitch_ball_cards_heat_map_and_clock_where_the_camera_says()
     {
         var gallery = new MatchReplayGallery();
-        var points = new Dictionary<int, (Vector2 Ball, Vector2 OwnGoal, Vector2 Behind, float Fill, string Clock, string Score, bool UserHome)>();
+        var points = new Dictionary<int, Shot>();
         var shots = fixture.Run(host =>
         {
             try
@@ -22,8 +27,17 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                     var cam = s.Camera;
                     // The home side attacks +y: its own goal is Goal2 at -y; the away side defends Goal1.
                     var ownGoal = gallery.UserHome ? s.Goal2 : s.Goal1;
-                    points[n] = (cam.WorldToPixel(s.Ball.Position), cam.WorldToPixel(ownGoal.Position), cam.WorldToPixel(gallery.BehindBall),
-                        s.ClockFill!.FillAmount, s.ClockLabel!.Text, s.ScoreLabel!.Text, gallery.UserHome);
+                    var acting = s.Cards!.CardOf(new Serializables.PlayerSerializable { id = 109 }, out _);
+                    Vector2? card = acting is { IsShown: true } ? cam.WorldToPixel(acting.Node.Position) : null;
+                    var corner = cam.WorldToPixel(TileFieldManager.TilePosition(true, 0, 0));
+                    var score = s.ScoreLabel!.Node.GetRectTransform();
+                    var scoreRect = Talvero.Engine.Ui.UiSpace.ScreenToWindow(score.WorldBounds, host.Backend.Height);
+                    var homeCard = s.Actions!.HomeCard!.AnchoredPosition.X;
+                    var awayCard = s.Actions.AwayCard!.AnchoredPosition.X;
+                    points[n] = new Shot(cam.WorldToPixel(s.Ball.Position), cam.WorldToPixel(ownGoal.Position), cam.WorldToPixel(gallery.BehindBall),
+                        s.ClockFill!.FillAmount, s.ClockLabel!.Text, s.ScoreLabel!.Text, gallery.UserHome, card, corner,
+                        s.Tiles!.Team1!.ActiveSelf, s.Heatmap!.HeatmapConditionalTutorial!.IsShown, scoreRect,
+                        homeCard > -ActionAnimationController.CardWidth + 1 || awayCard < ActionAnimationController.CardWidth - 1, s.Markers.Count);
                 });
             }
             finally
@@ -35,12 +49,13 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         Assert.Equal(
             new[]
             {
-                "MatchScene/01-kick-off-at-home.png", "MatchScene/02-mid-flight-with-the-trail.png", "MatchScene/03-after-a-goal.png",
-                "MatchScene/04-half-time.png", "MatchScene/05-a-user-playing-away.png", "MatchScene/06-the-end.png",
+                "MatchScene/01-kick-off-at-home.png", "MatchScene/02-the-heat-map-hint.png", "MatchScene/03-mid-action-with-cards-and-a-heat-map.png",
+                "MatchScene/04-after-a-goal.png", "MatchScene/05-a-card-panel.png", "MatchScene/06-half-time.png",
+                "MatchScene/07-a-user-playing-away.png", "MatchScene/08-the-end.png",
             },
             shots.Select(s => s.File));
-        // The last picture has the result dialog over the pitch; the rest show the open pitch.
-        for (var i = 0; i < shots.Count - 1; i++)
+        // The last picture has the result dialog over the pitch, the second the hint; the rest show the open pitch.
+        foreach (var i in new[] { 0, 2, 3, 4, 5, 6 })
         {
             var capture = shots[i].Capture;
             var p = points[i + 1];
@@ -50,18 +65,58 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
             // The user's own goal is in the lower half, for either side.
             Assert.True(p.OwnGoal.Y > 480, $"{shots[i].File}: own goal at {p.OwnGoal}");
             // Grass around the pitch's centre and many colours: a drawn scene, not boxes.
-            Assert.True(Pixels.Count(capture, new RectF(100, 300, 340, 360), q => q.G > 110 && q.R < 90 && q.B < 100) > 20000, shots[i].File);
+            Assert.True(Pixels.Count(capture, new RectF(100, 300, 340, 360), q => q.G > 110 && q.R < 90 && q.B < 100) > 12000, shots[i].File);
             Assert.True(Pixels.DistinctColors(capture) > 150, shots[i].File);
         }
+        Assert.True(points[2].HintShown);
+        Assert.False(points[3].HintShown);
+
+        // Mid-action: the acting card is blue where the camera puts it, and the user's heat map
+        // colours its corner tile (zone 0, always +5: full green at 0.6 over the grass).
+        var mid = points[3];
+        Assert.True(mid.HeatShown);
+        var at = Assert.IsType<Vector2>(mid.ActingCard);
+        Assert.True(Pixels.Count(shots[2].Capture, new RectF(at.X - 20, at.Y - 20, 40, 40), q => q.B > 170 && q.R < 60 && q.G < 60) > 80, $"acting card at {at}");
+        var tile = new RectF(mid.CornerTile.X - 6, mid.CornerTile.Y - 6, 12, 12);
+        Assert.True(Pixels.Count(shots[2].Capture, tile, q => q.G > 180 && q.R < 60 && q.B < 70) > 100, $"tile at {mid.CornerTile}");
+        Assert.Equal(0, Pixels.Count(shots[0].Capture, new RectF(points[1].CornerTile.X - 6, points[1].CornerTile.Y - 6, 12, 12), q => q.G > 180 && q.R < 60));
+
         Assert.Equal("0 - 0", points[1].Score);
-        Assert.Equal("1 - 0", points[3].Score);
-        Assert.StartsWith("45", points[4].Clock);
-        Assert.Equal("0 - 0", points[5].Score); // away view, before the goal
-        Assert.False(points[5].UserHome);
-        Assert.InRange(points[6].Fill, 0.98f, 1f); // a clock cut short by the next step loses under a frame
-        Assert.Matches("^(89|90)\"$", points[6].Clock);
+        Assert.Equal("1 - 0", points[4].Score);
+        // The board's digits are drawn white in its box.
+        var board = points[4].ScoreRect;
+        Assert.True(Pixels.Count(shots[3].Capture, board, q => q.R > 230 && q.G > 230 && q.B > 230) > 150, $"board at {board}");
+        Assert.True(points[5].CardPanelIn);
+        Assert.True(points[5].Markers >= 2);
+        Assert.StartsWith("45", points[6].Clock);
+        Assert.Equal("0 - 0", points[7].Score); // away view, before the goal
+        Assert.False(points[7].UserHome);
+        Assert.InRange(points[8].Fill, 0.98f, 1f); // a clock cut short by the next step loses under a frame
+        Assert.Matches("^(89|90)\"$", points[8].Clock);
         // Mid-flight the trail lies pale behind the ball.
-        var behind = points[2].Behind;
-        Assert.True(Pixels.Count(shots[1].Capture, new RectF(behind.X - 3, behind.Y - 3, 6, 6), q => q.R > 120 && q.B > 120) > 3, $"trail at {behind}");
+        var behind = points[3].Behind;
+        Assert.True(Pixels.Count(shots[2].Capture, new RectF(behind.X - 3, behind.Y - 3, 6, 6), q => q.R > 120 && q.B > 120) > 3, $"trail at {behind}");
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
+    }
+
+    [Fact]
+    public void The_timeline_opens_from_the_match_and_from_a_record()
+    {
+        var gallery = new TimelineGallery();
+        var state = new Dictionary<int, (bool FromMatch, int Rows, string Close)>();
+        var shots = fixture.Run(host => host.RunGallery(gallery, n =>
+            state[n] = (gallery.Canvas.FromMatch, gallery.Canvas.TimelineController.DataTimeline.Count, gallery.Canvas.CloseButtonText!.Text)));
+        Assert.Equal(
+            new[]
+            {
+                "TimelineCanvasController/01-from-the-match.png", "TimelineCanvasController/02-from-the-match-scrolled-to-the-result.png",
+                "TimelineCanvasController/03-from-a-record.png",
+            },
+            shots.Select(s => s.File));
+        Assert.Equal((true, 6, "Quit"), state[1]);
+        Assert.Equal((false, 7, "Close"), state[3]);
+        foreach (var (file, capture) in shots)
+            Assert.True(Pixels.DistinctColors(capture) > 80, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 }

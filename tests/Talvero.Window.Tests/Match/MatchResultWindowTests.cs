@@ -33,5 +33,23 @@ public sealed class MatchResultWindowTests(WindowFixture fixture)
         Assert.Equal(("You won!", false, true, "x800"), (state[4].Title, state[4].CashShown, state[4].CoinShown, state[4].Coin));
         foreach (var (file, capture) in shots)
             Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
+    }
+
+    [Fact]
+    public void The_live_reward_buttons_animate_one_kind_and_disable_themselves()
+    {
+        var gallery = new LiveMatchRewardGallery();
+        var interactable = new Dictionary<int, bool[]>();
+        var shots = fixture.Run(host => host.RunGallery(gallery, n => interactable[n] = gallery.Buttons.Select(b => b.button!.Interactable).ToArray()));
+        Assert.Equal(["LiveMatchRewardButtonController/01-the-reward-buttons.png", "LiveMatchRewardButtonController/02-cash-pressed-and-disabled.png"], shots.Select(s => s.File));
+        Assert.Equal([true, true, true, true], interactable[1]);
+        Assert.Equal([true, false, true, true], interactable[2]);
+        // The press animates cash only; the disabled button's second press (called directly here) still only animates.
+        Assert.All(gallery.Played, p => Assert.Equal(1, p.Kind));
+        Assert.All(gallery.Played, p => Assert.Equal(0, p.Count));
+        foreach (var (file, capture) in shots)
+            Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 }

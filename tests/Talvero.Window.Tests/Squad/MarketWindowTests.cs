@@ -23,3 +23,43 @@ public sealed class MarketWindowTests(WindowFixture fixture)
         finally { PlayerFace.ResetLoader(); }
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class SquadWindowTests(WindowFixture fixture)
+{
+    [Fact]
+    public void The_board_gallery_shows_the_eleven_the_grey_arrows_and_a_change()
+    {
+        var gallery = new TacticBoardGallery();
+        try
+        {
+            var shots = fixture.Run(host => host.RunGallery(gallery));
+            Assert.Equal(
+            [
+                "TacticCanvasController/01-4-4-2-with-eleven-tokens-and-one-warning-on-the-midfield-bench.png",
+                "TacticCanvasController/02-grey-arrows-under-the-time-limit.png", "TacticCanvasController/03-3-4-3-after-a-change.png",
+            ], shots.Select(s => s.File));
+            foreach (var (file, capture) in shots)
+                Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        }
+        finally { SquadGalleryStage.CleanUp(gallery.Stage); }
+    }
+
+    [Fact]
+    public void The_squad_list_gallery_shows_the_own_club_short_and_rested_and_another_club()
+    {
+        var gallery = new SquadListGallery();
+        try
+        {
+            var shots = fixture.Run(host => host.RunGallery(gallery));
+            Assert.Equal(
+            [
+                "SquadListCanvasController/01-own-club-short-of-energy.png", "SquadListCanvasController/02-own-club-rested.png",
+                "SquadListCanvasController/03-another-club.png",
+            ], shots.Select(s => s.File));
+            foreach (var (file, capture) in shots)
+                Assert.True(Pixels.DistinctColors(capture) > 60, file);
+        }
+        finally { SquadGalleryStage.CleanUp(gallery.Stage); }
+    }
+}

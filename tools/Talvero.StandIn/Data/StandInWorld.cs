@@ -185,7 +185,7 @@ public sealed partial class StandInWorld
     public static readonly IReadOnlyList<string> TestSwitches =
     [
         "challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded",
-        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore",
+        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore", "popUp", "newspaperPopUp", "squad", "tactic",
     ];
 
     readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);

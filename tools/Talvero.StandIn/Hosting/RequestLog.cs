@@ -23,6 +23,9 @@ public sealed class RequestLog
 
     public int Capacity { get; }
 
+    /// <summary>Raised after each request is recorded, on the server thread that took it.</summary>
+    public event Action<RecordedRequest>? Added;
+
     public void Add(RecordedRequest request)
     {
         if (request.Body.Length > MaxBodyChars) request = request with { Body = request.Body[..MaxBodyChars] };
@@ -31,6 +34,7 @@ public sealed class RequestLog
             while (_all.Count >= Capacity) _all.Dequeue();
             _all.Enqueue(request);
         }
+        Added?.Invoke(request);
     }
 
     public IReadOnlyList<RecordedRequest> All() { lock (_lock) return _all.ToArray(); }

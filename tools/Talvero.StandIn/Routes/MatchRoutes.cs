@@ -38,6 +38,7 @@ public sealed class MatchRoutes : IRouteModule
         if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("match");
         var type = RouteArgs.Query(c, "matchType");
         var content = Content(c);
+        if (type is "LEAGUE" or "FRIENDLY" && c.World.Matches.Find(id) is { } stored) return Answers.Json(MatchBuilder.TimelineOf(stored));
         switch (type)
         {
             case "LEAGUE":

@@ -98,6 +98,7 @@ public sealed class SquadListCanvasController : Behaviour
         BuildSortBar(kit, window.Node, controller);
         BuildRestBar(kit, area.Node, controller);
         var screen = root.AddComponent(new SquadListCanvasController { SquadListController = controller, Window = window });
+        controller.Screen = screen;
         close.OnClick.AddListener(screen.Hide);
         return screen;
     }

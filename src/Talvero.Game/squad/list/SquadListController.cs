@@ -25,6 +25,9 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     public const float HeaderHeight = 100, RowHeight = 160, OtherHeight = 90;
 
     public List<SquadListData> DataSquad { get; } = new();
+
+    /// <summary>The squad list's screen this list sits on; none for the manager profile's own list.</summary>
+    public SquadListCanvasController? Screen { get; set; }
     public ListView Scroller { get; set; } = null!;
     public TextLabel? WindowTitle { get; set; }
     public RectTransform Content { get; set; } = null!;
@@ -48,6 +51,9 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     /// <summary>Sends the whole-squad rest: success, then the error. The rest request by default.</summary>
     public Func<Action, Action<ErrorResponseModel>, IEnumerator> SendRestAll { get; set; }
         = (ok, error) => new RestAllRequest(_ => ok(), error).Put("").RequestEnumerator();
+
+    /// <summary>Reloads the user's resources after a rest; the shop's reload by default.</summary>
+    public Action ReloadResources { get; set; } = () => ShopController.Instance?.FetchResources();
 
     TeamSerializable _userTeamSerializable = new();
     bool _isSquadMine;
@@ -286,7 +292,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
         StartRoutine(SendRestAll(() =>
         {
             RestNotificationRestButton.Interactable = true;
-            ShopController.Instance?.FetchResources();
+            ReloadResources();
             Rested();
             foreach (var row in DataSquad.OfType<SquadListRowData>()) row.PlayerSerializable.energy = 100;
             Scroller.ReloadData();
@@ -303,8 +309,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
     void OnTeamRefresh()
     {
         if (!_isSquadMine || App == null) return;
-        var open = (Ucc.Instance is { } ucc && ucc.CanvasCreated<SquadListCanvasController>() && ucc.GetCanvas<SquadListCanvasController>().IsActive)
-            || InsideProfile || (GetComponent<SquadListCanvasController>()?.IsActive ?? false);
+        var open = (Screen?.IsActive ?? false) || InsideProfile;
         if (!open) return;
         Build(App.TeamSerializable.firstTeam, App.TeamSerializable.bench);
     }

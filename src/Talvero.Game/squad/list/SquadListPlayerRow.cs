@@ -105,12 +105,12 @@ public sealed class SquadListPlayerRow : SquadListCellView
         OnSaleImage = Picture(kit, f, "OnSaleImage", "ui/pill", new Vector2(150, 44), new Vector2(410, -30), ArtPalette.Gold, ImageType.Sliced, left).Node;
         Text(OnSaleImage, "Label", new Vector2(136, 38), Vector2.Zero, 26, ArtPalette.Navy).Text = RichText.Escape(LocalizationHelper.GetTerm("OnSale"));
         var right = new Vector2(1, 0.5f);
-        Picture(kit, f, "EnergyIcon", "icon/energy", new Vector2(44, 44), new Vector2(-356, 20), ArtPalette.White, anchor: right);
-        var gauge = Picture(kit, f, "EnergyBackground", "ui/pill", new Vector2(150, 22), new Vector2(-196, 20), ArtPalette.NavyDark, ImageType.Sliced, right);
+        Picture(kit, f, "EnergyIcon", "icon/energy", new Vector2(44, 44), new Vector2(-392, 20), ArtPalette.White, anchor: right);
+        var gauge = Picture(kit, f, "EnergyBackground", "ui/pill", new Vector2(150, 22), new Vector2(-232, 20), ArtPalette.NavyDark, ImageType.Sliced, right);
         EnergyLevel = Picture(kit, gauge.Node, "EnergyLevel", "ui/white", new Vector2(144, 16), Vector2.Zero, ArtPalette.Grass);
         EnergyLevel.Type = ImageType.Filled;
         EnergyLevel.FillMethod = FillMethod.Horizontal;
-        EnergyText = Text(f, "EnergyText", new Vector2(200, 40), new Vector2(-196, -24), 28, ArtPalette.NavyLight, anchor: right);
+        EnergyText = Text(f, "EnergyText", new Vector2(150, 40), new Vector2(-232, -24), 28, ArtPalette.NavyLight, anchor: right);
         var badge = Picture(kit, f, "StrengthBadge", "ui/circle", new Vector2(84, 84), new Vector2(-130, 0), ArtPalette.Gold, anchor: right);
         StrengthText = Text(badge.Node, "Strength", new Vector2(74, 56), Vector2.Zero, 38, ArtPalette.White, shadow: true);
         ScoutedStrength = Text(badge.Node, "Scouted", new Vector2(80, 30), new Vector2(0, -50), 24, ArtPalette.TalveroGreen);

@@ -49,7 +49,7 @@ public sealed class TinyPlayerCard : Behaviour
         Id = p.id;
         Url = p.GetPictureUrl();
         Face.SetLook(Id, Url);
-        PlayerNameText.SetPlainText(p.GetName());
+        PlayerNameText.SetPlainText(p.GetNameAndSurname());
         StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
         Energy.FillAmount = p.GetEnergyFillAmount();
         Energy.Color = p.energy > 60 ? ArtPalette.Grass : p.energy > 30 ? ArtPalette.Gold : ArtPalette.Red;
@@ -105,7 +105,7 @@ public sealed class MiniPlayerCard : Behaviour
         Id = p.id;
         Url = p.GetPictureUrl();
         Face.SetLook(Id, Url);
-        PlayerNameText.SetPlainText(p.GetName());
+        PlayerNameText.SetPlainText(p.GetNameAndSurname());
         StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
         PositionText.SetPlainText(p.GetLocalizedPosition());
         Energy.FillAmount = p.GetEnergyFillAmount();

@@ -62,27 +62,50 @@ internal static class MatchBuilder
 
     static JsonArray Numbers(double[] values) => new(values.Select(v => (JsonNode)v).ToArray());
 
-    /// <summary>The goals and cards of the match by half, with the score at half time and at the end, from the same steps.</summary>
+    /// <summary>The goals and cards of the match by half, with the score at half time and at the end, from the record's own steps.</summary>
     public static JsonObject Timeline(JsonObject home, JsonObject away, int homeScore, int awayScore, int seed)
+        => TimelineOf(Game(0, home, away, homeScore, awayScore, 0, seed, MatchKind.League));
+
+    /// <summary>
+    /// A match record's timeline: the clubs; the score at the half-time step; the last step's time
+    /// and the final score; each half's goals and cards in time order with owner, the player's
+    /// record from the line-up before the match (a booked player is the last one on the step's
+    /// card list), time and result.
+    /// </summary>
+    public static JsonObject TimelineOf(JsonObject game)
     {
-        var steps = MatchGenerator.Generate(home, away, homeScore, awayScore, seed);
-        var breakAt = steps.First(s => s.Action == "HalfTime").Time;
-        var end = steps[^1].Time;
-        var events = steps.Where(s => s.Result is "Goal" or "YellowCard" or "RedCard").ToList();
-        JsonArray Half(bool first) => new(events.Where(e => e.Time < breakAt == first).Select(e => (JsonNode)new JsonObject
+        var steps = ((JsonArray?)game["game"])?.OfType<JsonObject>().ToList() ?? new();
+        static string Owner(JsonObject s) => (string?)s["ball"]?["owner"] ?? "Home";
+        static string Result(JsonObject s) => (string?)s["action"]?["result"] ?? "";
+        static long Time(JsonObject s) => (long?)s["time"] ?? 0;
+        var half = steps.FirstOrDefault(s => (string?)s["action"]?["name"] == "HalfTime");
+        var breakAt = half == null ? long.MaxValue : Time(half);
+        var end = steps.Count == 0 ? 0 : Time(steps[^1]);
+        var before = game["teamsBeforeMatch"] as JsonObject;
+        JsonNode PlayerOf(JsonObject s)
         {
-            ["owner"] = e.Home ? "Home" : "Away",
-            ["player"] = Player(e.Home ? home : away, e.Player),
-            ["time"] = e.Time,
-            ["result"] = e.Result,
+            var home = Owner(s) == "Home";
+            var id = (int?)s["ownerPlayer"] ?? -1;
+            var list = Result(s) switch { "YellowCard" => s["yellowCardPlayers"] as JsonArray, "RedCard" => s["redCardPlayers"] as JsonArray, _ => null };
+            if (list is { Count: > 0 }) id = (int?)list[^1] ?? id;
+            var team = before?[home ? "home" : "away"] as JsonObject ?? new JsonObject();
+            return Player(team, id);
+        }
+        var events = steps.Where(s => Result(s) is "Goal" or "YellowCard" or "RedCard").OrderBy(Time).ToList();
+        JsonArray Half(bool first) => new(events.Where(e => Time(e) < breakAt == first).Select(e => (JsonNode)new JsonObject
+        {
+            ["owner"] = Owner(e),
+            ["player"] = PlayerOf(e),
+            ["time"] = Time(e),
+            ["result"] = Result(e),
         }).ToArray());
-        int GoalsBy(bool side, long until) => steps.Count(e => e.Result == "Goal" && e.Action == "Kick" && e.Home == side && e.Time < until);
+        int GoalsBy(string side, long until) => steps.Count(e => Result(e) == "Goal" && Owner(e) == side && Time(e) < until);
         return new JsonObject
         {
-            ["home"] = StandInLeague.ShortTeam(home),
-            ["away"] = StandInLeague.ShortTeam(away),
-            ["halfTime"] = new JsonObject { ["time"] = breakAt, ["homeScore"] = GoalsBy(true, breakAt), ["awayScore"] = GoalsBy(false, breakAt) },
-            ["finish"] = new JsonObject { ["time"] = end, ["homeScore"] = GoalsBy(true, long.MaxValue), ["awayScore"] = GoalsBy(false, long.MaxValue) },
+            ["home"] = game["home"]?.DeepClone(),
+            ["away"] = game["away"]?.DeepClone(),
+            ["halfTime"] = new JsonObject { ["time"] = half == null ? end : breakAt, ["homeScore"] = GoalsBy("Home", breakAt), ["awayScore"] = GoalsBy("Away", breakAt) },
+            ["finish"] = new JsonObject { ["time"] = end, ["homeScore"] = GoalsBy("Home", long.MaxValue), ["awayScore"] = GoalsBy("Away", long.MaxValue) },
             ["firstHalfActions"] = Half(first: true),
             ["secondHalfActions"] = Half(first: false),
         };

@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using RectF = Talvero.Engine.Rendering.RectF;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Match;
+using Talvero.Game.Ui;
+
+namespace Scenes.MatchScene;
+
+public static partial class MatchSceneView
+{
+    /// <summary>A card's canvas, in canvas units; at its resting scale of 0.06 it is 6 by 8.4 pitch units.</summary>
+    public static readonly Vector2 CardSize = new(100, 140);
+
+    /// <summary>
+    /// The formation panels of one side, in the formation table's order: 11 markers each, the
+    /// keeper first, then the lines from the back, left to right, in the half at negative z (the
+    /// controller mirrors them for the away club).
+    /// </summary>
+    public static List<Node> BuildTacticPanels(Node parent)
+    {
+        int[][] lines = [[4, 4, 2], [3, 4, 3], [4, 5, 1], [4, 3, 3], [3, 5, 2], [5, 3, 2]];
+        string[] names = ["4-4-2", "3-4-3", "4-5-1", "4-3-3", "3-5-2", "5-3-2"];
+        var panels = new List<Node>();
+        for (var f = 0; f < lines.Length; f++)
+        {
+            var panel = parent.AddChild("Tactic " + names[f]);
+            panel.SetActive(false);
+            panel.AddChild("Marker0").LocalPosition = new Vector3(0, 0, -PitchLength / 2 + 4);
+            float[] depth = [-19.5f, -11.5f, -4f];
+            var k = 1;
+            for (var l = 0; l < 3; l++)
+            {
+                var n = lines[f][l];
+                for (var p = 0; p < n; p++)
+                {
+                    var x = -PitchWidth / 2 + 4 + (PitchWidth - 8) * (p + 0.5f) / n;
+                    panel.AddChild("Marker" + k.ToString(CultureInfo.InvariantCulture)).LocalPosition = new Vector3(x, 0, depth[l]);
+                    k++;
+                }
+            }
+            panels.Add(panel);
+        }
+        return panels;
+    }
+
+    /// <summary>The 22 cards, each its own small world canvas lying on the pitch, with both sides' formation panels.</summary>
+    static CardsController BuildCards(Scene scene, UiRoot ui, MatchSceneObjects o)
+    {
+        var kit = new UiKit(ui);
+        var bodyTexture = CardBody(ui);
+        o.OwnTextures.Add(bodyTexture);
+        var body = Sprite.FromTexture(bodyTexture, "card/mini.body");
+        var root = scene.CreateRoot("Cards");
+        var controller = root.AddComponent<CardsController>();
+        var tactics = root.AddChild("Tactics");
+        controller.HomeTacticPanel = BuildTacticPanels(tactics.AddChild("Home"));
+        controller.AwayTacticPanel = BuildTacticPanels(tactics.AddChild("Away"));
+        for (var side = 0; side < 2; side++)
+            for (var i = 0; i < CardsController.Slots; i++)
+            {
+                var card = BuildCard(kit, ui, root, (side == 0 ? "Home" : "Away") + i.ToString(CultureInfo.InvariantCulture), body);
+                (side == 0 ? controller.HomeTeam : controller.AwayTeam).Add(card);
+                card.Node.SetActive(false);
+            }
+        return controller;
+    }
+
+    /// <summary>
+    /// The card's body in one picture, drawn pale so its side's tint colours all of it: the frame,
+    /// the disc behind the face and the tags. One picture a card keeps each card to few draws.
+    /// </summary>
+    static Talvero.Engine.Rendering.ITexture CardBody(UiRoot ui)
+    {
+        const float k = 2;
+        var c = new PixelCanvas((int)(CardSize.X * k), (int)(CardSize.Y * k));
+        var w = CardSize.X * k;
+        var h = CardSize.Y * k;
+        c.FillRoundedRect(new RectF(0, 0, w, h), 14 * k, new SolidBrush(Color.FromBytes(0xD8, 0xDE, 0xEA)));
+        c.FillRoundedRect(new RectF(4 * k, 4 * k, w - 8 * k, h - 8 * k), 11 * k, new SolidBrush(Color.White));
+        // Y runs down in the picture: the tags sit at the top, the face disc in the middle.
+        c.FillCircle(new Vector2(w / 2, h / 2 - 12 * k), 37 * k, new SolidBrush(Color.FromBytes(0xEE, 0xF2, 0xF8)));
+        c.FillRoundedRect(new RectF(w / 2 - 47 * k, 3 * k, 42 * k, 22 * k), 11 * k, new SolidBrush(Color.FromBytes(0x30, 0x30, 0x38)));
+        c.FillRoundedRect(new RectF(6 * k, h - 34 * k, w - 12 * k, 28 * k), 8 * k, new SolidBrush(Color.FromBytes(0x40, 0x40, 0x4A)));
+        var image = c.ToImage();
+        return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
+    }
+
+    public static MatchScenePlayerCard BuildCard(UiKit kit, UiRoot ui, Node parent, string name, Sprite body)
+    {
+        var node = ui.CreateWorldCanvas("Card " + name, CardSize, MatchScenePlayerCard.RestScale, MatchSceneOrders.Cards, parent);
+        var bodyImage = kit.Picture(node, "ui/white", ImageType.Simple);
+        bodyImage.Sprite = body;
+        bodyImage.Color = MatchScenePlayerCard.Blue;
+        var face = kit.Picture(UiKit.Box(node, "Face", new Vector2(66, 66), new Vector2(0, 12)).Node, "card/placeholder.face", ImageType.Simple);
+        face.PreserveAspect = true;
+        var tag = UiKit.Box(node, "PositionTag", new Vector2(42, 22), new Vector2(-26, 56)).Node;
+        var trait = kit.Label(UiKit.Fill(tag, "Trait", 2, 1, 2, 1).Node, "text.caption");
+        var strength = kit.Label(UiKit.Box(node, "Strength", new Vector2(40, 24), new Vector2(28, 56)).Node, "text.caption");
+        var nameLabel = kit.Label(UiKit.Box(node, "Name", new Vector2(88, 28), new Vector2(0, -50)).Node, "text.caption");
+        foreach (var label in new[] { trait, strength, nameLabel })
+        {
+            label.Style = label.Style with { Align = TextAlign.Center, FontSize = 18, AutoSize = true, MaxFontSize = 18, MinFontSize = 9, Overflow = TextOverflow.Ellipsis, Wrap = false };
+            label.Color = Color.White;
+        }
+        var card = node.AddComponent(new MatchScenePlayerCard
+        {
+            MiniCommonBody = bodyImage, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
+            Group = node.GetComponent<CanvasGroup>(), Canvas = node.GetComponent<Canvas>(),
+            PlaceholderFace = kit.Sprite("card/placeholder.face"),
+        });
+        return card;
+    }
+}
