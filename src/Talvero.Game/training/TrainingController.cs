@@ -105,9 +105,15 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     /// <summary>The downloaded picture is ours alone (never cached): its texture goes when it is replaced or the page goes.</summary>
     Sprite? _downloaded;
 
+    /// <summary>Today's picture as downloaded (its texture is this page's own); null until it came.</summary>
+    public Sprite? DownloadedPicture => _downloaded;
+
+    Talvero.Engine.Rendering.IRenderBackend? _pictureBackend;
+
     void FreePicture()
     {
-        if (_downloaded?.Texture is { IsAlive: true } texture) World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(texture);
+        // The backend is the one that decoded the picture: at teardown the world may already be gone.
+        if (_downloaded?.Texture is { IsAlive: true } texture) _pictureBackend?.DestroyTexture(texture);
         _downloaded = null;
     }
 
@@ -269,13 +275,15 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     void OnFetchMiniGameArtSuccess(Sprite sprite)
     {
+        var backend = PictureDownload.Decoder ?? _pictureBackend;
         if (IsDestroyed || !HasPage || MiniGameImage.IsDestroyed)
         {
-            if (sprite.Texture is { IsAlive: true } texture) App.Instance?.World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(texture);
+            if (sprite.Texture is { IsAlive: true } texture) backend?.DestroyTexture(texture);
             return;
         }
         FreePicture();
         _downloaded = sprite;
+        _pictureBackend = backend;
         ShowPicture(sprite);
     }
 

@@ -67,6 +67,8 @@ static class StandInBoot
         foreach (var portrait in app.PlayerTextures.Values)
             if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
+        // The world is dropped without destroying its nodes, so the Training page cannot free today's picture itself.
+        if (Talvero.Game.Training.TrainingController.Instance?.DownloadedPicture?.Texture is { IsAlive: true } picture) host.Backend.DestroyTexture(picture);
         foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
         if (UiRoot.For(host.World) is { } ui)
         {
