@@ -24,17 +24,15 @@ public sealed partial class MiniGameManager
 
     IMiniGameSceneLoader? Loader => SceneLoader ?? App.Instance?.SceneSwitcher as IMiniGameSceneLoader;
 
-    /// <summary>Starts a training run; tired players are only logged until the low-energy popup exists.</summary>
+    /// <summary>Starts a training run; with tired players the low-energy popup opens first (unless told to go on without rest).</summary>
     public void ToMiniGameTraining(bool continueWithoutEnergy)
     {
         Type = MiniGameType.Training;
-        var tired = App.Instance?.TeamSerializable.CheckPlayerEnergy();
-        if (tired is { Count: > 0 } && !continueWithoutEnergy)
-            Log.Info($"{tired.Count} tired players; the run goes on (rest cost {App.Instance!.TeamSerializable.GetRestAllEnergyRequired()})");
+        if (!continueWithoutEnergy && PlayerEnergyCanvasController.OfferRest()) return;
         InitiatePlayMiniGame(-1);
     }
 
-    void InitiatePlayMiniGame(int userId)
+    internal void InitiatePlayMiniGame(int userId)
     {
         switch (Type)
         {

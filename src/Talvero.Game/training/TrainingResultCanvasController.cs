@@ -1,106 +1,179 @@
-using System.Globalization;
 using System.Numerics;
+using Networking;
 using Networking.MiniGame;
+using Scenes._preloader;
 using Talvero.Engine;
-using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 
 namespace Talvero.Game.Training;
 
-/// <summary>
-/// The training results until the full screen exists: "submitting" while the result is sent,
-/// then the stars and training level of the last run and the trained first team with their
-/// strength and energy. Order: Awake claims the instance; the canvas starts hidden.
-/// </summary>
-public sealed class TrainingResultCanvasController : Behaviour
+/// <summary>The results' one-time hint: an overlay over the list with a button that brings it back.</summary>
+public sealed class TrainingResultConditionalTutorial : Behaviour
 {
+    public Button HintButton = null!;
+    public Node Overlay = null!;
+    public ListView? List;
+
+    public bool IsShown => Overlay.ActiveSelf;
+
+    public void ShowTutorial()
+    {
+        List?.ScrollToTop();
+        HintButton.Node.SetActive(false);
+        Overlay.SetActive(true);
+    }
+
+    public void HideTutorial()
+    {
+        Overlay.SetActive(false);
+        HintButton.Node.SetActive(true);
+    }
+}
+
+/// <summary>
+/// The training results screen over the Training page. The mini-game manager empties and opens it
+/// while a run is submitted, then fills it with the series' answers. The hint shows on the very
+/// first opening (remembered under "Tutorial_TrainingResult").
+/// Order: Awake claims the instance, reads the hint flag and takes the canvas; OnEnable subscribes
+/// Hide to the modal-closing event.
+/// </summary>
+public sealed class TrainingResultCanvasController : Behaviour, IDialogController
+{
+    public const string TutorialKey = "Tutorial_TrainingResult";
+    public const int SortingOrder = 450;
+    public const float FadeSeconds = 0.35f;
+
     public static TrainingResultCanvasController? Instance { get; private set; }
 
     public static void ResetInstance() => Instance = null;
 
-    public const int SortingOrder = 450;
+    public TrainingResultController TrainingResultController = null!;
+    public TrainingResultConditionalTutorial TrainingResultConditionalTutorial = null!;
+    public CanvasGroup BackgroundCanvas = null!;
+    Canvas _canvas = null!;
+    bool _isActive;
+    int _isTutorialShown;
 
-    TextLabel _status = null!, _level = null!, _players = null!;
-    Node _stars = null!;
-    Ui.UiKit _kit = null!;
+    public bool IsActive => _isActive;
 
-    public bool IsActive => Node.ActiveSelf;
+    readonly App.ModalDelegate _closeHandler;
 
-    /// <summary>The status line: the "submitting" text, or the run count of the visit.</summary>
-    public string StatusText => _status.DisplayedText;
+    public TrainingResultCanvasController() => _closeHandler = Hide;
 
-    public string PlayersText => _players.DisplayedText;
-
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        _isTutorialShown = App.Instance?.Store.GetInt(TutorialKey) ?? 0;
+        _canvas = GetComponent<Canvas>()!;
+    }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
 
-    // Switched by its node: a hidden canvas neither draws nor takes taps meant for the pages.
-    public void Show() => Node.SetActive(true);
+    protected override void OnEnable() => App.OnCloseModal += _closeHandler;
 
-    public void Hide() => Node.SetActive(false);
+    protected override void OnDisable() => App.OnCloseModal -= _closeHandler;
 
-    /// <summary>Back to "submitting": no stars, no players.</summary>
-    public void ResetUi()
+    public void ResetUi() => TrainingResultController.ResetUi();
+
+    public void FillPlayerInfo(IReadOnlyList<CompleteMiniGameSerializable> results) => TrainingResultController.FillPlayerInfo(results);
+
+    public void Show()
     {
-        _status.SetPlainText(LocalizationHelper.GetTerm("TrainingSubmitting"));
-        _level.SetPlainText("");
-        _players.SetPlainText("");
-        SetStars(0);
+        if (_isActive) return;
+        TrainingResultConditionalTutorial.HintButton.Node.SetActive(true);
+        if (_isTutorialShown == 0)
+        {
+            TrainingResultConditionalTutorial.ShowTutorial();
+            _isTutorialShown = 1;
+            if (App.Instance is { } app)
+            {
+                app.Store.SetInt(TutorialKey, 1);
+                app.Store.Save();
+            }
+        }
+        _canvas.Enabled = true;
+        BackgroundCanvas.BlocksRaycasts = true;
+        _isActive = true;
+        World?.Tweens.Kill(BackgroundCanvas);
+        if (World == null) { BackgroundCanvas.Alpha = 1; Enable(); }
+        else BackgroundCanvas.TweenAlpha(1, FadeSeconds).OnComplete(Enable);
+        APIController.Instance?.FetchTeamDataAsync();
     }
 
-    /// <summary>Fills the view from the visit's answers; the last one is the club's now.</summary>
-    public void FillPlayerInfo(IReadOnlyList<CompleteMiniGameSerializable> results)
+    void Enable()
     {
-        if (results.Count == 0) { ResetUi(); return; }
-        var last = results[^1];
-        _status.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("TrainingRuns"), results.Count));
-        _level.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("TrainingLevel"), last.level.ToString("0.0", CultureInfo.CurrentCulture)));
-        // The stars of the run that ended the visit; the answer's level when no run is held.
-        SetStars(MiniGameManager.Instance?.MiniGameResultModel.Level ?? (int)Math.Round(last.level));
-        var lines = last.trainedFirstTeam.Select(p => string.Format(CultureInfo.CurrentCulture, "{0}  {1:0.0}  {2:0}%",
-            p.GetNameAndSurname(), p.totalStrength, p.energy));
-        _players.SetPlainText(string.Join("\n", lines));
+        App.Instance?.TriggerOnOpenScreen(nameof(TrainingResultCanvasController));
+        _isActive = true;
     }
 
-    void SetStars(int count)
+    public void Hide()
     {
-        for (var i = 0; i < _stars.Children.Count; i++)
-            _stars.Children[i].GetComponent<Image>()!.Color = i < count ? ArtPalette.Gold : ArtPalette.NavyLight;
+        if (!_isActive) return;
+        _isActive = false;
+        World?.Tweens.Kill(BackgroundCanvas);
+        if (World == null) { Disable(); return; }
+        BackgroundCanvas.TweenAlpha(0, FadeSeconds).OnComplete(Disable);
     }
 
-    public static TrainingResultCanvasController Create(Ui.UiKit kit, Node parent)
+    public void Disable()
+    {
+        App.Instance?.TriggerOnCloseScreen(nameof(TrainingResultCanvasController));
+        _isActive = false;
+        _canvas.Enabled = false;
+        BackgroundCanvas.BlocksRaycasts = false;
+        TrainingResultController.RestNotificationRestButton.Node.SetActive(false);
+    }
+
+    public static TrainingResultCanvasController Create(UiKit kit, Node parent)
     {
         var root = parent.AddUiChild("TrainingResultCanvas");
-        kit.Screen(root, SortingOrder);
-        var controller = root.AddComponent<TrainingResultCanvasController>();
-        controller._kit = kit;
-        kit.Overlay(root);
-        var window = Ui.UiKit.Box(root, "Window", new Vector2(940, 1300));
-        kit.Picture(window.Node, "ui/panel");
-        var title = Ui.UiKit.Box(window.Node, "Title", new Vector2(820, 90), new Vector2(0, -80), new Vector2(0.5f, 1));
-        kit.Label(title.Node, "text.title", LocalizationHelper.GetTerm("TrainingResultsTitle")).Color = ArtPalette.Navy;
-        controller._status = kit.Label(Ui.UiKit.Box(window.Node, "Status", new Vector2(820, 70), new Vector2(0, -170), new Vector2(0.5f, 1)).Node, "text.body");
-        controller._status.Color = ArtPalette.SteelBlue;
-        controller._stars = Ui.UiKit.Box(window.Node, "Stars", new Vector2(600, 110), new Vector2(0, -270), new Vector2(0.5f, 1)).Node;
-        for (var i = 0; i < 5; i++)
-            kit.Picture(Ui.UiKit.Box(controller._stars, "Star" + i, new Vector2(100, 100), new Vector2(-240 + i * 120, 0)).Node, "icon/star", ImageType.Simple);
-        controller._level = kit.Label(Ui.UiKit.Box(window.Node, "Level", new Vector2(820, 70), new Vector2(0, -370), new Vector2(0.5f, 1)).Node, "text.body");
-        controller._level.Color = ArtPalette.Navy;
-        controller._players = kit.Label(Ui.UiKit.Box(window.Node, "Players", new Vector2(820, 640), new Vector2(0, -440), new Vector2(0.5f, 1)).Node, "text.body");
-        controller._players.Color = ArtPalette.Navy;
-        controller._players.RectTransform.Pivot = new Vector2(0.5f, 1);
-        var close = Ui.UiKit.Box(window.Node, "Close", new Vector2(380, 120), new Vector2(0, 60), new Vector2(0.5f, 0));
-        var button = kit.Button(close.Node, "button.primary", out var label);
-        label.SetPlainText(LocalizationHelper.GetTerm("MiniGameClose"));
-        button.OnClick.AddListener(controller.Hide);
-        controller.ResetUi();
-        root.SetActive(false);
+        var canvas = kit.Screen(root, SortingOrder);
+        canvas.Enabled = false;
+        var group = root.GetComponent<CanvasGroup>()!;
+        group.Alpha = 0;
+        group.BlocksRaycasts = false;
+        kit.Overlay(root).RaycastTarget = true;
+        var size = new Vector2(1000, 1600);
+        var window = UiKit.Box(root, "Window", size, new Vector2(0, 0));
+        kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
+        var title = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title", LocalizationHelper.GetTerm("TrainingResultTitle"));
+        DialogController.Band(title.RectTransform, top: 60, height: 90);
+        var content = TrainingResultController.Build(kit, window.Node, size);
+
+        var close = UiKit.Box(window.Node, "Close", new Vector2(110, 110), new Vector2(-20, -20), new Vector2(1, 1));
+        close.Pivot = new Vector2(0.5f);
+        var closeButton = kit.Button(close.Node, "button.danger", out var closeLabel);
+        closeLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(56, 56), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple);
+
+        var hint = UiKit.Box(window.Node, "HintButton", new Vector2(100, 100), new Vector2(20, -20), new Vector2(0, 1));
+        hint.Pivot = new Vector2(0.5f);
+        var hintButton = kit.Button(hint.Node, "button.gold", out var hintLabel);
+        hintLabel.SetPlainText("?");
+        var overlay = UiKit.Fill(window.Node, "HintOverlay", 20, 20, 20, 20);
+        kit.Picture(overlay.Node, "ui/panel.dark", raycast: true).Color = Color.White.WithAlpha(0.95f);
+        var hintText = kit.Label(UiKit.Fill(overlay.Node, "Text", 60, 260, 60, 160).Node, "text.notice", LocalizationHelper.GetTerm("TrainingResultHint"));
+        hintText.MaxFontSize = hintText.FontSize = 44;
+        var ok = UiKit.Box(overlay.Node, "Ok", new Vector2(360, 120), new Vector2(0, 90), new Vector2(0.5f, 0));
+        var okButton = kit.Button(ok.Node, "button.primary", out var okLabel);
+        okLabel.SetPlainText(LocalizationHelper.GetTerm("TrainingResultHintOk"));
+        overlay.Node.SetActive(false);
+
+        var tutorial = window.Node.AddComponent(new TrainingResultConditionalTutorial { HintButton = hintButton, Overlay = overlay.Node, List = content.Scroller });
+        okButton.OnClick.AddListener(tutorial.HideTutorial);
+        hintButton.OnClick.AddListener(tutorial.ShowTutorial);
+        var controller = root.AddComponent(new TrainingResultCanvasController
+        {
+            TrainingResultController = content, TrainingResultConditionalTutorial = tutorial, BackgroundCanvas = group,
+        });
+        closeButton.OnClick.AddListener(controller.Hide);
+        content.RestNotificationRestButton.Node.SetActive(false);
         return controller;
     }
 }

@@ -69,6 +69,8 @@ static class StandInBoot
         if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
         foreach (var offer in app.SpecialOfferTextures.Values)
             if (offer.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
+        // The world is dropped without destroying its nodes, so the Training page cannot free today's picture itself.
+        if (Talvero.Game.Training.TrainingController.Instance?.DownloadedPicture?.Texture is { IsAlive: true } picture) host.Backend.DestroyTexture(picture);
         foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
         if (UiRoot.For(host.World) is { } ui)
         {

@@ -47,13 +47,16 @@ public sealed class WindowFixture : IDisposable
     public string Display { get; }
 
     /// <summary>Runs work on the window thread and waits for it; its exceptions surface here.</summary>
-    public void Run(Action<WindowHost> work)
+    public void Run(Action<WindowHost> work) => Run(work, s_workTimeout);
+
+    /// <summary>As <see cref="Run(Action{WindowHost})"/>, for a long piece of work (several mini-game runs in one boot).</summary>
+    public void Run(Action<WindowHost> work, TimeSpan timeout)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _queue.Add((work, done));
         try
         {
-            if (!done.Task.Wait(s_workTimeout)) throw new TimeoutException($"window work did not finish in {s_workTimeout.TotalSeconds} s");
+            if (!done.Task.Wait(timeout)) throw new TimeoutException($"window work did not finish in {timeout.TotalSeconds} s");
         }
         catch (AggregateException e) when (e.InnerException != null)
         {

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Rendering;
 
 namespace Talvero.StandIn;
 
@@ -69,6 +71,30 @@ public sealed class PictureArt
     /// <summary>An offer's banner (512 x 332): a warm burst with piles of the four resources, tinted by the offer's name.</summary>
     public byte[] Offer(string name)
         => _drawn.GetOrAdd("o:" + name, _ => OfferArt.Draw(StableHash(name)));
+
+    /// <summary>A mini-game's slide: a pitch at dusk in the game's colour with a ball and cones, the slide's number of cones.</summary>
+    public byte[] MiniGameSlide(int gameId, int slide)
+        => _drawn.GetOrAdd($"m:{gameId}:{slide}", _ =>
+        {
+            const int size = 300;
+            var skies = new[] { "#2E6FB5", "#6A1B9A", "#C8102E", "#00843D", "#FDB913", "#1D428A" };
+            var sky = Color.FromHtml(skies[(int)((uint)gameId % skies.Length)], Color.Blue);
+            var c = new PixelCanvas(size, size);
+            c.FillRect(new RectF(0, 0, size, size), LinearGradientBrush.Vertical(0, 120, sky, Color.FromHtml("#9FD3F5", Color.White)));
+            c.FillRect(new RectF(0, 110, size, size - 110), LinearGradientBrush.Vertical(110, size, Color.FromHtml("#6CC24A", Color.Green), Color.FromHtml("#2F8A35", Color.Green)));
+            var line = new SolidBrush(Color.White.WithAlpha(0.8f));
+            c.DrawLine(new System.Numerics.Vector2(20, 250), new System.Numerics.Vector2(280, 250), 4, line);
+            c.DrawLine(new System.Numerics.Vector2(60, 150), new System.Numerics.Vector2(240, 150), 4, line);
+            var cones = Math.Clamp(slide, 1, 5);
+            for (var i = 0; i < cones; i++)
+            {
+                var x = 60 + i * 45f;
+                c.FillPolygon([new(x, 190), new(x - 11, 220), new(x + 11, 220)], new SolidBrush(Color.FromHtml("#FF8A1F", Color.Red)));
+            }
+            c.FillEllipse(new System.Numerics.Vector2(150, 262), 22, 22, new SolidBrush(Color.White));
+            c.FillEllipse(new System.Numerics.Vector2(150, 262), 8, 8, new SolidBrush(Color.FromHtml("#20242C", Color.Black)));
+            return c.ToPng();
+        });
 
     static int Clamp(int size) => Math.Clamp(size, 32, 512);
 

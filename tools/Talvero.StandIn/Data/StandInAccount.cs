@@ -81,6 +81,22 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Test hook: the first <paramref name="count"/> squad players (all when null) get the energy, in every list they are in; the club's energy becomes the squad's mean.</summary>
+    public void SetSquadEnergy(double energy, int? count)
+    {
+        lock (Sync)
+        {
+            if (Team["squad"] is not JsonArray squad) return;
+            var ids = squad.OfType<JsonObject>().Take(count ?? int.MaxValue).Select(p => (int?)p["id"]).ToHashSet();
+            foreach (var list in new[] { "squad", "firstTeam", "bench" })
+                if (Team[list] is JsonArray players)
+                    foreach (var p in players.OfType<JsonObject>().Where(p => ids.Contains((int?)p["id"])))
+                        p["energy"] = energy;
+            var all = squad.OfType<JsonObject>().Select(p => (double?)p["energy"] ?? 100).ToList();
+            if (all.Count > 0) Team["energy"] = all.Average();
+        }
+    }
+
     /// <summary>Takes a player out of the squad (sold); his name, or null when he is not in it.</summary>
     internal string? Sell(int playerId)
     {

@@ -17,6 +17,7 @@ public sealed class PictureRoutes(PictureArt art) : IRouteModule
         new("GET", "/pictures/players/{set}/{file}", NeedsToken: false, Portrait),
         new("GET", "/pictures/avatars/{file}", NeedsToken: false, Avatar),
         new("GET", "/pictures/offers/{file}", NeedsToken: false, OfferPicture),
+        new("GET", "/pictures/minigames/{game}/{file}", NeedsToken: false, MiniGame),
     ];
 
     IResult OfferPicture(RouteContext c)
@@ -37,6 +38,17 @@ public sealed class PictureRoutes(PictureArt art) : IRouteModule
         var size = stem[digits..] == "s" ? PictureArt.SmallSize : PictureArt.LargeSize;
         var (main, trim) = c.World.ByPlayerId(id)?.JerseyColors() ?? (null, null);
         return Results.Bytes(art.Portrait(id, main, trim, size), PngType);
+    }
+
+    /// <summary>A mini-game's slide: "/pictures/minigames/{game id}/slide{n}.png".</summary>
+    IResult MiniGame(RouteContext c)
+    {
+        var game = c.Http.Request.RouteValues["game"] as string ?? "";
+        var file = c.Http.Request.RouteValues["file"] as string ?? "";
+        if (!int.TryParse(game, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || !file.StartsWith("slide", StringComparison.Ordinal)
+            || !file.EndsWith(".png", StringComparison.Ordinal) || !int.TryParse(file[5..^4], NumberStyles.None, CultureInfo.InvariantCulture, out var slide))
+            return Answers.Error(404, "err_not_found");
+        return Results.Bytes(art.MiniGameSlide(id, slide), PngType);
     }
 
     IResult Avatar(RouteContext c)

@@ -14,9 +14,12 @@ public sealed class TrainingRoutes : IRouteModule
             ? Answers.Json(Training(c).Play(Training(c).CurrentGameId)) : RouteArgs.BadQuery("\"gameId\" is the word true.")),
         new("POST", "/v1/mini-game/complete", NeedsToken: true, c => Complete(c, withCount: true)),
         new("POST", "/v1/mini-game/completed", NeedsToken: true, c => Complete(c, withCount: false)),
-        new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") is { } friend
-            ? Answers.Json(Training(c).Leaderboard(friend, c.World.ContentOf(c.Account!).League.Managers))
-            : RouteArgs.BadQuery("\"friend\" is true or false.")),
+        new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") switch
+        {
+            true => Answers.Json(Training(c).Leaderboard(true, c.World.ContentOf(c.Account!).League.Managers)),
+            false => Answers.Json(Training(c).GlobalLeaderboard()),
+            null => RouteArgs.BadQuery("\"friend\" is true or false."),
+        }),
         new("GET", "/v1/mini-game/challenge", NeedsToken: true, c => RouteArgs.QueryBool(c, "current") is { } current
             ? Answers.Json(Social(c).Challenges(current)) : RouteArgs.BadQuery("\"current\" is true or false.")),
         new("GET", "/v1/mini-game/challenge/available", NeedsToken: true, c => Answers.Json(new System.Text.Json.Nodes.JsonArray(
@@ -39,7 +42,17 @@ public sealed class TrainingRoutes : IRouteModule
     static StandInSocial Social(RouteContext c) => c.World.ContentOf(c.Account!).Social;
 
     static IResult Current(RouteContext c)
-        => Training(c).Game(Training(c).CurrentGameId, RouteArgs.Language(c)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("mini-game");
+        => Training(c).Game(Training(c).CurrentGameId, RouteArgs.Language(c)) is { } game ? Answers.Json(Absolute(game, c.BaseAddress)) : RouteArgs.NotFound("mini-game");
+
+    /// <summary>The slides' pictures as whole addresses on this server, as the client fetches them.</summary>
+    static System.Text.Json.Nodes.JsonObject Absolute(System.Text.Json.Nodes.JsonObject game, string baseAddress)
+    {
+        if (game["slides"] is System.Text.Json.Nodes.JsonArray slides)
+            foreach (var slide in slides.OfType<System.Text.Json.Nodes.JsonObject>())
+                if (slide["imageURL"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
+                    slide["imageURL"] = baseAddress + url;
+        return game;
+    }
 
     static IResult Data(RouteContext c)
     {

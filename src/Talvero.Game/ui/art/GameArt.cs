@@ -34,6 +34,7 @@ public static class GameArt
         LogoArt.Register(art);
         CardArt.Register(art);
         MainSceneArt.Register(art);
+        TrainingArt.Register(art);
         TriviaArt.Register(art);
         ShopArt.Register(art);
         OnboardingArt.Register(art);

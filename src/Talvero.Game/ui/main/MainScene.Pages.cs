@@ -10,23 +10,6 @@ namespace Talvero.Game.Ui.Main;
 
 public sealed partial class MainScene
 {
-    /// <summary>The themed rows of each list page until its feature fills it: (title key, icon).</summary>
-    static readonly (string Title, string Icon)[][] ListRows =
-    [
-        [("SoonTrainShooting", "icon/shot"), ("SoonTrainPassing", "icon/football"), ("SoonTrainSprint", "icon/dash"), ("SoonTrainKeeper", "icon/tick"),
-         ("SoonTrainTactics", "icon/whistle"), ("SoonTrainStamina", "icon/energy"), ("SoonTrainHeading", "icon/person"), ("SoonTrainFreeKick", "icon/star"),
-         ("SoonTrainDribble", "icon/football"), ("SoonTrainChallenge", "icon/trophy"), ("SoonTrainRest", "icon/energy"), ("SoonTrainCamp", "icon/crown")]
-    ];
-
-    public const int RowsPerList = 12;
-    const float RowHeight = 190, RowGap = 18, PlayCardHeight = 420;
-
-    static readonly TextStyle RowTitle = new()
-    {
-        Font = FontLibrary.BoldFont, FontSize = 46, Align = TextAlign.Left, VAlign = TextVAlign.Middle, Wrap = false,
-        AutoSize = true, MinFontSize = 28, MaxFontSize = 46, Overflow = TextOverflow.Ellipsis,
-    };
-
     PageSwiper BuildPager(Node canvas)
     {
         var pagerRect = UiKit.Fill(canvas, "PageSwiper");
@@ -49,7 +32,7 @@ public sealed partial class MainScene
         _pages = pages.ToArray();
         Shop = Scenes.Shop.ShopController.Build(_kit, pages[0]);
         _lists[0] = Shop.Scroller.ScrollRect;
-        _lists[1] = BuildListPage(pages[1], 0, "TrainingScrollContent", "MainPageTraining", "ui/ribbon");
+        TrainingPage = Talvero.Game.Training.TrainingController.Build(_kit, pages[1]);
         BuildCityPage(pages[2]);
         Market = Squad.TransferMarketView.Build(_kit, pages[3]);
         _lists[2] = Market.Scroller!.ScrollRect;
@@ -62,48 +45,12 @@ public sealed partial class MainScene
     Image _cityCover = null!;
 
     public ScrollRect ShopList => _lists[0];
-    public ScrollRect TrainingList => _lists[1];
+    /// <summary>The Training page.</summary>
+    public Talvero.Game.Training.TrainingController TrainingPage { get; private set; } = null!;
     public ScrollRect TransferList => _lists[2];
 
     /// <summary>The transfer market on the Transfer page.</summary>
     public Notify.FetchPlayerPool Market { get; private set; } = null!;
-
-    ScrollRect BuildListPage(Node page, int list, string name, string titleKey, string ribbon)
-    {
-        PlaceholderParts.NightBackdrop(_kit, page);
-        PlaceholderParts.Ribbon(_kit, page, "Ribbon", ribbon, 262, LocalizationHelper.GetTerm(titleKey));
-        // The Training page opens with the Play card of today's mini-game above its list.
-        var training = list == 0;
-        var view = UiKit.Fill(page, name, 40, 250, 40, training ? 360 + PlayCardHeight + RowGap : 360);
-        if (training) Training.TrainingController.BuildCard(_kit, page, new Vector2(1000, PlayCardHeight), new Vector2(0, -360));
-        view.Node.AddComponent<RectMask>();
-        view.Node.AddComponent<Image>().Color = Color.Clear;
-        var scroll = view.Node.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = view.Node.AddUiChild("Content").GetRectTransform();
-        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, RowsPerList * (RowHeight + RowGap)));
-        scroll.Content = content;
-        for (var i = 0; i < RowsPerList; i++) BuildRow(content.Node, i, ListRows[list][i]);
-        return scroll;
-    }
-
-    void BuildRow(Node content, int i, (string Title, string Icon) row)
-    {
-        var rect = content.AddUiChild("Row" + i).GetRectTransform();
-        rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * (RowHeight + RowGap)), new Vector2(0, RowHeight));
-        _kit.Picture(rect.Node, "ui/card");
-        var disc = rect.Node.AddUiChild("Disc").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(136, 136), new Vector2(96, 0));
-        _kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = (i % 3) switch { 0 => ArtPalette.Navy, 1 => ArtPalette.HomeBlue, _ => ArtPalette.TalveroGreen };
-        _kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(92, 92)).Node, row.Icon, ImageType.Simple);
-        var text = rect.Node.AddUiChild("Title").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(500, 70), new Vector2(262, 24));
-        PlaceholderParts.Label(text.Node, RowTitle, ArtPalette.Navy, LocalizationHelper.GetTerm(row.Title));
-        var sub = rect.Node.AddUiChild("Subtitle").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(500, 50), new Vector2(262, -36));
-        var caption = PlaceholderParts.Label(sub.Node, PlaceholderParts.Caption, ArtPalette.SteelBlue, LocalizationHelper.GetTerm("MainSoonRow"));
-        caption.Style = caption.Style with { Align = TextAlign.Left };
-        var soon = rect.Node.AddUiChild("Soon").GetRectTransform().Place(new Vector2(1, 0.5f), new Vector2(190, 74), new Vector2(-36, 0));
-        _kit.Picture(soon.Node, "ui/pill").Color = ArtPalette.Gold;
-        PlaceholderParts.Label(UiKit.Fill(soon.Node, "Label", 10, 4, 10, 4).Node, PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MainSoon"));
-    }
 
     void BuildCityPage(Node page)
     {

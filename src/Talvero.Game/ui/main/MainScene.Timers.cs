@@ -27,7 +27,8 @@ public sealed partial class MainScene
     void WireTimer(Notify.TimerController timer)
     {
         BuildScratchBubble(_pages[PageSwiper.CityPage]);
-        BuildTrainingCountdown(_pages[1]);
+        // The Training page carries its own countdown, which opens the time-limit panel when tapped.
+        TrainingEndTimerText = TrainingPage.TrainingTimerText;
         timer.CityController = CityView;
         timer.CityUiController = City;
         timer.ShopController = Shop;
@@ -52,15 +53,5 @@ public sealed partial class MainScene
         var pill = UiKit.Box(holder.Node, "ScratchCardTimer", new Vector2(200, 58), new Vector2(0, -80));
         _kit.Picture(pill.Node, "ui/pill").Color = ArtPalette.Navy;
         ScratchCardTimerText = PlaceholderParts.Label(UiKit.Fill(pill.Node, "Text", 14, 4, 14, 4).Node, TimerStyle, ArtPalette.White);
-    }
-
-    void BuildTrainingCountdown(Node page)
-    {
-        // A tab standing on the ribbon's right end, between the resource bars and the title.
-        var ribbon = page.Children.First(c => c.Name == "Ribbon");
-        var tag = UiKit.Box(ribbon, "TrainingEndTimer", new Vector2(250, 64), new Vector2(-150, 40), new Vector2(1, 1));
-        _kit.Picture(tag.Node, "ui/pill").Color = ArtPalette.White;
-        _kit.Picture(UiKit.Box(tag.Node, "Whistle", new Vector2(48, 48), new Vector2(-92, 0)).Node, "icon/whistle", ImageType.Simple);
-        TrainingEndTimerText = PlaceholderParts.Label(UiKit.Fill(tag.Node, "Text", 56, 4, 14, 4).Node, TimerStyle, Color.Black);
     }
 }

@@ -107,6 +107,7 @@ public sealed partial class MainScene : Behaviour
         Training.TrainingController.ResetInstance();
         Training.TrainingResultCanvasController.ResetInstance();
         Notify.NotificationsController.ResetInstance();
+        Training.PlayerEnergyCanvasController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
         Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();

@@ -24,6 +24,7 @@ public static class PlaceholderScenes
             // The mini-game frame: its manager's root stays on under a mini-game; the results sit above the pages.
             scene.CreateRoot(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
             Training.TrainingResultCanvasController.Create(kit, scene.CreateRoot("TrainingResults"));
+            Training.PlayerEnergyCanvasController.Create(kit, scene.CreateRoot("PlayerEnergy"));
         });
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
         world.Scenes.Register(OnboardingScene, _ =>

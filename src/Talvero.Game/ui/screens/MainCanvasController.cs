@@ -1,3 +1,4 @@
+using Utility;
 using Networking;
 using Serializables.Todo;
 using Talvero.Engine;
@@ -43,6 +44,31 @@ public sealed class MainCanvasController : Behaviour
             onSuccess?.Invoke();
         }, null);
         request.Get();
+        StartRoutine(request.RequestEnumerator());
+    }
+
+    /// <summary>The first listed to-do of this sub-type and action (compared by their names), or null.</summary>
+    public TodoSerializable? GetTodo(TodoHelper.Subtype subtype, TodoHelper.ActionType action)
+        => Todos.toDos.FirstOrDefault(t => t != null && t.subType == subtype.ToString() && t.actionType == action.ToString());
+
+    /// <summary>That to-do's completed flag; true when there is no such to-do.</summary>
+    public bool IsTodoDone(TodoHelper.Subtype subtype, TodoHelper.ActionType action) => GetTodo(subtype, action)?.completed ?? true;
+
+    /// <summary>
+    /// Completes a listed, completable, open to-do: PUT "/user/todo/complete/{id}", then the list is
+    /// fetched again and <paramref name="onSuccess"/> runs once it arrived, with the top banner for
+    /// the to-do and <paramref name="info"/>. A failure is only logged; any other to-do sends nothing.
+    /// </summary>
+    public void OnComplete(TodoHelper.Subtype subtype, TodoHelper.ActionType action, Action? onSuccess, string info)
+    {
+        var todo = GetTodo(subtype, action);
+        if (todo is not { completable: true, completed: false }) return;
+        var request = new CompleteTodoRequest(_ => FetchTodoList(() =>
+        {
+            onSuccess?.Invoke();
+            Talvero.Game.Notify.TopNotificationCanvasController.Instance?.Show(todo, info);
+        }), e => Log.Warning($"to-do {todo.id} was not completed: {e.code}"));
+        request.Put(todo.id);
         StartRoutine(request.RequestEnumerator());
     }
 

@@ -1,0 +1,58 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Http;
+
+namespace Talvero.StandIn;
+
+/// <summary>
+/// Test hooks of the Training page, each on the caller's own account: the global ranking's rows and
+/// own rank, a change of today's game (published as a MINIGAME_UPDATE notification on the caller's
+/// topic), and the squad's energies.
+/// </summary>
+public sealed class TrainingHookRoutes(StandInBroker broker) : IRouteModule
+{
+    public IEnumerable<Route> Routes() =>
+    [
+        new("POST", "/v1/test/leaderboard", NeedsToken: true, SetBoard),
+        new("POST", "/v1/test/minigame", NeedsToken: true, ChangeGame),
+        new("POST", "/v1/test/energy", NeedsToken: true, SetEnergy),
+    ];
+
+    static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
+
+    /// <summary>Body {"rows": [...], "ownRank": n}; an empty body goes back to the seeded ranking.</summary>
+    static IResult SetBoard(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        if (body == null) return RouteArgs.BadQuery("the body is a JSON object.");
+        var rows = body["rows"] as JsonArray;
+        int? own = body["ownRank"] is JsonValue v && v.TryGetValue<int>(out var r) ? r : null;
+        Content(c).Training.SetBoard(rows, own);
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>Query "gameId": today's game becomes that one, and the caller is told over MQTT.</summary>
+    IResult ChangeGame(RouteContext c)
+    {
+        if (RouteArgs.QueryInt(c, "gameId") is not { } id) return RouteArgs.BadQuery("\"gameId\" is a number.");
+        var training = Content(c).Training;
+        if (training.Game(id, "EN") == null) return RouteArgs.NotFound("mini-game");
+        training.SetDayRecord(null);
+        training.CurrentGameId = id;
+        var notification = Content(c).Inbox.Add("MINIGAME_UPDATE");
+        var published = true;
+        try { broker.PublishNotificationAsync(c.Account!.UserId, notification).GetAwaiter().GetResult(); }
+        catch (InvalidOperationException) { published = false; }
+        return Answers.Json(new JsonObject { ["id"] = notification, ["published"] = published });
+    }
+
+    /// <summary>Body {"energy": e, "count": n}: the first n squad players (all without "count") get energy e; the club's energy is their mean.</summary>
+    static IResult SetEnergy(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        if (body?["energy"] is not JsonValue e || !e.TryGetValue<double>(out var energy) || energy is < 0 or > 100)
+            return RouteArgs.BadQuery("\"energy\" is a number from 0 to 100.");
+        int? count = body["count"] is JsonValue n && n.TryGetValue<int>(out var k) ? k : null;
+        c.Account!.SetSquadEnergy(energy, count);
+        return RouteArgs.Empty();
+    }
+}
