@@ -32,8 +32,13 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     public static void ResetInstance() => Instance = null;
 
-    /// <summary>Whether the club's match is being played now (the timer hub's match state); false until it reports one.</summary>
-    public static Func<bool> MatchOnTheField { get; set; } = static () => false;
+    /// <summary>
+    /// Whether the club's match is being played now: the timer hub's match state says it started and
+    /// its score is still hidden. False while no hub runs.
+    /// </summary>
+    public static Func<bool> MatchOnTheField { get; set; } = LiveMatchOnTheHub;
+
+    public static bool LiveMatchOnTheHub() => TimerController.Instance is { MatchStarted: true, IsVisible: false };
 
     /// <summary>Play may start a mini-game now; set only by <see cref="ChangePlayButtonState"/>.</summary>
     public bool Interactable { get; private set; }

@@ -2,6 +2,7 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
@@ -124,20 +125,21 @@ public sealed class PlayTapTests : ScreenTest
     }
 
     [Theory]
-    [InlineData(false, "MiniGameTimeLimitWarning")]
-    [InlineData(true, "TeamOnTheField")]
-    public void An_inactive_Play_says_why(bool match, string key)
+    // hub's match started, its score visible -> the reason Play gives
+    [InlineData(false, false, "MiniGameTimeLimitWarning")]
+    [InlineData(true, false, "TeamOnTheField")]
+    [InlineData(true, true, "MiniGameTimeLimitWarning")]
+    public void An_inactive_Play_says_why_from_the_hubs_match_state(bool started, bool visible, string key)
     {
-        var (_, page) = NewPage();
-        TrainingController.MatchOnTheField = () => match;
-        try
-        {
-            page.ChangePlayButtonState(false);
-            Assert.Equal(LocalizationHelper.GetTerm(key), PressedButtonAnimator.Refusal(page));
-            page.IsToMiniGame = true;
-            Assert.Null(PressedButtonAnimator.Refusal(page));
-        }
-        finally { TrainingController.MatchOnTheField = static () => false; }
+        var (w, page) = NewPage();
+        var hub = w.World.Spawn("TimerController").AddComponent<TimerController>();
+        hub.MatchStarted = started;
+        hub.IsVisible = visible;
+
+        page.ChangePlayButtonState(false);
+        Assert.Equal(LocalizationHelper.GetTerm(key), PressedButtonAnimator.Refusal(page));
+        page.IsToMiniGame = true;
+        Assert.Null(PressedButtonAnimator.Refusal(page));
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public sealed class TrainingPageGallery : IGallery
         {
             TrainingController.MatchOnTheField = () => true;
             Page.PlayPress.Tap();
-            TrainingController.MatchOnTheField = static () => false;
+            TrainingController.MatchOnTheField = TrainingController.LiveMatchOnTheHub;
             _ctx.Test.Step(0.4f);
         }),
         GalleryStep.Show("the tutorial look", () =>
