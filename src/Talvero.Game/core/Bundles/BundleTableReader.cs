@@ -38,8 +38,10 @@ public sealed class BundleTableReader(App app)
         }
     }
 
+    /// <summary>An entry that names an "atlas" of its own reads its pictures from that atlas (a bundle may split its art).</summary>
     object Fill(Type type, JsonObject json, SpriteAtlas? atlas)
     {
+        if (json["atlas"] is JsonValue own && own.TryGetValue<string>(out var tag) && tag.Length > 0) atlas = Atlas(tag);
         var target = Activator.CreateInstance(type)!;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
