@@ -65,6 +65,11 @@ public sealed class Building : Behaviour
     ApplicationFocus? _focus;
     bool _refetchPending;
 
+    /// <summary>The club whose colours tint the building and whose division the checks read; the App's unless a gallery sets one.</summary>
+    public Func<TeamSerializable?>? TeamSource { get; set; }
+
+    TeamSerializable? Team => TeamSource != null ? TeamSource() : App.Instance?.TeamSerializable;
+
     /// <summary>The art table source; the App's building bundle unless a test or gallery sets one.</summary>
     public Func<BuildingSpriteScriptableObject?>? LoadSprites { get; set; }
 
@@ -91,6 +96,8 @@ public sealed class Building : Behaviour
 
     protected override void OnEnable()
     {
+        // The bundle may have come in after the city was built: the table is taken when first there.
+        Sprites ??= (LoadSprites ?? (() => App.Instance?.GetBuildingSprites()))();
         // A city opened at night is drawn at night: the look is taken now, not at the next change.
         _isNight = CityController.CurrentIsNight();
         CityController.CityLookChanged += OnChangeCityUi;
@@ -138,7 +145,7 @@ public sealed class Building : Behaviour
             Resource.resourceSet = null!;
             ConstructionTime = null;
         }
-        var division = App.Instance?.TeamSerializable.division ?? int.MaxValue;
+        var division = Team?.division ?? int.MaxValue;
         IsDivisionAvailable = division <= next.divisionConstraint;
     }
 
@@ -385,7 +392,7 @@ public sealed class Building : Behaviour
         if (Sprites == null) return;
         if (IsUpgradeInProgress) { DrawConstruction(); return; }
         var set = Sprites[Type, CurrentLevel - 1];
-        var colors = App.Instance?.TeamSerializable.logo?.colors;
+        var colors = Team?.logo?.colors;
         var c1 = ParseColor(colors, 0);
         var c2 = ParseColor(colors, 1);
         Layer(0, _isNight ? set.NightSpriteA : set.SpriteA, Color.White);

@@ -1,14 +1,19 @@
+using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Engine.Rendering;
+using Talvero.Engine.Ui;
+using Talvero.Game.Club.City;
 
 // The timer hub reaches the city through this namespace.
 namespace Talvero.Game.Ui.Main;
 
 /// <summary>
 /// The city page's world: the day or night look the timer hub last gave it, handed on to the
-/// buildings. Until the hub has spoken the look follows the device's local time against the
-/// configured day and match hours, so a city opened at night is drawn at night.
-/// Order: Awake (instance), OnDestroy (forgets it).
+/// buildings and the ground. Until the hub has spoken the look follows the device's local time
+/// against the configured day and match hours, so a city opened at night is drawn at night. Its
+/// camera follows the City page while the pager slides, so the world moves with the page.
+/// Order: Awake (instance), OnEnable (look), LateUpdate (camera), OnDestroy (forgets it).
 /// </summary>
 public sealed class CityController : Behaviour
 {
@@ -24,6 +29,38 @@ public sealed class CityController : Behaviour
 
     bool? _night;
 
+    public Camera? Camera { get; set; }
+    public SpriteRenderer? Ground { get; set; }
+    public List<Building> Buildings { get; } = new();
+    public Button? GymButton { get; set; }
+    public List<CityCar> Cars { get; set; } = new();
+    public Node? BalloonNode { get; set; }
+
+    /// <summary>The building of a kind; null before the world is built.</summary>
+    public Building? BuildingOf(UpgradeController.BuildingTypes type) => Buildings.FirstOrDefault(b => b.Type == type);
+
+    protected override void OnEnable() => ApplyGround(IsNight);
+
+    void ApplyGround(bool night)
+    {
+        if (Ground == null || UiRoot.For(World!) is not { } ui) return;
+        Ground.Sprite = ui.Sprite(night ? "city/ground.night" : "city/ground");
+        // The gym and the cars have no night pictures of their own: they take the night's blue.
+        var tint = night ? new Color(0.55f, 0.6f, 0.78f) : Color.White;
+        if (GymButton?.Node.Parent?.GetComponent<SpriteRenderer>() is { } gym) gym.Color = tint;
+        foreach (var car in Cars)
+            if (car.Node.GetComponent<SpriteRenderer>() is { } r) r.Color = tint;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Camera == null || PageSwiper.Instance is not { Content: { } content }) return;
+        // The City page is in view when the strip stands at minus (two pages and one gap).
+        var settled = -(PageSwiper.CityPage * (MainScene.PageWidth + MainScene.PageSpacing)) - MainScene.PageSpacing;
+        var offset = (content.AnchoredPosition.X - settled) / 100f;
+        Camera.Node.LocalPosition = new Vector3(CityWorldLayout.WorldX - offset, 0, Camera.Node.LocalPosition.Z);
+    }
+
     public bool IsNight => _night ?? ComputedIsNight();
 
     protected override void Awake() => Instance = this;
@@ -38,6 +75,7 @@ public sealed class CityController : Behaviour
     {
         _night = night;
         NightLooks.Add(night);
+        ApplyGround(night);
         CityLookChanged?.Invoke(night);
     }
 

@@ -34,5 +34,6 @@ public static class GameArt
         LogoArt.Register(art);
         CardArt.Register(art);
         MainSceneArt.Register(art);
+        CityArt.Register(art);
     }
 }

@@ -114,10 +114,9 @@ public sealed partial class MainScene
         }
     }
 
+    /// <summary>The City page draws nothing of its own under the balloon: the city world shows through it.</summary>
     void BuildCityPage(Node page)
     {
-        var city = _kit.Picture(UiKit.Fill(page, "City", -20, -20, -20, -20).Node, "main/city", ImageType.Simple);
-        city.Color = Color.White;
         City = BuildBalloon(page);
         _cityCover = _kit.Picture(UiKit.Fill(page, "CityCoverImage", -20, -20, -20, -20).Node, "ui/gradient.navy", ImageType.Simple);
         _cityCover.Color = new Color(1, 1, 1, 0.92f);

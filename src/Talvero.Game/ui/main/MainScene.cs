@@ -39,6 +39,9 @@ public sealed partial class MainScene : Behaviour
     public HamburgerBarButtonsController MenuButtons { get; private set; } = null!;
     public TopBarCounters Counters { get; private set; } = null!;
     public CityUIController City { get; private set; } = null!;
+
+    /// <summary>The City page's world: buildings, gym, cars and the look of the day.</summary>
+    public CityController CityView { get; private set; } = null!;
     public Scenes.Shop.ShopController Shop { get; private set; } = null!;
 
     /// <summary>The three hidden badges: office tab, challenge entry, hamburger button.</summary>
@@ -69,9 +72,10 @@ public sealed partial class MainScene : Behaviour
 
     void Build(UiRoot ui, Node canvas)
     {
-        kitBackdrop(canvas);
         var cityCamera = ui.World.Spawn("CityCamera").AddComponent(new Camera { ClearFlags = CameraClearFlags.Depth, Depth = 1 });
+        CityView = Talvero.Game.Club.City.CityWorld.Build(ui, _kit, cityCamera);
         Pager = BuildPager(canvas);
+        Pager.Camera = cityCamera;
         var safeArea = BuildSafeAreaCover(canvas);
         var topBar = BuildTopBar(canvas);
         BuildMenu(ui);
@@ -109,9 +113,8 @@ public sealed partial class MainScene : Behaviour
         HamburgerButtonCanvasController.ResetInstance();
         HamburgerBarDropdownController.ResetInstance();
         HamburgerBarButtonsController.ResetInstance();
+        CityController.ResetInstance();
     }
-
-    void kitBackdrop(Node canvas) => _kit.Picture(UiKit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.navy", ImageType.Simple);
 
     protected override void Start()
     {
