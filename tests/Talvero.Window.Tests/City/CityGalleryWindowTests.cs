@@ -39,4 +39,15 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
         });
         Assert.Equal(5, shots.Count);
     }
+
+    [Fact]
+    public void The_upgrade_window_gallery_saves_an_upgrade_a_short_cost_the_top_level_a_construction_and_the_store()
+    {
+        var shots = fixture.Run(host =>
+        {
+            var art = new BuildingArt(host.Backend);
+            return host.RunGallery(new UpgradeCanvasGallery(art.Buildings, art.Upgrade));
+        });
+        Assert.Equal(5, shots.Count);
+    }
 }
