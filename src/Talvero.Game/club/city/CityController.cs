@@ -35,6 +35,7 @@ public sealed class CityController : Behaviour
     public Button? GymButton { get; set; }
     public List<CityCar> Cars { get; set; } = new();
     public Node? BalloonNode { get; set; }
+    public CityUIController? Balloon { get; set; }
 
     /// <summary>The building of a kind; null before the world is built.</summary>
     public Building? BuildingOf(UpgradeController.BuildingTypes type) => Buildings.FirstOrDefault(b => b.Type == type);

@@ -44,8 +44,65 @@ public static class CityWorld
         foreach (var (type, at, size, order) in CityWorldLayout.Buildings) city.Buildings.Add(Building(ui, kit, root, type, at, size, order));
         city.GymButton = Gym(ui, kit, root);
         city.Cars = Cars(ui, root);
-        city.BalloonNode = root;
+        city.Balloon = Balloon(ui, kit, root);
+        city.BalloonNode = city.Balloon.Node;
         return city;
+    }
+
+    /// <summary>
+    /// The next-match balloon: a world canvas tagged "Balloon" with its button and collider (taps
+    /// reach it through the pager, not the pointer), its body breathing inside it.
+    /// </summary>
+    static CityUIController Balloon(UiRoot ui, UiKit kit, Node root)
+    {
+        var size = new Vector2(720, 300);
+        var node = ui.CreateWorldCanvas("Balloon", size, 0.01f, CityWorldLayout.BalloonOrder, root);
+        node.Tag = "Balloon";
+        node.LocalPosition = new Vector3(CityWorldLayout.BalloonAt, 0);
+        node.SetActive(false);
+        node.AddComponent(new BoxCollider2D { Size = size, SortingOrder = CityWorldLayout.BalloonOrder });
+        var button = node.AddComponent<Button>();
+        var body = UiKit.Fill(node, "Body");
+        var breathe = body.Node.AddComponent(new BreatheAnimation { MinScale = 0.97f, MaxScale = 1.03f, TimeToReachPeak = 0.6f, TimeBetweenInAndOut = 0.1f, TimeBetweenBreaths = 0.3f });
+        breathe.Enabled = false;
+        var tail = UiKit.Box(body.Node, "Tail", new Vector2(70, 70), new Vector2(0, -160));
+        kit.Picture(tail.Node, "ui/tooltip.arrow", ImageType.Simple).Node.LocalRotationZ = 180;
+        var background = kit.Picture(UiKit.Fill(body.Node, "Background").Node, "ui/panel");
+        var ui2 = node.AddComponent(new CityUIController
+        {
+            Balloon = button,
+            BackgroundImage = background,
+            DefaultBackground = kit.Sprite("ui/panel"),
+            YellowBackground = kit.Sprite("ui/dialog.notice"),
+        });
+        (ui2.HomeColor1, ui2.HomeColor2, ui2.HomeName, ui2.HomeStrength) = Side(kit, body.Node, -1);
+        (ui2.AwayColor1, ui2.AwayColor2, ui2.AwayName, ui2.AwayStrength) = Side(kit, body.Node, 1);
+        PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 70), new Vector2(0, 70)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
+        ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(300, 70), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 48 }, ArtPalette.Red);
+        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(300, 130), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 46, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
+        var icon = UiKit.Box(body.Node, "Icon", new Vector2(84, 84), new Vector2(0, 150));
+        ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
+        ui2.HomeIcon = kit.Sprite("icon/football");
+        ui2.AwayIcon = kit.Sprite("icon/dash");
+        ui2.PreseasonIcon = kit.Sprite("icon/star");
+        icon.Node.SetActive(false);
+        ui2.AwayName.SetPlainText(LocalizationHelper.GetTerm("MainOpponent"));
+        ui2.AwayStrength.SetPlainText("-");
+        node.SetActive(true);
+        return ui2;
+    }
+
+    static (Image, Image, TextLabel, TextLabel) Side(UiKit kit, Node balloon, float side)
+    {
+        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(110, 110), new Vector2(side * 270, 20));
+        var c1 = kit.Picture(shield.Node, "ui/circle", ImageType.Simple);
+        c1.Color = side < 0 ? ArtPalette.Red : ArtPalette.SteelBlue;
+        var c2 = kit.Picture(UiKit.Box(shield.Node, "Inner", new Vector2(62, 62)).Node, "ui/circle", ImageType.Simple);
+        c2.Color = ArtPalette.White;
+        var nameStyle = PlaceholderParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
+        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(230, 50), new Vector2(side * 230, -75)).Node, nameStyle, ArtPalette.Navy);
+        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(140, 44), new Vector2(side * 130, 20)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.SteelBlue);
+        return (c1, c2, name, strength);
     }
 
     static SpriteRenderer Ground(UiRoot ui, Node root)

@@ -65,7 +65,8 @@ internal static class CityArt
             c.FillCircle(p - V(3, 3), 4, new SolidBrush(Hex("#7ED957")));
         }
         if (night) Veil(c);
-        return SpriteDef.FromImage(name, c.ToImage());
+        // Half the canvas resolution, as the main scene's page backdrops: it lies behind everything.
+        return SpriteDef.FromImage(name, c.ToImage(), default, 0.5f);
     }
 
     /// <summary>One road through the crossing at the slope, kerbs and centre dashes; from edge to edge.</summary>

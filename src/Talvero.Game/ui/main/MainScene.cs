@@ -74,6 +74,7 @@ public sealed partial class MainScene : Behaviour
     {
         var cityCamera = ui.World.Spawn("CityCamera").AddComponent(new Camera { ClearFlags = CameraClearFlags.Depth, Depth = 1 });
         CityView = Talvero.Game.Club.City.CityWorld.Build(ui, _kit, cityCamera);
+        City = CityView.Balloon!;
         Pager = BuildPager(canvas);
         Pager.Camera = cityCamera;
         var safeArea = BuildSafeAreaCover(canvas);

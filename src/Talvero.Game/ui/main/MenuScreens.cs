@@ -186,6 +186,7 @@ public static class MainSceneScreens
         Add(ucc, PerformanceBoostCanvasController.Create);
         Add(ucc, ClubStoreCanvasController.Create);
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
+        Add(ucc, UpcomingMatchCanvas.Create);
         Add(ucc, ChallengeCanvasController.Create);
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
