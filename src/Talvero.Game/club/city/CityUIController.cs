@@ -45,6 +45,9 @@ public sealed class CityUIController : Behaviour
     public (MatchSummaryResponseModel Summary, GameSerializable? Match)? BalloonMatchData { get; private set; }
     public int BalloonMatchDataCalls { get; private set; }
 
+    /// <summary>The balloon's breathing (on its body, inside the button's object).</summary>
+    public BreatheAnimation? ButtonBreatheAnimation;
+
     BreatheAnimation? _buttonBreatheAnimation;
     TeamSerializable? _home;
     Routine? _counter;
@@ -55,7 +58,7 @@ public sealed class CityUIController : Behaviour
 
     protected override void Awake()
     {
-        _buttonBreatheAnimation = Balloon?.Node.GetComponent<BreatheAnimation>();
+        _buttonBreatheAnimation = ButtonBreatheAnimation ?? Balloon?.Node.GetComponent<BreatheAnimation>();
         if (_buttonBreatheAnimation != null) _buttonBreatheAnimation.Enabled = false;
     }
 

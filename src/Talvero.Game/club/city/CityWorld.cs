@@ -71,6 +71,7 @@ public static class CityWorld
         var ui2 = node.AddComponent(new CityUIController
         {
             Balloon = button,
+            ButtonBreatheAnimation = breathe,
             BackgroundImage = background,
             DefaultBackground = kit.Sprite("ui/panel"),
             YellowBackground = kit.Sprite("ui/dialog.notice"),
