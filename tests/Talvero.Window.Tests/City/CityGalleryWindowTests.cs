@@ -50,4 +50,13 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
         });
         Assert.Equal(5, shots.Count);
     }
+
+    [Fact]
+    public void The_balloon_and_panel_galleries_save_the_four_phases_the_clubs_and_the_tooltip()
+    {
+        var balloon = fixture.Run(host => host.RunGallery(new CityUIControllerGallery(new BuildingArt(host.Backend).Buildings)));
+        Assert.Equal(4, balloon.Count);
+        var panel = fixture.Run(host => host.RunGallery(new UpcomingMatchCanvasGallery()));
+        Assert.Equal(2, panel.Count);
+    }
 }

@@ -39,6 +39,11 @@ public sealed class CityUIController : Behaviour
     /// <summary>Kick-off passed and whether the result may be shown, as the timer hub polled them; without a hub, kick-off counts as passed once a match record came.</summary>
     public Func<(bool Started, bool Visible)>? MatchState { get; set; }
 
+    /// <summary>Whether today's match was watched; the App's stored mark unless a gallery sets one.</summary>
+    public Func<bool>? MatchSeen { get; set; }
+
+    bool Watched => MatchSeen?.Invoke() ?? App.Instance?.IsMatchSeen() ?? false;
+
     public Phase Current { get; private set; }
 
     /// <summary>Today's match as the timer hub last handed it over (the match record only once it started).</summary>
@@ -113,7 +118,7 @@ public sealed class CityUIController : Behaviour
         SetTeamInfo(summary.away, false);
         SetIcon(summary);
         MatchHourText.SetPlainText("");
-        var watched = App.Instance?.IsMatchSeen() ?? false;
+        var watched = Watched;
         Current = !started ? Phase.BeforeKickOff : watched ? Phase.Watched : visible ? Phase.ResultReady : Phase.Live;
         switch (Current)
         {
@@ -193,7 +198,7 @@ public sealed class CityUIController : Behaviour
     public string CounterText()
     {
         var remaining = _matchStartTime - DateHelper.GetNow();
-        if (remaining < TimeSpan.Zero && App.Instance?.IsMatchSeen() == true)
+        if (remaining < TimeSpan.Zero && Watched)
         {
             _matchStartTime = _matchStartTime.AddDays(1);
             remaining = _matchStartTime - DateHelper.GetNow();

@@ -55,7 +55,7 @@ public static class CityWorld
     /// </summary>
     static CityUIController Balloon(UiRoot ui, UiKit kit, Node root)
     {
-        var size = new Vector2(720, 300);
+        var size = new Vector2(640, 270);
         var node = ui.CreateWorldCanvas("Balloon", size, 0.01f, CityWorldLayout.BalloonOrder, root);
         node.Tag = "Balloon";
         node.LocalPosition = new Vector3(CityWorldLayout.BalloonAt, 0);
@@ -65,7 +65,7 @@ public static class CityWorld
         var body = UiKit.Fill(node, "Body");
         var breathe = body.Node.AddComponent(new BreatheAnimation { MinScale = 0.97f, MaxScale = 1.03f, TimeToReachPeak = 0.6f, TimeBetweenInAndOut = 0.1f, TimeBetweenBreaths = 0.3f });
         breathe.Enabled = false;
-        var tail = UiKit.Box(body.Node, "Tail", new Vector2(70, 70), new Vector2(0, -160));
+        var tail = UiKit.Box(body.Node, "Tail", new Vector2(64, 64), new Vector2(0, -148));
         kit.Picture(tail.Node, "ui/tooltip.arrow", ImageType.Simple).Node.LocalRotationZ = 180;
         var background = kit.Picture(UiKit.Fill(body.Node, "Background").Node, "ui/panel");
         var ui2 = node.AddComponent(new CityUIController
@@ -78,9 +78,9 @@ public static class CityWorld
         });
         (ui2.HomeColor1, ui2.HomeColor2, ui2.HomeName, ui2.HomeStrength) = Side(kit, body.Node, -1);
         (ui2.AwayColor1, ui2.AwayColor2, ui2.AwayName, ui2.AwayStrength) = Side(kit, body.Node, 1);
-        PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 70), new Vector2(0, 70)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
-        ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(300, 70), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 48 }, ArtPalette.Red);
-        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(300, 130), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 46, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
+        PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
+        ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.Red);
+        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 40, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
         var icon = UiKit.Box(body.Node, "Icon", new Vector2(84, 84), new Vector2(0, 150));
         ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
         ui2.HomeIcon = kit.Sprite("icon/football");
@@ -95,14 +95,14 @@ public static class CityWorld
 
     static (Image, Image, TextLabel, TextLabel) Side(UiKit kit, Node balloon, float side)
     {
-        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(110, 110), new Vector2(side * 270, 20));
+        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(100, 100), new Vector2(side * 240, 25));
         var c1 = kit.Picture(shield.Node, "ui/circle", ImageType.Simple);
         c1.Color = side < 0 ? ArtPalette.Red : ArtPalette.SteelBlue;
         var c2 = kit.Picture(UiKit.Box(shield.Node, "Inner", new Vector2(62, 62)).Node, "ui/circle", ImageType.Simple);
         c2.Color = ArtPalette.White;
         var nameStyle = PlaceholderParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
-        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(230, 50), new Vector2(side * 230, -75)).Node, nameStyle, ArtPalette.Navy);
-        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(140, 44), new Vector2(side * 130, 20)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.SteelBlue);
+        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(250, 50), new Vector2(side * 175, -80)).Node, nameStyle, ArtPalette.Navy);
+        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(110, 44), new Vector2(side * 125, 25)).Node, PlaceholderParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
         return (c1, c2, name, strength);
     }
 

@@ -26,7 +26,7 @@ public static class CityWorldLayout
     public static readonly Vector2 GymAt = new(-3.7f, -5.6f), GymSize = new(2.2f, 1.7f);
     public const int GymOrder = 30;
 
-    public static readonly Vector2 BalloonAt = new(2.2f, 5.5f);
+    public static readonly Vector2 BalloonAt = new(0, 5.75f);
     public const int BalloonOrder = 100;
 
     public const int CarOrder = 40;

@@ -48,6 +48,14 @@ public sealed class UpcomingMatchCanvas : CanvasController
         }
     }
 
+    /// <summary>Opens the panel on a summary already at hand, without asking the server (galleries).</summary>
+    public void ShowSummary(MatchSummaryResponseModel model)
+    {
+        if (IsActive) return;
+        base.Show();
+        UpcomingMatchController.Initialize(model.home, model.away, model);
+    }
+
     /// <summary>Today's match was watched and now lies between today's kick-off and the day's end.</summary>
     static bool IsFollowing()
     {
@@ -92,12 +100,12 @@ public sealed class UpcomingMatchCanvas : CanvasController
         c.IconButton = icon.Node.AddComponent<Button>();
         c.HomeSide = Side(kit, window.Node, -1);
         c.AwaySide = Side(kit, window.Node, 1);
-        PlaceholderParts.Label(UiKit.Box(window.Node, "Vs", new Vector2(160, 110), new Vector2(0, 200)).Node, PlaceholderParts.Heading with { FontSize = 80 }, ArtPalette.Gold, "VS");
-        var clock = UiKit.Box(window.Node, "Clock", new Vector2(560, 220), new Vector2(0, -300));
+        PlaceholderParts.Label(UiKit.Box(window.Node, "Vs", new Vector2(160, 110), new Vector2(0, 240)).Node, PlaceholderParts.Heading with { FontSize = 80 }, ArtPalette.Gold, "VS");
+        var clock = UiKit.Box(window.Node, "Clock", new Vector2(560, 220), new Vector2(0, -330));
         kit.Picture(clock.Node, "city/label");
         c.MatchHourText = PlaceholderParts.Label(UiKit.Box(clock.Node, "MatchHour", new Vector2(520, 100), new Vector2(0, 50)).Node, Small with { Wrap = true, FontSize = 40, MaxFontSize = 40 }, ArtPalette.White);
         c.CounterText = PlaceholderParts.Label(UiKit.Box(clock.Node, "Counter", new Vector2(520, 90), new Vector2(0, -52)).Node, PlaceholderParts.Heading with { FontSize = 64 }, ArtPalette.Gold, "--:--:--");
-        var action = UiKit.Box(window.Node, "ActionButton", new Vector2(620, 180), new Vector2(0, -520));
+        var action = UiKit.Box(window.Node, "ActionButton", new Vector2(620, 170), new Vector2(0, -540));
         c.ActionButton = kit.Button(action.Node, "button.primary", out c.ActionButtonText);
         c.ActionButtonText.SetPlainText(LocalizationHelper.GetTerm("UpcomingMatchTraining"));
         var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
@@ -111,7 +119,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
 
     static UpcomingMatchController.SideViews Side(UiKit kit, Node window, float side)
     {
-        var root = UiKit.Box(window, side < 0 ? "Home" : "Away", new Vector2(400, 660), new Vector2(side * 230, 110));
+        var root = UiKit.Box(window, side < 0 ? "Home" : "Away", new Vector2(400, 640), new Vector2(side * 230, 150));
         kit.Picture(root.Node, "ui/card");
         var v = new UpcomingMatchController.SideViews
         {

@@ -116,7 +116,8 @@ public sealed class UpcomingMatchController : Behaviour
         side.Logo.Initialize(team, false, false);
         side.Name.SetPlainText(team.name);
         side.Rank.Text = StringHelper.GetNumberSuffixInSizeFormat(team.rank);
-        side.Tactic.Text = StringHelper.SetYShadowFont(RichText.Escape(team.GetStrategy()), "#FFFFFF", 100) + " " + RichText.Escape(team.formation?.name ?? "");
+        // The strategy in the panel's ink, not white: the club's column is a light card here.
+        side.Tactic.Text = StringHelper.SetYShadowFont(RichText.Escape(team.GetStrategy()), "#2A3C5C", 100) + " " + RichText.Escape(team.formation?.name ?? "");
         side.Manager.SetPlainText(manager.managerName);
         side.Button.OnClick.RemoveAllListeners();
         var id = team.id;
