@@ -55,7 +55,7 @@ public static class CityWorld
     /// </summary>
     static CityUIController Balloon(UiRoot ui, UiKit kit, Node root)
     {
-        var size = new Vector2(640, 270);
+        var size = new Vector2(620, 260);
         var node = ui.CreateWorldCanvas("Balloon", size, 0.01f, CityWorldLayout.BalloonOrder, root);
         node.Tag = "Balloon";
         node.LocalPosition = new Vector3(CityWorldLayout.BalloonAt, 0);
@@ -136,7 +136,7 @@ public static class CityWorld
         node.Tag = NameKeys[type];
         node.LocalPosition = new Vector3(at, 0);
         node.SetActive(false);
-        Label(ui, kit, node, new Vector2(0, size.Y * 0.42f), order + 5);
+        Label(ui, kit, node, new Vector2(0, size.Y * 0.3f), order + 5);
         var renderers = new SpriteRenderer?[4];
         for (var i = 0; i < 4; i++)
         {

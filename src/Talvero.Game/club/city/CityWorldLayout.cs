@@ -26,7 +26,8 @@ public static class CityWorldLayout
     public static readonly Vector2 GymAt = new(-3.7f, -5.6f), GymSize = new(2.2f, 1.7f);
     public const int GymOrder = 30;
 
-    public static readonly Vector2 BalloonAt = new(0, 5.75f);
+    // Right of the club's badge in the top corner, clear of the stadium's countdown label.
+    public static readonly Vector2 BalloonAt = new(2.0f, 6.15f);
     public const int BalloonOrder = 100;
 
     public const int CarOrder = 40;

@@ -60,6 +60,8 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
         var hub = ui.World.Spawn("TimerController");
+        // The day's fixed times and the countdown texts of the city read the scene's time helper.
+        if (Utility.TimeHelper.Instance == null) hub.AddComponent<Utility.TimeHelper>();
         hub.AddComponent<Notify.FetchPlayerPool>();
         hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
