@@ -80,7 +80,7 @@ public static class CityWorld
         (ui2.AwayColor1, ui2.AwayColor2, ui2.AwayName, ui2.AwayStrength) = Side(kit, body.Node, 1);
         PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
         ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.Red);
-        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 40, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
+        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 38, AutoSize = true, MinFontSize = 22, MaxFontSize = 38, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
         var icon = UiKit.Box(body.Node, "Icon", new Vector2(84, 84), new Vector2(0, 150));
         ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
         ui2.HomeIcon = kit.Sprite("icon/football");
@@ -102,7 +102,7 @@ public static class CityWorld
         c2.Color = ArtPalette.White;
         var nameStyle = PlaceholderParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
         var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(250, 50), new Vector2(side * 175, -80)).Node, nameStyle, ArtPalette.Navy);
-        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(110, 44), new Vector2(side * 125, 25)).Node, PlaceholderParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
+        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(90, 44), new Vector2(side * 150, 25)).Node, PlaceholderParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
         return (c1, c2, name, strength);
     }
 
