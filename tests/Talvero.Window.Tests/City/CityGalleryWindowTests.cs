@@ -1,7 +1,11 @@
 using ScriptableObjects.Buildings;
 using Talvero.Engine.Bundles;
 using Talvero.Engine.Rendering;
+using Scenes._preloader;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Galleries;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
@@ -13,15 +17,26 @@ namespace Talvero.Window.Tests.City;
 public sealed class CityGalleryWindowTests(WindowFixture fixture)
 {
     /// <summary>The building bundle's two tables, their atlases decoded by the window's renderer.</summary>
-    sealed class BuildingArt(IRenderBackend backend)
+    sealed class BuildingArt : IDisposable
     {
-        readonly BundleTableReader _reader = Reader(backend);
+        readonly BundleTableReader _reader;
+        readonly Dictionary<string, SpriteAtlas> _atlases;
 
-        static BundleTableReader Reader(IRenderBackend backend)
+        public BuildingArt(IRenderBackend backend)
         {
             var bundle = BundleArchive.Read(StandardBundles.All.Single(b => b.DlcType == "BUILDING").Archive);
-            var atlases = bundle.LoadAllAtlasesAsync()!.Result.ToDictionary(a => a.Tag);
-            return new BundleTableReader(bundle, atlases, backend);
+            _atlases = bundle.LoadAllAtlasesAsync()!.Result.ToDictionary(a => a.Tag);
+            _reader = new BundleTableReader(bundle, _atlases, backend);
+        }
+
+        /// <summary>Frees the atlases' textures (the window outlives the test) and the game state the galleries set.</summary>
+        public void Dispose()
+        {
+            foreach (var atlas in _atlases.Values) atlas.Release();
+            GameContext.Reset();
+            UpgradeController.ResetInstance();
+            CityController.ResetInstance();
+            Ucc.ResetInstance();
         }
 
         public BuildingSpriteScriptableObject? Buildings() => _reader.Read<BuildingSpriteScriptableObject>("BUILDING", "BuildingSprites");
@@ -34,7 +49,7 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
     {
         var shots = fixture.Run(host =>
         {
-            var art = new BuildingArt(host.Backend);
+            using var art = new BuildingArt(host.Backend);
             return host.RunGallery(new BuildingGallery(art.Buildings));
         });
         Assert.Equal(5, shots.Count);
@@ -45,7 +60,7 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
     {
         var shots = fixture.Run(host =>
         {
-            var art = new BuildingArt(host.Backend);
+            using var art = new BuildingArt(host.Backend);
             return host.RunGallery(new UpgradeCanvasGallery(art.Buildings, art.Upgrade));
         });
         Assert.Equal(5, shots.Count);
@@ -54,9 +69,17 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
     [Fact]
     public void The_balloon_and_panel_galleries_save_the_four_phases_the_clubs_and_the_tooltip()
     {
-        var balloon = fixture.Run(host => host.RunGallery(new CityUIControllerGallery(new BuildingArt(host.Backend).Buildings)));
+        var balloon = fixture.Run(host =>
+        {
+            using var art = new BuildingArt(host.Backend);
+            return host.RunGallery(new CityUIControllerGallery(art.Buildings));
+        });
         Assert.Equal(4, balloon.Count);
-        var panel = fixture.Run(host => host.RunGallery(new UpcomingMatchCanvasGallery()));
+        var panel = fixture.Run(host =>
+        {
+            try { return host.RunGallery(new UpcomingMatchCanvasGallery()); }
+            finally { GameContext.Reset(); Ucc.ResetInstance(); }
+        });
         Assert.Equal(2, panel.Count);
     }
 }
