@@ -134,6 +134,26 @@ public sealed class Camera : Behaviour
         return new Vector2(s.X, ScreenSize.Y - s.Y);
     }
 
+    /// <summary>
+    /// Draws the transparent renderers by sorting order first and by distance only within one order,
+    /// as a 2D scene is layered (sprites in one plane then never fight over depth).
+    /// </summary>
+    public bool SortingOrderFirst { get; set; }
+
+    /// <summary>
+    /// The world point under a screen point (window pixels, y from the bottom) at the distance z in
+    /// front of the camera along its forward.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
+        var dir = ray.Direction.LengthSquared() > 0 ? Vector3.Normalize(ray.Direction) : Forward;
+        var along = Vector3.Dot(dir, Forward);
+        var originDepth = Vector3.Dot(ray.Origin - Node.Position, Forward);
+        if (MathF.Abs(along) < 1e-6f) return ray.Origin;
+        return ray.Origin + dir * ((screen.Z - originDepth) / along);
+    }
+
     /// <summary>The ray from the near plane through a screen point (window pixels, y from the bottom).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

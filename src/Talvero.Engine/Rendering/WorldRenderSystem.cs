@@ -6,7 +6,7 @@ namespace Talvero.Engine.Rendering;
 /// Draws the 3D world before the screen canvases: for each enabled camera by depth, one 3D pass
 /// with its view, projection and viewport; inside it the opaque renderers, then the transparent
 /// ones and the world-space canvases together, farthest first (ties by sorting order, then the
-/// order they were enabled). Anything whose bounds lie outside a camera's view is skipped and
+/// order they were enabled; a camera with <see cref="Camera.SortingOrderFirst"/> sorts by order first). Anything whose bounds lie outside a camera's view is skipped and
 /// counted. A camera with nothing to draw and nothing to clear opens no pass at all.
 /// </summary>
 public sealed class WorldRenderSystem : IDrawSystem
@@ -33,6 +33,13 @@ public sealed class WorldRenderSystem : IDrawSystem
     {
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Sequence.CompareTo(b.Sequence);
+    };
+
+    static readonly Comparison<Item> s_orderFirst = (a, b) =>
+    {
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         return a.Sequence.CompareTo(b.Sequence);
     };
 
@@ -105,7 +112,7 @@ public sealed class WorldRenderSystem : IDrawSystem
             _transparent.Add(new Item { Canvas = canvas, Depth = depth, Order = canvas.SortingOrder, Sequence = seq++ });
         }
         _opaque.Sort(s_frontToBack);
-        _transparent.Sort(s_backToFront);
+        _transparent.Sort(camera.SortingOrderFirst ? s_orderFirst : s_backToFront);
     }
 
     void DrawCamera(World world, IRenderBackend renderer, Camera camera)

@@ -493,8 +493,13 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         {
             PlayButtonImage.Sprite = PlayButtonStrokeSprite;
             PlayButtonMask.Sprite = PlayButtonStrokeSprite;
-            breathe ??= PlayButton.Node.AddComponent<BreatheAnimation>();
-            breathe.SetTutorialConfiguration();
+            if (breathe == null)
+            {
+                // Configured before it is added: enabling starts the pulse at once.
+                breathe = new BreatheAnimation();
+                breathe.SetTutorialConfiguration();
+                PlayButton.Node.AddComponent(breathe);
+            }
             breathe.Enabled = true;
         }
         else

@@ -92,10 +92,11 @@ public class AppAssetTablesTests : AppTest
 
         var buildings = app.GetBuildingSprites()!;
         Assert.Equal("stadium_2_d_night", buildings[BuildingTypes.Stadium, 1].NightSpriteD!.Name);
-        Assert.Equal("parking_3_a", buildings[BuildingTypes.ParkingArea, 9].SpriteA!.Name);
+        Assert.Equal("parking_5_a", buildings[BuildingTypes.ParkingArea, 9].SpriteA!.Name);
+        Assert.Equal("store_2_b", buildings[BuildingTypes.Store, 4].SpriteB!.Name);
         Assert.Equal("store_construction_shadow_night", buildings.GetConstructionSprite(true, BuildingTypes.Store).Shadow!.Name);
         var upgrade = app.GetUpgradeSprites()!;
-        Assert.Equal(("facilities_1_a", "parking_background", "parking_construction"),
+        Assert.Equal(("facilities_1_upgrade", "parking_background", "parking_construction"),
             (upgrade[BuildingTypes.Facilities, 0]!.Name, upgrade.GetBackgroundSprite(BuildingTypes.ParkingArea)!.Name, upgrade.GetConstructionSprite(BuildingTypes.ParkingArea)!.Name));
         var city = app.GetCitySprites()!;
         Assert.Equal(("isle_night", "bus_b_night", "queue_shadow_bus_night"), (city.Isle6Night!.Name, city.Bus.BusLeftBNight!.Name, city.Queue.QueueLowShadowNightWithBus!.Name));
@@ -113,7 +114,7 @@ public class AppAssetTablesTests : AppTest
         var app = WithStandInBundles(a => { a.IsEditor = true; a.EditorDeviceQuality = DeviceQuality.Low; });
 
         var full = BundleArchive.Read(StandardBundles.All.Single(b => b.DlcType == "BUILDING").Archive);
-        var atlas = full.LoadAllAtlasesAsync()!.Result.Single(a => a.Tag == "BuildingAtlasLow");
+        var atlas = full.LoadAllAtlasesAsync()!.Result.Single(a => a.Tag == "BuildingAtlasStadiumLow");
         atlas.TryGetFrame("stadium_1_a", out var low);
         Assert.Equal(low.Rect.Width, app.GetBuildingSprites()![BuildingTypes.Stadium, 0].SpriteA!.Rect.Width);
         Assert.Equal(low.Rect.Width, app.GetUpgradeSprites()![BuildingTypes.Stadium, 0]!.Rect.Width);
@@ -155,18 +156,21 @@ public class AppAssetTablesTests : AppTest
             foreach (var table in bundle.DataNames)
             {
                 var root = JsonNode.Parse(bundle.LoadText(table)!)!.AsObject();
-                var atlas = atlases[(string)root["atlas"]!];
-                foreach (var name in SpriteNames(root))
-                    Assert.True(atlas.HasFrame(name), $"{shelf.DlcType} {table}: {name}");
+                foreach (var (tag, name) in SpriteNames(root, (string)root["atlas"]!))
+                    Assert.True(atlases[tag].HasFrame(name), $"{shelf.DlcType} {table}: {tag} {name}");
             }
         }
     }
 
-    /// <summary>Every text of a bundle table that names a picture (all but the atlas and the tactics' words).</summary>
-    static IEnumerable<string> SpriteNames(JsonNode node) => node switch
+    /// <summary>
+    /// Every text of a bundle table that names a picture (all but the atlas and the tactics' words),
+    /// with the atlas it is read from: an entry's own "atlas", else the one around it.
+    /// </summary>
+    static IEnumerable<(string Atlas, string Name)> SpriteNames(JsonNode node, string atlas) => node switch
     {
-        JsonObject o => o.Where(p => p.Key is not ("atlas" or "TranslationKeyString" or "ServerKey" or "lines") && p.Value != null).SelectMany(p => SpriteNames(p.Value!)),
-        JsonArray a => a.Where(n => n != null).SelectMany(n => SpriteNames(n!)),
-        _ => [node.GetValue<string>()],
+        JsonObject o => o.Where(p => p.Key is not ("atlas" or "TranslationKeyString" or "ServerKey" or "lines") && p.Value != null)
+            .SelectMany(p => SpriteNames(p.Value!, (string?)o["atlas"] ?? atlas)),
+        JsonArray a => a.Where(n => n != null).SelectMany(n => SpriteNames(n!, atlas)),
+        _ => [(atlas, node.GetValue<string>())],
     };
 }

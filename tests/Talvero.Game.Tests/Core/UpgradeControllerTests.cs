@@ -83,13 +83,14 @@ public sealed class UpgradeControllerTests : AppTest, IClassFixture<StandInFixtu
     public void An_upgrade_starts_a_construction_and_a_speed_up_finishes_it_for_coins()
     {
         _account.SetResources(coin: 100, cash: 10_000_000, brick: 1000, energy: 0);
+        _account.Buildings.SetLevel("stadium", 1);
         Run(Service.FetchAllBuildingData());
         var level = Service.StadiumSerializable!.level;
         string? upgraded = null;
         Wait(Service.UpgradeBuilding(BuildingTypes.Stadium, t => upgraded = t, e => Assert.Fail(e.code)));
 
         var answer = GameJson.Parse<UpgradeBuildingResponseModel>(upgraded)!;
-        var finish = DateTime.Parse(answer.constructionFinish, CultureInfo.InvariantCulture);
+        var finish = DateTimeOffset.FromUnixTimeSeconds(long.Parse(answer.constructionFinish, CultureInfo.InvariantCulture)).UtcDateTime;
         Assert.True(finish > Now);
         Assert.True(answer.speedUpCost > 0);
         Assert.True(_account.Resources.cash < 10_000_000);
@@ -112,6 +113,7 @@ public sealed class UpgradeControllerTests : AppTest, IClassFixture<StandInFixtu
     public void An_upgrade_the_club_cannot_pay_for_reaches_the_error_action_without_a_dialog()
     {
         _account.SetResources(0, 0, 0, 0);
+        _account.Buildings.SetLevel("store", 1);
         ErrorResponseModel? error = null;
         Wait(Service.UpgradeBuilding(BuildingTypes.Store, _ => Assert.Fail("not paid for"), e => error = e));
 

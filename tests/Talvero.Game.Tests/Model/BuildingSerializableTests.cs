@@ -25,10 +25,10 @@ public class BuildingSerializableTests
     {
         var stadium = GameJson.Parse<UserStadiumSerializable>("""{"level": 3, "next": {"capacity": 30000}}""")!;
 
-        Assert.Equal(0, stadium.next.level);
-        Assert.Equal(30000, stadium.next.capacity);
-        Assert.NotNull(stadium.next.resourceSet);
-        Assert.Equal("", stadium.next.constructionTime);
+        Assert.Equal(0, stadium.next!.level);
+        Assert.Equal(30000, stadium.next!.capacity);
+        Assert.NotNull(stadium.next!.resourceSet);
+        Assert.Equal("", stadium.next!.constructionTime);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class BuildingSerializableTests
 
         Assert.Equal((4, 24000, 41000), (stadium.level, stadium.capacity, stadium.revenue));
         Assert.Equal("1767355200", stadium.constructionFinish);
-        Assert.Equal("3600", stadium.next.constructionTime);
-        Assert.Equal(900000L, stadium.next.resourceSet.cash);
+        Assert.Equal("3600", stadium.next!.constructionTime);
+        Assert.Equal(900000L, stadium.next!.resourceSet.cash);
     }
 }

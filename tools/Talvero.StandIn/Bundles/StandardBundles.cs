@@ -74,14 +74,17 @@ public static class StandardBundles
 
     static byte[] Building()
     {
-        var writer = new BundleWriter("BUILDING", 7)
-            .AddAtlas("BuildingAtlas", BundleArt.BuildingPictures(low: false))
-            .AddAtlas("BuildingAtlasLow", BundleArt.BuildingPictures(low: true));
-        foreach (var (suffix, atlas) in new[] { ("", "BuildingAtlas"), ("Low", "BuildingAtlasLow") })
+        var writer = new BundleWriter("BUILDING", 7);
+        foreach (var low in new[] { false, true })
         {
-            writer.AddText("BuildingSprites" + suffix, BuildingSprites(atlas).ToJsonString());
-            writer.AddText("UpgradeBuildingSpriteScriptableObject" + suffix, UpgradeSprites(atlas).ToJsonString());
-            writer.AddText("CityMiscScriptableObject" + suffix, CityMisc(atlas).ToJsonString());
+            var suffix = low ? "Low" : "";
+            foreach (var kind in BundleArt.BuildingKinds)
+                writer.AddAtlas(BundleArt.BuildingAtlasTag(kind, low), BundleArt.BuildingKindPictures(kind, low));
+            writer.AddAtlas("BuildingAtlasUpgrade" + suffix, BundleArt.UpgradePictures(low));
+            writer.AddAtlas("BuildingAtlas" + suffix, BundleArt.CityMiscPictures(low));
+            writer.AddText("BuildingSprites" + suffix, BuildingSprites(low).ToJsonString());
+            writer.AddText("UpgradeBuildingSpriteScriptableObject" + suffix, UpgradeSprites("BuildingAtlasUpgrade" + suffix).ToJsonString());
+            writer.AddText("CityMiscScriptableObject" + suffix, CityMisc("BuildingAtlas" + suffix).ToJsonString());
         }
         return writer.ToBytes();
     }
@@ -89,23 +92,26 @@ public static class StandardBundles
     // The table field of each building kind, in the order of BundleArt.BuildingKinds.
     static readonly string[] s_lists = ["ParkingLots", "Stadium", "Facilities", "Store"];
 
-    static IEnumerable<int> Levels => Enumerable.Range(1, BundleArt.BuildingLevels);
+    static IEnumerable<int> Levels(string kind) => Enumerable.Range(1, BundleArt.BuildingLevels(kind));
 
-    static JsonObject BuildingSprites(string atlas)
+    // Each entry names its kind's atlas: the reader takes an entry's own "atlas" over the table's.
+    static JsonObject BuildingSprites(bool low)
     {
-        var table = new JsonObject { ["atlas"] = atlas };
+        var table = new JsonObject { ["atlas"] = "BuildingAtlas" + (low ? "Low" : "") };
         for (var i = 0; i < s_lists.Length; i++)
         {
             var kind = BundleArt.BuildingKinds[i];
-            table[s_lists[i]] = new JsonArray(Levels.Select(l => (JsonNode)new JsonObject
+            var atlas = BundleArt.BuildingAtlasTag(kind, low);
+            table[s_lists[i]] = new JsonArray(Levels(kind).Select(l => (JsonNode)new JsonObject
             {
+                ["atlas"] = atlas,
                 ["SpriteA"] = $"{kind}_{l}_a", ["SpriteB"] = $"{kind}_{l}_b", ["SpriteC"] = $"{kind}_{l}_c", ["SpriteD"] = $"{kind}_{l}_d",
                 ["NightSpriteA"] = $"{kind}_{l}_a_night", ["NightSpriteB"] = $"{kind}_{l}_b_night", ["NightSpriteC"] = $"{kind}_{l}_c_night", ["NightSpriteD"] = $"{kind}_{l}_d_night",
             }).ToArray());
             foreach (var night in new[] { "", "Night" })
             {
                 var n = night.Length > 0 ? "_night" : "";
-                table[s_lists[i] + "Construction" + night] = new JsonObject { ["Body"] = $"{kind}_construction{n}", ["Shadow"] = $"{kind}_construction_shadow{n}" };
+                table[s_lists[i] + "Construction" + night] = new JsonObject { ["atlas"] = atlas, ["Body"] = $"{kind}_construction{n}", ["Shadow"] = $"{kind}_construction_shadow{n}" };
             }
         }
         return table;
@@ -117,7 +123,7 @@ public static class StandardBundles
         for (var i = 0; i < s_lists.Length; i++)
         {
             var kind = BundleArt.BuildingKinds[i];
-            table["Upgrade" + s_lists[i]] = new JsonArray(Levels.Select(l => (JsonNode)$"{kind}_{l}_a").ToArray());
+            table["Upgrade" + s_lists[i]] = new JsonArray(Levels(kind).Select(l => (JsonNode)$"{kind}_{l}_upgrade").ToArray());
             table[(s_lists[i] == "ParkingLots" ? "Parking" : s_lists[i]) + "Construction"] = $"{kind}_construction";
             table[s_lists[i] + "Background"] = $"{kind}_background";
         }

@@ -64,6 +64,9 @@ public sealed class StandInAccount
     /// <summary>The club's division (1 is the highest).</summary>
     public int Division { get { lock (Sync) return (int?)Team["division"] ?? 6; } }
 
+    /// <summary>Moves the club to a division (a test of the division checks).</summary>
+    public void SetDivision(int division) { lock (Sync) Team["division"] = division; }
+
     /// <summary>Fills a player of this club with energy; false when the player is not in the club.</summary>
     internal bool RestPlayer(int playerId)
     {
@@ -244,7 +247,16 @@ public sealed class StandInAccount
     /// <summary>Changes the user record under the account's lock.</summary>
     internal void Write(Action<JsonObject> write) { lock (Sync) write(User); }
 
-    public JsonObject TeamJson() { lock (Sync) return (JsonObject)Team.DeepClone(); }
+    /// <summary>The club record with the buildings' levels as they stand.</summary>
+    public JsonObject TeamJson()
+    {
+        lock (Sync)
+        {
+            var team = (JsonObject)Team.DeepClone();
+            Buildings.WriteLevels(team);
+            return team;
+        }
+    }
 
     /// <summary>Changes the club record under the account's lock.</summary>
     internal void WriteTeam(Action<JsonObject> write) { lock (Sync) write(Team); }

@@ -20,6 +20,22 @@ public sealed partial class StandInWorld
         _random = new Random(seed);
         Main = AddAccount();
         Market = new StandInMarket(seed, Main);
+        SeedCity(Main);
+    }
+
+    /// <summary>
+    /// The main club's buildings, so each upgrade case can be met from the start (the club plays in
+    /// the lowest division): the stadium and the parking area upgrade plainly, the store's second
+    /// level waits for the stadium's, the facilities' third level for a higher division; after one
+    /// stadium upgrade its next level waits for the parking area; from stadium level 4 the cost is
+    /// beyond the club's cash.
+    /// </summary>
+    static void SeedCity(StandInAccount main)
+    {
+        main.Buildings.SetLevel("stadium", 1);
+        main.Buildings.SetLevel("facilities", 2);
+        main.Buildings.SetLevel("parking-area", 1);
+        main.Buildings.SetLevel("store", 1);
     }
 
     /// <summary>The transfer market's pool.</summary>

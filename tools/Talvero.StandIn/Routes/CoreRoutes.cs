@@ -9,7 +9,7 @@ public sealed class CoreRoutes : IRouteModule
     [
         new("POST", "/v1/user/token", NeedsToken: false, RefreshToken),
         new("GET", "/v1/user", NeedsToken: true, User),
-        new("GET", "/v1/team", NeedsToken: true, c => Answers.Json(c.Account!.TeamJson())),
+        new("GET", "/v1/team", NeedsToken: true, Team),
         new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
         new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) })),
         new("POST", "/v1/test/init", NeedsToken: true, SetSwitch),
@@ -23,6 +23,17 @@ public sealed class CoreRoutes : IRouteModule
         return c.World.SetSwitch(name, on)
             ? Answers.Json(new JsonObject { ["switch"] = name, ["on"] = on })
             : Answers.Error(400, "err_invalid_query", "Unknown switch.");
+    }
+
+    /// <summary>The club; a construction whose end has passed is finished first, so its level shows.</summary>
+    static Microsoft.AspNetCore.Http.IResult Team(RouteContext c)
+    {
+        var account = c.Account!;
+        lock (account.Sync)
+        {
+            account.Buildings.SettleAt(c.World.Clock());
+            return Answers.Json(account.TeamJson());
+        }
     }
 
     /// <summary>The user record; its avatar address is made absolute, as the client's picture loader needs it.</summary>

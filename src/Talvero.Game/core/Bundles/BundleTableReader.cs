@@ -15,11 +15,36 @@ namespace Talvero.Game.Core;
 /// them, a text, or a nested table of the same shape. Fields the JSON lacks keep their defaults; a
 /// sprite name the atlas lacks gives the placeholder. A table that does not read gives null (logged).
 /// </summary>
-public sealed class BundleTableReader(App app)
+public sealed class BundleTableReader
 {
+    readonly Func<string, string, string?> _text;
+    readonly Func<string, SpriteAtlas?> _atlas;
+    readonly Func<IRenderBackend?> _backend;
+
+    /// <summary>Reads the App's loaded bundles, their atlases and the world's renderer.</summary>
+    public BundleTableReader(App app)
+    {
+        _text = (bundle, asset) => app.GetAssetByDlcType(bundle)?.LoadText(asset);
+        _atlas = tag =>
+        {
+            var world = app.World;
+            if (world != null && SpriteAtlasRegistry.Of(world).TryGet(tag, out var bound)) return bound;
+            return app.BundleAtlases.TryGetValue(tag, out var handed) && handed.IsAlive ? handed : null;
+        };
+        _backend = () => app.World?.Services.Get<IRenderBackend>();
+    }
+
+    /// <summary>Reads one bundle without an App (galleries): its tables, its atlases and a renderer.</summary>
+    public BundleTableReader(ContentBundle bundle, IReadOnlyDictionary<string, SpriteAtlas> atlases, IRenderBackend backend)
+    {
+        _text = (_, asset) => bundle.LoadText(asset);
+        _atlas = tag => atlases.TryGetValue(tag, out var a) && a.IsAlive ? a : null;
+        _backend = () => backend;
+    }
+
     public T? Read<T>(string bundleType, string asset) where T : class, new()
     {
-        var text = app.GetAssetByDlcType(bundleType)?.LoadText(asset);
+        var text = _text(bundleType, asset);
         if (text == null)
         {
             Log.Warning($"no \"{asset}\" table in the {bundleType} bundle");
@@ -38,8 +63,10 @@ public sealed class BundleTableReader(App app)
         }
     }
 
+    /// <summary>An entry that names an "atlas" of its own reads its pictures from that atlas (a bundle may split its art).</summary>
     object Fill(Type type, JsonObject json, SpriteAtlas? atlas)
     {
+        if (json["atlas"] is JsonValue own && own.TryGetValue<string>(out var tag) && tag.Length > 0) atlas = Atlas(tag);
         var target = Activator.CreateInstance(type)!;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
@@ -66,17 +93,12 @@ public sealed class BundleTableReader(App app)
         return null;
     }
 
-    SpriteAtlas? Atlas(string tag)
-    {
-        var world = app.World;
-        if (world != null && SpriteAtlasRegistry.Of(world).TryGet(tag, out var bound)) return bound;
-        return app.BundleAtlases.TryGetValue(tag, out var handed) && handed.IsAlive ? handed : null;
-    }
+    SpriteAtlas? Atlas(string tag) => _atlas(tag);
 
     /// <summary>The named frame of the atlas as a sprite; the placeholder when the atlas, the frame or a renderer is missing.</summary>
     Sprite SpriteOf(SpriteAtlas? atlas, string name)
     {
-        var backend = app.World?.Services.Get<IRenderBackend>();
+        var backend = _backend();
         if (atlas == null || backend == null || !atlas.TryGetFrame(name, out var frame)) return Sprite.Placeholder;
         var texture = atlas.GetTexture(backend);
         return texture == null ? Sprite.Placeholder : new Sprite(texture, frame.Rect, frame.Border, frame.Pivot, 1f, name);

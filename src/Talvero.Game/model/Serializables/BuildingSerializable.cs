@@ -11,5 +11,6 @@ public class BuildingSerializable
     /// <summary>Division the club needs for the next level.</summary>
     public int divisionConstraint;
     public int transferCoinPercentage;
-    public NextUpgradeSerializable next = new();
+    /// <summary>The next level; absent at the top level.</summary>
+    public NextUpgradeSerializable? next;
 }

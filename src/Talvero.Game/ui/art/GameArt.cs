@@ -38,5 +38,6 @@ public static class GameArt
         TriviaArt.Register(art);
         ShopArt.Register(art);
         OnboardingArt.Register(art);
+        CityArt.Register(art);
     }
 }

@@ -31,6 +31,8 @@ public sealed partial class MainScene
         TrainingEndTimerText = TrainingPage.TrainingTimerText;
         timer.CityController = CityView;
         timer.CityUiController = City;
+        // The balloon's phase follows the hub's polled match state, not only whether a record came.
+        if (City != null) City.MatchState = () => (timer.MatchStarted, timer.IsVisible);
         timer.ShopController = Shop;
         timer.ScratchCardBubble = ScratchCardBubble;
         timer.ScratchCardTimerText = ScratchCardTimerText;

@@ -39,6 +39,9 @@ public sealed partial class MainScene : Behaviour
     public HamburgerBarButtonsController MenuButtons { get; private set; } = null!;
     public TopBarController Counters { get; private set; } = null!;
     public CityUIController City { get; private set; } = null!;
+
+    /// <summary>The City page's world: buildings, gym, cars and the look of the day.</summary>
+    public CityController CityView { get; private set; } = null!;
     public Scenes.Shop.ShopController Shop { get; private set; } = null!;
 
     /// <summary>The three hidden badges: office tab, challenge entry, hamburger button.</summary>
@@ -57,6 +60,8 @@ public sealed partial class MainScene : Behaviour
         canvas.AddComponent<_MainCanvasMasker>();
         canvas.AddComponent<MainCanvasController>();
         var hub = ui.World.Spawn("TimerController");
+        // The day's fixed times and the countdown texts of the city read the scene's time helper.
+        if (Utility.TimeHelper.Instance == null) hub.AddComponent<Utility.TimeHelper>();
         var timer = hub.AddComponent<Notify.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
@@ -70,9 +75,11 @@ public sealed partial class MainScene : Behaviour
 
     void Build(UiRoot ui, Node canvas)
     {
-        kitBackdrop(canvas);
         var cityCamera = ui.World.Spawn("CityCamera").AddComponent(new Camera { ClearFlags = CameraClearFlags.Depth, Depth = 1 });
+        CityView = Talvero.Game.Club.City.CityWorld.Build(ui, _kit, cityCamera);
+        City = CityView.Balloon!;
         Pager = BuildPager(canvas);
+        Pager.Camera = cityCamera;
         var safeArea = BuildSafeAreaCover(canvas);
         var topBar = BuildTopBar(canvas);
         BuildMenu(ui);
@@ -120,9 +127,8 @@ public sealed partial class MainScene : Behaviour
         HamburgerButtonCanvasController.ResetInstance();
         HamburgerBarDropdownController.ResetInstance();
         HamburgerBarButtonsController.ResetInstance();
+        CityController.ResetInstance();
     }
-
-    void kitBackdrop(Node canvas) => _kit.Picture(UiKit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.navy", ImageType.Simple);
 
     protected override void Start()
     {

@@ -161,10 +161,26 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
 }
 
 /// <summary>Registers the templates of the main scene's placeholder screens with the registry (once each).</summary>
+/// <summary>The gym's performance-boost screen, opened from the city's gym.</summary>
+public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController
+{
+    public static PerformanceBoostCanvasController Create(UiKit? kit, Node root) => Build<PerformanceBoostCanvasController>(kit, root, "PerformanceBoost", "icon/energy");
+}
+
+/// <summary>The club store, opened from the city's store building at level 2.</summary>
+public sealed class ClubStoreCanvasController : PlaceholderCanvasController
+{
+    public static ClubStoreCanvasController Create(UiKit? kit, Node root) => Build<ClubStoreCanvasController>(kit, root, "ClubStore", "icon/crown");
+}
+
 public static class MainSceneScreens
 {
     public static void Register(Ucc ucc)
     {
+        Add(ucc, PerformanceBoostCanvasController.Create);
+        Add(ucc, ClubStoreCanvasController.Create);
+        Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
+        Add(ucc, UpcomingMatchCanvas.Create);
         Add(ucc, ChallengeCanvasController.Create);
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);

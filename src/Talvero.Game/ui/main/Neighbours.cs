@@ -8,54 +8,6 @@ using Talvero.Game.Ui.Main;
 
 namespace Talvero.Game.Ui.Main
 {
-    /// <summary>The City page's next-match balloon: the two sides' colours, names and strengths.</summary>
-    public sealed class CityUIController : Behaviour
-    {
-        /// <summary>Whether the signed-in team is the home side of the next match.</summary>
-        public bool IsUserHome { get; set; } = true;
-
-        public Image HomeColor1 = null!, HomeColor2 = null!, AwayColor1 = null!, AwayColor2 = null!;
-        public TextLabel HomeName = null!, AwayName = null!, HomeStrength = null!, AwayStrength = null!;
-
-        /// <summary>Fills one side from a club: its first two logo colours, its name (escaped) and its strength.</summary>
-        public void SetTeamInfo(TeamSerializable team, bool updateHome)
-        {
-            var (c1, c2, name, strength) = updateHome ? (HomeColor1, HomeColor2, HomeName, HomeStrength) : (AwayColor1, AwayColor2, AwayName, AwayStrength);
-            var colors = team.logo?.colors;
-            c1.Color = Parse(colors, 0, c1.Color);
-            c2.Color = Parse(colors, 1, c2.Color);
-            name.SetPlainText(team.name ?? "");
-            strength.SetPlainText(team.GetTeamStrength().ToString(System.Globalization.CultureInfo.CurrentCulture));
-        }
-
-        static Color Parse(IReadOnlyList<string>? colors, int i, Color fallback)
-            => colors != null && colors.Count > i && Color.TryParseHtml(colors[i], out var c) ? c : fallback;
-
-        /// <summary>Today's match as the timer hub last handed it over (the match record only once it started).</summary>
-        public (Networking.MatchSummaryResponseModel Summary, GameSerializable? Match)? BalloonMatchData { get; private set; }
-        public int BalloonMatchDataCalls { get; private set; }
-
-        public void SetBalloonMatchData(Networking.MatchSummaryResponseModel summary, GameSerializable? match)
-        {
-            BalloonMatchData = (summary, match);
-            BalloonMatchDataCalls++;
-        }
-    }
-
-    /// <summary>The city view, as far as the timer hub reaches it: the day or night look it was last given.</summary>
-    public sealed class CityController : Behaviour
-    {
-        public List<bool> NightLooks { get; } = new();
-
-        public bool IsNight => NightLooks.Count > 0 && NightLooks[^1];
-
-        public void OnChangeCityUi(bool night) => NightLooks.Add(night);
-
-        protected override void OnEnable() => Talvero.Game.Notify.TimerController.OnChangeCityUi += OnChangeCityUi;
-
-        protected override void OnDisable() => Talvero.Game.Notify.TimerController.OnChangeCityUi -= OnChangeCityUi;
-    }
-
     /// <summary>The transfer tab's icon: animated (a bobbing arrow) until the first Transfer visit of the run turns it still.</summary>
     public sealed class TransferTabAnimation : Behaviour
     {

@@ -66,7 +66,8 @@ public partial class CanvasController : Behaviour
 
     protected override void OnDisable() => App.OnCloseModal -= _closeHandler;
 
-    void OnCloseModal() => Hide();
+    /// <summary>The close-all notice; a screen whose close differs on that path overrides it.</summary>
+    protected virtual void OnCloseModal() => Hide();
 
     /// <summary>Opens the screen with the entrance pop; <see cref="Enable"/> runs when the pop ends (at once without a window).</summary>
     public virtual void Show()

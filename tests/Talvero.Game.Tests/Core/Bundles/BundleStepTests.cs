@@ -184,11 +184,11 @@ public sealed class BundleStepTests : AppTest, IClassFixture<StandInFixture>
         registry.Request("TacticAtlas", a => bound.Add(a.Tag));
         Assert.Equal(2, _h.App.RequestedAtlasses);
 
-        // Five atlases come in four bundles for two requests: a count would never match.
+        // Fifteen atlases come in four bundles for two requests: a count would never match.
         var start = new BundleStart(_h).Run();
 
         Assert.Equal(1, start.Loader.Initialized);
-        Assert.Equal(5, start.Step.TotalAtlasCount);
+        Assert.Equal(15, start.Step.TotalAtlasCount);
         Assert.Equal(["JerseyAtlas", "TacticAtlas"], bound.Order());
         Assert.Equal("jersey_3", registry.GetSprite("JerseyAtlas", "jersey_3")!.Name);
         Assert.Equal("4-3-3", registry.GetSprite("TacticAtlas", "4-3-3")!.Name);

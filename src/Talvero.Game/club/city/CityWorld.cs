@@ -1,0 +1,211 @@
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Physics;
+using Talvero.Engine.Rendering;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Game.Ui.Main;
+using Talvero.Game.Ui.Placeholders;
+using Utility;
+using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
+
+namespace Talvero.Game.Club.City;
+
+/// <summary>
+/// Builds the City page's 2D world under the city camera: the ground, the roads (tagged "Path"),
+/// cars on them (under a parent tagged "Car"), the four buildings tagged by kind (a label holder
+/// first, then four layered sprite renderers), the gym ("Gym") and the next-match balloon
+/// ("Balloon"), each with a collider for the pager's taps.
+/// </summary>
+public static class CityWorld
+{
+    public static readonly IReadOnlyDictionary<BuildingTypes, string> NameKeys = new Dictionary<BuildingTypes, string>
+    {
+        [BuildingTypes.Stadium] = "Stadium",
+        [BuildingTypes.Facilities] = "Facilities",
+        [BuildingTypes.ParkingArea] = "ParkingArea",
+        [BuildingTypes.Store] = "Store",
+    };
+
+    /// <summary>The world and its controller; the camera is placed and set for 2D drawing.</summary>
+    public static CityController Build(UiRoot ui, UiKit kit, Camera camera)
+    {
+        var root = ui.World.Spawn("City");
+        root.LocalPosition = new Vector3(CityWorldLayout.WorldX, 0, 0);
+        camera.Node.LocalPosition = new Vector3(CityWorldLayout.WorldX, 0, -10);
+        camera.Orthographic = true;
+        camera.OrthographicSize = CityWorldLayout.CameraSize;
+        camera.SortingOrderFirst = true;
+        var city = root.AddComponent(new CityController { Camera = camera });
+        city.Ground = Ground(ui, root);
+        Roads(root);
+        foreach (var (type, at, size, order) in CityWorldLayout.Buildings) city.Buildings.Add(Building(ui, kit, root, type, at, size, order));
+        city.GymButton = Gym(ui, kit, root);
+        city.Cars = Cars(ui, root);
+        city.Balloon = Balloon(ui, kit, root);
+        city.BalloonNode = city.Balloon.Node;
+        return city;
+    }
+
+    /// <summary>
+    /// The next-match balloon: a world canvas tagged "Balloon" with its button and collider (taps
+    /// reach it through the pager, not the pointer), its body breathing inside it.
+    /// </summary>
+    static CityUIController Balloon(UiRoot ui, UiKit kit, Node root)
+    {
+        var size = new Vector2(620, 260);
+        var node = ui.CreateWorldCanvas("Balloon", size, 0.01f, CityWorldLayout.BalloonOrder, root);
+        node.Tag = "Balloon";
+        node.LocalPosition = new Vector3(CityWorldLayout.BalloonAt, 0);
+        node.SetActive(false);
+        node.AddComponent(new BoxCollider2D { Size = size, SortingOrder = CityWorldLayout.BalloonOrder });
+        var button = node.AddComponent<Button>();
+        var body = UiKit.Fill(node, "Body");
+        var breathe = body.Node.AddComponent(new BreatheAnimation { MinScale = 0.97f, MaxScale = 1.03f, TimeToReachPeak = 0.6f, TimeBetweenInAndOut = 0.1f, TimeBetweenBreaths = 0.3f });
+        breathe.Enabled = false;
+        var tail = UiKit.Box(body.Node, "Tail", new Vector2(64, 64), new Vector2(0, -148));
+        kit.Picture(tail.Node, "ui/tooltip.arrow", ImageType.Simple).Node.LocalRotationZ = 180;
+        var background = kit.Picture(UiKit.Fill(body.Node, "Background").Node, "ui/panel");
+        var ui2 = node.AddComponent(new CityUIController
+        {
+            Balloon = button,
+            ButtonBreatheAnimation = breathe,
+            BackgroundImage = background,
+            DefaultBackground = kit.Sprite("ui/panel"),
+            YellowBackground = kit.Sprite("ui/dialog.notice"),
+        });
+        (ui2.HomeColor1, ui2.HomeColor2, ui2.HomeName, ui2.HomeStrength) = Side(kit, body.Node, -1);
+        (ui2.AwayColor1, ui2.AwayColor2, ui2.AwayName, ui2.AwayStrength) = Side(kit, body.Node, 1);
+        PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
+        ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.Red);
+        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 38, AutoSize = true, MinFontSize = 22, MaxFontSize = 38, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
+        var icon = UiKit.Box(body.Node, "Icon", new Vector2(84, 84), new Vector2(0, 150));
+        ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
+        ui2.HomeIcon = kit.Sprite("icon/football");
+        ui2.AwayIcon = kit.Sprite("icon/dash");
+        ui2.PreseasonIcon = kit.Sprite("icon/star");
+        icon.Node.SetActive(false);
+        ui2.AwayName.SetPlainText(LocalizationHelper.GetTerm("MainOpponent"));
+        ui2.AwayStrength.SetPlainText("-");
+        node.SetActive(true);
+        return ui2;
+    }
+
+    static (Image, Image, TextLabel, TextLabel) Side(UiKit kit, Node balloon, float side)
+    {
+        var shield = UiKit.Box(balloon, side < 0 ? "Home" : "Away", new Vector2(100, 100), new Vector2(side * 240, 25));
+        var c1 = kit.Picture(shield.Node, "ui/circle", ImageType.Simple);
+        c1.Color = side < 0 ? ArtPalette.Red : ArtPalette.SteelBlue;
+        var c2 = kit.Picture(UiKit.Box(shield.Node, "Inner", new Vector2(62, 62)).Node, "ui/circle", ImageType.Simple);
+        c2.Color = ArtPalette.White;
+        var nameStyle = PlaceholderParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
+        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(250, 50), new Vector2(side * 175, -80)).Node, nameStyle, ArtPalette.Navy);
+        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(90, 44), new Vector2(side * 150, 25)).Node, PlaceholderParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
+        return (c1, c2, name, strength);
+    }
+
+    static SpriteRenderer Ground(UiRoot ui, Node root)
+    {
+        var node = root.AddChild("Ground");
+        var ground = node.AddComponent<SpriteRenderer>();
+        ground.Sprite = ui.Sprite("city/ground");
+        ground.Size = new Vector2(CityArt.GroundWidth, CityArt.GroundHeight) / CityArt.GroundPixelsPerUnit;
+        ground.SortingOrder = 0;
+        return ground;
+    }
+
+    static void Roads(Node root)
+    {
+        var roads = root.AddChild("Roads");
+        roads.Tag = "Path";
+        foreach (var slope in new[] { 0.5f, -0.5f })
+        {
+            var road = roads.AddChild(slope > 0 ? "RoadUp" : "RoadDown");
+            var c = CityArt.Crossing;
+            var half = CityArt.RoadWidth / 2;
+            Vector2 At(float x, float off) => new(x, c.Y + slope * (x - c.X) + off);
+            road.AddComponent(new PolygonCollider2D { Points = [At(-6, half), At(6, half), At(6, -half), At(-6, -half)], SortingOrder = 1 });
+        }
+    }
+
+    static Building Building(UiRoot ui, UiKit kit, Node root, BuildingTypes type, Vector2 at, Vector2 size, int order)
+    {
+        var node = root.AddChild(type.ToString());
+        node.Tag = NameKeys[type];
+        node.LocalPosition = new Vector3(at, 0);
+        node.SetActive(false);
+        Label(ui, kit, node, new Vector2(0, size.Y * 0.3f), order + 5);
+        var renderers = new SpriteRenderer?[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var layer = node.AddChild("Layer" + (char)('A' + i));
+            renderers[i] = layer.AddComponent(new SpriteRenderer { Size = size, SortingOrder = order + i });
+        }
+        // The plot's diamond: the picture's lawn fills its width and about two thirds of its height.
+        var w = size.X * 0.49f;
+        var h = size.Y * 0.33f;
+        var dy = -size.Y * 0.06f;
+        node.AddComponent(new PolygonCollider2D { Points = [new(-w, dy), new(0, dy + h), new(w, dy), new(0, dy - h)], SortingOrder = order + 3 });
+        var building = node.AddComponent(new Building { Type = type, BuildingNameText = NameKeys[type], SpriteRenderers = renderers });
+        node.SetActive(true);
+        return building;
+    }
+
+    /// <summary>The countdown's holder (a world canvas, hidden) with its rich-text label as first child.</summary>
+    static void Label(UiRoot ui, UiKit kit, Node building, Vector2 at, int order)
+    {
+        var holder = ui.CreateWorldCanvas("UpgradeText", new Vector2(300, 96), 0.01f, order, building);
+        holder.LocalPosition = new Vector3(at, 0);
+        var text = holder.AddUiChild("Label").GetRectTransform();
+        text.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-24, -12));
+        // The pill behind the text is the holder's own picture, so the label stays its first child.
+        kit.Picture(holder, "city/label");
+        var label = PlaceholderParts.Label(text.Node, PlaceholderParts.Heading, ArtPalette.White);
+        label.FontSize = 44;
+        holder.AddComponent<Button>();
+        holder.SetActive(false);
+    }
+
+    static Button Gym(UiRoot ui, UiKit kit, Node root)
+    {
+        var node = root.AddChild("Gym");
+        node.Tag = "Gym";
+        node.LocalPosition = new Vector3(CityWorldLayout.GymAt, 0);
+        var sprite = node.AddComponent(new SpriteRenderer { Size = CityWorldLayout.GymSize, SortingOrder = CityWorldLayout.GymOrder });
+        sprite.Sprite = ui.Sprite("city/gym");
+        node.AddComponent(new BoxCollider2D { Size = CityWorldLayout.GymSize * new Vector2(0.8f, 0.75f) });
+        var sign = ui.CreateWorldCanvas("Sign", new Vector2(220, 70), 0.01f, CityWorldLayout.GymOrder + 1, node);
+        sign.LocalPosition = new Vector3(0, CityWorldLayout.GymSize.Y * 0.55f, 0);
+        kit.Picture(sign, "city/label");
+        var label = PlaceholderParts.Label(UiKit.Fill(sign, "Text", 10, 4, 10, 4).Node, PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("CityGym"));
+        label.FontSize = 34;
+        return sign.AddComponent<Button>();
+    }
+
+    static List<CityCar> Cars(UiRoot ui, Node root)
+    {
+        var cars = root.AddChild("Cars");
+        cars.Tag = "Car";
+        var list = new List<CityCar>();
+        var c = CityArt.Crossing;
+        (float Slope, string Art, float Start, bool Reverse)[] drives = [(0.5f, "city/car.red", 0.1f, false), (-0.5f, "city/car.blue", 0.45f, true), (0.5f, "city/car.yellow", 0.7f, true)];
+        for (var i = 0; i < drives.Length; i++)
+        {
+            var (slope, art, start, reverse) = drives[i];
+            var lane = reverse ? 0.2f : -0.2f;
+            var from = new Vector2(-6.5f, c.Y + slope * (-6.5f - c.X) + lane);
+            var to = new Vector2(6.5f, c.Y + slope * (6.5f - c.X) + lane);
+            if (reverse) (from, to) = (to, from);
+            var node = cars.AddChild("Car" + i);
+            var r = node.AddComponent(new SpriteRenderer { Size = new Vector2(0.84f, 0.6f), SortingOrder = CityWorldLayout.CarOrder, FlipX = slope < 0 });
+            r.Sprite = ui.Sprite(art);
+            node.AddComponent(new BoxCollider2D { Size = new Vector2(0.7f, 0.45f), SortingOrder = CityWorldLayout.CarOrder });
+            var car = node.AddComponent(new CityCar { From = from, To = to, Progress = start });
+            node.LocalPosition = new Vector3(Vector2.Lerp(from, to, start), 0);
+            list.Add(car);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Rendering;
+using static Talvero.Game.Ui.Art.ArtKit;
+
+namespace Talvero.Game.Ui.Art;
+
+/// <summary>
+/// The city page's own world art: the ground with its two crossing roads by day and night, the
+/// cars that drive them, the gym and the countdown label's pill. The ground is painted at half the
+/// canvas resolution (50 pixels a world unit); the buildings come from the building bundle.
+/// </summary>
+internal static class CityArt
+{
+    public const float GroundPixelsPerUnit = 50;
+    public const int GroundWidth = 560, GroundHeight = 990;
+
+    /// <summary>The two roads' centre lines cross here (world units from the page's centre) at slopes of plus and minus one half.</summary>
+    public static readonly Vector2 Crossing = new(0, -0.6f);
+
+    public const float RoadWidth = 0.9f;
+
+    public static void Register(ArtRegistry art)
+    {
+        art.Register("city/ground", () => Ground("city/ground", night: false));
+        art.Register("city/ground.night", () => Ground("city/ground.night", night: true));
+        art.Register("city/car.red", () => Car("city/car.red", Hex("#D64444")));
+        art.Register("city/car.blue", () => Car("city/car.blue", Hex("#2F7AD2")));
+        art.Register("city/car.yellow", () => Car("city/car.yellow", Hex("#F2C230")));
+        art.Register("city/gym", Gym);
+        art.Register("city/label", Label);
+    }
+
+    /// <summary>A world point (units, y up, the page's centre at 0) in ground picture pixels.</summary>
+    static Vector2 W(float x, float y) => new((x + GroundWidth / 2f / GroundPixelsPerUnit) * GroundPixelsPerUnit, (GroundHeight / 2f / GroundPixelsPerUnit - y) * GroundPixelsPerUnit);
+
+    static SpriteDef Ground(string name, bool night)
+    {
+        var c = new PixelCanvas(GroundWidth, GroundHeight);
+        var all = new RectF(0, 0, GroundWidth, GroundHeight);
+        c.FillRect(all, Vertical(all, (0, Hex("#7ED957")), (0.5f, Hex("#5CC447")), (1, Hex("#3E9E3A"))));
+        // Mown stripes across the lawn.
+        for (var i = -10; i < 20; i += 2)
+            c.FillPolygon([W(-6, i), W(6, i + 6), W(6, i + 7), W(-6, i + 1)], new SolidBrush(Color.White.WithAlpha(0.05f)));
+        // A pond in the top corner, behind the top bar.
+        c.FillEllipse(W(-3.6f, 7.6f), 120, 56, new SolidBrush(Hex("#3FA7D6")));
+        c.FillEllipse(W(-3.6f, 7.7f), 100, 40, new SolidBrush(Hex("#6FCBFF")));
+        Road(c, 0.5f);
+        Road(c, -0.5f);
+        // The roundabout where they cross.
+        var mid = W(Crossing.X, Crossing.Y);
+        c.FillEllipse(mid, 58, 29, new SolidBrush(Hex("#5B6472")));
+        c.FillEllipse(mid, 26, 13, new SolidBrush(Hex("#6FD85A")));
+        c.FillCircle(mid - V(0, 6), 8, new SolidBrush(Hex("#2F7D32")));
+        var random = new Random(7);
+        for (var i = 0; i < 70; i++)
+        {
+            var p = V(random.Next(8, GroundWidth - 8), random.Next(8, GroundHeight - 8));
+            var wx = p.X / GroundPixelsPerUnit - GroundWidth / 2f / GroundPixelsPerUnit;
+            var wy = GroundHeight / 2f / GroundPixelsPerUnit - p.Y / GroundPixelsPerUnit;
+            if (NearRoad(wx, wy, 0.75f) || OnPlot(wx, wy)) continue;
+            c.FillEllipse(p + V(3, 7), 10, 5, new SolidBrush(Color.Black.WithAlpha(0.2f)));
+            c.FillCircle(p, 9, new SolidBrush(Hex(i % 3 == 0 ? "#2F7D32" : "#3E9440")));
+            c.FillCircle(p - V(3, 3), 4, new SolidBrush(Hex("#7ED957")));
+        }
+        if (night) Veil(c);
+        // Half the canvas resolution, as the main scene's page backdrops: it lies behind everything.
+        return SpriteDef.FromImage(name, c.ToImage(), default, 0.5f);
+    }
+
+    /// <summary>One road through the crossing at the slope, kerbs and centre dashes; from edge to edge.</summary>
+    static void Road(PixelCanvas c, float slope)
+    {
+        var half = RoadWidth / 2;
+        Vector2 At(float x, float off) => W(x, Crossing.Y + slope * (x - Crossing.X) + off);
+        c.FillPolygon([At(-6.5f, half + 0.08f), At(6.5f, half + 0.08f), At(6.5f, -half - 0.08f), At(-6.5f, -half - 0.08f)], new SolidBrush(Hex("#C9CED6")));
+        c.FillPolygon([At(-6.5f, half), At(6.5f, half), At(6.5f, -half), At(-6.5f, -half)], new SolidBrush(Hex("#5B6472")));
+        for (var x = -6.4f; x < 6.4f; x += 0.7f)
+            c.DrawLine(At(x, 0), At(x + 0.35f, 0), 3, new SolidBrush(Hex("#F4E9A8")));
+    }
+
+    /// <summary>Whether a world point lies within the distance of either road's centre line (measured upright).</summary>
+    public static bool NearRoad(float x, float y, float distance)
+    {
+        var dx = x - Crossing.X;
+        return MathF.Abs(y - (Crossing.Y + 0.5f * dx)) < distance || MathF.Abs(y - (Crossing.Y - 0.5f * dx)) < distance;
+    }
+
+    static bool OnPlot(float x, float y)
+    {
+        foreach (var (at, size) in Talvero.Game.Club.City.CityWorldLayout.Plots)
+            if (MathF.Abs(x - at.X) < size.X * 0.42f && MathF.Abs(y - at.Y) < size.Y * 0.36f) return true;
+        return false;
+    }
+
+    static void Veil(PixelCanvas c)
+    {
+        var image = c.ToImage();
+        var veil = Hex("#0B1A3A");
+        for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = image.GetPixel(x, y);
+                if (p.A > 0) image.SetPixel(x, y, Color.Lerp(p, veil.WithAlpha(p.A), 0.55f));
+            }
+        c.Clear();
+        c.DrawImage(image, new RectF(0, 0, image.Width, image.Height));
+    }
+
+    /// <summary>A small car seen from above at the isometric angle, facing right and down.</summary>
+    static SpriteDef Car(string name, Color body)
+    {
+        var c = new PixelCanvas(56, 40);
+        c.FillEllipse(V(28, 30), 24, 8, new SolidBrush(Color.Black.WithAlpha(0.25f)));
+        Vector2 P(float x, float y, float z) => V(28 + (x - y), 22 + (x + y) * 0.5f - z);
+        void Box(float x0, float y0, float x1, float y1, float z0, float z1, Color top, Color right, Color left)
+        {
+            c.FillPolygon([P(x1, y0, z1), P(x1, y1, z1), P(x1, y1, z0), P(x1, y0, z0)], new SolidBrush(right));
+            c.FillPolygon([P(x0, y1, z1), P(x1, y1, z1), P(x1, y1, z0), P(x0, y1, z0)], new SolidBrush(left));
+            c.FillPolygon([P(x0, y0, z1), P(x1, y0, z1), P(x1, y1, z1), P(x0, y1, z1)], new SolidBrush(top));
+        }
+        Box(-16, -7, 16, 7, 0, 7, Color.Lerp(body, Color.White, 0.25f), body, Darken(body, 0.3f));
+        Box(-8, -6, 8, 6, 7, 12, Hex("#BFE3FF"), Hex("#7FB5E0"), Hex("#5E93C0"));
+        return Sprite(name, c);
+    }
+
+    static SpriteDef Gym()
+    {
+        var c = new PixelCanvas(220, 170);
+        Vector2 P(float x, float y, float z) => V(110 + (x - y), 110 + (x + y) * 0.5f - z);
+        void Box(float x0, float y0, float x1, float y1, float z0, float z1, Color top, Color right, Color left)
+        {
+            c.FillPolygon([P(x1, y0, z1), P(x1, y1, z1), P(x1, y1, z0), P(x1, y0, z0)], new SolidBrush(right));
+            c.FillPolygon([P(x0, y1, z1), P(x1, y1, z1), P(x1, y1, z0), P(x0, y1, z0)], new SolidBrush(left));
+            c.FillPolygon([P(x0, y0, z1), P(x1, y0, z1), P(x1, y1, z1), P(x0, y1, z1)], new SolidBrush(top));
+        }
+        c.FillPolygon([P(-60, -60, 0) + V(0, 5), P(60, -60, 0) + V(0, 5), P(60, 60, 0) + V(0, 5), P(-60, 60, 0) + V(0, 5)], new SolidBrush(Color.Black.WithAlpha(0.22f)));
+        Box(-60, -60, 60, 60, -4, 0, Hex("#6FD85A"), Hex("#3E9A35"), Hex("#2F7D2A"));
+        Box(-40, -30, 30, 34, 0, 34, Hex("#F4F7FB"), Hex("#E3E9F1"), Hex("#C8D1DD"));
+        Box(-43, -33, 33, 37, 34, 40, Hex("#F37D1E"), Hex("#D8691A"), Hex("#B35614"));
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -22 + i * 20f;
+            c.FillPolygon([P(30, y, 22), P(30, y + 12, 22), P(30, y + 12, 8), P(30, y, 8)], new SolidBrush(Hex("#3E6FA8")));
+        }
+        // A dumbbell on the roof sign.
+        var at = P(-5, 2, 58);
+        c.DrawLine(at - V(16, 0), at + V(16, 0), 5, new SolidBrush(Hex("#39414F")));
+        foreach (var dx in new[] { -16f, 16f }) c.FillRoundedRect(new RectF(at.X + dx - 5, at.Y - 10, 10, 20), 3, new SolidBrush(Hex("#2A3C5C")));
+        return Sprite("city/gym", c);
+    }
+
+    /// <summary>The countdown's pill: navy, rounded, nine-sliced.</summary>
+    static SpriteDef Label()
+    {
+        var c = new PixelCanvas(96, 64);
+        var r = new RectF(2, 2, 92, 58);
+        c.FillRoundedRect(new RectF(2, 6, 92, 58), 24, new SolidBrush(Color.Black.WithAlpha(0.3f)));
+        c.FillRoundedRect(r, 24, Vertical(r, Hex("#34507E"), Hex("#1C2F4E")));
+        c.StrokeRoundedRect(r, 24, 3, new SolidBrush(Hex("#FFC107")));
+        return Sprite("city/label", c, Border(30, 30, 30, 30));
+    }
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Networking;
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Club.City;
+using Talvero.Game.Core;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Main;
+using Talvero.Game.Ui.Placeholders;
+using Talvero.StandIn;
+using Talvero.Window.Tests.Harness;
+using Utility;
+using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
+
+namespace Talvero.Window.Tests.City;
+
+/// <summary>
+/// The City page in the window by mouse, over real HTTP to the stand-in: the stadium upgraded
+/// (scaffold, label, the spend on the bar), the parking area's tap offering the stadium's speed-up
+/// and confirming it (the next level, also in the club answer), a hooked five-second construction
+/// ending, and the balloon opening the upcoming-match panel. Then a benchmark of the page with a
+/// construction and the balloon breathing, written to artifacts/benchmarks/city-page-frame.txt.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("city-")
+{
+    ScriptedInput _input = null!;
+
+    [Fact]
+    public void The_stadium_is_upgraded_and_sped_up_by_mouse_and_a_hooked_construction_ends()
+    {
+        var account = Onboard();
+        account.Buildings.SetLevel("stadium", 1);
+        account.Buildings.SetLevel("parking-area", 1);
+        account.Buildings.SetLevel("facilities", 2);
+        account.Buildings.SetLevel("store", 1);
+        account.SetDivision(6);
+        account.SetResources(coin: 60, cash: 40_000, brick: 300, energy: 20);
+        Server.World.ContentOf(account).Inbox.ClearNotifications();
+
+        long cashShown = 0;
+        int teamStadium = 0;
+        BuildingTypes? offered = null;
+        (double Update, double Draw) bench = default;
+        App app = null!;
+        MainScene scene = null!;
+        // Three pieces of window work, each under the fixture's minute: the game stays booted between them.
+        fixture.Run(host =>
+        {
+            app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
+            WaitFor(host, () => scene.Pager.TouchEnabled && UpgradeController.Instance!.StadiumSerializable != null);
+            var city = scene.CityView;
+            foreach (var b in city.Buildings) b.SetData();
+            host.RunFrames(30);
+
+            // The stadium by mouse, then its window's upgrade button.
+            Click(host, city, CityWorldLayout.Buildings.Single(b => b.Type == BuildingTypes.Stadium).At);
+            var window = Ucc.Instance!.GetCanvas<UpgradeCanvasController>();
+            WaitFor(host, () => window.IsActive);
+            host.RunFrames(20);
+            host.Screenshot("CityWindow/01-stadium-window.png");
+            Tap(host, window.BuildingUpgradeController.UpgradeButton.Node);
+            var stadium = city.BuildingOf(BuildingTypes.Stadium)!;
+            WaitFor(host, () => stadium.IsUpgradeInProgress && stadium.LabelShown && !window.IsActive);
+            WaitFor(host, () => app.UserSerializable.resourceSet.cash == account.Resources.cash);
+            host.RunFrames(120);
+            cashShown = scene.Counters.Shown[1];
+            host.Screenshot("CityWindow/02-stadium-under-construction.png");
+
+            // The parking area: the press offers the running stadium's speed-up; confirm it.
+            Click(host, city, CityWorldLayout.Buildings.Single(b => b.Type == BuildingTypes.ParkingArea).At);
+            WaitFor(host, () => window.IsActive);
+            host.RunFrames(20);
+            Tap(host, window.BuildingUpgradeController.UpgradeButton.Node);
+            var popup = PopupCanvasController.Instance!;
+            WaitFor(host, () => popup.IsActive);
+            host.RunFrames(20);
+            offered = popup.popupController.Description.DisplayedText.Contains(LocalizationHelper.GetTerm("Stadium")) ? BuildingTypes.Stadium : null;
+            host.Screenshot("CityWindow/03-speed-up-offered.png");
+            Tap(host, popup.popupController.PositiveButton.Node);
+            WaitFor(host, () => stadium.CurrentLevel == 2 && !stadium.IsUpgradeInProgress);
+            window.Hide();
+        });
+        fixture.Run(host =>
+        {
+            var city = scene.CityView;
+            // A construction hooked to end in five seconds ends on the client too.
+            var facilities = city.BuildingOf(BuildingTypes.Facilities)!;
+            Assert.True(account.Buildings.StartConstruction("facilities", Server.World.Clock().AddSeconds(5)));
+            var fetch = UpgradeController.Instance!.FetchBuilding(BuildingTypes.Facilities, null, null);
+            WaitFor(host, () => !fetch.IsRunning);
+            facilities.Node.SetActive(false);
+            facilities.Node.SetActive(true);
+            WaitFor(host, () => facilities.IsUpgradeInProgress);
+            host.Screenshot("CityWindow/04-facilities-counting-down.png");
+            var left = facilities.RemainingMillis();
+            // The window's frames carry the game clock, which runs behind the stand-in's wall clock
+            // under load: five server seconds can take longer here.
+            var deadline = DateTime.UtcNow.AddSeconds(50);
+            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1); Thread.Sleep(1); }
+            Assert.True(facilities.CurrentLevel == 3, $"facilities level {facilities.CurrentLevel}, label '{facilities.LabelText}', {left} ms left at the start, now {facilities.RemainingMillis()}, game clock {DateHelper.GetNow():O}, server {Server.World.Clock():O}");
+
+        });
+        fixture.Run(host =>
+        {
+            var city = scene.CityView;
+            // The balloon before kick-off opens the panel.
+            string? summaryText = null;
+            var request = new MatchSummaryRequest(t => summaryText = t, null);
+            request.Get(false);
+            var r = app.StartRoutine(request.RequestEnumerator());
+            WaitFor(host, () => !r.IsRunning);
+            var summary = GameJson.Parse<MatchSummaryResponseModel>(summaryText)!;
+            scene.City.MatchState = () => (false, false);
+            scene.City.SetBalloonMatchData(summary, null);
+            host.RunFrames(10);
+            Click(host, city, CityWorldLayout.BalloonAt);
+            var panel = Ucc.Instance!.GetCanvas<UpcomingMatchCanvas>();
+            WaitFor(host, () => panel.IsActive && panel.UpcomingMatchController.Model != null);
+            host.RunFrames(30);
+            host.Screenshot("CityWindow/05-upcoming-match.png");
+            panel.Hide();
+
+            string? teamText = null;
+            var team = new TeamRequest(t => teamText = t, null);
+            team.Get();
+            var tr = app.StartRoutine(team.RequestEnumerator());
+            WaitFor(host, () => !tr.IsRunning);
+            teamStadium = GameJson.Parse<Serializables.TeamSerializable>(teamText)!.stadiumLevel;
+
+            bench = Benchmark(host, app, scene, account);
+            StandInBoot.Stop(host, app);
+        });
+
+        Assert.Equal(account.Resources.cash, cashShown);
+        Assert.Equal(40_000 - BuildingCost(1), account.Resources.cash);
+        Assert.Equal(1, Server.Requests.Count("POST", "/v1/building/stadium/upgrade"));
+        Assert.Equal(BuildingTypes.Stadium, offered);
+        Assert.Equal(1, Server.Requests.Count("POST", "/v1/building/stadium/speed-up"));
+        Assert.Equal(2, account.Buildings.LevelOf("stadium"));
+        Assert.Equal(2, teamStadium);
+        Assert.Equal(3, account.Buildings.LevelOf("facilities"));
+        Assert.True(bench.Update + bench.Draw > 0);
+    }
+
+    static long BuildingCost(int level) => 1_500L * 3 * level * level;
+
+    /// <summary>The City page with a construction running and the balloon breathing: median update and draw over 300 frames.</summary>
+    static (double Update, double Draw) Benchmark(WindowHost host, App app, MainScene scene, StandInAccount account)
+    {
+        var city = scene.CityView;
+        var store = city.BuildingOf(BuildingTypes.Store)!;
+        Assert.True(account.Buildings.StartConstruction("store", DateTime.UtcNow.AddHours(1)));
+        var fetch = UpgradeController.Instance!.FetchBuilding(BuildingTypes.Store, null, null);
+        WaitFor(host, () => !fetch.IsRunning);
+        store.Node.SetActive(false);
+        store.Node.SetActive(true);
+        scene.City.MatchState = () => (true, false);
+        scene.City.SetBalloonMatchData(new MatchSummaryResponseModel { home = app.TeamSerializable }, new Serializables.GameSerializable());
+        // A count-up on the bar: the coins rise while the frames are measured.
+        var resources = new Serializables.ResourceSetSerializable(app.UserSerializable.resourceSet) { coin = app.UserSerializable.resourceSet.coin + 5000 };
+        scene.Counters.Show(resources);
+        host.RunFrames(30);
+        var updates = new List<double>();
+        var draws = new List<double>();
+        for (var i = 0; i < 300; i++)
+        {
+            host.RunFrames(1);
+            updates.Add(host.World.Stats.UpdateTimes()[^1]);
+            draws.Add(host.World.Stats.DrawTimes()[^1]);
+        }
+        host.Screenshot("CityWindow/06-benchmark-frame.png");
+        var (u, d) = (Median(updates), Median(draws));
+        var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
+        Directory.CreateDirectory(folder);
+#if DEBUG
+        const string build = "Debug";
+#else
+        const string build = "Release";
+#endif
+        File.WriteAllText(Path.Combine(folder, "city-page-frame.txt"),
+            $"{build}, window {host.Backend.Width}x{host.Backend.Height}: the City page with a construction counting down, the balloon breathing, cars driving and a bar count-up\n" +
+            $"median update {u:0.000} ms, median draw {d:0.000} ms, update+draw {u + d:0.000} ms over 300 frames\n");
+        return (u, d);
+    }
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    /// <summary>Boots once through the onboarding and hands back the account the game signed in with.</summary>
+    StandInAccount Onboard()
+    {
+        var store = new KeyValueStore(Data);
+        store.SetInt(PrefsKeys.TermsAndConditions, 1);
+        store.Save();
+        fixture.Run(host =>
+        {
+            var app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
+            StandInBoot.Stop(host, app);
+        });
+        store = new KeyValueStore(Data);
+        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
+        store.Save();
+        return Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+    }
+
+    /// <summary>Presses and releases the mouse over a point of the city (units from the page's centre).</summary>
+    void Click(WindowHost host, CityController city, Vector2 at)
+    {
+        var pixel = city.Camera!.WorldToPixel(new Vector3(at.X + CityWorldLayout.WorldX, at.Y, 0));
+        _input.Press(pixel);
+        host.RunFrames(1);
+        _input.Release();
+        host.RunFrames(2);
+    }
+
+    void Tap(WindowHost host, Node node)
+    {
+        _input.Press(UiSpace.WindowCenterOf(node.GetRectTransform(), host.Backend.Height));
+        host.RunFrames(1);
+        _input.Release();
+        host.RunFrames(2);
+    }
+
+    static void WaitFor(WindowHost host, Func<bool> condition, double seconds = 45)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            host.RunFrames(1);
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
+    }
+}
