@@ -28,8 +28,9 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
     {
         _h = NewApp(frameSeconds: 0.25f);
         _server = _h.UseStandIn(fixture.Fresh());
-        _server.World.Clock = () => _clock!.GameTime;
         _account = _server.World.AddAccount();
+        // The world runs on the test's clock from here on (the account above was made on its own).
+        _server.World.Clock = () => _clock!.GameTime;
         _h.App.UserSerializable.id = _account.UserId;
         _h.App.UserSerializable.accessToken = _account.AccessToken;
         _h.App.TeamSerializable.division = 6;

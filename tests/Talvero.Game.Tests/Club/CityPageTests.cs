@@ -28,6 +28,8 @@ public sealed class CityPageTests : ScreenTest
     public CityPageTests()
     {
         _w = NewWorld(frameSeconds: 0.05f);
+        // A ready store has the Shop page fetch its catalogue; without a server that ends in an error dialog, which blocks the city's taps.
+        _w.Platform.Store.ReadyOnInitialize = false;
         _app = _w.StartApp();
         _w.Test.Frame();
         _scene = MainScene.Create(_w.Ui);

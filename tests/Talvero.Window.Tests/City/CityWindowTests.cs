@@ -209,7 +209,10 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         store = new KeyValueStore(Data);
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
-        return Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        // A sign-up has no club until the wizard founds one; this test skips the wizard.
+        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        Server.World.FoundClub(account);
+        return account;
     }
 
     /// <summary>Presses and releases the mouse over a point of the city (units from the page's centre).</summary>

@@ -39,6 +39,8 @@ public sealed class ShopPageWindowTests(WindowFixture fixture) : StandInWindowTe
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
         var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        // A sign-up has no club until the wizard founds one; this test skips the wizard.
+        Server.World.FoundClub(account);
         Server.World.ContentOf(account).Inbox.ClearNotifications();
         account.SetResources(400, 1000, 10, 10);
 

@@ -43,6 +43,8 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
         store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
         store.Save();
         var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        // A sign-up has no club until the wizard founds one; this test skips the wizard.
+        Server.World.FoundClub(account);
         Server.World.ContentOf(account).Inbox.ClearNotifications();
         var training = Server.World.ContentOf(account).Training;
         training.SetData(FourQuestions);

@@ -154,9 +154,11 @@ public sealed partial class StandInInbox
                 p["wageTotal"] = 84_500L; p["paidPlayerCount"] = 25; p["date"] = Today();
                 break;
             case "TRANSFER":
-                var squad = (JsonArray)_account.TeamJson()["squad"]!;
-                var player = squad[_random.Next(squad.Count)]!;
-                p["playerId"] = (int)player["id"]!; p["playerName"] = $"{player["name"]} {player["surname"]}";
+                // An account that has not founded its club yet has no squad to have sold from.
+                var squad = _account.TeamJson()["squad"] as JsonArray ?? [];
+                var player = squad.Count > 0 ? squad[_random.Next(squad.Count)] : null;
+                p["playerId"] = player == null ? 0 : (int)player["id"]!;
+                p["playerName"] = player == null ? "" : $"{player["name"]} {player["surname"]}";
                 p["cash"] = 120_000L; p["coin"] = 0L; p["userId"] = userId; p["teamName"] = teamName;
                 break;
             case "NEWSPAPER":
