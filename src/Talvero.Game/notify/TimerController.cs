@@ -29,6 +29,7 @@ public sealed partial class TimerController : Behaviour
     Routine? _suggestionTimer, _specialSuggestionTimer, _scratchTimer, _fetchSuggestionTimer, _fetchSpecialSuggestionTimer,
         _tickTrainingLeaderBoard, _tickGymUi;
     string _specialSuggestionSearchingTime = "", _specialSuggestionOfferTimeout = "";
+    bool _suggestionRefetchedAtZero, _specialRefetchedAtZero;
     bool _fetchTeamOnNextIteration;
 
     public static TimerController? Instance { get; private set; }
@@ -165,10 +166,14 @@ public sealed partial class TimerController : Behaviour
         SuggestionSteps.Add(ms);
         if (ms <= 0)
         {
-            // The answer to the refetch goes through the answer handler, so the countdown runs on from it.
+            // The answer to the refetch goes through the answer handler, so the countdown runs on from
+            // it; an answer already at zero waits a minute before the next refetch.
+            if (_suggestionRefetchedAtZero) yield return _waitOneMinute;
+            _suggestionRefetchedAtZero = true;
             StartRoutine(RefetchSuggestions());
             yield break;
         }
+        _suggestionRefetchedAtZero = false;
         SuggestionRemainingTimeMillis = Rounded(ms);
         yield return _waitOneMinute;
         SetSuggestionText(Readable(SuggestionRemainingTimeMillis));
@@ -214,6 +219,14 @@ public sealed partial class TimerController : Behaviour
             else _specialSuggestionOfferTimeout = _specialSuggestionSearchingTime = "";
         }
         SetSpecialSuggestionText();
+        // With no search and no offer there is nothing to count down to: a countdown at zero
+        // would refetch the same idle answer at once, again and again.
+        if (_specialSuggestionSearchingTime.Length == 0 && _specialSuggestionOfferTimeout.Length == 0)
+        {
+            _specialSuggestionTimer?.Stop();
+            _specialSuggestionTimer = null;
+            return;
+        }
         Restart(ref _specialSuggestionTimer, TickSpecialSuggestions(SpecialSuggestionTimeMillis));
     }
 
@@ -244,9 +257,14 @@ public sealed partial class TimerController : Behaviour
     {
         if (ms <= 0)
         {
+            // A fresh answer whose time has passed already (or a device clock behind the server's)
+            // waits a minute before it asks again, so the refetch never spins.
+            if (_specialRefetchedAtZero) yield return _waitOneMinute;
+            _specialRefetchedAtZero = true;
             StartRoutine(RefetchSpecial());
             yield break;
         }
+        _specialRefetchedAtZero = false;
         SpecialSuggestionTimeMillis = Rounded(ms);
         yield return _waitOneMinute;
         SetSpecialSuggestionText();

@@ -50,6 +50,24 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
     }
 
     [Fact]
+    public void An_idle_special_answer_or_times_already_past_never_make_the_refetch_spin()
+    {
+        int Fetches(string path) => _server.Requests.All().Count(r => r.Path == path);
+        var special = Fetches("/v1/player/special-suggestion/pool");
+        _hub.OnFetchSpecialSuggestionsSuccess("""{"suggestedPlayers":[],"searchingTime":"","offerTimeout":""}""");
+        _h.World.Step(1);
+        Assert.Equal(0, _hub.RunningChains("special"));
+
+        // A scout answer whose refresh has passed: one refetch at once, then at most one a minute.
+        var scout = Fetches("/v1/player/suggestion/pool");
+        _hub.OnFetchSuggestionsSuccess($$"""{"refreshDate":"{{Unix(Now.AddSeconds(-5))}}","suggestedPlayers":[]}""");
+        _h.WaitReal(() => Fetches("/v1/player/suggestion/pool") > scout);
+        for (var i = 0; i < 20; i++) _h.World.Step(1);
+        Assert.InRange(Fetches("/v1/player/suggestion/pool") - scout, 1, 2);
+        Assert.Equal(special, Fetches("/v1/player/special-suggestion/pool"));
+    }
+
+    [Fact]
     public void No_special_players_and_no_search_reads_AvailableScoutTeam_and_keeps_the_time()
     {
         _hub.SpecialSuggestionTimeMillis = 42_000;

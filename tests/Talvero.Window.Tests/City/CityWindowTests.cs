@@ -138,7 +138,8 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
 
         Assert.Equal(account.Resources.cash, cashShown);
         Assert.Equal(40_000 - BuildingCost(1), account.Resources.cash);
-        Assert.Equal(1, Server.Requests.Count("POST", "/v1/building/stadium/upgrade"));
+        var busiest = string.Join(", ", Server.Requests.All().GroupBy(r => r.Method + " " + r.Path).OrderByDescending(g => g.Count()).Take(5).Select(g => $"{g.Key} x{g.Count()}"));
+        Assert.True(1 == Server.Requests.Count("POST", "/v1/building/stadium/upgrade"), $"DBG {Server.Requests.All().Count} requests; {busiest}");
         Assert.Equal(BuildingTypes.Stadium, offered);
         Assert.Equal(1, Server.Requests.Count("POST", "/v1/building/stadium/speed-up"));
         Assert.Equal(2, account.Buildings.LevelOf("stadium"));

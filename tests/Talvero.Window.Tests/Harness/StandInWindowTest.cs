@@ -1,4 +1,9 @@
+using Scenes._preloader;
+using Talvero.Engine;
+using Talvero.Game.Core;
+using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
+using Utility;
 
 namespace Talvero.Window.Tests.Harness;
 
@@ -13,6 +18,31 @@ public abstract class StandInWindowTest(string dataPrefix) : IAsyncLifetime
     protected string Data { get; } = Path.Combine(Path.GetTempPath(), "talvero-tests", dataPrefix + Guid.NewGuid().ToString("N"));
 
     public Task InitializeAsync() => Server.StartAsync(0);
+
+    /// <summary>
+    /// A device that accepted the terms and signed up (one boot, stopped at the club founding), then
+    /// left the wizard as if finished: the club founded on the stand-in and the inbox emptied (its
+    /// seeded pop-ups would stand over the main scene). The next boot logs in to the main scene.
+    /// </summary>
+    private protected StandInAccount SignUpPastTheWizard(WindowFixture fixture, Func<WindowHost, App>? boot = null)
+    {
+        var store = new KeyValueStore(Data);
+        store.SetInt(PrefsKeys.TermsAndConditions, 1);
+        store.Save();
+        fixture.Run(host =>
+        {
+            var app = boot?.Invoke(host) ?? StandInBoot.Boot(host, Server, Data);
+            StandInBoot.WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            StandInBoot.Stop(host, app);
+        });
+        store = new KeyValueStore(Data);
+        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
+        store.Save();
+        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
+        Server.World.FoundClub(account);
+        Server.World.ContentOf(account).Inbox.ClearNotifications();
+        return account;
+    }
 
     public async Task DisposeAsync()
     {

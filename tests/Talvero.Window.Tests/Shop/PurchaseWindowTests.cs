@@ -29,24 +29,8 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
     [Fact]
     public void Tokenpack1_is_bought_through_the_stores_question_and_credited_once()
     {
-        var store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.TermsAndConditions, 1);
-        store.Save();
-        fixture.Run(host =>
-        {
-            var app = Boot(host);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
-            Stop(host, app);
-        });
-        store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
-        store.Save();
-        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
-        // The wizard would have founded the club.
-        Server.World.FoundClub(account);
+        var account = SignUpPastTheWizard(fixture, Boot);
         var coinsBefore = account.Resources.coin;
-        // The seeded inbox's newspaper and server message would pop up over the shop on the main screen.
-        Server.World.ContentOf(account).Inbox.ClearNotifications();
 
         ScreenCapture dialog = null!, credited = null!;
         int barCoins = 0;

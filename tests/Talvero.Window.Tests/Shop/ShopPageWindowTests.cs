@@ -26,22 +26,7 @@ public sealed class ShopPageWindowTests(WindowFixture fixture) : StandInWindowTe
     [Fact]
     public void The_shop_is_played_by_pointer_against_the_stand_in()
     {
-        var store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.TermsAndConditions, 1);
-        store.Save();
-        fixture.Run(host =>
-        {
-            var app = Boot(host);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
-            StandInBoot.Stop(host, app);
-        });
-        store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
-        store.Save();
-        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
-        // A sign-up has no club until the wizard founds one; this test skips the wizard.
-        Server.World.FoundClub(account);
-        Server.World.ContentOf(account).Inbox.ClearNotifications();
+        var account = SignUpPastTheWizard(fixture, Boot);
         account.SetResources(400, 1000, 10, 10);
 
         var rows = "";

@@ -29,22 +29,7 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
     [Fact]
     public void A_tired_squad_rests_through_the_popup_plays_twice_and_the_results_count_two_runs()
     {
-        var store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.TermsAndConditions, 1);
-        store.Save();
-        fixture.Run(host =>
-        {
-            var app = StandInBoot.Boot(host, Server, Data);
-            StandInBoot.WaitForScene(host, PlaceholderScenes.OnboardingScene);
-            StandInBoot.Stop(host, app);
-        });
-        store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
-        store.Save();
-        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
-        // A sign-up has no club until the wizard founds one; this test skips the wizard.
-        Server.World.FoundClub(account);
-        Server.World.ContentOf(account).Inbox.ClearNotifications();
+        var account = SignUpPastTheWizard(fixture);
         var training = Server.World.ContentOf(account).Training;
         training.SetData(FourQuestions);
         account.SetSquadEnergy(12, 2);

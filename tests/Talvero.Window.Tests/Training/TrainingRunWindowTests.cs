@@ -30,22 +30,7 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
     [Fact]
     public void A_quiz_played_by_mouse_is_read_back_by_the_stand_in_and_the_main_scene_returns()
     {
-        var store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.TermsAndConditions, 1);
-        store.Save();
-        fixture.Run(host =>
-        {
-            var app = StandInBoot.Boot(host, Server, Data);
-            StandInBoot.WaitForScene(host, PlaceholderScenes.OnboardingScene);
-            StandInBoot.Stop(host, app);
-        });
-        store = new KeyValueStore(Data);
-        store.SetInt(PrefsKeys.OnboardingSlideIndex, -1);
-        store.Save();
-        var account = Server.World.ByAccessToken(store.GetString(PrefsKeys.Token))!;
-        // A sign-up has no club until the wizard founds one; this test skips the wizard.
-        Server.World.FoundClub(account);
-        Server.World.ContentOf(account).Inbox.ClearNotifications();
+        var account = SignUpPastTheWizard(fixture);
         var training = Server.World.ContentOf(account).Training;
         training.SetData(FourQuestions);
 

@@ -101,6 +101,12 @@ public sealed class CityUIController : Behaviour
     {
         BalloonMatchData = (summary, match);
         BalloonMatchDataCalls++;
+        // A balloon built without its parts (a test rig, a scene still being made) only records.
+        if (Balloon == null || MatchHourText == null)
+        {
+            Log.Warning("the next-match balloon has no parts: the match data is kept, nothing is drawn");
+            return;
+        }
         SetKickOff();
         StopCounter();
         var (started, visible) = MatchState?.Invoke() ?? (match != null, false);
