@@ -28,13 +28,14 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
     {
         _h = NewApp(frameSeconds: 0.25f);
         _server = _h.UseStandIn(fixture.Fresh());
-        _server.World.Clock = () => _clock!.GameTime;
+        // The fake clock comes first: adding the account already reads the stand-in's clock.
+        _clock = UseClock(Now);
+        _server.World.Clock = () => _clock.GameTime;
         _account = _server.World.AddAccount();
         _h.App.UserSerializable.id = _account.UserId;
         _h.App.UserSerializable.accessToken = _account.AccessToken;
         _h.App.TeamSerializable.division = 6;
         _h.World.Spawn("time").AddComponent<TimeHelper>();
-        _clock = UseClock(Now);
         CityController.ResetListeners();
         AnalyticHandler.Reset();
         AnalyticHandler.RecordHanded += (_, d) => { if (d is PurchaseData p) _purchases.Add(p.ItemId + ":" + p.Success); };
