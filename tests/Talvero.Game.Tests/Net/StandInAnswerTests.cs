@@ -116,8 +116,10 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(StandInLeague.PlayedWeeks, past.Length);
         Assert.All(past, f => Assert.True(f.home.id == _account.TeamId || f.away.id == _account.TeamId));
 
-        var summary = new MatchSummaryResponse(Answer((s, e) => new MatchSummaryRequest(s, e).Get(true))).Model;
+        var summary = new MatchSummaryResponse(Answer((s, e) => new MatchSummaryRequest(s, e).Get(false))).Model;
         Assert.Equal(_content.League.NextMatch().Id, summary.id);
+        var following = new MatchSummaryResponse(Answer((s, e) => new MatchSummaryRequest(s, e).Get(true))).Model;
+        Assert.NotEqual(summary.id, following.id); // once today's match was watched: the next opponent
         Assert.Equal(summary.home.id == _account.TeamId, summary.IsUserHome());
         Assert.Equal(summary.IsUserHome() ? summary.homeUser.id : summary.awayUser.id, _account.UserId);
 
@@ -359,7 +361,9 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     public void Unknown_ids_are_404_and_the_friendly_limits_carry_their_codes()
     {
         Assert.Equal("err_not_found", Refusal((s, e) => new MatchRequest(s, e).Get(1)).code);
-        Assert.Equal("err_not_found", Refusal((s, e) => new MatchRequest(s, e).Get(_content.League.NextMatch().Id)).code);
+        // A match still to come is found, with no steps yet (today's, before kick-off, reads the same way).
+        var later = _content.League.UserMatches(played: false).Single(f => f.Week == StandInLeague.CurrentWeek + 1);
+        Assert.Empty(One<GameSerializable>(Answer((s, e) => new MatchRequest(s, e).Get(later.Id))).game);
         Assert.Equal("err_not_found", Refusal((s, e) => new NotificationUser(s, e).Get("abc")).code);
         Assert.Equal("friend-send-notfound", Refusal((s, e) => new UserFriendSendRequest(s, e).Send("No Such/Club")).code);
         Assert.Equal("err_not_found", Refusal((s, e) => new MatchFriendlyRequest(s, e).Invite(424242, 10)).code);

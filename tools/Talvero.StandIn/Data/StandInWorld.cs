@@ -260,6 +260,12 @@ public sealed partial class StandInWorld
         return true;
     }
 
+    /// <summary>Whether a test turned "seasonEnded" on: the league then answers as in the preseason.</summary>
+    public bool SeasonEnded
+    {
+        get { lock (_lock) return _switches.TryGetValue("seasonEnded", out var on) && on; }
+    }
+
     /// <summary>Puts every switch back to the client's default.</summary>
     public void ClearSwitches()
     {

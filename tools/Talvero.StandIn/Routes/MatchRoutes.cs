@@ -1,14 +1,20 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
 namespace Talvero.StandIn;
 
-/// <summary>League and friendly matches: whole records, timelines, the next match, past matches, the live reward, offers.</summary>
+/// <summary>
+/// League and friendly matches: whole records, timelines, the next match, past matches, the live reward,
+/// offers; and the test hook that puts today's match in a phase on the stand-in clock.
+/// </summary>
 public sealed class MatchRoutes : IRouteModule
 {
     public IEnumerable<Route> Routes() =>
     [
-        new("GET", "/v1/match/summary", NeedsToken: true, c => RouteArgs.QueryBool(c, "following") == null
-            ? RouteArgs.BadQuery("\"following\" is true or false.") : Answers.Json(Content(c).League.Summary())),
+        new("GET", "/v1/match/summary", NeedsToken: true, c => RouteArgs.QueryBool(c, "following") is { } following
+            ? Answers.Json(Content(c).League.Summary(following, c.BaseAddress)) : RouteArgs.BadQuery("\"following\" is true or false.")),
+        new("POST", "/v1/test/match-phase", NeedsToken: true, SetPhase),
         new("GET", "/v1/match/user", NeedsToken: true, c => Answers.Json(Content(c).League.PastMatches())),
         new("PUT", "/v1/match/claim", NeedsToken: true, c => Content(c).Claims.ClaimMatchReward() switch
         {
@@ -32,6 +38,38 @@ public sealed class MatchRoutes : IRouteModule
     ];
 
     static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
+
+    /// <summary>Where the hook pins the clock, from today's kick-off: the score shows once the live reward time has passed.</summary>
+    internal static TimeSpan? PhaseOffset(string phase) => phase switch
+    {
+        "upcoming" => TimeSpan.FromHours(-1),
+        "live" => TimeSpan.FromMinutes(5),
+        "finished" => TimeSpan.FromMinutes(StandInWorld.LiveRewardMinute + 15),
+        // Watched is the client's own mark ("matchSeen"); the server's day is the finished one, later on.
+        "watched" => TimeSpan.FromMinutes(StandInWorld.LiveRewardMinute + 75),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Test hook: "?phase=upcoming|live|finished|watched" pins the stand-in clock in that phase of today's
+    /// match and answers the pinned time, today's match id and the id "following=true" gives.
+    /// </summary>
+    static IResult SetPhase(RouteContext c)
+    {
+        if (PhaseOffset(RouteArgs.Query(c, "phase")) is not { } offset)
+            return RouteArgs.BadQuery("\"phase\" is upcoming, live, finished or watched.");
+        // The league fixes its calendar from the clock it first sees, so it is made before the clock is pinned.
+        var league = Content(c).League;
+        var at = league.KickOff + offset;
+        c.World.Clock = () => at;
+        return Answers.Json(new JsonObject
+        {
+            ["serverTime"] = c.World.ServerTimeText(),
+            ["kickOff"] = league.KickOff.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["matchId"] = (int)league.Summary(following: false, c.BaseAddress)["id"]!,
+            ["followingId"] = (int)league.Summary(following: true, c.BaseAddress)["id"]!,
+        });
+    }
 
     static IResult Timeline(RouteContext c)
     {

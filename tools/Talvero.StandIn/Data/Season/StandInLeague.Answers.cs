@@ -40,13 +40,7 @@ public sealed partial class StandInLeague
     /// <summary>The table of the played weeks: points, then goal difference, then goals.</summary>
     public JsonArray Standings()
     {
-        var rows = Enumerable.Range(0, Size).Select(place => new Row(place)).ToArray();
-        foreach (var f in _fixtures.Where(f => f.Played).OrderBy(f => f.Week))
-        {
-            rows[f.Home].Add(f.HomeScore, f.AwayScore);
-            rows[f.Away].Add(f.AwayScore, f.HomeScore);
-        }
-        var ordered = rows.OrderByDescending(r => r.Points).ThenByDescending(r => r.For - r.Against).ThenByDescending(r => r.For).ThenBy(r => r.Place).ToList();
+        var ordered = TableRows();
         var table = new JsonArray();
         for (var i = 0; i < ordered.Count; i++)
         {
@@ -56,6 +50,17 @@ public sealed partial class StandInLeague
             table.Add(StandingRow(i + 1, team, r.Wins, r.Draws, r.Losses, r.For - r.Against, r.LastLetters()));
         }
         return table;
+    }
+
+    List<Row> TableRows()
+    {
+        var rows = Enumerable.Range(0, Size).Select(place => new Row(place)).ToArray();
+        foreach (var f in _fixtures.Where(f => f.Played).OrderBy(f => f.Week))
+        {
+            rows[f.Home].Add(f.HomeScore, f.AwayScore);
+            rows[f.Away].Add(f.AwayScore, f.HomeScore);
+        }
+        return rows.OrderByDescending(r => r.Points).ThenByDescending(r => r.For - r.Against).ThenByDescending(r => r.For).ThenBy(r => r.Place).ToList();
     }
 
     /// <summary>The elite league of the division's best clubs: a seeded table of the same number of played weeks.</summary>
@@ -148,33 +153,79 @@ public sealed partial class StandInLeague
         return list;
     }
 
-    /// <summary>The next match of the account, with both managers.</summary>
-    public JsonObject Summary()
+    /// <summary>
+    /// The account's match of today, or with <paramref name="following"/> the one after it (the client
+    /// asks for that once today's match was watched): both clubs whole but for their squads, each
+    /// with its place in the table, and both managers with avatar addresses made absolute on
+    /// <paramref name="baseAddress"/>. "PRESEASON" while the season has ended.
+    /// </summary>
+    public JsonObject Summary(bool following, string baseAddress)
     {
         var next = NextMatch();
+        if (following)
+            next = UserMatches(played: false).Where(f => f.Week > next.Week).OrderBy(f => f.Week).FirstOrDefault() ?? next;
+        var ranks = Ranks();
         return new JsonObject
         {
             ["id"] = next.Id,
-            ["home"] = Club(next.Home),
-            ["away"] = Club(next.Away),
-            ["homeUser"] = UserOfPlace(next.Home),
-            ["awayUser"] = UserOfPlace(next.Away),
-            ["seasonType"] = "SEASON",
+            ["home"] = RankedClub(next.Home, ranks),
+            ["away"] = RankedClub(next.Away, ranks),
+            ["homeUser"] = ServedUser(next.Home, baseAddress),
+            ["awayUser"] = ServedUser(next.Away, baseAddress),
+            ["seasonType"] = _world.SeasonEnded ? "PRESEASON" : "SEASON",
         };
     }
 
-    /// <summary>A played league match as a whole record; null for an id the league does not hold or a match not played.</summary>
+    JsonObject RankedClub(int place, int[] ranks)
+    {
+        var team = ShortTeam(Club(place));
+        team["rank"] = ranks[place];
+        return team;
+    }
+
+    JsonObject ServedUser(int place, string baseAddress)
+    {
+        var user = UserOfPlace(place);
+        if (user["avatarUrl"] is JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
+            user["avatarUrl"] = baseAddress + url;
+        return user;
+    }
+
+    /// <summary>Each place's rank in the table of the played weeks, ordered as <see cref="Standings"/> orders it.</summary>
+    int[] Ranks()
+    {
+        var rows = TableRows();
+        var ranks = new int[Size];
+        for (var i = 0; i < rows.Count; i++) ranks[rows[i].Place] = i + 1;
+        return ranks;
+    }
+
+    /// <summary>
+    /// A league match as a whole record; null for an id the league does not hold. A played match,
+    /// and today's once its kick-off has passed on the stand-in clock, carries its generated steps
+    /// and the score its seed gives; a match still to come (today's before kick-off, a later week)
+    /// carries an empty "game", which the client reads as no match data yet.
+    /// </summary>
     public JsonObject? Game(int matchId)
     {
         var f = Fixture(matchId);
-        if (f is { Played: true })
+        if (f == null) return null;
+        if (f.Played)
             return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
-        // Today's match is under way once its kick-off has passed on the stand-in clock: its record
-        // (the client asks for it while the match runs) carries the score its seed gives.
-        if (f == null || f.Week != CurrentWeek || _world.Clock() < _seasonStart.AddDays(PlayedWeeks)) return null;
-        var goals = new Random(f.Seed);
-        return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), Goals(goals), Goals(goals), f.Week, f.Seed, bet: 0, price: 0);
+        if (f.Week == CurrentWeek && _world.Clock() >= KickOff)
+        {
+            var goals = new Random(f.Seed);
+            return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), Goals(goals), Goals(goals), f.Week, f.Seed, bet: 0, price: 0);
+        }
+        var upcoming = MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), 0, 0, f.Week, f.Seed, bet: 0, price: 0);
+        upcoming["game"] = new JsonArray();
+        upcoming["homeScore"] = 0;
+        upcoming["awayScore"] = 0;
+        return upcoming;
     }
+
+    /// <summary>Today's kick-off on the stand-in clock: the current week's match day at 21:00.</summary>
+    public DateTime KickOff => _seasonStart.AddDays(PlayedWeeks);
 
     public JsonObject? Timeline(int matchId)
     {
