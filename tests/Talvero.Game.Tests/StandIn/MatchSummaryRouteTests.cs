@@ -123,6 +123,12 @@ public sealed class MatchSummaryRouteTests : IAsyncLifetime
         Assert.Equal(todayId, (int)game!["id"]!);
         Assert.Equal(played, game["game"]!.AsArray().Count > 0);
 
+        // The timeline is there exactly when the match is under way or over, and ends on the record's score.
+        var (timelineStatus, timeline) = await Send(HttpMethod.Get, "/v1/match/timeline/" + todayId.ToString(CultureInfo.InvariantCulture) + "?matchType=LEAGUE");
+        Assert.Equal(played ? 200 : 404, timelineStatus);
+        if (played)
+            Assert.Equal(((int)game["homeScore"]!, (int)game["awayScore"]!), ((int)timeline!["finish"]!["homeScore"]!, (int)timeline["finish"]!["awayScore"]!));
+
         // Tomorrow's match is never under way.
         var (_, following) = await Send(HttpMethod.Get, "/v1/match/" + ((int)body["followingId"]!).ToString(CultureInfo.InvariantCulture));
         Assert.Empty(following!["game"]!.AsArray());

@@ -230,8 +230,11 @@ public sealed partial class StandInLeague
     public JsonObject? Timeline(int matchId)
     {
         var f = Fixture(matchId);
-        if (f is not { Played: true }) return null;
-        return MatchBuilder.Timeline(Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Seed);
+        if (f == null) return null;
+        if (f.Played) return MatchBuilder.Timeline(Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Seed);
+        // Today's match once kicked off: the timeline of the very match the record route serves.
+        if (f.Week == CurrentWeek && _world.Clock() >= KickOff && Game(matchId) is { } live) return MatchBuilder.TimelineOf(live);
+        return null;
     }
 
     sealed class Row(int place)
