@@ -223,6 +223,24 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
         m.W.Test.Step(0.5f);
         Assert.False(rows[1].IsMenuOn);
     }
+
+    [Fact]
+    public void A_special_record_fetched_in_the_background_leaves_the_market_in_place_and_tops_only_its_own_tab()
+    {
+        var m = Open();
+        m.Wheel(-5);
+        var position = m.List.ScrollPosition;
+        Assert.True(position > 0);
+        m.Pool.SetSpecialSuggestionsData(new SpecialSuggestionSerializable());
+        m.W.Test.Frame();
+        Assert.Equal(position, m.List.ScrollPosition);
+
+        m.Pool.ShowSpecialSuggestion();
+        m.List.ScrollPosition = 50;
+        m.Pool.SetSpecialSuggestionsData(new SpecialSuggestionSerializable());
+        m.W.Test.Frame();
+        Assert.Equal(0, m.List.ScrollPosition);
+    }
 }
 
 /// <summary>The scout-offer and special lists the timer hub fills, and the revealed special entries.</summary>

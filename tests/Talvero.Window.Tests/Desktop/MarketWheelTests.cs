@@ -14,12 +14,12 @@ namespace Talvero.Window.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class MarketWheelTests
 {
+    // The dock's Transfer tab in the 540 x 960 window (the fourth of five tabs; see 01-city-on-start).
+    const int TransferTabX = 392, TransferTabY = 910;
+
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(90);
 
-    // Skipped: in this run the program took neither the arrow key nor a mouse flick from City to
-    // Transfer through real X events (pop-ups closed, nothing visible over the main scene), so the
-    // wheel never reached the list; the paging itself is covered headless with wheel input.
-    [Fact(Skip = "the main scene took no page change from real X input in this run; see the comment")]
+    [Fact]
     public void The_wheel_on_the_Transfer_page_loads_the_second_page()
     {
         var data = Directory.CreateTempSubdirectory("talvero-data-").FullName;
@@ -42,6 +42,7 @@ public sealed class MarketWheelTests
                 Stop(first);
             }
             store = new KeyValueStore(data);
+            FoundClub(server, store.GetString("token"));
             store.SetInt("onboardingSlideIndex", -1);
             store.Save();
 
@@ -51,9 +52,10 @@ public sealed class MarketWheelTests
             Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(30)), "the market asked for its first page");
             var window = XDo(xvfb, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
             Thread.Sleep(1500);
-            // City to Transfer with the arrow key, as a flick; then the wheel over the list.
+            // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
             Shot(xvfb, "01-city-on-start");
-            XDo(xvfb, "key", "--window", window, "Right");
+            XDo(xvfb, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
+            XDo(xvfb, "click", "1");
             Thread.Sleep(1500);
             Shot(xvfb, "02-transfer-page");
             XDo(xvfb, "mousemove", "--window", window, "270", "520");
@@ -87,6 +89,17 @@ public sealed class MarketWheelTests
         }
         catch (System.ComponentModel.Win32Exception) { }
         return false;
+    }
+
+    /// <summary>The stand-in's test hook founds the signed-up account's club, so the next run lands on the main scene.</summary>
+    static void FoundClub(StandInServer server, string token)
+    {
+        using var http = new HttpClient();
+        using var hook = new HttpRequestMessage(HttpMethod.Post, server.BaseAddress + "/v1/test/found-club");
+        hook.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        hook.Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
+        using var answer = http.Send(hook);
+        Assert.True(answer.IsSuccessStatusCode, "the found-club hook answered " + (int)answer.StatusCode);
     }
 
     static void Stop(ChildProgram program)

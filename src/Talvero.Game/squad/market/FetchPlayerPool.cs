@@ -154,7 +154,9 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
             }
             AddSendSpecialSuggestionData(true);
         }
-        ReloadAtTop();
+        // The special offers are fetched again and again in the background (each countdown's end):
+        // only their own tab goes back to the top, the market or scout list in view keeps its place.
+        if (SelectedTabIndex == 2) ReloadAtTop();
     }
 
     public void AddSendSpecialSuggestionData(bool isActive)
