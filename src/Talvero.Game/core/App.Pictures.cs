@@ -23,6 +23,18 @@ public sealed partial class App
     /// <summary>Offer pictures by offer id, filled by the offer rows.</summary>
     public Dictionary<string, Sprite> SpecialOfferTextures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Other managers' pictures by their cache name, filled by the upcoming-match panel.</summary>
+    public Dictionary<string, Sprite> ManagerAvatarTextures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Keeps another manager's picture; one it replaces under the same name is freed.</summary>
+    public void KeepManagerAvatar(string name, Sprite sprite)
+    {
+        if (ManagerAvatarTextures.TryGetValue(name, out var old) && !ReferenceEquals(old, sprite) && old.Texture is { IsAlive: true } texture
+            && !ReferenceEquals(texture, sprite.Texture))
+            World?.Services.Get<IRenderBackend>()?.DestroyTexture(texture);
+        ManagerAvatarTextures[name] = sprite;
+    }
+
     /// <summary>The manager's avatar once drawn; absent until then.</summary>
     public Sprite? UserAvatarSprite { get; set; }
 
@@ -55,9 +67,10 @@ public sealed partial class App
     void ReleaseOfferTextures()
     {
         var backend = World?.Services.Get<IRenderBackend>();
-        foreach (var sprite in SpecialOfferTextures.Values)
+        foreach (var sprite in SpecialOfferTextures.Values.Concat(ManagerAvatarTextures.Values))
             if (sprite.Texture is { IsAlive: true } texture) backend?.DestroyTexture(texture);
         SpecialOfferTextures.Clear();
+        ManagerAvatarTextures.Clear();
     }
 
     /// <summary>Frees the manager's picture, decoded for the App alone, when the App goes.</summary>

@@ -54,6 +54,8 @@ public static partial class MatchSceneView
 
         var field = scene.CreateRoot("Field");
         if (ui != null)
+            scene.CreateRoot("SceneTextures").AddComponent(new SceneTextureRelease { Textures = o.OwnTextures, Backend = ui.Backend });
+        if (ui != null)
         {
             var heat = scene.CreateRoot("TileFieldManager");
             o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = heat.AddChild("Team1"), Team2 = heat.AddChild("Team2") });
@@ -673,4 +675,21 @@ public sealed class FollowOnGround : Behaviour
 public sealed class BeginOnStart : Behaviour
 {
     protected override void Start() => Node.GetComponent<GameManager>()?.Begin();
+}
+
+/// <summary>
+/// Frees the textures the match scene drew for itself (pitch, stands, card bodies) when the scene
+/// goes, so each match watched does not leave its pictures behind.
+/// </summary>
+sealed class SceneTextureRelease : Behaviour
+{
+    public List<ITexture> Textures = new();
+    public IRenderBackend? Backend;
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in Textures)
+            if (texture.IsAlive) Backend?.DestroyTexture(texture);
+        Textures.Clear();
+    }
 }

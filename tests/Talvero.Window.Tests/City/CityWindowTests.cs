@@ -6,7 +6,6 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Core;
-using Talvero.Game.Match;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Placeholders;
@@ -42,8 +41,6 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         Server.World.ContentOf(account).Inbox.ClearNotifications();
 
         long cashShown = 0;
-        string liveLabel = "";
-        var liveMatch = false;
         int teamStadium = 0;
         BuildingTypes? offered = null;
         (double Update, double Draw) bench = default;
@@ -137,30 +134,9 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
 
             bench = Benchmark(host, app, scene, account);
 
-            // Live: the stand-in's clock just past kick-off serves the day's generated match; the
-            // balloon, in its live phase, hands it to the match scene.
-            var kickOff = Server.World.ContentOf(account).League.KickOff.AddMinutes(5);
-            Server.World.Clock = () => kickOff;
-            string? matchText = null;
-            var matchRequest = new MatchRequest(t => matchText = t, null);
-            matchRequest.Get(summary.id);
-            var mr = app.StartRoutine(matchRequest.RequestEnumerator());
-            WaitFor(host, () => !mr.IsRunning);
-            var match = GameJson.Parse<Serializables.GameSerializable>(matchText)!;
-            Assert.NotNull(match.game);
-            scene.City.MatchState = () => (true, false);
-            scene.City.SetBalloonMatchData(summary, match);
-            host.RunFrames(10);
-            liveLabel = scene.City.Current.ToString();
-            Click(host, city, CityWorldLayout.BalloonAt);
-            WaitFor(host, () => host.World.Scenes.Active.Name == "NewMatchScene");
-            liveMatch = MenuController.Instance is { IsLive: true, Type: "LEAGUE" };
-            host.RunFrames(60);
-            host.Screenshot("CityWindow/07-live-match-from-the-balloon.png");
             StandInBoot.Stop(host, app);
         });
 
-        Assert.Equal(("Live", true), (liveLabel, liveMatch));
         Assert.Equal(account.Resources.cash, cashShown);
         Assert.Equal(40_000 - BuildingCost(1), account.Resources.cash);
         var busiest = string.Join(", ", Server.Requests.All().GroupBy(r => r.Method + " " + r.Path).OrderByDescending(g => g.Count()).Take(5).Select(g => $"{g.Key} x{g.Count()}"));

@@ -67,7 +67,7 @@ static class StandInBoot
         foreach (var portrait in app.PlayerTextures.Values)
             if (portrait.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         if (app.UserAvatarSprite?.Texture is { IsAlive: true } avatar) host.Backend.DestroyTexture(avatar);
-        foreach (var offer in app.SpecialOfferTextures.Values)
+        foreach (var offer in app.SpecialOfferTextures.Values.Concat(app.ManagerAvatarTextures.Values))
             if (offer.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         // The world is dropped without destroying its nodes, so the Training page cannot free today's picture itself.
         if (Talvero.Game.Training.TrainingController.Instance?.DownloadedPicture?.Texture is { IsAlive: true } picture) host.Backend.DestroyTexture(picture);

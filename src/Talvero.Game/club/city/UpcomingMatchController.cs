@@ -134,8 +134,19 @@ public sealed class UpcomingMatchController : Behaviour
             if (!string.IsNullOrEmpty(url)) Log.Warning("an avatar address that is neither https nor this machine is not fetched");
             return;
         }
+        // Each opening would otherwise decode the two pictures again into textures of their own.
+        var name = CacheName(url!);
+        if (App.Instance?.ManagerAvatarTextures.TryGetValue(name, out var held) == true && held.Texture is { IsAlive: true })
+        {
+            target.Sprite = held;
+            return;
+        }
         var loader = new FetchAvatar(true);
-        StartRoutine(loader.GetTexture(CacheName(url!), url, sprite => { if (Node != null) target.Sprite = sprite; }, e => Log.Warning("avatar not loaded: " + e)));
+        StartRoutine(loader.GetTexture(name, url, sprite =>
+        {
+            App.Instance?.KeepManagerAvatar(name, sprite);
+            if (Node != null) target.Sprite = sprite;
+        }, e => Log.Warning("avatar not loaded: " + e)));
     }
 
     public static bool AvatarAddressAllowed(string? url)
