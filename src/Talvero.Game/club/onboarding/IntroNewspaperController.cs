@@ -89,6 +89,9 @@ public sealed class IntroNewspaperController : Behaviour
         if (CardName == News2) modals.CurrentModalIndex--;
         Settled = false;
         modals.TransitionModalForward(SkipButton);
+        // The page lies over the slides, not in their strip: turning it takes it away, or it would
+        // stay over the next slide and catch its taps.
+        Node.SetActive(false);
         AnalyticsController.Instance?.SendOnboardingAnalytics("newspaper", (World?.Time.UnscaledTime ?? 0) - _begin, _order);
         QuillonAnalytics.SendTypeAnalytic("TUTORIAL_NEWSPAPER_" + CardName);
     }

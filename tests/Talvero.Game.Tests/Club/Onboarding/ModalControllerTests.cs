@@ -116,6 +116,8 @@ public sealed class ModalControllerTests(StandInFixture fixture) : ScreenTest, I
         news2.OnSkip();
         Assert.Equal(3, rig.Modals.CurrentModalIndex);
         Assert.Equal(3, rig.Store.GetInt(PrefsKeys.OnboardingSlideIndex));
+        // The page lies over the slides: turned, it leaves the next slide free for its taps.
+        Assert.False(news2.Node.ActiveSelf);
     }
 
     [Fact]
