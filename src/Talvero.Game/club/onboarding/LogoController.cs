@@ -16,7 +16,8 @@ namespace Scenes.Onboarding;
 /// wrap-around, a random pick, a colour swap, and the save (PUT "/team/logo"), whose answer shows
 /// newspaper 4 with the saved logo. The colour slide uses one as its preview (no labels, no list
 /// handlers), through <see cref="UpdateColors"/>. Order: OnEnable redraws the club's logo record,
-/// Start paints the colours and writes the labels.
+/// Start paints the colours and writes the labels;
+/// a later change of the club colours is painted at the end of the frame.
 /// </summary>
 public sealed class LogoController : Behaviour
 {
@@ -156,8 +157,22 @@ public sealed class LogoController : Behaviour
 
     public void UpdateColors()
     {
-        if (App.Instance is { } app) Logo.UpdateColors(app.LogoColor.color1, app.LogoColor.color2);
+        if (App.Instance is not { } app) return;
+        _painted = (app.LogoColor.color1, app.LogoColor.color2);
+        Logo.UpdateColors(_painted.Value.Item1, _painted.Value.Item2);
     }
+
+    /// <summary>
+    /// Every slide of the wizard is built and started at once, so the logo slide painted the colours
+    /// of the moment the wizard opened; the colour step changes them later through its own preview.
+    /// A changed pair is painted here, whoever changed it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (App.Instance is { } app && _painted != (app.LogoColor.color1, app.LogoColor.color2)) UpdateColors();
+    }
+
+    (Color, Color)? _painted;
 
     /// <summary>The body of the last save sent; null before one.</summary>
     public LogoSerializable? LastBody { get; private set; }

@@ -79,7 +79,17 @@ public sealed class UniformBuilder : Behaviour, IArtBuilder
 
     void Tint()
     {
-        if (App.Instance is { } app) Jersey.UpdateColors(app.JerseyColor.color1, app.JerseyColor.color2);
+        if (App.Instance is not { } app) return;
+        _painted = (app.JerseyColor.color1, app.JerseyColor.color2);
+        Jersey.UpdateColors(_painted.Value.Item1, _painted.Value.Item2);
+    }
+
+    (Color, Color)? _painted;
+
+    /// <summary>A jersey shown by another step than the one that changed the colours (the colour step's preview) follows them too.</summary>
+    protected override void LateUpdate()
+    {
+        if (_started && App.Instance is { } app && _painted != (app.JerseyColor.color1, app.JerseyColor.color2)) Tint();
     }
 
     public void OnChangeJersey(string buttonAction)

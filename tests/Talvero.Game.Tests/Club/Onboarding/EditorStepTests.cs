@@ -234,6 +234,25 @@ public sealed class EditorStepTests(StandInFixture fixture) : ScreenTest, IClass
     }
 
     [Fact]
+    public void The_logo_and_jersey_slides_built_with_the_wizard_take_the_colours_chosen_later()
+    {
+        var rig = On(3);
+        var colors = rig.View.Colors;
+        colors.ColorButtonsSetter1.Buttons[3].OnClick.Invoke();
+        colors.ColorButtonsSetter2.Buttons[5].OnClick.Invoke();
+        colors.OnNext(colors.NextButton);
+        rig.W.Test.Frame();
+
+        var (one, two) = (rig.App.LogoColor.color1, rig.App.LogoColor.color2);
+        Assert.NotEqual(one, two);
+        var logo = rig.View.Logo.Logo;
+        Assert.Equal((one, two), (logo.PatternA!.Color, logo.PatternB!.Color));
+        Assert.Equal((one, two), (logo.RibbonFrontA!.Color, logo.RibbonFrontB!.Color));
+        var jersey = rig.View.Jersey.UniformBuilder.Jersey;
+        Assert.Equal((one, two), (jersey.MainComponent!.Color, jersey.LineComponent!.Color));
+    }
+
+    [Fact]
     public void The_random_pick_presses_a_button_of_the_active_grid_within_its_own_count()
     {
         var rig = On(3);
