@@ -3,6 +3,7 @@ using Scenes.MatchScene.Models;
 using Talvero.Game.Core;
 using Scenes._preloader;
 using Serializables;
+using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
@@ -191,5 +192,28 @@ public sealed class BalloonTests : ScreenTest
         _clock.GameTime = Morning;
         panel.Show();
         Assert.False(panel.LastFollowing);
+    }
+
+    [Fact]
+    public void The_panel_dresses_the_home_club_in_its_home_kit_the_visitors_in_their_away_kit_and_flags_both()
+    {
+        var model = Summary();
+        model.home.nationality = "TR";
+        model.home.uniform.colors = ["#C81E1E", "#FFFFFF"];
+        model.home.uniformAway.colors = ["#000000", "#000000"];
+        model.away.nationality = "ZZ";
+        model.away.uniform.colors = ["#000000", "#000000"];
+        model.away.uniformAway.colors = ["#F2C230", "not a colour"];
+        var panel = _w.Preloader!.Ucc.GetCanvas<UpcomingMatchCanvas>();
+        var c = panel.UpcomingMatchController;
+
+        panel.ShowSummary(model);
+
+        var home = c.HomeSide.Jersey.UJersey;
+        Assert.Equal((Color.FromHtml("#C81E1E", Color.Black), Color.White), (home.MainComponent!.Color, home.LineComponent!.Color));
+        var away = c.AwaySide.Jersey.UJersey;
+        Assert.Equal((Color.FromHtml("#F2C230", Color.Black), Color.White), (away.MainComponent!.Color, away.LineComponent!.Color));
+        Assert.Same(c.HomeSide.Flag.Flags.List[NationalityBuilder.IndexOf("TR")], c.HomeSide.Flag.Flag.Sprite);
+        Assert.Same(c.AwaySide.Flag.Flags.List[NationalityBuilder.FallbackIndex], c.AwaySide.Flag.Flag.Sprite);
     }
 }

@@ -129,7 +129,12 @@ public sealed class UpcomingMatchCanvas : CanvasController
             Rank = PlaceholderParts.Label(UiKit.Box(root.Node, "Rank", new Vector2(370, 56), new Vector2(0, -30)).Node, Small with { FontSize = 44, MaxFontSize = 44 }, ArtPalette.SteelBlue),
             Tactic = PlaceholderParts.Label(UiKit.Box(root.Node, "Tactic", new Vector2(370, 56), new Vector2(0, -90)).Node, Small, ArtPalette.Navy),
         };
-        var avatar = UiKit.Box(root.Node, "Avatar", new Vector2(150, 150), new Vector2(0, -190));
+        v.Flag = ClubArt.BuildFlag(kit, UiKit.Box(root.Node, "Flag", new Vector2(84, 56), new Vector2(-140, 282)).Node);
+        // The manager's picture and the kit he sends out stand side by side under the club.
+        var kitBack = UiKit.Box(root.Node, "Kit", new Vector2(150, 150), new Vector2(85, -190));
+        kit.Picture(kitBack.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.15f);
+        v.Jersey = ClubArt.BuildJersey(kit, UiKit.Fill(kitBack.Node, "Jersey", 22, 22, 22, 22).Node);
+        var avatar = UiKit.Box(root.Node, "Avatar", new Vector2(150, 150), new Vector2(-85, -190));
         kit.Picture(avatar.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.15f);
         v.Avatar = kit.Picture(UiKit.Fill(avatar.Node, "Picture", 8, 8, 8, 8).Node, "icon/person", ImageType.Simple);
         v.Manager = PlaceholderParts.Label(UiKit.Box(root.Node, "Manager", new Vector2(370, 56), new Vector2(0, -290)).Node, Small, ArtPalette.Navy);

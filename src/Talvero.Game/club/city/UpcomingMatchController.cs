@@ -16,7 +16,8 @@ using Utility.Models;
 namespace Talvero.Game.Ui.Main;
 
 /// <summary>
-/// Fills the upcoming-match panel from a summary: both clubs (logo, name, rank, tactic), both
+/// Fills the upcoming-match panel from a summary: both clubs (logo, flag, name, rank, tactic, the
+/// home club's home kit and the visitors' away kit), both
 /// managers with their pictures, the kick-off in the device's local time and a countdown to it.
 /// Names from the server go in escaped; pictures load only from https or this machine.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class UpcomingMatchController : Behaviour
         public LogoSetter Logo = null!;
         public TextLabel Name = null!, Rank = null!, Tactic = null!, Manager = null!;
         public Image Avatar = null!;
+        public UJerseySetter Jersey = null!;
+        public NationalityBuilder Flag = null!;
     }
 
     public TextLabel Header = null!, CounterText = null!, MatchHourText = null!, ActionButtonText = null!;
@@ -58,8 +61,8 @@ public sealed class UpcomingMatchController : Behaviour
         _model = model;
         _isActive = false;
         SetIcon(model);
-        Fill(HomeSide, home, model.homeUser);
-        Fill(AwaySide, away, model.awayUser);
+        Fill(HomeSide, home, model.homeUser, home.uniform);
+        Fill(AwaySide, away, model.awayUser, away.uniformAway);
         MatchHourText.Text = KickOffLabel();
         Icon.Node.SetActive(true);
         _matchStartTime = TimeHelper.Instance?.GetMatchStartTime() ?? DateHelper.GetNow();
@@ -111,8 +114,10 @@ public sealed class UpcomingMatchController : Behaviour
         Icon.Node.SetActive(false);
     }
 
-    void Fill(SideViews side, TeamSerializable team, UserSerializable manager)
+    void Fill(SideViews side, TeamSerializable team, UserSerializable manager, UniformSerializable? uniform)
     {
+        side.Flag.SetNationality(team.nationality);
+        SetJersey(side.Jersey, uniform);
         side.Logo.Initialize(team, false, false);
         side.Name.SetPlainText(team.name);
         side.Rank.Text = StringHelper.GetNumberSuffixInSizeFormat(team.rank);
@@ -124,6 +129,13 @@ public sealed class UpcomingMatchController : Behaviour
         side.Button.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show());
         _ = id;
         LoadAvatar(side.Avatar, manager.avatarUrl);
+    }
+
+    /// <summary>The home club plays in its home kit, the visitors in their away kit; colours that do not parse keep black and white.</summary>
+    static void SetJersey(UJerseySetter setter, UniformSerializable? uniform)
+    {
+        var colors = uniform?.colors ?? [];
+        setter.SetData(uniform?.GetJersey(), colors.ElementAtOrDefault(0), colors.ElementAtOrDefault(1));
     }
 
     /// <summary>A manager's picture through the avatar cache, under a hashed name; only https or loopback addresses are fetched.</summary>

@@ -25,7 +25,7 @@ public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?
     internal static MatchSummaryResponseModel Summary()
     {
         var s = new MatchSummaryResponseModel { id = 7 };
-        s.home = new TeamSerializable { id = 2001, name = "Kestrel Athletic", teamStrength = 71.6f, rank = 2, nationality = "GB", tactic = "OFFENSIVE" };
+        s.home = new TeamSerializable { id = 2001, name = "Kestrel Athletic", teamStrength = 71.6f, rank = 2, nationality = "UK", tactic = "OFFENSIVE" };
         s.home.logo.colors = ["#C81E1E", "#FFFFFF"];
         s.home.formation.name = "4-3-3";
         s.away = new TeamSerializable { id = 2002, name = "Harbour Rovers", teamStrength = 68.2f, rank = 5, nationality = "TR", tactic = "DEFENSIVE", division = 3 };
@@ -117,11 +117,21 @@ public sealed class UpcomingMatchCanvasGallery : IGallery
         context.Test.Frames(2);
     }
 
+    static UniformSerializable Kit(Ui.UiKit kit, int jersey, string main, string line) => new()
+    {
+        jerseyItem = new Serializables.Store.StoreItemSerializable { type = "jersey", JerseyImageScriptableObject = ClubArt.Jersey(kit.Sprite, jersey) },
+        colors = [main, line],
+    };
+
     public IReadOnlyList<GalleryStep> Steps =>
     [
         GalleryStep.Show("clubs", () =>
         {
-            _panel.ShowSummary(CityUIControllerGallery.Summary());
+            var summary = CityUIControllerGallery.Summary();
+            var kit = Ui.UiKit.For(_ctx.World)!;
+            summary.home.uniform = Kit(kit, 2, "#C81E1E", "#FFFFFF");
+            summary.away.uniformAway = Kit(kit, 1, "#F2C230", "#1E5AC8");
+            _panel.ShowSummary(summary);
             _ctx.Test.Step(1.2f);
         }),
         GalleryStep.Check("the countdown runs to 21:00", () => CityUIControllerGallery.Expect(_panel.UpcomingMatchController.CounterText.DisplayedText == "02:35:50", _panel.UpcomingMatchController.CounterText.DisplayedText)),

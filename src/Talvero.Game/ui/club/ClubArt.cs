@@ -33,6 +33,27 @@ public static class ClubArt
         return holder.AddComponent(LogoSetterFor(kit.Sprite, logo));
     }
 
+    /// <summary>A jersey of three layers filling <paramref name="holder"/>, kept in proportion, and its painter.</summary>
+    public static UJerseySetter BuildJersey(UiKit kit, Node holder)
+    {
+        Image Layer(string n)
+        {
+            var image = kit.Picture(UiKit.Fill(holder, n).Node, "ui/white", ImageType.Simple);
+            image.PreserveAspect = true;
+            return image;
+        }
+        var jersey = holder.AddComponent(new UJersey { MainComponent = Layer("Main"), LineComponent = Layer("Line"), NeckComponent = Layer("Neck") });
+        return holder.AddComponent(new UJerseySetter { UJersey = jersey });
+    }
+
+    /// <summary>A nationality flag filling <paramref name="holder"/>, kept in proportion.</summary>
+    public static NationalityBuilder BuildFlag(UiKit kit, Node holder)
+    {
+        var flag = kit.Picture(holder, "ui/white", ImageType.Simple);
+        flag.PreserveAspect = true;
+        return holder.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
+    }
+
     /// <summary>A jersey of the game's own uniform art (body, lines and neck, drawn light), for screens without the store's.</summary>
     public static JerseyScriptableObject Jersey(Func<string, Sprite> sprite, int index) => new()
     {
