@@ -71,6 +71,28 @@ public sealed class StandInScheduleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Every_front_page_carries_its_texts_and_a_messages_picture_is_a_whole_address_it_serves()
+    {
+        var inbox = _server.World.ContentOf(Main).Inbox;
+        inbox.ClearNotifications();
+        var seeded = inbox.Add("NEWSPAPER");
+        var message = inbox.Add("SYSTEM_MESSAGE");
+
+        var paper = (await Send(HttpMethod.Get, "/v1/notification/user/" + seeded)).Body!;
+        Assert.False(string.IsNullOrEmpty((string?)paper["payload"]!["en"]!["title"]));
+        Assert.False(string.IsNullOrEmpty((string?)paper["payload"]!["tr"]!["description"]));
+
+        var listed = (JsonArray)(await Send(HttpMethod.Get, "/v1/notification/user")).Body!;
+        var picture = (string)listed.Single(n => (string?)n!["id"] == message)!["payload"]!["en"]!["pictureUrl"]!;
+        Assert.StartsWith(_server.BaseAddress, picture, StringComparison.Ordinal);
+        using var image = await _http.GetAsync(picture);
+        Assert.Equal(HttpStatusCode.OK, image.StatusCode);
+        Assert.Equal("image/png", image.Content.Headers.ContentType?.MediaType);
+        // The stored message keeps its path: only the answer carries the whole address.
+        Assert.StartsWith("/", (string)inbox.One(message)!["payload"]!["en"]!["pictureUrl"]!, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_connected_manager_gets_the_welcome_then_personal_events_and_the_daily_broadcasts_carrying_only_ids()
     {
         using var client = new MqttClientFactory().CreateMqttClient();

@@ -128,7 +128,7 @@ public sealed class StandInSchedule
     void Broadcast(string type, DateTime at, List<Publication> published)
     {
         var payload = _world.ContentOf(_world.Main).Inbox.NewPayload(type);
-        if (type == "NEWSPAPER") AddNewspaperTexts(payload, at);
+        if (type == "NEWSPAPER") StandInInbox.AddNewspaperTexts(payload, at);
         var id = _world.Broadcasts.Add(type, payload, at);
         published.Add(new Publication(StandInBroadcasts.Topic(type), id, type, at));
     }
@@ -184,21 +184,6 @@ public sealed class StandInSchedule
                 published.Add(new Publication(StandInBroker.NotificationTopic(plan.UserId), content.Inbox.Add(kind, at), kind, at));
                 return;
         }
-    }
-
-    /// <summary>The day's front page in the four languages.</summary>
-    static void AddNewspaperTexts(JsonObject payload, DateTime at)
-    {
-        var date = at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        payload["issueId"] = DateOnly.FromDateTime(at).DayNumber;
-        (string lang, string title, string description)[] texts =
-        [
-            ("tr", "Ligde heyecan dorukta", "Bu akşamki maçlar zirve yarışını belirleyecek. Teknik direktörler son antrenmanlarını yaptı."),
-            ("en", "The title race heats up", "Tonight's matches could decide the top of the table. The managers held their last training sessions."),
-            ("fr", "La course au titre s'emballe", "Les matchs de ce soir pourraient décider du haut du classement. Les entraîneurs ont tenu leur dernière séance."),
-            ("de", "Das Titelrennen spitzt sich zu", "Die Spiele heute Abend könnten über die Tabellenspitze entscheiden. Die Trainer leiteten das Abschlusstraining."),
-        ];
-        foreach (var t in texts) payload[t.lang] = new JsonObject { ["title"] = t.title, ["description"] = t.description, ["date"] = date };
     }
 
     /// <summary>The welcome in the four languages; it opens as a pop-up.</summary>

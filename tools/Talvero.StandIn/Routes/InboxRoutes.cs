@@ -12,9 +12,9 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
 {
     public IEnumerable<Route> Routes() =>
     [
-        new("GET", "/v1/notification/user", NeedsToken: true, c => Answers.Json(Inbox(c).All())),
+        new("GET", "/v1/notification/user", NeedsToken: true, c => Answers.Json(new JsonArray(Inbox(c).All().Select(n => WholeAddresses(n!, c.BaseAddress)).ToArray()))),
         new("GET", "/v1/notification/user/{id}", NeedsToken: true, c => Inbox(c).One(RouteArgs.PathText(c, "id")) is { } n
-            ? Answers.Json(n) : RouteArgs.NotFound("notification")),
+            ? Answers.Json(WholeAddresses(n, c.BaseAddress)) : RouteArgs.NotFound("notification")),
         new("PUT", "/v1/notification/activate/{id}", NeedsToken: true, c => Inbox(c).Activate(RouteArgs.PathText(c, "id"))
             ? RouteArgs.Empty() : RouteArgs.NotFound("notification")),
         new("GET", "/v1/user/todo", NeedsToken: true, c => Answers.Json(Inbox(c).Todos())),
@@ -28,6 +28,20 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         new("POST", "/v1/test/special-pool", NeedsToken: true, SetSpecialPool),
         new("POST", "/v1/test/list-player", NeedsToken: true, ListPlayer),
     ];
+
+    /// <summary>
+    /// A copy whose messages' pictures ("pictureUrl" of each language, stored as paths on this
+    /// server) are whole addresses, as the client fetches only those.
+    /// </summary>
+    static JsonNode WholeAddresses(JsonNode notification, string baseAddress)
+    {
+        var copy = notification.DeepClone();
+        if (copy["payload"] is JsonObject payload)
+            foreach (var (_, message) in payload)
+                if (message is JsonObject m && m["pictureUrl"] is JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
+                    m["pictureUrl"] = baseAddress + url;
+        return copy;
+    }
 
     static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
 

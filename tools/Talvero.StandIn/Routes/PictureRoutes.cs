@@ -17,6 +17,8 @@ public sealed class PictureRoutes(PictureArt art) : IRouteModule
         new("GET", "/pictures/players/{set}/{file}", NeedsToken: false, Portrait),
         new("GET", "/pictures/avatars/{file}", NeedsToken: false, Avatar),
         new("GET", "/pictures/offers/{file}", NeedsToken: false, OfferPicture),
+        // A system message's picture is drawn like an offer's banner.
+        new("GET", "/pictures/system/{file}", NeedsToken: false, OfferPicture),
         new("GET", "/pictures/minigames/{game}/{file}", NeedsToken: false, MiniGame),
     ];
 

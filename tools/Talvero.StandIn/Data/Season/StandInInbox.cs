@@ -162,7 +162,9 @@ public sealed partial class StandInInbox
                 p["cash"] = 120_000L; p["coin"] = 0L; p["userId"] = userId; p["teamName"] = teamName;
                 break;
             case "NEWSPAPER":
-                p["issueId"] = 2; p["imageUrl"] = "/pictures/newspaper/2.png";
+                // The pop-up shows the front page's texts; an issue without them opened as a blank page.
+                AddNewspaperTexts(p, _world.Clock());
+                p["imageUrl"] = "/pictures/newspaper/2.png";
                 break;
             case "TELEVISION":
                 p["videoId"] = 3; p["imageUrl"] = "/pictures/television/3.png";
@@ -209,6 +211,21 @@ public sealed partial class StandInInbox
         }
         p["date"] ??= Today();
         return p;
+    }
+
+    /// <summary>The day's front page in the four languages.</summary>
+    internal static void AddNewspaperTexts(JsonObject payload, DateTime at)
+    {
+        var date = at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        payload["issueId"] = DateOnly.FromDateTime(at).DayNumber;
+        (string lang, string title, string description)[] texts =
+        [
+            ("tr", "Ligde heyecan dorukta", "Bu akşamki maçlar zirve yarışını belirleyecek. Teknik direktörler son antrenmanlarını yaptı."),
+            ("en", "The title race heats up", "Tonight's matches could decide the top of the table. The managers held their last training sessions."),
+            ("fr", "La course au titre s'emballe", "Les matchs de ce soir pourraient décider du haut du classement. Les entraîneurs ont tenu leur dernière séance."),
+            ("de", "Das Titelrennen spitzt sich zu", "Die Spiele heute Abend könnten über die Tabellenspitze entscheiden. Die Trainer leiteten das Abschlusstraining."),
+        ];
+        foreach (var t in texts) payload[t.lang] = new JsonObject { ["title"] = t.title, ["description"] = t.description, ["date"] = date };
     }
 
     string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
