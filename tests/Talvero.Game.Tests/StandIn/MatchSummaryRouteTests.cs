@@ -72,6 +72,11 @@ public sealed class MatchSummaryRouteTests : IAsyncLifetime
         Assert.Equal(StandInLeague.Size, ranks.Distinct().Count());
         var ids = new[] { (int)summary["home"]!["id"]!, (int)summary["away"]!["id"]! };
         Assert.Contains(_server.World.Main.TeamId, ids);
+
+        // The club record's rank is the same place in the table.
+        var own = summary[ids[0] == _server.World.Main.TeamId ? "home" : "away"]!;
+        var (_, team) = await Send(HttpMethod.Get, "/v1/team");
+        Assert.Equal((int)own["rank"]!, (int)team!["rank"]!);
     }
 
     [Fact]

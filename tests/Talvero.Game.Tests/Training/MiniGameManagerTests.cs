@@ -235,6 +235,8 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal(3, Training.Results.Skip(read).Count(r => r.Refusal == null));
         Assert.Equal(3, _manager.ResultList.Count);
         var server = Account.TeamJson()["firstTeam"]!.AsArray().Select(p => (float)p!["totalStrength"]!.GetValue<double>()).ToList();
+        // The club is fetched again after the answer; on a loaded machine that fetch can land a little later.
+        Settle(() => _h.App.TeamSerializable.firstTeam.Select(p => p.totalStrength).SequenceEqual(server));
         Assert.Equal(server, _h.App.TeamSerializable.firstTeam.Select(p => p.totalStrength));
         Assert.NotEqual(clubBefore, server);
         Assert.Equal(completions + 3, Training.Completions);

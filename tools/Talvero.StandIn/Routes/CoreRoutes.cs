@@ -32,7 +32,10 @@ public sealed class CoreRoutes : IRouteModule
         lock (account.Sync)
         {
             account.Buildings.SettleAt(c.World.Clock());
-            return Answers.Json(account.TeamJson());
+            var team = account.TeamJson();
+            // The club's rank is its place in the league table, the one its match summary shows.
+            if ((int?)team["id"] > 0) team["rank"] = c.World.ContentOf(account).League.UserRank();
+            return Answers.Json(team);
         }
     }
 

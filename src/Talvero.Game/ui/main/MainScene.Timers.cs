@@ -43,8 +43,8 @@ public sealed partial class MainScene
 
     void BuildScratchBubble(Node page)
     {
-        // Right of the club card, under the energy counter, over the sky and the hills.
-        var holder = UiKit.Box(page, "ScratchCard", new Vector2(190, 250), new Vector2(-130, -330), new Vector2(1, 1));
+        // On the right, under the next-match balloon (which spans the top right) and beside the stadium.
+        var holder = UiKit.Box(page, "ScratchCard", new Vector2(190, 250), new Vector2(-120, -620), new Vector2(1, 1));
         var bubble = UiKit.Box(holder.Node, "ScratchCardBubble", new Vector2(160, 160), new Vector2(0, 40));
         ScratchCardBubble = _kit.Picture(bubble.Node, "main/scratch.bubble", ImageType.Simple, raycast: true);
         _kit.Picture(UiKit.Box(bubble.Node, "Card", new Vector2(92, 92), new Vector2(0, 4)).Node, "icon/card.yellow", ImageType.Simple);
