@@ -150,7 +150,8 @@ public static class OnboardingParts
             Style(FontLibrary.BoldFont, 22, TextAlign.Left, wrap: true, min: 12), ArtPalette.Navy);
         var description = Label(UiKit.Fill(paper.Node, "Description", 20, 18, 20, 384).Node,
             Style(FontLibrary.DefaultFont, 20, TextAlign.Left, wrap: true, min: 11) with { VAlign = TextVAlign.Top }, ink);
-        var skip = Button(kit, root, "Skip", "button.primary", "NewspaperSkip", new Vector2(520, 150), new Vector2(0, 60), Bottom);
+        // Over the slide's own next button (centred on the card's foot), so the two never show half over each other.
+        var skip = Button(kit, root, "Skip", "button.primary", "NewspaperSkip", new Vector2(560, 160), new Vector2(0, (1920 - CardSize.Y) / 2 + 30), Bottom);
         var controller = root.AddComponent(new IntroNewspaperController
         {
             SkipButton = skip, Newspaper = paper.Node, Date = date, Title = title, Summary = summary, Description = description,
