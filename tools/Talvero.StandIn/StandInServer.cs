@@ -126,6 +126,7 @@ public sealed class StandInServer : IAsyncDisposable
     public async Task<IReadOnlyList<Publication>> RunScheduleAsync(DateTime until)
     {
         var published = World.Schedule.RunTo(until);
+        if (published.Count > 0) World.PersistContent();
         await Broker.PublishAllAsync(published);
         return published;
     }

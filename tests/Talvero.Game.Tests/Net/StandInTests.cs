@@ -152,6 +152,43 @@ public sealed class StandInTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_remembered_world_keeps_what_a_manager_has_read_and_welcomes_him_once()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+        var morning = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc);
+        try
+        {
+            var first = StandInWorld.Remembered(folder);
+            first.Clock = () => morning;
+            var main = first.Main;
+            var inbox = first.ContentOf(main).Inbox;
+            var seeded = (string)inbox.All().First(n => (string?)n!["type"] == "NEWSPAPER" && !(bool)n["activated"]!)!["id"]!;
+            first.Schedule.Connected(main.UserId);
+            first.Schedule.RunTo(morning.AddHours(2)); // the welcome, and the 09:00 front page for everyone
+            var welcome = (string)inbox.All().First(n => (string?)n!["type"] == "SYSTEM_MESSAGE" && !(bool)n["activated"]!)!["id"]!;
+            var broadcast = (string)inbox.All().Single(n => (string?)n!["type"] == "NEWSPAPER" && ((string)n["id"]!).StartsWith('b'))!["id"]!;
+            foreach (var id in new[] { seeded, welcome, broadcast }) Assert.True(inbox.Activate(id));
+            first.PersistContent();
+
+            var next = StandInWorld.Remembered(folder);
+            next.Clock = () => morning;
+            var again = next.ContentOf(next.Main).Inbox;
+            Assert.True(again.IsActivated(seeded));
+            Assert.True(again.IsActivated(welcome));
+            next.Schedule.Connected(next.Main.UserId);
+            next.Schedule.RunTo(morning.AddHours(2));
+            // The front page is made again on this run, already read; no second welcome.
+            var paper = again.All().Single(n => (string?)n!["type"] == "NEWSPAPER" && ((string)n["id"]!).StartsWith('b'))!;
+            Assert.True((bool)paper["activated"]!);
+            Assert.Single(again.All(), n => (string?)n!["type"] == "SYSTEM_MESSAGE" && (string?)n["payload"]!["en"]!["buttonText"] == "Let's go");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_refresh_hands_out_a_new_token_and_an_unknown_refresh_token_is_refused()
     {
         var account = _server.World.Main;

@@ -16,6 +16,7 @@ public sealed class StandInBroadcasts
     readonly object _lock = new();
     readonly List<JsonObject> _all = new();
     readonly Dictionary<string, HashSet<int>> _seenBy = new(StringComparer.Ordinal);
+    readonly Dictionary<string, HashSet<int>> _remembered = new(StringComparer.Ordinal);
     readonly Random _random;
 
     internal StandInBroadcasts(int seed) => _random = new Random(seed ^ 0x5EED);
@@ -36,7 +37,8 @@ public sealed class StandInBroadcasts
                 ["id"] = id, ["type"] = type, ["activated"] = false,
                 ["createdAt"] = at.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), ["payload"] = payload,
             });
-            _seenBy[id] = new HashSet<int>();
+            var key = Key(type, (string)_all[^1]["createdAt"]!);
+            _seenBy[id] = _remembered.TryGetValue(key, out var seen) ? new HashSet<int>(seen) : new HashSet<int>();
             return id;
         }
     }
@@ -57,6 +59,29 @@ public sealed class StandInBroadcasts
     internal bool Activate(string id, int userId)
     {
         lock (_lock) return _seenBy.TryGetValue(id, out var users) && (users.Add(userId) || true);
+    }
+
+    // A broadcast comes again on a later run of a remembered world under a new id, at the same time
+    // of day: the type and the time name it across runs.
+    static string Key(string type, string createdAt) => type + "@" + createdAt;
+
+    /// <summary>What a user had seen on an earlier run: each broadcast made again with one of these keys is seen for him.</summary>
+    internal void RememberSeen(int userId, IEnumerable<string> keys)
+    {
+        lock (_lock)
+            foreach (var key in keys)
+            {
+                if (!_remembered.TryGetValue(key, out var users)) _remembered[key] = users = new HashSet<int>();
+                users.Add(userId);
+            }
+    }
+
+    /// <summary>The keys of the broadcasts this user has seen, for a remembered world to store.</summary>
+    internal List<string> SeenKeys(int userId)
+    {
+        lock (_lock)
+            return _all.Where(b => _seenBy[(string)b["id"]!].Contains(userId)).Select(b => Key((string)b["type"]!, (string)b["createdAt"]!))
+                .Concat(_remembered.Where(r => r.Value.Contains(userId)).Select(r => r.Key)).Distinct(StringComparer.Ordinal).ToList();
     }
 
     JsonObject Seen(JsonObject b, int userId)

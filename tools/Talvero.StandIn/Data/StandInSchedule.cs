@@ -52,7 +52,12 @@ public sealed class StandInSchedule
     {
         if (_world.ById(userId) == null) return;
         lock (_lock)
-            if (!_plans.ContainsKey(userId)) _plans[userId] = new Plan(userId, _world.Clock(), _world.Seed * 977 + userId);
+            if (!_plans.ContainsKey(userId))
+            {
+                _plans[userId] = new Plan(userId, _world.Clock(), _world.Seed * 977 + userId);
+                // A remembered account was welcomed on an earlier run.
+                if (_world.WasWelcomed(userId)) _plans[userId].Welcome = null;
+            }
     }
 
     public bool HasConnected(int userId) { lock (_lock) return _plans.ContainsKey(userId); }
@@ -149,6 +154,7 @@ public sealed class StandInSchedule
         if (_world.ById(plan.UserId) is not { } account) return;
         var inbox = _world.ContentOf(account).Inbox;
         var id = inbox.Add("SYSTEM_MESSAGE", at, WelcomePayload());
+        _world.MarkWelcomed(plan.UserId);
         published.Add(new Publication(StandInBroker.NotificationTopic(plan.UserId), id, "SYSTEM_MESSAGE", at));
     }
 

@@ -11,7 +11,12 @@ public sealed partial class StandInWorld
 
     /// <summary>The league, inbox, training, social and shop state of an account.</summary>
     public AccountContent ContentOf(StandInAccount account)
-        => _content.GetOrAdd(account.UserId, _ => new AccountContent(this, account));
+        => _content.GetOrAdd(account.UserId, _ =>
+        {
+            var content = new AccountContent(this, account);
+            RestoreContent(account, content);
+            return content;
+        });
 }
 
 public sealed partial class StandInWorld

@@ -15,8 +15,7 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         new("GET", "/v1/notification/user", NeedsToken: true, c => Answers.Json(new JsonArray(Inbox(c).All().Select(n => WholeAddresses(n!, c.BaseAddress)).ToArray()))),
         new("GET", "/v1/notification/user/{id}", NeedsToken: true, c => Inbox(c).One(RouteArgs.PathText(c, "id")) is { } n
             ? Answers.Json(WholeAddresses(n, c.BaseAddress)) : RouteArgs.NotFound("notification")),
-        new("PUT", "/v1/notification/activate/{id}", NeedsToken: true, c => Inbox(c).Activate(RouteArgs.PathText(c, "id"))
-            ? RouteArgs.Empty() : RouteArgs.NotFound("notification")),
+        new("PUT", "/v1/notification/activate/{id}", NeedsToken: true, Activate),
         new("GET", "/v1/user/todo", NeedsToken: true, c => Answers.Json(Inbox(c).Todos())),
         new("PUT", "/v1/user/todo/complete/{id}", NeedsToken: true, CompleteTodo),
         new("GET", "/v1/daily", NeedsToken: true, c => Answers.Json(Content(c).Claims.Daily())),
@@ -46,6 +45,13 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
     static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
 
     static StandInInbox Inbox(RouteContext c) => Content(c).Inbox;
+
+    static IResult Activate(RouteContext c)
+    {
+        if (!Inbox(c).Activate(RouteArgs.PathText(c, "id"))) return RouteArgs.NotFound("notification");
+        c.World.PersistContent();
+        return RouteArgs.Empty();
+    }
 
     static IResult CompleteTodo(RouteContext c)
     {

@@ -58,6 +58,23 @@ public sealed partial class StandInInbox
         return _world.Broadcasts.One(id, _account.UserId);
     }
 
+    /// <summary>The account's own notifications, oldest first, as copies (what a remembered world stores).</summary>
+    internal JsonArray Snapshot()
+    {
+        lock (_lock) return new JsonArray(_notifications.Select(n => (JsonNode)n.DeepClone()).ToArray());
+    }
+
+    /// <summary>Puts back notifications a remembered world stored, in place of the seeded ones; entries without an id are dropped.</summary>
+    internal void Restore(JsonArray stored)
+    {
+        lock (_lock)
+        {
+            var kept = stored.OfType<JsonObject>().Where(n => n["id"] is JsonValue v && v.TryGetValue<string>(out _)).Select(n => (JsonObject)n.DeepClone()).ToList();
+            _notifications.Clear();
+            _notifications.AddRange(kept);
+        }
+    }
+
     /// <summary>Marks one seen (a broadcast for this user only); false for an unknown id.</summary>
     public bool Activate(string id)
     {
