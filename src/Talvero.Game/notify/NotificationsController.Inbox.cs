@@ -102,7 +102,14 @@ public sealed partial class NotificationsController
         UpdateNotificationCount();
     }
 
-    void SendActivate(string id, Action<ErrorResponseModel>? onError)
+    /// <summary>Sends PUT "/notification/activate/{id}"; tests put their own here.</summary>
+    internal Action<string, Action<ErrorResponseModel>?> Activate { get; set; }
+
+    public NotificationsController() => Activate = PutActivate;
+
+    void SendActivate(string id, Action<ErrorResponseModel>? onError) => Activate(id, onError);
+
+    void PutActivate(string id, Action<ErrorResponseModel>? onError)
     {
         var request = new NotificationActivate(null, onError);
         request.Put("", id);

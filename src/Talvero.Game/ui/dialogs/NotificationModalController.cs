@@ -35,10 +35,10 @@ public sealed partial class NotificationModalController : Behaviour
     public string NotificationId => _notifId;
 
     /// <summary>
-    /// Marks a notification seen; set by the notifications controller while it exists, null
-    /// otherwise (closing then marks nothing).
+    /// Marks a notification seen: the notifications controller's marking while one exists (closing
+    /// without one marks nothing). Tests put their own here.
     /// </summary>
-    public Action<string>? MarkNotificationSeen { get; set; }
+    public Action<string>? MarkNotificationSeen { get; set; } = id => Talvero.Game.Notify.NotificationsController.Instance?.MarkNotificationSeen(id);
 
     protected override void Awake()
     {

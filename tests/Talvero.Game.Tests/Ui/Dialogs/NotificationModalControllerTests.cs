@@ -61,6 +61,24 @@ public sealed class NotificationModalControllerTests : ScreenTest
     }
 
     [Fact]
+    public void Closing_marks_the_message_seen_with_the_notifications_controller_of_the_scene()
+    {
+        var (w, modal, _) = NewModal();
+        Talvero.Game.Notify.NotificationsController.ResetInstance();
+        var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        inbox.UnseenNotifications["n9"] = new Serializables.NotificationSerializables.NotificationSerializable { id = "n9", type = "SYSTEM_MESSAGE" };
+        var sent = 0;
+        inbox.Activate = (_, _) => sent++;
+        modal.Show("n9", "Welcome", "Text", "", null, "Go", "");
+
+        modal.Button.OnClick.Invoke();
+
+        Assert.Empty(inbox.UnseenNotifications);
+        Assert.Equal(1, sent);
+        Talvero.Game.Notify.NotificationsController.ResetInstance();
+    }
+
+    [Fact]
     public void The_second_button_closes_and_marks_seen_too()
     {
         var (w, modal, _) = NewModal();
