@@ -252,10 +252,10 @@ public sealed partial class StandInInbox
     {
         (string lang, string from, string title, string description, string button, string negative)[] texts =
         [
-            ("tr", "Talvero ekibi", "{teamName} için bir hediye", "Tebrikler {managerName}! {teamName} kulübüne 50$ ve 3^ gönderdik.", "50$ al", "{teamName} sonra"),
-            ("en", "The Talvero team", "A gift for {teamName}", "Well done, {managerName}! We sent {teamName} 50$ and 3^.", "Collect 50$", "Later, {teamName}"),
-            ("fr", "L'équipe Talvero", "Un cadeau pour {teamName}", "Bravo {managerName} ! Nous avons envoyé 50$ et 3^ à {teamName}.", "Prendre 50$", "Plus tard, {teamName}"),
-            ("de", "Das Talvero-Team", "Ein Geschenk für {teamName}", "Gut gemacht, {managerName}! {teamName} bekommt 50$ und 3^.", "50$ abholen", "Später, {teamName}"),
+            ("tr", "Talvero ekibi", "{teamName} için bir hediye", "Tebrikler {managerName}! {teamName} kulübüne 50$ ve 3^ gönderdik.", "50$ al", "Sonra"),
+            ("en", "The Talvero team", "A gift for {teamName}", "Well done, {managerName}! We sent {teamName} 50$ and 3^.", "Collect 50$", "Later"),
+            ("fr", "L'équipe Talvero", "Un cadeau pour {teamName}", "Bravo {managerName} ! Nous avons envoyé 50$ et 3^ à {teamName}.", "Prendre 50$", "Plus tard"),
+            ("de", "Das Talvero-Team", "Ein Geschenk für {teamName}", "Gut gemacht, {managerName}! {teamName} bekommt 50$ und 3^.", "50$ abholen", "Später"),
         ];
         foreach (var t in texts)
             yield return (t.lang, new JsonObject
