@@ -153,6 +153,10 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Equal(0, p.F.Pager.CurrentScreen);
         Assert.Equal(list.PositionOf(row, 0, -0.1f, true), list.ScrollPosition, 1);
         Assert.True(p.Shop.RedLightRuns > 0);
+        // The city's hamburger bar and club block went away as on any list page.
+        var bar = p.F.Scene.Bar;
+        Assert.Equal((0f, 0f), (bar._CanvasGroup.Alpha, bar.PlayerLogoBackgroundCanvas.Alpha));
+        Assert.False(bar.PlayerLogoBackgroundCanvas.BlocksRaycasts);
     }
 
     [Fact]
