@@ -41,9 +41,9 @@ public sealed class ActionPanelTests
     {
         var sounds = new List<string>();
         var c = Panels(sounds);
-        c.ShowGoalPanel(OwnerModel.Home, null, isUserHome: true);
+        c.ShowGoalPanel(OwnerModel.Home, null, null, isUserHome: true);
         Assert.False(c.IsGoalShowing);
-        c.ShowGoalPanel(OwnerModel.Away, new PlayerSerializable { id = 3 }, isUserHome: true);
+        c.ShowGoalPanel(OwnerModel.Away, new PlayerSerializable { id = 3 }, null, isUserHome: true);
         Run(c, 4.0f);
         Assert.True(c.IsGoalShowing);
         Assert.Equal(new Vector3Check(1, 1), new Vector3Check(c.GoalPanel!.LocalScale.X, c.GoalPanel.LocalScale.Y));
@@ -62,7 +62,7 @@ public sealed class ActionPanelTests
         var emitter = new Node("Confetti").AddComponent<Talvero.Engine.Rendering.ParticleEmitter>();
         emitter.BurstCount = 10;
         c.Confetti = [emitter];
-        c.ShowGoalPanel(side, new PlayerSerializable { id = 3 }, userHome);
+        c.ShowGoalPanel(side, new PlayerSerializable { id = 3 }, null, userHome);
         Assert.Equal(confetti, emitter.IsPlaying);
         Assert.Equal(confetti ? 10 : 0, emitter.AliveCount);
     }
