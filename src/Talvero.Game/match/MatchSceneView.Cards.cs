@@ -134,9 +134,8 @@ public static partial class MatchSceneView
         var box = UiKit.Box(root, "PlayerCard", CardSize, new Vector2(0, -330));
         var front = UiKit.Fill(box.Node, "Front").Node;
         var back = UiKit.Fill(box.Node, "Back").Node;
-        var backBody = kit.Picture(back, "ui/white", ImageType.Simple);
-        backBody.Sprite = body;
-        backBody.Color = Color.FromBytes(0x1C, 0x2C, 0x52);
+        kit.Picture(back, "ui/rounded").Color = Color.FromBytes(0xD8, 0xDE, 0xEA);
+        kit.Picture(UiKit.Fill(back, "Inner", 4, 4, 4, 4).Node, "ui/rounded").Color = Color.FromBytes(0x1C, 0x2C, 0x52);
         kit.Picture(UiKit.Box(back, "Ring", new Vector2(70, 70)).Node, "ui/circle", ImageType.Simple).Color = new Color(1, 1, 1, 0.16f);
         kit.Picture(UiKit.Box(back, "Ball", new Vector2(46, 46)).Node, "icon/football", ImageType.Simple).Color = Color.FromBytes(0xF5, 0xC8, 0x1B);
         var card = box.Node.AddComponent(CardFace(kit, front, body));

@@ -38,8 +38,11 @@ public static partial class MatchSceneView
         o.AwayHeatmapUI = Container("AwayHeatmapUI");
         o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = Flat(o.HomeHeatmapTiles, "Team1"), Team2 = Flat(o.AwayHeatmapTiles, "Team2") });
         var kit = new UiKit(ui);
-        o.HomeFormationPanels.AddRange(BuildFormationPanels(o.HomeHeatmapUI, kit, UserBlue, false));
-        o.AwayFormationPanels.AddRange(BuildFormationPanels(o.AwayHeatmapUI, kit, OpponentRed, true));
+        var shirtTexture = ShirtTexture(ui);
+        o.OwnTextures.Add(shirtTexture);
+        var shirt = Sprite.FromTexture(shirtTexture, "match/formation.shirt");
+        o.HomeFormationPanels.AddRange(BuildFormationPanels(o.HomeHeatmapUI, kit, shirt, UserBlue, false));
+        o.AwayFormationPanels.AddRange(BuildFormationPanels(o.AwayHeatmapUI, kit, shirt, OpponentRed, true));
         o.Tiles.HideHeatmap();
         return o.Tiles;
     }
@@ -69,13 +72,12 @@ public static partial class MatchSceneView
 
     /// <summary>
     /// One side's six formation panels, hidden, in the formation table's order: a marker per player,
-    /// a disc in the side's colour with a white rim and a player figure. The opponent's panels are
-    /// turned by half a revolution, as the opponent's map is.
+    /// a disc in the side's colour with a white rim and a white shirt. The opponent's markers stand
+    /// turned by half a revolution about the centre, as the opponent's map is, and keep their shirts upright.
     /// </summary>
-    static List<Node> BuildFormationPanels(Node parent, UiKit kit, Color color, bool turned)
+    static List<Node> BuildFormationPanels(Node parent, UiKit kit, Sprite shirt, Color color, bool turned)
     {
         var circle = kit.Sprite("ui/circle");
-        var person = kit.Sprite("icon/person");
         var panels = new List<Node>();
         foreach (var name in FormationPanelNames)
         {
@@ -90,14 +92,26 @@ public static partial class MatchSceneView
                 Layer(marker, "Shadow", circle, 4.6f, new Color(0, 0, 0, 0.35f), new Vector2(0.25f, -0.3f), 0.02f);
                 Layer(marker, "Rim", circle, 4.2f, Color.White, Vector2.Zero, -0.02f);
                 Layer(marker, "Disc", circle, 3.5f, color, Vector2.Zero, -0.04f);
-                var figure = Layer(marker, "Figure", person, 2.2f, Color.White, Vector2.Zero, -0.06f);
-                // The opponent's figures would stand on their heads for the viewer otherwise.
-                if (turned) figure.Node.LocalEulerAngles = new Vector3(0, 0, 180);
+                Layer(marker, "Shirt", shirt, 2.3f, Color.White, Vector2.Zero, -0.06f);
             }
             panel.SetActive(false);
             panels.Add(panel);
         }
         return panels;
+    }
+
+    /// <summary>A plain white shirt, short sleeves and a round neck, for the formation markers.</summary>
+    static ITexture ShirtTexture(UiRoot ui)
+    {
+        var c = new Talvero.Engine.Art.PixelCanvas(64, 64);
+        Vector2[] outline =
+        [
+            new(22, 8), new(12, 12), new(3, 25), new(11, 31), new(16, 27), new(16, 57), new(48, 57), new(48, 27),
+            new(53, 31), new(61, 25), new(52, 12), new(42, 8), new(38, 13), new(32, 15), new(26, 13),
+        ];
+        c.FillPolygon(outline, new Talvero.Engine.Art.SolidBrush(Color.White));
+        var image = c.ToImage();
+        return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
     }
 
     static SpriteRenderer Layer(Node marker, string name, Sprite? sprite, float size, Color color, Vector2 offset, float depth)

@@ -239,6 +239,19 @@ public sealed class MatchReplayGallery : IGallery
             RunUntil(() => _panels.ResultDialogCount > 0, 1f / 10);
             _ctx.Test.Frames(3);
         }),
+        GalleryStep.Show("the-scorer-card-turning", () =>
+        {
+            // The runner's settling half second puts the card 60 degrees into its turn.
+            Open(userTeam: 1);
+            RunUntil(() => Scene.Engine.ScoreText.HomeCount == 1);
+        }),
+        GalleryStep.Show("the-opponents-heat-map-and-formation", () =>
+        {
+            RunUntil(() => !Scene.Actions!.PlayerCard!.IsShown);
+            Scene.Heatmap!.ShowAwayHeatmap();
+            Scene.Heatmap.HeatmapConditionalTutorial!.HideTutorial();
+            _ctx.Test.Frames(2);
+        }),
     ];
 
     public void FreeTextures()
