@@ -37,12 +37,14 @@ public static partial class MatchSceneView
         o.HomeHeatmapUI = Container("HomeHeatmapUI");
         o.AwayHeatmapUI = Container("AwayHeatmapUI");
         o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = Flat(o.HomeHeatmapTiles, "Team1"), Team2 = Flat(o.AwayHeatmapTiles, "Team2") });
-        var kit = new UiKit(ui);
-        var shirtTexture = ShirtTexture(ui);
-        o.OwnTextures.Add(shirtTexture);
-        var shirt = Sprite.FromTexture(shirtTexture, "match/formation.shirt");
-        o.HomeFormationPanels.AddRange(BuildFormationPanels(o.HomeHeatmapUI, kit, shirt, UserBlue, false));
-        o.AwayFormationPanels.AddRange(BuildFormationPanels(o.AwayHeatmapUI, kit, shirt, OpponentRed, true));
+        Sprite Marker(Color color, string name)
+        {
+            var texture = MarkerTexture(ui, color);
+            o.OwnTextures.Add(texture);
+            return Sprite.FromTexture(texture, name);
+        }
+        o.HomeFormationPanels.AddRange(BuildFormationPanels(o.HomeHeatmapUI, Marker(UserBlue, "match/formation.user"), false));
+        o.AwayFormationPanels.AddRange(BuildFormationPanels(o.AwayHeatmapUI, Marker(OpponentRed, "match/formation.opponent"), true));
         o.Tiles.HideHeatmap();
         return o.Tiles;
     }
@@ -75,9 +77,8 @@ public static partial class MatchSceneView
     /// a disc in the side's colour with a white rim and a white shirt. The opponent's markers stand
     /// turned by half a revolution about the centre, as the opponent's map is, and keep their shirts upright.
     /// </summary>
-    static List<Node> BuildFormationPanels(Node parent, UiKit kit, Sprite shirt, Color color, bool turned)
+    static List<Node> BuildFormationPanels(Node parent, Sprite marker, bool turned)
     {
-        var circle = kit.Sprite("ui/circle");
         var panels = new List<Node>();
         foreach (var name in FormationPanelNames)
         {
@@ -87,12 +88,12 @@ public static partial class MatchSceneView
             {
                 var at = turned ? -places[i] : places[i];
                 // Local -z is up from the pitch once the panel is laid down; the markers float over the tiles.
-                var marker = panel.AddChild("Marker" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                marker.LocalPosition = new Vector3(at.X, at.Y, -0.5f);
-                Layer(marker, "Shadow", circle, 4.6f, new Color(0, 0, 0, 0.35f), new Vector2(0.25f, -0.3f), 0.02f);
-                Layer(marker, "Rim", circle, 4.2f, Color.White, Vector2.Zero, -0.02f);
-                Layer(marker, "Disc", circle, 3.5f, color, Vector2.Zero, -0.04f);
-                Layer(marker, "Shirt", shirt, 2.3f, Color.White, Vector2.Zero, -0.06f);
+                var node = panel.AddChild("Marker" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                node.LocalPosition = new Vector3(at.X, at.Y, -0.5f);
+                var r = node.AddComponent<SpriteRenderer>();
+                r.Sprite = marker;
+                r.Size = new Vector2(MarkerSize, MarkerSize);
+                r.Pickable = false;
             }
             panel.SetActive(false);
             panels.Add(panel);
@@ -100,29 +101,29 @@ public static partial class MatchSceneView
         return panels;
     }
 
-    /// <summary>A plain white shirt, short sleeves and a round neck, for the formation markers.</summary>
-    static ITexture ShirtTexture(UiRoot ui)
+    /// <summary>A formation marker's width on the pitch, its soft shadow included.</summary>
+    const float MarkerSize = 4.8f;
+
+    /// <summary>
+    /// A formation marker in one picture, so the eleven of a panel go out as one draw: a soft
+    /// shadow, a white rim, a disc in the side's colour and a plain white shirt on it.
+    /// </summary>
+    static ITexture MarkerTexture(UiRoot ui, Color color)
     {
-        var c = new Talvero.Engine.Art.PixelCanvas(64, 64);
+        const int n = 96;
+        var c = new Talvero.Engine.Art.PixelCanvas(n, n);
+        var centre = new Vector2(n / 2f - 1, n / 2f - 1);
+        c.FillCircle(centre + new Vector2(2.5f, 3), 42, new Talvero.Engine.Art.SolidBrush(new Color(0, 0, 0, 0.35f)));
+        c.FillCircle(centre, 42, new Talvero.Engine.Art.SolidBrush(Color.White));
+        c.FillCircle(centre, 35, new Talvero.Engine.Art.SolidBrush(color));
+        // The shirt in a 64-unit box, scaled to 40 pixels around the disc's centre (y runs down).
         Vector2[] outline =
         [
             new(22, 8), new(12, 12), new(3, 25), new(11, 31), new(16, 27), new(16, 57), new(48, 57), new(48, 27),
             new(53, 31), new(61, 25), new(52, 12), new(42, 8), new(38, 13), new(32, 15), new(26, 13),
         ];
-        c.FillPolygon(outline, new Talvero.Engine.Art.SolidBrush(Color.White));
+        c.FillPolygon([.. outline.Select(p => centre + (p - new Vector2(32, 32)) * (40f / 64))], new Talvero.Engine.Art.SolidBrush(Color.White));
         var image = c.ToImage();
         return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
-    }
-
-    static SpriteRenderer Layer(Node marker, string name, Sprite? sprite, float size, Color color, Vector2 offset, float depth)
-    {
-        var node = marker.AddChild(name);
-        node.LocalPosition = new Vector3(offset, depth);
-        var r = node.AddComponent<SpriteRenderer>();
-        r.Sprite = sprite;
-        r.Size = new Vector2(size, size);
-        r.Color = color;
-        r.Pickable = false;
-        return r;
     }
 }
