@@ -102,7 +102,8 @@ public sealed class ActionAnimationController : Behaviour
         {
             PlayerCard.Initialize(player, rarity, users);
             PlayerCard.Show();
-            // A goal while the last card still turns starts its turn over; the last hide is dropped with it.
+            // A goal while the last card still turns starts the turn over from where the card stands;
+            // the last goal's pending hide is dropped with it, so the card goes once, 6.5 s after this goal.
             _cardFromScale = PlayerCard.Node.LocalScale.X;
         }
         ZoomOut?.Invoke(3);
@@ -231,7 +232,7 @@ public sealed class ActionAnimationController : Behaviour
             {
                 var (scale, yaw) = CardPose(_zoomBack, _cardFromScale);
                 PlayerCard.Node.LocalScale = new Vector3(scale, scale, 1);
-                // 360 is a full turn back to the front; kept as the angle itself, the card ends unturned.
+                // A full turn: at 360 degrees the card faces front again, as unturned.
                 PlayerCard.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
             }
         }

@@ -153,7 +153,7 @@ public sealed class MatchReplayGallery : IGallery
                 Services = _services, Audio = new QuietMatchAudio(), Panels = _panels, Random = new Random(16),
             });
             // No picture server here: the cards keep their drawn face.
-            foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam)) card.LoadFace = (_, _, _, _) => Nothing();
+            foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam).Append(Scene.Actions!.PlayerCard!)) card.LoadFace = (_, _, _, _) => Nothing();
             Scene.Timeline!.SendRequest = (_, _, ok, _) => Answer(ok);
             Scene.Heatmap!.Store = () => null;
             Scene.Heatmap.isTutorialShown = 0;
