@@ -129,10 +129,18 @@ public sealed class WorldRenderSystem : IDrawSystem
         try
         {
             foreach (var item in _opaque) DrawItem(world, renderer, camera, item);
-            foreach (var item in _transparent) DrawItem(world, renderer, camera, item);
+            // World canvases next to each other in the order share one batch; anything else ends it first.
+            foreach (var item in _transparent)
+            {
+                if (item.Canvas != null) _canvasDrawer.BeginGroup(world, renderer);
+                else _canvasDrawer.EndGroup();
+                DrawItem(world, renderer, camera, item);
+            }
+            _canvasDrawer.EndGroup();
         }
         finally
         {
+            _canvasDrawer.EndGroup();
             renderer.EndPass3D();
         }
     }

@@ -44,9 +44,15 @@ public sealed class ActionAnimationController : Behaviour
     public Action<float>? ZoomOut { get; set; }
     public Action<float>? ZoomIn { get; set; }
 
-    /// <summary>The scorer's card turns for 3 s and is put away 3.5 s later, when the camera zooms back in.</summary>
-    public const float ZoomBackAfter = 6.5f;
+    /// <summary>The goal panel's big card of the scorer; it keeps its last scale and turn between goals.</summary>
+    public MatchScenePlayerCard? PlayerCard;
+
+    /// <summary>The scorer's card grows to 3 over 2.5 s (cubic ease-out) while it turns a full round over 3 s.</summary>
+    public const float CardScale = 3, CardGrowSeconds = 2.5f, CardTurnSeconds = 3;
+    /// <summary>The card is put away 3.5 s after both end, when the camera zooms back in.</summary>
+    public const float ZoomBackAfter = CardTurnSeconds + 3.5f;
     float _zoomBack = -1;
+    float _cardFromScale = CardScale;
 
     float _splash = -1, _action = -1, _goal = -1;
     float _homeCard = -1, _awayCard = -1;
@@ -61,6 +67,7 @@ public sealed class ActionAnimationController : Behaviour
         GoalPanel?.SetActive(false);
         ActionAnimationPanel?.SetActive(false);
         SplashTextPanel?.SetActive(false);
+        if (PlayerCard != null) PlayerCard.Node.LocalScale = new Vector3(CardScale, CardScale, 1);
     }
 
     protected override void OnDestroy()
@@ -87,13 +94,21 @@ public sealed class ActionAnimationController : Behaviour
         Place(ActionAnimationPanel, 0);
     }
 
-    public void ShowGoalPanel(OwnerModel side, PlayerSerializable? player, bool isUserHome)
+    public void ShowGoalPanel(OwnerModel side, PlayerSerializable? player, string? rarity, bool isUserHome)
     {
         if (player == null || IsGoalShowing) return;
+        var users = (side == OwnerModel.Home) == isUserHome;
+        if (PlayerCard != null)
+        {
+            PlayerCard.Initialize(player, rarity, users);
+            PlayerCard.Show();
+            // A goal while the last card still turns starts the turn over from where the card stands;
+            // the last goal's pending hide is dropped with it, so the card goes once, 6.5 s after this goal.
+            _cardFromScale = PlayerCard.Node.LocalScale.X;
+        }
         ZoomOut?.Invoke(3);
         _zoomBack = 0;
         GoalText?.SetPlainText("Goal!");
-        var users = (side == OwnerModel.Home) == isUserHome;
         if (GoalPanelBackground != null) GoalPanelBackground.Color = Backgrounds[users ? 0 : 1];
         if (users)
             foreach (var confetti in Confetti) confetti.Play();
@@ -125,6 +140,27 @@ public sealed class ActionAnimationController : Behaviour
         (opponent ? AwayCardName : HomeCardName)?.SetPlainText(name);
         if (opponent) _awayCard = 0;
         else _homeCard = 0;
+    }
+
+    /// <summary>The scorer card's uniform scale and turn (degrees about y) at a time after its show.</summary>
+    public static (float scale, float yaw) CardPose(float t, float fromScale)
+    {
+        var grow = EaseFunctions.Evaluate(Ease.OutCubic, t / CardGrowSeconds);
+        var turn = Math.Clamp(t / CardTurnSeconds, 0, 1);
+        return (fromScale + (CardScale - fromScale) * grow, 360 * turn);
+    }
+
+    /// <summary>Puts the scorer's card away: scale 1, no turn, hidden, and the camera zooms back in.</summary>
+    public void HidePlayerCard()
+    {
+        _zoomBack = -1;
+        if (PlayerCard != null)
+        {
+            PlayerCard.Node.LocalScale = Vector3.One;
+            PlayerCard.Node.LocalRotation = Quaternion.Identity;
+            PlayerCard.Hide();
+        }
+        ZoomIn?.Invoke(3);
     }
 
     /// <summary>The panel's scale at a time after its show: up, hold, down; negative once it is over.</summary>
@@ -188,10 +224,17 @@ public sealed class ActionAnimationController : Behaviour
         Advance(ref _splash, SplashTextPanel, SplashTiming, dt);
         Advance(ref _action, ActionAnimationPanel, ActionTiming, dt);
         Advance(ref _goal, GoalPanel, GoalTiming, dt);
-        if (_zoomBack >= 0 && (_zoomBack += dt) >= ZoomBackAfter)
+        if (_zoomBack >= 0)
         {
-            _zoomBack = -1;
-            ZoomIn?.Invoke(3);
+            _zoomBack += dt;
+            if (_zoomBack >= ZoomBackAfter) HidePlayerCard();
+            else if (PlayerCard != null)
+            {
+                var (scale, yaw) = CardPose(_zoomBack, _cardFromScale);
+                PlayerCard.Node.LocalScale = new Vector3(scale, scale, 1);
+                // A full turn: at 360 degrees the card faces front again, as unturned.
+                PlayerCard.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
+            }
         }
         AdvanceCard(ref _homeCard, HomeCard, -CardWidth, dt);
         AdvanceCard(ref _awayCard, AwayCard, CardWidth, dt);

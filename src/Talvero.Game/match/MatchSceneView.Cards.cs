@@ -54,6 +54,7 @@ public static partial class MatchSceneView
         var bodyTexture = CardBody(ui);
         o.OwnTextures.Add(bodyTexture);
         var body = Sprite.FromTexture(bodyTexture, "card/mini.body");
+        o.CardBody = body;
         var root = scene.CreateRoot("Cards");
         var controller = root.AddComponent<CardsController>();
         var tactics = root.AddChild("Tactics");
@@ -92,6 +93,15 @@ public static partial class MatchSceneView
     public static MatchScenePlayerCard BuildCard(UiKit kit, UiRoot ui, Node parent, string name, Sprite body)
     {
         var node = ui.CreateWorldCanvas("Card " + name, CardSize, MatchScenePlayerCard.RestScale, MatchSceneOrders.Cards, parent);
+        var card = node.AddComponent(CardFace(kit, node, body));
+        card.Group = node.GetComponent<CanvasGroup>();
+        card.Canvas = node.GetComponent<Canvas>();
+        return card;
+    }
+
+    /// <summary>A card's widgets laid on a node of <see cref="CardSize"/>: body, face, position tag, strength and name.</summary>
+    static MatchScenePlayerCard CardFace(UiKit kit, Node node, Sprite body)
+    {
         var bodyImage = kit.Picture(node, "ui/white", ImageType.Simple);
         bodyImage.Sprite = body;
         bodyImage.Color = MatchScenePlayerCard.Blue;
@@ -106,12 +116,33 @@ public static partial class MatchSceneView
             label.Style = label.Style with { Align = TextAlign.Center, FontSize = 18, AutoSize = true, MaxFontSize = 18, MinFontSize = 9, Overflow = TextOverflow.Ellipsis, Wrap = false };
             label.Color = Color.White;
         }
-        var card = node.AddComponent(new MatchScenePlayerCard
+        return new MatchScenePlayerCard
         {
             MiniCommonBody = bodyImage, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
-            Group = node.GetComponent<CanvasGroup>(), Canvas = node.GetComponent<Canvas>(),
             PlaceholderFace = kit.Sprite("card/placeholder.face"),
-        });
+        };
+    }
+
+    /// <summary>
+    /// The goal panel's card of the scorer, on the screen canvas under the panel. The screen canvas
+    /// draws a turn about the vertical axis as the card narrowing by the turn's cosine (its affine
+    /// 2D look, with no perspective), and seen from behind it would show its face mirrored; so the
+    /// card has a back, and <see cref="TwoSidedCard"/> shows the side that faces the viewer.
+    /// </summary>
+    static MatchScenePlayerCard BuildGoalCard(Node root, UiKit kit, Sprite body)
+    {
+        var box = UiKit.Box(root, "PlayerCard", CardSize, new Vector2(0, -330));
+        var front = UiKit.Fill(box.Node, "Front").Node;
+        var back = UiKit.Fill(box.Node, "Back").Node;
+        kit.Picture(back, "ui/rounded").Color = Color.FromBytes(0xD8, 0xDE, 0xEA);
+        kit.Picture(UiKit.Fill(back, "Inner", 4, 4, 4, 4).Node, "ui/rounded").Color = Color.FromBytes(0x1C, 0x2C, 0x52);
+        kit.Picture(UiKit.Box(back, "Ring", new Vector2(70, 70)).Node, "ui/circle", ImageType.Simple).Color = new Color(1, 1, 1, 0.16f);
+        kit.Picture(UiKit.Box(back, "Ball", new Vector2(46, 46)).Node, "icon/football", ImageType.Simple).Color = Color.FromBytes(0xF5, 0xC8, 0x1B);
+        var card = box.Node.AddComponent(CardFace(kit, front, body));
+        var sides = box.Node.AddComponent<TwoSidedCard>();
+        sides.Front = front;
+        sides.Back = back;
+        box.Node.SetActive(false);
         return card;
     }
 }

@@ -57,13 +57,11 @@ public static partial class MatchSceneView
             scene.CreateRoot("SceneTextures").AddComponent(new SceneTextureRelease { Textures = o.OwnTextures, Backend = ui.Backend });
         if (ui != null)
         {
-            var heat = scene.CreateRoot("TileFieldManager");
-            o.Tiles = heat.AddComponent(new TileFieldManager { Team1 = heat.AddChild("Team1"), Team2 = heat.AddChild("Team2") });
-            o.Tiles.HideHeatmap();
+            var tiles = BuildHeatmaps(scene, ui, o);
             BuildPitch(field, ui, o);
             BuildStands(field, ui, o);
             o.Cards = BuildCards(scene, ui, o);
-            o.Tiles.GenerateTileField();
+            tiles.GenerateTileField();
         }
         // The goals hang under a parent raised by 194 so that their resting local y of -194 is the grass.
         var goals = scene.CreateRoot("Goals");
@@ -130,6 +128,16 @@ public static partial class MatchSceneView
         manager.Random = parts.Random;
         manager.Camera = cameraNode;
         o.Manager = manager;
+        if (o.Tiles != null)
+        {
+            manager.HomeHeatmapTiles = o.HomeHeatmapTiles;
+            manager.AwayHeatmapTiles = o.AwayHeatmapTiles;
+            manager.HomeHeatmapUI = o.HomeHeatmapUI;
+            manager.AwayHeatmapUI = o.AwayHeatmapUI;
+            manager.HomeTacticsPanelList = o.HomeFormationPanels;
+            manager.AwayTacticsPanelList = o.AwayFormationPanels;
+            o.Tiles.GameManager = manager;
+        }
         if (ui != null)
         {
             BuildCanvas(scene, ui, o);
@@ -155,7 +163,7 @@ public static partial class MatchSceneView
     }
 
     /// <summary>The splash ribbon, the action ribbon, the goal panel and the two card panels off-screen at the sides.</summary>
-    static ActionAnimationController BuildActionPanels(Node root, UiKit kit)
+    static ActionAnimationController BuildActionPanels(Node root, UiKit kit, Sprite? cardBody)
     {
         var splash = UiKit.Box(root, "SplashTextPanel", new Vector2(820, 170), new Vector2(0, 80));
         kit.Picture(splash.Node, "ui/ribbon.gold");
@@ -209,6 +217,7 @@ public static partial class MatchSceneView
         }
         var left = Burst("LeftConfetti", -380, 0.45f);
         var right = Burst("RightConfetti", 380, -0.45f);
+        var playerCard = cardBody == null ? null : BuildGoalCard(root, kit, cardBody);
 
         var controller = root.AddComponent(new ActionAnimationController
         {
@@ -217,7 +226,7 @@ public static partial class MatchSceneView
             GoalPanel = goal.Node, GoalPanelBackground = goalBack, GoalText = goalText, TeamNameInGoal = goalTeam,
             HomeCard = home.panel, HomeCardImage = home.card, HomeCardName = home.name,
             AwayCard = away.panel, AwayCardImage = away.card, AwayCardName = away.name,
-            Confetti = [left, right],
+            Confetti = [left, right], PlayerCard = playerCard,
         });
         foreach (var node in new[] { splash.Node, action.Node, goal.Node }) node.SetActive(false);
         return controller;
@@ -276,7 +285,7 @@ public static partial class MatchSceneView
         resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
         o.Manager.ResultsButton = results.Node;
 
-        o.Actions = BuildActionPanels(root, kit);
+        o.Actions = BuildActionPanels(root, kit, o.CardBody);
         o.Heatmap = BuildHeatmapButtons(root, kit, o.Tiles);
         o.Actions.Cards = [kit.Sprite("icon/card.yellow"), kit.Sprite("icon/card.red")];
         var markers = UiKit.Fill(bar.Node, "Markers").Node;
@@ -555,11 +564,17 @@ public sealed class MatchSceneObjects
     public TimelineCanvasController? Timeline;
     public CoinAnimationController? Coins;
     public HeatmapButtonsController? Heatmap;
+    /// <summary>The containers the controller turns with the camera for an away user, and the formation panels over the maps.</summary>
+    public Node? HomeHeatmapTiles, AwayHeatmapTiles, HomeHeatmapUI, AwayHeatmapUI;
+    public List<Node> HomeFormationPanels { get; } = new();
+    public List<Node> AwayFormationPanels { get; } = new();
     public StadiumSpritesController? Stadium;
     public Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? AddMarker;
     public List<MatchUIEvent> Markers { get; } = new();
     public RectTransform? ClockTag;
     public List<ITexture> OwnTextures { get; } = new();
+    /// <summary>The cards' body picture, shared by the 22 pitch cards and the goal panel's card.</summary>
+    internal Sprite? CardBody;
 
     /// <summary>
     /// A result panel's reward flies from the panel to the top edge, where the main screen's counters
@@ -612,7 +627,7 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
     public void ShowGoalPanel(Scenes.MatchScene.Models.OwnerModel side, PlayerSerializable? player, string? rarity)
     {
         inner.ShowGoalPanel(side, player, rarity);
-        actions()?.ShowGoalPanel(side, player, _isUserHome);
+        actions()?.ShowGoalPanel(side, player, rarity, _isUserHome);
     }
     public void ShowActionPanel(string text, Scenes.MatchScene.Models.OwnerModel owner)
     {

@@ -22,6 +22,8 @@ public sealed class TileFieldManager : Behaviour
     public static float Sz => CoordinatesHeight / FormationHeight;
 
     public Node? Team1, Team2;
+    /// <summary>The match scene's controller, which shows and hides the formation panel drawn over each map.</summary>
+    public Scenes.MatchScene.GameManager? GameManager;
     public readonly List<List<MeshRenderer>> team1Tiles = new(), team2Tiles = new();
     public Func<float> HeatMapMultiplier { get; set; } = () => Talvero.Game.Model.GameConfig.Current.heatMapMultiplier;
 
@@ -110,22 +112,30 @@ public sealed class TileFieldManager : Behaviour
         }
     }
 
+    /// <summary>The user's map with the user's formation panel; the opponent's map and panel hidden.</summary>
     public void ShowHomeHeatmap()
     {
         Team1?.SetActive(true);
+        GameManager?.ShowHomeTeam();
         Team2?.SetActive(false);
+        GameManager?.HideAwayTeam();
     }
 
+    /// <summary>The opponent's map with the opponent's formation panel; the user's map and panel hidden.</summary>
     public void ShowAwayHeatmap()
     {
         Team1?.SetActive(false);
+        GameManager?.HideHomeTeam();
         Team2?.SetActive(true);
+        GameManager?.ShowAwayTeam();
     }
 
     public void HideHeatmap()
     {
         Team1?.SetActive(false);
         Team2?.SetActive(false);
+        GameManager?.HideHomeTeam();
+        GameManager?.HideAwayTeam();
     }
 
     /// <summary>The hidden ground grid, one row object per tile row, each holding its tiles in column order.</summary>

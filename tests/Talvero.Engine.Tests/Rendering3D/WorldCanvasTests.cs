@@ -93,4 +93,49 @@ public class WorldCanvasTests
         Assert.Single(f.Backend.Calls);
         Assert.Contains(canvas, CanvasRegistry.For(f.World).Layers());
     }
+
+    /// <summary>
+    /// Three flat cards in a row, x apart, each a body picture under a badge of another texture;
+    /// a glass box at the cards' height in the middle of the order when asked.
+    /// </summary>
+    static (World3DFixture F, ITexture Body, ITexture Badge) CardRow(float apart, bool glassBetween)
+    {
+        var f = new World3DFixture();
+        var body = f.Backend.CreateTexture(2, 2, new byte[16]);
+        var badge = f.Backend.CreateTexture(2, 2, new byte[16]);
+        for (var k = 0; k < 3; k++)
+        {
+            var node = f.Ui.CreateWorldCanvas("card " + k, new Vector2(100, 140), 0.06f);
+            node.LocalPosition = new Vector3(-apart + k * apart, 5, 0);
+            node.LocalEulerAngles = new Vector3(90, 0, 0);
+            node.GetComponent<Canvas>()!.SortingOrder = k == 2 && glassBetween ? 2 : 0;
+            foreach (var (name, texture, size) in new[] { ("body", body, new Vector2(100, 140)), ("badge", badge, new Vector2(40, 40)) })
+            {
+                var image = node.AddUiChild(name).AddComponent<Image>();
+                image.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, size);
+                image.Sprite = Sprite.FromTexture(texture, name);
+            }
+        }
+        if (glassBetween) f.Box("glass", new Vector3(0, 5, 30), new Vector3(1, 0, 1), new Material(Color.White.WithAlpha(0.5f), transparent: true)).SortingOrder = 1;
+        return (f, body, badge);
+    }
+
+    [Theory]
+    // Side by side: one draw per texture for all three cards.
+    [InlineData(8f, false, "body badge")]
+    // On top of each other: each card's body covers the badge before it, so the order holds.
+    [InlineData(2f, false, "body badge body badge body badge")]
+    // Something else drawn between two cards ends the shared batch there.
+    [InlineData(8f, true, "body badge glass body badge")]
+    public void World_canvases_drawn_one_after_another_share_draws_where_nothing_between_overlaps(float apart, bool glassBetween, string expected)
+    {
+        var (f, body, badge) = CardRow(apart, glassBetween);
+        f.Backend.KeepCalls = true;
+        f.Draw();
+        var names = f.Backend.Draws3D.Select(d => d.Texture == body ? "body" : d.Texture == badge ? "badge" : "glass");
+        Assert.Equal(expected, string.Join(" ", names));
+        // Every card's two quads are drawn, wherever they went.
+        Assert.Equal(3 * 2 * 6, f.Backend.Draws3D.Where(d => d.Texture == body || d.Texture == badge).Sum(d => d.WorldVertices.Length));
+        Assert.Equal(3, f.System.CanvasesDrawn);
+    }
 }

@@ -153,7 +153,7 @@ public sealed class MatchReplayGallery : IGallery
                 Services = _services, Audio = new QuietMatchAudio(), Panels = _panels, Random = new Random(16),
             });
             // No picture server here: the cards keep their drawn face.
-            foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam)) card.LoadFace = (_, _, _, _) => Nothing();
+            foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam).Append(Scene.Actions!.PlayerCard!)) card.LoadFace = (_, _, _, _) => Nothing();
             Scene.Timeline!.SendRequest = (_, _, ok, _) => Answer(ok);
             Scene.Heatmap!.Store = () => null;
             Scene.Heatmap.isTutorialShown = 0;
@@ -238,6 +238,19 @@ public sealed class MatchReplayGallery : IGallery
         {
             RunUntil(() => _panels.ResultDialogCount > 0, 1f / 10);
             _ctx.Test.Frames(3);
+        }),
+        GalleryStep.Show("the-scorer-card-turning", () =>
+        {
+            // The runner's settling half second puts the card 60 degrees into its turn.
+            Open(userTeam: 1);
+            RunUntil(() => Scene.Engine.ScoreText.HomeCount == 1);
+        }),
+        GalleryStep.Show("the-opponents-heat-map-and-formation", () =>
+        {
+            RunUntil(() => !Scene.Actions!.PlayerCard!.IsShown);
+            Scene.Heatmap!.ShowAwayHeatmap();
+            Scene.Heatmap.HeatmapConditionalTutorial!.HideTutorial();
+            _ctx.Test.Frames(2);
         }),
     ];
 

@@ -17,6 +17,8 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
     {
         var gallery = new MatchReplayGallery();
         var points = new Dictionary<int, Shot>();
+        var goalCard = new Dictionary<int, (bool Shown, float Yaw, RectF Bounds)>();
+        var panels = new Dictionary<int, (bool Home, bool Away, Vector2 Marker)>();
         var shots = fixture.Run(host =>
         {
             try
@@ -38,6 +40,12 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                         s.ClockFill!.FillAmount, s.ClockLabel!.Text, s.ScoreLabel!.Text, gallery.UserHome, card, corner,
                         s.Tiles!.Team1!.ActiveSelf, s.Heatmap!.HeatmapConditionalTutorial!.IsShown, scoreRect,
                         homeCard > -ActionAnimationController.CardWidth + 1 || awayCard < ActionAnimationController.CardWidth - 1, s.Markers.Count);
+                    var playerCard = s.Actions.PlayerCard!;
+                    var yaw = Talvero.Engine.MathUtil.ToEulerDegrees(playerCard.Node.LocalRotation).Y;
+                    goalCard[n] = (playerCard.IsShown, yaw, UiSpace.ScreenToWindow(playerCard.Node.GetRectTransform().WorldBounds, host.Backend.Height));
+                    // The opponent's "4-3-3" panel: its left back stands in the user's top-right quarter.
+                    var awayPanel = s.AwayFormationPanels[3];
+                    panels[n] = (s.HomeFormationPanels[0].ActiveSelf, awayPanel.ActiveSelf, cam.WorldToPixel(awayPanel.GetChild(1).Position));
                 });
             }
             finally
@@ -52,6 +60,7 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                 "MatchScene/01-kick-off-at-home.png", "MatchScene/02-the-heat-map-hint.png", "MatchScene/03-mid-action-with-cards-and-a-heat-map.png",
                 "MatchScene/04-after-a-goal.png", "MatchScene/05-a-card-panel.png", "MatchScene/06-half-time.png",
                 "MatchScene/07-a-user-playing-away.png", "MatchScene/08-the-end.png",
+                "MatchScene/09-the-scorer-card-turning.png", "MatchScene/10-the-opponents-heat-map-and-formation.png",
             },
             shots.Select(s => s.File));
         // The last picture has the result dialog over the pitch, the second the hint; the rest show the open pitch.
@@ -96,6 +105,29 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         // Mid-flight the trail lies pale behind the ball.
         var behind = points[3].Behind;
         Assert.True(Pixels.Count(shots[2].Capture, new RectF(behind.X - 3, behind.Y - 3, 6, 6), q => q.R > 120 && q.B > 120) > 3, $"trail at {behind}");
+
+        // The user's formation panel shows with the user's map, and only then.
+        Assert.True(panels[3].Home);
+        Assert.False(panels[3].Away);
+        Assert.False(panels[4].Home || panels[4].Away);
+
+        // The scorer's card, 60 degrees or so into its turn: drawn narrowed by the turn's cosine,
+        // its blue body spanning that share of the full card's width on a row under the face.
+        var turning = goalCard[9];
+        Assert.True(turning.Shown);
+        Assert.InRange(turning.Yaw, 30, 85);
+        var full = 3 * Scenes.MatchScene.MatchSceneView.CardSize.X * 540 / 1080f;
+        var row = (int)(turning.Bounds.Y + turning.Bounds.Height / 2 + 42);
+        var blue = Enumerable.Range(0, 540).Where(x => shots[8].Capture.GetPixel(x, row) is var q && q.B > 150 && q.R < 40 && q.G < 40).ToList();
+        Assert.NotEmpty(blue);
+        Assert.InRange(blue[^1] - blue[0] + 1, full * MathF.Cos(turning.Yaw * MathF.PI / 180) - 8, full * MathF.Cos(turning.Yaw * MathF.PI / 180) + 8);
+        Assert.False(goalCard[8].Shown);
+
+        // The opponent's map brings its formation panel: a red marker where the camera puts it.
+        var opponents = panels[10];
+        Assert.True(opponents.Away && !opponents.Home);
+        var m = opponents.Marker;
+        Assert.True(Pixels.Count(shots[9].Capture, new RectF(m.X - 16, m.Y - 16, 32, 32), q => q.R > 200 && q.G < 90 && q.B < 90) > 100, $"marker at {m}");
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 

@@ -22,6 +22,8 @@ internal sealed class UiBatcher
         public RectF Bounds;
         public Vertex[] Vertices = new Vertex[96];
         public int Count;
+        // A group of world canvases keeps its triangles already placed in the world.
+        public Vertex3[] Placed = [];
     }
 
     readonly List<Run> _runs = new();
@@ -29,6 +31,8 @@ internal sealed class UiBatcher
     IRenderBackend? _backend;
     Matrix4x4? _toWorld3D;
     Vertex3[] _scratch3D = [];
+    // Set while world canvases are drawn as one group: bounds are then compared on the screen.
+    Matrix4x4? _toClip;
 
     public int DrawCalls { get; private set; }
 
@@ -36,8 +40,46 @@ internal sealed class UiBatcher
     {
         _backend = backend;
         _toWorld3D = null;
+        _toClip = null;
         Reset();
         DrawCalls = 0;
+    }
+
+    /// <summary>
+    /// Begins a group of world-space canvases drawn one after the other in a camera's 3D pass.
+    /// Their triangles are placed in the world as they arrive (<see cref="SetCanvas"/> says where
+    /// each canvas lies), and a graphic joins an earlier run of its texture, even one of another
+    /// canvas, when nothing drawn since overlaps it on the screen. Cards side by side on a pitch
+    /// then go out as a few draws instead of a few each.
+    /// </summary>
+    public void BeginWorldGroup(IRenderBackend backend)
+    {
+        Begin(backend);
+        _toClip = Matrix4x4.Identity;
+    }
+
+    /// <summary>The next canvas of a group: its canvas-to-world matrix and the camera's view-projection.</summary>
+    public void SetCanvas(in Matrix4x4 canvasToWorld, in Matrix4x4 viewProjection)
+    {
+        _toWorld3D = canvasToWorld;
+        _toClip = canvasToWorld * viewProjection;
+    }
+
+    /// <summary>
+    /// Canvas-space bounds as the screen sees them (normalised device x and y). A corner behind
+    /// the camera gives no usable box, so the graphic counts as overlapping everything.
+    /// </summary>
+    RectF ScreenBounds(RectF local, in Matrix4x4 toClip)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        for (var i = 0; i < 4; i++)
+        {
+            var p = new Vector2((i & 1) == 0 ? local.X : local.XMax, (i & 2) == 0 ? local.Y : local.YMax);
+            var clip = Vector4.Transform(new Vector4(p, 0, 1), toClip);
+            if (!(clip.W > 1e-6f)) return new RectF(-1e9f, -1e9f, 2e9f, 2e9f);
+            corners[i] = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        }
+        return RectTransform.Bounds(corners);
     }
 
     /// <summary>
@@ -53,6 +95,11 @@ internal sealed class UiBatcher
     /// <summary>Adds triangles in rect space; <paramref name="windowBounds"/> is where they land on screen.</summary>
     public void Add(ITexture? texture, ReadOnlySpan<Vertex> local, in Matrix3x2 toWindow, Color tint, RectF windowBounds)
     {
+        if (_toClip is { } toClip && _toWorld3D is { } toWorld)
+        {
+            AddPlaced(texture, local, toWindow, tint, ScreenBounds(windowBounds, toClip), toWorld);
+            return;
+        }
         var run = RunFor(texture, windowBounds);
         var needed = run.Count + local.Length - local.Length % 3;
         if (needed > run.Vertices.Length) Array.Resize(ref run.Vertices, Math.Max(needed, run.Vertices.Length * 2));
@@ -73,6 +120,32 @@ internal sealed class UiBatcher
         }
         run.Count = n;
     }
+
+    /// <summary>The same triangles as <see cref="Add"/>, placed in the world at once (a group of world canvases).</summary>
+    void AddPlaced(ITexture? texture, ReadOnlySpan<Vertex> local, in Matrix3x2 toCanvas, Color tint, RectF screenBounds, in Matrix4x4 toWorld)
+    {
+        var run = RunFor(texture, screenBounds);
+        var needed = run.Count + local.Length - local.Length % 3;
+        if (needed > run.Placed.Length) Array.Resize(ref run.Placed, Math.Max(needed, Math.Max(96, run.Placed.Length * 2)));
+        var white = tint == Color.White;
+        var v = run.Placed;
+        var n = run.Count;
+        for (var i = 0; i + 2 < local.Length; i += 3)
+        {
+            var a = Map(local[i], toCanvas, tint, white);
+            var b = Map(local[i + 1], toCanvas, tint, white);
+            var c = Map(local[i + 2], toCanvas, tint, white);
+            var ab = b.Position - a.Position;
+            var ac = c.Position - a.Position;
+            if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
+            v[n++] = Place(a, toWorld);
+            v[n++] = Place(b, toWorld);
+            v[n++] = Place(c, toWorld);
+        }
+        run.Count = n;
+    }
+
+    static Vertex3 Place(in Vertex v, in Matrix4x4 m) => new(Vector3.Transform(new Vector3(v.Position, 0), m), v.Uv, v.Color);
 
     Run RunFor(ITexture? texture, RectF bounds)
     {
@@ -110,7 +183,8 @@ internal sealed class UiBatcher
             foreach (var r in _runs)
             {
                 if (r.Count == 0) continue;
-                if (_toWorld3D is { } m) Send3D(r, m);
+                if (_toClip != null) _backend.DrawTriangles3D(r.Texture, r.Placed.AsSpan(0, r.Count), transparent: true);
+                else if (_toWorld3D is { } m) Send3D(r, m);
                 else _backend.DrawTriangles(r.Texture, r.Vertices.AsSpan(0, r.Count));
                 DrawCalls++;
             }

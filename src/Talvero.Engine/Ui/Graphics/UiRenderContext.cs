@@ -53,6 +53,20 @@ internal sealed class UiRenderContext
         GraphicsDrawn = 0;
     }
 
+    /// <summary>Starts a group of world-space canvases drawn as one batch (<see cref="UiBatcher.BeginWorldGroup"/>).</summary>
+    public void BeginWorldGroup(World world, IRenderBackend backend)
+    {
+        World = world;
+        Backend = backend;
+        WindowHeight = backend.Height;
+        WorldToWindow = Matrix3x2.Identity;
+        WorldSpace = true;
+        _clips.Clear();
+        _clips.Add(new RectF(-1e9f, -1e9f, 2e9f, 2e9f));
+        Batcher.BeginWorldGroup(backend);
+        GraphicsDrawn = 0;
+    }
+
     public void End()
     {
         Batcher.Flush();

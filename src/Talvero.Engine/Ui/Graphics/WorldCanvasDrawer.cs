@@ -14,6 +14,7 @@ internal sealed class WorldCanvasDrawer
     const float ScaleStep = 1f / 32f;
 
     readonly UiRenderContext _ctx = new();
+    bool _grouped;
 
     public int GraphicsDrawn { get; private set; }
 
@@ -42,11 +43,39 @@ internal sealed class WorldCanvasDrawer
         canvas.SetWorldScale(scale);
         var alpha = canvas.Node.Parent == null ? 1f : CanvasGroup.EffectiveAlpha(canvas.Node.Parent);
         if (alpha <= 0) return;
+        if (_grouped)
+        {
+            var before = _ctx.GraphicsDrawn;
+            _ctx.Batcher.SetCanvas(m, camera.ViewProjection);
+            _ctx.CanvasScale = scale;
+            CanvasRenderSystem.DrawNode(_ctx, canvas.Node, alpha, layerRoot: true);
+            GraphicsDrawn += _ctx.GraphicsDrawn - before;
+            return;
+        }
         _ctx.Begin3D(world, backend, m);
         _ctx.CanvasScale = scale;
         CanvasRenderSystem.DrawNode(_ctx, canvas.Node, alpha, layerRoot: true);
         _ctx.End();
         GraphicsDrawn += _ctx.GraphicsDrawn;
+    }
+
+    /// <summary>
+    /// Canvases drawn from here to <see cref="EndGroup"/> share one batch: their draws go out
+    /// together at the end, joined by texture wherever nothing in between overlaps on screen.
+    /// Nothing else may draw in the 3D pass until the group ends.
+    /// </summary>
+    public void BeginGroup(World world, IRenderBackend backend)
+    {
+        if (_grouped) return;
+        _ctx.BeginWorldGroup(world, backend);
+        _grouped = true;
+    }
+
+    public void EndGroup()
+    {
+        if (!_grouped) return;
+        _grouped = false;
+        _ctx.End();
     }
 
     public void ResetCounts() => GraphicsDrawn = 0;
