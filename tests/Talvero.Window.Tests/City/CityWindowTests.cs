@@ -103,10 +103,11 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             WaitFor(host, () => facilities.IsUpgradeInProgress);
             host.Screenshot("CityWindow/04-facilities-counting-down.png");
             var left = facilities.RemainingMillis();
-            // The window's frames carry the game clock, which runs behind the stand-in's wall clock
-            // under load: five server seconds can take longer here.
+            // The window's frames carry the game clock, which falls behind the stand-in's wall clock
+            // under load (by tens of seconds on a busy machine): quarter-second frames let it catch up
+            // within the piece of work's minute.
             var deadline = DateTime.UtcNow.AddSeconds(50);
-            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1); Thread.Sleep(1); }
+            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1, 0.25f); Thread.Sleep(1); }
             Assert.True(facilities.CurrentLevel == 3, $"facilities level {facilities.CurrentLevel}, label '{facilities.LabelText}', {left} ms left at the start, now {facilities.RemainingMillis()}, game clock {DateHelper.GetNow():O}, server {Server.World.Clock():O}");
 
         });
@@ -158,7 +159,8 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             Click(host, scene.CityView, CityWorldLayout.BalloonAt);
             WaitFor(host, () => host.World.Scenes.Active.Name == MatchHandOver.SceneName && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
             liveMatch = MenuController.Instance is { IsLive: true, Type: "LEAGUE" };
-            host.RunFrames(120);
+            // A few seconds of play, so the first passes bring cards up.
+            host.RunFrames(420);
             host.Screenshot("CityWindow/07-live-match-from-the-balloon.png");
         });
         fixture.Run(host =>
@@ -166,7 +168,7 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             // Out by the scene's exit button and the leave dialog's button, back to the city.
             var exit = host.World.Scenes.Active.Roots.Select(r => r.FindDeep("ExitButton")).First(n => n != null)!;
             Tap(host, exit);
-            var dialog = (Talvero.Game.Ui.DialogController)app.DialogController;
+            var dialog = (DialogController)app.DialogController;
             WaitFor(host, () => dialog.IsActive);
             host.RunFrames(20);
             Tap(host, dialog.Dialog.Button.Node);
