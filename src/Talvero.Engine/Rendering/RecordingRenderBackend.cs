@@ -8,8 +8,9 @@ namespace Talvero.Engine.Rendering;
 /// </summary>
 public sealed class RecordingRenderBackend : IRenderBackend
 {
-    sealed class FakeTexture(int w, int h) : ITexture
+    sealed class FakeTexture(int w, int h, RecordingRenderBackend owner) : ITexture
     {
+        public RecordingRenderBackend Owner { get; } = owner;
         public int Width { get; } = w;
         public int Height { get; } = h;
         public bool IsAlive { get; set; } = true;
@@ -54,14 +55,25 @@ public sealed class RecordingRenderBackend : IRenderBackend
     /// <summary>One recorded 3D draw: the mesh's or list's world-space vertices, its texture and blending.</summary>
     public sealed record Draw3D(IMeshHandle? Mesh, Matrix4x4 Model, Material? Material, ITexture? Texture, bool Transparent, Vertex3[] WorldVertices, int PassIndex);
 
-    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true) => new FakeTexture(width, height);
+    /// <summary>Textures created and not yet freed.</summary>
+    public int LiveTextures { get; private set; }
+
+    FakeTexture Made(int width, int height)
+    {
+        LiveTextures++;
+        return new FakeTexture(width, height, this);
+    }
+
+    public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true) => Made(width, height);
 
     public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded, int maxSide)
     {
         var texture = DecodeTexture(encoded);
         if (texture == null || maxSide <= 0 || (texture.Width <= maxSide && texture.Height <= maxSide)) return texture;
         var scale = (double)maxSide / Math.Max(texture.Width, texture.Height);
-        return new FakeTexture(Math.Max(1, (int)Math.Round(texture.Width * scale)), Math.Max(1, (int)Math.Round(texture.Height * scale)));
+        // The full-size picture only stands in for the decode before the cut-down upload.
+        DestroyTexture(texture);
+        return Made(Math.Max(1, (int)Math.Round(texture.Width * scale)), Math.Max(1, (int)Math.Round(texture.Height * scale)));
     }
 
     public ITexture? DecodeTexture(ReadOnlySpan<byte> encoded)
@@ -71,13 +83,18 @@ public sealed class RecordingRenderBackend : IRenderBackend
         {
             var w = (encoded[16] << 24) | (encoded[17] << 16) | (encoded[18] << 8) | encoded[19];
             var h = (encoded[20] << 24) | (encoded[21] << 16) | (encoded[22] << 8) | encoded[23];
-            return w > 0 && h > 0 ? new FakeTexture(w, h) : null;
+            return w > 0 && h > 0 ? Made(w, h) : null;
         }
-        if (encoded.Length >= 3 && encoded[0] == 0xFF && encoded[1] == 0xD8 && encoded[2] == 0xFF) return new FakeTexture(1, 1);
+        if (encoded.Length >= 3 && encoded[0] == 0xFF && encoded[1] == 0xD8 && encoded[2] == 0xFF) return Made(1, 1);
         return null;
     }
 
-    public void DestroyTexture(ITexture texture) { if (texture is FakeTexture f) f.IsAlive = false; }
+    public void DestroyTexture(ITexture texture)
+    {
+        if (texture is not FakeTexture { IsAlive: true } f) return;
+        f.IsAlive = false;
+        if (f.Owner == this) LiveTextures--;
+    }
 
     public void BeginFrame(Color clear)
     {

@@ -63,6 +63,24 @@ public sealed partial class App
     /// </summary>
     public void SetPlayerTexture(int playerId, Sprite sprite) => PlayerTextures.Set(playerId, sprite);
 
+    /// <summary>
+    /// Keeps a portrait a screen fetched for itself and hands back the one to show. When another
+    /// fetch of the same player landed first, that one stays (a screen may already show it) and the
+    /// fresh copy is freed; otherwise the fresh one is kept. Either way no portrait is left that
+    /// nothing frees.
+    /// </summary>
+    public Sprite KeepFetchedPlayerTexture(int playerId, Sprite fresh)
+    {
+        if (PlayerTextures.TryGetValue(playerId, out var held) && held.Texture is { IsAlive: true } kept)
+        {
+            if (fresh.Texture is { IsAlive: true } copy && !ReferenceEquals(copy, kept))
+                World?.Services.Get<IRenderBackend>()?.DestroyTexture(copy);
+            return held;
+        }
+        PlayerTextures.Set(playerId, fresh);
+        return fresh;
+    }
+
     /// <summary>Frees the offer pictures, each decoded for the App's cache alone, when the App goes.</summary>
     void ReleaseOfferTextures()
     {

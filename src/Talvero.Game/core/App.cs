@@ -55,6 +55,9 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         Talvero.Game.Ui.TopBarController.Instance = null;
         Talvero.Game.Ui.CoinAnimationController.ResetInstance();
         Talvero.Game.Ui.MainCameraController.ResetInstance();
+        // The first rarity controller stays registered; one left from a thrown-away world would draw
+        // the card art into that world's sprite cache, which nobody frees any more.
+        Talvero.Game.Ui.RarityController.ResetInstance();
         Talvero.Game.Notify.TimerController.ClearEvents();
     }
 

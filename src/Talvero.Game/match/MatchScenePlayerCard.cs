@@ -37,9 +37,13 @@ public sealed class MatchScenePlayerCard : Behaviour
     /// <summary>The face shown until the picture arrives when there is no App (galleries).</summary>
     public Sprite? PlaceholderFace { get; set; }
 
-    /// <summary>Loads a player's picture without saving it to disk.</summary>
+    /// <summary>
+    /// Loads a player's picture without saving it to disk; the App keeps it, so the next match with
+    /// this player shows it at once and its texture is freed with the App's portraits.
+    /// </summary>
     public Func<int, string, Action<Sprite>, Action<string>, IEnumerator> LoadFace { get; set; }
-        = (pid, address, ok, fail) => new FetchCharacter(shouldSave: false).GetTexture(pid, address, ok, fail);
+        = (pid, address, ok, fail) => new FetchCharacter(shouldSave: false).GetTexture(pid, address,
+            sprite => ok(Scenes._preloader.App.Instance?.KeepFetchedPlayerTexture(pid, sprite) ?? sprite), fail);
 
     /// <summary>A picture the application holds already for a player id.</summary>
     public Func<int, Sprite?> HeldPicture { get; set; } = pid

@@ -223,9 +223,13 @@ public sealed class PlayerActionRow : TimelineCellView
     public Image? HomeActionImage, HomePlayerImage, HomeBgImage, AwayActionImage, AwayPlayerImage, AwayBgImage;
     public Sprite? Placeholder;
 
-    /// <summary>Loads a player's picture, stored on disk for next time.</summary>
+    /// <summary>
+    /// Loads a player's picture, stored on disk for next time; the App keeps the texture, so a
+    /// recycled row shows it again without a new one.
+    /// </summary>
     public Func<int, string, Action<Sprite>, Action<string>, IEnumerator> LoadFace { get; set; }
-        = (id, url, ok, fail) => new Networking.FetchCharacter(shouldSave: true).GetTexture(id, url, ok, fail);
+        = (id, url, ok, fail) => new Networking.FetchCharacter(shouldSave: true).GetTexture(id, url,
+            sprite => ok(Scenes._preloader.App.Instance?.KeepFetchedPlayerTexture(id, sprite) ?? sprite), fail);
     public Func<int, Sprite?> HeldPicture { get; set; } = id
         => Scenes._preloader.App.Instance?.PlayerTextures.TryGetValue(id, out var s) == true ? s : null;
 

@@ -6,6 +6,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Core;
+using Talvero.Game.Match;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Placeholders;
@@ -22,6 +23,8 @@ namespace Talvero.Window.Tests.City;
 /// and confirming it (the next level, also in the club answer), a hooked five-second construction
 /// ending, and the balloon opening the upcoming-match panel. Then a benchmark of the page with a
 /// construction and the balloon breathing, written to artifacts/benchmarks/city-page-frame.txt.
+/// Last, the day put in its live phase through the stand-in's hook: the balloon's press plays the
+/// live match, its exit leads back to the city, and the match leaves no textures of its own behind.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("city-")
@@ -41,6 +44,8 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         Server.World.ContentOf(account).Inbox.ClearNotifications();
 
         long cashShown = 0;
+        var (liveLabel, liveMatch) = ("", false);
+        var (texturesOnTheCity, texturesBackOnTheCity, texturesAfterStop) = (-1, -1, -1);
         int teamStadium = 0;
         BuildingTypes? offered = null;
         (double Update, double Draw) bench = default;
@@ -98,10 +103,11 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             WaitFor(host, () => facilities.IsUpgradeInProgress);
             host.Screenshot("CityWindow/04-facilities-counting-down.png");
             var left = facilities.RemainingMillis();
-            // The window's frames carry the game clock, which runs behind the stand-in's wall clock
-            // under load: five server seconds can take longer here.
+            // The window's frames carry the game clock, which falls behind the stand-in's wall clock
+            // under load (by tens of seconds on a busy machine): quarter-second frames let it catch up
+            // within the piece of work's minute.
             var deadline = DateTime.UtcNow.AddSeconds(50);
-            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1); Thread.Sleep(1); }
+            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1, 0.25f); Thread.Sleep(1); }
             Assert.True(facilities.CurrentLevel == 3, $"facilities level {facilities.CurrentLevel}, label '{facilities.LabelText}', {left} ms left at the start, now {facilities.RemainingMillis()}, game clock {DateHelper.GetNow():O}, server {Server.World.Clock():O}");
 
         });
@@ -137,6 +143,47 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             StandInBoot.Stop(host, app);
         });
 
+        // Live: the day is put just past kick-off through the stand-in's hook, and the game opened again
+        // (its clock comes from the server at start-up); the timer hub's poll puts the balloon in its
+        // live phase, and the balloon's press plays the match.
+        PutDayIn("live", account);
+        fixture.Run(host =>
+        {
+            app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
+            WaitFor(host, () => scene.Pager.TouchEnabled && scene.City.Current == CityUIController.Phase.Live);
+            host.RunFrames(30);
+            liveLabel = scene.City.Current.ToString();
+            texturesOnTheCity = OwnTextures(host, app);
+            Click(host, scene.CityView, CityWorldLayout.BalloonAt);
+            WaitFor(host, () => host.World.Scenes.Active.Name == MatchHandOver.SceneName && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            liveMatch = MenuController.Instance is { IsLive: true, Type: "LEAGUE" };
+            // A few seconds of play, so the first passes bring cards up.
+            host.RunFrames(420);
+            host.Screenshot("CityWindow/07-live-match-from-the-balloon.png");
+        });
+        fixture.Run(host =>
+        {
+            // Out by the scene's exit button and the leave dialog's button, back to the city.
+            var exit = host.World.Scenes.Active.Roots.Select(r => r.FindDeep("ExitButton")).First(n => n != null)!;
+            Tap(host, exit);
+            var dialog = (DialogController)app.DialogController;
+            WaitFor(host, () => dialog.IsActive);
+            host.RunFrames(20);
+            Tap(host, dialog.Dialog.Button.Node);
+            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
+            WaitFor(host, () => scene.Pager.TouchEnabled);
+            host.RunFrames(60);
+            texturesBackOnTheCity = OwnTextures(host, app);
+            StandInBoot.Stop(host, app);
+            texturesAfterStop = host.Backend.TextureCount;
+        });
+
+        Assert.Equal(("Live", true), (liveLabel, liveMatch));
+        Assert.Equal(texturesOnTheCity, texturesBackOnTheCity);
+        Assert.Equal(0, texturesAfterStop);
         Assert.Equal(account.Resources.cash, cashShown);
         Assert.Equal(40_000 - BuildingCost(1), account.Resources.cash);
         var busiest = string.Join(", ", Server.Requests.All().GroupBy(r => r.Method + " " + r.Path).OrderByDescending(g => g.Count()).Take(5).Select(g => $"{g.Key} x{g.Count()}"));
@@ -147,6 +194,22 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         Assert.Equal(2, teamStadium);
         Assert.Equal(3, account.Buildings.LevelOf("facilities"));
         Assert.True(bench.Update + bench.Draw > 0);
+    }
+
+    /// <summary>
+    /// The window's textures outside the world's shared caches: the drawn art's sprites (kept for the
+    /// world's life once drawn) and the App's portraits (kept for the next screen that shows the player).
+    /// </summary>
+    static int OwnTextures(WindowHost host, App app) => host.Backend.TextureCount - UiRoot.For(host.World)!.Sprites.TextureCount - app.PlayerTextures.Count;
+
+    /// <summary>Puts the stand-in's day in a phase of today's match through its test hook, as the account.</summary>
+    void PutDayIn(string phase, StandInAccount account)
+    {
+        using var http = new HttpClient();
+        using var hook = new HttpRequestMessage(HttpMethod.Post, $"{Server.BaseAddress}/v1/test/match-phase?phase={phase}");
+        hook.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", account.AccessToken);
+        using var answer = http.Send(hook);
+        Assert.True(answer.IsSuccessStatusCode, $"the match-phase hook answered {(int)answer.StatusCode}");
     }
 
     static long BuildingCost(int level) => 1_500L * 3 * level * level;
