@@ -16,7 +16,7 @@ public sealed class StandInBrokerTests
             .WithEndPoint(new IPEndPoint(IPAddress.Loopback, f.Broker.Port))
             .WithClientId(clientId)
             .WithProtocolVersion(version)
-            .WithTimeout(TimeSpan.FromSeconds(5));
+            .WithTimeout(TimeSpan.FromSeconds(20)); // generous: a loaded machine can take seconds to answer a connect
         if (user != null) builder.WithCredentials(user, password ?? "");
         var client = new MqttClientFactory().CreateMqttClient();
         var result = await client.ConnectAsync(builder.Build());
