@@ -213,4 +213,11 @@ public readonly record struct ClockDisplay(float Fill, string Label, float Label
         var x = Math.Clamp(fill * GameManager.IndicatorWidth - HalfWidth, -HalfWidth, HalfWidth);
         return new ClockDisplay(fill, label, x);
     }
+
+    /// <summary>Where the label's pill of <paramref name="tagWidth"/> stands: on the fill's end, but whole on the bar at its two ends.</summary>
+    public static float TagX(float labelX, float tagWidth)
+    {
+        var reach = Math.Max(0, HalfWidth - tagWidth / 2);
+        return Math.Clamp(labelX, -reach, reach);
+    }
 }

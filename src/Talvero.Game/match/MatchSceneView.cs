@@ -301,7 +301,7 @@ public static partial class MatchSceneView
         {
             fill.FillAmount = clock.Fill;
             o.ClockLabel.SetPlainText(clock.Label);
-            tag.AnchoredPosition = new Vector2(clock.LabelX, tag.AnchoredPosition.Y);
+            tag.AnchoredPosition = new Vector2(ClockDisplay.TagX(clock.LabelX, tag.SizeDelta.X), tag.AnchoredPosition.Y);
         };
         o.Manager.StadiumView = (match, userHome) =>
         {

@@ -175,6 +175,10 @@ public sealed class HandOverTests : GameStateTest
         Assert.Equal(label, clock.Label);
         Assert.Equal(fill * 1035 - 517.5f, clock.LabelX, 2);
         Assert.InRange(clock.LabelX, -517.5f, 517.5f);
+        // The label's 120-wide pill stays whole on the bar: at kick-off it no longer hangs off the screen's edge.
+        var tag = ClockDisplay.TagX(clock.LabelX, 120);
+        Assert.InRange(tag, -457.5f, 457.5f);
+        if (clock.LabelX is > -457.5f and < 457.5f) Assert.Equal(clock.LabelX, tag);
     }
 
     [Theory]
