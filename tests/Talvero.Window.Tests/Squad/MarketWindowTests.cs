@@ -38,6 +38,7 @@ public sealed class SquadWindowTests(WindowFixture fixture)
             [
                 "TacticCanvasController/01-4-4-2-with-eleven-tokens-and-one-warning-on-the-midfield-bench.png",
                 "TacticCanvasController/02-grey-arrows-under-the-time-limit.png", "TacticCanvasController/03-3-4-3-after-a-change.png",
+                "TacticCanvasController/04-the-bench-tip.png",
             ], shots.Select(s => s.File));
             foreach (var (file, capture) in shots)
                 Assert.True(Pixels.DistinctColors(capture) > 60, file);
@@ -54,8 +55,8 @@ public sealed class SquadWindowTests(WindowFixture fixture)
             var shots = fixture.Run(host => host.RunGallery(gallery));
             Assert.Equal(
             [
-                "SquadListCanvasController/01-own-club-short-of-energy.png", "SquadListCanvasController/02-own-club-rested.png",
-                "SquadListCanvasController/03-another-club.png",
+                "SquadListCanvasController/01-own-club-short-of-energy.png", "SquadListCanvasController/02-the-retiring-age-explained.png",
+                "SquadListCanvasController/03-own-club-rested.png", "SquadListCanvasController/04-another-club.png",
             ], shots.Select(s => s.File));
             foreach (var (file, capture) in shots)
                 Assert.True(Pixels.DistinctColors(capture) > 60, file);
