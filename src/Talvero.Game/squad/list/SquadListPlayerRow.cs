@@ -52,7 +52,8 @@ public sealed class SquadListHeader : SquadListCellView
 /// <summary>
 /// A player row: face, name, position, flag, age (with the retiring line, whose tap explains it),
 /// energy, strength and the on-sale mark on the front layer; the action menu (buy, sell, take off,
-/// release, scout, rest) slides in from the right. Every button runs only the action of the record drawn last.
+/// release, scout, rest) slides in from the right. Every button runs only the action of the record
+/// drawn last.
 /// </summary>
 public sealed class SquadListPlayerRow : SquadListCellView
 {

@@ -131,13 +131,14 @@ public sealed class SetPlayerPositions : Behaviour
         }
     }
 
+    public const string TipHighlight = "#FFC107";
+
     /// <summary>The tip of the bench: how a bench player comes on, its verb in the highlight colour.</summary>
     public static string TipText() => string.Format(CultureInfo.InvariantCulture, "{0} <color={3}>{1}</color> {2}",
         RichText.Escape(LocalizationHelper.GetTerm("TacticsTip1")), RichText.Escape(LocalizationHelper.GetTerm("Use")),
         RichText.Escape(LocalizationHelper.GetTerm("TacticsTip2")), TipHighlight);
 
-    public const string TipHighlight = "#FFC107";
-
+    /// <summary>The tip button's press: the tooltip hangs 20 further below the button than a plain one.</summary>
     public void OnPressTip()
     {
         if (TipButton == null || Ucc.Instance is not { } ucc) return;
