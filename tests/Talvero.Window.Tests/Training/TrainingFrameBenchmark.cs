@@ -22,6 +22,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
     [Fact]
     public void Training_page_and_results_with_25_rows_frame_times_are_recorded()
     {
+        var textures = fixture.Run(h => h.Backend.TextureCount);
         var (page, results, size) = fixture.Run(host =>
         {
             var test = new TestWorld();
@@ -81,8 +82,8 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
             $"Training page: {Line(page)}\n" +
             $"Results, 25 rows animating: {Line(results)}\n");
         Assert.True(page.frame > 0 && results.frame > 0);
-        // The page and the results free what they drew: a later window test starts with no textures.
-        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
+        // The page and the results free what they drew: the window holds as many textures as before.
+        Assert.Equal(textures, fixture.Run(h => h.Backend.TextureCount));
     }
 
     static (double update, double draw, double frame) Measure(WindowHost host, TestWorld test, int frames, Action<int>? each)
