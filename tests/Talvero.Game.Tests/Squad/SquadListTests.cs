@@ -188,4 +188,43 @@ public sealed class SquadListTests : ScreenTest, IClassFixture<StandInFixture>
         Assert.Equal("<color=#FF0000>Red</color> FC", s.List.WindowTitle!.DisplayedText);
         Assert.Equal(other.firstTeam.Select(p => p.id), s.ShownIds.Take(11));
     }
+
+    static SquadListPlayerRow Row(Squad s, int playerId)
+        => s.List.Scroller.VisibleCells.OfType<SquadListPlayerRow>().First(c => c.Row!.PlayerSerializable.id == playerId);
+
+    [Theory]
+    [InlineData(35, true)]
+    [InlineData(34, false)]
+    public void At_the_retiring_age_the_row_shows_the_line_and_a_tap_on_the_age_explains_it(int age, bool retiring)
+    {
+        var s = Open(configure: app => app.InitializationSerializable.playerRetiringAge = 35);
+        var player = s.App.TeamSerializable.firstTeam[0];
+        player.age = age;
+        Show(s);
+        var row = Row(s, player.id);
+        Assert.Equal((retiring, retiring), (row.AgeWarningLine.ActiveSelf, row.AgeButton.Interactable));
+        s.W.Tap(row.AgeButton.Node);
+        s.W.Test.Step(0.4f);
+        var tooltip = Ucc.Instance!.GetCanvas<UTooltip>();
+        Assert.Equal(retiring, tooltip.IsEnabled);
+        if (retiring) Assert.Equal(LocalizationHelper.GetTerm("PlayerAgeRetiringDescription"), tooltip.Text!.DisplayedText);
+    }
+
+    [Fact]
+    public void A_row_redrawn_for_a_younger_player_keeps_no_tooltip_and_shows_his_flag()
+    {
+        var s = Open(configure: app => app.InitializationSerializable.playerRetiringAge = 35);
+        Show(s);
+        var row = Row(s, s.App.TeamSerializable.firstTeam[0].id);
+        row.SetData(new SquadListRowData { PlayerSerializable = new PlayerSerializable { id = 901, age = 37, nationality = "TR" } });
+        var flags = row.NationalityBuilderScript.Flags.List;
+        Assert.Same(flags[NationalityBuilder.IndexOf("TR")], row.NationalityBuilderScript.Flag.Sprite);
+        row.SetData(new SquadListRowData { PlayerSerializable = new PlayerSerializable { id = 902, age = 22, nationality = "DE" } });
+        Assert.Same(flags[NationalityBuilder.IndexOf("DE")], row.NationalityBuilderScript.Flag.Sprite);
+        Assert.False(row.AgeWarningLine.ActiveSelf);
+        // The retiring player's listener went with his drawing: even a forced press shows nothing.
+        row.AgeButton.OnClick.Invoke();
+        s.W.Test.Step(0.4f);
+        Assert.False(Ucc.Instance!.GetCanvas<UTooltip>().IsEnabled);
+    }
 }

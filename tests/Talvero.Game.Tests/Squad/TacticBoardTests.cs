@@ -27,7 +27,7 @@ public sealed class TacticBoardTests : ScreenTest, IClassFixture<StandInFixture>
         public SetPlayerPositions Positions => Screen.SetPlayerPositionsScript;
     }
 
-    Board Open(string formation = "4-4-2")
+    Board Open(string formation = "4-4-2", int? tutorialIndex = null)
     {
         var w = NewWorld();
         var app = w.StartApp();
@@ -36,6 +36,7 @@ public sealed class TacticBoardTests : ScreenTest, IClassFixture<StandInFixture>
         app.UserSerializable.accessToken = _server.World.Main.AccessToken;
         app.TeamSerializable = GameJson.Parse<TeamSerializable>(_server.World.Main.TeamJson().ToJsonString())!;
         app.TeamSerializable.formation.name = formation;
+        if (tutorialIndex is { } index) app.Store.SetInt(TacticCanvasController.TutorialIndexKey, index);
         w.Test.Frame();
         PlayerFace.Loader = (_, _, _) => Nothing();
         var screen = TacticCanvasController.Create(w.Kit, w.World.Spawn("TacticCanvasController"));
@@ -172,5 +173,29 @@ public sealed class TacticBoardTests : ScreenTest, IClassFixture<StandInFixture>
         b.Screen.Show();
         Assert.False(b.Screen.IsActive);
         Assert.Equal(LocalizationHelper.GetTerm("FeatureDisabled"), HoveringTextAnimation.Instance!.HoveringText.DisplayedText);
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(null, false)]
+    public void The_coach_speaks_on_opening_only_at_tutorial_index_minus_one_and_stops_on_closing(int? tutorialIndex, bool speaks)
+    {
+        var b = Open(tutorialIndex: tutorialIndex);
+        Assert.Equal(speaks, b.W.Audio.Calls.Contains("play " + TacticCanvasController.VoiceLine));
+        b.Screen.Hide();
+        Assert.Equal("stop " + TacticCanvasController.VoiceLine, b.W.Audio.Calls[^1]);
+    }
+
+    [Fact]
+    public void The_tip_button_opens_the_tooltip_with_Use_highlighted()
+    {
+        var b = Open();
+        b.W.Tap(b.Positions.TipButton!.Node);
+        b.W.Test.Step(0.4f);
+        var tooltip = Ucc.Instance!.GetCanvas<UTooltip>();
+        Assert.True(tooltip.IsEnabled);
+        Assert.Equal(SetPlayerPositions.TipText(), tooltip.Text!.Text);
+        Assert.Contains("<color=#FFC107>" + LocalizationHelper.GetTerm("Use") + "</color>", tooltip.Text.Text, StringComparison.Ordinal);
     }
 }

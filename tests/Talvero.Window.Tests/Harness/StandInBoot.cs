@@ -1,3 +1,4 @@
+using System.Globalization;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -24,6 +25,9 @@ static class StandInBoot
     /// </summary>
     internal static App Boot(WindowHost host, StandInServer server, string data, out ScriptedInput input, bool analytics = false)
     {
+        // The game takes its first language from the device: the runs read English on any machine
+        // locale. The window thread keeps it; a gallery sets its own.
+        CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-GB");
         var world = host.ResetWorld(clock => new World(clock));
         new AudioSystem(new SilentAudioBackend()).Attach(world);
         var art = new ArtRegistry();

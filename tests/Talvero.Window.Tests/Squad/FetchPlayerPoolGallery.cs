@@ -20,7 +20,7 @@ public sealed class FetchPlayerPoolGallery : IGallery
     static readonly PictureArt s_pictures = new();
     readonly StandInWorld _standIn = new();
     GalleryContext _ctx = null!;
-    PlayerCardStage _stage = null!;
+    PlayerCardStage? _stage;
 
     public FetchPlayerPool Pool { get; private set; } = null!;
 
@@ -29,13 +29,16 @@ public sealed class FetchPlayerPoolGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        _stage = new PlayerCardStage(context, id => s_pictures.Portrait(id, null, null, PictureArt.SmallSize));
-        PlayerFace.Loader = (id, _, ok) => Now(_stage.Face(id), ok);
+        var stage = _stage = new PlayerCardStage(context, id => s_pictures.Portrait(id, null, null, PictureArt.SmallSize));
+        PlayerFace.Loader = (id, _, ok) => Now(stage.Face(id), ok);
         var canvas = context.Ui.CreateCanvas("TransferPage");
-        Pool = TransferMarketView.Build(_stage.Kit, canvas, 40, 60, 40, 420);
+        Pool = TransferMarketView.Build(stage.Kit, canvas, 40, 60, 40, 420);
         Pool.SendPool = Answer;
         Pool.Now = () => context.World.Time.UnscaledTime;
     }
+
+    /// <summary>Frees the portraits the gallery decoded (on the window's thread, once it is done).</summary>
+    public void FreeFaces() => _stage?.FreeFaces();
 
     static System.Collections.IEnumerator Now(Sprite? face, Action<Sprite> ok)
     {

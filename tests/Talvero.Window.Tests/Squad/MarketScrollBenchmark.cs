@@ -27,6 +27,7 @@ public sealed class MarketScrollBenchmark(WindowFixture fixture)
     {
         try
         {
+            var textures = fixture.Run(h => h.Backend.TextureCount);
             var (median, update, draw, size, cells, rows) = fixture.Run(host =>
             {
                 var test = new TestWorld();
@@ -66,16 +67,28 @@ public sealed class MarketScrollBenchmark(WindowFixture fixture)
                     totals.Add(u + d);
                 }
                 if (list.VisibleCells[^1].DataIndex != Players) throw new InvalidOperationException("the list should end on the last player");
-                return (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), list.CellViewsCreated, pool.DataTransferList.Count - 1);
+                var result = (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), list.CellViewsCreated, pool.DataTransferList.Count - 1);
+                // The 500 portraits are the stage's own textures; the art and fonts go with the world.
+                ui.Sprites.Clear();
+                ui.Fonts.Dispose();
+                host.ResetWorld();
+                stage.FreeFaces();
+                return result;
             });
 
             var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
             Directory.CreateDirectory(folder);
+#if DEBUG
+            const string build = "Debug";
+#else
+            const string build = "Release";
+#endif
             File.WriteAllText(Path.Combine(folder, "market-scroll.txt"),
-                $"window {size.Item1}x{size.Item2}, transfer market, {rows} players scrolled top to bottom over {Frames} frames, {cells} cells made\n" +
+                $"{build}, window {size.Item1}x{size.Item2}, transfer market, {rows} players scrolled top to bottom over {Frames} frames, {cells} cells made\n" +
                 $"median update + draw {median:0.00} ms (update {update:0.00} ms, draw {draw:0.00} ms)\n");
             Assert.Equal(Players, rows);
             Assert.True(cells < 30, $"{cells} cells made");
+            Assert.Equal(textures, fixture.Run(h => h.Backend.TextureCount));
         }
         finally { PlayerFace.ResetLoader(); }
     }

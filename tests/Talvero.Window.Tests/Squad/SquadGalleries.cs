@@ -80,7 +80,15 @@ public sealed class TacticBoardGallery : IGallery
             _ctx.Test.Step(3f);
         }),
         GalleryStep.Check("3-4-3 shown and stored", () => Expect(Panel.Name == "3-4-3" && Stage!.App.TeamSerializable.formation.name == "3-4-3", "3-4-3")),
+        GalleryStep.Show("the bench tip", () =>
+        {
+            Board.SetPlayerPositionsScript.TipButton!.OnClick.Invoke();
+            _ctx.Test.Step(0.5f);
+        }),
+        GalleryStep.Check("the tip's tooltip is open", () => Expect(Tooltip.IsEnabled && Tooltip.Text!.Text == SetPlayerPositions.TipText(), "tip tooltip")),
     ];
+
+    static Talvero.Game.Ui.UTooltip Tooltip => Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.UTooltip>();
 
     internal static void Expect(bool condition, string what)
     {
@@ -115,19 +123,34 @@ public sealed class SquadListGallery : IGallery
 
     SquadListController List => Screen.SquadListController;
 
+    IEnumerable<SquadListPlayerRow> Rows => List.Scroller.VisibleCells.OfType<SquadListPlayerRow>().Where(r => r.Row != null);
+
     public IReadOnlyList<GalleryStep> Steps =>
     [
         GalleryStep.Show("own club short of energy", () =>
         {
-            Stage!.App.TeamSerializable.energy = 62;
+            // The second player retires at the end of the season: his age carries the red line.
+            Stage!.App.TeamSerializable.firstTeam[1].age = Stage.App.InitializationSerializable.playerRetiringAge;
+            Stage.App.TeamSerializable.energy = 62;
             Stage.App.UserSerializable.resourceSet.energy = 12;
             Screen.Show();
             _ctx.Test.Step(0.6f);
         }),
         GalleryStep.Check("the cost 23 reads red", () => TacticBoardGallery.Expect(
             List.RestNotificationRestButton.Node.ActiveSelf && List.RestNotificationRestButtonText.Text.Contains("#D64444", StringComparison.Ordinal), "short of energy")),
+        GalleryStep.Check("flags on every row, the line on the retiring row only", () => TacticBoardGallery.Expect(
+            Rows.All(r => r.NationalityBuilderScript.Flag.Sprite != null)
+            && Rows.Where(r => r.AgeWarningLine.ActiveSelf).Select(r => r.Row!.PlayerSerializable.id).SequenceEqual([Stage!.App.TeamSerializable.firstTeam[1].id]),
+            "flags and one retiring line")),
+        GalleryStep.Show("the retiring age explained", () =>
+        {
+            Rows.First(r => r.AgeWarningLine.ActiveSelf).AgeButton.OnClick.Invoke();
+            _ctx.Test.Step(0.5f);
+        }),
+        GalleryStep.Check("the age tooltip is open", () => TacticBoardGallery.Expect(Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.UTooltip>().IsEnabled, "age tooltip")),
         GalleryStep.Show("own club rested", () =>
         {
+            Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.UTooltip>().Hide();
             Stage!.App.UserSerializable.resourceSet.energy = 40;
             List.UpdateRestButtonText();
             List.RestNotificationRestButton.OnClick.Invoke();

@@ -12,7 +12,9 @@ namespace Talvero.Window.Tests.Training;
 /// <summary>
 /// A benchmark, not a timed test: the main scene with the Training page filled, then the training
 /// results with 25 rows filling their bars, in the real window; the median update and draw times
-/// go to artifacts/benchmarks/training-frame.txt. Nothing is asserted about the times.
+/// go to artifacts/benchmarks/training-frame.txt, with the build they were measured in. Nothing is
+/// asserted about the times. The figures to report come from a Release build:
+/// dotnet test -c Release tests/Talvero.Window.Tests --filter FullyQualifiedName~TrainingFrameBenchmark
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class TrainingFrameBenchmark(WindowFixture fixture)
@@ -20,6 +22,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
     [Fact]
     public void Training_page_and_results_with_25_rows_frame_times_are_recorded()
     {
+        var textures = fixture.Run(h => h.Backend.TextureCount);
         var (page, results, size) = fixture.Run(host =>
         {
             var test = new TestWorld();
@@ -72,25 +75,33 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
 #else
         const string build = "Release";
 #endif
+        static string Line((double update, double draw, double frame) t)
+            => $"median update {t.update:0.000} ms, median draw {t.draw:0.000} ms, update+draw {t.update + t.draw:0.000} ms, whole frame (step, draw, present) {t.frame:0.00} ms over 200 frames";
         File.WriteAllText(Path.Combine(folder, "training-frame.txt"),
             $"{build}, window {size.Item1}x{size.Item2}\n" +
-            $"Training page: median update {page.update:0.000} ms, median draw {page.draw:0.000} ms, update+draw {page.update + page.draw:0.000} ms over 200 frames\n" +
-            $"Results, 25 rows animating: median update {results.update:0.000} ms, median draw {results.draw:0.000} ms, update+draw {results.update + results.draw:0.000} ms over 200 frames\n");
-        Assert.True(page.update + page.draw > 0);
+            $"Training page: {Line(page)}\n" +
+            $"Results, 25 rows animating: {Line(results)}\n");
+        Assert.True(page.frame > 0 && results.frame > 0);
+        // The page and the results free what they drew: the window holds as many textures as before.
+        Assert.Equal(textures, fixture.Run(h => h.Backend.TextureCount));
     }
 
-    static (double update, double draw) Measure(WindowHost host, TestWorld test, int frames, Action<int>? each)
+    static (double update, double draw, double frame) Measure(WindowHost host, TestWorld test, int frames, Action<int>? each)
     {
         var updates = new List<double>();
         var draws = new List<double>();
+        var wholes = new List<double>();
+        var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             each?.Invoke(i);
+            watch.Restart();
             host.RunFrames(1);
+            wholes.Add(watch.Elapsed.TotalMilliseconds);
             updates.Add(test.World.Stats.UpdateTimes()[^1]);
             draws.Add(test.World.Stats.DrawTimes()[^1]);
         }
-        return (Median(updates), Median(draws));
+        return (Median(updates), Median(draws), Median(wholes));
     }
 
     static double Median(List<double> values)

@@ -50,9 +50,10 @@ public sealed class SquadListHeader : SquadListCellView
 }
 
 /// <summary>
-/// A player row: face, name, position, age (with the retiring line), energy, strength and the
-/// on-sale mark on the front layer; the action menu (buy, sell, take off, release, scout, rest)
-/// slides in from the right. Every button runs only the action of the record drawn last.
+/// A player row: face, name, position, flag, age (with the retiring line, whose tap explains it),
+/// energy, strength and the on-sale mark on the front layer; the action menu (buy, sell, take off,
+/// release, scout, rest) slides in from the right. Every button runs only the action of the record
+/// drawn last.
 /// </summary>
 public sealed class SquadListPlayerRow : SquadListCellView
 {
@@ -66,7 +67,8 @@ public sealed class SquadListPlayerRow : SquadListCellView
     public PlayerFace Face = null!;
     public TextLabel NameText = null!, AgeText = null!, PositionText = null!, StrengthText = null!, ScoutedStrength = null!, EnergyText = null!;
     public Node AgeWarningLine = null!, OnSaleImage = null!, LockImage = null!;
-    public Button ButtonSelf = null!, ActionButton = null!, BuyButton = null!, SellButton = null!, UndoButton = null!, ReleaseButton = null!,
+    public NationalityBuilder NationalityBuilderScript = null!;
+    public Button ButtonSelf = null!, AgeButton = null!, ActionButton = null!, BuyButton = null!, SellButton = null!, UndoButton = null!, ReleaseButton = null!,
         ScoutButton = null!, RestButton = null!, CloseButton = null!;
     public bool IsMenuOn { get; private set; }
 
@@ -100,9 +102,17 @@ public sealed class SquadListPlayerRow : SquadListCellView
         NameText = Text(f, "Name", new Vector2(420, 56), new Vector2(160, 28), 42, ArtPalette.Navy, TextAlign.Left, anchor: left);
         var pill = Picture(kit, f, "PositionPill", "ui/pill", new Vector2(90, 46), new Vector2(160, -30), ArtPalette.Navy, ImageType.Sliced, left);
         PositionText = Text(pill.Node, "Position", new Vector2(80, 40), Vector2.Zero, 30, ArtPalette.White);
-        AgeText = Text(f, "Age", new Vector2(140, 46), new Vector2(262, -30), 32, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
-        AgeWarningLine = Picture(kit, f, "AgeWarningLine", "ui/white", new Vector2(110, 5), new Vector2(262, -52), ArtPalette.Red, anchor: left).Node;
-        OnSaleImage = Picture(kit, f, "OnSaleImage", "ui/pill", new Vector2(150, 44), new Vector2(410, -30), ArtPalette.Gold, ImageType.Sliced, left).Node;
+        var flag = Picture(kit, f, "Flag", "ui/white", new Vector2(54, 36), new Vector2(262, -30), ArtPalette.White, anchor: left);
+        flag.PreserveAspect = true;
+        NationalityBuilderScript = flag.Node.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
+        // The age is its own button over the row: only a retiring player's is pressable, and it explains the red line.
+        var age = Picture(kit, f, "AgeButton", "ui/white", new Vector2(120, 56), new Vector2(326, -30), Color.Clear, anchor: left);
+        age.RaycastTarget = true;
+        AgeButton = age.Node.AddComponent<Button>();
+        AgeButton.TargetGraphic = age;
+        AgeText = Text(age.Node, "Age", new Vector2(120, 46), Vector2.Zero, 32, ArtPalette.NavyLight, TextAlign.Left);
+        AgeWarningLine = Picture(kit, age.Node, "AgeWarningLine", "ui/white", new Vector2(100, 5), new Vector2(-10, -22), ArtPalette.Red).Node;
+        OnSaleImage = Picture(kit, f, "OnSaleImage", "ui/pill", new Vector2(140, 44), new Vector2(456, -30), ArtPalette.Gold, ImageType.Sliced, left).Node;
         Text(OnSaleImage, "Label", new Vector2(136, 38), Vector2.Zero, 26, ArtPalette.Navy).Text = RichText.Escape(LocalizationHelper.GetTerm("OnSale"));
         var right = new Vector2(1, 0.5f);
         Picture(kit, f, "EnergyIcon", "icon/energy", new Vector2(44, 44), new Vector2(-392, 20), ArtPalette.White, anchor: right);
@@ -157,8 +167,13 @@ public sealed class SquadListPlayerRow : SquadListCellView
         var app = App.Instance;
         var mine = app?.IsMyPlayer(p.id) ?? false;
         var inFirstTeam = app?.TeamSerializable.firstTeam.Exists(x => x.id == p.id) ?? false;
+        NationalityBuilderScript.SetNationality(p.nationality);
         AgeText.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("AgeValue"), p.age));
-        AgeWarningLine.SetActive(p.IsRetiring());
+        var retiring = p.IsRetiring();
+        AgeWarningLine.SetActive(retiring);
+        AgeButton.OnClick.RemoveAllListeners();
+        AgeButton.Interactable = retiring;
+        if (retiring) AgeButton.OnClick.AddListener(ShowRetiringTooltip);
         NameText.SetPlainText(p.GetNameAndSurname());
         PositionText.SetPlainText(p.GetLocalizedPosition());
         Ring.Color = TransferListRow.RingColor(p.rarity);
@@ -198,6 +213,8 @@ public sealed class SquadListPlayerRow : SquadListCellView
         ((Image)RestButton.TargetGraphic!).Color = TimeLimit ? DisableButton : ActiveButton;
         BackgroundImage.Color = row.ShouldUseLightBackground ? BackgroundLight : BackgroundDark;
     }
+
+    void ShowRetiringTooltip() => PlayerIconSetter.ShowTooltip(AgeButton.Node, RichText.Escape(LocalizationHelper.GetTerm("PlayerAgeRetiringDescription")));
 
     static Action Float(string key) => () => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm(key));
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Utility;
@@ -21,6 +22,7 @@ public sealed class SetPlayerPositions : Behaviour
     public ChangeTactic ChangeTacticScript { get; set; } = null!;
     public TextLabel PositionName { get; set; } = null!;
     public Node Bench { get; set; } = null!;
+    public Button? TipButton { get; set; }
     public int PositionIndex { get; set; } = 2;
 
     readonly List<PlayerSerializable> _goalKeeper = new(), _defence = new(), _midfield = new(), _attack = new();
@@ -127,6 +129,21 @@ public sealed class SetPlayerPositions : Behaviour
             SetPlayerCard(token, group[j]);
             token.ShowMiniPlayerCard();
         }
+    }
+
+    public const string TipHighlight = "#FFC107";
+
+    /// <summary>The tip of the bench: how a bench player comes on, its verb in the highlight colour.</summary>
+    public static string TipText() => string.Format(CultureInfo.InvariantCulture, "{0} <color={3}>{1}</color> {2}",
+        RichText.Escape(LocalizationHelper.GetTerm("TacticsTip1")), RichText.Escape(LocalizationHelper.GetTerm("Use")),
+        RichText.Escape(LocalizationHelper.GetTerm("TacticsTip2")), TipHighlight);
+
+    /// <summary>The tip button's press: the tooltip hangs 20 further below the button than a plain one.</summary>
+    public void OnPressTip()
+    {
+        if (TipButton == null || Ucc.Instance is not { } ucc) return;
+        var at = TipButton.Node.Position;
+        ucc.GetCanvas<UTooltip>().Show(at.X, at.Y, at.Z, TipText(), 20, false, false);
     }
 
     public void GoNext() => OnChangePosition(ChangeTactic.ButtonActions.Next);

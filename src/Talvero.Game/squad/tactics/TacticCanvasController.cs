@@ -22,6 +22,10 @@ public sealed class TacticCanvasController : Behaviour
 {
     public const float FadeDuration = 0.35f;
 
+    /// <summary>The coach's line on opening; it plays only when the store's "tutorialIndex" reads -1.</summary>
+    public const string VoiceLine = "2.29.3";
+    public const string TutorialIndexKey = "tutorialIndex";
+
     public CanvasGroup BackgroundCanvas { get; set; } = null!;
     public SetPlayerPositions SetPlayerPositionsScript { get; set; } = null!;
     public ChangeTactic ChangeTacticScript { get; set; } = null!;
@@ -54,7 +58,11 @@ public sealed class TacticCanvasController : Behaviour
         Bind(GameStyleButton, null);
         Bind(SquadButton, () => Ucc.Instance?.GetCanvas<SquadListCanvasController>().Show());
         ChangeTacticScript.Initialize();
-        if (App.Instance is { } app) SetPlayerPositionsScript.Fill(app.TeamSerializable);
+        if (App.Instance is { } app)
+        {
+            SetPlayerPositionsScript.Fill(app.TeamSerializable);
+            if (app.Store.GetInt(TutorialIndexKey) == -1) app.Audio.PlaySound(VoiceLine);
+        }
         AnalyticHandler.SendScreenVisit(new ScreenVisitData(ScreenVisitData.Screen.Tactic, ScreenVisitData.MainScreen.Office));
     }
 
@@ -62,6 +70,7 @@ public sealed class TacticCanvasController : Behaviour
     {
         if (!IsActive) return;
         App.Instance?.TriggerOnCloseScreen(nameof(TacticCanvasController));
+        App.Instance?.Audio.StopSound(VoiceLine, 0);
         World?.Tweens.Kill(BackgroundCanvas);
         BackgroundCanvas.TweenAlpha(0, FadeDuration).SetOwner(Node);
         _canvas.Enabled = false;
@@ -167,6 +176,9 @@ public sealed class TacticCanvasController : Behaviour
         var top = new Vector2(0.5f, 1);
         var title = Picture(kit, panel.Node, "Title", "ui/rounded", new Vector2(560, 86), new Vector2(0, -20), ArtPalette.Navy, ImageType.Sliced, top);
         positions.PositionName = Text(title.Node, "PositionName", new Vector2(400, 70), Vector2.Zero, 44, ArtPalette.White, shadow: true);
+        positions.TipButton = PillButton(kit, title.Node, "TipButton", new Vector2(64, 64), new Vector2(238, 0), ArtPalette.Gold, out var tip, art: "ui/circle");
+        tip.Text = "?";
+        positions.TipButton.OnClick.AddListener(positions.OnPressTip);
         var previous = PillButton(kit, panel.Node, "Previous", new Vector2(90, 80), new Vector2(-340, -23), ArtPalette.HomeBlue, out var p, top, "ui/circle");
         p.Text = "<";
         previous.OnClick.AddListener(positions.GoPrevious);

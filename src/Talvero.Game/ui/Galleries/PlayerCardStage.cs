@@ -48,6 +48,18 @@ public sealed class PlayerCardStage
         return _faces[id] = sprite;
     }
 
+    /// <summary>
+    /// Frees the portraits decoded so far: they are the stage's own textures, not the art's, so
+    /// clearing the art's sprites leaves them. Call it on the render thread once nothing draws them.
+    /// </summary>
+    public void FreeFaces()
+    {
+        var backend = Context.Ui.Backend;
+        foreach (var face in _faces.Values)
+            if (face?.Texture is { } texture) backend.DestroyTexture(texture);
+        _faces.Clear();
+    }
+
     /// <summary>Portraits come at once from the stage; a card without one keeps the placeholder.</summary>
     public void Dress(UPlayer card) => card.LoadFace = (id, _, ok, _) => Now(Face(id), ok);
 
