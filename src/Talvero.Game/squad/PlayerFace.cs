@@ -21,11 +21,11 @@ public sealed class PlayerFace : Behaviour
     public static void ResetLoader() => Loader = DefaultLoader;
 
     static IEnumerator DefaultLoader(int id, string url, Action<Sprite> ok)
-        => new FetchCharacter(shouldSave: true).GetTexture(id, url, sprite =>
-        {
-            App.Instance?.SetPlayerTexture(id, sprite);
-            ok(sprite);
-        }, error => Log.Warning($"player {id} face not loaded: {error}"));
+        // Kept, not replaced: two rows that fetched the same player at once would otherwise free
+        // the picture the first one already shows.
+        => new FetchCharacter(shouldSave: true).GetTexture(id, url,
+            sprite => ok(App.Instance?.KeepFetchedPlayerTexture(id, sprite) ?? sprite),
+            error => Log.Warning($"player {id} face not loaded: {error}"));
 
     int _version;
     string _url = "";

@@ -52,9 +52,13 @@ public sealed partial class UPlayer : Behaviour
     public Sprite? PlaceholderFace { get; set; }
     public PlayerSerializable Player => _player;
 
-    /// <summary>Loads a player's face; the portrait fetch with disk caching by default.</summary>
+    /// <summary>
+    /// Loads a player's face; the portrait fetch with disk caching by default, kept on the App's
+    /// portraits (each fetch decodes a texture of its own, which nothing else would free).
+    /// </summary>
     public Func<int, string, Action<Sprite>, Action<string>, System.Collections.IEnumerator> LoadFace { get; set; }
-        = (id, url, ok, fail) => new FetchCharacter(shouldSave: true).GetTexture(id, url, ok, fail);
+        = (id, url, ok, fail) => new FetchCharacter(shouldSave: true).GetTexture(id, url,
+            sprite => ok(App.Instance?.KeepFetchedPlayerTexture(id, sprite) ?? sprite), fail);
 
     protected override void Awake()
     {
