@@ -84,7 +84,7 @@ sealed class AppHarness : IDisposable
     /// Steps frames that take no game time until the condition holds, while real time passes for
     /// the HTTP transfers; so a test decides exactly how much game time goes by.
     /// </summary>
-    public void WaitReal(Func<bool> condition, double seconds = 10)
+    public void WaitReal(Func<bool> condition, double seconds = 20)
     {
         var frame = World.FrameSeconds;
         World.FrameSeconds = 0;

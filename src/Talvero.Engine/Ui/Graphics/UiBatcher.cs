@@ -108,12 +108,7 @@ internal sealed class UiBatcher
         var n = run.Count;
         for (var i = 0; i + 2 < local.Length; i += 3)
         {
-            var a = Map(local[i], toWindow, tint, white);
-            var b = Map(local[i + 1], toWindow, tint, white);
-            var c = Map(local[i + 2], toWindow, tint, white);
-            var ab = b.Position - a.Position;
-            var ac = c.Position - a.Position;
-            if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
+            MapTriangle(local, i, toWindow, tint, white, out var a, out var b, out var c);
             v[n++] = a;
             v[n++] = b;
             v[n++] = c;
@@ -132,12 +127,7 @@ internal sealed class UiBatcher
         var n = run.Count;
         for (var i = 0; i + 2 < local.Length; i += 3)
         {
-            var a = Map(local[i], toCanvas, tint, white);
-            var b = Map(local[i + 1], toCanvas, tint, white);
-            var c = Map(local[i + 2], toCanvas, tint, white);
-            var ab = b.Position - a.Position;
-            var ac = c.Position - a.Position;
-            if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
+            MapTriangle(local, i, toCanvas, tint, white, out var a, out var b, out var c);
             v[n++] = Place(a, toWorld);
             v[n++] = Place(b, toWorld);
             v[n++] = Place(c, toWorld);
@@ -166,6 +156,17 @@ internal sealed class UiBatcher
         run.Count = 0;
         _runs.Add(run);
         return run;
+    }
+
+    /// <summary>The triangle at <paramref name="i"/> mapped and tinted, wound the one way the backend draws.</summary>
+    static void MapTriangle(ReadOnlySpan<Vertex> local, int i, in Matrix3x2 m, Color tint, bool white, out Vertex a, out Vertex b, out Vertex c)
+    {
+        a = Map(local[i], m, tint, white);
+        b = Map(local[i + 1], m, tint, white);
+        c = Map(local[i + 2], m, tint, white);
+        var ab = b.Position - a.Position;
+        var ac = c.Position - a.Position;
+        if (ab.X * ac.Y - ab.Y * ac.X > 0) (b, c) = (c, b);
     }
 
     static Vertex Map(in Vertex v, in Matrix3x2 m, Color tint, bool white)

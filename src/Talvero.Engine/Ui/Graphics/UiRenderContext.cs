@@ -42,19 +42,18 @@ internal sealed class UiRenderContext
     /// <summary>Starts a world-space canvas: everything passes culling and masks do not clip.</summary>
     public void Begin3D(World world, IRenderBackend backend, in Matrix4x4 canvasToWorld)
     {
-        World = world;
-        Backend = backend;
-        WindowHeight = backend.Height;
-        WorldToWindow = Matrix3x2.Identity;
-        WorldSpace = true;
-        _clips.Clear();
-        _clips.Add(new RectF(-1e9f, -1e9f, 2e9f, 2e9f));
+        BeginWorldSpace(world, backend);
         Batcher.Begin3D(backend, canvasToWorld);
-        GraphicsDrawn = 0;
     }
 
     /// <summary>Starts a group of world-space canvases drawn as one batch (<see cref="UiBatcher.BeginWorldGroup"/>).</summary>
     public void BeginWorldGroup(World world, IRenderBackend backend)
+    {
+        BeginWorldSpace(world, backend);
+        Batcher.BeginWorldGroup(backend);
+    }
+
+    void BeginWorldSpace(World world, IRenderBackend backend)
     {
         World = world;
         Backend = backend;
@@ -63,7 +62,6 @@ internal sealed class UiRenderContext
         WorldSpace = true;
         _clips.Clear();
         _clips.Add(new RectF(-1e9f, -1e9f, 2e9f, 2e9f));
-        Batcher.BeginWorldGroup(backend);
         GraphicsDrawn = 0;
     }
 

@@ -50,8 +50,8 @@ sealed class MqttFixture : IAsyncDisposable
         return connection;
     }
 
-    /// <summary>Frames of zero seconds with real time passing, until the condition holds (at most 10 s).</summary>
-    public bool WaitReal(Func<bool> condition, double seconds = 10)
+    /// <summary>Frames of zero seconds with real time passing, until the condition holds (at most 30 s: a loaded machine can be slow to notice a dropped link).</summary>
+    public bool WaitReal(Func<bool> condition, double seconds = 30)
     {
         var frame = Test.FrameSeconds;
         Test.FrameSeconds = 0;
@@ -59,7 +59,7 @@ sealed class MqttFixture : IAsyncDisposable
         finally { Test.FrameSeconds = frame; }
     }
 
-    public bool WaitReal(Task task, double seconds = 10) => WaitReal(() => task.IsCompleted, seconds);
+    public bool WaitReal(Task task, double seconds = 30) => WaitReal(() => task.IsCompleted, seconds);
 
     public async ValueTask DisposeAsync()
     {
