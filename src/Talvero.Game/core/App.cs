@@ -58,6 +58,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
         // The first rarity controller stays registered; one left from a thrown-away world would draw
         // the card art into that world's sprite cache, which nobody frees any more.
         Talvero.Game.Ui.RarityController.ResetInstance();
+        // Likewise the dock: a timer hub of a later world would draw its tab art into the old one's cache.
+        Talvero.Game.Ui.Main.IconDockManager.ResetInstance();
         Talvero.Game.Notify.TimerController.ClearEvents();
     }
 
