@@ -55,7 +55,7 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         fixture.Run(host =>
         {
             app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitForMainScene(host);
             scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
             WaitFor(host, () => scene.Pager.TouchEnabled && UpgradeController.Instance!.StadiumSerializable != null);
             var city = scene.CityView;
@@ -150,7 +150,7 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         fixture.Run(host =>
         {
             app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitForMainScene(host);
             scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
             WaitFor(host, () => scene.Pager.TouchEnabled && scene.City.Current == CityUIController.Phase.Live);
             host.RunFrames(30);
@@ -172,7 +172,7 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             WaitFor(host, () => dialog.IsActive);
             host.RunFrames(20);
             Tap(host, dialog.Dialog.Button.Node);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitForMainScene(host);
             scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
             WaitFor(host, () => scene.Pager.TouchEnabled);
             host.RunFrames(60);
@@ -296,17 +296,5 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         host.RunFrames(1);
         _input.Release();
         host.RunFrames(2);
-    }
-
-    static void WaitFor(WindowHost host, Func<bool> condition, double seconds = 45)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 }

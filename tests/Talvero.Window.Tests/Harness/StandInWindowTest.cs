@@ -50,4 +50,21 @@ public abstract class StandInWindowTest(string dataPrefix) : IAsyncLifetime
         try { if (Directory.Exists(Data)) Directory.Delete(Data, recursive: true); }
         catch (IOException) { }
     }
+
+    /// <summary>Runs the window's frames until the condition holds; fails after <paramref name="seconds"/> with the scene the game is on.</summary>
+    protected static void WaitFor(WindowHost host, Func<bool> condition, double seconds = 45)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (DateTime.UtcNow < deadline)
+        {
+            host.RunFrames(1);
+            if (condition()) return;
+            Thread.Sleep(1);
+        }
+        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
+    }
+
+    /// <summary>Waits until the main scene is up and no fade or scene switch is under way.</summary>
+    protected static void WaitForMainScene(WindowHost host)
+        => WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
 }

@@ -37,7 +37,7 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
         fixture.Run(host =>
         {
             var app = Boot(host);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitForMainScene(host);
             WaitFor(host, () => ShopController.Instance!.IsStoreInitialized());
             var screen = Ucc.Instance!.GetCanvas<ResourcesCanvasController>();
             screen.Show(ResourceType.Coin);
@@ -83,18 +83,6 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
         host.RunFrames(1);
         _input.Release();
         host.RunFrames(1);
-    }
-
-    static void WaitFor(WindowHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 
     static void Stop(WindowHost host, App app) => StandInBoot.Stop(host, app);

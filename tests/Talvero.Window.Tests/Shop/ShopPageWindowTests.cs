@@ -36,7 +36,7 @@ public sealed class ShopPageWindowTests(WindowFixture fixture) : StandInWindowTe
         fixture.Run(host =>
         {
             var app = Boot(host);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+            WaitForMainScene(host);
             var scene = host.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
             var shop = scene.Shop;
             WaitFor(host, () => shop.DataShop.Count == 9);
@@ -117,17 +117,5 @@ public sealed class ShopPageWindowTests(WindowFixture fixture) : StandInWindowTe
         host.RunFrames(1);
         _input.Release();
         host.RunFrames(1);
-    }
-
-    static void WaitFor(WindowHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 }

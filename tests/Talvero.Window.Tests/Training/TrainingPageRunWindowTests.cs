@@ -23,15 +23,12 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
 {
     ScriptedInput _input = null!;
 
-    static readonly string FourQuestions = "[" + string.Join(",", Enumerable.Range(1, 4).Select(i =>
-        $"{{\"id\":{i},\"question\":\"Question number {i} of the window run?\",\"answers\":[\"Right {i}\",\"Wrong a\",\"Wrong b\",\"Wrong c\"]}}")) + "]";
-
     [Fact]
     public void A_tired_squad_rests_through_the_popup_plays_twice_and_the_results_count_two_runs()
     {
         var account = SignUpPastTheWizard(fixture);
         var training = Server.World.ContentOf(account).Training;
-        training.SetData(FourQuestions);
+        training.SetData(TrainingRunWindowTests.FourQuestions);
         account.SetSquadEnergy(12, 2);
         account.SetResources(500, 100_000, 50, 400);
         var rests = 0;
@@ -132,17 +129,5 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
         host.RunFrames(1);
         _input.Release();
         host.RunFrames(1);
-    }
-
-    static void WaitFor(WindowHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 }

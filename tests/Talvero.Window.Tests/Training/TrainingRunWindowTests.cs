@@ -24,7 +24,8 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
 {
     ScriptedInput _input = null!;
 
-    static readonly string FourQuestions = "[" + string.Join(",", Enumerable.Range(1, 4).Select(i =>
+    /// <summary>Four questions whose first answer is the right one (the page run uses them too).</summary>
+    internal static readonly string FourQuestions = "[" + string.Join(",", Enumerable.Range(1, 4).Select(i =>
         $"{{\"id\":{i},\"question\":\"Question number {i} of the window run?\",\"answers\":[\"Right {i}\",\"Wrong a\",\"Wrong b\",\"Wrong c\"]}}")) + "]";
 
     [Fact]
@@ -93,17 +94,5 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
         host.RunFrames(1);
         _input.Release();
         host.RunFrames(1);
-    }
-
-    static void WaitFor(WindowHost host, Func<bool> condition)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
-        while (DateTime.UtcNow < deadline)
-        {
-            host.RunFrames(1);
-            if (condition()) return;
-            Thread.Sleep(1);
-        }
-        Assert.Fail("timed out; the game is on " + host.World.Scenes.Active.Name);
     }
 }

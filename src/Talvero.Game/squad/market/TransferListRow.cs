@@ -125,29 +125,19 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         _ => ArtPalette.SteelBlue,
     };
 
-    public void ToggleMenu()
-    {
-        var open = !IsMenuOn;
-        Front.TweenAnchoredPositionX(open ? -RowWidth : 0, MenuAnimDuration).SetOwner(Node);
-        Back.TweenAnchoredPositionX(open ? 0 : RowWidth, MenuAnimDuration).SetOwner(Node);
-        IsMenuOn = open;
-    }
+    public void ToggleMenu() => IsMenuOn = RowMenuSlide.Toggle(Front, Back, RowWidth, MenuAnimDuration, Node, IsMenuOn);
 
     public void CloseMenuAnimated()
     {
         if (!IsMenuOn) return;
-        Front.TweenAnchoredPositionX(0, MenuAnimDuration).SetOwner(Node);
-        Back.TweenAnchoredPositionX(RowWidth, MenuAnimDuration).SetOwner(Node);
+        RowMenuSlide.SlideShut(Front, Back, RowWidth, MenuAnimDuration, Node);
         IsMenuOn = false;
     }
 
     /// <summary>Closes the menu at once, without the slide.</summary>
     public void CloseMenu()
     {
-        World?.Tweens.Kill(Front);
-        World?.Tweens.Kill(Back);
-        Front.AnchoredPosition = Vector2.Zero;
-        Back.AnchoredPosition = new Vector2(RowWidth, 0);
+        RowMenuSlide.Shut(World, Front, Back, RowWidth);
         IsMenuOn = false;
     }
 
