@@ -71,6 +71,19 @@ public sealed class StandInScheduleTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_clubless_account_of_a_nation_without_a_name_pool_is_offered_players_every_day()
+    {
+        var clubless = _server.World.AddAccount(withClub: false);
+        for (var day = 0; day < 10; day++)
+        {
+            _now = Start.AddDays(day);
+            var (status, body) = await Send(HttpMethod.Get, "/v1/player/suggestion/pool", clubless);
+            Assert.Equal(HttpStatusCode.OK, status);
+            Assert.NotEmpty((JsonArray)body!["suggestedPlayers"]!);
+        }
+    }
+
+    [Fact]
     public async Task Every_front_page_carries_its_texts_and_a_messages_picture_is_a_whole_address_it_serves()
     {
         var inbox = _server.World.ContentOf(Main).Inbox;

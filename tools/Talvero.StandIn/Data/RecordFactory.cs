@@ -109,6 +109,8 @@ internal static class RecordFactory
     public static JsonObject Player(Random random, int id, string position, int formationIndex, string clubNationality)
     {
         var nationality = random.Next(10) < NamePool.HomeGrownInTen ? clubNationality : Pick(random, NamePool.PlayerNationalities);
+        // A club of a nation without a name pool (a clubless account's "GB", say) gets players from the pools there are.
+        if (!NamePool.ByNationality.ContainsKey(nationality)) nationality = Pick(random, NamePool.PlayerNationalities);
         var (given, family) = NamePool.ByNationality[nationality];
         var attack = Columns(random, position is "CF" or "LF" or "RF" or "LW" or "RW" or "AM" ? 6 : 2);
         var defence = Columns(random, position is "GK" or "CB" or "LB" or "RB" or "DM" ? 6 : 2);
