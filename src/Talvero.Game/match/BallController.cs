@@ -368,8 +368,8 @@ public sealed class BallController : Behaviour
                 break;
         }
         var here = Ball.LocalPosition;
-        var s = new Vector2(here.X, here.Z);
         var e = new Vector2(step.Position.x, step.Position.y);
+        var s = MathUtil.IsFinite(here) ? new Vector2(here.X, here.Z) : e;
         var m = e - (e - s) / 2;
         var peak = Vector2.DistanceSquared(s, m);
         Ball.LocalPosition = new Vector3(s.X, YPos, s.Y);
@@ -398,6 +398,8 @@ public sealed class BallController : Behaviour
             var p = Vector3.Lerp(a, b, elapsed / t);
             var h = peak - d * d;
             var position = new Vector3(p.X + h * bend, YPos + h * _verticalScale, p.Z + h * bend);
+            // A flight too long for floats (its peak overflows) goes straight, rather than leave the ball NaN for good.
+            if (!MathUtil.IsFinite(position)) position = MathUtil.IsFinite(p) ? p : last;
             Ball.LocalPosition = position;
             elapsed += Time.DeltaTime;
             if (_innerBall != null) _innerBall.LocalEulerAngles = position / 2;

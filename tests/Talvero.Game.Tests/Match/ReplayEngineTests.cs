@@ -240,6 +240,50 @@ public sealed class ReplayEngineTests : GameStateTest
         Assert.Equal(BallController.YPos, move.MaxY, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1e20f)]
+    [InlineData(-1e20f, 0f)]
+    [InlineData(3e38f, -3e38f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(80f, 4f)]    // a pitch's width off to the side
+    public void A_ball_sent_far_off_the_pitch_keeps_the_previous_point_and_the_replay_stays_finite(float x, float y)
+    {
+        var f = new MatchFixture();
+        using var log = new LogCapture();
+        f.Start(Record(Step(0, "Start"), Step(1000, "ShortPass", x: 6, y: 8), Step(2000, "Cross", x: x, y: y), Step(3000, "LongPass", x: -4, y: 2),
+            Step(4000, "Cross", x: x, y: y), Step(5000, "ShortPass", x: 1, y: 1)));
+        Assert.Equal((6f, 8f), (f.Manager.Steps[2].Position.x, f.Manager.Steps[2].Position.y));
+        Assert.Equal((-4f, 2f), (f.Manager.Steps[4].Position.x, f.Manager.Steps[4].Position.y));
+        Assert.Equal(1, log.Count("usable position"));
+        var finite = true;
+        var farthest = 0f;
+        f.Test.RunUntil(() =>
+        {
+            var p = f.BallNode.LocalPosition;
+            if (!Talvero.Engine.MathUtil.IsFinite(p)) finite = false;
+            else farthest = Math.Max(farthest, Math.Max(Math.Abs(p.X), Math.Abs(p.Z)));
+            return f.Panels.ResultDialogCount > 0;
+        }, 400 * 50);
+        Assert.Equal(1, f.Panels.ResultDialogCount);
+        Assert.True(finite);
+        Assert.InRange(farthest, 0, 40);
+    }
+
+    [Fact]
+    public void A_flight_to_a_point_whose_arc_overflows_leaves_the_ball_finite()
+    {
+        // A step made without the record's checks: the squared half-distance is past the float range.
+        var f = new MatchFixture();
+        f.Ball.Setup("EN");
+        f.BallNode.LocalPosition = new Vector3(0, BallController.YPos, 0);
+        var flight = Fly(f, Flight("LongPass", 0, 1e20f));
+        Assert.True(Talvero.Engine.MathUtil.IsFinite(flight.Last), $"ball at {flight.Last}");
+        Assert.True(float.IsFinite(flight.MaxY));
+        Assert.True(Talvero.Engine.MathUtil.IsFinite(f.BallNode.GetChild(0).LocalEulerAngles));
+        var back = Fly(f, Flight("ShortPass", 3, 4));
+        Assert.True(Talvero.Engine.MathUtil.IsFinite(back.Last), $"ball at {back.Last}");
+    }
+
     [Fact]
     public void Chants_play_each_once_a_cycle_and_never_twice_in_a_row()
     {

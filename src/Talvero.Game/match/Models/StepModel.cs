@@ -65,9 +65,19 @@ public sealed class StepModel
     }
 
     /// <summary>
+    /// How far from the centre spot a ball may be sent: a whole pitch's width and length, so a ball
+    /// out over the lines keeps its point while one sent to 1e20 does not reach the flight, whose
+    /// squared half-distance would overflow.
+    /// </summary>
+    public const float FarX = 50, FarY = 60;
+
+    static bool Usable(CoordinateModel? p)
+        => p != null && float.IsFinite(p.x) && float.IsFinite(p.y) && Math.Abs(p.x) <= FarX && Math.Abs(p.y) <= FarY;
+
+    /// <summary>
     /// Turns a record's steps into typed steps in array order. Names outside the lists become
-    /// <c>Move</c>, <c>NoResult</c> and <c>Away</c>, logged once per record; a missing or
-    /// non-finite position keeps the previous step's (the first step's falls back to the centre spot).
+    /// <c>Move</c>, <c>NoResult</c> and <c>Away</c>, logged once per record; a missing, non-finite
+    /// or far off-pitch position keeps the previous step's (the first step's falls back to the centre spot).
     /// </summary>
     public static List<StepModel> BuildAll(IEnumerable<StepModelSerializable?>? steps)
     {
@@ -84,7 +94,7 @@ public sealed class StepModel
             if (!TryParse<ResultModel>(source.action?.result, out _)) unknown.Add("result \"" + source.action?.result + "\"");
             if (!TryParse<OwnerModel>(source.ball?.owner, out _)) unknown.Add("owner \"" + source.ball?.owner + "\"");
             var p = source.ball?.position;
-            if (p == null || !float.IsFinite(p.x) || !float.IsFinite(p.y))
+            if (!Usable(p))
             {
                 badPositions++;
                 step.Position = new CoordinateModel { x = previous.x, y = previous.y };
