@@ -112,7 +112,7 @@ public sealed class ActionAnimationController : Behaviour
         if (GoalPanelBackground != null) GoalPanelBackground.Color = Backgrounds[users ? 0 : 1];
         if (users)
             foreach (var confetti in Confetti) confetti.Play();
-        RunAudioObject(users ? "2.24.1e" : "2.24.1i");
+        // The replay has already played the goal's sound with the count; the panel adds none.
         StopAllChants?.Invoke();
         TeamNameInGoal?.SetPlainText(GetTeamName(side));
         _goal = 0;

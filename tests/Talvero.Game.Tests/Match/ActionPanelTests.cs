@@ -39,7 +39,7 @@ public sealed class ActionPanelTests
     }
 
     [Fact]
-    public void The_goal_panel_hides_after_four_and_a_half_seconds_and_needs_a_scorer()
+    public void The_goal_panel_hides_after_four_and_a_half_seconds_needs_a_scorer_and_plays_no_sound()
     {
         var sounds = new List<string>();
         var c = Panels(sounds);
@@ -51,7 +51,8 @@ public sealed class ActionPanelTests
         Assert.Equal(new Vector3Check(1, 1), new Vector3Check(c.GoalPanel!.LocalScale.X, c.GoalPanel.LocalScale.Y));
         Run(c, 0.55f);
         Assert.False(c.IsGoalShowing);
-        Assert.Equal(new[] { "2.24.1i" }, sounds);
+        // The replay plays the goal's sound as it counts the goal.
+        Assert.Empty(sounds);
     }
 
     [Theory]
