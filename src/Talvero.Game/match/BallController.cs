@@ -265,15 +265,16 @@ public sealed class BallController : Behaviour
         switch (step.Result)
         {
             case ResultModel.Goal:
+                // Counted before the side's score event, so that its listeners read the new count.
                 if (step.Owner == OwnerModel.Home)
                 {
-                    OnScoreHome?.Invoke();
                     ScoreText.HomeCount++;
+                    OnScoreHome?.Invoke();
                 }
                 else
                 {
-                    OnScoreAway?.Invoke();
                     ScoreText.AwayCount++;
+                    OnScoreAway?.Invoke();
                 }
                 // One goal sound, by the user's side.
                 Audio.RunAudioObject(IsUsersBall(step) ? "2.24.1e" : "2.24.1i");

@@ -52,8 +52,9 @@ public sealed class GameManager : Behaviour
     public bool IsUserHome => _isUserHome;
     public IReadOnlyList<StepModel> Steps => _steps;
     public SettingsModel? SettingsData => _settingsData;
-    public int HomeScore { get; private set; }
-    public int AwayScore { get; private set; }
+    /// <summary>The record's home and away goals so far, as the replay's score board counts them.</summary>
+    public int HomeScore => Ball?.ScoreText.HomeCount ?? 0;
+    public int AwayScore => Ball?.ScoreText.AwayCount ?? 0;
     public ClockDisplay Clock { get; private set; } = ClockDisplay.Compute(0, 0);
     public int ExitCount { get; private set; }
 

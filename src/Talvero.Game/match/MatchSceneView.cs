@@ -257,8 +257,16 @@ public static partial class MatchSceneView
         awayName.Style = awayName.Style with { Align = TextAlign.Right, MaxFontSize = 44, MinFontSize = 24, Overflow = TextOverflow.Ellipsis, Wrap = false };
         var scoreBack = kit.Picture(UiKit.Box(top.Node, "ScoreBack", new Vector2(210, 130)).Node, "ui/rounded");
         scoreBack.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
-        var score = kit.Label(UiKit.Box(top.Node, "Score", new Vector2(200, 120)).Node, "text.title", "0 - 0");
-        o.ScoreLabel = score;
+        // The board: each side's count owned by its own controller, a dash between them.
+        kit.Label(UiKit.Box(top.Node, "Dash", new Vector2(40, 120)).Node, "text.title", "-");
+        ScoreTextController Count(string name, float x)
+        {
+            var label = kit.Label(UiKit.Box(top.Node, name, new Vector2(80, 120), new Vector2(x, 0)).Node, "text.title", "0");
+            return label.Node.AddComponent(new ScoreTextController { Text = label, Manager = o.Manager });
+        }
+        o.ScoreHome = Count(ScoreTextController.HomeName, -58);
+        o.ScoreAway = Count("ScoreAway", 58);
+        o.ScoreBoard = scoreBack.Node.GetRectTransform();
         o.InfoBar = top.Node.AddComponent(new InfoBarController { HomeTeamName = homeName, AwayTeamName = awayName, HomeChip = homeChip, AwayChip = awayChip, HomeLogo = homeLogo, AwayLogo = awayLogo });
         o.HomeNameLabel = homeName;
         o.AwayNameLabel = awayName;
@@ -308,7 +316,11 @@ public static partial class MatchSceneView
             o.InfoBar?.SetData(match, userHome);
             o.Stadium?.SetStadiumData(match.home?.logo?.colors);
         };
-        o.Engine.ScoreText.Changed += (home, away) => score.SetPlainText($"{home} - {away}");
+        o.Engine.ScoreText.Changed += (_, _) =>
+        {
+            o.ScoreHome.Show();
+            o.ScoreAway.Show();
+        };
     }
 
     /// <summary>The three heat-map buttons in a row over the bottom stand, the hint button beside them, and the hint overlay.</summary>
@@ -553,7 +565,11 @@ public sealed class MatchSceneObjects
     public Node Goal2 = null!;
     public BallController Engine = null!;
     public GameManager Manager = null!;
-    public TextLabel? ScoreLabel, HomeNameLabel, AwayNameLabel, ClockLabel;
+    public TextLabel? HomeNameLabel, AwayNameLabel, ClockLabel;
+    public ScoreTextController? ScoreHome, ScoreAway;
+    public RectTransform? ScoreBoard;
+    /// <summary>The board as read: the home count, a dash and the away count.</summary>
+    public string Score => $"{ScoreHome?.Text?.Text} - {ScoreAway?.Text?.Text}";
     public Image? ClockFill;
     public ActionAnimationController? Actions;
     public MatchSceneCameraZoom Zoom = null!;

@@ -32,12 +32,12 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                     var acting = s.Cards!.CardOf(new Serializables.PlayerSerializable { id = 109 }, out _);
                     Vector2? card = acting is { IsShown: true } ? cam.WorldToPixel(acting.Node.Position) : null;
                     var corner = cam.WorldToPixel(TileFieldManager.TilePosition(true, 0, 0));
-                    var score = s.ScoreLabel!.Node.GetRectTransform();
+                    var score = s.ScoreBoard!;
                     var scoreRect = Talvero.Engine.Ui.UiSpace.ScreenToWindow(score.WorldBounds, host.Backend.Height);
                     var homeCard = s.Actions!.HomeCard!.AnchoredPosition.X;
                     var awayCard = s.Actions.AwayCard!.AnchoredPosition.X;
                     points[n] = new Shot(cam.WorldToPixel(s.Ball.Position), cam.WorldToPixel(ownGoal.Position), cam.WorldToPixel(gallery.BehindBall),
-                        s.ClockFill!.FillAmount, s.ClockLabel!.Text, s.ScoreLabel!.Text, gallery.UserHome, card, corner,
+                        s.ClockFill!.FillAmount, s.ClockLabel!.Text, s.Score, gallery.UserHome, card, corner,
                         s.Tiles!.Team1!.ActiveSelf, s.Heatmap!.HeatmapConditionalTutorial!.IsShown, scoreRect,
                         homeCard > -ActionAnimationController.CardWidth + 1 || awayCard < ActionAnimationController.CardWidth - 1, s.Markers.Count);
                     var playerCard = s.Actions.PlayerCard!;

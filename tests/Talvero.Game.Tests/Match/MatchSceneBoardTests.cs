@@ -1,0 +1,75 @@
+using Scenes.MatchScene;
+using Scenes.MatchScene.Controllers;
+using Talvero.Game.Match;
+using Talvero.Game.Tests.Replay;
+using Talvero.Game.Tests.Support;
+using static Talvero.Game.Tests.Replay.MatchFixture;
+
+namespace Talvero.Game.Tests.Match;
+
+/// <summary>The match scene as built for the window, headless: the score board and the goals' sounds.</summary>
+public sealed class MatchSceneBoardTests : GameStateTest
+{
+    sealed class Built : IDisposable
+    {
+        public ScreenWorld Screen { get; } = new(1f / 20);
+        public RecordingMatchAudio Audio { get; }
+        public FakeMatchServices Services { get; }
+        public MatchSceneObjects Scene { get; private set; } = null!;
+
+        public Built(bool userHome, Serializables.GameSerializable match)
+        {
+            MenuController.ResetInstance();
+            BallController.ResetInstance();
+            GameManager.ResetInstance();
+            Commentator.ResetInstance();
+            CardsController.ResetInstance();
+            ActionAnimationController.ResetInstance();
+            Audio = new RecordingMatchAudio(() => Screen.Test.Time.Time);
+            Services = new FakeMatchServices { IsCommentaryOn = false, IsMusicOn = false, UserTeamId = userHome ? 1 : 2 };
+            Screen.World.Scenes.Register(MatchHandOver.SceneName, s =>
+            {
+                Scene = MatchSceneView.Build(s, Screen.World, new MatchSceneParts { Services = Services, Audio = Audio, Random = new Random(3) });
+                foreach (var card in Scene.Cards!.HomeTeam.Concat(Scene.Cards.AwayTeam).Append(Scene.Actions!.PlayerCard!)) card.LoadFace = (_, _, _, _) => Nothing();
+                Scene.Heatmap!.Store = () => null;
+            });
+            Assert.True(MatchHandOver.Begin(match, MenuController.MatchType.LEAGUE, Services));
+            Screen.World.Scenes.Load(MatchHandOver.SceneName);
+            Screen.Test.Frames(3);
+        }
+
+        static System.Collections.IEnumerator Nothing()
+        {
+            yield break;
+        }
+
+        public void Dispose() => Screen.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_goal_plays_one_goal_sound_and_the_board_and_controller_count_both_sides(bool userHome)
+    {
+        // Home scores at 1", away at 3" and 5" (goals are 5 s apart on the replay's own clock).
+        var match = Record(Step(0, "Start"), Step(1000, "Kick", "Goal", "Home", y: 30, player: 109), Step(2000, "Start", owner: "Away"),
+            Step(3000, "Kick", "Goal", "Away", y: -30, player: 209), Step(4000, "Start"), Step(5000, "Kick", "Goal", "Away", y: -30, player: 208),
+            Step(6000, "ShortPass"));
+        using var built = new Built(userHome, match);
+        var manager = GameManager.Instance!;
+        var shown = new List<(int, int, string)>();
+        var home = built.Scene.ScoreHome!;
+        var away = built.Scene.ScoreAway!;
+        Assert.True(home.IsHome);
+        Assert.False(away.IsHome);
+        Assert.Equal("0 - 0", built.Scene.Score);
+        BallController.OnScoreHome += () => shown.Add((manager.HomeScore, manager.AwayScore, "home " + home.Text!.Text));
+        BallController.OnScoreAway += () => shown.Add((manager.HomeScore, manager.AwayScore, "away " + away.Text!.Text));
+        Assert.True(built.Screen.Test.RunUntil(() => built.Services.Visits.Contains("MatchFinish"), 2000));
+        // Each event sees its goal counted and the side's label already showing it.
+        Assert.Equal([(1, 0, "home 1"), (1, 1, "away 1"), (1, 2, "away 2")], shown);
+        Assert.Equal("1 - 2", built.Scene.Score);
+        var goalSounds = built.Audio.Events.Where(e => e.Name is "2.24.1e" or "2.24.1i").Select(e => e.Name).ToList();
+        Assert.Equal(userHome ? ["2.24.1e", "2.24.1i", "2.24.1i"] : ["2.24.1i", "2.24.1e", "2.24.1e"], goalSounds);
+    }
+}
