@@ -292,6 +292,15 @@ public static partial class MatchSceneView
         kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowTimeline());
         resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
         o.Manager.ResultsButton = results.Node;
+        // Between the two: the camera's zoom, out to the whole ground and back in.
+        var zoom = UiKit.Box(root, "ZoomButton", new Vector2(130, 130), new Vector2(0, 110), new Vector2(0.5f, 0));
+        var zoomFace = kit.Picture(zoom.Node, "ui/circle", ImageType.Simple, raycast: true);
+        zoomFace.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
+        kit.Picture(UiKit.Box(zoom.Node, "Icon", new Vector2(84, 84)).Node, "icon/zoom", ImageType.Simple).PreserveAspect = true;
+        o.ZoomButton = zoom.Node.AddComponent<Button>();
+        o.ZoomButton.TargetGraphic = zoomFace;
+        zoom.Node.AddComponent<ButtonAnimator>();
+        o.ZoomButton.OnClick.AddListener(() => o.Zoom.OnZoom());
 
         o.Actions = BuildActionPanels(root, kit, o.CardBody);
         o.Heatmap = BuildHeatmapButtons(root, kit, o.Tiles);
@@ -573,6 +582,7 @@ public sealed class MatchSceneObjects
     public Image? ClockFill;
     public ActionAnimationController? Actions;
     public MatchSceneCameraZoom Zoom = null!;
+    public Button? ZoomButton;
     public InfoBarController? InfoBar;
     public TileFieldManager? Tiles;
     public CardsController? Cards;

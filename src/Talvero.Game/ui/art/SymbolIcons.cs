@@ -18,6 +18,20 @@ internal static class SymbolIcons
         art.Register("icon/star", () => Icon("icon/star", Star));
         art.Register("icon/lock", () => Icon("icon/lock", Lock));
         art.Register("icon/dash", () => Icon("icon/dash", Dash));
+        art.Register("icon/zoom", () => Icon("icon/zoom", Zoom));
+    }
+
+    /// <summary>A magnifying glass: a silver rim round pale glass, a gold handle to the lower right.</summary>
+    static void Zoom(PixelCanvas c)
+    {
+        var handle = Shape.Line(V(82, 82), V(110, 110), 20);
+        c.Fill(handle.Inset(-4), ArtPalette.NavyDark);
+        c.Fill(handle, Vertical(new RectF(0, 78, 1, 36), ArtPalette.GoldLight, ArtPalette.GoldDark));
+        var center = V(54, 54);
+        c.Fill(Shape.Circle(center, 44), ArtPalette.NavyDark);
+        c.Fill(Shape.Circle(center, 36), Vertical(Around(center, 36), ArtPalette.SkyLight.WithAlpha(0.9f), ArtPalette.Sky.WithAlpha(0.9f)));
+        c.Fill(Shape.Arc(center, 36, 0, 360, 11), Vertical(Around(center, 40), ArtPalette.White, ArtPalette.SilverDark));
+        c.Fill(Shape.Arc(center, 22, 200, 70, 6), Color.White.WithAlpha(0.8f));
     }
 
     static void Arrow(PixelCanvas c, float degrees)

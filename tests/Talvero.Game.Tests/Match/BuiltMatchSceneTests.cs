@@ -7,8 +7,8 @@ using static Talvero.Game.Tests.Replay.MatchFixture;
 
 namespace Talvero.Game.Tests.Match;
 
-/// <summary>The match scene as built for the window, headless: the score board and the goals' sounds.</summary>
-public sealed class MatchSceneBoardTests : GameStateTest
+/// <summary>The match scene as built for the window, headless: the score board, the goals' sounds and the camera's zoom.</summary>
+public sealed class BuiltMatchSceneTests : GameStateTest
 {
     sealed class Built : IDisposable
     {
@@ -71,5 +71,50 @@ public sealed class MatchSceneBoardTests : GameStateTest
         Assert.Equal("1 - 2", built.Scene.Score);
         var goalSounds = built.Audio.Events.Where(e => e.Name is "2.24.1e" or "2.24.1i").Select(e => e.Name).ToList();
         Assert.Equal(userHome ? ["2.24.1e", "2.24.1i", "2.24.1i"] : ["2.24.1i", "2.24.1e", "2.24.1e"], goalSounds);
+    }
+
+    [Fact]
+    public void The_camera_zooms_in_to_59_over_two_seconds_and_the_zoom_button_takes_it_out_and_back_in()
+    {
+        using var built = new Built(true, Record(Step(0, "Start"), Step(60000, "ShortPass")));
+        var test = built.Screen.Test;
+        var camera = built.Scene.Camera;
+        // From the scene's 50 towards 59, closing in fast at first: about 56 half a second in
+        // (a one-second zoom would stand past 58 by then), 59 exactly once the two seconds are over.
+        test.Step(0.35f);
+        Assert.InRange(camera.OrthographicSize, 54, 57.5f);
+        test.Step(1.6f);
+        Assert.Equal(59, camera.OrthographicSize);
+
+        built.Screen.Tap(built.Scene.ZoomButton!.Node);
+        Assert.False(built.Scene.Zoom.IsZoomed);
+        test.Step(0.5f);
+        Assert.InRange(camera.OrthographicSize, 59.01f, 86.99f);
+        test.Step(0.6f);
+        Assert.Equal(87, camera.OrthographicSize);
+        built.Screen.Tap(built.Scene.ZoomButton.Node);
+        test.Step(1.1f);
+        Assert.Equal(59, camera.OrthographicSize);
+        Assert.True(built.Scene.Zoom.IsZoomed);
+    }
+
+    [Fact]
+    public void A_press_during_a_zoom_stops_it_and_zooms_the_other_way_over_the_buttons_time()
+    {
+        var test = new Talvero.Engine.Testing.TestWorld(frameSeconds: 0.05f);
+        var camera = test.Spawn("Camera").AddComponent<Talvero.Engine.Rendering.Camera>();
+        camera.OrthographicSize = 50;
+        var zoom = camera.Node.AddComponent(new MatchSceneCameraZoom { Camera = camera, TransitionTimeToZoom = 0.5f });
+        zoom.Zoom(zoom.ZoomIn, 2);
+        test.Step(0.5f);
+        zoom.OnZoom();
+        test.Step(0.6f);
+        Assert.Equal(87, camera.OrthographicSize);
+        // The first zoom's remaining 1.5 s do not pull it back in.
+        test.Step(2);
+        Assert.Equal(87, camera.OrthographicSize);
+        zoom.OnZoom();
+        test.Step(0.6f);
+        Assert.Equal(59, camera.OrthographicSize);
     }
 }
