@@ -29,8 +29,7 @@ public sealed partial class MatchResultCanvasController
         var window = UiKit.Box(root, "Window", new Vector2(Width, Height), new Vector2(0, 20));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.positive"), raycast: true);
 
-        var glow = UiKit.Box(window.Node, "GlowPanel", new Vector2(660, 660), new Vector2(0, -110), new Vector2(0.5f, 1));
-        kit.Picture(glow.Node, "ui/glow.rays", ImageType.Simple).Color = new Color(1f, 0.86f, 0.35f, 0.85f);
+        var glow = BuildGlow(kit, window.Node);
         var art = kit.Picture(UiKit.Box(window.Node, "Art", new Vector2(380, 380), new Vector2(0, -250), new Vector2(0.5f, 1)).Node, "icon/trophy", ImageType.Simple);
         art.PreserveAspect = true;
 
@@ -63,6 +62,7 @@ public sealed partial class MatchResultCanvasController
             Lose = kit.Sprite("league/cup.disabled"),
             Art = art,
             GlowPanel = glow.Node,
+            GlowAnimationController = glow,
             ResultText = title,
             GetText = get.Node,
             Token = panels[0], Cash = panels[1], Brick = panels[2], Energy = panels[3],
@@ -72,5 +72,35 @@ public sealed partial class MatchResultCanvasController
         root.AddComponent(controller);
         root.SetParent(parent, false);
         return controller;
+    }
+
+    /// <summary>
+    /// The light behind a won cup: rays that turn once in 12 s and a soft light that breathes, each
+    /// played by its own animator, both switched on and off by the glow controller.
+    /// </summary>
+    static GlowAnimationController BuildGlow(UiKit kit, Node window)
+    {
+        var glow = UiKit.Box(window, "GlowPanel", new Vector2(660, 660), new Vector2(0, -110), new Vector2(0.5f, 1));
+        var rays = kit.Picture(UiKit.Box(glow.Node, "Glow1", new Vector2(660, 660)).Node, "ui/glow.rays", ImageType.Simple);
+        rays.Color = new Color(1f, 0.86f, 0.35f, 0.85f);
+        var soft = kit.Picture(UiKit.Box(glow.Node, "Glow2", new Vector2(460, 460)).Node, "ui/glow.soft", ImageType.Simple);
+        soft.Color = new Color(1f, 0.93f, 0.6f, 0.8f);
+        var spin = rays.Node.AddComponent(new Animator { Enabled = false });
+        spin.AddLoop("Spin", () =>
+        {
+            rays.Node.LocalRotationZ = 0;
+            return rays.Node.TweenLocalRotationZ(-360, 12f, RotateMode.FastBeyond360).SetEase(Ease.Linear);
+        });
+        spin.DefaultState = "Spin";
+        var breathe = soft.Node.AddComponent(new Animator { Enabled = false });
+        breathe.AddLoop("Breathe", () =>
+        {
+            soft.Node.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            return soft.Node.World!.Tweens.Sequence()
+                .Append(soft.Node.TweenLocalScale(1.12f, 1.2f).SetEase(Ease.InOutSine))
+                .Append(soft.Node.TweenLocalScale(0.9f, 1.2f).SetEase(Ease.InOutSine));
+        });
+        breathe.DefaultState = "Breathe";
+        return glow.Node.AddComponent<GlowAnimationController>();
     }
 }

@@ -31,6 +31,7 @@ public sealed partial class MatchResultCanvasController : Behaviour
     public Sprite? Win, Draw, Lose;
     public Image? Art;
     public Node? GlowPanel;
+    public GlowAnimationController? GlowAnimationController;
     public TextLabel? ResultText;
     public Node? GetText;
     public Button? Token, Cash, Brick, Energy;
@@ -63,6 +64,7 @@ public sealed partial class MatchResultCanvasController : Behaviour
     bool _claiming;
     bool _claimedHere;
     float _fade = -1;
+    float _hide = -1;
 
     public MatchResultCanvasController()
     {
@@ -101,13 +103,23 @@ public sealed partial class MatchResultCanvasController : Behaviour
 
     protected override void Update()
     {
-        if (_fade < 0) return;
-        _fade += Time.DeltaTime;
-        var t = Math.Clamp(_fade / FadeSeconds, 0, 1);
-        if (_backgroundCanvas != null) _backgroundCanvas.Alpha = t;
-        if (t < 1) return;
-        _fade = -1;
-        IsActive = true;
+        if (_fade >= 0)
+        {
+            _fade += Time.DeltaTime;
+            var t = Math.Clamp(_fade / FadeSeconds, 0, 1);
+            if (_backgroundCanvas != null) _backgroundCanvas.Alpha = t;
+            if (t < 1) return;
+            _fade = -1;
+            IsActive = true;
+            GlowAnimationController?.ShowAnimator();
+        }
+        else if (_hide >= 0)
+        {
+            _hide += Time.DeltaTime;
+            var t = Math.Clamp(_hide / FadeSeconds, 0, 1);
+            if (_backgroundCanvas != null) _backgroundCanvas.Alpha = 1 - t;
+            if (t >= 1) Close();
+        }
     }
 
     bool IsUserHome(GameSerializable match) => match.home != null && match.home.id == UserTeamId();
@@ -247,9 +259,16 @@ public sealed partial class MatchResultCanvasController : Behaviour
         });
     }
 
+    /// <summary>Fades the open dialog out over the opening's time, then closes it; ignored unless open.</summary>
     public void Hide()
     {
-        if (!IsActive) return;
+        if (!IsActive || _hide >= 0) return;
+        _hide = 0;
+    }
+
+    void Close()
+    {
+        _hide = -1;
         IsActive = false;
         if (_canvas != null) _canvas.Enabled = false;
         if (_backgroundCanvas != null)
@@ -257,6 +276,7 @@ public sealed partial class MatchResultCanvasController : Behaviour
             _backgroundCanvas.BlocksRaycasts = false;
             _backgroundCanvas.Alpha = 0;
         }
+        GlowAnimationController?.CloseAnimator();
         HidePanels();
         GlowPanel?.SetActive(false);
     }
