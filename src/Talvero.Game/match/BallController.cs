@@ -55,6 +55,8 @@ public sealed class BallController : Behaviour
     List<StepModel> _steps = new();
     bool _isUserHome;
     float _matchTime;
+    /// <summary>The record's time of the step being played, in seconds: where the clock is heading, and the minute of its markers.</summary>
+    float _clockTarget;
     long _previousStepDuration;
     bool _matchOver;
     bool _warnedNoTiles;
@@ -179,8 +181,13 @@ public sealed class BallController : Behaviour
             Commentator.CheckNextSteps(_steps, i);
             if (_chant is not { IsRunning: true }) _chant = StartRoutine(CrowdChant());
             if (last) Audio.Play("WhistleThree");
+            // The clock runs on the record's times, so that it ends where the match ends and the bar's
+            // markers read the minutes of the timeline: steps closer than the half-second wait let the
+            // clock take longer, not run ahead. A step timed before the last one holds it still.
             StopRoutine(_clock);
-            _clock = StartRoutine(UpdateTime(t, duration));
+            _matchTime = _clockTarget;
+            _clockTarget = Math.Max(_clockTarget, step.Time / 1000f);
+            _clock = StartRoutine(UpdateTime(t, _clockTarget, duration));
             GameManager?.UpdateTime(_matchTime, duration);
             if (step.Action == ActionModel.Start) MoveGoals(StartGoalY);
             if (step.Result == ResultModel.Goal) MoveGoals(GoalGoalY);
@@ -280,7 +287,7 @@ public sealed class BallController : Behaviour
                 Audio.RunAudioObject(IsUsersBall(step) ? "2.24.1e" : "2.24.1i");
                 Commentator.CheckScores(ScoreText.HomeCount, ScoreText.AwayCount);
                 ScoreText.UpdateScore();
-                Panels.AddTimelineMarker(_matchTime, step.Owner, ResultModel.Goal, duration);
+                Panels.AddTimelineMarker(_clockTarget, step.Owner, ResultModel.Goal, duration);
                 Panels.ShowGoalPanel(side, goalPlayer, goalPlayer?.rarity);
                 yield return Wait.Seconds(5);
                 break;
@@ -310,14 +317,14 @@ public sealed class BallController : Behaviour
                     cardSide = OwnerModel.Away;
                 }
                 Panels.ShowCard(step.Result, _isUserHome, cardSide, carded);
-                Panels.AddTimelineMarker(_matchTime, cardSide, step.Result, duration);
+                Panels.AddTimelineMarker(_clockTarget, cardSide, step.Result, duration);
                 break;
             }
             case ResultModel.HalfTime:
                 SetTrail(false);
                 Ball.LocalPosition = StepPoint(step);
                 SetTrail(true);
-                Panels.AddTimelineMarker(_matchTime, step.Owner, ResultModel.HalfTime, duration);
+                Panels.AddTimelineMarker(_clockTarget, step.Owner, ResultModel.HalfTime, duration);
                 break;
         }
     }
@@ -413,19 +420,19 @@ public sealed class BallController : Behaviour
         _fireBall?.SetActive(false);
     }
 
-    /// <summary>Advances the clock with the step's own time, not the real waits.</summary>
-    IEnumerator UpdateTime(float t, float duration)
+    /// <summary>Moves the clock evenly from where it stands to the step's record time over the step's wait t.</summary>
+    IEnumerator UpdateTime(float t, float target, float duration)
     {
         var start = _matchTime;
         var elapsed = 0f;
         while (elapsed <= t)
         {
-            _matchTime = start + t * elapsed / t;
+            _matchTime = start + (target - start) * elapsed / t;
             GameManager?.UpdateTime(_matchTime, duration);
             yield return null;
             elapsed += Time.DeltaTime;
         }
-        _matchTime = start + t;
+        _matchTime = target;
         GameManager?.UpdateTime(_matchTime, duration);
     }
 

@@ -86,7 +86,7 @@ public sealed class LoggingMatchPanels : IMatchPanels
     public void ShowGoalPanel(OwnerModel side, PlayerSerializable? player, string? rarity) => Note($"goal {side} {player?.id ?? -1}");
     public void ShowActionPanel(string text, OwnerModel owner) => Note($"action {text} {owner}");
     public void ShowCard(ResultModel card, bool isUserHome, OwnerModel side, PlayerSerializable? player) => Note($"card {card} {side} {player?.id ?? -1}");
-    public void AddTimelineMarker(float time, OwnerModel owner, ResultModel result, float duration) => Note($"marker {result} {owner}");
+    public void AddTimelineMarker(float time, OwnerModel owner, ResultModel result, float duration) => Note($"marker {result} {owner} {time.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}");
     public void UpdateTileColors(List<float> userMap, List<float> opponentMap) { }
     public void ShowResultDialog(GameSerializable match)
     {

@@ -56,14 +56,29 @@ public sealed class ReplayEngineTests : GameStateTest
     }
 
     [Fact]
-    public void A_short_gap_lets_the_clock_run_ahead_of_the_record()
+    public void The_clock_keeps_to_the_records_times_ending_where_the_match_ends_with_the_markers_on_the_same_minutes()
     {
         var f = new MatchFixture();
-        f.Start(Record(Step(0, "Start"), Step(1000, "ShortPass"), Step(1200, "ShortPass"), Step(2200, "ShortPass")));
-        f.RunToEnd();
-        // 1 + 0.5 + 1 s of steps against 2.2 s in the record (a clock cut short by the next step loses under a frame).
-        Assert.InRange(f.Ball.MatchTime, 2.4f, 2.5f);
-        Assert.Equal(1f, f.Manager.Clock.Fill); // past the end: a full bar
+        // Steps 0 ms apart still take half a second each, and one is timed before the step ahead of it.
+        var steps = new List<Scenes.MatchScene.Models.StepModelSerializable> { Step(0, "Start"), Step(1000, "ShortPass"), Step(1200, "ShortPass") };
+        for (var i = 0; i < 12; i++) steps.Add(Step(30000, "ShortPass", x: i % 3));
+        steps.Add(Step(29000, "ShortPass"));
+        var foul = Step(56000, "Foul", "YellowCard", "Away", player: 203);
+        foul.yellowCardPlayers = [203];
+        steps.AddRange([Step(44000, "Kick", "Goal", y: 30, player: 104), Step(45000, "Start", owner: "Away"), foul, Step(90000, "ShortPass")]);
+        f.Start(Record(steps.ToArray()));
+        var clock = new List<float>();
+        f.Test.RunUntil(() =>
+        {
+            clock.Add(f.Ball.MatchTime);
+            return f.Panels.ResultDialogCount > 0;
+        }, 400 * 50);
+        Assert.Equal(90f, f.Ball.MatchTime);
+        Assert.Equal((1f, "90\""), (f.Manager.Clock.Fill, f.Manager.Clock.Label));
+        for (var i = 1; i < clock.Count; i++) Assert.True(clock[i] >= clock[i - 1], $"the clock went back from {clock[i - 1]} to {clock[i]}");
+        Assert.InRange(clock.Max(), 0, 90);
+        Assert.Contains("marker Goal Home 44", f.Panels.Calls);
+        Assert.Contains("marker YellowCard Away 56", f.Panels.Calls);
     }
 
     [Fact]
