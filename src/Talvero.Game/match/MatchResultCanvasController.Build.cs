@@ -27,7 +27,7 @@ public sealed partial class MatchResultCanvasController
         kit.Overlay(root).RaycastTarget = true;
 
         var window = UiKit.Box(root, "Window", new Vector2(Width, Height), new Vector2(0, 20));
-        kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.positive"), raycast: true);
+        var windowImage = kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.positive"), raycast: true);
 
         var glow = BuildGlow(kit, window.Node);
         var art = kit.Picture(UiKit.Box(window.Node, "Art", new Vector2(380, 380), new Vector2(0, -250), new Vector2(0.5f, 1)).Node, "icon/trophy", ImageType.Simple);
@@ -59,7 +59,11 @@ public sealed partial class MatchResultCanvasController
             _backgroundCanvas = group,
             Win = kit.Sprite("icon/trophy"),
             Draw = kit.Sprite("league/cup.unknown"),
-            Lose = kit.Sprite("league/cup.disabled"),
+            Lose = kit.Sprite("league/cup.lost"),
+            Window = windowImage,
+            WinWindow = kit.Sprite(kit.Theme.Panel("panel.dialog.positive")),
+            DrawWindow = kit.Sprite(kit.Theme.Panel("panel.dialog.notice")),
+            LoseWindow = kit.Sprite(kit.Theme.Panel("panel.dialog.negative")),
             Art = art,
             GlowPanel = glow.Node,
             GlowAnimationController = glow,

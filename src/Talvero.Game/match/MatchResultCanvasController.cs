@@ -29,6 +29,9 @@ public sealed partial class MatchResultCanvasController : Behaviour
     public Canvas? _canvas;
     public CanvasGroup? _backgroundCanvas;
     public Sprite? Win, Draw, Lose;
+    /// <summary>The window and its face by result: a green header for a win, blue for a draw, red for a loss.</summary>
+    public Image? Window;
+    public Sprite? WinWindow, DrawWindow, LoseWindow;
     public Image? Art;
     public Node? GlowPanel;
     public GlowAnimationController? GlowAnimationController;
@@ -137,13 +140,14 @@ public sealed partial class MatchResultCanvasController : Behaviour
 
     public void ShowResults(bool isUserHome, long homeRevenue)
     {
-        var (art, glow, key) = _resultType switch
+        var (art, window, glow, key) = _resultType switch
         {
-            ResultTypes.Win => (Win, true, "YouWon"),
-            ResultTypes.Draw => (Draw, false, "YouDraw"),
-            _ => (Lose, false, "YouLost"),
+            ResultTypes.Win => (Win, WinWindow, true, "YouWon"),
+            ResultTypes.Draw => (Draw, DrawWindow, false, "YouDraw"),
+            _ => (Lose, LoseWindow, false, "YouLost"),
         };
         if (Art != null && art != null) Art.Sprite = art;
+        if (Window != null && window != null) Window.Sprite = window;
         GlowPanel?.SetActive(glow);
         ResultText?.SetPlainText(LocalizationHelper.GetTerm(key));
         if (_resultType != ResultTypes.Lose) PlaySound("2.24.1b");

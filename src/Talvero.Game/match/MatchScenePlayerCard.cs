@@ -89,18 +89,29 @@ public sealed class MatchScenePlayerCard : Behaviour
         if (Face != null) Face.Sprite = Scenes._preloader.App.Instance?.PlaceholderAvatar ?? PlaceholderFace;
         // Texts from the server go in escaped: a name may hold rich-text marks.
         Name?.SetPlainText(player.GetNameAndSurname());
-        Trait?.SetPlainText(player.GetLocalizedPosition());
+        var position = player.GetLocalizedPosition();
+        Trait?.SetPlainText(position);
+        // An unknown position leaves no empty pill behind.
+        MiniPositionTag?.Node.SetActive(position.Length > 0);
         Strength?.SetPlainText(((int)player.totalStrength).ToString(CultureInfo.InvariantCulture));
         var rarity = RarityController.ToEnum(rarityType);
-        if (Energy != null && EnergyBackground != null && RarityController.Instance is { } rc)
+        if (Energy != null)
         {
-            Energy.Sprite = rc.GetEnergySprite(rarity, player.energy);
             Energy.FillAmount = player.GetEnergyFillAmount();
-            EnergyBackground.Sprite = rc.GetEnergySprite(rarity, 6);
+            if (EnergyBackground != null && RarityController.Instance is { } rc)
+            {
+                Energy.Sprite = rc.GetEnergySprite(rarity, player.energy);
+                EnergyBackground.Sprite = rc.GetEnergySprite(rarity, 6);
+            }
+            else Energy.Color = EnergyColor(player.energy);
         }
         SetRarityUI(rarity);
         if (IsShown) SetLook();
     }
+
+    /// <summary>The drawn gauge's colour without the rarity's art: green when rested, amber, red when tired.</summary>
+    public static Color EnergyColor(float energy)
+        => energy >= 60 ? Color.FromBytes(0x4C, 0xD9, 0x3A) : energy >= 30 ? Color.FromBytes(0xFF, 0xC1, 0x07) : Color.FromBytes(0xF0, 0x44, 0x3A);
 
     void SetRarityUI(RarityController.RarityTypes rarity)
     {

@@ -72,7 +72,7 @@ public static partial class MatchSceneView
 
     /// <summary>
     /// The card's body in one picture, drawn pale so its side's tint colours all of it: the frame,
-    /// the disc behind the face and the tags. One picture a card keeps each card to few draws.
+    /// the disc behind the face and the name's band. One picture a card keeps each card to few draws.
     /// </summary>
     static Talvero.Engine.Rendering.ITexture CardBody(UiRoot ui)
     {
@@ -84,7 +84,6 @@ public static partial class MatchSceneView
         c.FillRoundedRect(new RectF(4 * k, 4 * k, w - 8 * k, h - 8 * k), 11 * k, new SolidBrush(Color.White));
         // Y runs down in the picture: the tags sit at the top, the face disc in the middle.
         c.FillCircle(new Vector2(w / 2, h / 2 - 12 * k), 37 * k, new SolidBrush(Color.FromBytes(0xEE, 0xF2, 0xF8)));
-        c.FillRoundedRect(new RectF(w / 2 - 47 * k, 3 * k, 42 * k, 22 * k), 11 * k, new SolidBrush(Color.FromBytes(0x30, 0x30, 0x38)));
         c.FillRoundedRect(new RectF(6 * k, h - 34 * k, w - 12 * k, 28 * k), 8 * k, new SolidBrush(Color.FromBytes(0x40, 0x40, 0x4A)));
         var image = c.ToImage();
         return ui.Backend.CreateTexture(image.Width, image.Height, image.Rgba);
@@ -107,8 +106,16 @@ public static partial class MatchSceneView
         bodyImage.Color = MatchScenePlayerCard.Blue;
         var face = kit.Picture(UiKit.Box(node, "Face", new Vector2(66, 66), new Vector2(0, 12)).Node, "card/placeholder.face", ImageType.Simple);
         face.PreserveAspect = true;
+        // The position's pill, shown only with a position to name; the energy gauge above the name.
         var tag = UiKit.Box(node, "PositionTag", new Vector2(42, 22), new Vector2(-26, 56)).Node;
+        var tagImage = kit.Picture(tag, "ui/pill");
+        tagImage.Color = new Color(0.1f, 0.1f, 0.14f, 0.85f);
         var trait = kit.Label(UiKit.Fill(tag, "Trait", 2, 1, 2, 1).Node, "text.caption");
+        var gauge = UiKit.Box(node, "Energy", new Vector2(72, 9), new Vector2(0, -30)).Node;
+        var track = kit.Picture(gauge, "ui/pill");
+        track.Color = new Color(0.06f, 0.07f, 0.1f, 0.8f);
+        var energy = kit.Picture(UiKit.Fill(gauge, "Fill", 1, 1, 1, 1).Node, "ui/white", ImageType.Filled);
+        energy.FillMethod = FillMethod.Horizontal;
         var strength = kit.Label(UiKit.Box(node, "Strength", new Vector2(40, 24), new Vector2(28, 56)).Node, "text.caption");
         var nameLabel = kit.Label(UiKit.Box(node, "Name", new Vector2(88, 28), new Vector2(0, -50)).Node, "text.caption");
         foreach (var label in new[] { trait, strength, nameLabel })
@@ -118,7 +125,8 @@ public static partial class MatchSceneView
         }
         return new MatchScenePlayerCard
         {
-            MiniCommonBody = bodyImage, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
+            MiniCommonBody = bodyImage, MiniPositionTag = tagImage, Face = face, Name = nameLabel, Trait = trait, Strength = strength,
+            Energy = energy, EnergyBackground = track,
             PlaceholderFace = kit.Sprite("card/placeholder.face"),
         };
     }

@@ -28,6 +28,8 @@ public static partial class MatchSceneView
     const int TexelsPerUnit = 10;
 
     public static readonly Color UserBlue = Color.FromBytes(0x2F, 0x7D, 0xF6);
+    /// <summary>The splash ribbon's text: a deep brown that reads on its gold.</summary>
+    public static readonly Color SplashInk = Color.FromBytes(0x4A, 0x2A, 0x00);
     public static readonly Color OpponentRed = Color.FromBytes(0xE5, 0x3B, 0x3B);
 
     public static void Register(World world, Func<MatchSceneParts>? parts = null)
@@ -168,6 +170,9 @@ public static partial class MatchSceneView
         var splash = UiKit.Box(root, "SplashTextPanel", new Vector2(820, 170), new Vector2(0, 80));
         kit.Picture(splash.Node, "ui/ribbon.gold");
         var splashText = kit.Label(UiKit.Fill(splash.Node, "ActionText", 60, 30, 60, 30).Node, "text.title");
+        // Dark and without the white titles' shadow: white on the gold ribbon hardly reads.
+        splashText.Style = splashText.Style with { Font = Talvero.Engine.Text.FontLibrary.BoldFont };
+        splashText.Color = SplashInk;
 
         var action = UiKit.Box(root, "ActionAnimationPanel", new Vector2(820, 220), new Vector2(0, 80));
         kit.Picture(action.Node, "ui/ribbon");

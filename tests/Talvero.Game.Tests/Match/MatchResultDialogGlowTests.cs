@@ -5,7 +5,7 @@ using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Match;
 
-/// <summary>The result dialog as the scene builds it: its glow's animators, and the fades in and out.</summary>
+/// <summary>The result dialog as the scene builds it: its window and picture by result, its glow's animators, and the fades in and out.</summary>
 public sealed class MatchResultDialogGlowTests : GameStateTest
 {
     static (ScreenWorld screen, MatchResultCanvasController dialog) Open()
@@ -74,5 +74,18 @@ public sealed class MatchResultDialogGlowTests : GameStateTest
         Assert.True(dialog.IsActive);
         Assert.False(dialog.GlowPanel!.ActiveInHierarchy);
         Assert.False(dialog.GlowAnimationController!.Glow1!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(2, 0, "ui/dialog.positive", "icon/trophy")]
+    [InlineData(1, 1, "ui/dialog.notice", "league/cup.unknown")]
+    [InlineData(0, 2, "ui/dialog.negative", "league/cup.lost")]
+    public void Each_result_has_its_own_header_and_picture(int home, int away, string window, string art)
+    {
+        var (screen, dialog) = Open();
+        using var _ = screen;
+        dialog.Show(Match(home, away));
+        Assert.Equal(window, dialog.Window!.Sprite!.Name);
+        Assert.Equal(art, dialog.Art!.Sprite!.Name);
     }
 }

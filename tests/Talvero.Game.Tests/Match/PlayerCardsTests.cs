@@ -292,4 +292,20 @@ public sealed class PlayerCardsTests : GameStateTest
         f.Test.RunUntil(() => f.Ball.MatchTime > 4.05f, 400);
         Assert.False(cards.CardOf(new PlayerSerializable { id = 210 }, out _)!.IsShown);
     }
+
+    [Theory]
+    [InlineData("GK", 80, true, 0.8f)]
+    [InlineData("ST", 25, false, 0.25f)]   // not a position the game knows
+    [InlineData(null, 0, false, 0.05f)]    // an empty gauge still shows a sliver
+    public void A_pitch_card_shows_its_energy_and_a_position_pill_only_with_a_position(string? position, int energy, bool pill, float fill)
+    {
+        using var screen = new ScreenWorld();
+        var card = MatchSceneView.BuildCard(screen.Kit, screen.Ui, screen.World.Spawn("Cards"), "Home0", screen.Kit.Sprite("ui/white")!);
+        card.Initialize(new PlayerSerializable { id = 4, name = "Ali", surname = "Kaya", position = position!, energy = energy, totalStrength = 70 }, "RARE", true);
+        Assert.Equal(pill, card.MiniPositionTag!.Node.ActiveSelf);
+        Assert.Equal(pill ? position : "", card.Trait!.Text);
+        Assert.True(card.Energy!.Node.ActiveInHierarchy);
+        Assert.Equal(fill, card.Energy.FillAmount, 3);
+        Assert.Equal(MatchScenePlayerCard.EnergyColor(energy), card.Energy.Color);
+    }
 }

@@ -34,6 +34,13 @@ internal static class TrophyArt
             Cup(c, ArtPalette.SilverDark, ArtPalette.NavyDark, 1f);
             QuestionMark(c, V(128, 92), 30, ArtPalette.White);
         });
+        // A lost match: the cup greyed and faded, with no lock (nothing is locked, it was not won).
+        Add(art, "league/cup.lost", c =>
+        {
+            var layer = c.NewLayer();
+            Cup(layer, ArtPalette.Gray, ArtPalette.GrayDark, 1f);
+            c.Composite(layer, 0.5f);
+        });
         Add(art, "league/cup.disabled", c =>
         {
             var layer = c.NewLayer();
