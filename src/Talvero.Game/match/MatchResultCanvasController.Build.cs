@@ -84,10 +84,11 @@ public sealed partial class MatchResultCanvasController
     /// </summary>
     static GlowAnimationController BuildGlow(UiKit kit, Node window)
     {
-        var glow = UiKit.Box(window, "GlowPanel", new Vector2(660, 660), new Vector2(0, -110), new Vector2(0.5f, 1));
-        var rays = kit.Picture(UiKit.Box(glow.Node, "Glow1", new Vector2(660, 660)).Node, "ui/glow.rays", ImageType.Simple);
+        // Centred on the cup (its centre 440 below the top), kept off the header band.
+        var glow = UiKit.Box(window, "GlowPanel", new Vector2(520, 520), new Vector2(0, -180), new Vector2(0.5f, 1));
+        var rays = kit.Picture(UiKit.Box(glow.Node, "Glow1", new Vector2(520, 520)).Node, "ui/glow.rays", ImageType.Simple);
         rays.Color = new Color(1f, 0.86f, 0.35f, 0.85f);
-        var soft = kit.Picture(UiKit.Box(glow.Node, "Glow2", new Vector2(460, 460)).Node, "ui/glow.soft", ImageType.Simple);
+        var soft = kit.Picture(UiKit.Box(glow.Node, "Glow2", new Vector2(380, 380)).Node, "ui/glow.soft", ImageType.Simple);
         soft.Color = new Color(1f, 0.93f, 0.6f, 0.8f);
         var spin = rays.Node.AddComponent(new Animator { Enabled = false });
         spin.AddLoop("Spin", () =>

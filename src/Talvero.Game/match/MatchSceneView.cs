@@ -28,6 +28,8 @@ public static partial class MatchSceneView
     const int TexelsPerUnit = 10;
 
     public static readonly Color UserBlue = Color.FromBytes(0x2F, 0x7D, 0xF6);
+    /// <summary>The header band of a notice window's picture, in canvas units from its top.</summary>
+    public const float NoticeHeaderHeight = 201;
     /// <summary>The splash ribbon's text: a deep brown that reads on its gold.</summary>
     public static readonly Color SplashInk = Color.FromBytes(0x4A, 0x2A, 0x00);
     public static readonly Color OpponentRed = Color.FromBytes(0xE5, 0x3B, 0x3B);
@@ -297,11 +299,11 @@ public static partial class MatchSceneView
         kit.Button(results.Node, "button.primary", out var resultsLabel).OnClick.AddListener(() => o.Manager.ShowTimeline());
         resultsLabel.SetPlainText(LocalizationHelper.GetTerm("MatchResults"));
         o.Manager.ResultsButton = results.Node;
-        // Between the two: the camera's zoom, out to the whole ground and back in.
-        var zoom = UiKit.Box(root, "ZoomButton", new Vector2(130, 130), new Vector2(0, 110), new Vector2(0.5f, 0));
+        // In the corner before the exit: the camera's zoom, out to the whole ground and back in.
+        var zoom = UiKit.Box(root, "ZoomButton", new Vector2(120, 120), new Vector2(30, 115), new Vector2(0, 0));
         var zoomFace = kit.Picture(zoom.Node, "ui/circle", ImageType.Simple, raycast: true);
         zoomFace.Color = Color.FromBytes(0x0C, 0x16, 0x2A);
-        kit.Picture(UiKit.Box(zoom.Node, "Icon", new Vector2(84, 84)).Node, "icon/zoom", ImageType.Simple).PreserveAspect = true;
+        kit.Picture(UiKit.Box(zoom.Node, "Icon", new Vector2(78, 78)).Node, "icon/zoom", ImageType.Simple).PreserveAspect = true;
         o.ZoomButton = zoom.Node.AddComponent<Button>();
         o.ZoomButton.TargetGraphic = zoomFace;
         zoom.Node.AddComponent<ButtonAnimator>();
@@ -366,10 +368,11 @@ public static partial class MatchSceneView
         kit.Label(UiKit.Fill(hint.Node, "Text").Node, "text.title", "?");
         hint.Node.SetActive(false);
 
-        var overlay = UiKit.Box(root, "HeatmapConditionalTutorial", new Vector2(860, 560), new Vector2(0, 60));
+        var overlay = UiKit.Box(root, "HeatmapConditionalTutorial", new Vector2(860, 640), new Vector2(0, 60));
         kit.Picture(overlay.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
-        kit.Label(UiKit.Box(overlay.Node, "Title", new Vector2(760, 100), new Vector2(0, -40), new Vector2(0.5f, 1)).Node, "text.title", LocalizationHelper.GetTerm("HeatmapTutorialTitle"));
-        var description = kit.Label(UiKit.Fill(overlay.Node, "ColorDescription", 60, 180, 60, 160).Node, "text.body");
+        kit.Label(UiKit.Box(overlay.Node, "Title", new Vector2(760, 100), new Vector2(0, -50), new Vector2(0.5f, 1)).Node, "text.title", LocalizationHelper.GetTerm("HeatmapTutorialTitle"));
+        // The text starts below the window's header band and ends above the button.
+        var description = kit.Label(UiKit.Fill(overlay.Node, "ColorDescription", 60, 185, 60, NoticeHeaderHeight + 24).Node, "text.body");
         var ok = kit.Button(UiKit.Box(overlay.Node, "Ok", new Vector2(360, 130), new Vector2(0, 40), new Vector2(0.5f, 0)).Node, "button.primary", out var okText);
         okText.SetPlainText(LocalizationHelper.GetTerm("HeatmapTutorialOk"));
         overlay.Node.SetActive(false);

@@ -51,6 +51,22 @@ public sealed class TileFieldManager : Behaviour
         return value >= 0 ? new Color(0, level, 0, Opacity) : new Color(level, 0, 0, Opacity);
     }
 
+    public static readonly Color GoodTint = new(0.15f, 1f, 0.2f), PoorTint = new(1f, 0.2f, 0.15f);
+    public const float FaintestOpacity = 0.08f, StrongestOpacity = 0.55f;
+
+    /// <summary>
+    /// The colour a tile is drawn in over the grass: the heat colour's strength (how far its level
+    /// stands from the neutral 0.5) as the opacity of a clear green or red. A zone that played as
+    /// expected lets the grass show through, and a strongly poor one is red, not the heat colour's black.
+    /// </summary>
+    public static Color TileColor(float value, float multiplier)
+    {
+        var heat = HeatColor(value, multiplier);
+        var positive = value >= 0;
+        var strength = Math.Clamp(positive ? (heat.G - 0.5f) * 2 : (0.5f - heat.R) * 2, 0, 1);
+        return (positive ? GoodTint : PoorTint).WithAlpha(FaintestOpacity + (StrongestOpacity - FaintestOpacity) * strength);
+    }
+
     /// <summary>
     /// The zone of every tile, row by row, from the formation; null (logged) when the list is not
     /// 120 entries. A tile whose zone is outside 0-9 is -1 and joins no zone.
@@ -89,7 +105,7 @@ public sealed class TileFieldManager : Behaviour
                 tile.LocalPosition = TilePosition(isTeam1, c, r);
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = mesh;
-                renderer.Material = new Material(HeatColor(0, DefaultMultiplier), transparent: true);
+                renderer.Material = new Material(TileColor(0, DefaultMultiplier), transparent: true);
                 renderer.Pickable = false;
                 groups[zone].Add(renderer);
             }
@@ -107,7 +123,7 @@ public sealed class TileFieldManager : Behaviour
     {
         for (var z = 0; z < groups.Count && z < Zones; z++)
         {
-            var color = HeatColor(heat != null && z < heat.Count ? heat[z] : 0, m);
+            var color = TileColor(heat != null && z < heat.Count ? heat[z] : 0, m);
             foreach (var tile in groups[z]) tile.Material.Color = color;
         }
     }

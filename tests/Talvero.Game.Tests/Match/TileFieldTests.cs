@@ -48,8 +48,28 @@ public sealed class TileFieldTests
         Assert.All(manager.team2Tiles, z => Assert.Empty(z));
 
         manager.UpdateTileColors([5f, -5f], null);
-        Assert.All(manager.team1Tiles[0], t => Assert.Equal(1f, t.Material.Color.G));
-        Assert.Contains(manager.team1Tiles.Skip(2), z => z.Count > 0 && z.All(t => t.Material.Color.G == 0.5f));
+        Assert.All(manager.team1Tiles[0], t => Assert.Equal(TileFieldManager.TileColor(5, 10), t.Material.Color));
+        Assert.All(manager.team1Tiles[1], t => Assert.Equal(TileFieldManager.TileColor(-5, 10), t.Material.Color));
+        Assert.Contains(manager.team1Tiles.Skip(2), z => z.Count > 0 && z.All(t => t.Material.Color == TileFieldManager.TileColor(0, 10)));
+    }
+
+    [Theory]
+    // value, multiplier: green or red, and how much of the grass it covers.
+    [InlineData(0f, 10f, true, 0.08f)]      // as expected: the grass shows
+    [InlineData(2.5f, 10f, true, 0.315f)]
+    [InlineData(5f, 10f, true, 0.55f)]
+    [InlineData(50f, 10f, true, 0.55f)]
+    [InlineData(-2.5f, 10f, false, 0.315f)]
+    [InlineData(-5f, 10f, false, 0.55f)]    // strongly poor: red, where the heat colour is black
+    [InlineData(-50f, 10f, false, 0.55f)]
+    [InlineData(5f, 0f, true, 0.55f)]
+    public void Tiles_tint_the_grass_by_the_heats_strength(float value, float multiplier, bool good, float opacity)
+    {
+        var c = TileFieldManager.TileColor(value, multiplier);
+        var tint = good ? TileFieldManager.GoodTint : TileFieldManager.PoorTint;
+        Assert.Equal((tint.R, tint.G, tint.B), (c.R, c.G, c.B));
+        Assert.Equal(opacity, c.A, 3);
+        Assert.InRange(c.A, 0, 0.6f);
     }
 
     [Theory]

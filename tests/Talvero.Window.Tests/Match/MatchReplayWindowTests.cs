@@ -19,6 +19,7 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
         var points = new Dictionary<int, Shot>();
         var goalCard = new Dictionary<int, (bool Shown, float Yaw, RectF Bounds)>();
         var panels = new Dictionary<int, (bool Home, bool Away, Vector2 Marker)>();
+        var tutorial = new Dictionary<int, (RectF Window, RectF Text)>();
         var shots = fixture.Run(host =>
         {
             try
@@ -44,6 +45,9 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
                     var yaw = Talvero.Engine.MathUtil.ToEulerDegrees(playerCard.Node.LocalRotation).Y;
                     goalCard[n] = (playerCard.IsShown, yaw, UiSpace.ScreenToWindow(playerCard.Node.GetRectTransform().WorldBounds, host.Backend.Height));
                     // The opponent's "4-3-3" panel: its left back stands in the user's top-right quarter.
+                    var hint = s.Heatmap!.HeatmapConditionalTutorial!;
+                    tutorial[n] = (UiSpace.ScreenToWindow(hint.Overlay!.GetRectTransform().WorldBounds, host.Backend.Height),
+                        UiSpace.ScreenToWindow(hint.ColorDescription!.Node.GetRectTransform().WorldBounds, host.Backend.Height));
                     var awayPanel = s.AwayFormationPanels[3];
                     panels[n] = (s.HomeFormationPanels[0].ActiveSelf, awayPanel.ActiveSelf, cam.WorldToPixel(awayPanel.GetChild(1).Position));
                 });
@@ -78,6 +82,15 @@ public sealed class MatchReplayWindowTests(WindowFixture fixture)
             Assert.True(Pixels.DistinctColors(capture) > 150, shots[i].File);
         }
         Assert.True(points[2].HintShown);
+        // The hint's text starts below the window's blue header band, which covered its first line.
+        var (window, text) = tutorial[2];
+        var hintShot = shots[1].Capture;
+        var middle = (int)(window.X + window.Width / 2);
+        var bandFoot = Enumerable.Range((int)window.Y, (int)(window.Height / 2)).Where(y => hintShot.GetPixel(middle, y) is var q && q.B > q.R + 60).Max();
+        var inked = Enumerable.Range((int)text.Y, (int)text.Height).Where(y => Enumerable.Range((int)text.X, (int)text.Width)
+            .Any(x => hintShot.GetPixel(x, y) is var q && q.R < 90 && q.G < 90 && q.B < 110)).ToList();
+        Assert.NotEmpty(inked);
+        Assert.True(inked[0] > bandFoot + 2, $"text from row {inked[0]}, header band down to row {bandFoot}");
         Assert.False(points[3].HintShown);
 
         // Mid-action: the acting card is blue where the camera puts it, and the user's heat map

@@ -47,7 +47,9 @@ public sealed class MatchResultGallery : IGallery
 
     void Open(GameSerializable match, bool live = false, bool friendly = false)
     {
+        // The last result fades out before the next opens.
         Dialog.Hide();
+        _ctx.Test.Step(MatchResultCanvasController.FadeSeconds + 0.05f);
         var menu = MenuController.Create();
         menu.Reset();
         menu.IsLive = live;

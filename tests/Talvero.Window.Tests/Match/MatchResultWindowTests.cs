@@ -11,10 +11,12 @@ public sealed class MatchResultWindowTests(WindowFixture fixture)
     {
         var gallery = new MatchResultGallery();
         var state = new Dictionary<int, (string Title, string Cash, bool CashShown, bool CoinShown, string Coin)>();
+        var glow = new Dictionary<int, (bool Shown, bool Playing, string Window)>();
         var shots = fixture.Run(host => host.RunGallery(gallery, n =>
         {
             var d = gallery.Dialog;
             state[n] = (d.ResultText!.Text, d.CashText!.Text, d.Cash!.Node.ActiveSelf, d.Token!.Node.ActiveSelf, d.TokenText!.Text);
+            glow[n] = (d.GlowPanel!.ActiveInHierarchy, d.GlowAnimationController!.Glow1!.IsPlaying, d.Window!.Sprite!.Name);
         }));
 
         Assert.Equal(
@@ -31,6 +33,11 @@ public sealed class MatchResultWindowTests(WindowFixture fixture)
         Assert.Equal("You lost", state[3].Title);
         Assert.False(state[3].CashShown || state[3].CoinShown);
         Assert.Equal(("You won!", false, true, "x800"), (state[4].Title, state[4].CashShown, state[4].CoinShown, state[4].Coin));
+        // A win glows under a green header, a draw has a blue one and a loss a red one, without the glow.
+        Assert.Equal((true, true, "ui/dialog.positive"), glow[1]);
+        Assert.Equal((false, false, "ui/dialog.notice"), glow[2]);
+        Assert.Equal((false, false, "ui/dialog.negative"), glow[3]);
+        Assert.True(Pixels.Count(shots[2].Capture, new RectF(60, 190, 420, 70), q => q.R > 170 && q.G < 110 && q.B < 110) > 5000, "a red header for the loss");
         foreach (var (file, capture) in shots)
             Assert.True(Pixels.DistinctColors(capture) > 60, file);
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
