@@ -118,15 +118,6 @@ public sealed class BuiltMatchSceneTests : GameStateTest
         Assert.Equal(59, camera.OrthographicSize);
     }
 
-    /// <summary>The contrast of two colours as the web's accessibility rules count it: 1 (none) to 21.</summary>
-    static double Contrast(Talvero.Engine.Color a, Talvero.Engine.Color b)
-    {
-        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
-        static double Luminance(Talvero.Engine.Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
-        var (l1, l2) = (Luminance(a), Luminance(b));
-        return (Math.Max(l1, l2) + 0.05) / (Math.Min(l1, l2) + 0.05);
-    }
-
     [Fact]
     public void The_splash_text_reads_on_its_gold_ribbon()
     {
@@ -134,6 +125,6 @@ public sealed class BuiltMatchSceneTests : GameStateTest
         var text = built.Scene.Actions!.ActionText!;
         var ribbon = ScreenWorld.Art.GetSprite("ui/ribbon.gold").Image;
         var gold = ribbon.GetPixel(ribbon.Width / 2, ribbon.Height / 2);
-        Assert.True(Contrast(text.Color, gold) >= 4.5, $"contrast {Contrast(text.Color, gold):0.0}");
+        Assert.True(Talvero.Game.Ui.Legibility.Contrast(text.Color, gold) >= Talvero.Game.Ui.Legibility.Readable, $"contrast {Talvero.Game.Ui.Legibility.Contrast(text.Color, gold):0.0}");
     }
 }

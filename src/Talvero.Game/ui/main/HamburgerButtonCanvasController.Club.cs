@@ -59,7 +59,8 @@ public sealed partial class HamburgerButtonCanvasController
     {
         var league = LocalizationHelper.GetTerm("MainDivision").Replace("{0}", team.division.ToString(CultureInfo.InvariantCulture));
         var rank = team.rank.ToString(CultureInfo.InvariantCulture);
-        var colour = team.GetDivisionColor().ToHtml();
+        // Dark division colours (the third's deep green) are lifted to read on the block's navy.
+        var colour = Legibility.LiftedOnDark(team.GetDivisionColor(), ArtPalette.Navy).ToHtml();
         return $"<font=\"{FontLibrary.BoldShadowFont}\"><color={colour}><size=100%>{RichText.Escape(league)}, {rank}<size=70%>{RichText.Escape(StringHelper.GetNumberSuffix(team.rank))}</size></size></color></font>";
     }
 
