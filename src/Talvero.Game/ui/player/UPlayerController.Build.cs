@@ -161,7 +161,9 @@ public sealed partial class UPlayerController
     {
         var rt = UiKit.Box(parent, "Row" + i, new Vector2(700, UPlayerStatisticsController.CellSize - 6), new Vector2(0, -i * UPlayerStatisticsController.CellSize - 40), new Vector2(0.5f, 1));
         var bg = kit.Picture(rt.Node, "ui/rounded");
-        var label = kit.Label(UiKit.Fill(rt.Node, "Label", 30, 4, 250, 4).Node, "text.body");
+        // The label ends before the value's pill, which is drawn over it, so a long label shrinks
+        // to keep its icon in sight.
+        var label = kit.Label(UiKit.Fill(rt.Node, "Label", 30, 4, 330, 4).Node, "text.body");
         label.Style = label.Style with { Align = TextAlign.Left, Wrap = false, FontSize = 36, MaxFontSize = 36, MinFontSize = 24, AutoSize = true, Font = FontLibrary.BoldFont, Rich = true };
         label.Color = ArtPalette.Navy;
         var tag = kit.Picture(UiKit.Box(rt.Node, "Tag", new Vector2(130, 62), new Vector2(-195, 0), new Vector2(1, 0.5f)).Node, "ui/white", ImageType.Simple);
