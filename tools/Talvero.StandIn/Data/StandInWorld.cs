@@ -129,15 +129,17 @@ public sealed partial class StandInWorld
     }
 
     /// <summary>
-    /// Founds the account's club under a name no club holds (compared ignoring case): a level-1 club
-    /// in division 6 with a seeded squad and the two free jerseys.
+    /// Founds the account's club under a name no club holds (compared by <see cref="Talvero.Shared.NameRules.Key"/>:
+    /// case, blanks, compatibility forms and look-alike letters ignored): a level-1 club in division 6
+    /// with a seeded squad and the two free jerseys.
     /// </summary>
     public FoundingResult FoundClub(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
     {
         lock (_lock)
         {
             if (account.HasClub) return FoundingResult.HasClub;
-            if (_accounts.Any(a => a.HasClub && string.Equals(a.TeamJson()["name"]?.GetValue<string>(), name, StringComparison.OrdinalIgnoreCase)))
+            var key = Talvero.Shared.NameRules.Key(name);
+            if (_accounts.Any(a => a.HasClub && Talvero.Shared.NameRules.Key(a.TeamJson()["name"]?.GetValue<string>() ?? "") == key))
                 return FoundingResult.NameTaken;
             var index = _accounts.IndexOf(account);
             var teamId = 2001 + index;
@@ -161,9 +163,9 @@ public sealed partial class StandInWorld
     {
         lock (_lock)
         {
-            var taken = _accounts.Where(a => a.HasClub).Select(a => a.TeamJson()["name"]?.GetValue<string>() ?? "").ToHashSet(StringComparer.OrdinalIgnoreCase);
+            var taken = _accounts.Where(a => a.HasClub).Select(a => Talvero.Shared.NameRules.Key(a.TeamJson()["name"]?.GetValue<string>() ?? "")).ToHashSet(StringComparer.Ordinal);
             var team = NamePool.ClubPrefixes.SelectMany(p => NamePool.ClubPlaces.Select(place => $"{p} {place}"))
-                .OrderBy(_ => _random.Next()).FirstOrDefault(n => !taken.Contains(n))
+                .OrderBy(_ => _random.Next()).FirstOrDefault(n => !taken.Contains(Talvero.Shared.NameRules.Key(n)))
                 ?? string.Create(CultureInfo.InvariantCulture, $"FC Talvero {_accounts.Count}");
             var (given, family) = NamePool.ByNationality.TryGetValue(nationality.ToUpperInvariant(), out var names) ? names : NamePool.ByNationality["GB"];
             return (team, $"{given[_random.Next(given.Length)]} {family[_random.Next(family.Length)]}");

@@ -51,7 +51,7 @@ public sealed class ManagerNameSignController : Behaviour
 
     public void OnManagerNameEntered(string text)
     {
-        if (App.Instance is { } app) app.UserSerializable.managerName = text.Trim();
+        if (App.Instance is { } app) app.UserSerializable.managerName = NameField.Tidy(text);
     }
 
     public void GenerateName()
