@@ -27,7 +27,6 @@ public sealed partial class StandInWorld
             if (holder != null && holder != account) return (holder, false);
             if (!Identities.Register(provider, id, publicKey)) return (null, false);
             account.Write(u => u[field] = id);
-            Remember();
             return (null, true);
         }
     }
@@ -39,7 +38,6 @@ public sealed partial class StandInWorld
         {
             if (Holder(field, id) is { } holder && holder != account) holder.Write(u => u[field] = "");
             account.Write(u => u[field] = id);
-            Remember();
         }
     }
 }
