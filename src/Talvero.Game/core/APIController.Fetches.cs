@@ -10,9 +10,9 @@ namespace Scenes._preloader;
 public sealed partial class APIController
 {
     /// <summary>
-    /// GET "/user" into <c>App.UserSerializable</c>, then <see cref="OnUserDataUpdate"/> and the
-    /// success action. An answer without tokens keeps the tokens the App holds, so a refresh never
-    /// signs the manager out.
+    /// GET "/user" into <c>App.UserSerializable</c> and the stored user record, then
+    /// <see cref="OnUserDataUpdate"/> and the success action. An answer without tokens keeps the
+    /// tokens the App holds, so a refresh never signs the manager out.
     /// </summary>
     public IEnumerator FetchUserData(Action<string>? onSuccess, Action<ErrorResponseModel>? onError)
     {
@@ -27,6 +27,8 @@ public sealed partial class APIController
                 user.refreshToken = app.UserSerializable.refreshToken;
             }
             app.UserSerializable = user;
+            // The stored record follows the server's (a name or an avatar changed since it was stored).
+            app.SaveUser();
             OnUserDataUpdate?.Invoke();
             onSuccess?.Invoke(text);
         }, onError);

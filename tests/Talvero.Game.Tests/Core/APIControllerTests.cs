@@ -83,6 +83,19 @@ public sealed class APIControllerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_fetched_user_is_stored_with_the_tokens_so_the_next_start_reads_the_servers_record()
+    {
+        _h.App.UserSerializable.managerName = "marco lenz";
+        _h.App.SaveUser();
+        _server.Hooks.Set("GET", "/v1/user", RouteHook.Raw(200, "{\"id\":1001,\"teamId\":2001,\"managerName\":\"Ayla Demir\",\"avatarUrl\":\"/pictures/avatars/m-face_1-hair_2-beard_0-suit_1.png\"}"));
+        Run(Api.FetchUserData(null, null));
+
+        var stored = _h.App.ReadStoredUser()!;
+        Assert.Equal(("Ayla Demir", "/pictures/avatars/m-face_1-hair_2-beard_0-suit_1.png"), (stored.managerName, stored.avatarUrl));
+        Assert.Equal((_h.App.UserSerializable.accessToken, _h.App.UserSerializable.refreshToken), (stored.accessToken, stored.refreshToken));
+    }
+
+    [Fact]
     public void A_resource_fetch_replaces_only_the_resources()
     {
         _server.World.Main.SetResources(12, 34_000, 56, 7);

@@ -209,7 +209,8 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         Assert.Equal("", h.Store.GetString(PrefsKeys.Token));
         // The id is this account's now: registering it again is no conflict.
         var done = false;
-        h.Send(new GameServiceRegisterRequest(_ => done = true, _ => { }).Put("").AddParams("gameCenterId", "GP_conflict_stay"));
+        h.Send(new GameServiceRegisterRequest(_ => done = true, _ => { })
+            .Put(new IdentityKeyRequestModel { publicKey = InstallIdentityKey.Create().PublicKey }).AddParams("gameCenterId", "GP_conflict_stay"));
         h.WaitReal(() => done);
     }
 
@@ -220,7 +221,8 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         var binder = NewApp();
         binder.UseStandIn(_server);
         var bound = false;
-        binder.Send(new FacebookRegisterRequest(_ => bound = true, null).SetCustomToken(other.AccessToken).Put("").AddParams("facebookId", "104857600000777"));
+        binder.Send(new FacebookRegisterRequest(_ => bound = true, null).SetCustomToken(other.AccessToken)
+            .Put(new IdentityKeyRequestModel { publicKey = InstallIdentityKey.Create().PublicKey }).AddParams("facebookId", "104857600000777"));
         binder.WaitReal(() => bound);
         binder.Dispose();
 

@@ -8,14 +8,15 @@ namespace Talvero.Game.Tests.Helpers;
 public class LocalizationHelperTests : GameStateTest
 {
     [Theory]
-    [InlineData("abc dEF ghi", "en-US", "Abc Def")]
+    [InlineData("abc dEF ghi", "en-US", "Abc Def Ghi")]
+    [InlineData("José da silva", "en-US", "José Da Silva")]
     [InlineData("abc 3", "en-US", "Abc 3")]
     [InlineData("ABC", "en-US", "Abc")]
     [InlineData("istanbul", "tr-TR", "İstanbul")]
     [InlineData("istanbul", "en-US", "Istanbul")]
     [InlineData("IŞIK ilker", "tr-TR", "Işık İlker")]
     [InlineData("", "en-US", "")]
-    public void Uppercase_first_capitalises_the_first_two_words(string text, string culture, string expected)
+    public void Uppercase_first_capitalises_the_words_and_keeps_them_all(string text, string culture, string expected)
     {
         Assert.Equal(expected, LocalizationHelper.UppercaseFirst(text, CultureInfo.GetCultureInfo(culture)));
     }
@@ -85,6 +86,19 @@ public class LocalizationHelperTests : GameStateTest
 
         app.ShouldShowKestrane = true;
         Assert.Equal("KESTRANE", LocalizationHelper.GetGuestManagerName(true));
+    }
+
+    [Theory]
+    [InlineData("Star*Lions", "marco lenz", "# presented * as its first manager", "Star*Lions presented Marco Lenz as its first manager")]
+    [InlineData("#1 $ Club", "josé da silva", "$ met * of #.", "Guest Manager met José Da Silva of #1 $ Club.")]
+    [InlineData("Kuzey", "a*b #c $d", "* leads #", "A*b #c $d leads Kuzey")]
+    public void Markers_in_the_names_stay_as_typed(string club, string manager, string text, string expected)
+    {
+        var app = UseApp();
+        app.TeamSerializable = new TeamSerializable { name = club };
+        app.UserSerializable = new UserSerializable { managerName = manager };
+
+        Assert.Equal(expected, LocalizationHelper.Localize(text));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Utility;
 
 namespace Talvero.Game.Tests.Net;
 
-/// <summary>The stand-in's "/v1/test/init" hook turns the main scene's switches and the transfer season in later "/v1/init" answers.</summary>
+/// <summary>The stand-in's "/v1/test/init" hook turns the main scene's switches and the transfer season in the caller's later "/v1/init" answers.</summary>
 public sealed class StandInSwitchTests : AppTest, IClassFixture<StandInFixture>
 {
     readonly AppHarness _h;
@@ -23,11 +23,11 @@ public sealed class StandInSwitchTests : AppTest, IClassFixture<StandInFixture>
         _h.App.UserSerializable.accessToken = _account.AccessToken;
     }
 
-    async Task<HttpResponseMessage> Switch(string name, string on)
+    async Task<HttpResponseMessage> Switch(string name, string on, StandInAccount? who = null)
     {
         using var http = new HttpClient();
         using var post = new HttpRequestMessage(HttpMethod.Post, $"{_server.BaseAddress}/v1/test/init?switch={name}&on={on}");
-        post.Headers.Authorization = new AuthenticationHeaderValue("Bearer", _account.AccessToken);
+        post.Headers.Authorization = new AuthenticationHeaderValue("Bearer", (who ?? _account).AccessToken);
         return await http.SendAsync(post);
     }
 
@@ -49,6 +49,27 @@ public sealed class StandInSwitchTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal((false, false, true, true, true, true, true),
             (init.featureToggles.challenge, init.featureToggles.globalChat, init.featureToggles.inviteFriend, init.featureToggles.profile,
              init.featureToggles.settings, init.featureToggles.shopNotification, init.seasonEnded));
+    }
+
+    [Fact]
+    public async Task A_switch_another_manager_turns_leaves_this_managers_start_up_and_season_alone()
+    {
+        var other = _server.World.AddAccount();
+        Assert.True((await Switch("seasonEnded", "true", other)).IsSuccessStatusCode);
+        Assert.True((await Switch("challenge", "false", other)).IsSuccessStatusCode);
+
+        var init = Init();
+        Assert.Equal((false, true), (init.seasonEnded, init.featureToggles.challenge));
+        Assert.Equal(("PRESEASON", "SEASON"), (await SeasonType(other), await SeasonType(_account)));
+    }
+
+    async Task<string?> SeasonType(StandInAccount who)
+    {
+        using var http = new HttpClient();
+        using var get = new HttpRequestMessage(HttpMethod.Get, $"{_server.BaseAddress}/v1/match/summary?following=false");
+        get.Headers.Authorization = new AuthenticationHeaderValue("Bearer", who.AccessToken);
+        using var answer = await http.SendAsync(get);
+        return (string?)System.Text.Json.Nodes.JsonNode.Parse(await answer.Content.ReadAsStringAsync())?["seasonType"];
     }
 
     [Theory]

@@ -128,6 +128,53 @@ public sealed class AccountTakeOverTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Thirty_managers_linking_one_free_id_at_once_leave_one_holder_whose_key_alone_restores_it()
+    {
+        const string free = "GP_contested";
+        var racers = Enumerable.Range(0, 30).Select(_ => (account: _server.World.AddAccount(), key: InstallIdentityKey.Create())).ToList();
+        var start = new TaskCompletionSource();
+        var links = racers.Select(async r =>
+        {
+            await start.Task;
+            var (status, _) = await Answer(await Send("PUT", "/v1/user/services/game-center/register?gameCenterId=" + free, r.account.AccessToken,
+                new JsonObject { ["publicKey"] = r.key.PublicKey }));
+            return status;
+        }).ToList();
+        start.SetResult();
+        var statuses = await Task.WhenAll(links);
+
+        Assert.Equal((1, 29), (statuses.Count(s => s == 200), statuses.Count(s => s == 409)));
+        var holders = racers.Where(r => BoundId(r.account) == free).ToList();
+        var holder = Assert.Single(holders);
+        var fresh = _server.World.AddAccount();
+        foreach (var (account, key) in racers.Where(r => r.account != holder.account).Take(3))
+            Assert.Equal(400, (await Answer(await Send("POST", Restore, fresh.AccessToken, Proof(key, free, replace: false)))).status);
+        var (restored, text) = await Answer(await Send("POST", Restore, fresh.AccessToken, Proof(holder.key, free, replace: false)));
+        Assert.Equal((200, holder.account.AccessToken), (restored, (string?)JsonNode.Parse(text)!["accessToken"]));
+    }
+
+    [Theory]
+    [InlineData("no body")]
+    [InlineData("no key")]
+    [InlineData("an empty key")]
+    [InlineData("a key that is no P-256 key")]
+    public async Task A_link_without_a_usable_key_is_refused_and_binds_nothing(string attempt)
+    {
+        JsonObject? body = attempt switch
+        {
+            "no body" => null,
+            "no key" => new JsonObject(),
+            "an empty key" => new JsonObject { ["publicKey"] = "" },
+            _ => new JsonObject { ["publicKey"] = Convert.ToBase64String(new byte[91]) },
+        };
+        var (status, text) = await Answer(await Send("PUT", "/v1/user/services/game-center/register?gameCenterId=GP_keyless", _a.AccessToken, body));
+
+        Assert.Equal((400, "err_invalid_key"), (status, (string?)JsonNode.Parse(text)!["code"]));
+        Assert.Equal("", BoundId(_a) ?? "");
+        Assert.False(_server.World.Identities.HasKey(IdentityKeys.GameServices, "GP_keyless"));
+    }
+
+    [Fact]
     public async Task A_refreshed_away_access_token_works_for_its_grace_then_fails()
     {
         var old = _a.AccessToken;

@@ -58,6 +58,11 @@ public sealed class ClubFoundingRouteTests : IAsyncLifetime
     [InlineData("123456789012345678901", 400, "team-register-invalidname")]
     [InlineData(" Ab ", 200, "Ab")]
     [InlineData("12345678901234567890", 200, "12345678901234567890")]
+    [InlineData("\U0001F600", 400, "team-register-invalidname")]
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", 200,
+        "\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600")]
+    [InlineData("\u00A0Two \u00A0 Spaces ", 200, "Two Spaces")]
+    [InlineData("Jose\u0301 Town", 200, "Jos\u00E9 Town")]
     public async Task A_club_name_is_checked_trimmed(string name, int status, string expected)
     {
         var (got, body) = await Call("POST", "/v1/team", Founding(name));
@@ -91,6 +96,84 @@ public sealed class ClubFoundingRouteTests : IAsyncLifetime
     }
 
     [Theory]
+    [InlineData("Re\u0430l Valmont")]
+    [InlineData("REAL V\u0410LM\u041ENT")]
+    [InlineData("real valmont")]
+    [InlineData("Real  Valmont")]
+    [InlineData("Real Valmont\u00A0")]
+    [InlineData("\uFF32\uFF45\uFF41\uFF4C Valmont")]
+    public async Task A_name_that_only_looks_like_a_held_one_is_taken(string lookAlike)
+    {
+        var holder = await SignUp();
+        Assert.Equal(200, (await Call("POST", "/v1/team", Founding("Real Valmont"), holder)).status);
+
+        var (status, body) = await Call("POST", "/v1/team", Founding(lookAlike));
+
+        Assert.Equal((400, "team-updatename-alreadyexists"), (status, (string?)body!["code"]));
+        Assert.False(_fresh.HasClub);
+    }
+
+    [Theory]
+    [InlineData("Reaal Valmont")]
+    [InlineData("R\u00E9al Valmont")]
+    [InlineData("\u0421\u043F\u0430\u0440\u0442\u0430\u043A")]
+    public async Task A_name_that_differs_from_a_held_one_in_a_letter_or_an_accent_is_free(string other)
+    {
+        var holder = await SignUp();
+        Assert.Equal(200, (await Call("POST", "/v1/team", Founding("Real Valmont"), holder)).status);
+        Assert.Equal(200, (await Call("POST", "/v1/team", Founding(other))).status);
+    }
+
+    async Task<StandInAccount> SignUp()
+    {
+        using var signUp = await Send("POST", "/v1/user?version=1.3.6", null, new JsonObject());
+        return _server.World.ById((int)JsonNode.Parse(await signUp.Content.ReadAsStringAsync())!["id"]!)!;
+    }
+
+    // The names as JSON writes them (escapes kept), so half a surrogate pair reaches the server as sent.
+    [Theory]
+    [InlineData("Real\\u200bValmont")]
+    [InlineData("\\ufeffReal Valmont")]
+    [InlineData("Re\\u0000al")]
+    [InlineData("\\u001b[31mRed")]
+    [InlineData("Star\\nLions")]
+    [InlineData("\\u202esnoil ratS")]
+    [InlineData("Z\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301\\u0301ed")]
+    [InlineData("Ab\\ud83d")]
+    [InlineData("\\udc00Ab")]
+    public async Task Club_and_manager_names_with_control_invisible_or_unpaired_characters_are_refused_with_a_code(string escaped)
+    {
+        var (founding, foundingCode) = await CallRaw("POST", "/v1/team", $"{{\"teamName\":\"{escaped}\",\"managerName\":\"Ayla Demir\",\"nationality\":\"TR\"}}");
+        var (naming, namingCode) = await CallRaw("PUT", "/v1/user/manager-name", $"{{\"managerName\":\"{escaped}\"}}");
+
+        Assert.Equal((400, FoundingRoutes.InvalidCharactersCode), (founding, foundingCode));
+        Assert.Equal((400, AccountRoutes.InvalidManagerNameCharacters), (naming, namingCode));
+        Assert.False(_fresh.HasClub);
+        Assert.NotEqual("Ayla Demir", (string?)_fresh.UserJson()["managerName"]);
+    }
+
+    [Fact]
+    public async Task A_refused_manager_name_in_the_founding_keeps_the_old_one()
+    {
+        var before = (string?)_fresh.UserJson()["managerName"];
+        var (status, _) = await CallRaw("POST", "/v1/team", "{\"teamName\":\"Kestrel Town\",\"managerName\":\"Ayla\\u200bDemir\",\"nationality\":\"TR\"}");
+        Assert.Equal(200, status);
+        Assert.Equal(before, (string?)_fresh.UserJson()["managerName"]);
+    }
+
+    async Task<(int status, string? code)> CallRaw(string method, string path, string json)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(method), _server.BaseAddress + path)
+        {
+            Content = new StringContent(json, System.Text.Encoding.UTF8, "application/json"),
+        };
+        message.Headers.Add("Authorization", "Bearer " + _fresh.AccessToken);
+        using var response = await _http.SendAsync(message);
+        var text = await response.Content.ReadAsStringAsync();
+        return ((int)response.StatusCode, text.Length == 0 ? null : (string?)JsonNode.Parse(text)?["code"]);
+    }
+
+    [Theory]
     [InlineData("TR", 200)]
     [InlineData("de", 200)]
     [InlineData("", 400)]
@@ -119,6 +202,8 @@ public sealed class ClubFoundingRouteTests : IAsyncLifetime
     [InlineData("Al", 200)]
     [InlineData("12345678901234567890", 200)]
     [InlineData("123456789012345678901", 400)]
+    [InlineData("\U0001F600", 400)]
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", 200)]
     public async Task A_manager_name_has_two_to_twenty_characters(string name, int status)
         => Assert.Equal(status, (await Call("PUT", "/v1/user/manager-name", new JsonObject { ["managerName"] = name })).status);
 

@@ -17,11 +17,11 @@ public sealed class MarketRoutesTests : IAsyncLifetime
         await _server.StopAsync();
     }
 
-    async Task<(int status, JsonNode? body)> Send(HttpMethod method, string path)
+    async Task<(int status, JsonNode? body)> Send(HttpMethod method, string path, StandInAccount? who = null)
     {
         using var message = new HttpRequestMessage(method, _server.BaseAddress + path);
         if (method != HttpMethod.Get) message.Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
-        message.Headers.Add("Authorization", "Bearer " + _server.World.Main.AccessToken);
+        message.Headers.Add("Authorization", "Bearer " + (who ?? _server.World.Main).AccessToken);
         using var response = await _http.SendAsync(message);
         var text = await response.Content.ReadAsStringAsync();
         return ((int)response.StatusCode, text.Length == 0 ? null : JsonNode.Parse(text));
@@ -114,6 +114,16 @@ public sealed class MarketRoutesTests : IAsyncLifetime
         Assert.Equal((false, 0), ((bool)pinned!["hasMore"]!, Players(pinned).Length));
         await Send(HttpMethod.Post, "/v1/test/pool?empty=false");
         Assert.Equal(20, Players((await Send(HttpMethod.Get, "/v1/player/pool")).body).Length);
+    }
+
+    [Fact]
+    public async Task A_pool_pinned_empty_by_one_manager_stays_full_for_another()
+    {
+        var other = _server.World.AddAccount();
+        Assert.Equal(200, (await Send(HttpMethod.Post, "/v1/test/pool?empty=true", other)).status);
+
+        Assert.Empty(Players((await Send(HttpMethod.Get, "/v1/player/pool", other)).body));
+        Assert.Equal(StandInMarket.PageSize, Players((await Send(HttpMethod.Get, "/v1/player/pool")).body).Length);
     }
 
     [Theory]

@@ -39,11 +39,28 @@ public sealed class StandInMarket
     /// <summary>The main account's bench player put on the market (the bench's last but two, a winger).</summary>
     public int ListedMainPlayerId { get; private set; }
 
-    /// <summary>Test hook: every pool answer is an empty last page while pinned.</summary>
+    /// <summary>Test hook: every pool answer, to every account, is an empty last page while pinned.</summary>
     public bool PinnedEmpty
     {
         get { lock (_lock) return _pinnedEmpty; }
         set { lock (_lock) _pinnedEmpty = value; }
+    }
+
+    readonly HashSet<int> _pinnedEmptyFor = new();
+
+    /// <summary>Test hook ("/v1/test/pool"): the account's pool answers are empty last pages while pinned; other accounts' are not touched.</summary>
+    public void PinEmpty(StandInAccount account, bool empty)
+    {
+        lock (_lock)
+        {
+            if (empty) _pinnedEmptyFor.Add(account.UserId);
+            else _pinnedEmptyFor.Remove(account.UserId);
+        }
+    }
+
+    bool IsPinnedEmpty(StandInAccount account)
+    {
+        lock (_lock) return _pinnedEmpty || _pinnedEmptyFor.Contains(account.UserId);
     }
 
     void ListMainBenchPlayer()
@@ -147,7 +164,7 @@ public sealed class StandInMarket
     /// <summary>One page of the pool for the caller, as the client reads it ("hasMore", "players").</summary>
     public JsonObject Page(Query query, StandInAccount caller)
     {
-        if (PinnedEmpty) return new JsonObject { ["hasMore"] = false, ["players"] = new JsonArray() };
+        if (IsPinnedEmpty(caller)) return new JsonObject { ["hasMore"] = false, ["players"] = new JsonArray() };
         var mine = ((JsonArray)caller.TeamJson()["squad"]!).OfType<JsonObject>().Select(p => (int)p["id"]!).ToHashSet();
         var all = Listed(caller).Where(p => Matches(p, query, mine)).ToList();
         var ordered = Order(all, query).ToList();

@@ -129,15 +129,17 @@ public sealed partial class StandInWorld
     }
 
     /// <summary>
-    /// Founds the account's club under a name no club holds (compared ignoring case): a level-1 club
-    /// in division 6 with a seeded squad and the two free jerseys.
+    /// Founds the account's club under a name no club holds (compared by <see cref="Talvero.Shared.NameRules.Key"/>:
+    /// case, blanks, compatibility forms and look-alike letters ignored): a level-1 club in division 6
+    /// with a seeded squad and the two free jerseys.
     /// </summary>
     public FoundingResult FoundClub(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
     {
         lock (_lock)
         {
             if (account.HasClub) return FoundingResult.HasClub;
-            if (_accounts.Any(a => a.HasClub && string.Equals(a.TeamJson()["name"]?.GetValue<string>(), name, StringComparison.OrdinalIgnoreCase)))
+            var key = Talvero.Shared.NameRules.Key(name);
+            if (_accounts.Any(a => a.HasClub && Talvero.Shared.NameRules.Key(a.TeamJson()["name"]?.GetValue<string>() ?? "") == key))
                 return FoundingResult.NameTaken;
             var index = _accounts.IndexOf(account);
             var teamId = 2001 + index;
@@ -161,9 +163,9 @@ public sealed partial class StandInWorld
     {
         lock (_lock)
         {
-            var taken = _accounts.Where(a => a.HasClub).Select(a => a.TeamJson()["name"]?.GetValue<string>() ?? "").ToHashSet(StringComparer.OrdinalIgnoreCase);
+            var taken = _accounts.Where(a => a.HasClub).Select(a => Talvero.Shared.NameRules.Key(a.TeamJson()["name"]?.GetValue<string>() ?? "")).ToHashSet(StringComparer.Ordinal);
             var team = NamePool.ClubPrefixes.SelectMany(p => NamePool.ClubPlaces.Select(place => $"{p} {place}"))
-                .OrderBy(_ => _random.Next()).FirstOrDefault(n => !taken.Contains(n))
+                .OrderBy(_ => _random.Next()).FirstOrDefault(n => !taken.Contains(Talvero.Shared.NameRules.Key(n)))
                 ?? string.Create(CultureInfo.InvariantCulture, $"FC Talvero {_accounts.Count}");
             var (given, family) = NamePool.ByNationality.TryGetValue(nationality.ToUpperInvariant(), out var names) ? names : NamePool.ByNationality["GB"];
             return (team, $"{given[_random.Next(given.Length)]} {family[_random.Next(family.Length)]}");
@@ -251,8 +253,9 @@ public sealed partial class StandInWorld
     ];
 
     readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);
+    readonly Dictionary<int, Dictionary<string, bool>> _accountSwitches = new();
 
-    /// <summary>Turns one of <see cref="TestSwitches"/> on or off for every later "/v1/init"; false for another name.</summary>
+    /// <summary>Turns one of <see cref="TestSwitches"/> on or off for every account's later "/v1/init"; false for another name.</summary>
     public bool SetSwitch(string name, bool on)
     {
         if (!TestSwitches.Contains(name)) return false;
@@ -260,26 +263,51 @@ public sealed partial class StandInWorld
         return true;
     }
 
-    /// <summary>Whether a test turned "seasonEnded" on: the league then answers as in the preseason.</summary>
-    public bool SeasonEnded
+    /// <summary>Turns one of <see cref="TestSwitches"/> on or off for this account's later "/v1/init" (over any set for all); false for another name.</summary>
+    public bool SetSwitch(StandInAccount account, string name, bool on)
     {
-        get { lock (_lock) return _switches.TryGetValue("seasonEnded", out var on) && on; }
+        if (!TestSwitches.Contains(name)) return false;
+        lock (_lock)
+        {
+            if (!_accountSwitches.TryGetValue(account.UserId, out var own)) _accountSwitches[account.UserId] = own = new(StringComparer.Ordinal);
+            own[name] = on;
+        }
+        return true;
     }
 
-    /// <summary>Puts every switch back to the client's default.</summary>
+    /// <summary>Whether "seasonEnded" is on for the account: the league then answers it as in the preseason.</summary>
+    public bool SeasonEndedFor(StandInAccount account)
+    {
+        lock (_lock) return Switches(account).TryGetValue("seasonEnded", out var on) && on;
+    }
+
+    /// <summary>Puts every switch, of all accounts and of each, back to the client's default.</summary>
     public void ClearSwitches()
     {
-        lock (_lock) _switches.Clear();
+        lock (_lock)
+        {
+            _switches.Clear();
+            _accountSwitches.Clear();
+        }
     }
 
-    /// <summary>The start-up configuration, with the switches a test turned.</summary>
-    public JsonObject Initialization(string baseAddress)
+    // The switches for every account with the account's own over them. Called under the world's lock.
+    Dictionary<string, bool> Switches(StandInAccount? account)
+    {
+        var all = new Dictionary<string, bool>(_switches, StringComparer.Ordinal);
+        if (account != null && _accountSwitches.TryGetValue(account.UserId, out var own))
+            foreach (var (name, on) in own) all[name] = on;
+        return all;
+    }
+
+    /// <summary>The start-up configuration, with the switches a test turned (for every account, then the caller's own).</summary>
+    public JsonObject Initialization(string baseAddress, StandInAccount? account = null)
     {
         var init = BaseInitialization(baseAddress);
         lock (_lock)
         {
             var toggles = new JsonObject();
-            foreach (var (name, on) in _switches)
+            foreach (var (name, on) in Switches(account))
             {
                 if (name == "seasonEnded") init["seasonEnded"] = on;
                 else toggles[name] = on;

@@ -8,7 +8,7 @@ namespace Talvero.StandIn;
 /// registers the install's public key with it; an id bound to another account answers the
 /// conflict with that club's name and strength, never its tokens, and registers nothing.
 /// Replacing hands an account over (or takes the id over) only with a fresh, unseen proof signed
-/// by the key registered with the id.
+/// by the key registered with the id. A link without a key is refused: the id could never be restored.
 /// </summary>
 public sealed class AccountRestoreRoutes : IRouteModule
 {
@@ -33,8 +33,10 @@ public sealed class AccountRestoreRoutes : IRouteModule
     {
         var id = c.Http.Request.Query[binding.Field].ToString();
         if (id.Length == 0) return Answers.Error(400, "err_invalid_query", $"The query needs {binding.Field}.");
-        var owner = Owner(c, binding, id);
-        if (owner != null && owner != c.Account)
+        // Without a key the id could never be restored: such a link is refused, binding nothing.
+        var publicKey = Text(Answers.ReadObject(c.Body), "publicKey");
+        var (owner, bound) = c.World.Bind(c.Account!, binding.Field, binding.Provider, id, publicKey);
+        if (owner != null)
         {
             var team = owner.TeamJson();
             var other = new JsonObject
@@ -44,10 +46,8 @@ public sealed class AccountRestoreRoutes : IRouteModule
             };
             return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
         }
-        var publicKey = Text(Answers.ReadObject(c.Body), "publicKey");
-        if (!string.IsNullOrEmpty(publicKey) && !c.World.Identities.Register(binding.Provider, id, publicKey))
-            return Answers.Error(400, "err_invalid_key", "The public key is no P-256 key.");
-        c.Account!.Write(u => u[binding.Field] = id);
+        if (!bound) return Answers.Error(400, "err_invalid_key", "The body needs the install's publicKey, a P-256 key.");
+        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -63,13 +63,13 @@ public sealed class AccountRestoreRoutes : IRouteModule
         // A 400 rather than a 403: the client's error policy takes a 403 for an expired session.
         if (c.World.Identities.Check(binding.Provider, id, timestamp, Text(body, "signature")) != IdentityKeys.Verdict.Valid)
             return Answers.Error(400, InvalidIdentityToken, "The identity proof does not vouch for this id.");
-        var owner = Owner(c, binding, id);
         if (replace)
         {
-            if (owner != null && owner != c.Account) owner.Write(u => u[binding.Field] = "");
-            c.Account!.Write(u => u[binding.Field] = id);
+            c.World.TakeOver(c.Account!, binding.Field, id);
+            c.World.Persist();
             return Answers.Json(new JsonObject());
         }
+        var owner = c.World.HolderOf(binding.Field, id);
         if (owner == null) return Answers.Error(404, "err_not_found", "No manager has this id.");
         var team = owner.TeamJson();
         return Answers.Json(new JsonObject
@@ -81,9 +81,6 @@ public sealed class AccountRestoreRoutes : IRouteModule
             ["teamStrength"] = team["teamStrength"]?.ToString(),
         });
     }
-
-    static StandInAccount? Owner(RouteContext c, Binding binding, string id)
-        => c.World.Find(a => a.Read(u => u[binding.Field]?.ToString()) == id);
 
     static string? Text(JsonObject? body, string key)
         => body?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;

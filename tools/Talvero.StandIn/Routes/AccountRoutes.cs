@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Talvero.Shared;
 
 namespace Talvero.StandIn;
 
@@ -16,6 +17,9 @@ public sealed class AccountRoutes : IRouteModule
 
     /// <summary>The most steps one conversion takes: more than anyone walks in a day.</summary>
     public const int MaxStepsPerConversion = 100_000;
+
+    /// <summary>The refusal of a manager name holding control, invisible or unpaired characters.</summary>
+    public const string InvalidManagerNameCharacters = "err_invalid_manager_name_characters";
 
     public IEnumerable<Route> Routes() =>
     [
@@ -46,9 +50,15 @@ public sealed class AccountRoutes : IRouteModule
 
     static IResult ManagerName(RouteContext c)
     {
-        var name = Text(Answers.ReadObject(c.Body), "managerName")?.Trim();
-        if (name is not { Length: >= FoundingRoutes.MinNameLength and <= FoundingRoutes.MaxNameLength })
-            return Answers.Error(400, "err_invalid_manager_name", "A manager name has 2 to 20 characters.");
+        var typed = FoundingRoutes.NameText(Answers.ReadObject(c.Body), "managerName");
+        switch (typed == null ? NameRules.Verdict.Characters : NameRules.Check(typed))
+        {
+            case NameRules.Verdict.Characters:
+                return Answers.Error(400, InvalidManagerNameCharacters, "A manager name holds no control, invisible or unpaired characters.");
+            case NameRules.Verdict.Empty or NameRules.Verdict.Length:
+                return Answers.Error(400, "err_invalid_manager_name", "A manager name has 2 to 20 characters.");
+        }
+        var name = NameRules.Stored(typed!);
         c.Account!.Write(u => u["managerName"] = name);
         c.World.Persist();
         return Answers.Json(new JsonObject());

@@ -10,17 +10,17 @@ public sealed class CoreRoutes : IRouteModule
         new("POST", "/v1/user/token", NeedsToken: false, RefreshToken),
         new("GET", "/v1/user", NeedsToken: true, User),
         new("GET", "/v1/team", NeedsToken: true, Team),
-        new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress))),
+        new("GET", "/v1/init", NeedsToken: true, c => Answers.Json(c.World.Initialization(c.BaseAddress, c.Account))),
         new("GET", "/v1/get-time", NeedsToken: true, c => Answers.Json(new JsonObject { ["date"] = c.World.Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) })),
         new("POST", "/v1/test/init", NeedsToken: true, SetSwitch),
     ];
 
-    /// <summary>Test hook: "?switch=NAME&amp;on=true|false" turns a feature switch or the transfer season for later "/v1/init" answers.</summary>
+    /// <summary>Test hook: "?switch=NAME&amp;on=true|false" turns a feature switch or the transfer season for the caller's later "/v1/init" answers.</summary>
     static Microsoft.AspNetCore.Http.IResult SetSwitch(RouteContext c)
     {
         var name = RouteArgs.Query(c, "switch");
         if (RouteArgs.QueryBool(c, "on") is not { } on) return Answers.Error(400, "err_invalid_query", "on is true or false.");
-        return c.World.SetSwitch(name, on)
+        return c.World.SetSwitch(c.Account!, name, on)
             ? Answers.Json(new JsonObject { ["switch"] = name, ["on"] = on })
             : Answers.Error(400, "err_invalid_query", "Unknown switch.");
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
+using Talvero.Shared;
 
 namespace Talvero.StandIn;
 
@@ -10,7 +11,10 @@ namespace Talvero.StandIn;
 /// </summary>
 public sealed class FoundingRoutes : IRouteModule
 {
-    public const int MinNameLength = 2, MaxNameLength = 20;
+    public const int MinNameLength = NameRules.MinLength, MaxNameLength = NameRules.MaxLength;
+
+    /// <summary>The refusal of a club name holding control, invisible or unpaired characters.</summary>
+    public const string InvalidCharactersCode = "team-register-invalidcharacters";
 
     /// <summary>How many parts each logo table holds (the client's own part tables).</summary>
     public const int Shields = 8, Ribbons = 5, Patterns = 8, Icons = 12;
@@ -28,12 +32,18 @@ public sealed class FoundingRoutes : IRouteModule
     {
         var body = Answers.ReadObject(c.Body);
         if (body == null) return Answers.Error(400, "err_invalid_body", "The body is a club founding.");
-        var name = (Text(body, "teamName") ?? "").Trim();
-        if (name.Length is < MinNameLength or > MaxNameLength)
-            return Answers.Error(400, "team-register-invalidname", $"A club name has {MinNameLength} to {MaxNameLength} characters.");
+        var typed = NameText(body, "teamName");
+        switch (typed == null ? NameRules.Verdict.Characters : NameRules.Check(typed))
+        {
+            case NameRules.Verdict.Characters:
+                return Answers.Error(400, InvalidCharactersCode, "A club name holds no control, invisible or unpaired characters.");
+            case NameRules.Verdict.Empty or NameRules.Verdict.Length:
+                return Answers.Error(400, "team-register-invalidname", $"A club name has {MinNameLength} to {MaxNameLength} characters.");
+        }
+        var name = NameRules.Stored(typed!);
         var nationality = Text(body, "nationality") ?? "";
         if (!IsCountryCode(nationality)) return Answers.Error(400, "err_invalid_body", "The nationality is a two-letter country code.");
-        var manager = (Text(body, "managerName") ?? "").Trim();
+        var manager = NameText(body, "managerName") ?? "";
         var logo = body["logo"] as JsonObject;
         var colors = (body["uniform"] as JsonObject)?["colors"] as JsonArray;
         var answer = c.World.FoundClub(c.Account!, name, nationality, logo is { } l && ValidLogo(l) ? l : null, colors is { } k && ValidColors(k) ? k : null);
@@ -45,10 +55,11 @@ public sealed class FoundingRoutes : IRouteModule
         };
     }
 
+    // The manager's name rides along; one the name rules refuse leaves the old one.
     static JsonObject AfterFounding(RouteContext c, string manager)
     {
-        if (manager.Length is >= MinNameLength and <= MaxNameLength)
-            c.Account!.Write(u => u["managerName"] = manager);
+        if (NameRules.Check(manager) == NameRules.Verdict.Valid)
+            c.Account!.Write(u => u["managerName"] = NameRules.Stored(manager));
         c.World.Persist();
         return c.Account!.TeamJson();
     }
@@ -120,6 +131,16 @@ public sealed class FoundingRoutes : IRouteModule
         => colors.Count == 2 && colors.All(n => n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length == 7 && s[0] == '#' && s[1..].All(char.IsAsciiHexDigit));
 
     static string? Text(JsonObject body, string key) => body[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    /// <summary>
+    /// A name field of a body: empty when it is missing or no text, null when its text cannot be read
+    /// (an escaped half of a surrogate pair, which the JSON reader refuses only when asked for the text).
+    /// </summary>
+    internal static string? NameText(JsonObject? body, string key)
+    {
+        try { return body?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : ""; }
+        catch (InvalidOperationException) { return null; }
+    }
 }
 
 /// <summary>The outcome of a club founding.</summary>

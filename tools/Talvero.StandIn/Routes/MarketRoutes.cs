@@ -21,11 +21,11 @@ public sealed class MarketRoutes : IRouteModule
         return Answers.Json(c.World.Market.Page(query, c.Account!));
     }
 
-    /// <summary>Test hook: "?empty=true" answers every pool query with an empty last page until "?empty=false".</summary>
+    /// <summary>Test hook: "?empty=true" answers the caller's pool queries with an empty last page until "?empty=false".</summary>
     static IResult PinPool(RouteContext c)
     {
         if (RouteArgs.QueryBool(c, "empty") is not { } empty) return RouteArgs.BadQuery("empty is true or false.");
-        c.World.Market.PinnedEmpty = empty;
+        c.World.Market.PinEmpty(c.Account!, empty);
         return Answers.Json(new JsonObject { ["empty"] = empty });
     }
 

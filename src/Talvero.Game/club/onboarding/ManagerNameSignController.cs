@@ -9,7 +9,7 @@ namespace Scenes.Onboarding;
 
 /// <summary>
 /// The first half of slide 2: the manager's name, saved with PUT "/user/manager-name"; on success
-/// the name half folds away (the panel grows to 1600 high) and the avatar half takes the slide.
+/// the stored user record takes the name and the name half folds away (the panel grows to 1600 high) and the avatar half takes the slide.
 /// Only the end of an edit and a suggestion store the name; the change handler only checks it.
 /// Order: Awake wires the input, Start hides the generate button when its switch is off.
 /// </summary>
@@ -51,7 +51,7 @@ public sealed class ManagerNameSignController : Behaviour
 
     public void OnManagerNameEntered(string text)
     {
-        if (App.Instance is { } app) app.UserSerializable.managerName = text.Trim();
+        if (App.Instance is { } app) app.UserSerializable.managerName = NameField.Tidy(text);
     }
 
     public void GenerateName()
@@ -98,6 +98,8 @@ public sealed class ManagerNameSignController : Behaviour
     public void ManagerNameRequestSuccess(string _)
     {
         var app = App.Instance;
+        // The server took the name: the stored user record follows, or the next start greets the old one.
+        app?.SaveUser();
         AvatarName.SetPlainText(app?.UserSerializable.managerName ?? "");
         AnalyticHandler.SendTutorial(new TutorialData(TutorialData.Step.ManagerName));
         var width = RectTransform.SizeDelta.X;

@@ -1,25 +1,31 @@
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Shared;
 using Utility;
 
 namespace Scenes.Onboarding;
 
 /// <summary>
-/// The name rules of the club and manager steps: 2 to 20 characters counted on the trimmed text
-/// ("  " is empty, " ab " is valid), the first letter upper-cased as typed in the culture of the
-/// game's language ("i" gives "İ" in Turkish), and the error panel's two messages.
+/// The name rules of the club and manager steps (<see cref="NameRules"/>, the server's own): 2 to 20
+/// characters counted on the tidied text ("  " is empty, " ab " is valid, an emoji is one), no
+/// control, invisible or unpaired characters; the first letter upper-cased as typed in the culture
+/// of the game's language ("i" gives "İ" in Turkish), and the error panel's three messages.
 /// </summary>
 public static class NameField
 {
-    public const string EmptyError = "InputEmptyError", LengthError = "InputLengthError";
+    public const string EmptyError = "InputEmptyError", LengthError = "InputLengthError", CharacterError = "InputCharacterError";
 
     /// <summary>The error key for a name, or null when it passes.</summary>
-    public static string? Check(string? text)
+    public static string? Check(string? text) => NameRules.Check(text) switch
     {
-        var trimmed = (text ?? "").Trim();
-        if (trimmed.Length == 0) return EmptyError;
-        return StringHelper.IsTeamNameValid(trimmed) ? null : LengthError;
-    }
+        NameRules.Verdict.Valid => null,
+        NameRules.Verdict.Empty => EmptyError,
+        NameRules.Verdict.Length => LengthError,
+        _ => CharacterError,
+    };
+
+    /// <summary>The name as it is sent: blanks trimmed and each run inside folded into one space.</summary>
+    public static string Tidy(string? text) => NameRules.Tidy(text);
 
     public static char SetToUpper(char c) => char.ToUpper(c, LocalizationHelper.GetLanguageCultureInfo());
 

@@ -60,8 +60,8 @@ public sealed class TeamNameSignController : Behaviour
     /// <summary>The suffix chosen; empty for none ("-").</summary>
     public string Suffix => DropdownText.Text == NoSuffix ? "" : DropdownText.Text;
 
-    /// <summary>The name as it will be founded: the typed name, one space and the suffix, trimmed.</summary>
-    public string ComposedName(string typed) => (Suffix.Length == 0 ? typed : typed + " " + Suffix).Trim();
+    /// <summary>The name as it will be founded: the typed name, one space and the suffix, tidied.</summary>
+    public string ComposedName(string typed) => NameField.Tidy(Suffix.Length == 0 ? typed : typed + " " + Suffix);
 
     /// <summary>The check of a name: empty when the typed name is, else the length of the name with its suffix.</summary>
     public string? Check(string text)
@@ -70,12 +70,12 @@ public sealed class TeamNameSignController : Behaviour
     public void OnEnterTeamNameText(string text)
     {
         if (NameField.Apply(Check(text), ButtonRef, TeamNameErrorView, TeamNameErrorText) && App.Instance is { } app)
-            app.TeamSerializable.name = text.Trim();
+            app.TeamSerializable.name = NameField.Tidy(text);
     }
 
     public void OnTeamNameEntered(string text)
     {
-        if (App.Instance is { } app) app.TeamSerializable.name = text.Trim();
+        if (App.Instance is { } app) app.TeamSerializable.name = NameField.Tidy(text);
     }
 
     public void OnTeamNameInputDeselect(string text) => NameField.Apply(Check(text), ButtonRef, TeamNameErrorView, TeamNameErrorText);

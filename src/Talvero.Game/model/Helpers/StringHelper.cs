@@ -24,8 +24,9 @@ public static class StringHelper
     public static string SetPoetsenOne(string text, string colour, float size)
         => SetString("<font=\"PoetsenOne-New\">" + text + "</font>", colour, size);
 
-    /// <summary>Not empty and 2 to 20 characters long.</summary>
-    public static bool IsTeamNameValid(string? name) => !string.IsNullOrEmpty(name) && name.Length >= 2 && name.Length <= 20;
+    /// <summary>Not empty and 2 to 20 characters long, counted as a reader sees them (an emoji is one).</summary>
+    public static bool IsTeamNameValid(string? name)
+        => !string.IsNullOrEmpty(name) && Talvero.Shared.NameRules.Length(name) is >= Talvero.Shared.NameRules.MinLength and <= Talvero.Shared.NameRules.MaxLength;
 
     /// <summary>The first <paramref name="length"/> result letters, each coloured and localised; null without letters.</summary>
     public static string? GetStandingWinLoseString(string? letters, int length)

@@ -31,8 +31,8 @@ public static class LocalizationHelper
 
     /// <summary>
     /// Capitalises a name in the culture (en-US when none): when the first two blank-separated words
-    /// both hold a letter, those two words each with an upper-case first letter and the rest lower
-    /// case (further words are dropped); otherwise the whole text treated that way.
+    /// both hold a letter, every word with an upper-case first letter and the rest lower case;
+    /// otherwise the whole text treated that way.
     /// </summary>
     public static string UppercaseFirst(string? text, CultureInfo? culture = null)
     {
@@ -44,22 +44,41 @@ public static class LocalizationHelper
         culture ??= s_english;
         var parts = text.Split(' ');
         if (parts.Length >= 2 && parts[0].Any(char.IsLetter) && parts[1].Any(char.IsLetter))
-            return Capitalise(parts[0], culture) + " " + Capitalise(parts[1], culture);
+            return string.Join(' ', parts.Select(p => Capitalise(p, culture)));
         return Capitalise(text, culture);
     }
 
     static string Capitalise(string word, CultureInfo culture)
         => word.Length == 0 ? "" : word[..1].ToUpper(culture) + word[1..].ToLower(culture);
 
-    /// <summary>Replaces "$" by the guest manager's name, "#" by the signed-in club's name and "*" by the manager's name.</summary>
+    /// <summary>
+    /// Replaces "$" by the guest manager's name, "#" by the signed-in club's name and "*" by the
+    /// manager's name, in one pass over the text: a marker inside a name ("Star*Lions") stays as typed.
+    /// </summary>
     public static string Localize(string text)
     {
         var app = GameContext.App;
-        var managerName = app?.UserSerializable?.managerName;
-        return text
-            .Replace("$", GetGuestManagerName(false))
-            .Replace("#", app?.TeamSerializable?.name ?? "")
-            .Replace("*", string.IsNullOrEmpty(managerName) ? "" : UppercaseFirst(managerName));
+        string? guest = null, club = null, manager = null;
+        var filled = new System.Text.StringBuilder(text.Length);
+        foreach (var ch in text)
+        {
+            switch (ch)
+            {
+                case '$':
+                    filled.Append(guest ??= GetGuestManagerName(false));
+                    break;
+                case '#':
+                    filled.Append(club ??= app?.TeamSerializable?.name ?? "");
+                    break;
+                case '*':
+                    filled.Append(manager ??= app?.UserSerializable?.managerName is { Length: > 0 } name ? UppercaseFirst(name) : "");
+                    break;
+                default:
+                    filled.Append(ch);
+                    break;
+            }
+        }
+        return filled.ToString();
     }
 
     /// <summary>"Kestrane" where the guest manager has his own name, else the localised "GuestManager".</summary>

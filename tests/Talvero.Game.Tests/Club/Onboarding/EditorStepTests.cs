@@ -80,6 +80,21 @@ public sealed class EditorStepTests(StandInFixture fixture) : ScreenTest, IClass
     }
 
     [Fact]
+    public void A_saved_manager_name_is_stored_with_the_user_so_the_next_start_greets_it()
+    {
+        var rig = On(2);
+        var step = rig.View.ManagerName;
+        rig.App.UserSerializable.managerName = "marco lenz";
+        rig.App.SaveUser();
+        step.SetName("José da Silva");
+        step.OnNext(step.ButtonRef);
+        rig.WaitReal(() => step.AvatarName.DisplayedText == "José da Silva");
+
+        Assert.Equal("José da Silva", rig.App.ReadStoredUser()!.managerName);
+        Assert.Equal("José da Silva", (string?)rig.Account.UserJson()["managerName"]);
+    }
+
+    [Fact]
     public void A_refused_name_shows_the_codes_text_and_the_error_dialog_and_gives_the_controls_back()
     {
         var rig = On(2);

@@ -27,6 +27,43 @@ public sealed class TeamNameStepTests(StandInFixture fixture) : ScreenTest, ICla
     [InlineData("123456789012345678901", NameField.LengthError)]
     public void A_name_is_checked_on_its_trimmed_text(string text, string? error) => Assert.Equal(error, NameField.Check(text));
 
+    public static TheoryData<string> HostileNames => new()
+    {
+        "a zero-width space", "a byte-order mark", "NUL", "an ESC sequence", "a newline", "a right-to-left override",
+        "19 combining marks", "half a surrogate pair", "a mark on nothing",
+    };
+
+    static string Hostile(string name) => name switch
+    {
+        "a zero-width space" => "Real\u200BValmont",
+        "a byte-order mark" => "\uFEFFReal Valmont",
+        "NUL" => "Re\0al",
+        "an ESC sequence" => "\u001b[31mRed",
+        "a newline" => "Star\nLions",
+        "a right-to-left override" => "\u202Esnoil ratS",
+        "19 combining marks" => "Z" + new string('\u0301', 19) + "ed",
+        "half a surrogate pair" => "Ab\uD83D",
+        _ => "Ab \u0301cd",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileNames))]
+    public void A_name_with_control_invisible_or_unpaired_characters_is_refused(string name)
+        => Assert.Equal(NameField.CharacterError, NameField.Check(Hostile(name)));
+
+    [Theory]
+    [InlineData("\U0001F600", NameField.LengthError)]
+    [InlineData("\U0001F600\U0001F600", null)]
+    [InlineData("\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600\U0001F600", null)]
+    [InlineData("\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD\U0001F44D\U0001F3FD", null)]
+    [InlineData("12345678901234567890\U0001F600", NameField.LengthError)]
+    [InlineData("Jose\u0301 Nguye\u0302\u0303n", null)]
+    [InlineData("1\uFE0F\u20E3 FC", null)]
+    [InlineData("\u00A0Real  Valmont\u00A0", null)]
+    [InlineData("Işıklı Gençlik Spor", null)]
+    [InlineData("Fußball Größe", null)]
+    public void A_name_counts_the_characters_a_reader_sees(string text, string? error) => Assert.Equal(error, NameField.Check(text));
+
     [Theory]
     [InlineData("-", "Kestrel Wanderers", null)]
     [InlineData("United", "Kestrel Wanderers", NameField.LengthError)]

@@ -172,7 +172,7 @@ public sealed partial class StandInLeague
             ["away"] = RankedClub(next.Away, ranks),
             ["homeUser"] = ServedUser(next.Home, baseAddress),
             ["awayUser"] = ServedUser(next.Away, baseAddress),
-            ["seasonType"] = _world.SeasonEnded ? "PRESEASON" : "SEASON",
+            ["seasonType"] = _world.SeasonEndedFor(_account) ? "PRESEASON" : "SEASON",
         };
     }
 
