@@ -11,7 +11,8 @@ namespace Talvero.Engine.Raylib;
 /// button's events in order (<see cref="GlfwButtonEvents"/>, <see cref="MouseTouchReader"/>), so a
 /// click that goes down and up between two frames still gives one Began frame, then Ended; positions are
 /// framebuffer pixels (scaled from window coordinates on high-DPI screens), typed text is the
-/// frame's characters. raylib polls its devices when a frame is presented, so
+/// frame's characters, and a key counts as pressed in a frame whose poll saw it go down, even when
+/// it came up again in the same poll (a quick tap). raylib polls its devices when a frame is presented, so
 /// <see cref="BeginFrame"/> at the start of the next frame reads them. Window thread only.
 /// </summary>
 public sealed class RaylibInput : IInputSource
@@ -23,6 +24,8 @@ public sealed class RaylibInput : IInputSource
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
         (Key.Tab, KeyboardKey.Tab), (Key.F12, KeyboardKey.F12), (Key.Backquote, KeyboardKey.Grave),
     ];
+
+    static readonly Dictionary<int, Key> s_byRaylib = s_keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
 
     readonly StringBuilder _typed = new();
     readonly bool[] _pressed = new bool[Enum.GetValues<Key>().Length];
@@ -72,6 +75,10 @@ public sealed class RaylibInput : IInputSource
             _pressed[(int)key] = RL.IsKeyPressed(raylib) || RL.IsKeyPressedRepeat(raylib);
             _down[(int)key] = RL.IsKeyDown(raylib);
         }
+        // A tap whose press and release arrive in one poll leaves the key's state as it was, so the
+        // state above misses it; raylib's queue of the poll's presses still has it.
+        for (var code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+            if (s_byRaylib.TryGetValue(code, out var key)) _pressed[(int)key] = true;
         _typed.Clear();
         for (var c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Ui;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.Ui;
+
+/// <summary>
+/// Keys typed through real X events (xdotool) on the window's own display: xdotool sends a key's
+/// press and release back to back, so both arrive in one poll, as a quick tap on a real keyboard can.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class KeyTapWindowTests(WindowFixture fixture)
+{
+    [Theory]
+    [InlineData("F12", Key.F12)]
+    [InlineData("BackSpace", Key.Backspace)]
+    [InlineData("Right", Key.Right)]
+    public void A_key_tapped_between_two_frames_is_pressed_in_one_frame(string xKey, Key key)
+    {
+        var frames = fixture.Run(host =>
+        {
+            host.ResetWorld();
+            var input = new RaylibInput();
+            var window = XDo("search", "--sync", "--name", GameWindowOptions.DefaultTitle).Split('\n')[0].Trim();
+            XDo("windowfocus", window);
+            host.RunFrames(2);
+            input.BeginFrame();
+
+            XDo("key", xKey);
+            var pressed = new List<int>();
+            for (var frame = 0; frame < 30; frame++)
+            {
+                host.RunFrames(1);
+                input.BeginFrame();
+                if (input.IsKeyPressed(key)) pressed.Add(frame);
+            }
+            return pressed;
+        });
+
+        Assert.Single(frames);
+    }
+
+    string XDo(params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = fixture.Display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (install the xdotool package)");
+        var output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(20)) || p.ExitCode != 0)
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+}
