@@ -3,6 +3,7 @@ using Scenes.ShopScene;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
+using Talvero.StandIn;
 using static Talvero.Game.Tests.Shop.ShopCatalogueFixture;
 
 namespace Talvero.Game.Tests.Shop;
@@ -100,6 +101,27 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Same(row, Row<ShopSpecialOfferRow>(p.Shop, 1));
         Assert.Same(cached, row.OfferImage.Sprite);
         Assert.Equal(downloads, row.Downloads);
+    }
+
+    public static TheoryData<string, RouteHook> BadPictures => new()
+    {
+        { "a text", RouteHook.Raw(200, "no picture here", "text/plain") },
+        { "a truncated picture", RouteHook.Raw(200, "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR\0\0", "image/png") },
+        { "a picture past the size cap", RouteHook.Raw(200, new string('x', 9 * 1024 * 1024), "image/png") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void An_offer_picture_that_failed_is_not_fetched_again_while_the_row_shows(string why, RouteHook hook)
+    {
+        const string picture = "/pictures/offers/starterpack6.png";
+        var p = ShopPageTests.Open(fixture, this, null, _ => fixture.Server.Hooks.Set("GET", picture, hook));
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        p.F.Dock.SetPageFromDock(0);
+        // Long enough, in frames and in real time, for several countdown refreshes and answers.
+        p.F.W.Test.RunUntilReal(() => p.Server.Requests.Count("GET", picture) > 1, TimeSpan.FromSeconds(3));
+        Assert.Equal((why, 1), (why, p.Server.Requests.Count("GET", picture)));
+        Assert.Same(p.Shop.SpecialOfferImage, row.OfferImage.Sprite);
     }
 
     [Fact]
