@@ -83,6 +83,31 @@ public sealed class NotificationInboxTests : AppTest, IClassFixture<StandInFixtu
     }
 
     [Fact]
+    public void A_burst_of_pushes_runs_each_refetch_once_at_a_time_with_at_most_one_more_after_it()
+    {
+        // The first fetch of each kind answers late, so every later ask of the burst meets it running.
+        string[] refetches = ["/v1/user/resource", "/v1/team", "/v1/user/todo", "/v1/notification/user"];
+        foreach (var path in refetches) _rig.Server.Hooks.Set("GET", path, RouteHook.Delayed(TimeSpan.FromMilliseconds(800)) with { Times = 1 });
+        var wages = Enumerable.Range(0, 12).Select(_ => _rig.Inbox.Add("WAGE_PAYMENT")).ToList();
+        var sales = Enumerable.Range(0, 6).Select(_ => _rig.Inbox.Add("TRANSFER")).ToList();
+        _rig.Mark();
+        foreach (var id in wages.Concat(sales)) _rig.Controller.OnMQTTMessageReceived(id, NotificationTopic);
+        for (var i = 0; i < 5; i++)
+        {
+            _rig.Controller.OnMQTTMessageReceived("notify", TodoTopic);
+            _rig.Controller.OnMQTTMessageReceived("", NotificationTopic);
+        }
+        _rig.Settle(18 + 2 * refetches.Length);
+
+        var requests = _rig.Requests();
+        Assert.Equal(18, requests.Count(r => r.StartsWith("GET /v1/notification/user/", StringComparison.Ordinal)));
+        Assert.Equal(refetches.Select(p => (p, 2)), refetches.Select(p => (p, requests.Count(r => r == "GET " + p))));
+        Assert.Equal(12, _rig.Events.Count(e => e == "received WAGE_PAYMENT"));
+        Assert.Equal(6, _rig.Events.Count(e => e == "OnTransfer"));
+        Assert.Equal(2, _rig.Events.Count(e => e == "OnCompleteTodo"));
+    }
+
+    [Fact]
     public void An_unknown_id_fetches_once_and_only_logs()
     {
         _rig.Mark();
