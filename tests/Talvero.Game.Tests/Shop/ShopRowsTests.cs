@@ -103,6 +103,28 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Equal(downloads, row.Downloads);
     }
 
+    [Fact]
+    public void The_wheel_runs_through_the_whole_shop_in_a_few_dozen_notches()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var list = p.Shop.Scroller;
+        var w = p.F.W;
+        p.F.Dock.SetPageFromDock(0);
+        w.Test.Step(1f);
+        w.Input.MoveTo(Talvero.Engine.Ui.UiSpace.WindowCenterOf(list.Node.GetRectTransform(), w.Backend.Height));
+        var notches = 0;
+        while (list.ScrollPosition < list.MaxScrollPosition && notches < 200)
+        {
+            w.Input.Scroll(new System.Numerics.Vector2(0, -1));
+            w.Test.Frame();
+            notches++;
+        }
+        w.Test.Step(1f);
+        Assert.Equal(list.MaxScrollPosition, list.ScrollPosition, 1f);
+        // About a row a notch: a sixth of the view's height.
+        Assert.InRange(notches, 10, 50);
+    }
+
     public static TheoryData<string, RouteHook> BadPictures => new()
     {
         { "a text", RouteHook.Raw(200, "no picture here", "text/plain") },

@@ -76,13 +76,16 @@ public sealed partial class FetchPlayerPool
                 Log.Info("market first page dropped: a newer query replaced it");
                 return;
             }
-            _firstPagePending = false;
             if (Parse(text) is not { } page)
             {
+                _firstPagePending = false;
                 OnPlayerPoolRequestError(UnreadablePage());
                 return;
             }
+            // Still pending while the new rows go in: the reload reports the old scroll position
+            // (near the end) before the list goes back to the top.
             apply(page);
+            _firstPagePending = false;
         }, error =>
         {
             if (generation != _generation)
