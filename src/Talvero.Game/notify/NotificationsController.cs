@@ -101,9 +101,7 @@ public sealed partial class NotificationsController : Behaviour
         var user = App.Instance?.UserSerializable.id ?? 0;
         if (topic == Core.Mqtt.MqttTopics.Todo(user)) { OnTodoPushed(s); return; }
         if (!OutsideId.Check(s, "notification push")) return;
-        var request = new NotificationUser(OnPushedNotification, e => Log.Warning($"the pushed notification did not load: {e.code}"));
-        request.Get(s);
-        StartRoutine(request.RequestEnumerator());
+        FetchPushed(s);
     }
 
     void OnTodoPushed(string s)
@@ -129,6 +127,11 @@ public sealed partial class NotificationsController : Behaviour
     {
         var notification = GameJson.Parse<NotificationSerializable>(text);
         if (notification == null) { Log.Warning("the pushed notification does not read"); return; }
+        OnPushedNotification(notification);
+    }
+
+    void OnPushedNotification(NotificationSerializable notification)
+    {
         var type = notification.GetNotificationType();
         if (type == NType.MaintenanceModeUpdate && !notification.activated)
         {
