@@ -13,8 +13,11 @@ public sealed class NotificationInboxTests : AppTest, IClassFixture<StandInFixtu
 
     public NotificationInboxTests(StandInFixture fixture)
     {
-        _rig = new NotifyRig(NewApp(), fixture.Fresh());
-        _rig.Inbox.ClearNotifications();
+        // Emptied before the rig's first frame sends the scene start's full fetch, which would
+        // otherwise race the emptying and may list the previous test's notifications.
+        var server = fixture.Fresh();
+        server.World.ContentOf(server.World.Main).Inbox.ClearNotifications();
+        _rig = new NotifyRig(NewApp(), server);
         // The scene start's full fetch of the empty inbox is done before a test begins.
         _rig.Settle(1);
         _rig.Mark();
