@@ -11,7 +11,7 @@ public sealed partial class App
     /// <summary>The device's local time when <see cref="GameTimeOriginal"/> was taken.</summary>
     public DateTime GameTimeTaken { get; set; } = DateTime.MinValue;
 
-    /// <summary>The game's "now": the server's time advanced by the device clock; refreshed once a second.</summary>
+    /// <summary>The game's "now": the server's time advanced by the monotonic clock; refreshed once a second.</summary>
     public DateTime GameTime { get; set; } = DateTime.MinValue;
 
     /// <summary>Takes the server's time as now: the clock counts on from it.</summary>
@@ -19,9 +19,11 @@ public sealed partial class App
     {
         GameTimeOriginal = serverTime;
         GameTimeTaken = LocalNow;
+        _gameTimeTakenElapsed = World!.Clock.Elapsed;
         GameTime = serverTime;
     }
 
+    TimeSpan _gameTimeTakenElapsed;
     Routine? _gameTimer;
 
     /// <summary>The clock routine; null before the first <see cref="StartGameTimer"/>.</summary>
@@ -47,12 +49,14 @@ public sealed partial class App
     }
 
     /// <summary>
-    /// Computed from the device clock rather than counted up, so a stalled frame or a pause in
-    /// the background does not make the clock late: the next refresh catches up.
+    /// Computed from the monotonic clock rather than counted up, so a stalled frame or a pause in
+    /// the background does not make the clock late: the next refresh catches up. Not from local
+    /// wall time, which jumps an hour at each daylight-saving change (and whenever the user sets
+    /// the device clock), while the server's clock does not.
     /// </summary>
     public void RefreshGameTime()
     {
-        var ticks = GameTimeOriginal.Ticks + (LocalNow.Ticks - GameTimeTaken.Ticks);
+        var ticks = GameTimeOriginal.Ticks + (World!.Clock.Elapsed - _gameTimeTakenElapsed).Ticks;
         GameTime = new DateTime(Math.Clamp(ticks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
     }
 }

@@ -23,6 +23,12 @@ public sealed partial class App
     /// <summary>Offer pictures by offer id, filled by the offer rows.</summary>
     public Dictionary<string, Sprite> SpecialOfferTextures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Offer picture addresses whose download failed this run (not a picture, cut short, past the
+    /// size cap): the row keeps its placeholder instead of asking again at every refresh.
+    /// </summary>
+    public HashSet<string> FailedOfferPictures { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Other managers' pictures by their cache name, filled by the upcoming-match panel.</summary>
     public Dictionary<string, Sprite> ManagerAvatarTextures { get; } = new(StringComparer.Ordinal);
 

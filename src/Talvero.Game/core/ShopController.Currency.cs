@@ -49,4 +49,8 @@ public sealed partial class ShopController
     /// <summary>Fetches the user's resources; <see cref="OnResourcesUpdated"/> follows the answer.</summary>
     public void FetchResources()
         => APIController.Instance?.FetchUserResourceDataAsync(_ => OnResourcesUpdated?.Invoke());
+
+    /// <summary>The same fetch for a caller to run and wait on; null without the API controller.</summary>
+    public System.Collections.IEnumerator? ReloadResources()
+        => APIController.Instance?.FetchUserResourceData(_ => OnResourcesUpdated?.Invoke(), null);
 }

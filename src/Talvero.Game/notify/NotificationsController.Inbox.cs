@@ -24,11 +24,13 @@ public sealed partial class NotificationsController
     public string StorePageUrl { get; set; } = "https://talvero.example/store";
 
     /// <summary>GET "/notification/user": rebuilds the unseen set, then the badges. A failed fetch keeps both.</summary>
-    public void GetAllNotifications()
+    public void GetAllNotifications() => _inbox.Ask(this);
+
+    IEnumerator InboxFetch()
     {
         var request = new NotificationUser(OnAllNotifications, null);
         request.Get();
-        StartRoutine(request.RequestEnumerator());
+        return request.RequestEnumerator();
     }
 
     void OnAllNotifications(string text)
@@ -105,7 +107,11 @@ public sealed partial class NotificationsController
     /// <summary>Sends PUT "/notification/activate/{id}"; tests put their own here.</summary>
     internal Action<string, Action<ErrorResponseModel>?> Activate { get; set; }
 
-    public NotificationsController() => Activate = PutActivate;
+    public NotificationsController()
+    {
+        Activate = PutActivate;
+        _inbox = new RefetchGate(InboxFetch);
+    }
 
     void SendActivate(string id, Action<ErrorResponseModel>? onError) => Activate(id, onError);
 

@@ -66,6 +66,13 @@ public sealed partial class NotificationsController : Behaviour
     public IReadOnlyList<NType> OfficeTabTypes => _officeTabNotifications;
     public IReadOnlyList<NType> ChallengeTypes => _challengeNotifications;
 
+    // A burst of pushes (a schedule run while the game was away) asks for the same refetches
+    // over and over: each kind runs once at a time, with at most one more after it.
+    readonly RefetchGate _resources = new(() => ShopController.Instance?.ReloadResources());
+    readonly RefetchGate _team = new(() => APIController.Instance?.FetchTeamData(null, null));
+    readonly RefetchGate _todos = new(() => MainCanvasController.Instance?.FetchTodo(() => OnCompleteTodo?.Invoke("")));
+    readonly RefetchGate _inbox;
+
     bool IsListed(NType type) => _officeTabNotifications.Contains(type) || _challengeNotifications.Contains(type);
 
     protected override void Awake() => Instance ??= this;
@@ -94,9 +101,7 @@ public sealed partial class NotificationsController : Behaviour
         var user = App.Instance?.UserSerializable.id ?? 0;
         if (topic == Core.Mqtt.MqttTopics.Todo(user)) { OnTodoPushed(s); return; }
         if (!OutsideId.Check(s, "notification push")) return;
-        var request = new NotificationUser(OnPushedNotification, e => Log.Warning($"the pushed notification did not load: {e.code}"));
-        request.Get(s);
-        StartRoutine(request.RequestEnumerator());
+        FetchPushed(s);
     }
 
     void OnTodoPushed(string s)
@@ -105,7 +110,7 @@ public sealed partial class NotificationsController : Behaviour
         // "notify" asks only for a fresh list; it is no number, so it is tested first.
         if (s == "notify")
         {
-            main?.FetchTodoList(() => OnCompleteTodo?.Invoke(""));
+            _todos.Ask(this);
             return;
         }
         if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id == 0 || main == null) return;
@@ -115,13 +120,18 @@ public sealed partial class NotificationsController : Behaviour
         var banner = TopNotificationCanvasController.Instance;
         if (todo != null) banner?.Show(todo, "");
         if (sponsor != null) banner?.Show(sponsor, "");
-        main.FetchTodoList(() => OnCompleteTodo?.Invoke(""));
+        _todos.Ask(this);
     }
 
     internal void OnPushedNotification(string text)
     {
         var notification = GameJson.Parse<NotificationSerializable>(text);
         if (notification == null) { Log.Warning("the pushed notification does not read"); return; }
+        OnPushedNotification(notification);
+    }
+
+    void OnPushedNotification(NotificationSerializable notification)
+    {
         var type = notification.GetNotificationType();
         if (type == NType.MaintenanceModeUpdate && !notification.activated)
         {
@@ -162,7 +172,7 @@ public sealed partial class NotificationsController : Behaviour
             case NType.WagePayment: Resources(); break;
             case NType.Transfer:
                 Resources();
-                APIController.Instance?.FetchTeamDataAsync();
+                _team.Ask(this);
                 OnTransfer?.Invoke(n);
                 break;
             case NType.Newspaper: OnNewspaper?.Invoke(n); break;
@@ -181,7 +191,7 @@ public sealed partial class NotificationsController : Behaviour
         OnNotificationReceived?.Invoke(n);
     }
 
-    static void Resources() => ShopController.Instance?.FetchResources();
+    void Resources() => _resources.Ask(this);
 
     public void TriggerOnFaxNotificationsUpdatedEvent() => OnFaxNotificationsUpdated?.Invoke();
 }

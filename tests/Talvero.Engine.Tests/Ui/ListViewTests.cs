@@ -20,10 +20,10 @@ public class ListViewTests
         }
     }
 
-    static (UiFixture, ListView, Rows) Make(int count, Func<Node, ListViewCell>? makeCell = null)
+    static (UiFixture, ListView, Rows) Make(int count, Func<Node, ListViewCell>? makeCell = null, float viewLength = 1600)
     {
         var f = new UiFixture();
-        var view = UiFixture.Box(f.Canvas, "list", new Vector2(1000, 1600));
+        var view = UiFixture.Box(f.Canvas, "list", new Vector2(1000, viewLength));
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.Node.AddComponent<ScrollRect>();
@@ -169,6 +169,24 @@ public class ListViewTests
 
         f.Drag(center + new Vector2(0, 200), center - new Vector2(0, 200), steps: 4);
         Assert.Equal(1, list.ScrollDirection);
+    }
+
+    [Theory]
+    // A notch moves a sixth of the view, at least 120 units, unless the list sets its own step.
+    [InlineData(1600f, null, 1600f / 6)]
+    [InlineData(600f, null, 120f)]
+    [InlineData(1600f, 80f, 80f)]
+    public void A_wheel_notch_moves_the_list_by_about_a_row(float viewLength, float? sensitivity, float moved)
+    {
+        var (f, list, _) = Make(100, viewLength: viewLength);
+        list.ScrollRect.ScrollSensitivity = sensitivity;
+        f.Input.MoveTo(f.WindowCenter(list.Node.GetRectTransform()));
+        f.Input.Scroll(new Vector2(0, -1));
+        f.Test.Frame();
+        Assert.Equal(moved, list.ScrollPosition, 0.01f);
+        f.Input.Scroll(new Vector2(0, -2));
+        f.Test.Frame();
+        Assert.Equal(3 * moved, list.ScrollPosition, 0.01f);
     }
 
     [Theory]

@@ -42,6 +42,33 @@ public sealed class GameClockTests : AppTest
         Assert.Equal(ServerNoon.AddSeconds(62), h.App.GameTime);
     }
 
+    /// <summary>A zone of one hour that moves to two on the last Sunday of March at 02:00 and back on the last Sunday of October at 03:00.</summary>
+    static TimeZoneInfo CentralEuropean()
+    {
+        var start = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday);
+        var end = TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday);
+        var rule = TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(new DateTime(2000, 1, 1), new DateTime(2099, 12, 31), TimeSpan.FromHours(1), start, end);
+        return TimeZoneInfo.CreateCustomTimeZone("test-cet", TimeSpan.FromHours(1), "test", "test", "test summer", [rule]);
+    }
+
+    [Theory]
+    [InlineData(3, 29)]
+    [InlineData(10, 25)]
+    public void Two_hours_across_a_daylight_saving_change_advance_the_game_clock_two_hours(int month, int day)
+    {
+        // Midnight UTC: an hour or two before the change; two hours later it is behind.
+        var h = NewApp(zone: CentralEuropean(), utcStart: new DateTime(2026, month, day, 0, 0, 0, DateTimeKind.Utc), frameSeconds: 0.5f);
+        var server = new DateTime(2026, month, day, 1, 0, 0);
+        h.App.SetServerTime(server);
+        h.App.StartGameTimer();
+        var before = h.App.LocalNow;
+
+        h.World.Step(2 * 3600f);
+
+        Assert.NotEqual(TimeSpan.FromHours(2), h.App.LocalNow - before);
+        Assert.Equal(server.AddHours(2), h.App.GameTime);
+    }
+
     [Fact]
     public void Before_the_server_time_is_known_the_game_time_is_the_smallest_date()
     {

@@ -13,8 +13,11 @@ public sealed class NotificationInboxTests : AppTest, IClassFixture<StandInFixtu
 
     public NotificationInboxTests(StandInFixture fixture)
     {
-        _rig = new NotifyRig(NewApp(), fixture.Fresh());
-        _rig.Inbox.ClearNotifications();
+        // Emptied before the rig's first frame sends the scene start's full fetch, which would
+        // otherwise race the emptying and may list the previous test's notifications.
+        var server = fixture.Fresh();
+        server.World.ContentOf(server.World.Main).Inbox.ClearNotifications();
+        _rig = new NotifyRig(NewApp(), server);
         // The scene start's full fetch of the empty inbox is done before a test begins.
         _rig.Settle(1);
         _rig.Mark();
@@ -80,6 +83,52 @@ public sealed class NotificationInboxTests : AppTest, IClassFixture<StandInFixtu
         Assert.Equal(["GET /v1/user/todo"], _rig.Requests());
         Assert.Equal(["OnCompleteTodo"], _rig.Events);
         Assert.NotEmpty(_rig.Main.Todos.toDos);
+    }
+
+    [Fact]
+    public void A_burst_of_pushes_fetches_one_record_then_the_inbox_once_and_each_refetch_once_at_a_time()
+    {
+        // The first fetch of each kind answers late, so every later ask of the burst meets it running.
+        string[] refetches = ["/v1/user/resource", "/v1/team", "/v1/user/todo"];
+        foreach (var path in refetches) _rig.Server.Hooks.Set("GET", path, RouteHook.Delayed(TimeSpan.FromMilliseconds(800)) with { Times = 1 });
+        var wages = Enumerable.Range(0, 12).Select(_ => _rig.Inbox.Add("WAGE_PAYMENT")).ToList();
+        var sales = Enumerable.Range(0, 6).Select(_ => _rig.Inbox.Add("TRANSFER")).ToList();
+        _rig.Mark();
+        foreach (var id in wages.Concat(sales)) _rig.Controller.OnMQTTMessageReceived(id, NotificationTopic);
+        for (var i = 0; i < 5; i++) _rig.Controller.OnMQTTMessageReceived("notify", TodoTopic);
+        _rig.Settle(2 + 2 * refetches.Length);
+
+        var requests = _rig.Requests();
+        Assert.Equal(["GET /v1/notification/user/" + wages[0], "GET /v1/notification/user"], requests.Where(r => r.Contains("/notification/")));
+        Assert.Equal(refetches.Select(p => (p, 2)), refetches.Select(p => (p, requests.Count(r => r == "GET " + p))));
+        Assert.Equal(12, _rig.Events.Count(e => e == "received WAGE_PAYMENT"));
+        Assert.Equal(6, _rig.Events.Count(e => e == "OnTransfer"));
+        Assert.Equal(2, _rig.Events.Count(e => e == "OnCompleteTodo"));
+        Assert.Equal(18, _rig.Controller.UnseenNotifications.Count);
+    }
+
+    [Fact]
+    public void Empty_pushes_in_a_burst_fetch_the_inbox_once_and_once_more_after_it()
+    {
+        _rig.Server.Hooks.Set("GET", "/v1/notification/user", RouteHook.Delayed(TimeSpan.FromMilliseconds(800)) with { Times = 1 });
+        _rig.Mark();
+        for (var i = 0; i < 5; i++) _rig.Controller.OnMQTTMessageReceived("", NotificationTopic);
+        _rig.Settle(2);
+        Assert.Equal(["GET /v1/notification/user", "GET /v1/notification/user"], _rig.Requests());
+        Assert.Equal(["all 0", "all 0"], _rig.Events);
+    }
+
+    [Fact]
+    public void Pushed_ids_the_inbox_does_not_list_are_fetched_on_their_own()
+    {
+        var first = _rig.Inbox.Add("FAX");
+        _rig.Server.Hooks.Set("GET", "/v1/notification/user/" + first, RouteHook.Delayed(TimeSpan.FromMilliseconds(300)) with { Times = 1 });
+        var listed = _rig.Inbox.Add("FAX");
+        _rig.Mark();
+        foreach (var id in new[] { first, listed, "0123456789abcdef" }) _rig.Controller.OnMQTTMessageReceived(id, NotificationTopic);
+        _rig.Settle(3);
+        Assert.Equal(["GET /v1/notification/user/" + first, "GET /v1/notification/user", "GET /v1/notification/user/0123456789abcdef"], _rig.Requests());
+        Assert.Equal(["OnFax", "received FAX", "OnFax", "received FAX"], _rig.Events);
     }
 
     [Fact]

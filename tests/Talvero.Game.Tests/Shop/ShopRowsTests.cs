@@ -3,6 +3,7 @@ using Scenes.ShopScene;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
+using Talvero.StandIn;
 using static Talvero.Game.Tests.Shop.ShopCatalogueFixture;
 
 namespace Talvero.Game.Tests.Shop;
@@ -100,6 +101,49 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Same(row, Row<ShopSpecialOfferRow>(p.Shop, 1));
         Assert.Same(cached, row.OfferImage.Sprite);
         Assert.Equal(downloads, row.Downloads);
+    }
+
+    [Fact]
+    public void The_wheel_runs_through_the_whole_shop_in_a_few_dozen_notches()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var list = p.Shop.Scroller;
+        var w = p.F.W;
+        p.F.Dock.SetPageFromDock(0);
+        w.Test.Step(1f);
+        w.Input.MoveTo(Talvero.Engine.Ui.UiSpace.WindowCenterOf(list.Node.GetRectTransform(), w.Backend.Height));
+        var notches = 0;
+        while (list.ScrollPosition < list.MaxScrollPosition && notches < 200)
+        {
+            w.Input.Scroll(new System.Numerics.Vector2(0, -1));
+            w.Test.Frame();
+            notches++;
+        }
+        w.Test.Step(1f);
+        Assert.Equal(list.MaxScrollPosition, list.ScrollPosition, 1f);
+        // About a row a notch: a sixth of the view's height.
+        Assert.InRange(notches, 10, 50);
+    }
+
+    public static TheoryData<string, RouteHook> BadPictures => new()
+    {
+        { "a text", RouteHook.Raw(200, "no picture here", "text/plain") },
+        { "a truncated picture", RouteHook.Raw(200, "\u0089PNG\r\n\u001a\n\0\0\0\rIHDR\0\0", "image/png") },
+        { "a picture past the size cap", RouteHook.Raw(200, new string('x', 9 * 1024 * 1024), "image/png") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPictures))]
+    public void An_offer_picture_that_failed_is_not_fetched_again_while_the_row_shows(string why, RouteHook hook)
+    {
+        const string picture = "/pictures/offers/starterpack6.png";
+        var p = ShopPageTests.Open(fixture, this, null, _ => fixture.Server.Hooks.Set("GET", picture, hook));
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        p.F.Dock.SetPageFromDock(0);
+        // Long enough, in frames and in real time, for several countdown refreshes and answers.
+        p.F.W.Test.RunUntilReal(() => p.Server.Requests.Count("GET", picture) > 1, TimeSpan.FromSeconds(3));
+        Assert.Equal((why, 1), (why, p.Server.Requests.Count("GET", picture)));
+        Assert.Same(p.Shop.SpecialOfferImage, row.OfferImage.Sprite);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Scenes._preloader;
 using Serializables;
 using Utility;
 using Talvero.Game.Notify;
@@ -136,21 +137,70 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
         Assert.Equal(ages.Order(), ages);
     }
 
-    [Fact]
-    public void A_failed_page_shows_its_code_keeps_the_list_and_is_asked_for_again()
+    public static TheoryData<string, RouteHook, string> FailedPages => new()
+    {
+        { "an error", RouteHook.ErrorBody(400, "err_pool_busy"), "err_pool_busy" },
+        { "a 200 that does not read", RouteHook.Raw(200, "{\"players\": [{\"id\": 1, \"na"), APIController.InvalidAnswerCode },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedPages))]
+    public void A_failed_page_shows_its_code_keeps_the_list_and_is_asked_for_again(string _, RouteHook hook, string code)
     {
         var m = Open();
-        _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.ErrorBody(400, "err_pool_busy") with { Times = 1 });
+        _server.Hooks.Set("GET", "/v1/player/pool", hook with { Times = 1 });
         m.Clock += 2;
         m.ScrollToEnd();
         m.Wait(() => m.W.Preloader!.Dialog.IsActive);
-        Assert.Equal("err_pool_busy", m.W.Preloader!.Dialog.Dialog.Description.DisplayedText);
+        Assert.Equal(code, m.W.Preloader!.Dialog.Dialog.Description.DisplayedText);
         Assert.Equal(0, m.Pool.PageNumber);
         Assert.Equal(21, m.Pool.DataTransferList.Count);
         m.Clock += 2;
         m.ScrollToEnd();
         m.Wait(() => m.Pool.DataTransferList.Count == 41);
         Assert.Equal(["", "page=1", "page=1"], m.Queries);
+    }
+
+    [Fact]
+    public void An_older_sort_answered_after_a_newer_one_is_dropped_and_the_pages_follow_the_newer()
+    {
+        var m = Open();
+        _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.Delayed(TimeSpan.FromMilliseconds(600)) with { Times = 1 });
+        m.Pool.SortStrength();
+        m.Wait(() => m.PoolRequests == 2);
+        m.Answered(m.Pool.SortAge);
+        m.W.Test.RunUntilReal(() => false, TimeSpan.FromMilliseconds(900));
+        Assert.Equal("age asc", ((TransferListHeader)m.List.VisibleCells[0]).ShownArrow);
+
+        m.Clock += 2;
+        m.ScrollToEnd();
+        m.Wait(() => m.Pool.DataTransferList.Count == 41);
+        Assert.Equal("page=1&sortType=age&sortOrder=asc", m.Queries[^1]);
+        var ages = m.Pool.DataTransferList.OfType<TransferListRowData>().Select(r => r.PlayerSerializable.age).ToList();
+        Assert.Equal(ages.Order(), ages);
+    }
+
+    [Fact]
+    public void No_next_page_goes_out_while_a_filter_answer_is_pending()
+    {
+        var m = Open();
+        _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.Delayed(TimeSpan.FromMilliseconds(600)) with { Times = 1 });
+        m.Pool.SelectedFilters.AddRange(["maxAge", "30"]);
+        m.Pool.Filter();
+        m.Wait(() => m.PoolRequests == 2);
+        m.Clock += 2;
+        m.ScrollToEnd();
+        m.Wait(() => m.Pool.IsFilterActive);
+        m.W.Test.RunUntilReal(() => false, TimeSpan.FromMilliseconds(150));
+        Assert.Equal(["", "maxAge=30"], m.Queries);
+        Assert.Equal(21, m.Pool.DataTransferList.Count);
+
+        // Once answered, the filter's own next page follows.
+        m.Clock += 2;
+        m.ScrollToEnd();
+        m.Wait(() => m.Pool.DataTransferList.Count == 41);
+        Assert.Equal("page=1&maxAge=30", m.Queries[^1]);
+        Assert.All(m.Pool.DataTransferList.OfType<TransferListRowData>(), r => Assert.True(r.PlayerSerializable.age <= 30));
     }
 
     [Fact]

@@ -106,8 +106,12 @@ public sealed class MarketRoutesTests : IAsyncLifetime
     [Fact]
     public async Task A_page_past_the_end_and_a_pinned_pool_are_empty_with_no_more()
     {
-        var past = (await Send(HttpMethod.Get, "/v1/player/pool?page=999")).body;
-        Assert.Equal((false, 0), ((bool)past!["hasMore"]!, Players(past).Length));
+        // Past the pool, and past where page times page size no longer fits a whole number.
+        foreach (var page in new[] { "999", "107374183", "214748364", "2147483647" })
+        {
+            var past = (await Send(HttpMethod.Get, "/v1/player/pool?page=" + page)).body;
+            Assert.Equal((page, false, 0), (page, (bool)past!["hasMore"]!, Players(past).Length));
+        }
 
         Assert.Equal(200, (await Send(HttpMethod.Post, "/v1/test/pool?empty=true")).status);
         var pinned = (await Send(HttpMethod.Get, "/v1/player/pool")).body;

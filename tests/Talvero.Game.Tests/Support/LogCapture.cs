@@ -3,12 +3,15 @@ using Talvero.Engine;
 namespace Talvero.Game.Tests.Support;
 
 /// <summary>
-/// Collects the log messages written on the creating thread while it is alive; tests of other
-/// classes log on other threads and are left out.
+/// Collects the log messages written while it is alive on the creating thread and on every
+/// thread whose work the test started since (a pool thread running an HTTP completion, a task):
+/// the mark flows with the execution context. Tests of other classes log on threads that do not
+/// carry the mark and are left out.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     readonly int _thread = Environment.CurrentManagedThreadId;
+    readonly AsyncLocal<bool> _mark = new() { Value = true };
     readonly List<(LogLevel Level, string Text)> _messages = new();
 
     public LogCapture() => Log.MessageLogged += OnMessage;
@@ -30,7 +33,7 @@ public sealed class LogCapture : IDisposable
 
     void OnMessage(LogLevel level, string text)
     {
-        if (Environment.CurrentManagedThreadId == _thread) lock (_messages) _messages.Add((level, text));
+        if (Environment.CurrentManagedThreadId == _thread || _mark.Value) lock (_messages) _messages.Add((level, text));
     }
 
     public void Dispose() => Log.MessageLogged -= OnMessage;

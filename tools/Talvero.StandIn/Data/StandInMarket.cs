@@ -168,8 +168,11 @@ public sealed class StandInMarket
         var mine = ((JsonArray)caller.TeamJson()["squad"]!).OfType<JsonObject>().Select(p => (int)p["id"]!).ToHashSet();
         var all = Listed(caller).Where(p => Matches(p, query, mine)).ToList();
         var ordered = Order(all, query).ToList();
-        var page = ordered.Skip(query.Page * PageSize).Take(PageSize).Select(p => (JsonNode)p.DeepClone()).ToArray();
-        var hasMore = (long)(query.Page + 1) * PageSize < ordered.Count;
+        // In long: a page far past the end must not wrap round to the first players.
+        var start = (long)query.Page * PageSize;
+        var page = start >= ordered.Count ? []
+            : ordered.Skip((int)start).Take(PageSize).Select(p => (JsonNode)p.DeepClone()).ToArray();
+        var hasMore = start + PageSize < ordered.Count;
         return new JsonObject { ["hasMore"] = hasMore, ["players"] = new JsonArray(page) };
     }
 

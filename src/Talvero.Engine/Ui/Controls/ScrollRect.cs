@@ -38,8 +38,17 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
     /// <summary>Fraction of the speed kept after one second of coasting.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
-    /// <summary>Canvas units per wheel step.</summary>
-    public float ScrollSensitivity { get; set; } = 60f;
+    /// <summary>
+    /// Canvas units per wheel step; null (the default) for <see cref="WheelStep"/> of the view's
+    /// length, so a notch moves a long list about a row, as desktop lists do, in any view.
+    /// </summary>
+    public float? ScrollSensitivity { get; set; }
+
+    /// <summary>The least a wheel step moves by default, in canvas units.</summary>
+    public const float MinimumWheelStep = 120f;
+
+    /// <summary>The default wheel step for a view of <paramref name="viewLength"/> canvas units: a sixth of it, at least <see cref="MinimumWheelStep"/>.</summary>
+    public static float WheelStep(float viewLength) => MathF.Max(MinimumWheelStep, viewLength / 6f);
 
     /// <summary>Hand drags that start across this view's scroll directions to the parent's drag handler.</summary>
     public bool HandCrossAxisDragsToParent { get; set; } = true;
@@ -140,7 +149,9 @@ public sealed partial class ScrollRect : Behaviour, IInitializePotentialDragHand
             delta.Y = 0;
         }
         _scrolling = true;
-        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        var view = _viewMax - _viewMin;
+        var step = ScrollSensitivity is { } fixedStep ? new Vector2(fixedStep) : new Vector2(WheelStep(view.X), WheelStep(view.Y));
+        var position = Content.AnchoredPosition + delta * step;
         if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
         NoteUserMove(position);
         SetContentAnchoredPosition(position);

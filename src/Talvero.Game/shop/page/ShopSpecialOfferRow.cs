@@ -45,7 +45,10 @@ public sealed class ShopSpecialOfferRow : ShopCellView<ShopSpecialOfferData>
 
     static string RichTextText(string plain) => Talvero.Engine.Text.RichText.Escape(plain);
 
-    /// <summary>The offer's own picture: from the run's cache, else downloaded (https or this machine only) while the row shows.</summary>
+    /// <summary>
+    /// The offer's own picture: from the run's cache, else downloaded (https or this machine only)
+    /// while the row shows; an address that failed once keeps the placeholder for the run.
+    /// </summary>
     public void SetLook(string id, string address)
     {
         if (!IsVisible || App.Instance is not { } app) return;
@@ -54,7 +57,7 @@ public sealed class ShopSpecialOfferRow : ShopCellView<ShopSpecialOfferData>
             OfferImage.Sprite = cached;
             return;
         }
-        if (_download is { IsRunning: true }) return;
+        if (_download is { IsRunning: true } || app.FailedOfferPictures.Contains(address)) return;
         if (!PictureAddress.IsAllowed(address))
         {
             if (!string.IsNullOrEmpty(address)) Log.Warning("the offer's picture address is refused; the placeholder stays");
@@ -68,7 +71,7 @@ public sealed class ShopSpecialOfferRow : ShopCellView<ShopSpecialOfferData>
                 app.World?.Services.Get<Talvero.Engine.Rendering.IRenderBackend>()?.DestroyTexture(stale);
             app.SpecialOfferTextures[id] = sprite;
             if (!IsDestroyed && DataInternal?.Id == id) OfferImage.Sprite = sprite;
-        }, null));
+        }, _ => app.FailedOfferPictures.Add(address)));
     }
 
     public void ClearImage()

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using Networking;
+using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
@@ -46,21 +47,55 @@ public sealed partial class FetchPlayerPool
         return string.Join("&", parts);
     }
 
-    void Send(string query, Action<string> ok) => StartRoutine(SendPool(query, ok, OnPlayerPoolRequestError));
-
     /// <summary>The plain market: page 0 without query.</summary>
     public void Fetch()
     {
         EmptyState?.SetActive(false);
-        _pageNumber = 0;
-        _generation++;
-        Send("", text =>
+        SendFirstPage("", page =>
         {
-            if (Parse(text) is not { } page) return;
             UpdateFormattedData(page);
             ReloadAtTop();
             _lastLoadTime = Now();
         });
+    }
+
+    /// <summary>
+    /// Sends a first page, which owns the list from now on: an answer to an older query (first
+    /// page or next) is dropped, and no next page goes out until this one is answered, since its
+    /// rows would belong to the list the answer is about to replace.
+    /// </summary>
+    void SendFirstPage(string query, Action<PlayerPoolSerializable> apply)
+    {
+        _pageNumber = 0;
+        var generation = ++_generation;
+        _firstPagePending = true;
+        StartRoutine(SendPool(query, text =>
+        {
+            if (generation != _generation)
+            {
+                Log.Info("market first page dropped: a newer query replaced it");
+                return;
+            }
+            if (Parse(text) is not { } page)
+            {
+                _firstPagePending = false;
+                OnPlayerPoolRequestError(UnreadablePage());
+                return;
+            }
+            // Still pending while the new rows go in: the reload reports the old scroll position
+            // (near the end) before the list goes back to the top.
+            apply(page);
+            _firstPagePending = false;
+        }, error =>
+        {
+            if (generation != _generation)
+            {
+                Log.Info($"market first page failed after a newer query replaced it: {error.code}");
+                return;
+            }
+            _firstPagePending = false;
+            OnPlayerPoolRequestError(error);
+        }));
     }
 
     public void SortAge() => Sort("market_sort_age", "age", ref _isDescendingAgeSort);
@@ -78,16 +113,13 @@ public sealed partial class FetchPlayerPool
     /// <summary>A sorted first page: the filter's pairs first when a filter is active, then the sort pairs.</summary>
     public void Init(string sortType, string sortOrder)
     {
-        _pageNumber = 0;
-        _generation++;
         _order = sortOrder;
         _type = sortType;
         _selectedSorting.Clear();
         _selectedSorting.AddRange(["sortType", sortType, "sortOrder", sortOrder]);
         var pairs = _isFilterActive ? _selectedFilter.Concat(_selectedSorting).ToList() : _selectedSorting.ToList();
-        Send("?" + Pairs(pairs), text =>
+        SendFirstPage("?" + Pairs(pairs), page =>
         {
-            if (Parse(text) is not { } page) return;
             UpdateFormattedData(page);
             ReloadAtTop();
         });
@@ -96,14 +128,11 @@ public sealed partial class FetchPlayerPool
     /// <summary>A filtered first page from <see cref="SelectedFilters"/> (no pairs leave a bare "?").</summary>
     public void Filter()
     {
-        _pageNumber = 0;
-        _generation++;
         _selectedFilter.Clear();
         _selectedFilter.AddRange(SelectedFilters);
         _hasMore = true;
-        Send("?" + Pairs(_selectedFilter), text =>
+        SendFirstPage("?" + Pairs(_selectedFilter), page =>
         {
-            if (Parse(text) is not { } page) return;
             _order = _type = null;
             _selectedSorting.Clear();
             _isFilterActive = true;
@@ -162,7 +191,7 @@ public sealed partial class FetchPlayerPool
     /// <summary>On every scroll report: the next page once the view is within two header heights of the end, moving towards it.</summary>
     void ScrollerScrolled(ListViewScroll scroll)
     {
-        if (SelectedTabIndex != 0 || !_hasMore || Scroller == null) return;
+        if (SelectedTabIndex != 0 || !_hasMore || _firstPagePending || Scroller == null) return;
         var size = scroll.ScrollableSize;
         if (size <= 0 || scroll.Position <= size - 2 * GetCellSize(Scroller, 0)) return;
         var now = Now();
@@ -182,18 +211,30 @@ public sealed partial class FetchPlayerPool
                 Log.Info($"market page {asked} dropped: a newer query replaced the list");
                 return;
             }
-            if (Parse(text) is not { } page) return;
+            if (Parse(text) is not { } page)
+            {
+                StepBack(generation, asked);
+                OnPlayerPoolRequestError(UnreadablePage());
+                return;
+            }
             AddRows(page.players);
             _hasMore = page.hasMore;
             // The reload keeps the pixel offset, so what the player sees does not move.
             Scroller?.ReloadData();
         }, error =>
         {
-            // The page was not had: the next scroll asks for the same page again.
-            if (generation == _generation && _pageNumber == asked) _pageNumber--;
+            StepBack(generation, asked);
             OnPlayerPoolRequestError(error);
         }));
     }
+
+    // The page was not had: the next scroll asks for the same page again.
+    void StepBack(int generation, int asked)
+    {
+        if (generation == _generation && _pageNumber == asked) _pageNumber--;
+    }
+
+    static ErrorResponseModel UnreadablePage() => new() { code = APIController.InvalidAnswerCode, message = "the player pool answer does not read" };
 
     static PlayerPoolSerializable? Parse(string text)
     {

@@ -48,6 +48,7 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
     bool _hasMore;
     bool _isFilterActive;
     int _generation;
+    bool _firstPagePending;
     string _scoutRefreshRemainingTime = "";
     string _specialSuggestionTime = "";
     string _scoutNotificationText = "";
@@ -92,6 +93,9 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
         Scroller.OnCellVisibilityChanged.AddListener(CellViewVisibilityChanged);
         Scroller.OnScrolled.AddListener(ScrollerScrolled);
     }
+
+    // Its routines stop with the node: an answer still pending will not come.
+    protected override void OnDisable() => _firstPagePending = false;
 
     protected override void OnDestroy()
     {

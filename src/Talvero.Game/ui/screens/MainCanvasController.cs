@@ -32,7 +32,10 @@ public sealed class MainCanvasController : Behaviour
     public TodoSerializable? GetSponsorItem(int id) => Todos.sponsor is { } s && s.id == id && id != 0 ? s : null;
 
     /// <summary>GET "/user/todo" into <see cref="Todos"/>, then the success action; an answer that does not read keeps the list.</summary>
-    public void FetchTodoList(Action? onSuccess)
+    public void FetchTodoList(Action? onSuccess) => StartRoutine(FetchTodo(onSuccess));
+
+    /// <summary>The to-do fetch as a routine to wait on.</summary>
+    public System.Collections.IEnumerator FetchTodo(Action? onSuccess)
     {
         var request = new TodoRequest(text =>
         {
@@ -44,7 +47,7 @@ public sealed class MainCanvasController : Behaviour
             onSuccess?.Invoke();
         }, null);
         request.Get();
-        StartRoutine(request.RequestEnumerator());
+        return request.RequestEnumerator();
     }
 
     /// <summary>The first listed to-do of this sub-type and action (compared by their names), or null.</summary>
