@@ -74,7 +74,19 @@ public sealed partial class StandInWorld
     /// <summary>Records an advert or offer event as credited; false when it was before.</summary>
     public bool TakeAdEvent(string eventId)
     {
-        lock (_lock) return eventId.Length > 0 && _adEvents.Add(eventId);
+        lock (_lock)
+        {
+            if (eventId.Length == 0 || eventId.Contains('\t') || eventId.Contains('\n') || !_adEvents.Add(eventId)) return false;
+            Note("ad\t" + eventId);
+            return true;
+        }
+    }
+
+    /// <summary>Gives back an event id taken for a reward that was then refused, so the reward may come again.</summary>
+    public void ReleaseAdEvent(string eventId)
+    {
+        lock (_lock)
+            if (_adEvents.Remove(eventId)) Note("free\t" + eventId);
     }
 
     /// <summary>The amounts of a rewarded video by division (division 1 first), as "/init" hands them out.</summary>
@@ -88,7 +100,19 @@ public sealed partial class StandInWorld
     /// <summary>Records a store transaction as credited; false when it was credited before.</summary>
     public bool TakeTransaction(string transactionId, StandInAccount account)
     {
-        lock (_lock) return _transactions.TryAdd(transactionId, account.UserId);
+        lock (_lock)
+        {
+            if (transactionId.Contains('\t') || transactionId.Contains('\n') || !_transactions.TryAdd(transactionId, account.UserId)) return false;
+            Note(string.Create(CultureInfo.InvariantCulture, $"tx\t{transactionId}\t{account.UserId}"));
+            return true;
+        }
+    }
+
+    /// <summary>Gives back a transaction taken for a credit that was then refused.</summary>
+    public void ReleaseTransaction(string transactionId)
+    {
+        lock (_lock)
+            if (_transactions.Remove(transactionId)) Note("untx\t" + transactionId);
     }
 
     /// <summary>The store transactions credited so far.</summary>
@@ -107,6 +131,13 @@ public sealed partial class StandInWorld
     /// </summary>
     public StandInAccount AddAccount(bool withClub = true)
     {
+        var account = NewAccount(withClub);
+        Flush();
+        return account;
+    }
+
+    StandInAccount NewAccount(bool withClub)
+    {
         lock (_lock)
         {
             var index = _accounts.Count;
@@ -121,9 +152,10 @@ public sealed partial class StandInWorld
             {
                 AccessToken = NewToken("at", userId),
                 RefreshToken = NewToken("rt", userId),
+                Changed = Changed,
             };
             _accounts.Add(account);
-            Remember();
+            Changed(account);
             return account;
         }
     }
@@ -134,6 +166,13 @@ public sealed partial class StandInWorld
     /// </summary>
     public FoundingResult FoundClub(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
     {
+        var result = Found(account, name, nationality, logo, colors);
+        Flush();
+        return result;
+    }
+
+    FoundingResult Found(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
+    {
         lock (_lock)
         {
             if (account.HasClub) return FoundingResult.HasClub;
@@ -142,7 +181,6 @@ public sealed partial class StandInWorld
             var index = _accounts.IndexOf(account);
             var teamId = 2001 + index;
             account.Found(teamId, RecordFactory.Founded(_random, teamId, account.UserId, name, nationality.ToUpperInvariant(), index, logo, colors));
-            Remember();
             return FoundingResult.Founded;
         }
     }
@@ -152,8 +190,9 @@ public sealed partial class StandInWorld
     {
         lock (_lock)
         {
-            if (!account.HasClub) FoundClub(account, SuggestNames("GB").team, "GB", null, null);
+            if (!account.HasClub) Found(account, SuggestNames("GB").team, "GB", null, null);
         }
+        Flush();
     }
 
     /// <summary>A club name no club holds and a manager name of the nation (the pool's English names for another nation).</summary>
@@ -213,6 +252,7 @@ public sealed partial class StandInWorld
     public string? Refresh(string refreshToken)
     {
         if (string.IsNullOrEmpty(refreshToken)) return null;
+        string token;
         lock (_lock)
         {
             var account = _accounts.FirstOrDefault(a => a.RefreshToken == refreshToken);
@@ -220,10 +260,10 @@ public sealed partial class StandInWorld
             var now = Clock();
             foreach (var gone in account.OldTokens.Where(t => t.Value <= now).Select(t => t.Key).ToList()) account.OldTokens.Remove(gone);
             account.OldTokens[account.AccessToken] = now + RefreshGrace;
-            account.AccessToken = NewToken("at", account.UserId);
-            Remember();
-            return account.AccessToken;
+            account.AccessToken = token = NewToken("at", account.UserId);
         }
+        Flush();
+        return token;
     }
 
     /// <summary>Makes the current access token of an account invalid, as an expired token would be.</summary>
@@ -233,8 +273,8 @@ public sealed partial class StandInWorld
         {
             account.OldTokens.Clear();
             account.AccessToken = NewToken("at", account.UserId);
-            Remember();
         }
+        Flush();
     }
 
     static JsonObject AdKeys(string appId) => new()
