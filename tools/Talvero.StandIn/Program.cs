@@ -15,6 +15,13 @@ for (var i = 0; i < args.Length - 1; i++)
 }
 
 await using var server = new StandInServer(dataDir == null ? new StandInWorld(seed) : StandInWorld.Remembered(dataDir, seed));
+// Keys of its own (a remembered world keeps its keys in its folder): receipts and rewards are
+// signed by this server alone.
+if (dataDir == null)
+{
+    server.World.Purchases = new PurchaseTokens(PurchaseTokens.NewKey());
+    server.World.AdRewards = new AdRewardKeys(PurchaseTokens.NewKey());
+}
 server.Boot.Maintenance = args.Contains("--maintenance");
 server.Boot.ForceUpdate = args.Contains("--force-update");
 var country = Array.IndexOf(args, "--country");

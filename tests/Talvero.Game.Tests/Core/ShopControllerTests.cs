@@ -345,7 +345,7 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     static VerifyReceiptModel Model(string transaction, string product)
-        => new() { receipt = new PurchaseTokens(PurchaseTokens.DesktopKey).Sign(product, transaction), transactionId = transaction, store = PurchaseTokens.DesktopStore, productId = product };
+        => new() { receipt = new PurchaseTokens(PurchaseTokens.TestKey).Sign(product, transaction, 1001), transactionId = transaction, store = PurchaseTokens.DesktopStore, productId = product };
 
     void Keep(params VerifyReceiptModel[] models) => Keep(_h.Store, models);
 

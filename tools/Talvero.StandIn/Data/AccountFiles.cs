@@ -133,6 +133,38 @@ public sealed class AccountFiles
         }
     }
 
+    /// <summary>
+    /// A signing key kept owner-only in "NAME.key", made on first use, so receipts and rewards
+    /// signed on one run check out on the next; a folder that cannot take it gets a key for this run.
+    /// </summary>
+    public string Secret(string name, Func<string> make)
+    {
+        var path = Path.Combine(Folder, name + ".key");
+        lock (_lock)
+        {
+            try
+            {
+                if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: > 0 } stored) return stored;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"the stand-in's key {path} does not read: {e.Message}");
+            }
+            var key = make();
+            try
+            {
+                MakeFolder(Folder);
+                using var stream = new FileStream(path, Options(FileMode.Create));
+                stream.Write(Encoding.UTF8.GetBytes(key));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"the stand-in's key could not be kept in {path} ({e.Message}); this run signs with a key of its own");
+            }
+            return key;
+        }
+    }
+
     static FileStreamOptions Options(FileMode mode)
     {
         var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = FileShare.None };

@@ -59,7 +59,7 @@ public sealed class StandInAccount
     /// Takes the amounts from the user's resources when all are there; false (nothing taken) when
     /// one is missing or an amount is negative (a negative spend would be a credit past every check).
     /// </summary>
-    internal bool TrySpend(long coin, long cash, long brick, long energy = 0)
+    public bool TrySpend(long coin, long cash, long brick, long energy = 0)
     {
         if (coin < 0 || cash < 0 || brick < 0 || energy < 0) return false;
         lock (Sync)
@@ -75,7 +75,7 @@ public sealed class StandInAccount
     /// Adds the amounts to the user's resources when each is zero or more and every total stays at
     /// or below <see cref="MaxResource"/>; false and no change otherwise.
     /// </summary>
-    internal bool Credit(long coin, long cash, long brick, long energy)
+    public bool Credit(long coin, long cash, long brick, long energy)
     {
         if (coin < 0 || cash < 0 || brick < 0 || energy < 0) return false;
         lock (Sync)

@@ -23,7 +23,11 @@ public sealed partial class StandInWorld
     public static StandInWorld Remembered(string folder, int seed = 4242)
     {
         var files = new AccountFiles(folder);
-        var world = new StandInWorld(seed);
+        var world = new StandInWorld(seed)
+        {
+            Purchases = new PurchaseTokens(files.Secret("purchase", PurchaseTokens.NewKey)),
+            AdRewards = new AdRewardKeys(files.Secret("adreward", PurchaseTokens.NewKey)),
+        };
         var stored = files.ReadAccounts();
         var legacy = stored.Count == 0 ? LegacyStore.Read(folder) : null;
         if (legacy != null) stored = legacy;

@@ -55,8 +55,8 @@ public sealed partial class StandInWorld
     /// <summary>The installs' identity keys, checked before an account is handed over.</summary>
     public IdentityKeys Identities { get; }
 
-    /// <summary>Checks the desktop store's purchase tokens.</summary>
-    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
+    /// <summary>Makes and checks the desktop store's purchase tokens.</summary>
+    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.TestKey);
 
     readonly Dictionary<string, int> _transactions = new(StringComparer.Ordinal);
     readonly HashSet<string> _adEvents = new(StringComparer.Ordinal);
@@ -68,8 +68,8 @@ public sealed partial class StandInWorld
     /// <summary>The heat maps uploaded so far, in order.</summary>
     public IReadOnlyList<JsonObject> HeatMaps() { lock (_lock) return _heatMaps.ToArray(); }
 
-    /// <summary>Checks the signed reward calls of the ad mediation and the offerwall.</summary>
-    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.DesktopKey);
+    /// <summary>Signs and checks the reward calls of the ad mediation and the offerwall.</summary>
+    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.TestKey);
 
     /// <summary>Records an advert or offer event as credited; false when it was before.</summary>
     public bool TakeAdEvent(string eventId)

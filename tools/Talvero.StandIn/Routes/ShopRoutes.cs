@@ -56,7 +56,7 @@ public sealed class ShopRoutes : IRouteModule
         if (store != PurchaseTokens.DesktopStore) return Answers.Error(400, "iap-verify-unknownstore", "The store is not known.");
         var pack = ShopData.FindPack(productId);
         if (pack == null) return Answers.Error(400, "iap-verify-iapnotexist", "There is no such pack.");
-        if (!c.World.Purchases.Check(productId, transaction, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
+        if (!c.World.Purchases.Check(productId, transaction, c.Account!.UserId, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
         if (!c.World.TakeTransaction(transaction, c.Account!)) return Answers.Error(400, "iap-verify-processed", "This purchase was credited already.");
         if (!c.Account!.Credit(pack.Coin, pack.Cash, pack.Brick, pack.Energy))
         {
