@@ -329,6 +329,10 @@ public sealed partial class StandInWorld
         return init;
     }
 
+    /// <summary>The gym's stages (steps walked today, energy given when they are first reached) and the day's countable steps.</summary>
+    public static readonly IReadOnlyList<(int goal, int reward)> StepStages = [(2_500, 5), (5_000, 10), (7_500, 15), (10_000, 20)];
+    public const int StepLimit = 10_000;
+
     /// <summary>Energy a whole-squad rest costs per missing percent of the club's energy.</summary>
     public const double RestAllMultiplier = 0.6;
 
@@ -350,6 +354,11 @@ public sealed partial class StandInWorld
         },
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
+        ["stepLimit"] = new JsonObject
+        {
+            ["stages"] = new JsonArray(StepStages.Select(s => (JsonNode)new JsonObject { ["goal"] = s.goal, ["reward"] = s.reward }).ToArray()),
+            ["limit"] = StepLimit,
+        },
         ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
         ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
         ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),
