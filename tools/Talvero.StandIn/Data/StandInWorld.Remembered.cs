@@ -217,7 +217,4 @@ public sealed partial class StandInWorld
         foreach (var account in AllAccounts().Where(a => _content.ContainsKey(a.UserId))) Changed(account);
         Flush();
     }
-
-    /// <summary>Writes what changed (a remembered world only).</summary>
-    public void Persist() => Flush();
 }

@@ -47,7 +47,6 @@ public sealed class AccountRoutes : IRouteModule
         if (name is not { Length: >= FoundingRoutes.MinNameLength and <= FoundingRoutes.MaxNameLength })
             return Answers.Error(400, "err_invalid_manager_name", "A manager name has 2 to 20 characters.");
         c.Account!.Write(u => u["managerName"] = name);
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -71,7 +70,6 @@ public sealed class AccountRoutes : IRouteModule
             // The avatar picture draws the chosen parts: its name carries the four keys.
             u["avatarUrl"] = PictureArt.AvatarAddress(entries[0].Key, entries[2].Key, entries[1].Key, entries[3].Key);
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 

@@ -49,7 +49,6 @@ public sealed class FoundingRoutes : IRouteModule
     {
         if (manager.Length is >= MinNameLength and <= MaxNameLength)
             c.Account!.Write(u => u["managerName"] = manager);
-        c.World.Persist();
         return c.Account!.TeamJson();
     }
 
@@ -71,7 +70,6 @@ public sealed class FoundingRoutes : IRouteModule
             ["pattern"] = (int)body["pattern"]!, ["shield"] = (int)body["shield"]!, ["ribbon"] = (int)body["ribbon"]!, ["icon"] = (int)body["icon"]!,
             ["colors"] = body["colors"]!.DeepClone(),
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -93,7 +91,6 @@ public sealed class FoundingRoutes : IRouteModule
             uniform["colors"] = colors.DeepClone();
             t[away ? "uniformAway" : "uniform"] = uniform;
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
