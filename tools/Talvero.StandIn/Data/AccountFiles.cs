@@ -24,7 +24,9 @@ public sealed class AccountFiles
     const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
 
     readonly object _lock = new();
-    readonly Dictionary<int, string> _written = new();
+    // A digest of what each file holds, so an unchanged record is not written again (the records
+    // themselves would cost tens of KB an account to keep).
+    readonly Dictionary<int, byte[]> _written = new();
     bool _failureReported;
     // A kill mid-append leaves a last line without its end: the next line starts on a line of its own.
     bool _ledgerCutOff;
@@ -54,7 +56,7 @@ public sealed class AccountFiles
                 if (JsonNode.Parse(text) is JsonObject record)
                 {
                     found[id] = record;
-                    lock (_lock) _written[id] = text;
+                    lock (_lock) _written[id] = Digest(Encoding.UTF8.GetBytes(text));
                 }
                 else Log.Warning($"the stored account {path} is not a record; it starts again from the seed");
             }
@@ -71,15 +73,17 @@ public sealed class AccountFiles
     {
         lock (_lock)
         {
-            if (_written.TryGetValue(userId, out var last) && last == text) return true;
+            var bytes = Encoding.UTF8.GetBytes(text);
+            var digest = Digest(bytes);
+            if (_written.TryGetValue(userId, out var last) && last.AsSpan().SequenceEqual(digest)) return true;
             try
             {
                 MakeFolder(AccountsPath);
                 var path = PathOf(userId);
                 var temp = path + ".tmp";
-                using (var stream = new FileStream(temp, Options(FileMode.Create))) stream.Write(Encoding.UTF8.GetBytes(text));
+                using (var stream = new FileStream(temp, Options(FileMode.Create))) stream.Write(bytes);
                 File.Move(temp, path, overwrite: true);
-                _written[userId] = text;
+                _written[userId] = digest;
                 Succeeded();
                 return true;
             }
@@ -164,6 +168,8 @@ public sealed class AccountFiles
             return key;
         }
     }
+
+    static byte[] Digest(byte[] bytes) => System.Security.Cryptography.SHA256.HashData(bytes);
 
     static FileStreamOptions Options(FileMode mode)
     {
