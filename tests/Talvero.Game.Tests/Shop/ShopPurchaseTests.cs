@@ -30,6 +30,8 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
         { "refused", 3, true, 0 },
         { "refused", -1, true, 0 },
         { "unavailable", 3, false, 0 },
+        { "unreadable", 3, false, 0 },
+        { "unreadable", -1, false, 0 },
     };
 
     [Theory]
@@ -55,6 +57,7 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
             case "verified": store.Deliver(product); break;
             case "cancelled": store.Fail(product); break;
             case "refused": store.Deliver(product, receipt: (id, t) => ScriptedPurchaseStore.Receipt(id, t, "v1.forged")); break;
+            case "unreadable": store.Deliver(product, receipt: (_, t) => "{\"Store\":\"DesktopStore\",\"TransactionID\":\"" + t + "\",\"Payload\":\"not json\"}"); break;
         }
         Assert.True(p.F.W.Test.RunUntilReal(() => Enabled() && p.Shop.PendingPosition == null, TimeSpan.FromSeconds(10)));
         p.F.W.Test.Step(2f);
