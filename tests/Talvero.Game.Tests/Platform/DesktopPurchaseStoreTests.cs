@@ -68,6 +68,18 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_its_server_does_not_sign_fails_as_unavailable_and_keeps_nothing()
+    {
+        var (store, listener) = Start(buy: true, out _);
+        store.Signer = _ => Task.FromResult<DesktopPurchaseStore.SignedPurchase?>(null);
+        store.InitiatePurchase(store.Products[1]);
+
+        Assert.Equal(["tokenpack1 PurchasingUnavailable"], listener.Failed);
+        Assert.Empty(listener.Delivered);
+        Assert.Empty(store.Pending);
+    }
+
+    [Fact]
     public void Cancel_reports_a_failure_and_keeps_nothing()
     {
         var (store, listener) = Start(buy: false, out _);

@@ -52,6 +52,18 @@ public sealed class SignedRewardsTests(StandInFixture fixture) : IClassFixture<S
         Assert.True(a.Resources.coin > aCoins);
     }
 
+    /// <summary>The desktop store's own call: signed for the bearer's account, nothing without a bearer.</summary>
+    [Fact]
+    public async Task The_desktop_stores_signer_gets_a_token_for_the_bearer_only()
+    {
+        var account = _server.World.AddAccount();
+        var signed = await Talvero.Game.Platform.DesktopPurchaseStore.ServerSigner(() => _server.BaseAddress + "/v1", () => account.AccessToken)("tokenpack2");
+        Assert.NotNull(signed);
+        Assert.True(_server.World.Purchases.Check("tokenpack2", signed.TransactionId, account.UserId, signed.PurchaseToken));
+        Assert.False(_server.World.Purchases.Check("tokenpack2", signed.TransactionId, _server.World.Main.UserId, signed.PurchaseToken));
+        Assert.Null(await Talvero.Game.Platform.DesktopPurchaseStore.ServerSigner(() => _server.BaseAddress + "/v1", () => "")("tokenpack2"));
+    }
+
     /// <summary>A token made with the key the client used to ship is refused.</summary>
     [Fact]
     public async Task A_receipt_minted_with_a_key_outside_the_stand_in_is_refused()
