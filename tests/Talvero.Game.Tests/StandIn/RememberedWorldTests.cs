@@ -97,10 +97,14 @@ public sealed class RememberedWorldTests : IDisposable
             }
             await Send(HttpMethod.Post, "/v1/shop-item/purchase/brick-small");
             await Send(HttpMethod.Get, "/v1/redeem/get?code=" + StandInClaims.RedeemCode);
+            world.Main.SetResources(500, 10_000_000, 10_000, 0);
+            await Send(HttpMethod.Post, "/v1/building/parking-area/upgrade");
         }
         var expected = world.Main.Resources;
         var next = StandInWorld.Remembered(_folder);
         Assert.Equal(expected, next.Main.Resources);
+        // The upgrade paid for is still under way.
+        Assert.Equal("parking-area", next.Main.Buildings.UnderConstruction);
         // The claim came back too: the code does not pay twice.
         Assert.Equal(StandInClaims.Outcome.AlreadyUsed, next.ContentOf(next.Main).Claims.Redeem(StandInClaims.RedeemCode, out _));
     }

@@ -5,8 +5,8 @@ using Talvero.Engine;
 namespace Talvero.StandIn;
 
 // A world the desktop program keeps between its runs: the accounts come back from the seed in the
-// order they were made, then take what was stored of each (tokens, user and club records, inbox,
-// claims, the offers bought, the welcome), and the ledger brings back the credited transactions
+// order they were made, then take what was stored of each (tokens, user and club records, the
+// construction under way, inbox, claims, the offers bought, the welcome), and the ledger brings back the credited transactions
 // and reward events. Every change of an account marks it; Flush writes the marked accounts, one
 // file each, and runs at the end of every request, after the schedule and when the server stops,
 // so a change is on disk before its answer leaves. Tests use the plain world, kept in memory only.
@@ -116,6 +116,8 @@ public sealed partial class StandInWorld
             ["foundingUniforms"] = new JsonArray(account.FoundingUniforms().Select(u => (JsonNode)u).ToArray()),
             ["seenBroadcasts"] = new JsonArray(Broadcasts.SeenKeys(id).Select(k => (JsonNode)k).ToArray()),
         };
+        lock (account.Sync)
+            if (account.Buildings.ConstructionJson() is { } construction) record["construction"] = construction;
         if (_content.TryGetValue(id, out var content))
         {
             record["inbox"] = content.Inbox.Snapshot();
@@ -142,6 +144,7 @@ public sealed partial class StandInWorld
             account.RefreshToken = refresh;
         }
         if (Text(record["formation"]) is { Length: > 0 } formation) account.SetFormation(formation);
+        if (record["construction"] is JsonObject construction) lock (account.Sync) account.Buildings.RestoreConstruction(construction);
         if (record["welcomed"] is JsonValue welcomed && welcomed.TryGetValue<bool>(out var w) && w) lock (_lock) _welcomed.Add(account.UserId);
         if (record["seenBroadcasts"] is JsonArray seen) Broadcasts.RememberSeen(account.UserId, seen.Select(Text).Where(k => k.Length > 0));
         if (record["offers"] is JsonArray offers)
