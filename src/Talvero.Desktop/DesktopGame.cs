@@ -78,8 +78,20 @@ internal sealed class DesktopGame : IDisposable
             },
         });
         // The embedded stand-in's requests, one line each, in its folder: what the player's clicks asked for.
-        var requestLog = standIn == null ? null : new RequestLogFile(standIn.Requests, Path.Combine(dataFolder, StandInMemoryFolder));
+        var requestLog = standIn == null ? null : OpenRequestLog(standIn, dataFolder);
         return new DesktopGame(app, standIn, requestLog);
+    }
+
+    /// <summary>The request log in the stand-in's folder; none (logged) when the folder cannot be written, as the game then runs keeping no changes.</summary>
+    static RequestLogFile? OpenRequestLog(StandInServer standIn, string dataFolder)
+    {
+        var folder = Path.Combine(dataFolder, StandInMemoryFolder);
+        try { return new RequestLogFile(standIn.Requests, folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the stand-in's request log cannot be written in {folder}: {e.Message}; requests are not logged to a file");
+            return null;
+        }
     }
 
     static void AttachSound(World world, GameWindow window)

@@ -2,16 +2,26 @@ using System.Globalization;
 using Talvero.StandIn;
 
 // Runs the stand-in on its own:
-//   dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242] [--maintenance] [--force-update] [--country DE]
+//   dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242] [--data-dir PATH] [--maintenance] [--force-update] [--country DE]
+// With --data-dir the accounts are kept in that folder between runs, as the desktop program's stand-in keeps them.
 var port = 5080;
 var seed = 4242;
+string? dataDir = null;
 for (var i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--port" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p)) port = p;
     if (args[i] == "--seed" && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
+    if (args[i] == "--data-dir") dataDir = args[i + 1];
 }
 
-await using var server = new StandInServer(new StandInWorld(seed));
+await using var server = new StandInServer(dataDir == null ? new StandInWorld(seed) : StandInWorld.Remembered(dataDir, seed));
+// Keys of its own (a remembered world keeps its keys in its folder): receipts and rewards are
+// signed by this server alone.
+if (dataDir == null)
+{
+    server.World.Purchases = new PurchaseTokens(PurchaseTokens.NewKey());
+    server.World.AdRewards = new AdRewardKeys(PurchaseTokens.NewKey());
+}
 server.Boot.Maintenance = args.Contains("--maintenance");
 server.Boot.ForceUpdate = args.Contains("--force-update");
 var country = Array.IndexOf(args, "--country");

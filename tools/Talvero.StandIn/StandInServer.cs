@@ -39,7 +39,7 @@ public sealed class StandInServer : IAsyncDisposable
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(), new ShopRoutes(), new AdRewardRoutes(), new MakerAnalyticsRoutes(),
             new PlayerRoutes(), new MarketRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
             new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
-            new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(),
+            new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(), new SigningRoutes(),
         ];
     }
 
@@ -115,6 +115,7 @@ public sealed class StandInServer : IAsyncDisposable
                 try
                 {
                     await RunScheduleAsync(World.Clock());
+                    World.Flush();
                     await Task.Delay(every, stop.Token);
                 }
                 catch (OperationCanceledException) { break; }
@@ -141,6 +142,7 @@ public sealed class StandInServer : IAsyncDisposable
         await Broker.StopAsync();
         await app.StopAsync();
         await app.DisposeAsync();
+        World.Flush();
     }
 
     public ValueTask DisposeAsync() => new(StopAsync());
@@ -156,7 +158,12 @@ public sealed class StandInServer : IAsyncDisposable
                 if (account == null) return Answers.Unauthorized();
             }
             var body = http.Items.TryGetValue(BodyKey, out var b) ? (string)b! : "";
-            return route.Handle(new RouteContext(http, body, account, World, BaseAddress));
+            var result = route.Handle(new RouteContext(http, body, account, World, BaseAddress));
+            // Whatever the route changed of the caller's account (its records, buildings, claims,
+            // inbox) is on disk before the answer leaves; unchanged records are not written.
+            if (account != null) World.MarkChanged(account);
+            World.Flush();
+            return result;
         }).WithMetadata(route);
     }
 

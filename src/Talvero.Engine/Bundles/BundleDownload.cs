@@ -8,7 +8,9 @@ namespace Talvero.Engine.Bundles;
 /// <see cref="DownloadedBytes"/> may be read at any time, from any thread.
 /// Outcomes: <see cref="Bundle"/> set (success); <see cref="IsNetworkError"/> (no connection, time-out,
 /// an error status); or neither, with <see cref="Error"/> saying why the bundle was refused (it does
-/// not open, is too large, or could not be stored). A refused download leaves nothing in the cache.
+/// not open, or is too large). A refused download leaves nothing in the cache. A cache that cannot
+/// be written (a read-only data folder) does not stop the game: the download is opened from memory
+/// (<see cref="InMemory"/>, with <see cref="StoreProblem"/> saying why) and fetched again next time.
 /// It logs nothing itself: the transfer ends on a pool thread, and the caller reports
 /// <see cref="Error"/> and <see cref="DiscardedCachedCopy"/> where it reads them.
 /// </summary>
@@ -63,6 +65,12 @@ public sealed class BundleDownload : IDisposable
 
     /// <summary>The HTTP status of the transfer; 0 when none arrived or the cache served the bundle.</summary>
     public int Status { get; private set; }
+
+    /// <summary>True when the bundle was opened from memory because the cache could not store it.</summary>
+    public bool InMemory { get; private set; }
+
+    /// <summary>Why the cache could not store the download; empty when it did (the caller logs it).</summary>
+    public string StoreProblem { get; private set; } = "";
 
     /// <summary>Empty on success; otherwise what went wrong.</summary>
     public string Error { get; private set; } = "";
@@ -142,9 +150,16 @@ public sealed class BundleDownload : IDisposable
 
         var temp = _cache.NewTempPath();
         var committed = false;
+        Stream target;
+        try { target = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StoreProblem = e.Message;
+            target = new MemoryStream();
+        }
         try
         {
-            await using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 64 * 1024, useAsync: true))
+            await using (var file = target)
             await using (var body = await response.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false))
             {
                 var chunk = new byte[64 * 1024];
@@ -156,8 +171,19 @@ public sealed class BundleDownload : IDisposable
                     Interlocked.Add(ref _received, n);
                     stall.CancelAfter(StallTimeout);
                 }
+                if (file is MemoryStream memory)
+                {
+                    _memoryArchive = memory.ToArray();
+                    return true;
+                }
             }
-            _cache.Commit(temp, Url, Version);
+            try { _cache.Commit(temp, Url, Version); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                StoreProblem = e.Message;
+                _memoryArchive = await File.ReadAllBytesAsync(temp, CancellationToken.None).ConfigureAwait(false);
+                return true;
+            }
             committed = true;
             return true;
         }
@@ -167,9 +193,20 @@ public sealed class BundleDownload : IDisposable
         }
     }
 
+    byte[]? _memoryArchive;
+
     void Open()
     {
-        try { Bundle = _cache.OpenStored(Url, Version); }
+        try
+        {
+            if (_memoryArchive is { } archive)
+            {
+                Bundle = BundleArchive.Read(archive, _cache.Limits);
+                InMemory = true;
+                _memoryArchive = null;
+            }
+            else Bundle = _cache.OpenStored(Url, Version);
+        }
         catch (BundleFormatException e) { Refuse(e.Message); }
     }
 

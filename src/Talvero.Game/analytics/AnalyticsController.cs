@@ -138,7 +138,7 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
         if (Platform?.SocialLogin is { IsInitialized: true } appEvents) appEvents.LogAppEvent(eventName);
     }
 
-    /// <summary>Currency spent: the standard spend event, named after the resource spent.</summary>
+    /// <summary>Currency spent: the standard spend event, named after the resource spent (coins for every conversion).</summary>
     public void SendSoftPurchaseAnalytics(ResourceType resource, long amount)
     {
         if (!CanSend) return;

@@ -42,7 +42,7 @@ public sealed partial class App
     void ConfigureDesktopMediation(DesktopAdMediation desktop)
     {
         desktop.ServerBase = Networking.Constants.GetEndPoint;
-        desktop.RewardCall ??= new AdRewardCall(Settings.AdRewardSigningKey);
+        desktop.RewardCall ??= new AdRewardCall(() => UserSerializable.accessToken ?? "");
         desktop.RewardAmount = placement => placement switch
         {
             "addBrick" => (int)GetBrickVideoAmount(),

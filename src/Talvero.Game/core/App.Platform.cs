@@ -25,7 +25,10 @@ public sealed partial class App
     {
         var env = Environment;
         Platform ??= env.Platform
-            ?? PlatformServices.CreateDesktop(Path.Combine(env.PersistentDataPath, PlatformFolder), Settings.PurchaseSigningKey);
+            ?? PlatformServices.CreateDesktop(Path.Combine(env.PersistentDataPath, PlatformFolder));
+        // The desktop store's server is played by the game server's host; it signs for the signed-in player.
+        if (Platform.Purchases is DesktopPurchaseStore store)
+            store.Signer ??= DesktopPurchaseStore.ServerSigner(Networking.Constants.GetEndPoint, () => UserSerializable.accessToken ?? "");
         if (World != null) Platform.Desktop?.AttachDispatcher(World.Dispatcher);
     }
 

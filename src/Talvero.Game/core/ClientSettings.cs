@@ -47,21 +47,6 @@ public sealed class ClientSettings
     public string OfferwallKeyAndroid { get; init; } = "Tv0rAnDr0iD_0fferwa11_k3y_standin_aaaaaaaaaaaaaaaaaaaaaaaaaa";
     public string OfferwallKeyIos { get; init; } = "Tv0r-i0S-0fferwa11-k3y-standin-bbbbbbbbbbbbbbbbbbbbbbbbbbbbb";
 
-    /// <summary>The desktop store's key unless another is given; the stand-in holds the same.</summary>
-    public const string DesktopPurchaseKey = "talvero-desktop-purchase-standin-key-3c81e0d5";
-
-    /// <summary>
-    /// Key with which the desktop purchase store signs its purchase tokens; the game server checks
-    /// them with the same key before it credits a pack.
-    /// </summary>
-    public string PurchaseSigningKey { get; init; } = DesktopPurchaseKey;
-
-    /// <summary>
-    /// Key with which the desktop's ad mediation and offerwall sign their reward calls to the game
-    /// server, as the real services sign theirs; the server checks them with the same key.
-    /// </summary>
-    public string AdRewardSigningKey { get; init; } = "talvero-desktop-adreward-standin-key-91b4d07e";
-
     /// <summary>True unless the platform is "ios".</summary>
     public bool IsAndroid => PlatformWord == "android";
 

@@ -27,10 +27,11 @@ public sealed partial class ShopController
     public string RequestedProduct => kRequestedProduct;
 
     /// <summary>
-    /// Buys a pack. A name outside the catalogue calls <paramref name="onError"/> with null at once.
-    /// Otherwise this becomes the pending purchase (one pending earlier is replaced) and the store
-    /// is asked; a store that is not ready, or does not sell the product, ends the purchase at once
-    /// through <paramref name="onError"/> (with null), so the button that started it works again.
+    /// Buys a pack. A name outside the catalogue, or a purchase while another is pending, calls
+    /// <paramref name="onError"/> with null at once (the pending one keeps its buyer). Otherwise
+    /// this becomes the pending purchase and the store is asked; a store that is not ready, or does
+    /// not sell the product, ends the purchase at once through <paramref name="onError"/> (with
+    /// null), so the button that started it works again.
     /// </summary>
     public void BuyConsumable(string productName, Action<string?>? onSuccess, Action<string?>? onError)
     {
@@ -39,6 +40,12 @@ public sealed partial class ShopController
         {
             onError?.Invoke(null);
             Log.Error("Can't find store id from product name");
+            return;
+        }
+        if (kRequestedProduct.Length > 0)
+        {
+            Log.Info("BuyProductID FAIL. The purchase of '" + kRequestedProduct + "' is on its way; '" + id + "' is not started");
+            onError?.Invoke(null);
             return;
         }
         kRequestedProduct = id;
@@ -95,9 +102,9 @@ public sealed partial class ShopController
 
     public void OnPurchaseFailed(StoreProduct product, string reason)
     {
-        kErrorCallback?.Invoke("Something went wrong.");
-        kSuccessCallback = null;
-        kErrorCallback = null;
+        var onError = kErrorCallback;
+        ClearPending();
+        onError?.Invoke("Something went wrong.");
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "OnPurchaseFailed: FAIL. Product: '{0}', PurchaseFailureReason: {1}", product.Id, reason));
     }
@@ -108,8 +115,15 @@ public sealed partial class ShopController
         var model = ReadReceipt(product.Receipt);
         if (model == null)
         {
-            // Left pending at the store: it is delivered again at the next start.
+            // Left pending at the store: it is delivered again at the next start. Its buyer hears
+            // of it now, so the page that waits for the answer gives its button back.
             Log.Error("On IAP receipt null. Product '" + product.Id + "', transaction " + product.TransactionId);
+            if (_pendingTransaction.Length > 0 && _pendingTransaction == product.TransactionId)
+            {
+                var onError = kErrorCallback;
+                ClearPending();
+                onError?.Invoke("The purchase could not be read.");
+            }
             return;
         }
         try { StoreReceipt(model); }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json.Nodes;
 using Talvero.Engine;
@@ -7,45 +6,26 @@ using Networking;
 namespace Talvero.Game.Platform;
 
 /// <summary>
-/// The mediation's own call to the game server when a reward is earned: POST "/ads/reward" (or
-/// "/ads/offer-reward" for an offer) with the event id, the server parameters and a signature
-/// "v1." + base64url(HMAC-SHA256(key, the fields joined by "\n")). No bearer: the server trusts
-/// the signature, as it trusts the mediation's callback.
+/// The reward of a video watched or an offer done, as the desktop's mediation and offerwall make
+/// it: their server (the game server's host plays it) makes the signed reward event for the
+/// player of the bearer, POST "/desktop-ads/sign" or "/desktop-ads/sign-offer"; the event then goes
+/// to the game server as the mediation's own call, POST "/ads/reward" or "/ads/offer-reward",
+/// which trusts the signature and carries no bearer. No key is held here.
 /// </summary>
-public sealed class AdRewardCall(string signingKey)
+public sealed class AdRewardCall(Func<string> bearer)
 {
-    readonly byte[] _key = Encoding.UTF8.GetBytes(signingKey);
-
-    public string Sign(params string[] fields)
-    {
-        var mac = HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(string.Join("\n", fields)));
-        return "v1." + Convert.ToBase64String(mac).TrimEnd('=').Replace('+', '-').Replace('/', '_');
-    }
-
     /// <summary>The video reward of <paramref name="placement"/>, sent off the main thread; the task completes with the HTTP status (0 without an answer).</summary>
-    public Task<int> SendVideoRewardAsync(string serverBase, string placement, IReadOnlyDictionary<string, string> parameters)
+    public async Task<int> SendVideoRewardAsync(string serverBase, string placement, IReadOnlyDictionary<string, string> parameters)
     {
-        var eventId = Guid.NewGuid().ToString("N");
-        var user = parameters.GetValueOrDefault("user_id", "");
-        var player = parameters.GetValueOrDefault("player_id", "");
-        var body = new JsonObject
-        {
-            ["eventId"] = eventId, ["placement"] = placement, ["user_id"] = user, ["player_id"] = player,
-            ["signature"] = Sign(eventId, placement, user, player),
-        };
-        return PostAsync(serverBase + "/ads/reward", body);
+        var ask = new JsonObject { ["placement"] = placement, ["player_id"] = parameters.GetValueOrDefault("player_id", "") };
+        var signed = await OutsideServerCall.PostAsync(serverBase + "/desktop-ads/sign", bearer(), ask, "ads").ConfigureAwait(false);
+        return signed == null ? 0 : await PostAsync(serverBase + "/ads/reward", signed).ConfigureAwait(false);
     }
 
-    public Task<int> SendOfferRewardAsync(string serverBase, string userId, SampleOffer offer)
+    public async Task<int> SendOfferRewardAsync(string serverBase, SampleOffer offer)
     {
-        var eventId = Guid.NewGuid().ToString("N");
-        var coins = offer.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var body = new JsonObject
-        {
-            ["eventId"] = eventId, ["offerId"] = offer.Id, ["user_id"] = userId, ["coins"] = offer.Coins,
-            ["signature"] = Sign(eventId, offer.Id, userId, coins),
-        };
-        return PostAsync(serverBase + "/ads/offer-reward", body);
+        var signed = await OutsideServerCall.PostAsync(serverBase + "/desktop-ads/sign-offer", bearer(), new JsonObject { ["offerId"] = offer.Id }, "ads").ConfigureAwait(false);
+        return signed == null ? 0 : await PostAsync(serverBase + "/ads/offer-reward", signed).ConfigureAwait(false);
     }
 
     static async Task<int> PostAsync(string url, JsonObject body)

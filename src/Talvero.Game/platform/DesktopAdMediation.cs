@@ -5,7 +5,7 @@ namespace Talvero.Game.Platform;
 /// <summary>
 /// The desktop's ad mediation. A rewarded-video unit reports an advert ready in the next frame. A
 /// video plays as an in-window placeholder; watched to the end, the mediation credits the reward
-/// on the game server itself (a signed call with the server parameters) and then reports it and
+/// on the game server itself (an event its server signed for the player) and then reports it and
 /// the close; closed early, only the close. An unknown placement fails to show. After each video
 /// the next one loads shortly. The offerwall opens a wall of sample offers, each completion
 /// credited on the server the same way. A unit asked for without an app key stays uninitialised.
@@ -45,7 +45,7 @@ public sealed class DesktopAdMediation(DesktopPlatformContext platform) : IAdMed
     /// <summary>The amount a placement reports (the division's amount of the start-up configuration).</summary>
     public Func<string, int> RewardAmount { get; set; } = _ => 1;
 
-    /// <summary>Signs the reward calls; set with the mediation's key.</summary>
+    /// <summary>Makes the reward calls (its server signs them for the signed-in player).</summary>
     public AdRewardCall? RewardCall { get; set; }
 
     public event Action<bool>? RewardedVideoAvailabilityChanged;
@@ -138,7 +138,7 @@ public sealed class DesktopAdMediation(DesktopPlatformContext platform) : IAdMed
         {
             total += offer.Coins;
             var serverBase = ServerBase();
-            if (RewardCall != null && serverBase.Length > 0) _ = RewardCall.SendOfferRewardAsync(serverBase, UserId, offer);
+            if (RewardCall != null && serverBase.Length > 0) _ = RewardCall.SendOfferRewardAsync(serverBase, offer);
             OfferwallCredited?.Invoke(new Dictionary<string, object> { ["credits"] = offer.Coins, ["totalCredits"] = total });
         }, () => OfferwallClosed?.Invoke());
     }

@@ -52,6 +52,6 @@ public sealed class DesktopOfferwallService(DesktopPlatformContext platform) : I
     internal void Credit(SampleOffer offer)
     {
         var serverBase = ServerBase();
-        if (RewardCall != null && serverBase.Length > 0) _ = RewardCall.SendOfferRewardAsync(serverBase, UserId, offer);
+        if (RewardCall != null && serverBase.Length > 0) _ = RewardCall.SendOfferRewardAsync(serverBase, offer);
     }
 }

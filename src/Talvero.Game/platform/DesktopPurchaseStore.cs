@@ -7,10 +7,11 @@ namespace Talvero.Game.Platform;
 
 /// <summary>
 /// The desktop's purchase store: it sells the registered products at its price list, asks its
-/// confirm question before a purchase, and on Buy delivers a receipt whose purchase token it signs
-/// (the game server checks it with the same key). A delivered purchase stays in the store's own
-/// storage until it is confirmed, and is delivered again at the next start. Reports come in a
-/// later frame, as a phone store's do.
+/// confirm question before a purchase, and on Buy has its server (<see cref="Signer"/>; the game
+/// server's host plays it) sign the purchase for the signed-in player, then delivers the receipt
+/// with that token. The store holds no key. A delivered purchase stays in the store's own storage
+/// until it is confirmed, and is delivered again at the next start. Reports come in a later frame,
+/// as a phone store's do.
 /// </summary>
 public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, IStoreExtensions
 {
@@ -18,15 +19,29 @@ public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, I
     const string PendingKey = "purchases.pending";
 
     readonly DesktopPlatformContext _platform;
-    readonly PurchaseTokenSigner _signer;
     readonly List<StoreProduct> _products = new();
     IPurchaseListener? _listener;
 
-    public DesktopPurchaseStore(DesktopPlatformContext platform, string signingKey)
+    public DesktopPurchaseStore(DesktopPlatformContext platform) => _platform = platform;
+
+    /// <summary>
+    /// The store's server: signs a confirmed purchase of a product for the player, completing with
+    /// the transaction and its token, or null when it did not (the purchase then fails). Without
+    /// one every purchase fails as unavailable.
+    /// </summary>
+    public Func<string, Task<SignedPurchase?>>? Signer { get; set; }
+
+    /// <summary>A purchase the store's server signed.</summary>
+    public sealed record SignedPurchase(string TransactionId, string PurchaseToken);
+
+    /// <summary>The store's server on the game server's host: POST "/desktop-store/sign" {productId} with the player's bearer.</summary>
+    public static Func<string, Task<SignedPurchase?>> ServerSigner(Func<string> serverBase, Func<string> bearer) => async productId =>
     {
-        _platform = platform;
-        _signer = new PurchaseTokenSigner(signingKey);
-    }
+        var answer = await OutsideServerCall.PostAsync(serverBase() + "/desktop-store/sign", bearer(), new JsonObject { ["productId"] = productId }, "store").ConfigureAwait(false);
+        var transaction = answer?["transactionId"] is JsonValue t && t.TryGetValue<string>(out var id) ? id : "";
+        var token = answer?["purchaseToken"] is JsonValue v && v.TryGetValue<string>(out var text) ? text : "";
+        return transaction.Length > 0 && token.Length > 0 ? new SignedPurchase(transaction, token) : null;
+    };
 
     /// <summary>The store's question before it charges; without one every purchase is declined.</summary>
     public IPurchaseConfirm? Confirm { get; set; }
@@ -80,7 +95,8 @@ public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, I
     {
         var listener = _listener;
         if (listener == null) return;
-        if (Confirm == null)
+        var signer = Signer;
+        if (Confirm == null || signer == null)
         {
             _platform.Post(() => listener.OnPurchaseFailed(product, "PurchasingUnavailable"));
             return;
@@ -92,11 +108,31 @@ public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, I
                 _platform.Post(() => listener.OnPurchaseFailed(product, "UserCancelled"));
                 return;
             }
-            var pending = new PendingPurchase(product.Id, "DSK." + Guid.NewGuid().ToString("N")[..20]);
-            pending = pending with { Receipt = ReceiptOf(pending) };
+            _ = SignAndDeliverAsync(signer, product, listener);
+        });
+    }
+
+    async Task SignAndDeliverAsync(Func<string, Task<SignedPurchase?>> signer, StoreProduct product, IPurchaseListener listener)
+    {
+        SignedPurchase? signed;
+        try { signed = await signer(product.Id).ConfigureAwait(false); }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
+        {
+            Log.Warning("[store] the purchase was not signed: " + e.Message);
+            signed = null;
+        }
+        _platform.Post(() =>
+        {
+            if (signed == null)
+            {
+                listener.OnPurchaseFailed(product, "PurchasingUnavailable");
+                return;
+            }
+            var pending = new PendingPurchase(product.Id, signed.TransactionId);
+            pending = pending with { Receipt = ReceiptOf(pending, signed.PurchaseToken) };
             AddPending(pending);
             Log.Info($"[store] bought {product.Id}, transaction {pending.TransactionId}");
-            _platform.Post(() => Deliver(pending));
+            Deliver(pending);
         });
     }
 
@@ -110,14 +146,14 @@ public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, I
     }
 
     /// <summary>The receipt as a phone store nests it: the purchase record is JSON text inside "Payload"'s "json".</summary>
-    string ReceiptOf(PendingPurchase pending)
+    static string ReceiptOf(PendingPurchase pending, string token)
     {
         var record = new JsonObject
         {
             ["orderId"] = pending.TransactionId,
             ["productId"] = pending.ProductId,
             ["purchaseState"] = 0,
-            ["purchaseToken"] = _signer.Sign(pending.ProductId, pending.TransactionId),
+            ["purchaseToken"] = token,
         };
         var payload = new JsonObject { ["json"] = record.ToJsonString(), ["signature"] = "" };
         var receipt = new JsonObject { ["Store"] = StoreName, ["TransactionID"] = pending.TransactionId, ["Payload"] = payload.ToJsonString() };

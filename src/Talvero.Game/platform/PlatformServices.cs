@@ -27,7 +27,7 @@ public sealed class PlatformServices
     public DesktopPlatformContext? Desktop { get; init; }
 
     /// <summary>The desktop stand-ins, keeping their own values in <paramref name="folder"/>.</summary>
-    public static PlatformServices CreateDesktop(string folder, string purchaseSigningKey = Talvero.Game.Core.ClientSettings.DesktopPurchaseKey)
+    public static PlatformServices CreateDesktop(string folder)
     {
         var context = new DesktopPlatformContext(folder);
         return new PlatformServices
@@ -40,7 +40,7 @@ public sealed class PlatformServices
             Analytics = new DesktopAnalyticsSdk(),
             Offerwall = new DesktopOfferwallService(context),
             LocalNotifications = new DesktopLocalNotifications(),
-            Purchases = new DesktopPurchaseStore(context, purchaseSigningKey),
+            Purchases = new DesktopPurchaseStore(context),
             Desktop = context,
         };
     }

@@ -210,8 +210,9 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal("", Kept);
     }
 
+    /// <summary>The buyer hears of a receipt that does not read; the purchase stays at the store for the next start, and the next purchase can begin.</summary>
     [Fact]
-    public void A_receipt_that_does_not_read_stays_pending_at_the_store_and_is_logged()
+    public void A_receipt_that_does_not_read_ends_the_purchase_through_its_error_and_stays_pending_at_the_store()
     {
         using var log = new LogCapture();
         Buy("tokenpack1");
@@ -219,8 +220,40 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
 
         Assert.Equal(PurchaseProcessingResult.Pending, result);
         Assert.True(log.Has(LogLevel.Error, "On IAP receipt null."));
+        Assert.Equal(["error The purchase could not be read."], _outcomes);
         Assert.Equal("", Kept);
-        Assert.Equal("tokenpack1", Shop.RequestedProduct);
+        Assert.Empty(Store.Confirmed);
+        Assert.Equal("", Shop.RequestedProduct);
+
+        Buy("tokenpack2");
+        Assert.Equal("tokenpack2", Store.Asked.Last());
+    }
+
+    /// <summary>A second purchase while one is on its way is refused at once; the first keeps its buyer and is answered.</summary>
+    [Fact]
+    public void A_second_purchase_while_one_is_pending_is_refused_and_the_first_buyer_is_answered()
+    {
+        Buy("tokenpack1");
+        var second = new List<string>();
+        Shop.BuyConsumable("tokenpack2", _ => second.Add("ok"), e => second.Add("error " + (e ?? "null")));
+        Assert.Equal(["error null"], second);
+        Assert.Equal(["tokenpack1"], Store.Asked);
+
+        Store.Deliver("tokenpack1");
+        _h.WaitReal(() => _outcomes.Count > 0);
+        Assert.StartsWith("ok ", Assert.Single(_outcomes));
+        Assert.Equal(["error null"], second);
+    }
+
+    /// <summary>A failed purchase frees the way for the next one.</summary>
+    [Fact]
+    public void After_a_failed_purchase_the_next_one_starts()
+    {
+        Buy("tokenpack1");
+        Store.Fail("tokenpack1");
+        Buy("tokenpack3");
+        Assert.Equal(["tokenpack1", "tokenpack3"], Store.Asked);
+        Assert.Equal(["error Something went wrong."], _outcomes);
     }
 
     [Fact]
@@ -345,7 +378,7 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     static VerifyReceiptModel Model(string transaction, string product)
-        => new() { receipt = new PurchaseTokens(PurchaseTokens.DesktopKey).Sign(product, transaction), transactionId = transaction, store = PurchaseTokens.DesktopStore, productId = product };
+        => new() { receipt = new PurchaseTokens(PurchaseTokens.TestKey).Sign(product, transaction, 1001), transactionId = transaction, store = PurchaseTokens.DesktopStore, productId = product };
 
     void Keep(params VerifyReceiptModel[] models) => Keep(_h.Store, models);
 

@@ -125,22 +125,21 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
     }
 
     [Fact]
-    public void The_server_refuses_an_unsigned_reward_and_a_player_of_another_club()
+    public void Without_a_bearer_no_reward_is_signed_and_a_player_of_another_club_is_refused()
     {
         var server = fixture.Fresh();
-        var call = new AdRewardCall("another key");
         var main = server.World.Main;
-        var status = call.SendVideoRewardAsync(server.BaseAddress + "/v1", "addBrick", new Dictionary<string, string> { ["user_id"] = main.UserId.ToString() }).Result;
-        Assert.Equal(403, status);
+        var posts = server.Requests.Count("POST", "/v1/ads/reward");
+        var status = new AdRewardCall(() => "").SendVideoRewardAsync(server.BaseAddress + "/v1", "addBrick", new Dictionary<string, string>()).Result;
+        Assert.Equal(0, status);
+        Assert.Equal(posts, server.Requests.Count("POST", "/v1/ads/reward"));
 
-        var signed = new AdRewardCall(AdRewardKeys.DesktopKey);
+        var signed = new AdRewardCall(() => main.AccessToken);
         var stranger = (main.TeamId + 1) * 100 + 1;
-        status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy",
-            new Dictionary<string, string> { ["user_id"] = main.UserId.ToString(), ["player_id"] = stranger.ToString() }).Result;
+        status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy", new Dictionary<string, string> { ["player_id"] = stranger.ToString() }).Result;
         Assert.Equal(400, status);
         var own = main.TeamId * 100 + 1;
-        status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy",
-            new Dictionary<string, string> { ["user_id"] = main.UserId.ToString(), ["player_id"] = own.ToString() }).Result;
+        status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy", new Dictionary<string, string> { ["player_id"] = own.ToString() }).Result;
         Assert.Equal(200, status);
         Assert.Equal(100, main.PlayerEnergy(own));
     }

@@ -33,11 +33,20 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
         public void OnInitialized(IStoreController controller, IStoreExtensions extensions) => Store = controller;
     }
 
+    // The store's server as the stand-in plays it, signing for the first account.
+    static readonly PurchaseTokens s_tokens = new(PurchaseTokens.TestKey);
+
+    static Task<DesktopPurchaseStore.SignedPurchase?> Sign(string productId)
+    {
+        var transaction = "DSK." + Guid.NewGuid().ToString("N")[..20];
+        return Task.FromResult<DesktopPurchaseStore.SignedPurchase?>(new(transaction, s_tokens.Sign(productId, transaction, 1001)));
+    }
+
     (DesktopPurchaseStore Store, Listener Listener) Start(bool buy, out Answering confirm)
     {
         var context = new DesktopPlatformContext(_folder);
         confirm = new Answering(buy);
-        var store = new DesktopPurchaseStore(context, PurchaseTokens.DesktopKey) { Confirm = confirm };
+        var store = new DesktopPurchaseStore(context) { Confirm = confirm, Signer = Sign };
         var listener = new Listener();
         store.Initialize(ShopController.ProductIds, listener);
         return (store, listener);
@@ -53,9 +62,21 @@ public sealed class DesktopPurchaseStoreTests : IDisposable
         var delivered = Assert.Single(listener.Delivered);
         var model = ShopController.ReadReceipt(delivered.Receipt)!;
         Assert.Equal(("tokenpack1", delivered.TransactionId, DesktopPurchaseStore.StoreName), (model.productId, model.transactionId, model.store));
-        Assert.True(new PurchaseTokens(PurchaseTokens.DesktopKey).Check("tokenpack1", model.transactionId, model.receipt));
+        Assert.True(s_tokens.Check("tokenpack1", model.transactionId, 1001, model.receipt));
         using var receipt = JsonDocument.Parse(delivered.Receipt);
         Assert.Equal(JsonValueKind.String, receipt.RootElement.GetProperty("Payload").ValueKind);
+    }
+
+    [Fact]
+    public void A_purchase_its_server_does_not_sign_fails_as_unavailable_and_keeps_nothing()
+    {
+        var (store, listener) = Start(buy: true, out _);
+        store.Signer = _ => Task.FromResult<DesktopPurchaseStore.SignedPurchase?>(null);
+        store.InitiatePurchase(store.Products[1]);
+
+        Assert.Equal(["tokenpack1 PurchasingUnavailable"], listener.Failed);
+        Assert.Empty(listener.Delivered);
+        Assert.Empty(store.Pending);
     }
 
     [Fact]

@@ -30,6 +30,8 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
         { "refused", 3, true, 0 },
         { "refused", -1, true, 0 },
         { "unavailable", 3, false, 0 },
+        { "unreadable", 3, false, 0 },
+        { "unreadable", -1, false, 0 },
     };
 
     [Theory]
@@ -55,6 +57,7 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
             case "verified": store.Deliver(product); break;
             case "cancelled": store.Fail(product); break;
             case "refused": store.Deliver(product, receipt: (id, t) => ScriptedPurchaseStore.Receipt(id, t, "v1.forged")); break;
+            case "unreadable": store.Deliver(product, receipt: (_, t) => "{\"Store\":\"DesktopStore\",\"TransactionID\":\"" + t + "\",\"Payload\":\"not json\"}"); break;
         }
         Assert.True(p.F.W.Test.RunUntilReal(() => Enabled() && p.Shop.PendingPosition == null, TimeSpan.FromSeconds(10)));
         p.F.W.Test.Step(2f);
@@ -146,10 +149,20 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
         var cash = p.Shop.Scroller.VisibleCells.OfType<ShopSectionRowThree>().First(c => c.DataIndex == 5);
         cash.ShopItems[1].ButtonSelf.OnClick.Invoke();
         var modal = Ucc.Instance!.GetCanvas<ShopModalController>();
+        p.F.App.RegisterFirebase();
+        Assert.True(p.F.App.FirebaseRegistration!.Wait(TimeSpan.FromSeconds(5)));
+        p.F.W.Test.Frame();
+        p.F.W.Platform.Analytics.Events.Clear();
+        // A double click: the second press lands while the modal fades out.
+        modal.BuyButton.OnClick.Invoke();
+        p.F.W.Test.Step(0.1f);
         modal.BuyButton.OnClick.Invoke();
 
         Assert.True(p.F.W.Test.RunUntilReal(() => Ucc.Instance.CanvasCreated<CoinAnimationController>() && Coins.Launches.Count > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(1, p.Server.Requests.Count("POST", "/v1/shop-item/purchase/cash-medium"));
+        // The spend is the 45 coins paid, not the 25,000 cash received.
+        var spend = Assert.Single(p.F.W.Platform.Analytics.Events, e => e.Name == "spend_virtual_currency");
+        Assert.Equal("virtual_currency_name=coin,value=45", string.Join(",", spend.Parameters.Select(e => e.Name + "=" + e.Text)));
         Assert.Equal((455, 25_000L), (p.Server.World.Main.Resources.coin, p.Server.World.Main.Resources.cash));
         p.F.W.Test.Step(1f);
         Assert.All(Coins.Launches, l => Assert.Equal(1, l.Kind));
@@ -158,13 +171,13 @@ public sealed class ShopPurchaseTests(StandInFixture fixture) : ScreenTest, ICla
     }
 
     [Fact]
-    public void A_coin_conversion_flies_nothing_and_reports_100()
+    public void A_coin_conversion_flies_nothing_and_reports_the_coins_it_cost()
     {
         var p = Open();
         p.Shop.OnSuccessCoinInAppPurchase(Conversion("coin", 10));
         p.F.W.Test.Step(2f);
 
         Assert.False(Ucc.Instance!.CanvasCreated<CoinAnimationController>() && Coins.Launches.Count > 0);
-        Assert.Equal((ResourceType.Coin, 100L), p.Shop.LastSoftPurchase);
+        Assert.Equal((ResourceType.Coin, 10L), p.Shop.LastSoftPurchase);
     }
 }

@@ -54,14 +54,41 @@ public sealed class HostileInputTests : IClassFixture<StandInFixture>, IDisposab
     {
         var account = _server.World.AddAccount();
         var (coin, cash, brick, _) = account.Resources;
-        account.SetResources(coin, cash, brick, StandInAccount.MaxResource - 50_000);
+        account.SetResources(coin, cash, brick, StandInAccount.MaxResource - 10);
         var json = $"{{\"step\":{AccountRoutes.MaxStepsPerConversion.ToString(CultureInfo.InvariantCulture)}}}";
         var statuses = new List<int>();
-        for (var i = 0; i < 1001; i++) statuses.Add((await Put("/v1/user/step", json, account.AccessToken)).status);
-        Assert.All(statuses, s => Assert.Equal(200, s));
-        Assert.Equal(StandInAccount.MaxResource, account.Resources.energy);
-        var (_, last) = await Put("/v1/user/step", json, account.AccessToken);
-        Assert.Equal(0, (int)JsonNode.Parse(last)!["earnedEnergy"]!);
+        for (var i = 0; i < 50; i++) statuses.Add((await Put("/v1/user/step", json, account.AccessToken)).status);
+        // The day's stages give more than fits: refused, and the energy stays at its top.
+        Assert.All(statuses, s => Assert.Equal(400, s));
+        Assert.Equal(StandInAccount.MaxResource - 10, account.Resources.energy);
+    }
+
+    /// <summary>The day's converted steps stay on the server: each stage pays once a day, whatever is uploaded again.</summary>
+    [Fact]
+    public async Task Uploading_the_days_steps_again_gives_no_new_energy_until_the_next_day()
+    {
+        var account = _server.World.AddAccount();
+        var day = new DateTime(2026, 5, 4, 10, 0, 0, DateTimeKind.Utc);
+        _server.World.Clock = () => day;
+        try
+        {
+            var energy = account.Resources.energy;
+            (int steps, int earned, int converted)[] uploads =
+                [(3_000, 5, 3_000), (3_000, 0, 3_000), (2_000, 0, 3_000), (6_000, 10, 6_000), (100_000, 35, StandInWorld.StepLimit), (100_000, 0, StandInWorld.StepLimit)];
+            foreach (var (steps, earned, converted) in uploads)
+            {
+                var (status, body) = await Put("/v1/user/step", $"{{\"step\":{steps}}}", account.AccessToken);
+                Assert.Equal((200, earned), (status, (int)JsonNode.Parse(body)!["earnedEnergy"]!));
+                Assert.Equal(converted, (int)account.UserJson()["step"]!);
+            }
+            Assert.Equal(energy + 50, account.Resources.energy);
+
+            day = day.AddDays(1);
+            var (_, next) = await Put("/v1/user/step", "{\"step\":3000}", account.AccessToken);
+            Assert.Equal(5, (int)JsonNode.Parse(next)!["earnedEnergy"]!);
+            Assert.Equal(3_000, (int)account.UserJson()["step"]!);
+        }
+        finally { _server.World.Clock = () => DateTime.UtcNow; }
     }
 
     [Fact]

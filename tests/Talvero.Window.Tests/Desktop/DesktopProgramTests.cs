@@ -174,9 +174,53 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         }
     }
 
-    /// <summary>The program as the unprivileged user "nobody" (no display: it must stop before the window).</summary>
+    /// <summary>
+    /// A folder that holds settings but cannot be written (mode 500, the program runs as "nobody"
+    /// when the tests run as root): the game boots past the bundles (kept in memory) to the first
+    /// scene, keeps nothing and ends cleanly, with no crash over the stand-in's request log.
+    /// </summary>
+    [Fact]
+    public void A_data_folder_with_settings_it_cannot_write_boots_without_keeping_changes()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var root = DataFolder();
+        var data = Path.Combine(root, "data");
+        var store = new KeyValueStore(data);
+        store.SetInt("terms&conditions", 1);
+        store.Save();
+        var asRoot = Environment.UserName == "root";
+        if (asRoot)
+        {
+            foreach (var entry in Directory.GetFileSystemEntries(data, "*", SearchOption.AllDirectories).Append(data)) Chown(entry, 65534);
+            File.SetUnixFileMode(Path.Combine(data, KeyValueStore.FileName), UnixFileMode.UserRead);
+        }
+        var held = Directory.GetFileSystemEntries(data).Order().ToArray();
+        File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            string[] args = ["--data-dir", data, "--frames", "1500"];
+            var (exit, output, err) = asRoot ? RunAsNobody(root, args, fixture.Display) : RunProgram(args);
+
+            Assert.True(exit == 0, $"exit {exit}: {output}\n{err}");
+            Assert.Contains("boot: opening OnboardingScene", output);
+            Assert.Contains("keeps no changes", err);
+            Assert.Equal(held, Directory.GetFileSystemEntries(data).Order().ToArray());
+        }
+        finally
+        {
+            File.SetUnixFileMode(data, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int chown(string path, int owner, int group);
+
+    static void Chown(string path, int id) => Assert.Equal(0, chown(path, id, id));
+
+    /// <summary>The program as the unprivileged user "nobody" (without a display it must stop before the window).</summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    static (int Exit, string Out, string Err) RunAsNobody(string scratch, string[] args)
+    static (int Exit, string Out, string Err) RunAsNobody(string scratch, string[] args, string? display = null)
     {
         var home = Path.Combine(scratch, "home");
         Directory.CreateDirectory(home);
@@ -186,16 +230,18 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll") })
             info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment.Remove("DISPLAY");
+        if (display == null) info.Environment.Remove("DISPLAY");
+        else info.Environment["DISPLAY"] = display;
+        info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
         info.Environment["HOME"] = home;
         info.Environment["DOTNET_CLI_HOME"] = home;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!p.WaitForExit(TimeSpan.FromSeconds(display == null ? 60 : 300)))
         {
             p.Kill();
-            throw new TimeoutException("the program did not exit in 60 s");
+            throw new TimeoutException("the program did not exit in time");
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }

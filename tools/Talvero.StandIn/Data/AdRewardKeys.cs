@@ -4,12 +4,13 @@ using System.Text;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The stand-in's check of the mediation's and the offerwall's reward calls: "v1." +
-/// base64url(HMAC-SHA256(key, the fields joined by "\n")), the key shared with the desktop services.
+/// The mediation's and the offerwall's reward calls, which only the stand-in (playing their
+/// servers) signs and checks: "v1." + base64url(HMAC-SHA256(key, the fields joined by "\n")).
 /// </summary>
 public sealed class AdRewardKeys(string key)
 {
-    public const string DesktopKey = "talvero-desktop-adreward-standin-key-91b4d07e";
+    /// <summary>The key of a world kept in memory (tests); a remembered world and the stand-in program make their own.</summary>
+    public const string TestKey = "talvero-standin-test-adreward-key";
 
     readonly byte[] _key = Encoding.UTF8.GetBytes(key);
 

@@ -4,30 +4,35 @@ using System.Text;
 namespace Talvero.StandIn;
 
 /// <summary>
-/// The stand-in's check of the desktop store's purchase tokens: "v1." + base64url(HMAC-SHA256(key,
-/// product id + "\n" + transaction id)). The desktop store signs with the same key (a setting on
-/// both sides), so a token cannot be made for another product or a second transaction.
+/// The desktop store's purchase tokens, which only the stand-in (playing the store's server) makes
+/// and checks: "v1." + base64url(HMAC-SHA256(key, product id + "\n" + transaction id + "\n" + user
+/// id)). A token names one product of one transaction for the account that bought it, so it cannot
+/// be made for another product, a second transaction or another buyer.
 /// </summary>
 public sealed class PurchaseTokens(string key)
 {
-    /// <summary>The desktop client's key unless the program is given another.</summary>
-    public const string DesktopKey = "talvero-desktop-purchase-standin-key-3c81e0d5";
+    /// <summary>The key of a world kept in memory (tests); a remembered world and the stand-in program make their own.</summary>
+    public const string TestKey = "talvero-standin-test-purchase-key";
 
     /// <summary>The store word of the desktop store's receipts.</summary>
     public const string DesktopStore = "DesktopStore";
 
     readonly byte[] _key = Encoding.UTF8.GetBytes(key);
 
-    public string Sign(string productId, string transactionId)
+    /// <summary>A key nobody else knows.</summary>
+    public static string NewKey() => Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
+
+    public string Sign(string productId, string transactionId, int userId)
     {
-        var mac = HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(productId + "\n" + transactionId));
+        var text = productId + "\n" + transactionId + "\n" + userId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var mac = HMACSHA256.HashData(_key, Encoding.UTF8.GetBytes(text));
         return "v1." + Convert.ToBase64String(mac).TrimEnd('=').Replace('+', '-').Replace('/', '_');
     }
 
-    public bool Check(string productId, string transactionId, string? token)
+    public bool Check(string productId, string transactionId, int userId, string? token)
     {
         if (string.IsNullOrEmpty(productId) || string.IsNullOrEmpty(transactionId) || string.IsNullOrEmpty(token)) return false;
-        var expected = Encoding.ASCII.GetBytes(Sign(productId, transactionId));
+        var expected = Encoding.ASCII.GetBytes(Sign(productId, transactionId, userId));
         return CryptographicOperations.FixedTimeEquals(expected, Encoding.UTF8.GetBytes(token));
     }
 }

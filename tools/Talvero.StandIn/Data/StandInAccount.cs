@@ -17,6 +17,11 @@ public sealed class StandInAccount
     /// <summary>Held while a route reads or changes this account (routes run on server threads).</summary>
     internal object Sync { get; } = new();
 
+    /// <summary>Told of every change of the account's records or tokens (a remembered world stores it then).</summary>
+    internal Action<StandInAccount>? Changed { get; set; }
+
+    void Touch() => Changed?.Invoke(this);
+
     public StandInBuildings Buildings { get; private set; }
 
     internal List<int> StepUploads { get; } = new();
@@ -43,17 +48,42 @@ public sealed class StandInAccount
     /// <summary>Sets the user's resources (a test giving a poor or a rich club).</summary>
     public void SetResources(int coin, long cash, int brick, int energy)
     {
-        lock (Sync) User["resourceSet"] = new JsonObject { ["coin"] = coin, ["cash"] = cash, ["brick"] = brick, ["energy"] = energy };
+        lock (Sync)
+        {
+            User["resourceSet"] = new JsonObject { ["coin"] = coin, ["cash"] = cash, ["brick"] = brick, ["energy"] = energy };
+            Touch();
+        }
     }
 
-    /// <summary>Takes the amounts from the user's resources when all are there; false (nothing taken) otherwise.</summary>
-    internal bool TrySpend(int coin, long cash, int brick)
+    /// <summary>
+    /// Takes the amounts from the user's resources when all are there; false (nothing taken) when
+    /// one is missing or an amount is negative (a negative spend would be a credit past every check).
+    /// </summary>
+    public bool TrySpend(long coin, long cash, long brick, long energy = 0)
     {
+        if (coin < 0 || cash < 0 || brick < 0 || energy < 0) return false;
         lock (Sync)
         {
             var (c, m, b, e) = Resources;
-            if (c < coin || m < cash || b < brick) return false;
-            SetResources(c - coin, m - cash, b - brick, e);
+            if (c < coin || m < cash || b < brick || e < energy) return false;
+            SetResources((int)(c - coin), m - cash, (int)(b - brick), (int)(e - energy));
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Adds the amounts to the user's resources when each is zero or more and every total stays at
+    /// or below <see cref="MaxResource"/>; false and no change otherwise.
+    /// </summary>
+    public bool Credit(long coin, long cash, long brick, long energy)
+    {
+        if (coin < 0 || cash < 0 || brick < 0 || energy < 0) return false;
+        lock (Sync)
+        {
+            var (c, m, b, e) = Resources;
+            // Each amount is at most a long, each balance at most MaxResource: compared this way nothing overflows.
+            if (coin > MaxResource - c || cash > MaxResource - m || brick > MaxResource - b || energy > MaxResource - e) return false;
+            SetResources((int)(c + coin), m + cash, (int)(b + brick), (int)(e + energy));
             return true;
         }
     }
@@ -65,7 +95,7 @@ public sealed class StandInAccount
     public int Division { get { lock (Sync) return (int?)Team["division"] ?? 6; } }
 
     /// <summary>Moves the club to a division (a test of the division checks).</summary>
-    public void SetDivision(int division) { lock (Sync) Team["division"] = division; }
+    public void SetDivision(int division) { lock (Sync) { Team["division"] = division; Touch(); } }
 
     /// <summary>Fills a player of this club with energy; false when the player is not in the club.</summary>
     internal bool RestPlayer(int playerId)
@@ -80,6 +110,7 @@ public sealed class StandInAccount
                         p["energy"] = 100.0;
                         found = true;
                     }
+            if (found) Touch();
             return found;
         }
     }
@@ -97,6 +128,7 @@ public sealed class StandInAccount
                         p["energy"] = energy;
             var all = squad.OfType<JsonObject>().Select(p => (double?)p["energy"] ?? 100).ToList();
             if (all.Count > 0) Team["energy"] = all.Average();
+            Touch();
         }
     }
 
@@ -109,6 +141,7 @@ public sealed class StandInAccount
             var player = squad.OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId);
             if (player == null) return null;
             squad.Remove(player);
+            Touch();
             return $"{player["name"]} {player["surname"]}";
         }
     }
@@ -120,18 +153,8 @@ public sealed class StandInAccount
             return (Team["squad"] as JsonArray)?.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId).Select(p => (double?)p["energy"]).FirstOrDefault();
     }
 
-    /// <summary>Adds the amounts to the user's resources.</summary>
-    internal void Credit(int coin, long cash, int brick, int energy)
-    {
-        lock (Sync)
-        {
-            var (c, m, b, e) = Resources;
-            SetResources(c + coin, m + cash, b + brick, e + energy);
-        }
-    }
-
     /// <summary>Sets the club's energy percent (a test giving a tired or a rested club).</summary>
-    public void SetClubEnergy(double energy) { lock (Sync) Team["energy"] = energy; }
+    public void SetClubEnergy(double energy) { lock (Sync) { Team["energy"] = energy; Touch(); } }
 
     /// <summary>The club's formation name.</summary>
     public string FormationName { get { lock (Sync) return (string?)Team["formation"]?["name"] ?? ""; } }
@@ -139,11 +162,15 @@ public sealed class StandInAccount
     /// <summary>Sets the club's formation with its zone grid (the grid's variant as the seed gave it).</summary>
     internal void SetFormation(string name)
     {
-        lock (Sync) Team["formation"] = new JsonObject
+        lock (Sync)
         {
-            ["name"] = name,
-            ["positions"] = new JsonArray(FormationGrid.Positions(name, Math.Abs(TeamId) / FormationGrid.Names.Length % 4).Select(v => (JsonNode)v).ToArray()),
-        };
+            Team["formation"] = new JsonObject
+            {
+                ["name"] = name,
+                ["positions"] = new JsonArray(FormationGrid.Positions(name, Math.Abs(TeamId) / FormationGrid.Names.Length % 4).Select(v => (JsonNode)v).ToArray()),
+            };
+            Touch();
+        }
     }
 
     /// <summary>
@@ -200,12 +227,14 @@ public sealed class StandInAccount
             Team = team;
             Buildings = new StandInBuildings(team);
             User["teamId"] = teamId;
+            Touch();
         }
     }
 
     /// <summary>The access token the stand-in currently accepts for this user.</summary>
-    public string AccessToken { get; internal set; } = "";
-    public string RefreshToken { get; internal set; } = "";
+    public string AccessToken { get => _accessToken; internal set { _accessToken = value; Touch(); } }
+    public string RefreshToken { get => _refreshToken; internal set { _refreshToken = value; Touch(); } }
+    string _accessToken = "", _refreshToken = "";
 
     /// <summary>
     /// Access tokens replaced by a refresh, with the time until which each is still accepted (so
@@ -245,7 +274,7 @@ public sealed class StandInAccount
     internal T Read<T>(Func<JsonObject, T> read) { lock (Sync) return read(User); }
 
     /// <summary>Changes the user record under the account's lock.</summary>
-    internal void Write(Action<JsonObject> write) { lock (Sync) write(User); }
+    internal void Write(Action<JsonObject> write) { lock (Sync) { write(User); Touch(); } }
 
     /// <summary>The club record with the buildings' levels as they stand.</summary>
     public JsonObject TeamJson()
@@ -259,12 +288,25 @@ public sealed class StandInAccount
     }
 
     /// <summary>Changes the club record under the account's lock.</summary>
-    internal void WriteTeam(Action<JsonObject> write) { lock (Sync) write(Team); }
+    internal void WriteTeam(Action<JsonObject> write) { lock (Sync) { write(Team); Touch(); } }
 
     readonly HashSet<bool> _foundingUniforms = new();
 
     /// <summary>Each of the home and the away founding uniform is set once; false when that one was set before.</summary>
-    internal bool TakeFoundingUniform(bool away) { lock (Sync) return _foundingUniforms.Add(away); }
+    internal bool TakeFoundingUniform(bool away)
+    {
+        lock (Sync)
+        {
+            if (!_foundingUniforms.Add(away)) return false;
+            Touch();
+            return true;
+        }
+    }
+
+    /// <summary>The founding uniforms set so far (false home, true away), as a remembered world stores them.</summary>
+    internal bool[] FoundingUniforms() { lock (Sync) return _foundingUniforms.ToArray(); }
+
+    internal void RestoreFoundingUniforms(IEnumerable<bool> set) { lock (Sync) _foundingUniforms.UnionWith(set); }
 
     /// <summary>The club's home uniform colours (main, trim), for its players' portraits.</summary>
     public (string? main, string? trim) JerseyColors()

@@ -87,6 +87,19 @@ public sealed class StandInBuildings
     /// <summary>Finishes a construction whose end has passed.</summary>
     internal void SettleAt(DateTime now) => Settle(now);
 
+    /// <summary>The construction under way and its end, as a remembered world stores it; null when none is.</summary>
+    internal JsonObject? ConstructionJson()
+        => _building == null ? null : new JsonObject { ["building"] = _building, ["finish"] = new DateTimeOffset(DateTime.SpecifyKind(_finish, DateTimeKind.Utc)).ToUnixTimeMilliseconds() };
+
+    /// <summary>Puts back a stored construction; one that does not read is left out.</summary>
+    internal void RestoreConstruction(JsonObject stored)
+    {
+        if (stored["building"] is not JsonValue b || !b.TryGetValue<string>(out var word) || !_levels.ContainsKey(word)) return;
+        if (stored["finish"] is not JsonValue f || !f.TryGetValue<long>(out var ms) || ms < 0 || ms > DateTimeOffset.MaxValue.ToUnixTimeMilliseconds()) return;
+        _building = word;
+        _finish = DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime;
+    }
+
     /// <summary>Writes the four levels into a club record, as the club answer carries them.</summary>
     internal void WriteLevels(JsonObject team)
     {

@@ -5,75 +5,181 @@ using Talvero.Engine;
 namespace Talvero.StandIn;
 
 // A world the desktop program keeps between its runs: the accounts come back from the seed in the
-// order they were made, with their tokens, their user and club records and their inbox as last
-// stored (in an owner-only store), so a device that signed up on one run logs in on the next, finds
-// the club it founded and is not shown again what it has read. Tests use the plain world, kept in
-// memory only.
+// order they were made, then take what was stored of each (tokens, user and club records, the
+// construction under way, inbox, claims, the offers bought, the welcome), and the ledger brings back the credited transactions
+// and reward events. Every change of an account marks it; Flush writes the marked accounts, one
+// file each, and runs at the end of every request, after the schedule and when the server stops,
+// so a change is on disk before its answer leaves. Tests use the plain world, kept in memory only.
 public sealed partial class StandInWorld
 {
-    const string CountKey = "accounts";
+    AccountFiles? _files;
+    readonly object _flushLock = new();
+    readonly object _dirtyLock = new();
+    readonly HashSet<StandInAccount> _dirty = new();
+    readonly Dictionary<int, JsonArray> _storedInbox = new();
+    readonly Dictionary<int, JsonObject> _storedClaims = new();
 
-    KeyValueStore? _memory;
-
-    /// <summary>A world that remembers its accounts and their tokens in <paramref name="folder"/>.</summary>
+    /// <summary>A world that remembers its accounts in <paramref name="folder"/>; a folder of the older single-file form is read and moved over.</summary>
     public static StandInWorld Remembered(string folder, int seed = 4242)
     {
-        var memory = new KeyValueStore(folder);
-        var world = new StandInWorld(seed);
-        var count = memory.GetInt(CountKey);
-        lock (world._lock)
+        var files = new AccountFiles(folder);
+        var world = new StandInWorld(seed)
         {
+            Purchases = new PurchaseTokens(files.Secret("purchase", PurchaseTokens.NewKey)),
+            AdRewards = new AdRewardKeys(files.Secret("adreward", PurchaseTokens.NewKey)),
+        };
+        var stored = files.ReadAccounts();
+        var legacy = stored.Count == 0 ? LegacyStore.Read(folder) : null;
+        if (legacy != null) stored = legacy;
+        var count = stored.Count == 0 ? 0 : stored.Keys.Max() - 1000;
+        lock (world._lock)
             while (world._accounts.Count < count) world.AddAccount();
-            foreach (var account in world._accounts)
-            {
-                var user = memory.GetString(Key(account, "user"));
-                var team = memory.GetString(Key(account, "team"));
-                if (user.Length > 0 && team.Length > 0 && ParseObject(user) is { } u && ParseObject(team) is { } t) account.Restore(u, t);
-                var access = memory.GetString(Key(account, "access"));
-                var refresh = memory.GetString(Key(account, "refresh"));
-                if (access.Length == 0 || refresh.Length == 0) continue;
-                account.AccessToken = access;
-                account.RefreshToken = refresh;
-            }
-            foreach (var account in world._accounts)
-            {
-                if (memory.GetString(Key(account, "formation")) is { Length: > 0 } formation) account.SetFormation(formation);
-                if (memory.GetInt(Key(account, "welcomed")) == 1) world._welcomed.Add(account.UserId);
-                if (memory.GetString(Key(account, "seenBroadcasts")) is { Length: > 0 } seen && ParseArray(seen) is { } keys)
-                    world.Broadcasts.RememberSeen(account.UserId, keys.Select(k => k is JsonValue v && v.TryGetValue<string>(out var key) ? key : null).OfType<string>());
-            }
-            world._memory = memory;
-            world.Remember();
+        foreach (var account in world.AllAccounts())
+            if (stored.TryGetValue(account.UserId, out var record)) world.Load(account, record);
+        world.LoadLedger(files.ReadLedger());
+        world._files = files;
+        if (legacy != null || stored.Count == 0)
+        {
+            foreach (var account in world.AllAccounts()) world.Changed(account);
+            if (world.Flush() && legacy != null) LegacyStore.Retire(folder);
         }
         return world;
+    }
+
+    StandInAccount[] AllAccounts() { lock (_lock) return _accounts.ToArray(); }
+
+    /// <summary>Notes that an account may have changed; the next <see cref="Flush"/> writes it when its record differs from the stored one.</summary>
+    public void MarkChanged(StandInAccount account) => Changed(account);
+
+    void Changed(StandInAccount account)
+    {
+        if (_files == null) return;
+        lock (_dirtyLock) _dirty.Add(account);
+    }
+
+    /// <summary>
+    /// Writes every account changed since the last flush (a remembered world only); true when all
+    /// were written. An account whose write failed stays marked for the next flush. Never called
+    /// under the world's or an account's lock: the record is read under those.
+    /// </summary>
+    public bool Flush()
+    {
+        var files = _files;
+        if (files == null) return true;
+        lock (_flushLock)
+        {
+            StandInAccount[] dirty;
+            lock (_dirtyLock)
+            {
+                if (_dirty.Count == 0) return true;
+                dirty = _dirty.ToArray();
+                _dirty.Clear();
+            }
+            var all = true;
+            foreach (var account in dirty)
+            {
+                if (files.Write(account.UserId, Record(account).ToJsonString())) continue;
+                all = false;
+                lock (_dirtyLock) _dirty.Add(account);
+            }
+            return all;
+        }
+    }
+
+    /// <summary>Marks the account changed and writes it now (a remembered world only).</summary>
+    public void Persist(StandInAccount account)
+    {
+        Changed(account);
+        Flush();
     }
 
     /// <summary>Stores a club's formation (one of <see cref="FormationGrid.Names"/>); false for another name.</summary>
     public bool ChangeFormation(StandInAccount account, string name)
     {
         if (!FormationGrid.Names.Contains(name)) return false;
-        lock (_lock)
-        {
-            account.SetFormation(name);
-            Remember();
-        }
+        account.SetFormation(name);
+        Flush();
         return true;
     }
 
-    static string Key(StandInAccount account, string token)
-        => string.Create(CultureInfo.InvariantCulture, $"account.{account.UserId}.{token}");
-
-    static System.Text.Json.Nodes.JsonObject? ParseObject(string text)
+    JsonObject Record(StandInAccount account)
     {
-        try { return System.Text.Json.Nodes.JsonNode.Parse(text) as System.Text.Json.Nodes.JsonObject; }
-        catch (System.Text.Json.JsonException) { return null; }
+        var id = account.UserId;
+        var record = new JsonObject
+        {
+            ["access"] = account.AccessToken,
+            ["refresh"] = account.RefreshToken,
+            ["user"] = account.Read(u => u.DeepClone()),
+            ["team"] = account.TeamJson(),
+            ["welcomed"] = WasWelcomed(id),
+            ["offers"] = new JsonArray(BoughtOffers(account).Order(StringComparer.Ordinal).Select(o => (JsonNode)o).ToArray()),
+            ["foundingUniforms"] = new JsonArray(account.FoundingUniforms().Select(u => (JsonNode)u).ToArray()),
+            ["seenBroadcasts"] = new JsonArray(Broadcasts.SeenKeys(id).Select(k => (JsonNode)k).ToArray()),
+        };
+        lock (account.Sync)
+            if (account.Buildings.ConstructionJson() is { } construction) record["construction"] = construction;
+        if (_content.TryGetValue(id, out var content))
+        {
+            record["inbox"] = content.Inbox.Snapshot();
+            record["claims"] = content.Claims.ToJson();
+        }
+        else
+        {
+            lock (_lock)
+            {
+                if (_storedInbox.TryGetValue(id, out var inbox)) record["inbox"] = inbox.DeepClone();
+                if (_storedClaims.TryGetValue(id, out var claims)) record["claims"] = claims.DeepClone();
+            }
+        }
+        return record;
     }
 
-    static JsonArray? ParseArray(string text)
+    void Load(StandInAccount account, JsonObject record)
     {
-        try { return JsonNode.Parse(text) as JsonArray; }
-        catch (System.Text.Json.JsonException) { return null; }
+        if (record["user"] is JsonObject user && record["team"] is JsonObject team) account.Restore(user, team);
+        var (access, refresh) = (Text(record["access"]), Text(record["refresh"]));
+        if (access.Length > 0 && refresh.Length > 0)
+        {
+            account.AccessToken = access;
+            account.RefreshToken = refresh;
+        }
+        if (Text(record["formation"]) is { Length: > 0 } formation) account.SetFormation(formation);
+        if (record["construction"] is JsonObject construction) lock (account.Sync) account.Buildings.RestoreConstruction(construction);
+        if (record["welcomed"] is JsonValue welcomed && welcomed.TryGetValue<bool>(out var w) && w) lock (_lock) _welcomed.Add(account.UserId);
+        if (record["seenBroadcasts"] is JsonArray seen) Broadcasts.RememberSeen(account.UserId, seen.Select(Text).Where(k => k.Length > 0));
+        if (record["offers"] is JsonArray offers)
+            foreach (var offer in offers.Select(Text).Where(o => o.Length > 0)) MarkOfferBought(account, offer);
+        if (record["foundingUniforms"] is JsonArray uniforms)
+            account.RestoreFoundingUniforms(uniforms.OfType<JsonValue>().Select(v => v.TryGetValue<bool>(out var b) ? b : (bool?)null).OfType<bool>());
+        lock (_lock)
+        {
+            if (record["inbox"] is JsonArray inbox) _storedInbox[account.UserId] = (JsonArray)inbox.DeepClone();
+            if (record["claims"] is JsonObject claims) _storedClaims[account.UserId] = (JsonObject)claims.DeepClone();
+        }
     }
+
+    // Ledger lines, tab-separated: "tx", transaction, user id; "ad", event id; "untx" and "free" give a
+// transaction or an event id back (a credit refused after it was taken).
+    void LoadLedger(IReadOnlyList<string> lines)
+    {
+        lock (_lock)
+            foreach (var parts in lines.Select(l => l.Split('\t')))
+            {
+                switch (parts)
+                {
+                    case ["tx", var transaction, var user] when int.TryParse(user, NumberStyles.None, CultureInfo.InvariantCulture, out var userId):
+                        _transactions.TryAdd(transaction, userId);
+                        break;
+                    case ["untx", var transaction]: _transactions.Remove(transaction); break;
+                    case ["ad", var eventId]: _adEvents.Add(eventId); break;
+                    case ["free", var eventId]: _adEvents.Remove(eventId); break;
+                }
+            }
+    }
+
+    void Note(string line) => _files?.Append(line);
+
+    static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
 
     readonly HashSet<int> _welcomed = new();
 
@@ -87,82 +193,31 @@ public sealed partial class StandInWorld
     public void MarkWelcomed(int userId)
     {
         lock (_lock) _welcomed.Add(userId);
-        if (_memory is not { } memory || ById(userId) is not { } account) return;
-        lock (memory)
-        {
-            memory.SetInt(Key(account, "welcomed"), 1);
-            memory.Save();
-        }
+        if (ById(userId) is { } account) Changed(account);
     }
 
-    // A remembered account's inbox comes back as it was stored; a plain world keeps the seeded one.
+    // A remembered account's inbox and claims come back as they were stored; a plain world keeps the seeded ones.
     void RestoreContent(StandInAccount account, AccountContent content)
     {
-        if (_memory is not { } memory) return;
-        string stored;
-        lock (memory) stored = memory.GetString(Key(account, "inbox"));
-        if (stored.Length > 0 && ParseArray(stored) is { } inbox) content.Inbox.Restore(inbox);
+        JsonArray? inbox;
+        JsonObject? claims;
+        lock (_lock)
+        {
+            _storedInbox.Remove(account.UserId, out inbox);
+            _storedClaims.Remove(account.UserId, out claims);
+        }
+        if (inbox != null) content.Inbox.Restore(inbox);
+        if (claims != null) content.Claims.Restore(claims);
     }
 
     /// <summary>
-    /// Stores each account's inbox and the broadcasts it has seen (a remembered world only): after a
-    /// notification was seen or the schedule added some. The copies are taken outside the world's
-    /// lock, as the inbox takes its own.
+    /// Marks every account whose inbox exists as changed and writes those that did (a remembered
+    /// world only): after the schedule added notifications.
     /// </summary>
     public void PersistContent()
     {
-        if (_memory is not { } memory) return;
-        List<StandInAccount> accounts;
-        lock (_lock) accounts = _accounts.ToList();
-        var stored = accounts.Where(a => _content.ContainsKey(a.UserId))
-            .Select(a => (a, inbox: ContentOf(a).Inbox.Snapshot().ToJsonString(), seen: new JsonArray(Broadcasts.SeenKeys(a.UserId).Select(k => (JsonNode)k).ToArray()).ToJsonString()))
-            .ToList();
-        lock (memory)
-        {
-            var autoSave = memory.AutoSave;
-            memory.AutoSave = false;
-            try
-            {
-                foreach (var (a, inbox, seen) in stored)
-                {
-                    memory.SetString(Key(a, "inbox"), inbox);
-                    memory.SetString(Key(a, "seenBroadcasts"), seen);
-                }
-            }
-            finally { memory.AutoSave = autoSave; }
-            memory.Save();
-        }
-    }
-
-    /// <summary>Stores the accounts again after a route changed a user or club record (a remembered world only).</summary>
-    public void Persist()
-    {
-        lock (_lock) Remember();
-    }
-
-    // Called under the world's lock after every change of the accounts or their tokens.
-    void Remember()
-    {
-        var memory = _memory;
-        if (memory == null) return;
-        lock (memory)
-        {
-            var autoSave = memory.AutoSave;
-            memory.AutoSave = false;
-            try
-            {
-                memory.SetInt(CountKey, _accounts.Count);
-                foreach (var account in _accounts)
-                {
-                    memory.SetString(Key(account, "access"), account.AccessToken);
-                    memory.SetString(Key(account, "refresh"), account.RefreshToken);
-                    memory.SetString(Key(account, "formation"), account.FormationName);
-                    memory.SetString(Key(account, "user"), account.Read(u => u.ToJsonString()));
-                    memory.SetString(Key(account, "team"), account.TeamJson().ToJsonString());
-                }
-            }
-            finally { memory.AutoSave = autoSave; }
-            memory.Save();
-        }
+        if (_files == null) return;
+        foreach (var account in AllAccounts().Where(a => _content.ContainsKey(a.UserId))) Changed(account);
+        Flush();
     }
 }

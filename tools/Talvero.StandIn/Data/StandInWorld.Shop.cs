@@ -33,5 +33,6 @@ public sealed partial class StandInWorld
             if (!_boughtOffers.TryGetValue(account.UserId, out var set)) _boughtOffers[account.UserId] = set = new HashSet<string>(StringComparer.Ordinal);
             set.Add(productId);
         }
+        Changed(account);
     }
 }

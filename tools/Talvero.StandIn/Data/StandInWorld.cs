@@ -55,8 +55,8 @@ public sealed partial class StandInWorld
     /// <summary>The installs' identity keys, checked before an account is handed over.</summary>
     public IdentityKeys Identities { get; }
 
-    /// <summary>Checks the desktop store's purchase tokens.</summary>
-    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.DesktopKey);
+    /// <summary>Makes and checks the desktop store's purchase tokens.</summary>
+    public PurchaseTokens Purchases { get; set; } = new(PurchaseTokens.TestKey);
 
     readonly Dictionary<string, int> _transactions = new(StringComparer.Ordinal);
     readonly HashSet<string> _adEvents = new(StringComparer.Ordinal);
@@ -68,13 +68,25 @@ public sealed partial class StandInWorld
     /// <summary>The heat maps uploaded so far, in order.</summary>
     public IReadOnlyList<JsonObject> HeatMaps() { lock (_lock) return _heatMaps.ToArray(); }
 
-    /// <summary>Checks the signed reward calls of the ad mediation and the offerwall.</summary>
-    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.DesktopKey);
+    /// <summary>Signs and checks the reward calls of the ad mediation and the offerwall.</summary>
+    public AdRewardKeys AdRewards { get; set; } = new(AdRewardKeys.TestKey);
 
     /// <summary>Records an advert or offer event as credited; false when it was before.</summary>
     public bool TakeAdEvent(string eventId)
     {
-        lock (_lock) return eventId.Length > 0 && _adEvents.Add(eventId);
+        lock (_lock)
+        {
+            if (eventId.Length == 0 || eventId.Contains('\t') || eventId.Contains('\n') || !_adEvents.Add(eventId)) return false;
+            Note("ad\t" + eventId);
+            return true;
+        }
+    }
+
+    /// <summary>Gives back an event id taken for a reward that was then refused, so the reward may come again.</summary>
+    public void ReleaseAdEvent(string eventId)
+    {
+        lock (_lock)
+            if (_adEvents.Remove(eventId)) Note("free\t" + eventId);
     }
 
     /// <summary>The amounts of a rewarded video by division (division 1 first), as "/init" hands them out.</summary>
@@ -88,7 +100,19 @@ public sealed partial class StandInWorld
     /// <summary>Records a store transaction as credited; false when it was credited before.</summary>
     public bool TakeTransaction(string transactionId, StandInAccount account)
     {
-        lock (_lock) return _transactions.TryAdd(transactionId, account.UserId);
+        lock (_lock)
+        {
+            if (transactionId.Contains('\t') || transactionId.Contains('\n') || !_transactions.TryAdd(transactionId, account.UserId)) return false;
+            Note(string.Create(CultureInfo.InvariantCulture, $"tx\t{transactionId}\t{account.UserId}"));
+            return true;
+        }
+    }
+
+    /// <summary>Gives back a transaction taken for a credit that was then refused.</summary>
+    public void ReleaseTransaction(string transactionId)
+    {
+        lock (_lock)
+            if (_transactions.Remove(transactionId)) Note("untx\t" + transactionId);
     }
 
     /// <summary>The store transactions credited so far.</summary>
@@ -107,6 +131,13 @@ public sealed partial class StandInWorld
     /// </summary>
     public StandInAccount AddAccount(bool withClub = true)
     {
+        var account = NewAccount(withClub);
+        Flush();
+        return account;
+    }
+
+    StandInAccount NewAccount(bool withClub)
+    {
         lock (_lock)
         {
             var index = _accounts.Count;
@@ -121,9 +152,10 @@ public sealed partial class StandInWorld
             {
                 AccessToken = NewToken("at", userId),
                 RefreshToken = NewToken("rt", userId),
+                Changed = Changed,
             };
             _accounts.Add(account);
-            Remember();
+            Changed(account);
             return account;
         }
     }
@@ -135,6 +167,13 @@ public sealed partial class StandInWorld
     /// </summary>
     public FoundingResult FoundClub(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
     {
+        var result = Found(account, name, nationality, logo, colors);
+        Flush();
+        return result;
+    }
+
+    FoundingResult Found(StandInAccount account, string name, string nationality, JsonObject? logo, JsonArray? colors)
+    {
         lock (_lock)
         {
             if (account.HasClub) return FoundingResult.HasClub;
@@ -144,7 +183,6 @@ public sealed partial class StandInWorld
             var index = _accounts.IndexOf(account);
             var teamId = 2001 + index;
             account.Found(teamId, RecordFactory.Founded(_random, teamId, account.UserId, name, nationality.ToUpperInvariant(), index, logo, colors));
-            Remember();
             return FoundingResult.Founded;
         }
     }
@@ -154,8 +192,9 @@ public sealed partial class StandInWorld
     {
         lock (_lock)
         {
-            if (!account.HasClub) FoundClub(account, SuggestNames("GB").team, "GB", null, null);
+            if (!account.HasClub) Found(account, SuggestNames("GB").team, "GB", null, null);
         }
+        Flush();
     }
 
     /// <summary>A club name no club holds and a manager name of the nation (the pool's English names for another nation).</summary>
@@ -215,6 +254,7 @@ public sealed partial class StandInWorld
     public string? Refresh(string refreshToken)
     {
         if (string.IsNullOrEmpty(refreshToken)) return null;
+        string token;
         lock (_lock)
         {
             var account = _accounts.FirstOrDefault(a => a.RefreshToken == refreshToken);
@@ -222,10 +262,10 @@ public sealed partial class StandInWorld
             var now = Clock();
             foreach (var gone in account.OldTokens.Where(t => t.Value <= now).Select(t => t.Key).ToList()) account.OldTokens.Remove(gone);
             account.OldTokens[account.AccessToken] = now + RefreshGrace;
-            account.AccessToken = NewToken("at", account.UserId);
-            Remember();
-            return account.AccessToken;
+            account.AccessToken = token = NewToken("at", account.UserId);
         }
+        Flush();
+        return token;
     }
 
     /// <summary>Makes the current access token of an account invalid, as an expired token would be.</summary>
@@ -235,8 +275,8 @@ public sealed partial class StandInWorld
         {
             account.OldTokens.Clear();
             account.AccessToken = NewToken("at", account.UserId);
-            Remember();
         }
+        Flush();
     }
 
     static JsonObject AdKeys(string appId) => new()
@@ -317,6 +357,10 @@ public sealed partial class StandInWorld
         return init;
     }
 
+    /// <summary>The gym's stages (steps walked today, energy given when they are first reached) and the day's countable steps.</summary>
+    public static readonly IReadOnlyList<(int goal, int reward)> StepStages = [(2_500, 5), (5_000, 10), (7_500, 15), (10_000, 20)];
+    public const int StepLimit = 10_000;
+
     /// <summary>Energy a whole-squad rest costs per missing percent of the club's energy.</summary>
     public const double RestAllMultiplier = 0.6;
 
@@ -338,6 +382,11 @@ public sealed partial class StandInWorld
         },
         ["playerRetiringAge"] = 35,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
+        ["stepLimit"] = new JsonObject
+        {
+            ["stages"] = new JsonArray(StepStages.Select(s => (JsonNode)new JsonObject { ["goal"] = s.goal, ["reward"] = s.reward }).ToArray()),
+            ["limit"] = StepLimit,
+        },
         ["adCashReward"] = new JsonArray(AdCashReward.Select(v => (JsonNode)v).ToArray()),
         ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
         ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),

@@ -47,7 +47,6 @@ public sealed class AccountRestoreRoutes : IRouteModule
             return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
         }
         if (!bound) return Answers.Error(400, "err_invalid_key", "The body needs the install's publicKey, a P-256 key.");
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -66,7 +65,6 @@ public sealed class AccountRestoreRoutes : IRouteModule
         if (replace)
         {
             c.World.TakeOver(c.Account!, binding.Field, id);
-            c.World.Persist();
             return Answers.Json(new JsonObject());
         }
         var owner = c.World.HolderOf(binding.Field, id);

@@ -12,9 +12,6 @@ namespace Talvero.StandIn;
 /// </summary>
 public sealed class AccountRoutes : IRouteModule
 {
-    /// <summary>Steps that earn one energy point in the gym's conversion.</summary>
-    public const int StepsPerEnergy = 1000;
-
     /// <summary>The most steps one conversion takes: more than anyone walks in a day.</summary>
     public const int MaxStepsPerConversion = 100_000;
 
@@ -60,7 +57,6 @@ public sealed class AccountRoutes : IRouteModule
         }
         var name = NameRules.Stored(typed!);
         c.Account!.Write(u => u["managerName"] = name);
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -84,7 +80,6 @@ public sealed class AccountRoutes : IRouteModule
             // The avatar picture draws the chosen parts: its name carries the four keys.
             u["avatarUrl"] = PictureArt.AvatarAddress(entries[0].Key, entries[2].Key, entries[1].Key, entries[3].Key);
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -96,6 +91,12 @@ public sealed class AccountRoutes : IRouteModule
         return Answers.Json(new JsonObject());
     }
 
+    /// <summary>
+    /// Today's step count against the day's record: the stages passed since the last conversion
+    /// today give their energy, the count up to <see cref="StandInWorld.StepLimit"/> becomes the
+    /// user's "step" (steps converted today), and a count no higher than that gives nothing. The
+    /// record starts again each day ("stepDay").
+    /// </summary>
     static IResult ConvertSteps(RouteContext c)
     {
         if (Answers.ReadObject(c.Body)?["step"] is not JsonValue v || !v.TryGetValue<int>(out var steps))
@@ -103,17 +104,23 @@ public sealed class AccountRoutes : IRouteModule
         if (steps is < 0 or > MaxStepsPerConversion)
             return Answers.Error(400, "err_invalid_step", string.Create(CultureInfo.InvariantCulture,
                 $"A step count is 0 to {MaxStepsPerConversion}."));
-        var earned = steps / StepsPerEnergy;
-        var added = 0;
-        c.Account!.Write(u =>
+        var account = c.Account!;
+        var today = c.World.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        lock (account.Sync)
         {
-            var energy = (int)u["resourceSet"]!["energy"]!;
-            // Energy is a 32-bit count: what would pass its top is not given.
-            var total = Math.Min((long)energy + earned, StandInAccount.MaxResource);
-            added = (int)(total - energy);
-            u["resourceSet"]!["energy"] = (int)total;
-        });
-        return Answers.Json(new JsonObject { ["earnedEnergy"] = added });
+            var (converted, day) = account.Read(u => ((int?)u["step"] ?? 0, (string?)u["stepDay"] ?? ""));
+            if (day != today) converted = 0;
+            var counted = Math.Min(steps, StandInWorld.StepLimit);
+            var earned = StandInWorld.StepStages.Where(s => s.goal > converted && s.goal <= counted).Sum(s => s.reward);
+            if (earned > 0 && !account.Credit(0, 0, 0, earned))
+                return Answers.Error(400, "err_resource_limit", "The energy would pass its limit.");
+            account.Write(u =>
+            {
+                u["step"] = Math.Max(converted, counted);
+                u["stepDay"] = today;
+            });
+            return Answers.Json(new JsonObject { ["earnedEnergy"] = earned });
+        }
     }
 
     static string? Text(JsonObject? body, string key)

@@ -33,20 +33,35 @@ public sealed class AdRewardRoutes : IRouteModule
             return Answers.Error(403, "err_bad_signature", "The reward call is not signed.");
         if (!int.TryParse(user, NumberStyles.None, CultureInfo.InvariantCulture, out var userId) || c.World.ById(userId) is not { } account)
             return Answers.Error(404, "err_user_not_found", "No such user.");
+        if (!RewardedPlacements.Contains(placement))
+            return Answers.Error(400, "err_unknown_placement", "The placement gives no reward.");
+        var playerId = 0;
+        if (placement == "fillEnergy" && !int.TryParse(player, NumberStyles.None, CultureInfo.InvariantCulture, out playerId))
+            return Answers.Error(400, "err_player_not_yours", "The player is not in the user's club.");
         if (!c.World.TakeAdEvent(eventId)) return Answers.Json(new JsonObject { ["credited"] = false });
         var division = account.Division;
-        switch (placement)
+        var refusal = placement switch
         {
-            case "addCash": account.Credit(0, StandInWorld.ForDivision(StandInWorld.AdCashReward, division), 0, 0); break;
-            case "addBrick": account.Credit(0, 0, StandInWorld.ForDivision(StandInWorld.AdBrickReward, division), 0); break;
-            case "addEnergy": account.Credit(0, 0, 0, StandInWorld.ForDivision(StandInWorld.AdEnergyReward, division)); break;
-            case "fillEnergy":
-                if (!int.TryParse(player, NumberStyles.None, CultureInfo.InvariantCulture, out var playerId) || !account.RestPlayer(playerId))
-                    return Answers.Error(400, "err_player_not_yours", "The player is not in the user's club.");
-                break;
+            "addCash" => Credited(account.Credit(0, StandInWorld.ForDivision(StandInWorld.AdCashReward, division), 0, 0)),
+            "addBrick" => Credited(account.Credit(0, 0, StandInWorld.ForDivision(StandInWorld.AdBrickReward, division), 0)),
+            "addEnergy" => Credited(account.Credit(0, 0, 0, StandInWorld.ForDivision(StandInWorld.AdEnergyReward, division))),
+            "fillEnergy" => account.RestPlayer(playerId) ? null : Answers.Error(400, "err_player_not_yours", "The player is not in the user's club."),
+            _ => null,
+        };
+        if (refusal != null)
+        {
+            // Refused, the event was not credited: the same event may come again.
+            c.World.ReleaseAdEvent(eventId);
+            return refusal;
         }
         return Answers.Json(new JsonObject { ["credited"] = true, ["resourceSet"] = account.ResourcesJson() });
     }
+
+    /// <summary>The placements that reward through this call; "unlockMiniGame" unlocks on the client alone.</summary>
+    public static readonly IReadOnlyList<string> RewardedPlacements = ["addCash", "addBrick", "addEnergy", "fillEnergy", "unlockMiniGame"];
+
+    static IResult? Credited(bool credited)
+        => credited ? null : Answers.Error(400, "err_resource_limit", "The reward would take a resource past its limit.");
 
     static IResult OfferReward(RouteContext c)
     {
@@ -54,11 +69,16 @@ public sealed class AdRewardRoutes : IRouteModule
         var (eventId, offer, user, coins) = (Text(body, "eventId"), Text(body, "offerId"), Text(body, "user_id"), Text(body, "coins"));
         if (!c.World.AdRewards.Check(Text(body, "signature"), eventId, offer, user, coins))
             return Answers.Error(403, "err_bad_signature", "The reward call is not signed.");
-        if (!int.TryParse(user, NumberStyles.None, CultureInfo.InvariantCulture, out var userId) || c.World.ById(userId) is not { } account
-            || !int.TryParse(coins, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+        if (!int.TryParse(user, NumberStyles.None, CultureInfo.InvariantCulture, out var userId) || c.World.ById(userId) is not { } account)
             return Answers.Error(404, "err_user_not_found", "No such user.");
+        if (!int.TryParse(coins, NumberStyles.None, CultureInfo.InvariantCulture, out var amount))
+            return Answers.Error(400, "err_invalid_amount", "The coins are a whole number, zero or more.");
         if (!c.World.TakeAdEvent(eventId)) return Answers.Json(new JsonObject { ["credited"] = false });
-        account.Credit(amount, 0, 0, 0);
+        if (Credited(account.Credit(amount, 0, 0, 0)) is { } refusal)
+        {
+            c.World.ReleaseAdEvent(eventId);
+            return refusal;
+        }
         return Answers.Json(new JsonObject { ["credited"] = true });
     }
 }

@@ -60,7 +60,6 @@ public sealed class FoundingRoutes : IRouteModule
     {
         if (NameRules.Check(manager) == NameRules.Verdict.Valid)
             c.Account!.Write(u => u["managerName"] = NameRules.Stored(manager));
-        c.World.Persist();
         return c.Account!.TeamJson();
     }
 
@@ -82,7 +81,6 @@ public sealed class FoundingRoutes : IRouteModule
             ["pattern"] = (int)body["pattern"]!, ["shield"] = (int)body["shield"]!, ["ribbon"] = (int)body["ribbon"]!, ["icon"] = (int)body["icon"]!,
             ["colors"] = body["colors"]!.DeepClone(),
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 
@@ -104,7 +102,6 @@ public sealed class FoundingRoutes : IRouteModule
             uniform["colors"] = colors.DeepClone();
             t[away ? "uniformAway" : "uniform"] = uniform;
         });
-        c.World.Persist();
         return Answers.Json(new JsonObject());
     }
 

@@ -49,7 +49,6 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
     static IResult Activate(RouteContext c)
     {
         if (!Inbox(c).Activate(RouteArgs.PathText(c, "id"))) return RouteArgs.NotFound("notification");
-        c.World.PersistContent();
         return RouteArgs.Empty();
     }
 

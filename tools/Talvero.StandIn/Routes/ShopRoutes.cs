@@ -35,7 +35,11 @@ public sealed class ShopRoutes : IRouteModule
         lock (account.Sync)
         {
             if (!account.TrySpend(item.CoinCost, 0, 0)) return Answers.Error(400, "err_not_enough_resource", "Not enough tokens.");
-            account.Credit(0, item.Cash, item.Brick, item.Energy);
+            if (!account.Credit(0, item.Cash, item.Brick, item.Energy))
+            {
+                account.Credit(item.CoinCost, 0, 0, 0);
+                return Answers.Error(400, "err_resource_limit", "The resources would pass their limit.");
+            }
         }
         return Answers.Json(new JsonObject { ["id"] = id, ["resourceSet"] = account.ResourcesJson() });
     }
@@ -52,9 +56,14 @@ public sealed class ShopRoutes : IRouteModule
         if (store != PurchaseTokens.DesktopStore) return Answers.Error(400, "iap-verify-unknownstore", "The store is not known.");
         var pack = ShopData.FindPack(productId);
         if (pack == null) return Answers.Error(400, "iap-verify-iapnotexist", "There is no such pack.");
-        if (!c.World.Purchases.Check(productId, transaction, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
+        if (!c.World.Purchases.Check(productId, transaction, c.Account!.UserId, token)) return Answers.Error(400, "iap-verify-badsignature", "The receipt's signature does not check out.");
         if (!c.World.TakeTransaction(transaction, c.Account!)) return Answers.Error(400, "iap-verify-processed", "This purchase was credited already.");
-        c.Account!.Credit(pack.Coin, pack.Cash, pack.Brick, pack.Energy);
+        if (!c.Account!.Credit(pack.Coin, pack.Cash, pack.Brick, pack.Energy))
+        {
+            // Kept for a later try: the receipt stays good.
+            c.World.ReleaseTransaction(transaction);
+            return Answers.Error(400, "err_resource_limit", "The resources would pass their limit.");
+        }
         if (ShopData.IsOffer(productId)) c.World.MarkOfferBought(c.Account, productId);
         return Answers.Json(new JsonObject { ["productId"] = productId, ["resourceSet"] = c.Account.ResourcesJson() });
     }

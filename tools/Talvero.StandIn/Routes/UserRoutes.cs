@@ -17,11 +17,8 @@ public sealed class UserRoutes : IRouteModule
         var body = Answers.ReadObject(c.Body);
         if (body?["step"] is not JsonValue v || !v.TryGetValue<int>(out var step))
             return Answers.Error(400, "err_invalid_body", "The body needs a whole step count.");
-        lock (c.Account!.Sync)
-        {
-            c.Account.StepUploads.Add(step);
-            c.Account.User["step"] = step;
-        }
+        // The count is the to-dos' business; "step" stays the steps converted today (the gym's record).
+        lock (c.Account!.Sync) c.Account.StepUploads.Add(step);
         return Answers.Json(new JsonObject());
     }
 }

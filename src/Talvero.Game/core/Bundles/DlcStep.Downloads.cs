@@ -167,6 +167,8 @@ public sealed partial class DlcStep
     {
         if (download.DiscardedCachedCopy.Length > 0)
             Log.Warning($"[{type}] cached bundle does not open ({download.DiscardedCachedCopy}); deleted, downloaded again");
+        if (download.StoreProblem.Length > 0)
+            Log.Warning($"[{type}] {download} could not be stored ({download.StoreProblem}); used from memory for this run");
         if (download.Error.Length > 0) Log.Warning($"[{type}] {download}: {download.Error}");
         else Log.Info($"[{type}] {download} {(download.FromCache ? "from the cache" : "downloaded")}");
     }

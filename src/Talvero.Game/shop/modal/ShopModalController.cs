@@ -41,10 +41,15 @@ public sealed class ShopModalController : CanvasController
         ProductImage.Sprite = sprite;
         ProductCount.SetPlainText("x" + Received(record, set));
         BuyButton.OnClick.RemoveAllListeners();
+        // One purchase per opening: the fade-out after Buy still takes presses, and a double
+        // click would buy twice.
+        var bought = false;
         BuyButton.OnClick.AddListener(() =>
         {
+            if (bought) return;
             if (affordable)
             {
+                bought = true;
                 onBuy?.Invoke();
                 Hide();
             }

@@ -110,7 +110,7 @@ public sealed partial class ShopController
 
     public void OnBuy(ShopSerializable record) => Core.ShopController.Instance?.Purchase(record.id, () => OnSuccessCoinInAppPurchase(record));
 
-    /// <summary>The conversion went through: its yield flies (coins never fly here) and the spend is reported.</summary>
+    /// <summary>The conversion went through: its yield flies (coins never fly here) and the coins it cost are reported as spent.</summary>
     public void OnSuccessCoinInAppPurchase(ShopSerializable record)
     {
         var set = record.resourceSet ?? new ResourceSetSerializable();
@@ -127,11 +127,11 @@ public sealed partial class ShopController
             Fly(c => c.Play(from, false, kind == 1, kind == 2, kind == 3, null, (int)Math.Min(amount, int.MaxValue)));
         }
         Log.Info("Successful coin in app " + record.id);
-        var type = kind switch { 1 => ResourceType.Cash, 2 => ResourceType.Brick, 3 => ResourceType.Energy, _ => ResourceType.Coin };
-        AnalyticsController.Instance?.SendSoftPurchaseAnalytics(type, amount);
-        LastSoftPurchase = (type, amount);
+        // The spend is in coins, the conversion's price; what it gave is not what was spent.
+        AnalyticsController.Instance?.SendSoftPurchaseAnalytics(ResourceType.Coin, set.coin);
+        LastSoftPurchase = (ResourceType.Coin, set.coin);
     }
 
-    /// <summary>The kind and amount the last conversion reported to analytics.</summary>
+    /// <summary>The currency and amount the last conversion reported as spent.</summary>
     public (ResourceType Type, long Amount)? LastSoftPurchase { get; private set; }
 }

@@ -142,6 +142,28 @@ public sealed class BundleStepTests : AppTest, IClassFixture<StandInFixture>
         Assert.Contains("face_2", again.App.GetAssetByDlcType("AVATAR")!.LoadText("AvatarImages"));
     }
 
+    /// <summary>
+    /// A data folder that cannot take the cache (here its cache path is a file, which stops root
+    /// as well as a read-only folder stops a user): the downloads are used from memory and the boot goes on.
+    /// </summary>
+    [Fact]
+    public void A_cache_that_cannot_store_uses_the_downloads_from_memory()
+    {
+        var blocked = Path.Combine(_h.Folder, "blocked-cache");
+        File.WriteAllText(blocked, "not a folder");
+        var start = new BundleStart(_h);
+        start.Step.Cache = new BundleCache(Path.Combine(blocked, "BundleCache"));
+        using var log = new LogCapture();
+
+        start.Run();
+
+        Assert.Empty(start.Loader.Errors);
+        Assert.Equal(1, start.Loader.Initialized);
+        Assert.Equal(["AVATAR", "BUILDING", "JERSEY", "STRATEGY"], _h.App.AssetBundleStore.Keys.Order());
+        Assert.Contains("face_2", _h.App.GetAssetByDlcType("AVATAR")!.LoadText("AvatarImages"));
+        Assert.True(log.Any("used from memory"));
+    }
+
     [Fact]
     public void A_corrupt_cached_bundle_is_deleted_and_downloaded_again()
     {

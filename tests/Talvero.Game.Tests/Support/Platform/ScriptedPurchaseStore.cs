@@ -7,16 +7,17 @@ namespace Talvero.Game.Tests.Support.Platform;
 /// <summary>
 /// A purchase store the test drives: it becomes ready when told (or at once with
 /// <see cref="ReadyOnInitialize"/>), records each purchase asked for and answers it only when the
-/// test delivers or fails it. Receipts are signed with the stand-in's desktop key, so the
-/// stand-in's check takes them.
+/// test delivers or fails it. Receipts are signed with the in-memory stand-in's key for
+/// <see cref="UserId"/> (the first account unless set), so the stand-in's check takes them from that buyer.
 /// </summary>
 sealed class ScriptedPurchaseStore(CallLog log) : IPurchaseService, IStoreController, IStoreExtensions
 {
     readonly List<StoreProduct> _products = new();
-    readonly PurchaseTokens _tokens = new(PurchaseTokens.DesktopKey);
+    readonly PurchaseTokens _tokens = new(PurchaseTokens.TestKey);
     int _transactions;
 
     public IPurchaseListener? Listener { get; private set; }
+    public int UserId { get; set; } = 1001;
     public bool ReadyOnInitialize { get; set; } = true;
     public List<string> Asked { get; } = new();
     public List<string> Confirmed { get; } = new();
@@ -50,7 +51,7 @@ sealed class ScriptedPurchaseStore(CallLog log) : IPurchaseService, IStoreContro
     public (StoreProduct Product, PurchaseProcessingResult Result) Deliver(string productId, string? transactionId = null, Func<string, string, string>? receipt = null)
     {
         var transaction = transactionId ?? "T" + ++_transactions + "." + Guid.NewGuid().ToString("N")[..8];
-        var text = receipt?.Invoke(productId, transaction) ?? Receipt(productId, transaction, _tokens.Sign(productId, transaction));
+        var text = receipt?.Invoke(productId, transaction) ?? Receipt(productId, transaction, _tokens.Sign(productId, transaction, UserId));
         var product = (_products.FirstOrDefault(p => p.Id == productId) ?? new StoreProduct(productId, productId, "", "", false))
             with { Receipt = text, TransactionId = transaction };
         return (product, Listener!.ProcessPurchase(product));

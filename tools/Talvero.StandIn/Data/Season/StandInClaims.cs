@@ -51,10 +51,9 @@ public sealed class StandInClaims
             var rewardTime = now.Date.AddHours(StandInWorld.LiveRewardHour).AddMinutes(StandInWorld.LiveRewardMinute);
             if (now >= rewardTime) return MatchClaim.TooLate;
             _matchClaimDay = Today();
-            var (c, m, b, e) = _account.Resources;
             var r = StandInWorld.LiveReward;
-            _account.SetResources(c + r.coin, m + r.cash, b + r.brick, e + r.energy);
-            lock (_account.Sync) _account.User["liveMatchReward"] = true;
+            _account.Credit(r.coin, r.cash, r.brick, r.energy);
+            _account.Write(u => u["liveMatchReward"] = true);
             return MatchClaim.Granted;
         }
     }
@@ -77,8 +76,7 @@ public sealed class StandInClaims
             _dailyClaimDay = Today();
             var (dc, dm, db, de) = DailyRewards[_takenReward % DailyRewards.Length];
             _takenReward++;
-            var (c, m, b, e) = _account.Resources;
-            _account.SetResources(c + dc, m + dm, b + db, e + de);
+            _account.Credit(dc, dm, db, de);
             return DailyJson(_account.ResourcesJson());
         }
     }
@@ -112,8 +110,7 @@ public sealed class StandInClaims
         lock (_lock)
         {
             if (!_redeemed.Add(code)) return Outcome.AlreadyUsed;
-            var (c, m, b, e) = _account.Resources;
-            _account.SetResources(c + 10, m + 5_000, b + 20, e + 5);
+            _account.Credit(10, 5_000, 20, 5);
             reward = new JsonObject { ["coin"] = 10, ["cash"] = 5_000, ["brick"] = 20, ["energy"] = 5 };
             return Outcome.Done;
         }
@@ -124,7 +121,7 @@ public sealed class StandInClaims
     {
         var next = _world.Clock().Date.AddDays(1);
         // The user record counts down to the next one (Unix seconds as text).
-        lock (_account.Sync) _account.User["nextScratchAndWin"] = StandInWorld.UnixText(next);
+        _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(next));
         return new JsonObject
         {
             ["nextReward"] = next.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
@@ -176,6 +173,40 @@ public sealed class StandInClaims
             return Outcome.Done;
         }
     }
+
+    /// <summary>What was claimed, bought and put on, as a remembered world stores it.</summary>
+    internal JsonObject ToJson()
+    {
+        lock (_lock)
+            return new JsonObject
+            {
+                ["redeemed"] = new JsonArray(_redeemed.Select(r => (JsonNode)r).ToArray()),
+                ["purchased"] = new JsonArray(_purchased.Order().Select(i => (JsonNode)i).ToArray()),
+                ["inUse"] = new JsonObject(_inUse.Select(p => KeyValuePair.Create(p.Key, (JsonNode?)p.Value))),
+                ["matchClaimDay"] = _matchClaimDay,
+                ["dailyClaimDay"] = _dailyClaimDay,
+                ["takenReward"] = _takenReward,
+            };
+    }
+
+    /// <summary>Puts back what <see cref="ToJson"/> stored; entries that do not read are left out.</summary>
+    internal void Restore(JsonObject stored)
+    {
+        lock (_lock)
+        {
+            foreach (var code in Values<string>(stored["redeemed"])) _redeemed.Add(code);
+            foreach (var id in Values<int>(stored["purchased"])) _purchased.Add(id);
+            if (stored["inUse"] is JsonObject inUse)
+                foreach (var (slot, value) in inUse)
+                    if (value is JsonValue v && v.TryGetValue<int>(out var id)) _inUse[slot] = id;
+            _matchClaimDay = Values<string>(new JsonArray(stored["matchClaimDay"]?.DeepClone())).FirstOrDefault() ?? "";
+            _dailyClaimDay = Values<string>(new JsonArray(stored["dailyClaimDay"]?.DeepClone())).FirstOrDefault() ?? "";
+            _takenReward = Math.Max(0, Values<int>(new JsonArray(stored["takenReward"]?.DeepClone())).FirstOrDefault());
+        }
+    }
+
+    static IEnumerable<T> Values<T>(JsonNode? list)
+        => (list as JsonArray)?.OfType<JsonValue>().Select(v => v.TryGetValue<T>(out var t) ? t : default).OfType<T>() ?? [];
 
     /// <summary>The item in use in a slot ("uniform", "uniformAway" or an avatar kind); 0 when none was put on here.</summary>
     public int InUse(string slot) { lock (_lock) return _inUse.TryGetValue(slot, out var id) ? id : 0; }

@@ -71,9 +71,8 @@ public sealed partial class StandInInbox
             if (!(bool)todo["completable"]!) return TodoOutcome.NotCompletable;
             todo["completed"] = true;
             todo["completable"] = false;
-            var (c, m, b, e) = _account.Resources;
             var r = todo["resourceSet"]!;
-            _account.SetResources(c + (int)r["coin"]!, m + (long)r["cash"]!, b + (int)r["brick"]!, e + (int)r["energy"]!);
+            _account.Credit((int)r["coin"]!, (long)r["cash"]!, (int)r["brick"]!, (int)r["energy"]!);
             return TodoOutcome.Completed;
         }
     }
