@@ -126,6 +126,67 @@ public sealed class UPlayerControllerTests : ScreenTest
         Assert.Single(closed);
         Assert.Equal(0f, c.Overlay.BackgroundCanvas.Alpha);
     }
+
+    [Fact]
+    public void A_second_show_while_opening_reports_once_and_a_show_while_closing_reopens()
+    {
+        var c = new CardWorld(NewWorld());
+        var opened = new List<string>();
+        var closed = new List<string>();
+        App.AnalyticsScreenOpen += n => { if (n == c.Overlay.Node.Name) opened.Add(n); };
+        App.AnalyticsScreenClose += n => { if (n == c.Overlay.Node.Name) closed.Add(n); };
+        c.Overlay.Show();
+        c.Step(0.1f);
+        c.Overlay.Show();
+        c.Step(0.5f);
+        Assert.True(c.Overlay.IsActive);
+        Assert.Single(opened);
+
+        c.Overlay.Hide();
+        c.Step(0.1f);
+        c.Overlay.Show();
+        c.Card.Initialize(CardWorld.Player(id: 8), null, null);
+        c.Step(0.5f);
+        Assert.True(c.Overlay.IsActive);
+        Assert.Equal(1f, c.Overlay.BackgroundCanvas.Alpha);
+        Assert.True(c.Overlay.DismissBackgroundButton.Interactable);
+        Assert.True(c.Overlay.BackgroundCanvas.BlocksRaycasts);
+        Assert.Single(opened);
+        Assert.Empty(closed);
+
+        c.Overlay.Hide();
+        c.Step(0.5f);
+        Assert.False(c.Overlay.IsActive);
+        Assert.Single(closed);
+    }
+
+    [Fact]
+    public void Closing_while_the_statistics_slide_in_hides_them_and_the_next_card_opens_without_them()
+    {
+        var c = new CardWorld(NewWorld());
+        var stats = c.Bar.UPlayerStatisticsController!;
+        var events = new List<string>();
+        App.AnalyticsScreenOpen += n => { if (n == stats.Node.Name) events.Add("open"); };
+        App.AnalyticsScreenClose += n => { if (n == stats.Node.Name) events.Add("close"); };
+        var p = CardWorld.Player();
+        c.Open(p);
+        stats.Init(p, new Serializables.PlayerStatisticsSerializable());
+        stats.Show();
+        c.Step(0.1f);
+        c.Overlay.Hide();
+        c.Step(0.5f);
+
+        Assert.False(c.Overlay.IsActive);
+        Assert.False(stats.IsShown);
+        Assert.Equal(UPlayerStatisticsController.HiddenY, stats.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(["open", "close"], events);
+
+        c.Open(CardWorld.Player(id: 8));
+        c.Step(0.5f);
+        Assert.False(stats.IsShown);
+        Assert.Equal(UPlayerStatisticsController.HiddenY, stats.Content.AnchoredPosition.Y, 1);
+        Assert.True(c.Bar.StatsButton.Interactable);
+    }
 }
 
 /// <summary>The statistics button against the stand-in over real HTTP.</summary>
