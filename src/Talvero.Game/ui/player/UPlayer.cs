@@ -88,7 +88,7 @@ public sealed partial class UPlayer : Behaviour
         PositionText.SetPlainText(data.GetLocalizedPosition());
         PositionInBackText.SetPlainText(data.GetLocalizedPosition());
         NationalityBuilderScript.SetNationality(data.nationality);
-        var strengthTip = data.totalStrength.ToString("0.00", CultureInfo.CurrentCulture);
+        var strengthTip = data.totalStrength.ToString("0.00", LocalizationHelper.GetLanguageCultureInfo());
         Bind(StrengthButton, strengthTip);
         Bind(StrengthButtonInBack, strengthTip);
         DrawBars(AttackContainer, DefenceContainer, data.strengthMap, AttackContainer.Children.Count);
@@ -258,7 +258,7 @@ public sealed partial class UPlayer : Behaviour
 
     void SetScoutedStrengthTexts(float scouted)
     {
-        var tip = scouted.ToString("0.00", CultureInfo.CurrentCulture);
+        var tip = scouted.ToString("0.00", LocalizationHelper.GetLanguageCultureInfo());
         Bind(ScoutedStrengthButton, tip);
         Bind(ScoutedStrengthButtonInBack, tip);
         ScoutedStrength.SetPlainText(Truncated(scouted));
