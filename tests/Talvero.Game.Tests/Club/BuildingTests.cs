@@ -160,6 +160,38 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_paid_speed_up_whose_refetch_fails_shows_no_construction_and_fetches_again_at_the_next_enable()
+    {
+        _account.SetResources(coin: 500, cash: 10_000_000, brick: 10_000, energy: 0);
+        _account.Buildings.SetLevel("stadium", 1);
+        FetchAll();
+        _h.App.TeamSerializable.stadiumLevel = 1;
+        var b = Spawn(BuildingTypes.Stadium);
+        b.Upgrade(false);
+        _h.WaitReal(() => b.IsUpgradeInProgress);
+        _server.Hooks.Set("GET", "/v1/building/stadium/user", RouteHook.ErrorBody(503, "err_later"));
+
+        b.SpeedUp();
+        _h.WaitReal(() => _h.Dialog.Shown.Count == 1);
+        _h.World.Step(1);
+        Assert.False(b.IsUpgradeInProgress);
+        Assert.False(Service.IsUpgradeInProgress);
+        Assert.False(b.LabelShown);
+        Assert.Equal(0, b.Node.RunningRoutineCount);
+
+        _server.Hooks.Remove("GET", "/v1/building/stadium/user");
+        b.Node.SetActive(false);
+        b.Node.SetActive(true);
+        _h.WaitReal(() => b.CurrentLevel == 2);
+        _h.World.Step(1);
+        Assert.Equal(2, _server.Requests.Count("GET", "/v1/building/stadium/user"));
+        Assert.False(b.IsUpgradeInProgress);
+        Assert.False(b.LabelShown);
+        Assert.Equal(0, b.Node.RunningRoutineCount);
+        Assert.Equal(2, _h.App.TeamSerializable.stadiumLevel);
+    }
+
+    [Fact]
     public void A_construction_that_ended_in_the_background_shows_the_next_level_after_focus()
     {
         _account.Buildings.SetLevel("facilities", 1);
