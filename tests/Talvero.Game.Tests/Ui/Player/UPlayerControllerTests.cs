@@ -261,15 +261,26 @@ public sealed class UPlayerStatisticsTests : ScreenTest, IClassFixture<StandInFi
     }
 
     [Fact]
-    public void An_unknown_player_is_a_404_with_an_error_body()
+    public async Task An_unknown_player_is_a_404_with_an_error_body()
     {
-        var c = Open(out var player);
-        var p = CardWorld.Player(id: 1);
-        c.Bar.SetPlayerStatsAndEnergy(p);
+        // The stand-in's answer itself: 404 with the error record.
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new("Bearer", _server.World.Main.AccessToken);
+        using var answer = await http.GetAsync(_server.BaseAddress + "/v1/player/statistics/1");
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, answer.StatusCode);
+        var body = System.Text.Json.Nodes.JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+        Assert.Equal("err_player_not_found", (string?)body["code"]);
+
+        // The card's answer to it: the network message floats, no panel, the button works again.
+        var c = Open(out _);
+        c.Bar.SetPlayerStatsAndEnergy(CardWorld.Player(id: 1));
         c.Bar.StatsButton.OnClick.Invoke();
         Wait(c, () => c.Bar.StatsButton.Interactable);
-        Assert.Equal(1, _server.Requests.Count("GET", "/v1/player/statistics/1"));
+        Assert.Equal(2, _server.Requests.Count("GET", "/v1/player/statistics/1"));
+        Assert.Equal(LocalizationHelper.GetTerm("UnknownNetworkError"), HoveringTextAnimation.Instance!.HoveringText.DisplayedText);
+        Assert.False(c.Bar.StatRequestPending);
         Assert.Empty(c.Bar.UPlayerStatisticsController!.Views);
+        Assert.False(c.Bar.UPlayerStatisticsController.IsShown);
     }
 
     [Fact]
