@@ -16,9 +16,15 @@ public sealed partial class App
 
     PictureMemoryCache<int>? _playerTextures;
 
-    /// <summary>The portraits by player id, filled by the player-picture fetch; least recently used out past the budget.</summary>
+    /// <summary>The portraits' budget in texture bytes, read when the cache is first made (tests set a small one).</summary>
+    public long PlayerTextureBudget { get; set; } = PlayerTextureBudgetBytes;
+
+    /// <summary>
+    /// The portraits by player id, filled by the player-picture fetch; least recently used out past
+    /// the budget, except those a card or row shows (each holds its face).
+    /// </summary>
     public PictureMemoryCache<int> PlayerTextures
-        => _playerTextures ??= new PictureMemoryCache<int>(PlayerTextureBudgetBytes, () => World?.Services.Get<IRenderBackend>());
+        => _playerTextures ??= new PictureMemoryCache<int>(PlayerTextureBudget, () => World?.Services.Get<IRenderBackend>());
 
     /// <summary>Offer pictures by offer id, filled by the offer rows.</summary>
     public Dictionary<string, Sprite> SpecialOfferTextures { get; } = new(StringComparer.Ordinal);

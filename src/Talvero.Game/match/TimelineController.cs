@@ -233,7 +233,11 @@ public sealed class PlayerActionRow : TimelineCellView
     public Func<int, Sprite?> HeldPicture { get; set; } = id
         => Scenes._preloader.App.Instance?.PlayerTextures.TryGetValue(id, out var s) == true ? s : null;
 
+    /// <summary>The portraits the shown face is held on, so it stays while the row shows it; the App's.</summary>
+    public Func<Networking.PictureMemoryCache<int>?> Portraits { get; set; } = () => Scenes._preloader.App.Instance?.PlayerTextures;
+
     Routine? _fetch;
+    readonly Networking.PictureHold<int> _faceHold = new();
     public int FetchCount { get; private set; }
 
     public static Color ColorOf(PlayerActionData.Background kind) => kind switch
@@ -270,23 +274,33 @@ public sealed class PlayerActionRow : TimelineCellView
         _fetch = null;
         if (HeldPicture(player.id) is { } held)
         {
-            face.Sprite = held;
+            ShowFace(face, player.id, held);
             return;
         }
+        _faceHold.Release();
         face.Sprite = Placeholder;
         if (player.id == 0 || !Node.ActiveInHierarchy) return;
         var id = player.id;
         FetchCount++;
         _fetch = StartRoutine(LoadFace(id, player.GetPictureUrl(), sprite =>
         {
-            if (data is PlayerActionData now && now.player.id == id) face.Sprite = sprite;
+            if (data is PlayerActionData now && now.player.id == id) ShowFace(face, id, sprite);
         }, error => Log.Warning($"player {id} picture not loaded: {error}")));
     }
+
+    void ShowFace(Image face, int id, Sprite sprite)
+    {
+        _faceHold.Set(Portraits(), id);
+        face.Sprite = sprite;
+    }
+
+    protected override void OnDestroy() => _faceHold.Release();
 
     public override void ClearImage()
     {
         StopRoutine(_fetch);
         _fetch = null;
+        _faceHold.Release();
         if (HomePlayerImage != null) HomePlayerImage.Sprite = Placeholder;
         if (AwayPlayerImage != null) AwayPlayerImage.Sprite = Placeholder;
     }

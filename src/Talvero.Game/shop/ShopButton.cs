@@ -14,6 +14,9 @@ public sealed class ShopButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 {
     public const float RestY = -28, PressedY = -74, MoveSeconds = 0.15f;
 
+    /// <summary>The disc's size, and how far it hangs past the pill's right end.</summary>
+    public const float Size = 44, Overhang = 22;
+
     RectTransform _buttonTransform = null!;
 
     public bool IsDisabled { get; set; }
@@ -21,10 +24,10 @@ public sealed class ShopButton : Behaviour, IPointerDownHandler, IPointerUpHandl
 
     protected override void Awake() => _buttonTransform = Node.GetRectTransform();
 
-    /// <summary>A gold plus disc at the right end of <paramref name="pill"/>.</summary>
+    /// <summary>A gold plus disc hanging over the right end of <paramref name="pill"/>, clear of its number.</summary>
     internal static ShopButton Build(UiKit kit, Node pill, int position)
     {
-        var rect = UiKit.Box(pill, "Plus", new Vector2(52, 52), new Vector2(-10, RestY), new Vector2(1, 1));
+        var rect = UiKit.Box(pill, "Plus", new Vector2(Size, Size), new Vector2(Overhang, RestY), new Vector2(1, 1));
         kit.Picture(rect.Node, "shop/plus", ImageType.Simple, raycast: true);
         return rect.Node.AddComponent(new ShopButton { ButtonResourceIndex = position });
     }

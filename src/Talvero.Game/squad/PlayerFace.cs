@@ -29,6 +29,7 @@ public sealed class PlayerFace : Behaviour
 
     int _version;
     string _url = "";
+    readonly PictureHold<int> _hold = new();
 
     public int Id { get; private set; }
 
@@ -47,17 +48,25 @@ public sealed class PlayerFace : Behaviour
         _url = url;
         if (App.Instance?.PlayerTextures.TryGetValue(id, out var known) == true)
         {
-            Face.Sprite = known;
+            Show(id, known);
             return;
         }
+        _hold.Release();
         Face.Sprite = App.Instance?.PlaceholderAvatar;
         if (url.Length == 0 || !Node.ActiveInHierarchy) return;
         var task = Loader(id, url, sprite =>
         {
             if (version != _version || Node.IsDestroyed) return;
-            Face.Sprite = sprite;
+            Show(id, sprite);
         });
         StartRoutine(task);
+    }
+
+    // The face shown is held on the App's portraits, so the cache keeps it while this row shows it.
+    void Show(int id, Sprite sprite)
+    {
+        _hold.Set(App.Instance?.PlayerTextures, id);
+        Face.Sprite = sprite;
     }
 
     public void ClearImage()
@@ -65,6 +74,9 @@ public sealed class PlayerFace : Behaviour
         _version++;
         Id = 0;
         _url = "";
+        _hold.Release();
         Face.Sprite = App.Instance?.PlaceholderAvatar;
     }
+
+    protected override void OnDestroy() => _hold.Release();
 }

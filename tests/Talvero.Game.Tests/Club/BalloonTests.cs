@@ -109,6 +109,18 @@ public sealed class BalloonTests : ScreenTest
     }
 
     [Fact]
+    public void A_city_kept_open_past_midnight_counts_to_the_new_days_kick_off()
+    {
+        _clock.GameTime = Morning;
+        Push(false, false, null);
+        Assert.Equal("\n11:00:00", Balloon.BalloonCounterText.Text);
+
+        _clock.GameTime = Morning.AddDays(1).AddHours(1);
+        Push(false, false, null);
+        Assert.Equal("\n10:00:00", Balloon.BalloonCounterText.Text);
+    }
+
+    [Fact]
     public void When_the_season_has_ended_the_counter_carries_the_preseason_line()
     {
         _app.InitializationSerializable.seasonEnded = true;
@@ -124,9 +136,11 @@ public sealed class BalloonTests : ScreenTest
     {
         _clock.GameTime = Morning.Date.AddHours(21).AddMinutes(5);
         Push(true, false, Played(0));
+        var kickOff = Balloon.MatchStartTime;
 
         Balloon.Balloon.OnClick.Invoke();
 
+        Assert.Equal(kickOff, Balloon.MatchStartTime);
         Assert.Empty(_scenes.Loads);
         Assert.Equal(LocalizationHelper.GetTerm("MatchDataUnavailable"), HoveringTextAnimation.Instance!.HoveringText.DisplayedText);
         Assert.Equal("", _app.Store.GetString(PrefsKeys.MatchSeen));
@@ -138,9 +152,11 @@ public sealed class BalloonTests : ScreenTest
         var now = Morning.Date.AddHours(21).AddMinutes(5);
         _clock.GameTime = now;
         Push(true, false, Played(4));
+        var kickOff = Balloon.MatchStartTime;
 
         Balloon.Balloon.OnClick.Invoke();
 
+        Assert.Equal(kickOff.AddDays(1), Balloon.MatchStartTime);
         Assert.Equal([CityUIController.MatchScene], _scenes.Loads);
         var menu = MenuController.Instance!;
         Assert.Equal((MenuController.MatchType.LEAGUE.ToString(), true, 4), (menu.Type, menu.IsLive, menu.GameSerializable!.game.Count));

@@ -3,6 +3,7 @@ using Analytics;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Tests.Support;
@@ -160,6 +161,38 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void A_paid_speed_up_whose_refetch_fails_shows_no_construction_and_fetches_again_at_the_next_enable()
+    {
+        _account.SetResources(coin: 500, cash: 10_000_000, brick: 10_000, energy: 0);
+        _account.Buildings.SetLevel("stadium", 1);
+        FetchAll();
+        _h.App.TeamSerializable.stadiumLevel = 1;
+        var b = Spawn(BuildingTypes.Stadium);
+        b.Upgrade(false);
+        _h.WaitReal(() => b.IsUpgradeInProgress);
+        _server.Hooks.Set("GET", "/v1/building/stadium/user", RouteHook.ErrorBody(503, "err_later"));
+
+        b.SpeedUp();
+        _h.WaitReal(() => _h.Dialog.Shown.Count == 1);
+        _h.World.Step(1);
+        Assert.False(b.IsUpgradeInProgress);
+        Assert.False(Service.IsUpgradeInProgress);
+        Assert.False(b.LabelShown);
+        Assert.Equal(0, b.Node.RunningRoutineCount);
+
+        _server.Hooks.Remove("GET", "/v1/building/stadium/user");
+        b.Node.SetActive(false);
+        b.Node.SetActive(true);
+        _h.WaitReal(() => b.CurrentLevel == 2);
+        _h.World.Step(1);
+        Assert.Equal(2, _server.Requests.Count("GET", "/v1/building/stadium/user"));
+        Assert.False(b.IsUpgradeInProgress);
+        Assert.False(b.LabelShown);
+        Assert.Equal(0, b.Node.RunningRoutineCount);
+        Assert.Equal(2, _h.App.TeamSerializable.stadiumLevel);
+    }
+
+    [Fact]
     public void A_construction_that_ended_in_the_background_shows_the_next_level_after_focus()
     {
         _account.Buildings.SetLevel("facilities", 1);
@@ -197,16 +230,69 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(1, b.Node.RunningRoutineCount);
     }
 
-    [Fact]
-    public void A_building_enabled_at_night_is_drawn_at_night()
+    /// <summary>Level 1 and the construction of every type, each picture named for what it shows ("Stadium1.nightB").</summary>
+    static ScriptableObjects.Buildings.BuildingSpriteScriptableObject Art()
     {
+        ScriptableObjects.Buildings.BuildingSpriteSetScriptableObject Level(string n) => new()
+        {
+            SpriteA = TestSprites.Make(n + ".A"), SpriteB = TestSprites.Make(n + ".B"), SpriteC = TestSprites.Make(n + ".C"), SpriteD = TestSprites.Make(n + ".D"),
+            NightSpriteA = TestSprites.Make(n + ".nightA"), NightSpriteB = TestSprites.Make(n + ".nightB"),
+            NightSpriteC = TestSprites.Make(n + ".nightC"), NightSpriteD = TestSprites.Make(n + ".nightD"),
+        };
+        ScriptableObjects.Buildings.BuildingConstructionSpriteSetScriptableObject Scaffold(string n) => new() { Body = TestSprites.Make(n), Shadow = TestSprites.Make(n + ".shadow") };
+        return new()
+        {
+            Stadium = [Level("Stadium1")],
+            StadiumConstruction = Scaffold("Stadium.scaffold"),
+            StadiumConstructionNight = Scaffold("Stadium.scaffold.night"),
+        };
+    }
+
+    Building SpawnDrawn(BuildingTypes type)
+    {
+        var node = _h.World.Spawn(type.ToString());
+        node.SetActive(false);
+        node.AddUiChild("UpgradeText").AddUiChild("Label").AddComponent<TextLabel>();
+        var layers = Enumerable.Range(0, 4).Select(i => node.AddChild("Layer" + i).AddComponent<SpriteRenderer>()).ToArray();
+        var art = Art();
+        var building = node.AddComponent(new Building { Type = type, LoadSprites = () => art, SpriteRenderers = layers });
+        node.SetActive(true);
+        return building;
+    }
+
+    static string[] Drawn(Building b) => b.SpriteRenderers.Select(r => r!.Sprite?.Name ?? "-").ToArray();
+
+    [Fact]
+    public void A_building_enabled_at_night_is_drawn_in_its_night_art_and_follows_the_city_to_day()
+    {
+        _account.Buildings.SetLevel("stadium", 1);
+        FetchAll();
+        _h.App.TeamSerializable.logo = new LogoSerializable { colors = ["#FF0000", "#0000FF"] };
+        var city = _h.World.Spawn("city").AddComponent<CityController>();
+        city.OnChangeCityUi(true);
+        var b = SpawnDrawn(BuildingTypes.Stadium);
+
+        Assert.True(b.IsNight);
+        Assert.Equal(["Stadium1.nightA", "Stadium1.nightB", "Stadium1.nightC", "Stadium1.nightD"], Drawn(b));
+        Assert.Equal(new Color(1, 0, 0), b.SpriteRenderers[1]!.Color);
+        Assert.Equal(new Color(0, 0, 1), b.SpriteRenderers[2]!.Color);
+        city.OnChangeCityUi(false);
+        Assert.False(b.IsNight);
+        Assert.Equal(["Stadium1.A", "Stadium1.B", "Stadium1.C", "Stadium1.D"], Drawn(b));
+    }
+
+    [Fact]
+    public void A_construction_is_drawn_as_the_scaffold_of_the_time_of_day()
+    {
+        _account.Buildings.SetLevel("stadium", 1);
+        _account.Buildings.StartConstruction("stadium", Now.AddMinutes(30));
         FetchAll();
         var city = _h.World.Spawn("city").AddComponent<CityController>();
         city.OnChangeCityUi(true);
-        var b = Spawn(BuildingTypes.Stadium);
-        Assert.True(b.IsNight);
+        var b = SpawnDrawn(BuildingTypes.Stadium);
 
+        Assert.Equal(["Stadium.scaffold.night", "Stadium.scaffold.night.shadow", "-", "-"], Drawn(b));
         city.OnChangeCityUi(false);
-        Assert.False(b.IsNight);
+        Assert.Equal(["Stadium.scaffold", "Stadium.scaffold.shadow", "-", "-"], Drawn(b));
     }
 }

@@ -163,10 +163,16 @@ public sealed class CityPageTests : ScreenTest
     public void After_a_confirmed_upgrade_taps_are_ignored_for_three_tenths_of_a_second()
     {
         TapBuilding(BuildingTypes.Facilities);
+        _w.Test.FrameSeconds = 0.01f;
         Pager.OnUpgradeButtonPress(Of(BuildingTypes.Facilities));
         _w.Test.Step(0.2f);
         Assert.True(Pager.ProcessingTouch);
-        _w.Test.Step(0.15f);
+        // The window's own fade (0.35 s) also frees the city when it ends: the lock must go before it.
+        _w.Test.Step(0.12f);
+        Assert.True(Window.IsClosing);
+        Assert.False(Pager.ProcessingTouch);
+        _w.Test.Step(0.1f);
+        Assert.False(Window.IsClosing);
         Assert.False(Pager.ProcessingTouch);
     }
 

@@ -136,4 +136,42 @@ public sealed class MatchPhaseOverHttpTests : ScreenTest, IAsyncLifetime
         Assert.Equal(model.awayUser.managerName, away.Manager.DisplayedText);
         Assert.False(string.IsNullOrEmpty(away.Rank.DisplayedText));
     }
+
+    [Fact]
+    public async Task A_summary_arriving_after_the_panel_closed_fills_nothing_and_starts_no_countdown()
+    {
+        await PutDayIn("upcoming");
+        UseClock(Morning);
+        _server.Hooks.Set("GET", "/v1/match/summary", RouteHook.Delayed(TimeSpan.FromMilliseconds(400)));
+        var panel = _w.Preloader!.Ucc.GetCanvas<UpcomingMatchCanvas>();
+        var served = _server.Requests.Count("GET", "/v1/match/summary");
+        panel.Show();
+        _w.Test.Step(0.1f);
+        panel.Hide();
+        WaitReal(() => _server.Requests.Count("GET", "/v1/match/summary") > served);
+        var until = DateTime.UtcNow.AddSeconds(1);
+        _w.Test.RunUntilReal(() => DateTime.UtcNow > until, TimeSpan.FromSeconds(3));
+
+        Assert.False(panel.IsActive);
+        Assert.Null(panel.UpcomingMatchController.Model);
+        Assert.False(panel.UpcomingMatchController.CounterRunning);
+        Assert.Equal("--:--:--", panel.UpcomingMatchController.CounterText.Text);
+    }
+
+    [Fact]
+    public async Task A_club_on_the_panel_opens_the_profile_of_that_club()
+    {
+        await PutDayIn("upcoming");
+        UseClock(Morning);
+        var panel = _w.Preloader!.Ucc.GetCanvas<UpcomingMatchCanvas>();
+        panel.Show();
+        WaitReal(() => panel.UpcomingMatchController.Model != null);
+        var model = panel.UpcomingMatchController.Model!;
+
+        panel.UpcomingMatchController.AwaySide.Button.OnClick.Invoke();
+        var profile = _w.Preloader.Ucc.GetCanvas<UserProfileCanvasController>();
+        Assert.Equal(model.away.id, profile.TeamId);
+        _w.Test.Step(0.5f);
+        Assert.True(profile.IsActive);
+    }
 }

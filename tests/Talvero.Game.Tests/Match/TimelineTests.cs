@@ -85,6 +85,48 @@ public sealed class TimelineTests : GameStateTest
     }
 
     [Fact]
+    public void With_room_for_one_face_a_row_keeps_the_face_it_shows_until_it_is_recycled()
+    {
+        var test = new TestWorld();
+        var backend = new Talvero.Engine.Rendering.RecordingRenderBackend();
+        var cache = new PictureMemoryCache<int>(1, () => backend);
+        var c = Controller(test, userTeam: 9);
+        c.Initialize(Record([Action("Home", 30, "Goal", player: 11), Action("Home", 31, "Goal", player: 12)], null));
+        PlayerActionRow Row(string name)
+        {
+            var node = test.Spawn(name);
+            return node.AddComponent(new PlayerActionRow
+            {
+                HomePlayer = node.AddChild("H"), AwayPlayer = node.AddChild("A"), HomePlayerImage = node.AddChild("HP").AddComponent<Image>(),
+                Portraits = () => cache,
+                HeldPicture = id => cache.TryGetValue(id, out var s) ? s : null,
+                LoadFace = (id, _, ok, _) => Load(id, ok),
+            });
+        }
+        IEnumerator Load(int id, Action<Sprite> ok)
+        {
+            var sprite = Sprite.FromTexture(backend.CreateTexture(8, 8, new byte[8 * 8 * 4]), "face" + id);
+            cache.Set(id, sprite);
+            ok(sprite);
+            yield break;
+        }
+        var (first, second) = (Row("first"), Row("second"));
+        first.SetData(c.DataTimeline[1]);
+        test.Frame();
+        var shown = first.HomePlayerImage!.Sprite!;
+        second.SetData(c.DataTimeline[2]);
+        test.Frame();
+
+        Assert.Equal("face11", shown.Name);
+        Assert.True(shown.Texture!.IsAlive);
+        Assert.True(second.HomePlayerImage!.Sprite!.Texture!.IsAlive);
+        first.ClearImage();
+        cache.Set(13, Sprite.FromTexture(backend.CreateTexture(8, 8, new byte[8 * 8 * 4]), "face13"));
+        Assert.False(shown.Texture.IsAlive);
+        Assert.True(second.HomePlayerImage.Sprite.Texture.IsAlive);
+    }
+
+    [Fact]
     public void Rows_draw_their_own_kind_escape_names_and_colour_half_time_by_side()
     {
         var test = new TestWorld();

@@ -1,3 +1,4 @@
+using Utility;
 using System.Text.Json.Nodes;
 using Scenes.Shop;
 using Talvero.Engine.Ui;
@@ -13,7 +14,8 @@ public sealed class ShopPageTests(StandInFixture fixture) : ScreenTest, IClassFi
 {
     internal sealed record Page(MainSceneFixture F, ShopController Shop, StandInServer Server);
 
-    internal static Page Open(StandInFixture fixture, ScreenTest test, string? catalogue, Action<ScreenWorld>? arrange = null, bool wait = true, bool storeReady = true)
+    internal static Page Open(StandInFixture fixture, ScreenTest test, string? catalogue, Action<ScreenWorld>? arrange = null, bool wait = true, bool storeReady = true,
+        Action<Scenes._preloader.App>? configure = null)
     {
         var server = fixture.Fresh();
         server.World.ShopCatalogue = catalogue == null ? null : _ => JsonNode.Parse(catalogue)!.AsArray();
@@ -23,6 +25,7 @@ public sealed class ShopPageTests(StandInFixture fixture) : ScreenTest, IClassFi
         {
             Assert.True(app.TrySetServerUrl(server.BaseAddress, "the test"));
             app.UserSerializable.accessToken = server.World.Main.AccessToken;
+            configure?.Invoke(app);
         }, storeReady);
         var shop = f.Scene.Shop;
         if (wait) Assert.True(w.Test.RunUntilReal(() => shop.DataShop.Count > 1 || (!shop.IsFetching && server.Requests.Count("GET", "/v1/shop/iaps") > 0), TimeSpan.FromSeconds(10)));
@@ -93,7 +96,26 @@ public sealed class ShopPageTests(StandInFixture fixture) : ScreenTest, IClassFi
 
         Assert.Equal(1, p.Server.Requests.Count("GET", "/v1/shop/iaps"));
         Assert.Equal([new("language", "EN"), new("osType", "ANDROID")], p.Server.Requests.Last("GET", "/v1/shop/iaps")!.QueryPairs());
-        Assert.Equal("PT", Utility.NationalityHelper.GetLocalizationCountryCode("pt-BR"));
+    }
+
+    [Theory]
+    [InlineData("Turkish", "tr", "TR")]
+    [InlineData("Portuguese", "pt-BR", "PT")]
+    [InlineData("English (United States)", "en-US", "EN")]
+    public void The_catalogue_query_names_the_games_language_by_the_part_of_its_code_before_the_dash(string language, string code, string sent)
+    {
+        // The game's tables with one more language under the given code.
+        var folder = Path.Combine(Path.GetTempPath(), "talvero-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(LocalizationTable.DefaultFolder, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        if (!LocalizationTable.Languages.Contains(language))
+            File.WriteAllText(Path.Combine(folder, "extra.json"), $"{{\"language\": \"{language}\", \"code\": \"{code}\", \"terms\": {{}}}}");
+        LocalizationTable.Load(folder);
+        var p = Open(fixture, this, Full, configure: _ => LocalizationTable.CurrentLanguage = language);
+
+        Assert.Equal(code, LocalizationTable.CurrentLanguageCode);
+        Assert.Equal([new("language", sent), new("osType", "ANDROID")], p.Server.Requests.Last("GET", "/v1/shop/iaps")!.QueryPairs());
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -60,6 +60,36 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
     }
 
     [Fact]
+    public void Two_coin_flows_asked_within_a_tenth_of_a_second_run_once_and_the_free_card_going_stops_it()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.Shop.UpdateScratchCardTimerText("", true);
+        var row = Row<ShopHeaderRow>(p.Shop, 0);
+        p.Shop.AnimateRedLights();
+        p.F.W.Test.Step(8f);
+        Assert.True(row.Animated);
+        Assert.False(row.CoinFlowRunning);
+        var idle = row.Node.RunningRoutineCount;
+
+        row.Animate();
+        p.F.W.Test.Step(0.05f);
+        row.Animate();
+        p.F.W.Test.Step(0.1f);
+        Assert.True(row.CoinFlowRunning);
+        Assert.Equal(idle + 1, row.Node.RunningRoutineCount);
+
+        p.Shop.UpdateScratchCardTimerText("00:10:00", false);
+        Assert.Equal(idle, row.Node.RunningRoutineCount);
+        Assert.False(row.CoinFlowRunning);
+
+        // A flow stopped midway leaves none marked running: the next ask flows again.
+        p.Shop.UpdateScratchCardTimerText("", true);
+        row.Animate();
+        p.F.W.Test.Step(0.15f);
+        Assert.True(row.CoinFlowRunning);
+    }
+
+    [Fact]
     public void The_video_row_reads_the_divisions_cash_and_each_tap_asks_for_its_video()
     {
         var p = ShopPageTests.Open(fixture, this, Full);

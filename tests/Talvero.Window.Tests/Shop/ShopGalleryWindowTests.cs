@@ -11,7 +11,7 @@ public sealed class ShopGalleryWindowTests(WindowFixture fixture)
     {
         { "ShopController", ["01-header-alone", "02-full-list-with-offer", "03-offer-with-discount", "04-header-lit-with-coin-flow", "05-without-offer", "06-a-pack-mid-purchase", "07-the-conversions"] },
         { "ShopModalController", ["01-affordable", "02-short"] },
-        { "TopBarController", ["01-mid-count"] },
+        { "TopBarController", ["01-mid-count", "02-six-digits-and-a-suffix"] },
     };
 
     [Theory]

@@ -187,19 +187,23 @@ public sealed class Building : Behaviour
         SendPurchase(true, false);
     }
 
+    /// <summary>
+    /// The server finished the construction: it ends here at once (no scaffold, no label, no finish
+    /// in the cache) and the building is fetched again as at a countdown's end, so a failed fetch is
+    /// retried at the next enable or focus instead of resuming a construction that is over.
+    /// </summary>
     public void OnSpeedUpBuildingSuccess(string response)
     {
         SendPurchase(true, true);
         StopCountdown();
-        UpgradeController.Instance?.FetchBuilding(Type, _ =>
-        {
-            APIController.Instance?.FetchTeamDataAsync();
-            UpdateBuildingLevelInLocale();
-            SetUpgradeValues(false);
-            ShopService.Instance?.FetchResources();
-            _upgradeTextComponent?.SetActive(false);
-            SetData();
-        }, null);
+        UpdateBuildingLevelInLocale();
+        ShopService.Instance?.FetchResources();
+        SetUpgradeValues(false);
+        ConstructionFinish = "";
+        if (UpgradeController.Instance?.GetBuildingData(Type) is { } cached) cached.constructionFinish = "";
+        _upgradeTextComponent?.SetActive(false);
+        UpdateUI();
+        Refetch();
     }
 
     void OnUpgradeBuildingError(ErrorResponseModel error)

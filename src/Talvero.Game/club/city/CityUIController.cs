@@ -17,7 +17,7 @@ namespace Talvero.Game.Ui.Main;
 /// an invitation to watch. The timer hub pushes the day's summary (and, once kicked off, the match)
 /// into <see cref="SetBalloonMatchData"/>; the balloon's press opens the upcoming-match panel or
 /// hands the match to the match scene. Times are on the game clock.
-/// Order: Awake (wait, kick-off), OnEnable (club refresh), OnDisable (stops the countdown).
+/// Order: Awake (wait), OnEnable (club refresh), OnDisable (stops the countdown).
 /// </summary>
 public sealed class CityUIController : Behaviour
 {
@@ -57,7 +57,6 @@ public sealed class CityUIController : Behaviour
     TeamSerializable? _home;
     Routine? _counter;
     DateTime _matchStartTime;
-    bool _kickOffSet;
 
     public DateTime MatchStartTime => _matchStartTime;
 
@@ -67,11 +66,11 @@ public sealed class CityUIController : Behaviour
         if (_buttonBreatheAnimation != null) _buttonBreatheAnimation.Enabled = false;
     }
 
+    // Taken at every hand-over from the game clock's day, so a city kept open past midnight counts
+    // to the new day's kick-off.
     void SetKickOff()
     {
-        if (_kickOffSet || TimeHelper.Instance is not { } time) return;
-        _matchStartTime = time.GetMatchStartTime();
-        _kickOffSet = true;
+        if (TimeHelper.Instance is { } time) _matchStartTime = time.GetMatchStartTime();
     }
 
     protected override void OnEnable() => App.OnTeamDataUpdate += OnTeamData;
@@ -167,27 +166,28 @@ public sealed class CityUIController : Behaviour
 
     void OpenPanel() => Ucc.Instance?.GetCanvas<UpcomingMatchCanvas>().Show();
 
-    /// <summary>Both yellow phases: the next countdown aims at tomorrow, the press is reported, and the match scene takes over.</summary>
+    /// <summary>Both yellow phases: the press is reported, the match scene takes over, and only then the next countdown aims at tomorrow.</summary>
     void Watch(bool live)
     {
-        _matchStartTime = _matchStartTime.AddDays(1);
         var name = live ? "watch_match_live" : "watch_match_not_live";
         if (!live) AnalyticsController.Instance?.SendButtonPressedAnalytics(name);
-        ToMatchScene();
+        if (ToMatchScene()) _matchStartTime = _matchStartTime.AddDays(1);
         if (live) AnalyticsController.Instance?.SendButtonPressedAnalytics(name);
     }
 
-    void ToMatchScene()
+    /// <summary>Hands the match to the match scene; false (with a floating notice) when there is nothing to play.</summary>
+    bool ToMatchScene()
     {
         if (MenuController.Instance is not { GameSerializable.game.Count: > 0 })
         {
             HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("MatchDataUnavailable"));
-            return;
+            return false;
         }
         if (AudioManager.Instance is { } audio)
             foreach (var sound in new[] { "2.24.1a", "2.24.1c", "2.24.1d" }) audio.StopAudioObject(sound);
         App.Instance?.SetMatchSeen(DateHelper.GetNow());
         App.Instance?.SceneSwitcher.FadeAndLoadScene(MatchScene, null);
+        return true;
     }
 
     /// <summary>Every second: the time to kick-off; after today's match was watched it aims at tomorrow's.</summary>

@@ -81,7 +81,8 @@ public static class CityWorld
         PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
         ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.Red);
         ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 38, AutoSize = true, MinFontSize = 22, MaxFontSize = 38, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
-        var icon = UiKit.Box(body.Node, "Icon", new Vector2(84, 84), new Vector2(0, 150));
+        // Inside the balloon, above the home club's strength: on its top edge it reached into the top bar.
+        var icon = UiKit.Box(body.Node, "Icon", new Vector2(56, 56), new Vector2(-112, 82));
         ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
         ui2.HomeIcon = kit.Sprite("icon/football");
         ui2.AwayIcon = kit.Sprite("icon/dash");

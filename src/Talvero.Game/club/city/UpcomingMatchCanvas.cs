@@ -24,6 +24,8 @@ public sealed class UpcomingMatchCanvas : CanvasController
     /// <summary>Whether the last summary request asked for the following match.</summary>
     public bool? LastFollowing { get; private set; }
 
+    int _opening;
+
     public override void Show()
     {
         if (IsActive) return;
@@ -32,9 +34,12 @@ public sealed class UpcomingMatchCanvas : CanvasController
         var following = IsFollowing();
         App.Instance?.TriggerOnOpenScreen(nameof(UpcomingMatchCanvas));
         LastFollowing = following;
+        // An answer for an earlier opening, or one arriving after the panel closed, is dropped.
+        var opening = ++_opening;
         var request = new MatchSummaryRequest(text =>
         {
-            if (GameJson.Parse<MatchSummaryResponseModel>(text) is { } model && Node != null) c.Initialize(model.home, model.away, model);
+            if (opening != _opening || Node == null || !(IsActive || IsOpening)) return;
+            if (GameJson.Parse<MatchSummaryResponseModel>(text) is { } model) c.Initialize(model.home, model.away, model);
         }, e => Log.Warning("the upcoming match did not load: " + e.code));
         request.Get(following);
         StartRoutine(request.RequestEnumerator());
@@ -73,6 +78,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
             audio.StopAudioObject("2.24.1a");
             audio.StopAudioObject("2.24.1c");
         }
+        _opening++;
         UpcomingMatchController.StopCounter();
         UpcomingMatchController.HideTooltip();
         App.Instance?.TriggerOnCloseScreen(nameof(UpcomingMatchCanvas));

@@ -126,8 +126,7 @@ public sealed class UpcomingMatchController : Behaviour
         side.Manager.SetPlainText(manager.managerName);
         side.Button.OnClick.RemoveAllListeners();
         var id = team.id;
-        side.Button.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show());
-        _ = id;
+        side.Button.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(id, false, false));
         LoadAvatar(side.Avatar, manager.avatarUrl);
     }
 
@@ -204,6 +203,8 @@ public sealed class UpcomingMatchController : Behaviour
             yield return Wait.Seconds(1);
         }
     }
+
+    public bool CounterRunning => _counter is { IsRunning: true };
 
     public void StopCounter()
     {

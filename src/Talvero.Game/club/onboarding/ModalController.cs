@@ -69,8 +69,11 @@ public sealed class ModalController : Behaviour
     {
         var app = AppInstance;
         if (app == null) return;
-        CurrentModalIndex = ResumeIndex(app.Store);
-        if (Modals.Count == CurrentModalIndex + 1)
+        var stored = ResumeIndex(app.Store);
+        // An index past the strip (a store from a longer wizard, or a bad write) counts as the end.
+        CurrentModalIndex = Math.Clamp(stored, 0, Modals.Count);
+        if (stored != CurrentModalIndex) Log.Warning($"[onboarding] stored slide {stored} is past the {Modals.Count} slides: the wizard finishes");
+        if (CurrentModalIndex + 1 >= Modals.Count)
         {
             // The player stopped on the last slide: the wizard ends at once, whatever the state of
             // the jersey step's buttons (the design passes its random button, which may be off).

@@ -6,8 +6,8 @@ namespace Scenes.Onboarding;
 
 /// <summary>
 /// The club-name suffix list: a window of toggles, one per suffix term; choosing one writes its
-/// translation ("-" for an empty one) into the suffix text and closes the window. It counts as
-/// open only once its opening pop has ended.
+/// translation ("-" for an empty one) into the suffix text and closes the window, during its
+/// opening pop too. It counts as open only once that pop has ended.
 /// </summary>
 public sealed class TeamNameSuffixCanvasController : Behaviour, IListViewDataSource
 {
@@ -30,6 +30,7 @@ public sealed class TeamNameSuffixCanvasController : Behaviour, IListViewDataSou
 
     bool _isActive;
     bool _opening;
+    Sequence? _pop;
 
     protected override void Awake()
     {
@@ -45,7 +46,7 @@ public sealed class TeamNameSuffixCanvasController : Behaviour, IListViewDataSou
         Scroller.ReloadData();
         BackgroundCanvas.Alpha = 1;
         BackgroundCanvas.BlocksRaycasts = true;
-        World!.Tweens.Sequence()
+        _pop = World!.Tweens.Sequence()
             .Append(Window.Node.TweenLocalScale(1.015f, 0.175f).SetEase(Ease.InSine))
             .Append(Window.Node.TweenLocalScale(1f, 0.175f).SetEase(Ease.OutSine))
             .OnComplete(Enable);
@@ -57,13 +58,16 @@ public sealed class TeamNameSuffixCanvasController : Behaviour, IListViewDataSou
         _isActive = true;
     }
 
+    /// <summary>Closes the list; during the opening pop too, which then ends without opening it.</summary>
     public void Hide()
     {
-        if (_isActive) Disable();
+        if (_isActive || _opening) Disable();
     }
 
     public void Disable()
     {
+        _pop?.Kill();
+        _pop = null;
         Window.Node.LocalScale = System.Numerics.Vector3.One;
         _isActive = false;
         _opening = false;

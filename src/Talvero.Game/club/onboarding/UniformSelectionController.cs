@@ -33,7 +33,7 @@ public sealed class UniformSelectionController : Behaviour
 
     public void OnRandomize()
     {
-        _randomizeCounter++;
+        if (UniformBuilder.HasJerseys) _randomizeCounter++;
         UniformBuilder.Randomize();
     }
 

@@ -124,7 +124,7 @@ public sealed partial class DlcStep
         if (App.AssetBundleStore.Remove(type, out var old) && !ReferenceEquals(old, bundle)) old.Unload(true);
         if (bundle == null)
         {
-            Fail("[" + type + "] Bundle is null");
+            FailRefused("[" + type + "] Bundle is null");
             return false;
         }
         App.AssetBundleStore[type] = bundle;

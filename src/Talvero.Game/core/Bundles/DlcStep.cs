@@ -158,6 +158,12 @@ public sealed partial class DlcStep : Behaviour
         Host.OnError(message);
     }
 
+    void FailRefused(string message)
+    {
+        if (!BeginFailure()) return;
+        Host.OnBundleRefused(message);
+    }
+
     void Fail(ErrorResponseModel error)
     {
         if (!BeginFailure()) return;

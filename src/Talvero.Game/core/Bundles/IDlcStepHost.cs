@@ -26,6 +26,9 @@ public interface IDlcStepHost
     /// <summary>The same for a failure described by a text.</summary>
     void OnError(string message);
 
+    /// <summary>The same for a bundle the checks refused, so the player is told that and not of a lost connection.</summary>
+    void OnBundleRefused(string message) => OnError(message);
+
     /// <summary>Every bundle is loaded: the sound list is set up and the data step begins.</summary>
     void BeginInitialize();
 }

@@ -15,9 +15,15 @@ public sealed partial class Loader
     /// chain again from the terms check, after a wait that doubles with each failure from 2 s up
     /// to 30 s (so an unreachable server is never asked in a tight loop).
     /// </summary>
-    public void OnError(string message)
+    public void OnError(string message) => Fail(message, bundleRefused: false);
+
+    /// <summary>The common failure handler for a bundle the checks refused: the same, and the final dialog says so.</summary>
+    public void OnBundleRefused(string message) => Fail(message, bundleRefused: true);
+
+    void Fail(string message, bool bundleRefused)
     {
         if (_halted) return;
+        _lastFailureWasRefusedBundle = bundleRefused;
         Log.Warning("boot step failed: " + message);
         StopAllRoutines();
         _chain = null;
@@ -34,7 +40,8 @@ public sealed partial class Loader
 
     /// <summary>
     /// The boot failed <see cref="MaxFailedRuns"/> times in a row (a bundle the checks refuse
-    /// fails the same way each time): the error dialog says so and its button restarts the game,
+    /// fails the same way each time): the error dialog says so (a refused bundle as the last failure
+    /// has its own words, as no connection is at fault) and its button restarts the game,
     /// which runs the boot again from the start. False when there is no dialog to show (the
     /// retries then go on).
     /// </summary>
@@ -46,8 +53,8 @@ public sealed partial class Loader
         _failedRuns = 0;
         _nextRetrySeconds = FirstRetrySeconds;
         View.SetLoadingBarVisible(false);
-        dialog.ShowRestart(Utility.LocalizationHelper.GetTerm("UnknownNetworkError"), Utility.LocalizationHelper.GetTerm("UnknownNetworkAction"),
-            () => App.Instance?.RestartGame());
+        var (title, text) = _lastFailureWasRefusedBundle ? ("BundleRefusedError", "BundleRefusedAction") : ("UnknownNetworkError", "UnknownNetworkAction");
+        dialog.ShowRestart(Utility.LocalizationHelper.GetTerm(title), Utility.LocalizationHelper.GetTerm(text), () => App.Instance?.RestartGame());
         return true;
     }
 

@@ -55,6 +55,7 @@ public sealed partial class Loader : Behaviour
     bool _hasFatalError;
     bool _awaitingAnswer;
     bool _halted;
+    bool _lastFailureWasRefusedBundle;
     int _failedRuns;
 
     /// <summary>What the Loader shows; the splash scene sets it before the first frame.</summary>

@@ -55,8 +55,7 @@ public sealed class ShopHeaderRow : ShopCellView<ShopHeaderData>
         Title.SetPlainText(data.HasIAPData ? LocalizationHelper.GetTerm("SpecialOffer").ToUpper(culture) : "COINS");
         if (!_freeIsActive)
         {
-            StopRoutine(_coinAnimation);
-            _coinAnimation = null;
+            StopCoinAnim();
             Arrow.SetActive(false);
         }
         else Arrow.SetActive(true);
@@ -77,7 +76,7 @@ public sealed class ShopHeaderRow : ShopCellView<ShopHeaderData>
         if (_isAnimating) return;
         if (_animated && Node.ActiveInHierarchy && IsVisible)
         {
-            _coinAnimation = StartRoutine(CoinFlow());
+            StartCoinFlow();
             return;
         }
         _isAnimatingMachine = true;
@@ -125,9 +124,17 @@ public sealed class ShopHeaderRow : ShopCellView<ShopHeaderData>
         _isAnimating = false;
         if (_freeIsActive && Node.ActiveInHierarchy)
         {
-            _coinAnimation = StartRoutine(CoinFlow());
+            StartCoinFlow();
             _scratchAnim = StartRoutine(ScratchBlink());
         }
+    }
+
+    // One flow at a time: a second ask during the first one's lead-in would otherwise start another
+    // and lose the handle that stops the first.
+    void StartCoinFlow()
+    {
+        if (_coinAnimation is { IsRunning: true }) return;
+        _coinAnimation = StartRoutine(CoinFlow());
     }
 
     IEnumerator CoinFlow()
@@ -178,7 +185,7 @@ public sealed class ShopHeaderRow : ShopCellView<ShopHeaderData>
 
     public void StartCoinAnim()
     {
-        if (_freeIsActive) _coinAnimation = StartRoutine(CoinFlow());
+        if (_freeIsActive) StartCoinFlow();
     }
 
     public void StopCoinAnim()

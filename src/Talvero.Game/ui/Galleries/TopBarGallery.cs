@@ -4,7 +4,7 @@ using Talvero.Engine.Testing;
 
 namespace Talvero.Game.Ui.Galleries;
 
-/// <summary>The top bar counting up mid-way while the icons of a reward land in it.</summary>
+/// <summary>The top bar counting up mid-way while the icons of a reward land in it, and at its widest texts.</summary>
 public sealed class TopBarGallery : IGallery
 {
     GalleryContext _ctx = null!;
@@ -35,6 +35,21 @@ public sealed class TopBarGallery : IGallery
         {
             var shown = _scene.Counters.Shown[0];
             MainSceneGallery.Expect(shown > 950 && shown < 1200, "a count between 950 and 1200, not " + shown);
+        }),
+        GalleryStep.Show("six digits and a suffix", () =>
+        {
+            _ctx.Test.Step(2f);
+            for (var i = 0; i < 4; i++) _scene.Counters[i].SetPlainText("888888K");
+            _ctx.Test.Frame();
+        }),
+        GalleryStep.Check("each counter reads whole beside its plus", () =>
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var label = _scene.Counters[i];
+                var need = label.Layout?.PreferredWidth ?? float.MaxValue;
+                MainSceneGallery.Expect(need <= label.RectTransform.Rect.Width + 0.5f, $"counter {i} needs {need} of {label.RectTransform.Rect.Width}");
+            }
         }),
     ];
 }

@@ -17,7 +17,7 @@ public interface IArtBuilder
 /// <summary>
 /// The wizard's jersey picker over the store's jerseys. Every change writes the chosen jersey into
 /// the signed-in club's uniform and <see cref="App.SelectedJerseyIndex"/>. With no jerseys it shows
-/// none, logs once, and its arrows and random pick do nothing. Order: Start copies the logo colours
+/// none, logs once, and its arrows and random pick do nothing and count nothing. Order: Start copies the logo colours
 /// onto a jersey still white and shows the jersey; OnEnable clears the random flag and shows it again.
 /// </summary>
 public sealed class UniformBuilder : Behaviour, IArtBuilder
@@ -92,15 +92,18 @@ public sealed class UniformBuilder : Behaviour, IArtBuilder
         if (_started && App.Instance is { } app && _painted != (app.JerseyColor.color1, app.JerseyColor.color2)) Tint();
     }
 
+    /// <summary>False while the store has no jerseys: presses then change nothing and are not counted.</summary>
+    public bool HasJerseys => Jerseys().Count > 0;
+
     public void OnChangeJersey(string buttonAction)
     {
-        ChangeCounter++;
         var n = Jerseys().Count;
         if (n == 0)
         {
             UpdateJersey();
             return;
         }
+        ChangeCounter++;
         if (buttonAction == "next") _jerseySetIndex = (_jerseySetIndex + 1) % n;
         else if (buttonAction == "previous") _jerseySetIndex = (_jerseySetIndex - 1 + n) % n;
         UpdateJersey();
@@ -108,13 +111,13 @@ public sealed class UniformBuilder : Behaviour, IArtBuilder
 
     public void Randomize()
     {
-        UserRandomButtonUsed = true;
         var n = Jerseys().Count;
         if (n == 0)
         {
             UpdateJersey();
             return;
         }
+        UserRandomButtonUsed = true;
         _jerseySetIndex = Random.Next(n);
         UpdateJersey();
     }

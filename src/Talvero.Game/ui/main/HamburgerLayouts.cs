@@ -21,24 +21,29 @@ public sealed record HamburgerBarConfigurationScriptableObject(
     static HamburgerBarElementScriptableObject E(float x, float y, float w, float h, float angle = 0) => HamburgerBarElementScriptableObject.At(x, y, w, h, angle);
 
     // Canvas units from the bar's top centre; the bar is the screen's width. The lines sit in the button.
+    // A pill's icon hangs 16 over its left end and its plus 22 over its right end (see TopBarController),
+    // so pills stand 38 apart plus a gap of 4; the player block stays left of the balloon.
     const float Row = -96, BarH = 84;
 
-    /// <summary>Menu hidden: three lines, the bars beside the button, the player block under them.</summary>
+    /// <summary>Menu hidden: three lines, the bars beside the button, the player block under them, left of the balloon.</summary>
     public static readonly HamburgerBarConfigurationScriptableObject Closed = new("Closed",
-        Cash: E(-18, Row, 210, BarH), Coin: E(-250, Row, 210, BarH), Brick: E(214, Row, 210, BarH), Energy: E(428, Row, 190, BarH),
-        HamburgerButton: E(-462, Row, 128, 128), PlayerLogoBackground: E(-300, -262, 440, 180),
+        Cash: E(-48, Row, 192, BarH), Coin: E(-282, Row, 192, BarH), Brick: E(186, Row, 192, BarH), Energy: E(420, Row, 192, BarH),
+        HamburgerButton: E(-462, Row, 128, 128), PlayerLogoBackground: E(-326, -262, 420, 180),
         LineTop: E(0, 24, 64, 12), LineMiddle: E(0, 0, 64, 12), LineBottom: E(0, -24, 64, 12));
 
-    /// <summary>Menu shown: the lines cross, the bars close up to the right and the player block steps aside for the menu.</summary>
+    /// <summary>
+    /// Menu shown: the lines cross, the bars stay, and the player block steps aside for the menu,
+    /// below the balloon and its tail.
+    /// </summary>
     public static readonly HamburgerBarConfigurationScriptableObject Open = new("Open",
-        Cash: E(40, Row, 190, BarH), Coin: E(-160, Row, 190, BarH), Brick: E(240, Row, 190, BarH), Energy: E(440, Row, 170, BarH),
-        HamburgerButton: E(-462, Row, 128, 128), PlayerLogoBackground: E(80, -262, 440, 180),
+        Cash: E(-48, Row, 192, BarH), Coin: E(-282, Row, 192, BarH), Brick: E(186, Row, 192, BarH), Energy: E(420, Row, 192, BarH),
+        HamburgerButton: E(-462, Row, 128, 128), PlayerLogoBackground: E(-130, -620, 420, 180),
         LineTop: E(0, 0, 70, 12, 45), LineMiddle: E(0, 0, 0, 12), LineBottom: E(0, 0, 70, 12, -45));
 
     /// <summary>No menu (the list pages): the button leaves and the bars run across the top.</summary>
     public static readonly HamburgerBarConfigurationScriptableObject None = new("None",
-        Cash: E(-135, Row, 250, BarH), Coin: E(-405, Row, 250, BarH), Brick: E(135, Row, 250, BarH), Energy: E(405, Row, 250, BarH),
-        HamburgerButton: E(-640, Row, 128, 128), PlayerLogoBackground: E(-300, -262, 440, 180),
+        Cash: E(-138, Row, 228, BarH), Coin: E(-408, Row, 228, BarH), Brick: E(132, Row, 228, BarH), Energy: E(402, Row, 228, BarH),
+        HamburgerButton: E(-640, Row, 128, 128), PlayerLogoBackground: E(-326, -262, 420, 180),
         LineTop: E(0, 24, 64, 12), LineMiddle: E(0, 0, 64, 12), LineBottom: E(0, -24, 64, 12));
 }
 

@@ -93,7 +93,7 @@ public sealed partial class MainScene
 
     void BuildPlayerBlock(Node parent, HamburgerButtonCanvasController bar)
     {
-        var block = UiKit.Box(parent, "PlayerLogoBackground", new Vector2(440, 180), Vector2.Zero, new Vector2(0.5f, 1));
+        var block = UiKit.Box(parent, "PlayerLogoBackground", new Vector2(420, 180), Vector2.Zero, new Vector2(0.5f, 1));
         bar.PlayerLogoBackground = block;
         bar.PlayerLogoBackgroundCanvas = block.Node.AddComponent<CanvasGroup>();
         _kit.Picture(block.Node, "ui/panel.dark");

@@ -113,13 +113,22 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
     }
 }
 
+/// <summary>The manager profile: the signed-in manager's own, or that of the club a screen passed.</summary>
 public sealed class UserProfileCanvasController : PlaceholderCanvasController
 {
     public static UserProfileCanvasController Create(UiKit? kit, Node root) => Build<UserProfileCanvasController>(kit, root, "MenuProfile", "icon/person");
 
-    public override void Show()
+    /// <summary>The team id of the club whose profile was asked for last (the own club's for the own profile).</summary>
+    public int TeamId { get; private set; }
+
+    public override void Show() => Show(App.Instance?.TeamSerializable.id ?? 0, false, false);
+
+    /// <summary>Opens the profile of the club with that team id; nothing happens while a profile is open.</summary>
+    public void Show(int teamId, bool fromChat, bool openFax)
     {
+        if (IsActive || IsOpening) return;
         if (!Switches.profile) { Float("FeatureDisabled"); return; }
+        TeamId = teamId;
         base.Show();
         Visit(ScreenVisitData.Screen.UserProfile);
     }

@@ -45,6 +45,7 @@ public sealed partial class UPlayer : Behaviour
     RarityController.RarityTypes _rarity;
     PlayerSerializable _player = new();
     int _lookVersion;
+    readonly PictureHold<int> _faceHold = new();
 
     public RotationHandler RotationHandler { get; private set; } = null!;
 
@@ -88,7 +89,7 @@ public sealed partial class UPlayer : Behaviour
         PositionText.SetPlainText(data.GetLocalizedPosition());
         PositionInBackText.SetPlainText(data.GetLocalizedPosition());
         NationalityBuilderScript.SetNationality(data.nationality);
-        var strengthTip = data.totalStrength.ToString("0.00", CultureInfo.CurrentCulture);
+        var strengthTip = data.totalStrength.ToString("0.00", LocalizationHelper.GetLanguageCultureInfo());
         Bind(StrengthButton, strengthTip);
         Bind(StrengthButtonInBack, strengthTip);
         DrawBars(AttackContainer, DefenceContainer, data.strengthMap, AttackContainer.Children.Count);
@@ -159,18 +160,28 @@ public sealed partial class UPlayer : Behaviour
         var version = ++_lookVersion;
         if (App.Instance?.PlayerTextures.TryGetValue(id, out var known) == true)
         {
-            Face.Sprite = known;
+            ShowFace(id, known);
             DrawJerseyAndLogo(logo, uniform, setName);
             return;
         }
+        _faceHold.Release();
         StartRoutine(LoadFace(id, url, sprite =>
         {
             // A later Initialize owns the card now: this picture belongs to someone else.
             if (version != _lookVersion || Node.IsDestroyed) return;
-            Face.Sprite = sprite;
+            ShowFace(id, sprite);
             DrawJerseyAndLogo(logo, uniform, setName);
         }, error => Log.Warning($"player {id} face not loaded: {error}")));
     }
+
+    // The face shown is held on the App's portraits, so the cache keeps it while the card shows it.
+    void ShowFace(int id, Sprite sprite)
+    {
+        _faceHold.Set(App.Instance?.PlayerTextures, id);
+        Face.Sprite = sprite;
+    }
+
+    protected override void OnDestroy() => _faceHold.Release();
 
     void DrawJerseyAndLogo(LogoSerializable? logo, UniformSerializable? uniform, string setName)
     {
@@ -258,7 +269,7 @@ public sealed partial class UPlayer : Behaviour
 
     void SetScoutedStrengthTexts(float scouted)
     {
-        var tip = scouted.ToString("0.00", CultureInfo.CurrentCulture);
+        var tip = scouted.ToString("0.00", LocalizationHelper.GetLanguageCultureInfo());
         Bind(ScoutedStrengthButton, tip);
         Bind(ScoutedStrengthButtonInBack, tip);
         ScoutedStrength.SetPlainText(Truncated(scouted));

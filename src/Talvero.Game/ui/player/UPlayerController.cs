@@ -21,7 +21,8 @@ public interface IDialogController
 /// <summary>
 /// The player card overlay: dimmed background, the card, its action bar and rest dialog. It opens
 /// and closes with a 0.35 s fade; a <see cref="Hide"/> during the opening fade closes it once the
-/// fade ends, so a close asked early is never lost (open and close are each reported once).
+/// fade ends, so a close asked early is never lost, and a <see cref="Show"/> during the closing fade
+/// turns it back (open and close are each reported once).
 /// Closing waits for nothing but refuses during a scouting reveal.
 /// Order: OnEnable listens to <see cref="App.OnCloseModal"/>; OnDisable stops listening.
 /// </summary>
@@ -35,22 +36,40 @@ public sealed partial class UPlayerController : Behaviour, IDialogController
     public CanvasGroup BackgroundCanvas { get; set; } = null!;
     public bool IsActive { get; private set; }
 
+    /// <summary>True from a <see cref="Show"/> until the closing fade ends: the card stands over the scene.</summary>
+    public bool IsShown => IsActive || _opening;
+
     Canvas _canvas = null!;
-    bool _opening, _closeWhenOpen;
+    bool _opening, _closing, _closeWhenOpen;
+    Tween? _fade;
 
     protected override void Awake() => _canvas = GetComponent<Canvas>()!;
 
     protected override void OnEnable() => App.OnCloseModal += Hide;
     protected override void OnDisable() => App.OnCloseModal -= Hide;
 
+    /// <summary>
+    /// Fades the overlay in. A show during the opening fade only cancels a close asked meanwhile; a
+    /// show during the closing fade turns it back, and the overlay stays open without a new report
+    /// (its close was never reported).
+    /// </summary>
     public void Show()
     {
-        if (IsActive) return;
         _closeWhenOpen = false;
+        if (_opening) return;
+        if (_closing)
+        {
+            _closing = false;
+            _fade?.Kill();
+            DismissBackgroundButton.Interactable = true;
+            _fade = BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node);
+            return;
+        }
+        if (IsActive) return;
         _canvas.Enabled = true;
         BackgroundCanvas.BlocksRaycasts = true;
         _opening = true;
-        BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node).OnComplete(Enable);
+        _fade = BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node).OnComplete(Enable);
     }
 
     public void Enable()
@@ -73,18 +92,21 @@ public sealed partial class UPlayerController : Behaviour, IDialogController
             if (_opening) _closeWhenOpen = true;
             return;
         }
-        if (UPlayer.RotationHandler == null || UPlayer.RotationHandler.IsAnimating) return;
+        if (_closing || UPlayer.RotationHandler == null || UPlayer.RotationHandler.IsAnimating) return;
+        _closing = true;
         DismissBackgroundButton.Interactable = false;
         UPlayer.AnimateCardDismiss();
         UPlayerBottomController.UPlayerRestDialogController.Hide();
         UPlayerBottomController.HideStats();
         UPlayerBottomController.ForgetPendingRequest();
-        BackgroundCanvas.TweenAlpha(0, FadeDuration).SetOwner(Node).OnComplete(Disable);
+        _fade?.Kill();
+        _fade = BackgroundCanvas.TweenAlpha(0, FadeDuration).SetOwner(Node).OnComplete(Disable);
     }
 
     public void Disable()
     {
         if (!IsActive) return;
+        _closing = false;
         App.Instance?.TriggerOnCloseScreen(Node.Name);
         IsActive = false;
         _canvas.Enabled = false;

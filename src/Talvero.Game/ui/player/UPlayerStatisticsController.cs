@@ -36,7 +36,8 @@ public sealed class PositionData : StatsData
 /// <summary>
 /// The player's career figures in eleven rows that slide up over the card. Even rows take the
 /// rarity's colour, odd rows white; the match point average is highlighted. <see cref="Show"/>
-/// and <see cref="Hide"/> act only from rest: a call during the other slide is ignored.
+/// and <see cref="Hide"/> each turn back a slide the other started, so the panel always ends where
+/// the last call asked (each reported once).
 /// </summary>
 public sealed class UPlayerStatisticsController : Behaviour
 {
@@ -49,6 +50,7 @@ public sealed class UPlayerStatisticsController : Behaviour
     public Func<Node, int, StatsRowView> CreateRow { get; set; } = null!;
 
     bool _active;
+    Tween? _slide;
     Color _rowColor;
     readonly List<StatsRowView> _views = new();
 
@@ -104,15 +106,24 @@ public sealed class UPlayerStatisticsController : Behaviour
     public void Show()
     {
         if (_active || World == null) return;
+        _active = true;
         App.Instance?.TriggerOnOpenScreen(Node.Name);
-        Content.TweenAnchoredPositionY(0, AnimDur).SetEase(Ease.InSine).SetOwner(Node).OnComplete(() => _active = true);
+        Slide(0, Ease.InSine);
     }
 
     public void Hide()
     {
         if (!_active || World == null) return;
+        _active = false;
         App.Instance?.TriggerOnCloseScreen(Node.Name);
-        Content.TweenAnchoredPositionY(HiddenY, AnimDur).SetEase(Ease.OutQuad).SetOwner(Node).OnComplete(() => _active = false);
+        Slide(HiddenY, Ease.OutQuad);
+    }
+
+    // A new slide replaces one still running, so a close during the slide in ends down.
+    void Slide(float y, Ease ease)
+    {
+        _slide?.Kill();
+        _slide = Content.TweenAnchoredPositionY(y, AnimDur).SetEase(ease).SetOwner(Node);
     }
 }
 

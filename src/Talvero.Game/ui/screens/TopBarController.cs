@@ -56,10 +56,13 @@ public sealed class TopBarController : Behaviour, ITopBar
 
     public static ITopBar? Instance { get; set; }
 
+    /// <summary>A counter's icon, and how far it hangs over the pill's left end.</summary>
+    public const float IconSize = 64, IconOverhang = 16;
+
     static readonly TextStyle Amount = new()
     {
         Font = FontLibrary.BoldShadowFont, FontSize = 44, Align = TextAlign.Center, VAlign = TextVAlign.Middle, Wrap = false,
-        AutoSize = true, MinFontSize = 26, MaxFontSize = 44,
+        AutoSize = true, MinFontSize = 22, MaxFontSize = 44,
     };
 
     public IconDockManager? IconDockManager { get; set; }
@@ -95,10 +98,12 @@ public sealed class TopBarController : Behaviour, ITopBar
             kit.Picture(pill.Node, "ui/pill", raycast: true).Color = new Color(0.02f, 0.06f, 0.16f, 0.72f);
             var type = (ResourceType)i;
             pill.Node.AddComponent<Button>().OnClick.AddListener(() => bar.OnPressResource(type));
-            var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(88, 88), new Vector2(8, 2));
+            // The icon hangs a little over the pill's left end and the plus over its right end, so
+            // the number has the pill's middle to itself: six digits and a letter read whole.
+            var icon = pill.Node.AddUiChild("Icon").GetRectTransform().Place(new Vector2(0, 0.5f), new Vector2(IconSize, IconSize), new Vector2(-IconOverhang, 2));
             kit.Picture(icon.Node, Icons[i], ImageType.Simple);
             icons[i] = icon;
-            var value = UiKit.Fill(pill.Node, "Value", 90, 4, 38, 4);
+            var value = UiKit.Fill(pill.Node, "Value", IconSize - IconOverhang + 1, 4, ShopButton.Size - ShopButton.Overhang + 1, 4);
             labels[i] = PlaceholderParts.Label(value.Node, Amount, ArtPalette.White);
         }
         // The counters exist before the component wakes: enabling it writes them.

@@ -374,6 +374,26 @@ public sealed class EditorStepTests(StandInFixture fixture) : ScreenTest, IClass
     }
 
     [Fact]
+    public void Presses_on_a_picker_without_jerseys_are_not_counted_in_the_jersey_step_report()
+    {
+        var rig = On(4, withClub: true);
+        var jersey = rig.View.Jersey;
+        var reports = new List<Dictionary<string, object>>();
+        global::Analytics.AnalyticHandler.RecordHanded += (_, d) => { if (d is global::Analytics.TutorialData { CurrentStep: global::Analytics.TutorialData.Step.Jersey } t) reports.Add(t.CustomAttributes); };
+        jersey.UniformBuilder.Jerseys = () => [];
+        jersey.OnRandomize();
+        jersey.UniformBuilder.OnChangeJersey("next");
+        jersey.UniformBuilder.OnChangeJersey("previous");
+        var next = jersey.RandomizeButton.Node.Parent!.Find("Next")!.GetComponent<Talvero.Engine.Ui.Button>()!;
+        jersey.OnNext(next);
+
+        Assert.False(jersey.UniformBuilder.UserRandomButtonUsed);
+        var report = Assert.Single(reports);
+        Assert.Equal(0, report["JerseyRandomizeCounter"]);
+        Assert.Equal(0, report["JerseyChangeCounter"]);
+    }
+
+    [Fact]
     public void Another_uniform_error_shows_the_dialog_and_keeps_the_player_on_the_slide()
     {
         var rig = On(4, withClub: true);

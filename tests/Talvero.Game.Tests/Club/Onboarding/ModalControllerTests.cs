@@ -40,12 +40,16 @@ public sealed class ModalControllerTests(StandInFixture fixture) : ScreenTest, I
         Assert.Equal(0, rig.Restarts);
     }
 
-    [Fact]
-    public void On_the_last_slide_the_wizard_finishes_at_once_whatever_the_jersey_buttons_state()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void On_the_last_slide_or_past_it_the_wizard_finishes_at_once_whatever_the_jersey_buttons_state(int stored)
     {
         var rig = Rig();
-        rig.Store.SetInt(PrefsKeys.OnboardingSlideIndex, 5);
+        rig.Store.SetInt(PrefsKeys.OnboardingSlideIndex, stored);
         rig.Open();
+        Assert.Equal(6, rig.Modals.Modals.Count);
         Assert.True(rig.Modals.Finished);
         Assert.Equal(-1, rig.Store.GetInt(PrefsKeys.OnboardingSlideIndex));
         Assert.False(rig.Store.HasUnsavedChanges);

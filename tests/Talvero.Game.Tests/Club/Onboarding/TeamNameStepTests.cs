@@ -110,6 +110,25 @@ public sealed class TeamNameStepTests(StandInFixture fixture) : ScreenTest, ICla
     }
 
     [Fact]
+    public void A_suffix_chosen_during_the_opening_pop_closes_the_list_for_good()
+    {
+        var rig = OnSlide1();
+        var list = rig.View.Suffixes;
+        list.Show();
+        rig.W.Test.Step(0.1f);
+        list.Choose(1);
+        rig.W.Test.Step(0.5f);
+
+        Assert.Equal(LocalizationHelper.GetTerm("TeamSuffixFC"), rig.View.TeamName.DropdownText.Text);
+        Assert.False(list.IsActive);
+        Assert.False(list.Node.ActiveSelf);
+        Assert.False(list.BackgroundCanvas.BlocksRaycasts);
+        list.Show();
+        rig.W.Test.Step(0.4f);
+        Assert.True(list.IsActive);
+    }
+
+    [Fact]
     public void Next_founds_the_club_stores_it_and_shows_newspaper_one()
     {
         var rig = OnSlide1();

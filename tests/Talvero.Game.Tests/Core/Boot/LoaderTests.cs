@@ -283,6 +283,31 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void When_a_refused_bundle_ends_the_tries_the_dialog_says_the_game_data_was_refused_not_that_the_server_is_away()
+    {
+        _server.Hooks.Set("GET", "/check-world", RouteHook.ErrorBody(503, "err_router_down"));
+        var rig = Rig();
+        rig.AcceptedTerms().Start();
+        rig.Settle();
+        foreach (var wait in new[] { 2f, 4f, 8f, 16f, 30f }) rig.Pass(wait);
+        Assert.Empty(rig.H.Dialog.Shown);
+
+        ((Scenes._preloader.IDlcStepHost)rig.Loader).OnBundleRefused("[AVATAR] Bundle is null");
+
+        var dialog = Assert.Single(rig.H.Dialog.Shown);
+        Assert.Equal(Term("BundleRefusedError"), dialog.Title);
+        Assert.Equal(Term("BundleRefusedAction"), dialog.Description);
+        Assert.NotEqual(Term("UnknownNetworkAction"), dialog.Description);
+        // Each language has its own words for it, not the English fallback.
+        foreach (var language in new[] { "tr", "de", "fr" })
+        {
+            var table = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(LocalizationTable.DefaultFolder, language + ".json")))!["terms"]!;
+            foreach (var key in new[] { "BundleRefusedError", "BundleRefusedAction" })
+                Assert.False(string.IsNullOrEmpty((string?)table[key]) || (string?)table[key] == Term(key), language + " " + key);
+        }
+    }
+
+    [Fact]
     public void After_the_server_died_mid_boot_the_dialogs_restart_leaves_no_second_chain_of_the_old_loader()
     {
         _server.Hooks.Set("GET", "/v1/status", RouteHook.WithStatus(502) with { Times = 1 });

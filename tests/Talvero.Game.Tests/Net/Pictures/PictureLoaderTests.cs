@@ -260,4 +260,46 @@ public sealed class PictureLoaderTests : AppTest, IClassFixture<StandInFixture>
         Assert.False(a.Texture.IsAlive);
         Assert.Equal(replacement, cache[1]);
     }
+
+    [Fact]
+    public void A_held_picture_stays_past_the_budget_and_leaves_once_released()
+    {
+        var backend = new Talvero.Engine.Rendering.RecordingRenderBackend();
+        var cache = new PictureMemoryCache<int>(2 * 64 * 64 * 4, () => backend);
+        Sprite Make() => Sprite.FromTexture(backend.CreateTexture(64, 64, new byte[64 * 64 * 4]), "p");
+        var (a, b, c) = (Make(), Make(), Make());
+        cache.Set(1, a);
+        cache.Set(2, b);
+        Assert.True(cache.Hold(1));
+        Assert.True(cache.Hold(1));
+        Assert.True(cache.Hold(2));
+        Assert.False(cache.Hold(9));
+        cache.Set(3, c);
+
+        // Both shown faces stay, so the budget is passed by what is on screen.
+        Assert.Equal([1, 2, 3], cache.Keys.Order());
+        Assert.True(a.Texture!.IsAlive && b.Texture!.IsAlive && c.Texture!.IsAlive);
+
+        // A fresh copy of a shown face is dropped; the shown one stays.
+        var copy = Make();
+        cache.Set(2, copy);
+        Assert.Same(b, cache[2]);
+        Assert.False(copy.Texture!.IsAlive);
+
+        // Released, the cache is trimmed to its budget again: the least recently used free one goes.
+        cache.Release(2);
+        Assert.Equal([1, 2], cache.Keys.Order());
+        Assert.False(c.Texture.IsAlive);
+        var d = Make();
+        cache.Set(4, d);
+        Assert.Equal([1, 4], cache.Keys.Order());
+        Assert.False(b.Texture.IsAlive);
+
+        cache.Release(1);
+        cache.Release(1);
+        cache.Release(1);
+        Assert.Equal(0, cache.UsersOf(1));
+        Assert.True(a.Texture.IsAlive);
+        Assert.Equal(cache.BudgetBytes, cache.UsedBytes);
+    }
 }

@@ -161,6 +161,30 @@ public sealed class PageSwiperTests : ScreenTest
         Assert.Equal(3, f.Pager.CurrentScreen);
     }
 
+    [Fact]
+    public void The_arrow_keys_are_ignored_while_a_player_card_is_open_or_fading()
+    {
+        var f = new MainSceneFixture(NewWorld());
+        var card = Ucc.Instance!.GetCanvas<UPlayerController>();
+        f.W.InFrame(card.Show);
+        f.W.Input.PressKey(Talvero.Engine.Ui.Key.Right);
+        f.W.Test.Frame();
+        Assert.Equal(2, f.Pager.CurrentScreen);
+        f.Settle();
+        Assert.True(card.IsActive);
+        Key(f, Talvero.Engine.Ui.Key.Left);
+        Assert.Equal(2, f.Pager.CurrentScreen);
+
+        f.W.InFrame(card.Hide);
+        f.W.Input.PressKey(Talvero.Engine.Ui.Key.Right);
+        f.W.Test.Frame();
+        Assert.Equal(2, f.Pager.CurrentScreen);
+        f.Settle();
+        Assert.False(card.IsActive);
+        Key(f, Talvero.Engine.Ui.Key.Right);
+        Assert.Equal(3, f.Pager.CurrentScreen);
+    }
+
     static void Key(MainSceneFixture f, Key key)
     {
         f.W.Input.PressKey(key);

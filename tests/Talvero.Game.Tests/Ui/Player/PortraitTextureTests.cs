@@ -43,4 +43,35 @@ public sealed class PortraitTextureTests : ScreenTest, IAsyncLifetime
         Assert.All(cards, c => Assert.Same(kept, c.Face.Sprite));
         Assert.Equal(before + 1, w.Backend.LiveTextures);
     }
+
+    [Fact]
+    public void With_room_for_one_face_a_card_keeps_the_face_it_shows_and_frees_it_once_it_moves_on()
+    {
+        var w = NewWorld(frameSeconds: 0.05f);
+        var app = w.StartApp();
+        w.Test.Frame();
+        app.PlayerTextureBudget = 1;
+        Assert.True(app.TrySetServerUrl(_server.BaseAddress, "the test"));
+        app.InitializationSerializable.playerPictureUrlBase = _server.BaseAddress + "/pictures/players/";
+        var kit = UiKit.For(w.World) ?? new UiKit(w.Ui);
+        var canvas = w.World.Spawn("Cards");
+        var (first, second) = (UPlayer.Build(kit, canvas), UPlayer.Build(kit, canvas));
+        void Show(UPlayer card, int id)
+        {
+            card.Initialize(new PlayerSerializable { id = id, pictureUrl = $"face1/{id}", setName = "face1" }, null, null);
+            Assert.True(w.Test.RunUntilReal(() => card.Face.Sprite != app.PlaceholderAvatar && card.Face.Sprite != null, TimeSpan.FromSeconds(20)));
+        }
+
+        Show(first, 4801);
+        var shown = first.Face.Sprite!;
+        Show(second, 4802);
+        Assert.True(shown.Texture!.IsAlive);
+        Assert.True(second.Face.Sprite!.Texture!.IsAlive);
+
+        Show(first, 4803);
+        Assert.False(shown.Texture.IsAlive);
+        Assert.False(app.PlayerTextures.ContainsKey(4801));
+        Assert.True(second.Face.Sprite.Texture.IsAlive);
+        Assert.True(first.Face.Sprite!.Texture!.IsAlive);
+    }
 }

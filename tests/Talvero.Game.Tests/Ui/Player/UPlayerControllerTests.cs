@@ -126,6 +126,67 @@ public sealed class UPlayerControllerTests : ScreenTest
         Assert.Single(closed);
         Assert.Equal(0f, c.Overlay.BackgroundCanvas.Alpha);
     }
+
+    [Fact]
+    public void A_second_show_while_opening_reports_once_and_a_show_while_closing_reopens()
+    {
+        var c = new CardWorld(NewWorld());
+        var opened = new List<string>();
+        var closed = new List<string>();
+        App.AnalyticsScreenOpen += n => { if (n == c.Overlay.Node.Name) opened.Add(n); };
+        App.AnalyticsScreenClose += n => { if (n == c.Overlay.Node.Name) closed.Add(n); };
+        c.Overlay.Show();
+        c.Step(0.1f);
+        c.Overlay.Show();
+        c.Step(0.5f);
+        Assert.True(c.Overlay.IsActive);
+        Assert.Single(opened);
+
+        c.Overlay.Hide();
+        c.Step(0.1f);
+        c.Overlay.Show();
+        c.Card.Initialize(CardWorld.Player(id: 8), null, null);
+        c.Step(0.5f);
+        Assert.True(c.Overlay.IsActive);
+        Assert.Equal(1f, c.Overlay.BackgroundCanvas.Alpha);
+        Assert.True(c.Overlay.DismissBackgroundButton.Interactable);
+        Assert.True(c.Overlay.BackgroundCanvas.BlocksRaycasts);
+        Assert.Single(opened);
+        Assert.Empty(closed);
+
+        c.Overlay.Hide();
+        c.Step(0.5f);
+        Assert.False(c.Overlay.IsActive);
+        Assert.Single(closed);
+    }
+
+    [Fact]
+    public void Closing_while_the_statistics_slide_in_hides_them_and_the_next_card_opens_without_them()
+    {
+        var c = new CardWorld(NewWorld());
+        var stats = c.Bar.UPlayerStatisticsController!;
+        var events = new List<string>();
+        App.AnalyticsScreenOpen += n => { if (n == stats.Node.Name) events.Add("open"); };
+        App.AnalyticsScreenClose += n => { if (n == stats.Node.Name) events.Add("close"); };
+        var p = CardWorld.Player();
+        c.Open(p);
+        stats.Init(p, new Serializables.PlayerStatisticsSerializable());
+        stats.Show();
+        c.Step(0.1f);
+        c.Overlay.Hide();
+        c.Step(0.5f);
+
+        Assert.False(c.Overlay.IsActive);
+        Assert.False(stats.IsShown);
+        Assert.Equal(UPlayerStatisticsController.HiddenY, stats.Content.AnchoredPosition.Y, 1);
+        Assert.Equal(["open", "close"], events);
+
+        c.Open(CardWorld.Player(id: 8));
+        c.Step(0.5f);
+        Assert.False(stats.IsShown);
+        Assert.Equal(UPlayerStatisticsController.HiddenY, stats.Content.AnchoredPosition.Y, 1);
+        Assert.True(c.Bar.StatsButton.Interactable);
+    }
 }
 
 /// <summary>The statistics button against the stand-in over real HTTP.</summary>
@@ -200,15 +261,26 @@ public sealed class UPlayerStatisticsTests : ScreenTest, IClassFixture<StandInFi
     }
 
     [Fact]
-    public void An_unknown_player_is_a_404_with_an_error_body()
+    public async Task An_unknown_player_is_a_404_with_an_error_body()
     {
-        var c = Open(out var player);
-        var p = CardWorld.Player(id: 1);
-        c.Bar.SetPlayerStatsAndEnergy(p);
+        // The stand-in's answer itself: 404 with the error record.
+        using var http = new HttpClient();
+        http.DefaultRequestHeaders.Authorization = new("Bearer", _server.World.Main.AccessToken);
+        using var answer = await http.GetAsync(_server.BaseAddress + "/v1/player/statistics/1");
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, answer.StatusCode);
+        var body = System.Text.Json.Nodes.JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+        Assert.Equal("err_player_not_found", (string?)body["code"]);
+
+        // The card's answer to it: the network message floats, no panel, the button works again.
+        var c = Open(out _);
+        c.Bar.SetPlayerStatsAndEnergy(CardWorld.Player(id: 1));
         c.Bar.StatsButton.OnClick.Invoke();
         Wait(c, () => c.Bar.StatsButton.Interactable);
-        Assert.Equal(1, _server.Requests.Count("GET", "/v1/player/statistics/1"));
+        Assert.Equal(2, _server.Requests.Count("GET", "/v1/player/statistics/1"));
+        Assert.Equal(LocalizationHelper.GetTerm("UnknownNetworkError"), HoveringTextAnimation.Instance!.HoveringText.DisplayedText);
+        Assert.False(c.Bar.StatRequestPending);
         Assert.Empty(c.Bar.UPlayerStatisticsController!.Views);
+        Assert.False(c.Bar.UPlayerStatisticsController.IsShown);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
+using Scenes._preloader;
 using Talvero.Game.Ui;
 
 namespace Talvero.Game.Tests.Ui.Player;
@@ -82,6 +83,27 @@ public sealed class UPlayerTests : ScreenTest
         Assert.True(c.Card.ScoutedStrengthButton.Interactable);
         Assert.True(c.Card.AuraParticleSystem.Node.ActiveSelf);
         Assert.True(c.Card.AuraParticleSystem.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("English (United States)", "tr-TR", "63.48", "70.90")]
+    [InlineData("Turkish", "en-US", "63,48", "70,90")]
+    public void The_strength_tooltips_read_in_the_game_language_whatever_the_machine_culture(string language, string machine, string strength, string scouted)
+    {
+        UseCulture(machine);
+        var c = new CardWorld(NewWorld());
+        c.App.SettingsSerializable.language = language;
+        c.Open(CardWorld.Scouted(CardWorld.Player(), 70.9f));
+        string Tip(Button button)
+        {
+            button.OnClick.Invoke();
+            return Ucc.Instance!.GetCanvas<UTooltip>().Text!.Text;
+        }
+
+        Assert.Equal(strength, Tip(c.Card.StrengthButton));
+        Assert.Equal(strength, Tip(c.Card.StrengthButtonInBack));
+        Assert.Equal(scouted, Tip(c.Card.ScoutedStrengthButton));
+        Assert.Equal(scouted, Tip(c.Card.ScoutedStrengthButtonInBack));
     }
 
     public static TheoryData<string, int, int, bool, string> Prices => new()
