@@ -72,6 +72,38 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Equal(["addCash", "addEnergy", "addBrick"], p.F.W.Platform.Ads.Shown);
     }
 
+    /// <summary>
+    /// Every card, button and text of a row lies inside the row's own height, where no other row
+    /// draws or takes taps; only the light rays and the masked coin strip may reach past it.
+    /// </summary>
+    [Fact]
+    public void Each_rows_parts_lie_within_its_own_height()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var outside = new List<string>();
+        for (var i = 0; i < p.Shop.DataShop.Count; i++)
+        {
+            var cell = Row<ListViewCell>(p.Shop, i);
+            var bounds = Span(cell.Node.GetRectTransform());
+            foreach (var graphic in cell.Node.GetComponentsInChildren<Graphic>())
+            {
+                if (!graphic.Node.ActiveInHierarchy || graphic.Node.Name is "Rays" or "MovingCoins") continue;
+                var r = Span(graphic.RectTransform);
+                if (r.Bottom < bounds.Bottom - 0.5f || r.Top > bounds.Top + 0.5f)
+                    outside.Add($"{cell.Node.Name}/{graphic.Node.Name}");
+            }
+        }
+        Assert.Empty(outside);
+    }
+
+    /// <summary>The vertical extent of a rect in UI world space.</summary>
+    static (float Bottom, float Top) Span(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(c);
+        return (MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].Y, c[2].Y));
+    }
+
     [Theory]
     [InlineData(25, "25% OFF")]
     [InlineData(0, null)]

@@ -204,11 +204,14 @@ public sealed partial class ShopController
         var row = node.AddComponent<ShopSectionVideoRow>();
         Panel(kit, node);
         (row.TitleImage, row.Title) = Ribbon(kit, node, 10);
-        row.Items = UiKit.Box(node, "Items", new Vector2(1000, 620), new Vector2(0, 243));
+        // The cards hang from the top of Items, which the row keeps 243 above its middle: under the
+        // ribbon and inside the row's own height, so no other row covers them.
+        row.Items = UiKit.Box(node, "Items", new Vector2(1000, 600), new Vector2(0, 243));
         row.Items.Pivot = new Vector2(0.5f, 1);
         for (var i = 0; i < 3; i++)
         {
-            var rect = UiKit.Box(row.Items.Node, "VideoItem" + i, new Vector2(320, 600), new Vector2((i - 1) * 336, -300));
+            var rect = UiKit.Box(row.Items.Node, "VideoItem" + i, new Vector2(320, 600), new Vector2((i - 1) * 336, 0), new Vector2(0.5f, 1));
+            rect.Pivot = new Vector2(0.5f, 1);
             kit.Picture(rect.Node, "ui/card");
             var item = rect.Node.AddComponent<VideoItem>();
             item.Title = Label(UiKit.Box(rect.Node, "Title", new Vector2(280, 80), new Vector2(0, 236)).Node, Count, ArtPalette.Navy);
