@@ -192,6 +192,26 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
     }
 
     [Fact]
+    public void The_citys_free_scratch_card_bubble_opens_the_shop_at_its_header_without_the_citys_layers()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        Assert.Equal(Talvero.Game.Ui.Main.PageSwiper.CityPage, p.F.Pager.CurrentScreen);
+        p.Shop.Scroller.ScrollToIndex(4);
+        var bubble = p.F.Scene.ScratchCardBubble.Node.GetComponent<Button>()!;
+        bubble.Interactable = true;
+
+        p.F.W.Tap(bubble.Node);
+        p.F.W.Test.Step(1f);
+
+        Assert.Equal(0, p.F.Pager.CurrentScreen);
+        Assert.Equal(0, p.Shop.Scroller.ScrollPosition, 1);
+        var bar = p.F.Scene.Bar;
+        Assert.Equal((0f, 0f), (bar._CanvasGroup.Alpha, bar.PlayerLogoBackgroundCanvas.Alpha));
+        Assert.False(bar.PlayerLogoBackgroundCanvas.BlocksRaycasts);
+        Assert.False(p.F.Dock.CameraEnabled);
+    }
+
+    [Fact]
     public void The_top_plus_scrolls_back_to_the_start_in_0_3_seconds()
     {
         var p = ShopPageTests.Open(fixture, this, Full);
