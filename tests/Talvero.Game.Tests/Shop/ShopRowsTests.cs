@@ -1,5 +1,6 @@
 using Scenes.Shop;
 using Scenes.ShopScene;
+using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
@@ -102,6 +103,88 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
         rt.GetWorldCorners(c);
         return (MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    /// <summary>Where the row stands in the list: its top that far below the list's top (negative: above it, the button still in sight).</summary>
+    [Theory]
+    [InlineData(-300f)]
+    [InlineData(-150f)]
+    [InlineData(0f)]
+    [InlineData(250f)]
+    [InlineData(500f)]
+    public void The_free_coins_notice_floats_clear_of_the_rows_sentence(float rowBelowTop)
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Dock.SetPageFromDock(0);
+        p.F.Settle();
+        var list = p.Shop.Scroller;
+        list.ScrollPosition = list.PositionOf(3) - rowBelowTop;
+        p.F.W.Test.Frame();
+        var row = list.VisibleCells.OfType<ShopOfferWallRow>().Single();
+        var sentence = row.Node.Find("Text")!.GetRectTransform();
+        var notice = HoveringTextAnimation.Instance!;
+
+        p.F.W.Tap(row.SelfButton.Node);
+        var frames = 0;
+        var overlaps = 0;
+        while (notice.IsPlaying && frames++ < 300)
+        {
+            var n = notice.Node.GetRectTransform().WorldBounds;
+            var t = sentence.WorldBounds;
+            if (n.Y < t.YMax && t.Y < n.YMax && notice.Alpha > 0.05f) overlaps++;
+            p.F.W.Test.Frame();
+        }
+
+        Assert.True(frames > 60, "the notice floated");
+        Assert.Equal(0, overlaps);
+    }
+
+    /// <summary>The offer's texts (its name and countdown in the markup's colours, the amounts and "Ends in" in their labels' own) read against its panel.</summary>
+    [Fact]
+    public void The_offers_texts_stand_out_from_its_panel()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        ((ShopSpecialOfferData)p.Shop.DataShop[1]).Duration = "<color=#FFC107>1d 02:03:04</color>";
+        p.Shop.Scroller.RefreshActiveCellViews();
+        var behind = Behind(row);
+
+        var faint = new List<string>();
+        foreach (var label in new[] { row.Description, row.Duration })
+        {
+            var colours = System.Text.RegularExpressions.Regex.Matches(label.Text, "<color=(#[0-9A-Fa-f]{6})>")
+                .Select(m => (m.Groups[1].Value, Hex(m.Groups[1].Value))).Prepend(("label", label.Color));
+            foreach (var (name, colour) in colours)
+                if (Contrast(colour, behind) < 3) faint.Add($"{label.Node.Name} {name}: {Contrast(colour, behind):0.00}");
+        }
+        Assert.Empty(faint);
+    }
+
+    /// <summary>The colour at the middle of the row: its panel's art under its tint, with the pictures over it that cover the whole row.</summary>
+    static Color Behind(ListViewCell row)
+    {
+        var colour = Color.Black;
+        foreach (var name in new[] { "Panel", "Shine" })
+        {
+            var image = row.Node.Find(name)!.GetComponent<Image>()!;
+            var art = ScreenWorld.Art.GetSprite(image.Sprite!.Name);
+            var at = art.Rect.Center;
+            var px = art.Image.GetPixel((int)at.X, (int)at.Y);
+            var top = new Color(px.R * image.Color.R, px.G * image.Color.G, px.B * image.Color.B, px.A * image.Color.A);
+            colour = new Color(colour.R + (top.R - colour.R) * top.A, colour.G + (top.G - colour.G) * top.A, colour.B + (top.B - colour.B) * top.A);
+        }
+        return colour;
+    }
+
+    static Color Hex(string hex) => Color.FromBytes(Convert.ToByte(hex[1..3], 16), Convert.ToByte(hex[3..5], 16), Convert.ToByte(hex[5..7], 16));
+
+    /// <summary>The ratio of the lighter colour's relative luminance to the darker's, each plus 0.05 (1 to 21).</summary>
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Theory]
