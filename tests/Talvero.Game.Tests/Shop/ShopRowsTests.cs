@@ -274,6 +274,38 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.False(bar.PlayerLogoBackgroundCanvas.BlocksRaycasts);
     }
 
+    public static TheoryData<int, string> PlusSections => new()
+    {
+        { 6, "offer" },
+        { 4, "grid" },
+        { 3, "Cash" },
+        { 2, "Brick" },
+        { 0, "Energy" },
+    };
+
+    /// <summary>The section a plus button stands for starts inside the list's view and, when it fits, ends there too.</summary>
+    [Theory]
+    [MemberData(nameof(PlusSections))]
+    public void A_plus_press_shows_its_section_in_the_view(int position, string section)
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Scene.Counters.OnPressPlus(position);
+        p.F.W.Test.Step(1f);
+        var list = p.Shop.Scroller;
+        var index = p.Shop.DataShop.FindIndex(d => section switch
+        {
+            "offer" => d is ShopSpecialOfferData,
+            "grid" => d is ShopSectionDataSix,
+            _ => d is ShopSectionDataThree t && t.Title == section,
+        });
+        var cell = list.VisibleCells.Single(c => c.DataIndex == index);
+        var row = cell.Node.GetRectTransform().WorldBounds;
+        var view = list.Node.GetRectTransform().WorldBounds;
+
+        Assert.InRange(row.YMax, view.Y, view.YMax + 0.5f);
+        if (row.Height <= view.Height) Assert.True(row.Y >= view.Y - 0.5f, $"{section} ends at {row.Y}, below the view's {view.Y}");
+    }
+
     [Fact]
     public void The_citys_free_scratch_card_bubble_opens_the_shop_at_its_header_without_the_citys_layers()
     {

@@ -251,14 +251,14 @@ public sealed partial class ShopController
         var node = Cell(parent, "Footer");
         var row = node.AddComponent<ShopFooterRow>();
         Panel(kit, node);
-        kit.Picture(UiKit.Box(node, "Rays", new Vector2(900, 900), new Vector2(0, 120)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.SkyLight.WithAlpha(0.3f);
-        kit.Picture(UiKit.Box(node, "Crest", new Vector2(300, 348), new Vector2(0, 200)).Node, "boot/crest", ImageType.Simple);
-        Label(UiKit.Box(node, "Thanks", new Vector2(900, 90), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
-        var button = UiKit.Box(node, "PushButton", new Vector2(520, 160), new Vector2(0, -250));
+        kit.Picture(UiKit.Box(node, "Rays", new Vector2(640, 640), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.SkyLight.WithAlpha(0.3f);
+        kit.Picture(UiKit.Box(node, "Crest", new Vector2(130, 150), new Vector2(-380, 60)).Node, "boot/crest", ImageType.Simple);
+        Label(UiKit.Box(node, "Thanks", new Vector2(640, 90), new Vector2(40, 120)).Node, PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
+        var button = UiKit.Box(node, "PushButton", new Vector2(520, 150), new Vector2(40, -20));
         row.PushButton = kit.Button(button.Node, "button.secondary", out var caption);
         caption.Style = ButtonText;
         caption.SetPlainText(LocalizationHelper.GetTerm("ShopBackToTop"));
-        var up = UiKit.Box(node, "Up", new Vector2(110, 110), new Vector2(0, -380));
+        var up = UiKit.Box(node, "Up", new Vector2(80, 80), new Vector2(40, -150));
         kit.Picture(up.Node, "shop/arrow", ImageType.Simple);
         return row;
     }
