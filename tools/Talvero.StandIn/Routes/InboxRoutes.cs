@@ -50,6 +50,8 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
     {
         if (!Inbox(c).Activate(RouteArgs.PathText(c, "id"))) return RouteArgs.NotFound("notification");
         c.World.PersistContent();
+        // A message's gift changed the user's resources: kept with the account, or a later run would lose it.
+        c.World.Persist();
         return RouteArgs.Empty();
     }
 
