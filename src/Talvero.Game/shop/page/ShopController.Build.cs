@@ -260,6 +260,8 @@ public sealed partial class ShopController
         caption.SetPlainText(LocalizationHelper.GetTerm("ShopBackToTop"));
         var up = UiKit.Box(node, "Up", new Vector2(80, 80), new Vector2(40, -150));
         kit.Picture(up.Node, "shop/arrow", ImageType.Simple);
+        // The art points down (at the scratch card); back to the top points up.
+        up.Node.LocalRotationZ = 180;
         return row;
     }
 }
