@@ -44,7 +44,7 @@ internal sealed class DesktopGame : IDisposable
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
-        world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
+        world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
 
         var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
         var standIn = options.Server == null ? StartStandIn(output, dataFolder) : null;

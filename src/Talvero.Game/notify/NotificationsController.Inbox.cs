@@ -68,11 +68,16 @@ public sealed partial class NotificationsController
         HamburgerNotificationCount?.Show(challenge);
     }
 
-    /// <summary>Marks one unseen id seen on the server and drops it; an id not in the set sends nothing.</summary>
+    /// <summary>
+    /// Marks one unseen id seen on the server and drops it; an id not in the set sends nothing. A
+    /// system message may carry a gift, which the server credits when the message is first seen:
+    /// once that marking is answered, the resources are fetched again so the gift shows.
+    /// </summary>
     public void MarkNotificationSeen(string id)
     {
-        if (string.IsNullOrEmpty(id) || !UnseenNotifications.Remove(id)) return;
-        SendActivate(id, null);
+        if (string.IsNullOrEmpty(id) || !UnseenNotifications.Remove(id, out var seen)) return;
+        Action? onDone = seen.GetNotificationType() == NType.SystemMessage ? () => ShopController.Instance?.FetchResources() : null;
+        SendActivate(id, null, onDone);
         UpdateNotificationCount();
     }
 
@@ -104,8 +109,8 @@ public sealed partial class NotificationsController
         UpdateNotificationCount();
     }
 
-    /// <summary>Sends PUT "/notification/activate/{id}"; tests put their own here.</summary>
-    internal Action<string, Action<ErrorResponseModel>?> Activate { get; set; }
+    /// <summary>Sends PUT "/notification/activate/{id}" with what runs on its answer and on its failure; tests put their own here.</summary>
+    internal Action<string, Action?, Action<ErrorResponseModel>?> Activate { get; set; }
 
     public NotificationsController()
     {
@@ -113,11 +118,11 @@ public sealed partial class NotificationsController
         _inbox = new RefetchGate(InboxFetch);
     }
 
-    void SendActivate(string id, Action<ErrorResponseModel>? onError) => Activate(id, onError);
+    void SendActivate(string id, Action<ErrorResponseModel>? onError, Action? onDone = null) => Activate(id, onDone, onError);
 
-    void PutActivate(string id, Action<ErrorResponseModel>? onError)
+    void PutActivate(string id, Action? onDone, Action<ErrorResponseModel>? onError)
     {
-        var request = new NotificationActivate(null, onError);
+        var request = new NotificationActivate(onDone == null ? null : _ => onDone(), onError);
         request.Put("", id);
         StartRoutine(request.RequestEnumerator());
     }

@@ -303,7 +303,8 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         kit.Picture(line.Node, "ui/white", ImageType.Simple).Color = ArtPalette.Red;
         cell.AgeWarningLine = line.Node;
         var name = node.AddUiChild("Name").GetRectTransform();
-        name.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(330, 80));
+        // From the flag to just short of the strength circle (its left edge 540 from the row's right), whatever the row's width.
+        name.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(-660, 80));
         cell.NameText = PlaceholderParts.Label(name.Node, RowText with { Align = TextAlign.Left }, ArtPalette.Navy);
 
         var strength = UiKit.Box(node, "Strength", new Vector2(120, 120), new Vector2(-420, 0), new Vector2(1, 0.5f));

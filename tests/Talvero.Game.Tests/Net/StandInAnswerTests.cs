@@ -271,7 +271,8 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         var message = system.payload.GetTranslatedContent("TR");
         Assert.Contains("<sprite=\"ResourceSet\" index=0/>", message.description);
         Assert.Contains("<noparse><</noparse>size=500%>Big", message.title);
-        Assert.True(message.HasOpenableLink());
+        // Its button collects the gift its texts name (the server credits it when the message is seen): no link to follow.
+        Assert.False(message.HasOpenableLink());
         Assert.StartsWith("Das Talvero-Team", system.payload.de.from);
 
         var unseen = inbox.First(n => !n.activated);

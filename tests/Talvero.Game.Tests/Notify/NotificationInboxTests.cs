@@ -279,4 +279,30 @@ public sealed class NotificationInboxTests : AppTest, IClassFixture<StandInFixtu
         Assert.Contains("PUT /v1/notification/activate/" + id, _rig.Requests());
         Assert.Contains("GET /v1/user/resource", _rig.Requests());
     }
+
+    [Fact]
+    public void A_gift_message_seen_is_credited_once_and_its_resources_fetched_back()
+    {
+        var account = _rig.Server.World.Main;
+        account.SetResources(100, 5_000, 10, 7);
+        var gift = _rig.Inbox.Add("SYSTEM_MESSAGE");
+        Push(gift, NotificationTopic);
+        _rig.Mark();
+
+        _rig.Controller.MarkNotificationSeen(gift);
+        _rig.Settle(2);
+
+        Assert.Equal(["PUT /v1/notification/activate/" + gift, "GET /v1/user/resource"], _rig.Requests());
+        Assert.Equal((150, 5_000L, 10, 10), account.Resources);
+        var shown = _rig.H.App.UserSerializable.resourceSet;
+        Assert.Equal((150, 10), (shown.coin, shown.energy));
+
+        // A second collect, by the client or straight at the server, gives nothing.
+        _rig.Mark();
+        _rig.Controller.MarkNotificationSeen(gift);
+        _rig.Settle(0);
+        Assert.Empty(_rig.Requests());
+        Assert.True(_rig.Inbox.Activate(gift));
+        Assert.Equal((150, 5_000L, 10, 10), account.Resources);
+    }
 }

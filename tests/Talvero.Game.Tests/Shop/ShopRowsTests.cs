@@ -1,5 +1,6 @@
 using Scenes.Shop;
 using Scenes.ShopScene;
+using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
@@ -101,6 +102,120 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         Assert.Equal(["<sprite=\"ResourceSet\" index=1> x" + cash, "<sprite=\"ResourceSet\" index=3> x1", "<sprite=\"ResourceSet\" index=2> x1"], row.VideoItems.Select(v => v.AmountText.Text));
         foreach (var item in row.VideoItems) item.SelfButton.OnClick.Invoke();
         Assert.Equal(["addCash", "addEnergy", "addBrick"], p.F.W.Platform.Ads.Shown);
+    }
+
+    /// <summary>
+    /// Every card, button and text of a row lies inside the row's own height, where no other row
+    /// draws or takes taps; only the light rays and the masked coin strip may reach past it.
+    /// </summary>
+    [Fact]
+    public void Each_rows_parts_lie_within_its_own_height()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var outside = new List<string>();
+        for (var i = 0; i < p.Shop.DataShop.Count; i++)
+        {
+            var cell = Row<ListViewCell>(p.Shop, i);
+            var bounds = Span(cell.Node.GetRectTransform());
+            foreach (var graphic in cell.Node.GetComponentsInChildren<Graphic>())
+            {
+                if (!graphic.Node.ActiveInHierarchy || graphic.Node.Name is "Rays" or "MovingCoins") continue;
+                var r = Span(graphic.RectTransform);
+                if (r.Bottom < bounds.Bottom - 0.5f || r.Top > bounds.Top + 0.5f)
+                    outside.Add($"{cell.Node.Name}/{graphic.Node.Name}");
+            }
+        }
+        Assert.Empty(outside);
+    }
+
+    /// <summary>The vertical extent of a rect in UI world space.</summary>
+    static (float Bottom, float Top) Span(RectTransform rt)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        rt.GetWorldCorners(c);
+        return (MathF.Min(c[0].Y, c[2].Y), MathF.Max(c[0].Y, c[2].Y));
+    }
+
+    /// <summary>Where the row stands in the list: its top that far below the list's top (negative: above it, the button still in sight).</summary>
+    [Theory]
+    [InlineData(-300f)]
+    [InlineData(-150f)]
+    [InlineData(0f)]
+    [InlineData(250f)]
+    [InlineData(500f)]
+    public void The_free_coins_notice_floats_clear_of_the_rows_sentence(float rowBelowTop)
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Dock.SetPageFromDock(0);
+        p.F.Settle();
+        var list = p.Shop.Scroller;
+        list.ScrollPosition = list.PositionOf(3) - rowBelowTop;
+        p.F.W.Test.Frame();
+        var row = list.VisibleCells.OfType<ShopOfferWallRow>().Single();
+        var sentence = row.Node.Find("Text")!.GetRectTransform();
+        var notice = HoveringTextAnimation.Instance!;
+
+        p.F.W.Tap(row.SelfButton.Node);
+        var frames = 0;
+        var overlaps = 0;
+        while (notice.IsPlaying && frames++ < 300)
+        {
+            var n = notice.Node.GetRectTransform().WorldBounds;
+            var t = sentence.WorldBounds;
+            if (n.Y < t.YMax && t.Y < n.YMax && notice.Alpha > 0.05f) overlaps++;
+            p.F.W.Test.Frame();
+        }
+
+        Assert.True(frames > 60, "the notice floated");
+        Assert.Equal(0, overlaps);
+    }
+
+    /// <summary>The offer's texts (its name and countdown in the markup's colours, the amounts and "Ends in" in their labels' own) read against its panel.</summary>
+    [Fact]
+    public void The_offers_texts_stand_out_from_its_panel()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        var row = Row<ShopSpecialOfferRow>(p.Shop, 1);
+        ((ShopSpecialOfferData)p.Shop.DataShop[1]).Duration = "<color=#FFC107>1d 02:03:04</color>";
+        p.Shop.Scroller.RefreshActiveCellViews();
+        var behind = Behind(row);
+
+        var faint = new List<string>();
+        foreach (var label in new[] { row.Description, row.Duration })
+        {
+            var colours = System.Text.RegularExpressions.Regex.Matches(label.Text, "<color=(#[0-9A-Fa-f]{6})>")
+                .Select(m => (m.Groups[1].Value, Hex(m.Groups[1].Value))).Prepend(("label", label.Color));
+            foreach (var (name, colour) in colours)
+                if (Contrast(colour, behind) < 3) faint.Add($"{label.Node.Name} {name}: {Contrast(colour, behind):0.00}");
+        }
+        Assert.Empty(faint);
+    }
+
+    /// <summary>The colour at the middle of the row: its panel's art under its tint, with the pictures over it that cover the whole row.</summary>
+    static Color Behind(ListViewCell row)
+    {
+        var colour = Color.Black;
+        foreach (var name in new[] { "Panel", "Shine" })
+        {
+            var image = row.Node.Find(name)!.GetComponent<Image>()!;
+            var art = ScreenWorld.Art.GetSprite(image.Sprite!.Name);
+            var at = art.Rect.Center;
+            var px = art.Image.GetPixel((int)at.X, (int)at.Y);
+            var top = new Color(px.R * image.Color.R, px.G * image.Color.G, px.B * image.Color.B, px.A * image.Color.A);
+            colour = new Color(colour.R + (top.R - colour.R) * top.A, colour.G + (top.G - colour.G) * top.A, colour.B + (top.B - colour.B) * top.A);
+        }
+        return colour;
+    }
+
+    static Color Hex(string hex) => Color.FromBytes(Convert.ToByte(hex[1..3], 16), Convert.ToByte(hex[3..5], 16), Convert.ToByte(hex[5..7], 16));
+
+    /// <summary>The ratio of the lighter colour's relative luminance to the darker's, each plus 0.05 (1 to 21).</summary>
+    static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Theory]
@@ -231,6 +346,58 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
         var bar = p.F.Scene.Bar;
         Assert.Equal((0f, 0f), (bar._CanvasGroup.Alpha, bar.PlayerLogoBackgroundCanvas.Alpha));
         Assert.False(bar.PlayerLogoBackgroundCanvas.BlocksRaycasts);
+    }
+
+    public static TheoryData<int, string> PlusSections => new()
+    {
+        { 6, "offer" },
+        { 4, "grid" },
+        { 3, "Cash" },
+        { 2, "Brick" },
+        { 0, "Energy" },
+    };
+
+    /// <summary>The section a plus button stands for starts inside the list's view and, when it fits, ends there too.</summary>
+    [Theory]
+    [MemberData(nameof(PlusSections))]
+    public void A_plus_press_shows_its_section_in_the_view(int position, string section)
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        p.F.Scene.Counters.OnPressPlus(position);
+        p.F.W.Test.Step(1f);
+        var list = p.Shop.Scroller;
+        var index = p.Shop.DataShop.FindIndex(d => section switch
+        {
+            "offer" => d is ShopSpecialOfferData,
+            "grid" => d is ShopSectionDataSix,
+            _ => d is ShopSectionDataThree t && t.Title == section,
+        });
+        var cell = list.VisibleCells.Single(c => c.DataIndex == index);
+        var row = cell.Node.GetRectTransform().WorldBounds;
+        var view = list.Node.GetRectTransform().WorldBounds;
+
+        Assert.InRange(row.YMax, view.Y, view.YMax + 0.5f);
+        if (row.Height <= view.Height) Assert.True(row.Y >= view.Y - 0.5f, $"{section} ends at {row.Y}, below the view's {view.Y}");
+    }
+
+    [Fact]
+    public void The_citys_free_scratch_card_bubble_opens_the_shop_at_its_header_without_the_citys_layers()
+    {
+        var p = ShopPageTests.Open(fixture, this, Full);
+        Assert.Equal(Talvero.Game.Ui.Main.PageSwiper.CityPage, p.F.Pager.CurrentScreen);
+        p.Shop.Scroller.ScrollToIndex(4);
+        var bubble = p.F.Scene.ScratchCardBubble.Node.GetComponent<Button>()!;
+        bubble.Interactable = true;
+
+        p.F.W.Tap(bubble.Node);
+        p.F.W.Test.Step(1f);
+
+        Assert.Equal(0, p.F.Pager.CurrentScreen);
+        Assert.Equal(0, p.Shop.Scroller.ScrollPosition, 1);
+        var bar = p.F.Scene.Bar;
+        Assert.Equal((0f, 0f), (bar._CanvasGroup.Alpha, bar.PlayerLogoBackgroundCanvas.Alpha));
+        Assert.False(bar.PlayerLogoBackgroundCanvas.BlocksRaycasts);
+        Assert.False(p.F.Dock.CameraEnabled);
     }
 
     [Fact]

@@ -126,6 +126,26 @@ public sealed class TacticBoardTests : ScreenTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void Rest_all_while_the_board_is_open_fills_every_energy_bar_on_the_pitch_and_bench()
+    {
+        var b = Open("4-4-2");
+        var team = b.App.TeamSerializable;
+        foreach (var p in team.firstTeam.Concat(team.bench)) p.energy = 20;
+        b.Screen.SetPlayerPositionsScript.Fill(team);
+        var panel = b.Picker.TacticPanelList[0];
+        var pitch = Enumerable.Range(1, 11).Select(k => panel.Children[k].Children[1].GetComponent<TacticPlayerController>()!.TinyPlayerCardScript.Energy).ToList();
+        var bench = b.Positions.Bench.Children.Where(n => n.ActiveSelf).Select(n => n.GetComponent<TacticPlayerController>()!.MiniPlayerCardScript.Energy).ToList();
+        Assert.NotEmpty(bench);
+        Assert.All(pitch.Concat(bench), e => Assert.Equal(0.2f, e.FillAmount, 3));
+
+        // The squad list's Rest All over the board ends in the App's rest of the whole club.
+        b.App.RestTeam();
+        b.W.Test.Frame();
+
+        Assert.All(pitch.Concat(bench), e => Assert.Equal(1f, e.FillAmount, 3));
+    }
+
+    [Fact]
     public void A_first_team_under_eleven_lays_out_the_players_it_has_and_leaves_the_markers()
     {
         var b = Open("4-4-2");

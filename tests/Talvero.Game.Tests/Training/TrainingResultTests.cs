@@ -133,6 +133,24 @@ public sealed class TrainingResultTests : ScreenTest
     }
 
     [Fact]
+    public void A_rows_name_ends_before_the_strength_circle()
+    {
+        var (w, screen) = NewScreen();
+        var c = screen.TrainingResultController;
+        screen.Show();
+        var hughes = P(1, 67.80f, 90);
+        (hughes.name, hughes.surname) = ("Charlie", "Hughes");
+        screen.FillPlayerInfo([Answer(3, [hughes], [hughes])]);
+        w.Test.Frame();
+        var row = c.Scroller.VisibleCells.OfType<TrainingResultRow>().Single();
+
+        var name = row.NameText.RectTransform.WorldBounds;
+        var circle = row.CurrentStrengthButton.Node.GetRectTransform().WorldBounds;
+        Assert.True(name.XMax <= circle.X, $"the name reaches {name.XMax}, the circle starts at {circle.X}; name {name} row {row.Node.GetRectTransform().WorldBounds}");
+        Assert.Equal("Charlie Hughes", row.NameText.DisplayedText);
+    }
+
+    [Fact]
     public void The_improved_bar_tweens_from_the_before_fraction_to_the_after_one()
     {
         var (w, screen) = NewScreen();

@@ -13,7 +13,7 @@ namespace Talvero.Window.Tests.Boot;
 public sealed class SplashViewWindowTests(WindowFixture fixture)
 {
     [Fact]
-    public void The_boot_splash_renders_its_four_looks_and_saves_a_screenshot_of_each()
+    public void The_boot_splash_renders_its_five_looks_and_saves_a_screenshot_of_each()
     {
         var gallery = new SplashGallery();
         RectF bar = default;
@@ -22,7 +22,7 @@ public sealed class SplashViewWindowTests(WindowFixture fixture)
             if (n == 1) bar = UiSpace.ScreenToWindow(gallery.View.BarFill.WorldBounds, host.Backend.Height);
         }));
 
-        Assert.Equal(["Boot/01-splash.png", "Boot/02-maintenance.png", "Boot/03-terms-modal.png", "Boot/04-forced-update-alert.png"],
+        Assert.Equal(["Boot/01-splash.png", "Boot/02-maintenance.png", "Boot/03-terms-modal.png", "Boot/04-terms-with-the-page-not-opened.png", "Boot/05-forced-update-alert.png"],
             shots.Select(s => s.File));
         Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 3000, $"{s.File} is a drawn scene"));
         // The filled part of the bar is gold along its middle.

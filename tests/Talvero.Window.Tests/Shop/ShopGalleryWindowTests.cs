@@ -9,7 +9,7 @@ public sealed class ShopGalleryWindowTests(WindowFixture fixture)
 {
     public static TheoryData<string, string[]> Galleries => new()
     {
-        { "ShopController", ["01-header-alone", "02-full-list-with-offer", "03-offer-with-discount", "04-header-lit-with-coin-flow", "05-without-offer", "06-a-pack-mid-purchase", "07-the-conversions"] },
+        { "ShopController", ["01-header-alone", "02-full-list-with-offer", "03-offer-with-discount", "04-header-lit-with-coin-flow", "05-without-offer", "06-a-pack-mid-purchase", "07-the-conversions", "08-the-video-rewards", "09-the-energy-plus-at-the-end"] },
         { "ShopModalController", ["01-affordable", "02-short"] },
         { "TopBarController", ["01-mid-count", "02-six-digits-and-a-suffix"] },
     };

@@ -55,16 +55,17 @@ internal static class RecordFactory
         var bench = new JsonArray();
         var squad = new JsonArray();
         var playerId = teamId * 100;
+        var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < NamePool.FirstElevenPositions.Length; i++)
         {
-            var p = Player(random, ++playerId, NamePool.FirstElevenPositions[i], i, nationality);
+            var p = Player(random, ++playerId, NamePool.FirstElevenPositions[i], i, nationality, names);
             Showcase(p, i);
             squad.Add(p.DeepClone());
             first.Add(p);
         }
         for (var i = 0; i < NamePool.BenchPositions.Length; i++)
         {
-            var p = Player(random, ++playerId, NamePool.BenchPositions[i], -1, nationality);
+            var p = Player(random, ++playerId, NamePool.BenchPositions[i], -1, nationality, names);
             Showcase(p, NamePool.FirstElevenPositions.Length + i, last: i == NamePool.BenchPositions.Length - 1);
             squad.Add(p.DeepClone());
             bench.Add(p);
@@ -105,8 +106,12 @@ internal static class RecordFactory
         };
     }
 
-    /// <summary>A player of a club of the nation: most of the club's players are its own, the rest from abroad.</summary>
-    public static JsonObject Player(Random random, int id, string position, int formationIndex, string clubNationality)
+    /// <summary>
+    /// A player of a club of the nation: most of the club's players are its own, the rest from
+    /// abroad. With <paramref name="taken"/> (the club's names so far) the player gets a name no
+    /// other player of the club has.
+    /// </summary>
+    public static JsonObject Player(Random random, int id, string position, int formationIndex, string clubNationality, ISet<string>? taken = null)
     {
         var nationality = random.Next(10) < NamePool.HomeGrownInTen ? clubNationality : Pick(random, NamePool.PlayerNationalities);
         // A club of a nation without a name pool (a clubless account's "GB", say) gets players from the pools there are.
@@ -116,11 +121,13 @@ internal static class RecordFactory
         var defence = Columns(random, position is "GK" or "CB" or "LB" or "RB" or "DM" ? 6 : 2);
         var total = Math.Round(attack.Concat(defence).Average() * 10, 1);
         var cash = random.Next(20, 400) * 1000;
+        var (name, surname) = (Pick(random, given), Pick(random, family));
+        if (taken != null) (name, surname) = Unused(taken, given, family, name, surname);
         return new JsonObject
         {
             ["id"] = id,
-            ["name"] = Pick(random, given),
-            ["surname"] = Pick(random, family),
+            ["name"] = name,
+            ["surname"] = surname,
             ["coin"] = random.Next(0, 20),
             ["cash"] = cash,
             ["marketPrice"] = 0,
@@ -273,4 +280,21 @@ internal static class RecordFactory
         => string.Concat(Enumerable.Range(0, 16).Select(_ => random.Next(16).ToString("x", CultureInfo.InvariantCulture)));
 
     static T Pick<T>(Random random, IReadOnlyList<T> items) => items[random.Next(items.Count)];
+
+    /// <summary>
+    /// The drawn name when the club has none like it, else the next free one in the pool's order
+    /// (family names first): no draw of its own, so the rest of the seeded club stays as it was.
+    /// A pool with every name taken gives the drawn one again.
+    /// </summary>
+    static (string Given, string Family) Unused(ISet<string> taken, string[] given, string[] family, string name, string surname)
+    {
+        var (g, f) = (Array.IndexOf(given, name), Array.IndexOf(family, surname));
+        for (var step = 0; step < given.Length * family.Length; step++)
+        {
+            var k = f + step;
+            var candidate = (given[(g + k / family.Length) % given.Length], family[k % family.Length]);
+            if (taken.Add(candidate.Item1 + " " + candidate.Item2)) return candidate;
+        }
+        return (name, surname);
+    }
 }

@@ -17,17 +17,23 @@ public sealed partial class Loader
     /// <summary>Raised each time the terms modal is put up.</summary>
     public event Action? TermsAsked;
 
-    public void CheckTermsAndConditions()
+    public void CheckTermsAndConditions() => CheckTermsAndConditions(null);
+
+    /// <summary>The terms modal, with <paramref name="notice"/> (plain text) under its description when given.</summary>
+    void CheckTermsAndConditions(string? notice)
     {
         var agree = LocalizationHelper.GetTerm("TermsAndConditionsPromptAgreeButton");
         var read = LocalizationHelper.GetTerm("TermsAndConditionsPrompReadButton");
+        var description = LocalizationHelper.GetTerm("TermsAndConditionsPromptDescription");
         _awaitingAnswer = true;
+        _termsUp = true;
         View.ShowTerms(
             LocalizationHelper.GetTerm("TermsAndConditionsPromptTitle"),
-            LocalizationHelper.GetTerm("TermsAndConditionsPromptDescription"),
+            notice == null ? description : description + "\n\n" + notice,
             agree, read, answer =>
             {
                 _awaitingAnswer = false;
+                _termsUp = false;
                 if (answer == agree)
                 {
                     App.Store.SetInt(PrefsKeys.TermsAndConditions, 1);
@@ -37,12 +43,25 @@ public sealed partial class Loader
                 }
                 else if (answer == read)
                 {
-                    Browser.Open(App.Settings.PrivacyUrl);
+                    var url = App.Settings.PrivacyUrl;
                     CheckTermsAndConditions();
+                    Browser.Open(url, () => PageNotOpened(url));
                 }
                 else Log.Warning("the terms modal closed without an answer");
             });
         TermsAsked?.Invoke();
+    }
+
+    bool _termsUp;
+
+    /// <summary>
+    /// The privacy page could not be opened (no browser on this machine): the terms, while still
+    /// up, say so and give its address to type elsewhere. Once they were answered it is only logged.
+    /// </summary>
+    void PageNotOpened(string url)
+    {
+        if (!_termsUp) { Log.Info("the privacy page did not open: " + url); return; }
+        CheckTermsAndConditions(LocalizationHelper.GetTerm("PageNotOpened").Replace("*", url, StringComparison.Ordinal));
     }
 
     /// <summary>

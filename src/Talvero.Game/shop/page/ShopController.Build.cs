@@ -117,9 +117,9 @@ public sealed partial class ShopController
     {
         var node = Cell(parent, "SpecialOffer");
         var row = node.AddComponent<ShopSpecialOfferRow>();
-        var panel = kit.Picture(UiKit.Fill(node, "Panel", 24, 12, 24, 12).Node, "ui/panel");
-        panel.Color = ArtPalette.GoldPale;
-        kit.Picture(UiKit.Fill(node, "Shine", 40, 28, 40, 28).Node, "ui/gradient.gold", ImageType.Simple).Color = new Color(1, 1, 1, 0.45f);
+        // A dark panel with a faint gold sheen: the offer's name and countdown are gold, its other texts white.
+        kit.Picture(UiKit.Fill(node, "Panel", 24, 12, 24, 12).Node, "ui/panel.dark");
+        kit.Picture(UiKit.Fill(node, "Shine", 40, 28, 40, 28).Node, "ui/gradient.gold", ImageType.Simple).Color = new Color(1, 1, 1, 0.14f);
         row.OfferImage = kit.Picture(UiKit.Box(node, "OfferImage", new Vector2(520, 338), new Vector2(56, 40), new Vector2(0, 0.5f)).Node, "shop/offer.placeholder", ImageType.Simple);
         row.OfferImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var sale = UiKit.Box(node, "Sale", new Vector2(210, 210), new Vector2(90, -70), new Vector2(0, 1));
@@ -127,9 +127,9 @@ public sealed partial class ShopController
         row.SalePrice = Label(UiKit.Fill(sale.Node, "SalePrice", 24, 40, 24, 40).Node, PlaceholderParts.Heading with { FontSize = 46, MaxFontSize = 46, MinFontSize = 20 }, ArtPalette.White);
         var text = UiKit.Box(node, "Description", new Vector2(400, 360), new Vector2(-56, 90), new Vector2(1, 0.5f));
         text.Pivot = new Vector2(1, 0.5f);
-        row.Description = Label(text.Node, Body with { Color = ArtPalette.Navy }, ArtPalette.Navy);
+        row.Description = Label(text.Node, Body with { Color = ArtPalette.White }, ArtPalette.White);
         var duration = UiKit.Box(node, "Duration", new Vector2(900, 70), new Vector2(0, 76), new Vector2(0.5f, 0));
-        row.Duration = Label(duration.Node, PlaceholderParts.Caption, ArtPalette.Navy);
+        row.Duration = Label(duration.Node, PlaceholderParts.Caption, ArtPalette.White);
         var buy = UiKit.Box(node, "SelfButton", new Vector2(400, 150), new Vector2(-56, -200), new Vector2(1, 0.5f));
         buy.Pivot = new Vector2(1, 0.5f);
         row.SelfButton = kit.Button(buy.Node, "button.primary", out var price);
@@ -204,11 +204,14 @@ public sealed partial class ShopController
         var row = node.AddComponent<ShopSectionVideoRow>();
         Panel(kit, node);
         (row.TitleImage, row.Title) = Ribbon(kit, node, 10);
-        row.Items = UiKit.Box(node, "Items", new Vector2(1000, 620), new Vector2(0, 243));
+        // The cards hang from the top of Items, which the row keeps 243 above its middle: under the
+        // ribbon and inside the row's own height, so no other row covers them.
+        row.Items = UiKit.Box(node, "Items", new Vector2(1000, 600), new Vector2(0, 243));
         row.Items.Pivot = new Vector2(0.5f, 1);
         for (var i = 0; i < 3; i++)
         {
-            var rect = UiKit.Box(row.Items.Node, "VideoItem" + i, new Vector2(320, 600), new Vector2((i - 1) * 336, -300));
+            var rect = UiKit.Box(row.Items.Node, "VideoItem" + i, new Vector2(320, 600), new Vector2((i - 1) * 336, 0), new Vector2(0.5f, 1));
+            rect.Pivot = new Vector2(0.5f, 1);
             kit.Picture(rect.Node, "ui/card");
             var item = rect.Node.AddComponent<VideoItem>();
             item.Title = Label(UiKit.Box(rect.Node, "Title", new Vector2(280, 80), new Vector2(0, 236)).Node, Count, ArtPalette.Navy);
@@ -230,7 +233,8 @@ public sealed partial class ShopController
         Panel(kit, node);
         (_, row.Title) = Ribbon(kit, node, 10);
         kit.Picture(UiKit.Box(node, "Rays", new Vector2(760, 760), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldPale.WithAlpha(0.5f);
-        kit.Picture(UiKit.Box(node, "Chest", new Vector2(560, 420), new Vector2(0, 40)).Node, "shop/offerwall", ImageType.Simple);
+        row.Chest = UiKit.Box(node, "Chest", new Vector2(560, 420), new Vector2(0, 40));
+        kit.Picture(row.Chest.Node, "shop/offerwall", ImageType.Simple);
         Label(UiKit.Box(node, "Text", new Vector2(860, 80), new Vector2(0, -210)).Node, PlaceholderParts.Caption with { FontSize = 40, MaxFontSize = 40 }, ArtPalette.White, LocalizationHelper.GetTerm("ShopFreeCoinsText"));
         row.Bg = kit.Picture(UiKit.Fill(node, "Bg", 24, 12, 24, 12).Node, "ui/white", ImageType.Simple).Node;
         row.Bg.GetComponent<Image>()!.Color = ArtPalette.DeepNavy.WithAlpha(0.6f);
@@ -247,15 +251,17 @@ public sealed partial class ShopController
         var node = Cell(parent, "Footer");
         var row = node.AddComponent<ShopFooterRow>();
         Panel(kit, node);
-        kit.Picture(UiKit.Box(node, "Rays", new Vector2(900, 900), new Vector2(0, 120)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.SkyLight.WithAlpha(0.3f);
-        kit.Picture(UiKit.Box(node, "Crest", new Vector2(300, 348), new Vector2(0, 200)).Node, "boot/crest", ImageType.Simple);
-        Label(UiKit.Box(node, "Thanks", new Vector2(900, 90), new Vector2(0, -50)).Node, PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
-        var button = UiKit.Box(node, "PushButton", new Vector2(520, 160), new Vector2(0, -250));
+        kit.Picture(UiKit.Box(node, "Rays", new Vector2(640, 640), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.SkyLight.WithAlpha(0.3f);
+        kit.Picture(UiKit.Box(node, "Crest", new Vector2(130, 150), new Vector2(-380, 60)).Node, "boot/crest", ImageType.Simple);
+        Label(UiKit.Box(node, "Thanks", new Vector2(640, 90), new Vector2(40, 120)).Node, PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
+        var button = UiKit.Box(node, "PushButton", new Vector2(520, 150), new Vector2(40, -20));
         row.PushButton = kit.Button(button.Node, "button.secondary", out var caption);
         caption.Style = ButtonText;
         caption.SetPlainText(LocalizationHelper.GetTerm("ShopBackToTop"));
-        var up = UiKit.Box(node, "Up", new Vector2(110, 110), new Vector2(0, -380));
+        var up = UiKit.Box(node, "Up", new Vector2(80, 80), new Vector2(40, -150));
         kit.Picture(up.Node, "shop/arrow", ImageType.Simple);
+        // The art points down (at the scratch card); back to the top points up.
+        up.Node.LocalRotationZ = 180;
         return row;
     }
 }

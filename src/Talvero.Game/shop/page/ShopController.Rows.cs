@@ -13,7 +13,9 @@ namespace Scenes.Shop;
 // The rows built from a catalogue, the list's questions, and the offer's countdown.
 public sealed partial class ShopController
 {
-    public const float HeaderHeight = 1050, OfferHeight = 800, RowHeight = 880, GridHeight = 1526, GridWithOfferHeight = 1660, FooterHeight = 1082;
+    // The footer is short: the energy plus button's jump ends at the list's end, which must still
+    // show the Energy section whole in the page's view (1,384 high) above it.
+    public const float HeaderHeight = 1050, OfferHeight = 800, RowHeight = 880, GridHeight = 1526, GridWithOfferHeight = 1660, FooterHeight = 440;
 
     /// <summary>The offer row at index 1, when the chosen offer is active, sold by the store and not bought.</summary>
     void OnSuccessSpecialOffer(ShopSerializable? starter, ShopSerializable? special)

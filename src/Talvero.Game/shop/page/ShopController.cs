@@ -204,8 +204,11 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource
     public void OnPressOfferWall()
     {
         AnalyticsController.Instance?.SendButtonPressedAnalytics("offer_wall");
-        // The offerwall choice comes later.
-        HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+        // The offerwall choice comes later. The notice rises from the row's chest, clear of the sentence under it.
+        if (HoveringTextAnimation.Instance is not { } notice) return;
+        var text = LocalizationHelper.GetTerm("ComingSoon");
+        if (Scroller?.VisibleCells.OfType<ShopOfferWallRow>().FirstOrDefault() is { Chest: { } chest }) notice.PlayAnimation(text, chest);
+        else notice.PlayAnimation(text);
     }
 
     public void OnWatchVideo(string videoType, string resourceType) => Core.ShopController.Instance?.WatchVideo(videoType, resourceType, 0);

@@ -97,6 +97,7 @@ public sealed class VideoItem : Behaviour
 public sealed class ShopOfferWallRow : ShopCellView<ShopOfferWallData>
 {
     public Button SelfButton = null!;
+    public RectTransform Chest = null!;
     public Node Padlock = null!, Bg = null!;
     public TextLabel Title = null!;
 

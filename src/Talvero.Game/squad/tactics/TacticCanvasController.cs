@@ -16,7 +16,7 @@ namespace Talvero.Game.Squad;
 /// The tactics board: the first eleven on a pitch of the club's formation with the formation
 /// picker above it, and the bench below by position group. It opens with a 0.35 s fade and
 /// always on the midfield group; the squad button opens the own squad list.
-/// Order: OnEnable listens to <see cref="App.OnCloseModal"/>; OnDisable stops listening.
+/// Order: OnEnable listens to <see cref="App.OnCloseModal"/> and the club record's updates; OnDisable stops listening.
 /// </summary>
 public sealed class TacticCanvasController : Behaviour
 {
@@ -35,10 +35,32 @@ public sealed class TacticCanvasController : Behaviour
     public bool IsActive { get; private set; }
 
     Canvas _canvas = null!;
+    readonly App.AppDelegate _teamHandler;
+
+    public TacticCanvasController() => _teamHandler = OnTeamData;
 
     protected override void Awake() => _canvas = GetComponent<Canvas>()!;
-    protected override void OnEnable() => App.OnCloseModal += Hide;
-    protected override void OnDisable() => App.OnCloseModal -= Hide;
+
+    protected override void OnEnable()
+    {
+        App.OnCloseModal += Hide;
+        App.OnTeamDataUpdate += _teamHandler;
+    }
+
+    protected override void OnDisable()
+    {
+        App.OnCloseModal -= Hide;
+        App.OnTeamDataUpdate -= _teamHandler;
+    }
+
+    /// <summary>
+    /// A changed club record (a rest of the squad from the list over the board, a fresh fetch)
+    /// redraws the open board's tokens, so their energy and places are the record's.
+    /// </summary>
+    void OnTeamData()
+    {
+        if (IsActive && App.Instance is { } app) SetPlayerPositionsScript.Fill(app.TeamSerializable);
+    }
 
     public void Show()
     {

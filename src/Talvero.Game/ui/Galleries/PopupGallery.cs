@@ -42,6 +42,11 @@ public sealed class PopupGallery : IGallery
             Popup.Show("Training Ground", 45, () => Popup.Disable(), isEnough: false);
         }),
         GalleryStep.Check("the short cost is red", () => Expect(Popup.popupController.PositiveButtonText.Text.Contains("#D64444", StringComparison.Ordinal), "red cost")),
+        GalleryStep.Check("the speed up closes by its cross without paying", () =>
+        {
+            Press(Popup.popupController.CloseButton.Node);
+            Expect(!Popup.IsActive, "closed by the cross");
+        }),
         GalleryStep.Show("confirm", () =>
         {
             Popup.Disable();

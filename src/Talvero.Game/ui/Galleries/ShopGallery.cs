@@ -11,7 +11,8 @@ namespace Talvero.Game.Ui.Galleries;
 /// <summary>
 /// The Shop page on the main scene with a sample catalogue: the header alone, the full list with
 /// the offer, the offer with its discount, the header lit with its coin flow, the list without an
-/// offer, a pack mid-purchase with its coins flying, and the conversions.
+/// offer, a pack mid-purchase with its coins flying, the conversions, the video rewards and the
+/// list's end where the energy plus button lands.
 /// </summary>
 public sealed class ShopGallery : IGallery
 {
@@ -139,6 +140,22 @@ public sealed class ShopGallery : IGallery
             _ctx.Test.Step(3f);
             Shop.Scroller.ScrollPosition = Shop.Scroller.PositionOf(4) - 40;
             _ctx.Test.Step(0.3f);
+        }),
+        GalleryStep.Show("the video rewards", () =>
+        {
+            Shop.Scroller.ScrollPosition = Shop.Scroller.PositionOf(3) - 40;
+            _ctx.Test.Step(0.3f);
+        }),
+        GalleryStep.Check("the video cards lie inside their row", () =>
+        {
+            var row = Shop.Scroller.VisibleCells.OfType<ShopSectionVideoRow>().First();
+            var bounds = row.Node.GetRectTransform().WorldBounds;
+            MainSceneGallery.Expect(row.VideoItems.All(v => v.Node.GetRectTransform().WorldBounds.Y >= bounds.Y - 0.5f), "cards above the row's bottom");
+        }),
+        GalleryStep.Show("the energy plus at the end", () =>
+        {
+            Scene.Counters.OnPressPlus(0);
+            _ctx.Test.Step(1f);
         }),
     ];
 }

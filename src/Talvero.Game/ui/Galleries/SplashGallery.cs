@@ -60,6 +60,10 @@ public sealed class SplashGallery : IGallery
             Click(View.ReadButton);
             Expect(_answers.SequenceEqual([Term("TermsAndConditionsPrompReadButton")]) && !View.TermsModal.ActiveSelf, "one read answer");
         }),
+        GalleryStep.Show("terms with the page not opened", () =>
+            View.ShowTerms(Term("TermsAndConditionsPromptTitle"),
+                Term("TermsAndConditionsPromptDescription") + "\n\n" + Term("PageNotOpened").Replace("*", "https://talvero.invalid/privacy", StringComparison.Ordinal),
+                Term("TermsAndConditionsPromptAgreeButton"), Term("TermsAndConditionsPrompReadButton"), _answers.Add)),
         GalleryStep.Show("forced update alert", () =>
             View.ShowForcedUpdate(Term("VersionUpdateTitle"), Term("VersionUpdateDescription"), Term("VersionUpdateButton"), () => _updatePresses++)),
         GalleryStep.Check("pressing update runs its action once", () =>

@@ -66,9 +66,21 @@ public sealed partial class IconDockManager
     /// <summary>Raised with the page name each time a page's views are applied (the tab-change event).</summary>
     public event Action<string>? TabChanged;
 
-    void ListPage(HamburgerButtonCanvasController? bar)
+    /// <summary>
+    /// The Shop page from elsewhere (a plus button, the City's scratch-card bubble): the page
+    /// switch without its transition scroll, with the views of a list page (the hamburger bar and
+    /// club block away, the to-do list off, the city's camera off), so nothing of the City stays
+    /// over the shop. Where its list stands is the caller's choice.
+    /// </summary>
+    public void GoToShopPage()
     {
-        UpdateFadeLevel(1, 1, 0, 0);
+        SetPageFromDock(0, false);
+        ListPage(HamburgerButtonCanvasController.Instance, 0.4f);
+    }
+
+    void ListPage(HamburgerButtonCanvasController? bar, float safeAreaFadeDuration = 0)
+    {
+        UpdateFadeLevel(1, 1, 0, safeAreaFadeDuration);
         ControlCanvas(false, TodoList);
         bar?.Hide();
         EnableCityCoverImage();

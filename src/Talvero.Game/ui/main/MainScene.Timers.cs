@@ -51,9 +51,17 @@ public sealed partial class MainScene
         var button = bubble.Node.AddComponent<Button>();
         bubble.Node.AddComponent<ButtonAnimator>();
         button.Interactable = false;
-        button.OnClick.AddListener(() => Pager.GoToScreen(0));
+        button.OnClick.AddListener(OpenShopAtScratchCard);
         var pill = UiKit.Box(holder.Node, "ScratchCardTimer", new Vector2(200, 58), new Vector2(0, -80));
         _kit.Picture(pill.Node, "ui/pill").Color = ArtPalette.Navy;
         ScratchCardTimerText = PlaceholderParts.Label(UiKit.Fill(pill.Node, "Text", 14, 4, 14, 4).Node, TimerStyle, ArtPalette.White);
+    }
+
+    /// <summary>The bubble's tap: the Shop page as a plus button opens it, its list back at the header with the scratch card.</summary>
+    void OpenShopAtScratchCard()
+    {
+        Dock.GoToShopPage();
+        Shop.AnimateRedLights();
+        Shop.Scroller?.JumpToIndex(0, 0, 0, false, Ease.OutSine, 0.3f);
     }
 }

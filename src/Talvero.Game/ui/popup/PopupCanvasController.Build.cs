@@ -10,7 +10,8 @@ public sealed partial class PopupCanvasController
 
     /// <summary>
     /// Builds the popup closed on its own canvas: a dim over the screens, the window with its
-    /// header, title, text, and the positive button (with the cancel button beside it when shown).
+    /// header, title, text, and the positive button (with the cancel button beside it when shown, the
+    /// close cross otherwise). A tap on the dim declines as the cancel button or the cross does.
     /// </summary>
     public static PopupCanvasController Create(UiKit kit, Node parent, int sortingOrder = 700)
     {
@@ -20,7 +21,9 @@ public sealed partial class PopupCanvasController
         var group = root.GetComponent<CanvasGroup>()!;
         group.BlocksRaycasts = false;
         group.Alpha = 0;
-        kit.Overlay(root).RaycastTarget = true;
+        var dim = kit.Overlay(root);
+        dim.RaycastTarget = true;
+        var outside = dim.Node.AddComponent<Button>();
 
         var window = UiKit.Box(root, "Window", WindowSize, new Vector2(0, 40));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
@@ -45,7 +48,15 @@ public sealed partial class PopupCanvasController
             positive.AnchoredPosition = new Vector2(two ? 215 : 0, 48);
         };
 
+        var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
+        close.Pivot = new Vector2(0.5f);
+        content.CloseButton = kit.Button(close.Node, "button.danger", out var closeLabel);
+        closeLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(60, 60), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple);
+
         var controller = root.AddComponent<PopupCanvasController>();
+        content.CloseButton.OnClick.AddListener(controller.Decline);
+        outside.OnClick.AddListener(controller.Decline);
         controller.popupController = content;
         controller.Window = window;
         root.SetParent(parent, false);

@@ -11,7 +11,7 @@ namespace Talvero.Game.Ui;
 /// is dropped, logged, and answers false. While its node is enabled, the close-every-modal event
 /// runs <see cref="Hide"/>. The first one created is <see cref="Instance"/>; a later one removes
 /// itself. Order: Awake claims the instance and takes canvas and group; OnEnable/OnDisable add and
-/// remove the close subscription; OnDestroy gives the instance up.
+/// remove the close subscription; Update declines on Escape; OnDestroy gives the instance up.
 /// </summary>
 public sealed partial class PopupCanvasController : Behaviour
 {
@@ -102,6 +102,23 @@ public sealed partial class PopupCanvasController : Behaviour
         if (!IsActive) return false;
         Log.Info($"the shared popup is already open; \"{what}\" is dropped");
         return true;
+    }
+
+    /// <summary>Escape declines the open popup, as a tap on its dim does.</summary>
+    protected override void Update()
+    {
+        if (IsActive && World?.Services.Get<IInputSource>()?.IsKeyPressed(Key.Escape) == true) Decline();
+    }
+
+    /// <summary>
+    /// Leaves the popup without its positive action: a confirm runs its cancel button's action (and
+    /// closes), the other forms just close.
+    /// </summary>
+    public void Decline()
+    {
+        if (!IsActive) return;
+        if (popupController.NegativeButton.Node.ActiveSelf) popupController.NegativeButton.OnClick.Invoke();
+        else Hide();
     }
 
     /// <summary>Runs the last confirm's hide action (also when closed), then closes.</summary>

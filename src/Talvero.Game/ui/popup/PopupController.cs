@@ -23,6 +23,9 @@ public sealed class PopupController : Component
     public Button NegativeButton { get; set; } = null!;
     public TextLabel NegativeButtonText { get; set; } = null!;
 
+    /// <summary>The window's cross: shown when there is no cancel button, so every form can be left without its action.</summary>
+    public Button CloseButton { get; set; } = null!;
+
     /// <summary>Lays the buttons out for one (centred) or two (side by side); set by the template.</summary>
     public Action<bool>? ArrangeButtons { get; set; }
 
@@ -109,6 +112,7 @@ public sealed class PopupController : Component
     void ShowNegative(bool shown)
     {
         NegativeButton.Node.SetActive(shown);
+        CloseButton.Node.SetActive(!shown);
         ArrangeButtons?.Invoke(shown);
     }
 

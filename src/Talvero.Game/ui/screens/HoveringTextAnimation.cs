@@ -41,6 +41,7 @@ public sealed class HoveringTextAnimation : Behaviour
     {
         Instance ??= this;
         _group = GetComponent<CanvasGroup>();
+        _home = Holder?.AnchoredPosition;
     }
 
     protected override void OnDestroy()
@@ -48,8 +49,31 @@ public sealed class HoveringTextAnimation : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Shows <paramref name="text"/> (shown literally) as the floating line.</summary>
+    /// <summary>Shows <paramref name="text"/> (shown literally) as the floating line, from its usual place.</summary>
     public void PlayAnimation(string text)
+    {
+        if (Holder is { } holder && _home is { } home) holder.AnchoredPosition = home;
+        Play(text);
+    }
+
+    /// <summary>
+    /// Shows <paramref name="text"/> as the floating line starting at the height of
+    /// <paramref name="start"/>'s middle (still centred across), so a screen can keep it off the
+    /// texts around the spot that was tapped.
+    /// </summary>
+    public void PlayAnimation(string text, RectTransform start)
+    {
+        if (Holder is { } holder && holder.Node.Parent?.GetRectTransform() is { } parent
+            && parent.InverseTransformPoint(start.WorldBounds.Center, out var target)
+            && parent.InverseTransformPoint(holder.WorldBounds.Center, out var now))
+            holder.AnchoredPosition += new Vector2(0, target.Y - now.Y);
+        Play(text);
+    }
+
+    RectTransform? Holder => Node.Parent?.GetRectTransform();
+    Vector2? _home;
+
+    void Play(string text)
     {
         StopRoutine(_animationTask);
         HoveringText.SetPlainText(text);

@@ -249,15 +249,7 @@ public sealed class TopBarController : Behaviour, ITopBar
             Log.Warning("the shop's catalogue is not there yet: the plus press goes nowhere");
             return;
         }
-        if (IconDockManager is { } dock)
-        {
-            dock.SetPageFromDock(0, false);
-            dock.UpdateFadeLevel(1, 1, 0, 0.4f);
-            dock.ControlCanvas(false, dock.TodoList);
-            // The switch skips the page's transition views, which put the hamburger bar and the
-            // club block away on a list page: left up, they lay over the top of the shop's list.
-            HamburgerButtonCanvasController.Instance?.Hide();
-        }
+        IconDockManager?.GoToShopPage();
         shop.AnimateRedLights();
         var list = shop.Scroller;
         if (list == null) return;

@@ -69,6 +69,55 @@ public sealed class LoaderTests : AppTest, IClassFixture<StandInFixture>
         Assert.True(second.Loader.IsVersionChecked);
     }
 
+    /// <summary>How the browser fails: at once (no helper to start) or later (the helper ended in an error), and whether Accept came first.</summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_terms_page_that_could_not_be_opened_is_named_with_its_address_in_the_terms(bool atOnce, bool acceptedFirst)
+    {
+        var rig = Rig(TempFolder());
+        rig.Browser.Fails = atOnce;
+        rig.Start();
+        rig.Settle();
+        var plain = rig.View.Terms.Message;
+
+        rig.View.AnswerTerms(rig.View.Terms.Read);
+        if (acceptedFirst) rig.View.AnswerTerms(rig.View.Terms.Agree);
+        var shows = rig.View.TermsShows;
+        rig.Browser.ReportLateFailures();
+
+        var url = rig.App.Settings.PrivacyUrl;
+        if (acceptedFirst)
+        {
+            Assert.Equal(shows, rig.View.TermsShows);
+            Assert.False(rig.View.TermsOpen);
+            return;
+        }
+        Assert.True(rig.View.TermsOpen);
+        Assert.StartsWith(plain, rig.View.Terms.Message, StringComparison.Ordinal);
+        Assert.EndsWith(LocalizationHelper.GetTerm("PageNotOpened").Replace("*", url, StringComparison.Ordinal), rig.View.Terms.Message, StringComparison.Ordinal);
+        Assert.Contains(url, rig.View.Terms.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("English (United States)")]
+    [InlineData("Turkish")]
+    [InlineData("German")]
+    [InlineData("French")]
+    public void The_page_not_opened_text_is_in_each_language_with_a_place_for_the_address(string language)
+    {
+        try
+        {
+            LocalizationTable.CurrentLanguage = language;
+            var text = LocalizationHelper.GetTerm("PageNotOpened");
+            Assert.Contains("*", text, StringComparison.Ordinal);
+            LocalizationTable.CurrentLanguage = "English (United States)";
+            if (!language.StartsWith("English", StringComparison.Ordinal)) Assert.NotEqual(LocalizationHelper.GetTerm("PageNotOpened"), text);
+        }
+        finally { LocalizationTable.CurrentLanguage = "English (United States)"; }
+    }
+
     public static TheoryData<string, RouteHook> FailedLookups => new()
     {
         { "an error answer", RouteHook.ErrorBody(500, "err_lookup", "lookup down") },

@@ -18,7 +18,7 @@ public sealed class SplashGalleryTests : GameStateTest
         using var w = new ScreenWorld();
         var drawn = w.RunGallery(new SplashGallery());
 
-        Assert.Equal(4, drawn.Count);
+        Assert.Equal(5, drawn.Count);
         Assert.All(drawn, n => Assert.True(n > 12, $"{n} graphics drawn"));
     }
 }

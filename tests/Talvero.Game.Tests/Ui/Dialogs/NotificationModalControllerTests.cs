@@ -68,7 +68,7 @@ public sealed class NotificationModalControllerTests : ScreenTest
         var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
         inbox.UnseenNotifications["n9"] = new Serializables.NotificationSerializables.NotificationSerializable { id = "n9", type = "SYSTEM_MESSAGE" };
         var sent = 0;
-        inbox.Activate = (_, _) => sent++;
+        inbox.Activate = (_, _, _) => sent++;
         modal.Show("n9", "Welcome", "Text", "", null, "Go", "");
 
         modal.Button.OnClick.Invoke();

@@ -2,6 +2,7 @@ using Analytics;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Ui;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Screens;
@@ -130,6 +131,59 @@ public sealed class PopupCanvasControllerTests : ScreenTest
         Assert.False(_popup.IsActive);
         _popup.Show("T", "D", "Yes", "No", null, null, null);
         Assert.False(Content.NegativeButton.Node.ActiveSelf);
+    }
+
+    public static TheoryData<string> WaysOut => new() { "close button", "tap outside", "escape" };
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void A_speed_up_and_a_shortfall_can_be_declined_without_paying(string way)
+    {
+        var paid = 0;
+        _popup.Show("Stadium", 3, () => paid++, isEnough: true);
+        Decline(way);
+        Assert.False(_popup.IsActive);
+
+        _popup.Show(new ResourceSetSerializable(0, 0, 50, 0));
+        Decline(way);
+
+        Assert.False(_popup.IsActive);
+        Assert.Equal(0, paid);
+    }
+
+    [Theory]
+    [MemberData(nameof(WaysOut))]
+    public void Leaving_a_confirm_declines_it(string way)
+    {
+        var (positives, negatives) = (0, 0);
+        _popup.ShowWithoutDisabled("T", "D", "Yes", "No", () => positives++, () => negatives++, null);
+        if (way == "close button") Assert.False(Content.CloseButton.Node.ActiveInHierarchy); // its own cancel button is the way out
+        else Decline(way);
+
+        Assert.Equal(way == "close button" ? (0, 0) : (0, 1), (positives, negatives));
+        Assert.Equal(way == "close button", _popup.IsActive);
+    }
+
+    void Decline(string way)
+    {
+        _w.Test.Step(0.4f);
+        switch (way)
+        {
+            case "close button":
+                Assert.True(Content.CloseButton.Node.ActiveInHierarchy);
+                _w.Tap(Content.CloseButton.Node);
+                break;
+            case "tap outside":
+                _w.Input.Press(new System.Numerics.Vector2(20, 20)); // the dim above the window
+                _w.Test.Frame();
+                _w.Input.Release();
+                _w.Test.Frame();
+                break;
+            default:
+                _w.Input.PressKey(Key.Escape);
+                _w.Test.Frame();
+                break;
+        }
     }
 
     [Fact]

@@ -75,19 +75,29 @@ public sealed partial class StandInInbox
         }
     }
 
-    /// <summary>Marks one seen (a broadcast for this user only); false for an unknown id.</summary>
+    /// <summary>
+    /// Marks one seen (a broadcast for this user only); false for an unknown id. The first marking
+    /// of a message that carries a gift credits the gift: seeing the message is collecting it, so
+    /// a second marking gives nothing.
+    /// </summary>
     public bool Activate(string id)
     {
+        var own = false;
+        JsonObject? gift = null;
         lock (_lock)
         {
-            var n = _notifications.FirstOrDefault(n => (string?)n["id"] == id);
-            if (n != null)
+            if (_notifications.FirstOrDefault(n => (string?)n["id"] == id) is { } n)
             {
+                own = true;
+                if ((bool?)n["activated"] != true && n["payload"]?["gift"] is JsonObject g) gift = g;
                 n["activated"] = true;
-                return true;
             }
         }
-        return _world.Broadcasts.Activate(id, _account.UserId);
+        if (!own) return _world.Broadcasts.Activate(id, _account.UserId);
+        if (gift != null) _account.Credit(Amount(gift, "coin"), (long?)gift["cash"] ?? 0, Amount(gift, "brick"), Amount(gift, "energy"));
+        return true;
+
+        static int Amount(JsonObject set, string key) => (int?)set[key] ?? 0;
     }
 
     public bool IsActivated(string id) => (bool?)One(id)?["activated"] == true;
@@ -216,6 +226,7 @@ public sealed partial class StandInInbox
                 break;
             case "SYSTEM_MESSAGE":
                 foreach (var (lang, message) in SystemMessages()) p[lang] = message;
+                p["gift"] = new JsonObject { ["coin"] = GiftCoin, ["cash"] = 0L, ["brick"] = 0, ["energy"] = GiftEnergy };
                 break;
             case "GET_SOCIAL_REDEEM":
                 p["coin"] = 10L; p["cash"] = 5_000L;
@@ -247,15 +258,22 @@ public sealed partial class StandInInbox
 
     string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>The system message in Turkish, English, French and German, with resource ("$" "#" "*" "^") and name markers.</summary>
+    /// <summary>What the system message gives: the amounts its texts name.</summary>
+    public const int GiftCoin = 50, GiftEnergy = 3;
+
+    /// <summary>
+    /// The system message in Turkish, English, French and German, with resource ("$" "#" "*" "^")
+    /// and name markers. Its one button collects the gift (closing the message marks it seen), so
+    /// it carries no link.
+    /// </summary>
     static IEnumerable<(string lang, JsonObject message)> SystemMessages()
     {
-        (string lang, string from, string title, string description, string button, string negative)[] texts =
+        (string lang, string from, string title, string description, string button)[] texts =
         [
-            ("tr", "Talvero ekibi", "{teamName} için bir hediye", "Tebrikler {managerName}! {teamName} kulübüne 50$ ve 3^ gönderdik.", "50$ al", "Sonra"),
-            ("en", "The Talvero team", "A gift for {teamName}", "Well done, {managerName}! We sent {teamName} 50$ and 3^.", "Collect 50$", "Later"),
-            ("fr", "L'équipe Talvero", "Un cadeau pour {teamName}", "Bravo {managerName} ! Nous avons envoyé 50$ et 3^ à {teamName}.", "Prendre 50$", "Plus tard"),
-            ("de", "Das Talvero-Team", "Ein Geschenk für {teamName}", "Gut gemacht, {managerName}! {teamName} bekommt 50$ und 3^.", "50$ abholen", "Später"),
+            ("tr", "Talvero ekibi", "{teamName} için bir hediye", "Tebrikler {managerName}! {teamName} kulübüne 50$ ve 3^ gönderdik.", "50$ al"),
+            ("en", "The Talvero team", "A gift for {teamName}", "Well done, {managerName}! We sent {teamName} 50$ and 3^.", "Collect 50$"),
+            ("fr", "L'équipe Talvero", "Un cadeau pour {teamName}", "Bravo {managerName} ! Nous avons envoyé 50$ et 3^ à {teamName}.", "Prendre 50$"),
+            ("de", "Das Talvero-Team", "Ein Geschenk für {teamName}", "Gut gemacht, {managerName}! {teamName} bekommt 50$ und 3^.", "50$ abholen"),
         ];
         foreach (var t in texts)
             yield return (t.lang, new JsonObject
@@ -265,10 +283,10 @@ public sealed partial class StandInInbox
                 ["title"] = t.title,
                 ["description"] = t.description,
                 ["buttonText"] = t.button,
-                ["negativeButtonText"] = t.negative,
+                ["negativeButtonText"] = "",
                 ["date"] = "2026-12-24",
-                ["linkUrl"] = "https://example.com/talvero/news",
-                ["action"] = "link",
+                ["linkUrl"] = "",
+                ["action"] = "",
                 ["openPopUp"] = true,
             });
     }

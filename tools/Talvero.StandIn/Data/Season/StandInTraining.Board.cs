@@ -33,10 +33,17 @@ public sealed partial class StandInTraining
         if (_seeded != null) return _seeded;
         var random = new Random(_account.UserId ^ 0x40B0A2D);
         _seeded = Enumerable.Range(0, SeededManagers).Select(i =>
-            (SeededUserBase + _account.UserId * 100 + i, FirstNames[random.Next(FirstNames.Length)] + " " + LastNames[random.Next(LastNames.Length)], 20 + random.Next(140)))
+            (SeededUserBase + _account.UserId * 100 + i, FirstNames[random.Next(FirstNames.Length)] + " " + LastNames[random.Next(LastNames.Length)], SeededScore(random)))
             .ToList();
         return _seeded;
     }
+
+    /// <summary>
+    /// A seeded manager's score of the day's game, on the scale a run scores on: a success is
+    /// worth up to the result encoding's most over the game's count, so a run lands between a
+    /// tenth and nine tenths of that most.
+    /// </summary>
+    static int SeededScore(Random random) => Talvero.Shared.ResultEncoding.MaxScore / 100 * (10 + random.Next(80)) + random.Next(1000);
 
     /// <summary>Test hook: the rows of the global ranking as given and the account's own rank (null: no own row); both null go back to the seeded ranking.</summary>
     public void SetBoard(JsonArray? rows, int? ownRank)

@@ -143,7 +143,7 @@ public sealed partial class StandInTraining
         var people = friends ? managers.Take(5).ToList() : managers.ToList();
         int own;
         lock (_lock) own = _highestScore;
-        var rows = people.Select(m => (m.userId, m.managerName, score: 20 + random.Next(120))).ToList();
+        var rows = people.Select(m => (m.userId, m.managerName, score: SeededScore(random))).ToList();
         var ownName = _account.Read(u => (string?)u["managerName"]) ?? "";
         rows.Add((_account.UserId, ownName, own));
         rows = rows.OrderByDescending(r => r.score).ToList();
