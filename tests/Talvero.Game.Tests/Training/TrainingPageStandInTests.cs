@@ -50,6 +50,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         _loader = new InstantMiniGameLoader(_world);
         _manager.SceneLoader = _loader;
         PopupCanvasController.Create(_kit, _world.Spawn("Popups"));
+        HoveringTextAnimation.Create(_kit, _world.Spawn("Notices"));
         _results = TrainingResultCanvasController.Create(_kit, _world.Spawn("Results"));
         _energy = PlayerEnergyCanvasController.Create(_kit, _world.Spawn("Energy"));
         var page = ui.CreateCanvas("MainCanvas").AddUiChild("TrainingPage");
@@ -191,14 +192,48 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Assert.All(c.DataTraining.OfType<TrainingResultRowData>(), r => Assert.True(r.ShouldSetEnergy));
     }
 
+    string Floated => HoveringTextAnimation.Instance!.HoveringText.DisplayedText;
+
     [Fact]
-    public void Play_again_while_the_submission_is_pending_asks_for_no_key()
+    public void Play_again_while_the_submission_is_pending_asks_for_no_key_and_floats_WaitingResponse()
+    {
+        _page.ToMiniGame();
+        Settle(() => _manager.IsMiniGameActive && !_page.IsToMiniGame);
+        foreach (var route in new[] { "/v1/mini-game/completed", "/v1/mini-game/complete" })
+            _server.Hooks.Set("POST", route, RouteHook.Delayed(TimeSpan.FromSeconds(1.5)).Once());
+        _manager.GameOver();
+        Settle(() => _results.IsActive && !_manager.IsMiniGameActive);
+        Assert.True(_manager.SubmittingMiniGameScore);
+        var keys = Requests("POST", "/v1/mini-game/play-game");
+
+        _results.TrainingResultController.PlayAgainButton.OnClick.Invoke();
+        _h.World.Frame();
+
+        Assert.Equal(0, Requests("POST", "/v1/mini-game/play-game") - keys);
+        Assert.Equal(LocalizationHelper.GetTerm("WaitingResponse"), Floated);
+        Settle(() => !_manager.SubmittingMiniGameScore);
+        Assert.Single(_manager.ResultList);
+    }
+
+    [Fact]
+    public void A_burst_of_taps_on_the_results_Play_again_asks_for_one_key_and_loads_one_game()
     {
         var keys = Requests("POST", "/v1/mini-game/play-game");
-        _manager.SubmittingMiniGameScore = true;
-        _results.TrainingResultController.ToMiniGameAgain();
+        _results.Show();
+        var again = _results.TrainingResultController.PlayAgainButton;
+
+        again.OnClick.Invoke();
+        again.OnClick.Invoke();
         _h.World.Frame();
-        Assert.Equal(0, Requests("POST", "/v1/mini-game/play-game") - keys);
+        again.OnClick.Invoke();
+        Assert.Equal(LocalizationHelper.GetTerm("WaitingResponse"), Floated);
+        Settle(() => _manager.IsMiniGameActive && !_manager.IsStartingTraining);
+        // Today's quiz carries data: its refetch comes before the load, so every key asked for has arrived by now.
+        _h.World.Frames(3);
+
+        Assert.Equal(1, Requests("POST", "/v1/mini-game/play-game") - keys);
+        Assert.Equal(["TriviaQuiz"], _loader.Loads);
+        Assert.False(_results.IsActive);
     }
 
     [Fact]
