@@ -199,8 +199,9 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
     {
         _page.ToMiniGame();
         Settle(() => _manager.IsMiniGameActive && !_page.IsToMiniGame);
+        // A slow refusal: the shared account plays no run today, so the other tests' rankings stay as seeded.
         foreach (var route in new[] { "/v1/mini-game/completed", "/v1/mini-game/complete" })
-            _server.Hooks.Set("POST", route, RouteHook.Delayed(TimeSpan.FromSeconds(1.5)).Once());
+            _server.Hooks.Set("POST", route, (RouteHook.ErrorBody(400, "minigame-result-invalid") with { Delay = TimeSpan.FromSeconds(1.5) }).Once());
         _manager.GameOver();
         Settle(() => _results.IsActive && !_manager.IsMiniGameActive);
         Assert.True(_manager.SubmittingMiniGameScore);
@@ -212,7 +213,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Assert.Equal(0, Requests("POST", "/v1/mini-game/play-game") - keys);
         Assert.Equal(LocalizationHelper.GetTerm("WaitingResponse"), Floated);
         Settle(() => !_manager.SubmittingMiniGameScore);
-        Assert.Single(_manager.ResultList);
+        Assert.Empty(_manager.ResultList);
     }
 
     [Fact]
