@@ -112,6 +112,7 @@ public sealed class MiniGameFrameTests : AppTest
     [InlineData("[{\"id\":1,\"question\":\"Q\",\"answers\":[\"a\",\"b\",\"c\"]},{\"id\":2,\"question\":\"<b>R</b>\",\"answers\":[\"r\",\"x\",\"y\",\"z\",\"w\"]}]", 1)]
     [InlineData("not json", 0)]
     [InlineData("[]", 0)]
+    [InlineData("{\"id\":1}", 0)]
     public void The_parser_skips_short_records_and_reads_broken_text_as_no_questions(string text, int count)
     {
         var questions = RoundCreator.FetchData(text);
@@ -121,6 +122,19 @@ public sealed class MiniGameFrameTests : AppTest
             Assert.Equal("<b>R</b>", questions[0].Text);
             Assert.Equal([true, false, false, false], questions[0].Answers.Select(a => a.IsCorrect));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"2\",\"question\":\"Q2\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}", new[] { 1, 2, 3 })]   // an id as text reads as its number
+    [InlineData("{\"id\":\"two\",\"question\":\"Q2\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}", new[] { 1, 3 })]
+    [InlineData("{\"id\":2,\"question\":\"Q2\",\"answers\":\"abcd\"}", new[] { 1, 3 })]
+    [InlineData("7", new[] { 1, 3 })]
+    [InlineData("null", new[] { 1, 3 })]
+    public void A_record_that_does_not_read_is_skipped_alone(string middle, int[] ids)
+    {
+        static string Record(int id) => $"{{\"id\":{id},\"question\":\"Q{id}\",\"answers\":[\"r\",\"x\",\"y\",\"z\"]}}";
+        var questions = RoundCreator.FetchData("[" + Record(1) + "," + middle + "," + Record(3) + "]");
+        Assert.Equal(ids, questions.Select(q => q.Id));
     }
 
     /// <summary>The quiz in its scene over a manager that holds the record; no server.</summary>
