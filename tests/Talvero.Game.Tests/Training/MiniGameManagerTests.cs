@@ -65,6 +65,8 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Training.SetDayRecord(null);
         Training.SetData(null);
         Training.SetPlayGameId(null);
+        // The runs here take no real time: the early-result check takes them as ten minutes long.
+        Training.AssumedRunLength = TimeSpan.FromMinutes(10);
         Training.CurrentGameId = StandInTraining.TriviaGameId;
         var world = _h.World.World;
         var ui = UiRoot.Install(world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
