@@ -126,7 +126,17 @@ public abstract partial class MiniGameImplementation : Behaviour
         _isGameActive = true;
         StartTimerChain();
         OnUpdateEnded();
+        Analytics.AnalyticHandler.SendMiniGame(new Analytics.MiniGameData(Analytics.EventName.GameStart, _miniGameName));
     }
+
+    /// <summary>The watched-video flag as the records carry it.</summary>
+    string WatchedAdText => HasWatchedAd ? "True" : "False";
+
+    void SendRecord(Analytics.EventName name, int? level = null) => Analytics.AnalyticHandler.SendMiniGame(level is { } l
+        ? new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore, l)
+        : new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore));
+
+    void SendButton(string name) => World?.Services.Get<Talvero.Game.Ui.IButtonAnalytics>()?.SendButtonPressedAnalytics(name);
 
     /// <summary>The time frame of a level; a level past the record's frames keeps the last one.</summary>
     TimeSpan FrameOf(int level)

@@ -297,6 +297,68 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.False(panel.IsContinueOffered);
     }
 
+    sealed class ButtonRecords : Talvero.Game.Ui.IButtonAnalytics
+    {
+        public List<string> Sent { get; } = new();
+        public void SendButtonPressedAnalytics(string name) => Sent.Add(name);
+    }
+
+    /// <summary>The mini-game records handed in while it runs: "event name level" (the level when the record has one).</summary>
+    sealed class MiniGameRecords : IDisposable
+    {
+        public List<string> Seen { get; } = new();
+        readonly Action<string, global::Analytics.UData> _handler;
+        public MiniGameRecords()
+        {
+            _handler = (operation, data) =>
+            {
+                if (data is global::Analytics.MiniGameData m) Seen.Add($"{operation}:{m.EventName} {m.MiniGameName} {m.Level}".TrimEnd());
+                else if (data is global::Analytics.AdData ad) Seen.Add($"{operation}:{ad.CustomAttributes["AdType"]} {ad.CustomAttributes["MiniGameName"]}");
+            };
+            global::Analytics.AnalyticHandler.RecordHanded += _handler;
+        }
+        public void Dispose() => global::Analytics.AnalyticHandler.RecordHanded -= _handler;
+    }
+
+    [Fact]
+    public void A_run_hands_in_its_start_level_and_end_records_and_the_result_panel_its_button_records()
+    {
+        using var records = new MiniGameRecords();
+        var q = new Quiz(4, levels: [2, 4, 6, 8, 10]);
+        var buttons = new ButtonRecords();
+        q.W.World.Services.Set<Talvero.Game.Ui.IButtonAnalytics>(buttons);
+        q.Start();
+        q.Answer(right: true);
+        q.Answer(right: true);           // the first target: level 1 complete
+        q.Step(0.6f);
+        q.Answer(right: false);
+        q.Answer(right: false);          // the last question missed on level 2: the run ends
+        Assert.Equal(["SendMiniGame:GameStart TriviaQuiz", "SendMiniGame:LevelComplete TriviaQuiz 1", "SendMiniGame:LevelFail TriviaQuiz 2"], records.Seen);
+
+        // No video service: the continue fails; granted, the video is recorded.
+        q.Game.OnResume();
+        q.Game.GrantContinue();
+        Assert.Equal(["ContinueMiniGame", "ContinueMiniGame_Error", "ContinueMiniGame_Success"], buttons.Sent);
+        Assert.Equal("SendAdWatch:MiniGame TriviaQuiz", records.Seen[^1]);
+        q.Step(3.2f);
+        q.Answer(right: false);
+        buttons.Sent.Clear();
+        MiniGameImplementation.ClearEvents();   // no manager submits: play again stops after its records
+        q.Game.OnPlayAgainState();
+        Assert.Equal(["PlayAgainButton", "MiniGameComplete"], buttons.Sent);
+    }
+
+    [Fact]
+    public void A_run_to_the_limit_hands_in_the_game_over_record()
+    {
+        using var records = new MiniGameRecords();
+        var q = new Quiz(3, levels: [1, 2, 3, 4, 5]);
+        q.Start();
+        for (var i = 0; i < 3; i++) q.Answer(right: true);
+        Assert.Equal("SendMiniGame:GameOver TriviaQuiz", records.Seen[^1]);
+        Assert.Equal(2, records.Seen.Count(r => r.Contains("LevelComplete", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Taps_while_an_answer_is_judged_do_nothing()
     {
