@@ -22,11 +22,11 @@ public abstract partial class MiniGameImplementation
             _isGameActive = false;
             _earnedAllStars = true;
             StopLastSeconds();
-            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, Targets.Length, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, StarCount, _timeScore);
             ScoreBoardController?.SetFillAmountAtOnce(1);
             SendRecord(Analytics.EventName.GameOver);
             ResumeOrGameOverPanel?.SetContinueButtonVisibility(false);
-            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, Level, _remainingTimeMilliseconds, _timeScore);
+            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
             ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameManager.MiniGameType.Training);
             CongratzPanelController?.Show();
             yield break;
@@ -34,8 +34,8 @@ public abstract partial class MiniGameImplementation
         if (Targets.Length > 0 && CorrectCount >= Targets[^1])
         {
             _earnedAllStars = true;
-            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, Targets.Length, _timeScore);
-            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, Targets.Length, _remainingTimeMilliseconds, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, StarCount, _timeScore);
+            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
             ScoreBoardController?.MoveScorePanel(width);
             ScoreBoardController?.SetFillAmountAtOnce(1);
         }
@@ -53,7 +53,7 @@ public abstract partial class MiniGameImplementation
             var a = Level == 1 ? 0 : Targets[Level - 2];
             var t = Targets[Level - 1];
             ScoreBoardController?.MoveScorePanel(width / (t - a) * (CorrectCount - a));
-            ScoreBoardController?.SetScore(CorrectCount, t, Level, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, t, StarCount, _timeScore);
             ScoreBoardController?.SetFillAmount(CorrectCount - _min, t - a);
         }
         _end = Now + FrameOf(Level);

@@ -87,7 +87,7 @@ public abstract partial class MiniGameImplementation : Behaviour
         _min = 0;
         _timeScore = 0;
         _leaving = false;
-        ScoreBoardController?.SetScore(0, Targets.Length > 0 ? Targets[0] : 0, 1, 0);
+        ScoreBoardController?.SetScore(0, Targets.Length > 0 ? Targets[0] : 0, 0, 0);
         ScoreBoardController?.ResetScorePanel();
     }
 
@@ -113,7 +113,7 @@ public abstract partial class MiniGameImplementation : Behaviour
     }
 
     protected override void Start()
-        => ScoreBoardController?.SetScore(CorrectCount, Targets.Length > 0 ? Targets[0] : 0, Level, _timeScore);
+        => ScoreBoardController?.SetScore(CorrectCount, Targets.Length > 0 ? Targets[0] : 0, StarCount, _timeScore);
 
     protected override void Update()
     {

@@ -47,6 +47,8 @@ public sealed class MiniGameFrameTests : AppTest
     [InlineData(7, 5, "FifthStarDesc")]
     [InlineData(-1, 0, "FirstStarDesc")]
     [InlineData(3, 3, "FourthStarDesc")]
+    [InlineData(4, 4, "FourthStarDesc")]   // only all five read as a perfect session
+    [InlineData(5, 5, "FifthStarDesc")]
     public void The_result_panel_clamps_the_stars(int level, int lit, string term)
     {
         var w = new ScreenWorld();
@@ -241,6 +243,25 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.True(q.Game.ResumeOrGameOverPanel!.IsShowing);
         Assert.False(q.Game.ResumeOrGameOverPanel.IsContinueOffered);
         Assert.True(q.Game.CongratzPanelController!.Panel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    public void The_score_board_and_the_result_panel_show_one_star_count_with_its_line(int right, int stars)
+    {
+        var q = new Quiz(6, levels: [1, 2, 3, 4, 5]);
+        q.Start();
+        Assert.Equal(0, q.Game.ScoreBoardController!.LitStars);
+        for (var i = 0; i < right; i++) { q.Answer(right: true); q.Step(0.6f); }
+        Assert.Equal(stars, q.Game.ScoreBoardController.LitStars);
+        while (!q.Game.ResumeOrGameOverPanel!.IsShowing) q.Answer(right: false);
+
+        var panel = q.Game.ResumeOrGameOverPanel;
+        Assert.Equal((stars, stars, stars), (q.Game.ScoreBoardController.LitStars, panel.LitStars, q.Game.StarCount));
+        Assert.Equal(LocalizationHelper.GetTerm(ResumeOrGameOverPanel.StarTerm(stars)), panel.Description!.DisplayedText);
+        Assert.NotEqual(LocalizationHelper.GetTerm("FifthStarDesc"), panel.Description.DisplayedText);
     }
 
     [Fact]
