@@ -72,6 +72,13 @@ public sealed partial class TimerController : Behaviour
 
     static int Live(Routine? r) => r is { IsRunning: true } ? 1 : 0;
 
+    readonly Dictionary<string, int> _steps = new(StringComparer.Ordinal);
+
+    /// <summary>How many steps of a tick have run (a second chain of a tick doubles its steps).</summary>
+    internal int Steps(string tick) => _steps.GetValueOrDefault(tick);
+
+    void Count(string tick) => _steps[tick] = Steps(tick) + 1;
+
     protected override void Awake()
     {
         if (Instance == null) Instance = this;
@@ -173,6 +180,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickSuggestions(double ms)
     {
+        Count("suggestion");
         SuggestionSteps.Add(ms);
         if (ms <= 0)
         {
@@ -265,6 +273,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickSpecialSuggestions(double ms)
     {
+        Count("special");
         if (ms <= 0)
         {
             // A fresh answer whose time has passed already (or a device clock behind the server's)
@@ -297,6 +306,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickScratchCard()
     {
+        Count("scratch");
         var now = DeviceUtc;
         var next = DateHelper.FromTimestamp(NextScratchAndWin());
         ScratchCardTimeMillis = Math.Abs((now - next).TotalMilliseconds);
@@ -330,6 +340,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickEnergy()
     {
+        Count("energy");
         if (_fetchTeamOnNextIteration)
         {
             APIController.Instance?.FetchTeamDataAsync();
@@ -369,6 +380,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickTrainingLeaderboard()
     {
+        Count("leaderboard");
         Training.TrainingController.Instance?.FetchBoards();
         yield return _waitTwoMinutes;
         _tickTrainingLeaderBoard = StartRoutine(TickTrainingLeaderboard());
@@ -417,6 +429,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickMiniGame()
     {
+        Count("training");
         if (PageSwiper.Instance is { } pager && pager.CurrentScreen != 1) yield return _waitOneSecond;
         var (closed, remaining) = TrainingWindow(DateHelper.GetNow(), Init);
         MiniGameRemainingTimeMillis = remaining;

@@ -151,8 +151,12 @@ public abstract partial class MiniGameImplementation : Behaviour
         _timerCoroutine = StartRoutine(TimerStep());
     }
 
+    /// <summary>How many timer steps have run (a second chain doubles them).</summary>
+    internal int TimerSteps { get; private set; }
+
     IEnumerator TimerStep()
     {
+        TimerSteps++;
         if (!_isGameActive) yield break;
         _remainingTimeMilliseconds = (_end - Now).TotalMilliseconds;
         if (_remainingTimeMilliseconds < 0)

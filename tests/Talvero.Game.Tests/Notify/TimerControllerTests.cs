@@ -136,7 +136,12 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
             _hub.StopAllCounters();
             _hub.BeginAllCounters();
         }
-        _h.World.Step(61);
+        string[] ticks = ["scratch", "training", "energy", "leaderboard"];
+        var before = ticks.Select(_hub.Steps).ToArray();
+        for (var s = 0; s < 120; s++) _h.World.Step(1f);
+
+        // One chain each: a step a second, one a minute, and the two-minute step at the end.
+        Assert.Equal([120, 120, 2, 1], ticks.Select((t, i) => _hub.Steps(t) - before[i]));
         Assert.Equal((1, 1, 1), (_hub.RunningChains("scratch"), _hub.RunningChains("energy"), _hub.RunningChains("leaderboard")));
     }
 

@@ -199,6 +199,10 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.True(q.Game.IsGameActive);
         Assert.True(q.Game.IsTimerRunning);
         Assert.Equal("Question 1/5", q.Game.QuestionCount!.DisplayedText);
+        // One chain: a step each half second.
+        var before = q.Game.TimerSteps;
+        q.Step(2f);
+        Assert.Equal(4, q.Game.TimerSteps - before);
     }
 
     [Fact]
