@@ -115,6 +115,58 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Settle(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot");
     }
 
+    int CurrentFetches() => Requests("GET", "/v1/mini-game/current") + Requests("GET", "/v1/mini-game/active");
+
+    [Fact]
+    public void Only_a_change_of_game_fetches_it_and_only_on_the_page_that_is_the_instance()
+    {
+        var notifications = _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        // A later page takes the instance; the first one keeps listening but leaves the fetch to it.
+        var later = _world.Spawn("LaterTraining").AddComponent<TrainingController>();
+        Settle(() => later.Interactable && !later.IsFetchingTraining);
+        Assert.Same(later, TrainingController.Instance);
+        var before = CurrentFetches();
+
+        notifications.OnNotificationUserSuccess(new Serializables.NotificationSerializables.NotificationSerializable { id = "n1", type = "FAX" });
+        Assert.False(later.IsFetchingTraining);
+        notifications.OnNotificationUserSuccess(new Serializables.NotificationSerializables.NotificationSerializable { id = "n2", type = "MINIGAME_UPDATE" });
+        Assert.True(later.IsFetchingTraining);
+        Assert.False(_page.IsFetchingTraining);
+        Settle(() => !later.IsFetchingTraining);
+
+        Assert.Equal(1, CurrentFetches() - before);
+    }
+
+    [Fact]
+    public void A_change_of_game_pushed_over_MQTT_appears_without_a_restart()
+    {
+        _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        _h.App.MqttIp = _server.World.MqttAddress;
+        _h.App.IsAuthorized = true;
+        Talvero.Game.Core.Mqtt.MqttConnection? client = null;
+        try
+        {
+            _h.App.InitializeMqttClient();
+            client = _h.App.MqttClient;
+            Settle(() => _h.App.MqttClient!.IsConnected);
+            Training.CurrentGameId = 1;
+            // The subscription is in force once a push arrives: push until one does (each adds an inbox entry).
+            var shown = false;
+            for (var attempt = 0; attempt < 20 && !shown; attempt++)
+            {
+                _server.PushNotificationAsync(Account, "MINIGAME_UPDATE").GetAwaiter().GetResult();
+                shown = _h.World.RunUntilReal(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot", TimeSpan.FromSeconds(0.5));
+            }
+            Assert.True(shown, "the pushed change of game never showed");
+            Assert.Equal(1, _manager.CurrentMiniGameResponseModel!.gameId);
+        }
+        finally
+        {
+            _h.App.DisposeMqttClient();
+            client?.Closed.Wait(TimeSpan.FromSeconds(10));
+        }
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
