@@ -256,8 +256,9 @@ public sealed class MiniGameFrameTests : AppTest
     public void The_score_board_and_the_result_panel_show_one_star_count_with_its_line(int right, int stars)
     {
         var q = new Quiz(6, levels: [1, 2, 3, 4, 5]);
+        Assert.Equal(0, q.Game.ScoreBoardController!.LitStars);   // under the tutorial panel too
         q.Start();
-        Assert.Equal(0, q.Game.ScoreBoardController!.LitStars);
+        Assert.Equal(0, q.Game.ScoreBoardController.LitStars);
         for (var i = 0; i < right; i++) { q.Answer(right: true); q.Step(0.6f); }
         Assert.Equal(stars, q.Game.ScoreBoardController.LitStars);
         while (!q.Game.ResumeOrGameOverPanel!.IsShowing) q.Answer(right: false);
