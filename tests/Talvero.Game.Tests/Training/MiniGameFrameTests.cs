@@ -474,3 +474,50 @@ public sealed class ResultPanelTests : ScreenTest
         Assert.True(warning.PlayAgainButton!.Interactable);
     }
 }
+
+/// <summary>Play again in the quiz's scene on a signed-in App against the stand-in over real HTTP.</summary>
+public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
+{
+    readonly Talvero.StandIn.StandInServer _server = new();
+
+    public Task InitializeAsync() => _server.StartAsync();
+
+    public Task DisposeAsync() => _server.StopAsync();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_again_fetches_a_data_game_s_data_again_and_a_failed_fetch_leaves_the_game(bool fails)
+    {
+        var w = NewWorld();
+        var app = w.StartApp();
+        Assert.True(app.TrySetServerUrl(_server.BaseAddress, "the test"));
+        var account = _server.World.Main;
+        (app.UserSerializable.id, app.UserSerializable.accessToken) = (account.UserId, account.AccessToken);
+        w.Test.Frame();
+        MiniGameManager.ResetInstance();
+        MiniGameImplementation.ClearEvents();
+        var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+        manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+        {
+            gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4], timeFrames = [10, 10],
+        }, "[]", MiniGameManager.MiniGameType.Training);
+        var game = TriviaQuizScene.Build(w.Kit);
+        w.Test.Frames(2);
+        MiniGameImplementation.ClearEvents();   // no submission: only the base's own play-again steps run
+        var fresh = "[{\"id\":9,\"question\":\"Fresh\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}]";
+        _server.World.ContentOf(account).Training.SetData(fresh);
+        if (fails) _server.Hooks.Set("GET", "/v1/mini-game/data", Talvero.StandIn.RouteHook.ErrorBody(500, "err_server"));
+
+        game.OnPlayAgainState();
+        Assert.True(w.Test.RunUntilReal(() => fails ? w.Preloader!.Dialog.IsActive : game.MiniGameData == fresh, TimeSpan.FromSeconds(20)));
+
+        Assert.Equal(1, _server.Requests.All().Count(r => r.Path == "/v1/mini-game/data" && r.Query.Contains("gameId=8", StringComparison.Ordinal)));
+        if (!fails) { Assert.Equal(fresh, manager.MiniGameData); return; }
+        Assert.Equal("[]", game.MiniGameData);
+        manager.IsMiniGameActive = true;
+        w.Preloader!.Dialog.Dialog.Button.OnClick.Invoke();
+        w.Test.Step(2f);   // the scene controller's fade out and in
+        Assert.False(manager.IsMiniGameActive);
+    }
+}
