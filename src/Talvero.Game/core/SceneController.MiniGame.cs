@@ -12,7 +12,8 @@ public sealed partial class SceneController
     /// the main scene's active roots are switched off (the "MiniGameManager" root and roots that
     /// were off already keep their state and get the "$" prefix instead, so the restore leaves
     /// them as they were). The completion runs in every outcome: loaded, refused while busy, or
-    /// the update alert for a mini-game this version does not have (an empty name). The work
+    /// the update alert for a mini-game this version does not have (an empty name), or refused
+    /// because a mini-game is loaded already (two would lie on the main scene at once). The work
     /// runs on this persistent node; the returned routine waits for it.
     /// </summary>
     public IEnumerator LoadMiniGame(string sceneName, Action? completion)
@@ -31,6 +32,12 @@ public sealed partial class SceneController
         if (_isFading || _isSwitchingScenes)
         {
             Log.Warning(BusyWarning);
+            Complete(completion);
+            yield break;
+        }
+        if (_miniGameScene != null)
+        {
+            Log.Warning($"{SecondMiniGameWarning} ({_miniGameScene} is loaded, {sceneName} is not)");
             Complete(completion);
             yield break;
         }

@@ -29,6 +29,7 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
     public const string KeepPrefix = "$";
 
     public const string BusyWarning = "Fading in progress. Couldn't load the scene.";
+    public const string SecondMiniGameWarning = "a mini-game is loaded already; a second one is refused";
 
     bool _isFading;
     bool _isSwitchingScenes;

@@ -68,6 +68,7 @@ public sealed partial class TimerController
 
     IEnumerator TickMatchState()
     {
+        Count("match");
         var now = DateHelper.GetNow();
         var init = Init;
         var kickOff = Today(now, init.matchStartHour);
@@ -176,6 +177,7 @@ public sealed partial class TimerController
 
     IEnumerator TickCityUi()
     {
+        Count("city");
         if (OnChangeCityUi != null)
         {
             UpdateIsNight();
@@ -189,6 +191,7 @@ public sealed partial class TimerController
 
     IEnumerator TickFansUi()
     {
+        Count("fans");
         if (!IsUserHome) yield break;
         if (OnChangeFansUi != null)
         {

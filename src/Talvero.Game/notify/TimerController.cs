@@ -72,6 +72,13 @@ public sealed partial class TimerController : Behaviour
 
     static int Live(Routine? r) => r is { IsRunning: true } ? 1 : 0;
 
+    readonly Dictionary<string, int> _steps = new(StringComparer.Ordinal);
+
+    /// <summary>How many steps of a tick have run (a second chain of a tick doubles its steps).</summary>
+    internal int Steps(string tick) => _steps.GetValueOrDefault(tick);
+
+    void Count(string tick) => _steps[tick] = Steps(tick) + 1;
+
     protected override void Awake()
     {
         if (Instance == null) Instance = this;
@@ -92,6 +99,15 @@ public sealed partial class TimerController : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    bool _begun;
+
+    protected override void OnEnable()
+    {
+        // The routines stop while the node is off (a mini-game hides the main scene); a run that ends
+        // without a submission brings the scene back with no one to begin the counters again.
+        if (_begun) BeginAllCounters();
+    }
+
     /// <summary>The main camera's orthographic size: size × screen height ÷ screen width.</summary>
     static void ChangeZoom(Node cameraNode, float size)
     {
@@ -104,6 +120,7 @@ public sealed partial class TimerController : Behaviour
 
     public void BeginAllCounters()
     {
+        _begun = true;
         // Signed out (a gallery, a frame test) there are no suggestions to ask for.
         if (APIController.Instance is { } api && App.Instance is { IsAuthorized: true })
         {
@@ -163,6 +180,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickSuggestions(double ms)
     {
+        Count("suggestion");
         SuggestionSteps.Add(ms);
         if (ms <= 0)
         {
@@ -255,6 +273,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickSpecialSuggestions(double ms)
     {
+        Count("special");
         if (ms <= 0)
         {
             // A fresh answer whose time has passed already (or a device clock behind the server's)
@@ -287,6 +306,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickScratchCard()
     {
+        Count("scratch");
         var now = DeviceUtc;
         var next = DateHelper.FromTimestamp(NextScratchAndWin());
         ScratchCardTimeMillis = Math.Abs((now - next).TotalMilliseconds);
@@ -320,6 +340,7 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickEnergy()
     {
+        Count("energy");
         if (_fetchTeamOnNextIteration)
         {
             APIController.Instance?.FetchTeamDataAsync();
@@ -355,10 +376,12 @@ public sealed partial class TimerController : Behaviour
         return null;
     }
 
-    // Leaderboards: the training screen is not built yet, so the tick only keeps its period.
+    // Leaderboards: the training page's ranking is asked for again every two minutes.
 
     IEnumerator TickTrainingLeaderboard()
     {
+        Count("leaderboard");
+        Training.TrainingController.Instance?.FetchBoards();
         yield return _waitTwoMinutes;
         _tickTrainingLeaderBoard = StartRoutine(TickTrainingLeaderboard());
     }
@@ -406,19 +429,26 @@ public sealed partial class TimerController : Behaviour
 
     IEnumerator TickMiniGame()
     {
+        Count("training");
         if (PageSwiper.Instance is { } pager && pager.CurrentScreen != 1) yield return _waitOneSecond;
         var (closed, remaining) = TrainingWindow(DateHelper.GetNow(), Init);
         MiniGameRemainingTimeMillis = remaining;
+        var training = Training.TrainingController.Instance;
         if (closed)
         {
             // While testing the limit never holds, but the closed look still shows.
-            if (!_timeLimit) _timeLimit = !(App.Instance?.IsTesting ?? false);
+            if (!_timeLimit)
+            {
+                _timeLimit = !(App.Instance?.IsTesting ?? false);
+                training?.ChangePlayButtonState(false);
+            }
             TrainingEndTimerText?.SetPlainText(LocalizationTable.GetTerm("Closed"));
             if (TrainingEndTimerText != null) TrainingEndTimerText.Color = Colors.RedRemainingButtonColor;
         }
         else
         {
             _timeLimit = false;
+            if (training != null) FreePlay(training);
             var text = TimeHelper.Instance?.TrainingCountdownTimerFormat(TimeSpan.FromMilliseconds(remaining))
                 ?? TimeSpan.FromMilliseconds(remaining).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
             TrainingEndTimerText?.SetPlainText(text);
@@ -426,5 +456,18 @@ public sealed partial class TimerController : Behaviour
         }
         yield return _waitOneSecond;
         _tickMiniGameTimer = StartRoutine(TickMiniGame());
+    }
+
+    /// <summary>
+    /// Outside the limit Play is on: a Play left off (a start that ended without turning it back
+    /// on, a refused submission, a to-do list that did not read) fetches today's game again and
+    /// turns on. A start, a run or a submission under way keeps Play as it is.
+    /// </summary>
+    static void FreePlay(Training.TrainingController training)
+    {
+        if (training.IsToMiniGame) return;
+        if (Training.MiniGameManager.Instance is { IsStartingTraining: true } or { IsMiniGameActive: true } or { SubmittingMiniGameScore: true }) return;
+        if (!training.Interactable && !training.IsFetchingTraining) training.FetchTraining(null, null);
+        training.ChangePlayButtonState(true);
     }
 }

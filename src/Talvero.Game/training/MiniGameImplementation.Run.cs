@@ -22,10 +22,11 @@ public abstract partial class MiniGameImplementation
             _isGameActive = false;
             _earnedAllStars = true;
             StopLastSeconds();
-            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, Targets.Length, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, StarCount, _timeScore);
             ScoreBoardController?.SetFillAmountAtOnce(1);
+            SendRecord(Analytics.EventName.GameOver);
             ResumeOrGameOverPanel?.SetContinueButtonVisibility(false);
-            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, Level, _remainingTimeMilliseconds, _timeScore);
+            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
             ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameManager.MiniGameType.Training);
             CongratzPanelController?.Show();
             yield break;
@@ -33,8 +34,8 @@ public abstract partial class MiniGameImplementation
         if (Targets.Length > 0 && CorrectCount >= Targets[^1])
         {
             _earnedAllStars = true;
-            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, Targets.Length, _timeScore);
-            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, Targets.Length, _remainingTimeMilliseconds, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, CorrectCount, StarCount, _timeScore);
+            ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
             ScoreBoardController?.MoveScorePanel(width);
             ScoreBoardController?.SetFillAmountAtOnce(1);
         }
@@ -46,12 +47,13 @@ public abstract partial class MiniGameImplementation
                 yield return _waitHalfSecond;
                 ScoreBoardController?.SetFillAmountAtOnce(0);
                 _min = CorrectCount;
+                SendRecord(Analytics.EventName.LevelComplete, Level);
                 Level++;
             }
             var a = Level == 1 ? 0 : Targets[Level - 2];
             var t = Targets[Level - 1];
             ScoreBoardController?.MoveScorePanel(width / (t - a) * (CorrectCount - a));
-            ScoreBoardController?.SetScore(CorrectCount, t, Level, _timeScore);
+            ScoreBoardController?.SetScore(CorrectCount, t, StarCount, _timeScore);
             ScoreBoardController?.SetFillAmount(CorrectCount - _min, t - a);
         }
         _end = Now + FrameOf(Level);
@@ -81,18 +83,27 @@ public abstract partial class MiniGameImplementation
         ResumeOrGameOverPanel?.SetContinueButtonVisibility(offerContinue);
         ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
         ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameManager.MiniGameType.Training);
+        SendRecord(Analytics.EventName.LevelFail, Level);
     }
 
     /// <summary>The continue button: a rewarded video buys one continue.</summary>
     public void OnResume()
     {
+        SendButton("ContinueMiniGame");
         ResumeOrGameOverPanel?.DisableContinueButton();
         if (_miniGameController == null) { ContinueFailed(); return; }
-        _miniGameController.RequestAd(() => StartRoutine(Continue()), ContinueFailed);
+        _miniGameController.RequestAd(ContinueGranted, ContinueFailed);
     }
 
     /// <summary>Runs the continue as a granted video would (galleries and tests, which have no video).</summary>
-    internal void GrantContinue() => StartRoutine(Continue());
+    internal void GrantContinue() => ContinueGranted();
+
+    void ContinueGranted()
+    {
+        SendButton("ContinueMiniGame_Success");
+        Analytics.AnalyticHandler.SendAdWatch(new Analytics.AdData(Analytics.AdData.Context.MiniGame, _miniGameName, Level, _timeScore));
+        StartRoutine(Continue());
+    }
 
     IEnumerator Continue()
     {
@@ -115,6 +126,7 @@ public abstract partial class MiniGameImplementation
 
     void ContinueFailed()
     {
+        SendButton("ContinueMiniGame_Error");
         ResumeOrGameOverPanel?.SetContinueButtonVisibility(false);
         Log.Warning("Error showing ad in mini game");
         var dialog = App.Instance?.DialogController;
@@ -131,9 +143,11 @@ public abstract partial class MiniGameImplementation
         OnPlayAgainGame();
         if (App.Instance?.TeamSerializable.CheckPlayerEnergy() is { Count: > 0 } && EnergyWarningPanelController != null)
         {
+            SendButton("PlayAgainButton_EnergyWarning");
             EnergyWarningPanelController.Show();
             return;
         }
+        SendButton("PlayAgainButton");
         ResumeOrGameOverPanel?.OnDisablePlayAgainButton();
         ResumeOrGameOverPanel?.DisableContinueButton();
         OnSendMiniGameComplete();
@@ -143,8 +157,10 @@ public abstract partial class MiniGameImplementation
     public void OnSendMiniGameComplete()
     {
         if (_leaving) return;
+        StartRoutine(GetTrainingData());
         EnergyWarningPanelController?.OnDisablePlayAgainButton();
         SetResultValues();
+        SendButton("MiniGameComplete");
         if (OnPlayAgainEvent == null) return;
         _leaving = true;
         ResumeOrGameOverPanel?.SetResultsEnabled(false);
@@ -158,6 +174,38 @@ public abstract partial class MiniGameImplementation
             CongratzPanelController?.Hide();
             TutorialPanelController?.StartCountDown();
         });
+    }
+
+    /// <summary>
+    /// Fetches a data game's data again for the next run (the answer replaces the data of the base
+    /// and the manager). A failure shows its code; the dialog's button leaves the game. Signed out
+    /// (a gallery, a frame test) there is no server to ask.
+    /// </summary>
+    IEnumerator GetTrainingData()
+    {
+        if (_miniGameController?.GetModel() is not { type: TrainingController.IncludeData }) yield break;
+        if (App.Instance is not { } app || !(app.IsAuthorized || !string.IsNullOrEmpty(app.UserSerializable.accessToken))) yield break;
+        string? answer = null;
+        Networking.ErrorResponseModel? error = null;
+        var request = new Networking.TrainingDataRequest(t => answer = t, e => error = e);
+        request.Get(NationalityHelper.GetLocalizationCountryCode(LocalizationTable.CurrentLanguageCode), _gameId);
+        yield return StartRoutine(request.RequestEnumerator());
+        if (answer != null)
+        {
+            MiniGameData = answer;
+            if (_miniGameController != null) _miniGameController.MiniGameData = answer;
+            yield break;
+        }
+        var manager = _miniGameController;
+        void Leave()
+        {
+            if (manager == null) return;
+            manager.StartRoutine(manager.OnUnloadScene());
+            manager.OnCompleteMiniGame();
+        }
+        var dialog = app.DialogController;
+        if (dialog == null) { Log.Warning("the mini-game data did not load: " + error?.code); Leave(); yield break; }
+        dialog.Show(LocalizationHelper.GetTerm("Error"), error?.code ?? Networking.ErrorResponseModel.NetworkErrorCode, Leave, "", false);
     }
 
     /// <summary>The results button: hands the run to the manager once; ignored while a submission or play again runs.</summary>

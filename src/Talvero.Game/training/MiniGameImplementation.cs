@@ -87,7 +87,7 @@ public abstract partial class MiniGameImplementation : Behaviour
         _min = 0;
         _timeScore = 0;
         _leaving = false;
-        ScoreBoardController?.SetScore(0, Targets.Length > 0 ? Targets[0] : 0, 1, 0);
+        ScoreBoardController?.SetScore(0, Targets.Length > 0 ? Targets[0] : 0, 0, 0);
         ScoreBoardController?.ResetScorePanel();
     }
 
@@ -113,7 +113,7 @@ public abstract partial class MiniGameImplementation : Behaviour
     }
 
     protected override void Start()
-        => ScoreBoardController?.SetScore(CorrectCount, Targets.Length > 0 ? Targets[0] : 0, Level, _timeScore);
+        => ScoreBoardController?.SetScore(CorrectCount, Targets.Length > 0 ? Targets[0] : 0, StarCount, _timeScore);
 
     protected override void Update()
     {
@@ -126,7 +126,17 @@ public abstract partial class MiniGameImplementation : Behaviour
         _isGameActive = true;
         StartTimerChain();
         OnUpdateEnded();
+        Analytics.AnalyticHandler.SendMiniGame(new Analytics.MiniGameData(Analytics.EventName.GameStart, _miniGameName));
     }
+
+    /// <summary>The watched-video flag as the records carry it.</summary>
+    string WatchedAdText => HasWatchedAd ? "True" : "False";
+
+    void SendRecord(Analytics.EventName name, int? level = null) => Analytics.AnalyticHandler.SendMiniGame(level is { } l
+        ? new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore, l)
+        : new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore));
+
+    void SendButton(string name) => World?.Services.Get<Talvero.Game.Ui.IButtonAnalytics>()?.SendButtonPressedAnalytics(name);
 
     /// <summary>The time frame of a level; a level past the record's frames keeps the last one.</summary>
     TimeSpan FrameOf(int level)
@@ -141,8 +151,12 @@ public abstract partial class MiniGameImplementation : Behaviour
         _timerCoroutine = StartRoutine(TimerStep());
     }
 
+    /// <summary>How many timer steps have run (a second chain doubles them).</summary>
+    internal int TimerSteps { get; private set; }
+
     IEnumerator TimerStep()
     {
+        TimerSteps++;
         if (!_isGameActive) yield break;
         _remainingTimeMilliseconds = (_end - Now).TotalMilliseconds;
         if (_remainingTimeMilliseconds < 0)

@@ -96,6 +96,17 @@ public sealed partial class MiniGameManager
         var text = EncodeResult();
         SubmittingMiniGameScore = true;
         yield return OnUnloadScene();
+        yield return SubmitChallenge(text);
+    }
+
+    /// <summary>
+    /// Sends one challenge result (battle or reply by <see cref="ReqType"/>). No answer (network,
+    /// time-out, 5xx, an answer that does not read) keeps the run: the shared confirm offers Retry
+    /// with the same text, or Close; a refusal shows its code.
+    /// </summary>
+    IEnumerator SubmitChallenge(string text)
+    {
+        SubmittingMiniGameScore = true;
         string? ok = null;
         ErrorResponseModel? error = null;
         var body = new CompleteMiniGameRequestModel(text);
@@ -103,17 +114,28 @@ public sealed partial class MiniGameManager
             ? new MiniGameBattleRequest(s => ok = s, e => error = e).Battle(_userId, CountryCode(), body)
             : new ReplyMiniGameChallengeRequest(s => ok = s, e => error = e).Accept(_userId, CountryCode(), body);
         yield return StartRoutine(request.RequestEnumerator());
-        SubmittingMiniGameScore = false;
         if (ok != null && GameJson.Parse<MiniGameChallengeResultSerializable>(ok) is { } result)
         {
+            SubmittingMiniGameScore = false;
             LastChallengeResult = result;
             Log.Info($"challenge result: {result.fromScore} against {result.toScore}");
             OnCompleteMiniGame();
             SendMiniGameEvent(nameof(MiniGameType.Challenge));
             yield break;
         }
-        ShowError(error?.code ?? ErrorResponseModel.NetworkErrorCode, null);
-        TrainingController?.ChangePlayButtonState(true);
+        if (error != null && request.AnswerStatus is >= 400 and < 500)
+        {
+            SubmittingMiniGameScore = false;
+            ShowError(error.code, null);
+            TrainingController?.ChangePlayButtonState(true);
+            yield break;
+        }
+        Log.Warning($"the challenge result got no answer (status {request.AnswerStatus}); offering a retry");
+        OfferRetry(() => StartRoutine(SubmitChallenge(text)), () =>
+        {
+            SubmittingMiniGameScore = false;
+            TrainingController?.ChangePlayButtonState(true);
+        });
     }
 
     /// <summary>A rewarded video for a continue; a second call while one is pending is ignored.</summary>

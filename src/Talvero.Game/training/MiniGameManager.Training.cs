@@ -24,9 +24,16 @@ public sealed partial class MiniGameManager
 
     IMiniGameSceneLoader? Loader => SceneLoader ?? App.Instance?.SceneSwitcher as IMiniGameSceneLoader;
 
+    /// <summary>
+    /// A training start is under way: from the play-key request until its scene is loaded or the
+    /// start is given up. A burst of taps asks for one key and loads one scene.
+    /// </summary>
+    public bool IsStartingTraining { get; private set; }
+
     /// <summary>Starts a training run; with tired players the low-energy popup opens first (unless told to go on without rest).</summary>
     public void ToMiniGameTraining(bool continueWithoutEnergy)
     {
+        if (IsStartingTraining || IsMiniGameActive) { Log.Info("a training run is starting or on; the start is ignored"); return; }
         Type = MiniGameType.Training;
         if (!continueWithoutEnergy && PlayerEnergyCanvasController.OfferRest()) return;
         InitiatePlayMiniGame(-1);
@@ -37,6 +44,7 @@ public sealed partial class MiniGameManager
         switch (Type)
         {
             case MiniGameType.Training:
+                IsStartingTraining = true;
                 StartRoutine(new PlayMiniGameRequest(OnTrainingKey, e => { ShowError(e.code, null); FreePlay(); }).Play().RequestEnumerator());
                 break;
             case MiniGameType.Challenge:
@@ -74,6 +82,7 @@ public sealed partial class MiniGameManager
 
     void OnTrainingSceneLoaded()
     {
+        IsStartingTraining = false;
         TrainingResultCanvasController.Instance?.Hide();
         if (TrainingController != null) TrainingController.IsToMiniGame = false;
         if (!IsMiniGameActive) TrainingController?.ChangePlayButtonState(true);

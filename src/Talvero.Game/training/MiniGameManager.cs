@@ -138,6 +138,7 @@ public sealed partial class MiniGameManager : Behaviour
 
     void FreePlay()
     {
+        IsStartingTraining = false;
         if (TrainingController != null) TrainingController.IsToMiniGame = false;
         TrainingController?.ChangePlayButtonState(true);
     }

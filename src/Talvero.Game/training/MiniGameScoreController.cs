@@ -7,7 +7,8 @@ namespace Talvero.Game.Training;
 
 /// <summary>
 /// The in-game header: successes, the level's target, the score, the attempt's stop-watch and
-/// the level bar with its moving marker and one star per level. The marker's position is kept when it is set.
+/// the level bar with its moving marker and one star per level, lit for each level cleared (the
+/// same star count the result panel shows and the result carries). The marker's position is kept when it is set.
 /// </summary>
 public sealed class MiniGameScoreController : Behaviour
 {
@@ -29,20 +30,23 @@ public sealed class MiniGameScoreController : Behaviour
 
     public float IndicatorWidth => Indicator?.RectTransform.Size.X ?? 0;
 
-    public void SetScore(int correctCount, int target, int level, long calculatedScore)
+    /// <summary>The texts, and the first <paramref name="stars"/> stars lit (stars already lit stay lit).</summary>
+    public void SetScore(int correctCount, int target, int stars, long calculatedScore)
     {
         CalculatedScore?.SetPlainText(calculatedScore.ToString(CultureInfo.InvariantCulture));
         Score?.SetPlainText(correctCount.ToString(CultureInfo.InvariantCulture));
         Target?.SetPlainText(target.ToString(CultureInfo.InvariantCulture));
-        if (level >= 1 && level <= Stars.Length) Stars[level - 1].SetActive(true);
+        for (var i = 0; i < Stars.Length && i < stars; i++) Stars[i].SetActive(true);
     }
+
+    /// <summary>How many stars are lit.</summary>
+    public int LitStars => Stars.Count(s => s.ActiveSelf);
 
     public void ResetScorePanel()
     {
         SetFillAmountAtOnce(0);
         if (ScorePanel != null) ScorePanel.AnchoredPosition = _pos;
         foreach (var star in Stars) star.SetActive(false);
-        if (Stars.Length > 0) Stars[0].SetActive(true);
     }
 
     public void SetFillAmount(int correctCount, int target)

@@ -55,10 +55,13 @@ public sealed class ResumeOrGameOverPanel : Behaviour
         foreach (var star in Stars) star.Color = StarDisabled;
     }
 
+    /// <summary>The line for a star count: only all five stars read as a perfect session; four share the line of three.</summary>
+    public static string StarTerm(int stars) => stars >= 5 ? StarTerms[4] : StarTerms[Math.Clamp(stars, 0, 3)];
+
     public void SetStars(int level)
     {
         for (var i = 0; i < Stars.Length && i < level; i++) Stars[i].Color = Star;
-        Description?.SetPlainText(LocalizationHelper.GetTerm(StarTerms[Math.Clamp(level, 0, 4)]));
+        Description?.SetPlainText(LocalizationHelper.GetTerm(StarTerm(level)));
     }
 
     public void ShowGameOverPanel(MiniGameManager.MiniGameType type)

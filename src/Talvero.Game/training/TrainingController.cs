@@ -195,7 +195,22 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         return runner.StartRoutine(FetchTrainingRoutine(runner, onSuccess, onError));
     }
 
+    int _fetches;
+
+    /// <summary>A fetch of today's game is on its way.</summary>
+    public bool IsFetchingTraining => _fetches > 0;
+
     IEnumerator FetchTrainingRoutine(Behaviour runner, Action? onSuccess, Action? onError)
+    {
+        _fetches++;
+        try
+        {
+            yield return FetchTrainingSteps(runner, onSuccess, onError);
+        }
+        finally { _fetches--; }
+    }
+
+    IEnumerator FetchTrainingSteps(Behaviour runner, Action? onSuccess, Action? onError)
     {
         string? answer = null;
         ErrorResponseModel? error = null;

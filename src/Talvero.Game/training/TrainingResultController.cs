@@ -225,11 +225,11 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         Scroller.ReloadData();
     }
 
-    /// <summary>Play again: only once the last run is submitted and no game is on.</summary>
+    /// <summary>Play again: only once the last run is submitted, no game is on and no start is under way.</summary>
     public void ToMiniGameAgain()
     {
         var manager = MiniGameManager.Instance;
-        if (manager is { IsMiniGameActive: false, SubmittingMiniGameScore: false }) manager.ToMiniGameTraining(false);
+        if (manager is { IsMiniGameActive: false, SubmittingMiniGameScore: false, IsStartingTraining: false }) manager.ToMiniGameTraining(false);
         else HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("WaitingResponse"));
     }
 

@@ -242,6 +242,32 @@ public sealed class SceneControllerTests : ScreenTest
     }
 
     [Fact]
+    public void A_second_mini_game_while_one_is_loaded_is_refused_but_completes_and_the_first_stays()
+    {
+        var (w, scenes) = Started();
+        scenes.FadeAndLoadScene(SceneController.TabScene, null);
+        w.Test.Step(1f);
+        scenes.RegisterScene("Quiz", s => s.CreateRoot("QuizGame"));
+        scenes.Node.StartRoutine(scenes.LoadMiniGame("Penalty", null));
+        w.Test.Step(1f);
+        using var log = new LogCapture();
+        var completed = 0;
+
+        scenes.Node.StartRoutine(scenes.LoadMiniGame("Quiz", () => completed++));
+        w.Test.Step(1f);
+
+        Assert.Equal(1, completed);
+        Assert.False(w.World.Scenes.IsLoaded("Quiz"));
+        Assert.Equal("Penalty", scenes.MiniGameScene);
+        Assert.True(log.Has(LogLevel.Warning, SceneController.SecondMiniGameWarning));
+        // The one loaded still unloads and the main scene comes back.
+        scenes.Node.StartRoutine(scenes.UnLoadMiniGame());
+        w.Test.Step(1f);
+        Assert.False(w.World.Scenes.IsLoaded("Penalty"));
+        Assert.Null(scenes.MiniGameScene);
+    }
+
+    [Fact]
     public void A_mini_game_this_version_lacks_shows_the_update_alert_and_completes()
     {
         var w = NewWorld(frameSeconds: 0.02f);

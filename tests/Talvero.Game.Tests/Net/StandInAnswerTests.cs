@@ -27,6 +27,8 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         _server = _h.UseStandIn(fixture.Fresh());
         // A new account for each test, so the claims and limits of one test leave the next alone.
         _account = _server.World.AddAccount();
+        // The results here are sent at once: the early-result check takes them as ten minutes long.
+        _server.World.ContentOf(_account).Training.AssumedRunLength = TimeSpan.FromMinutes(10);
         _h.App.UserSerializable.id = _account.UserId;
         _h.App.UserSerializable.accessToken = _account.AccessToken;
         _h.App.TeamSerializable.id = _account.TeamId;

@@ -24,8 +24,14 @@ public sealed class MainSceneRestartTests : ScreenTest
             hubs.Add(TimerController.Instance!);
             controllers.Add(NotificationsController.Instance!);
         }
-        w.Test.Step(61);
+        string[] ticks = ["training", "energy", "leaderboard"];
+        int StepsOfAll(string tick) => hubs.Sum(h => h.Steps(tick));
+        var before = ticks.Select(StepsOfAll).ToArray();
+        for (var s = 0; s < 120; s++) w.Test.Step(1f);
 
+        // What the chains of all three hubs did in 120 s is what one hub's chains do (off the
+        // training page the training step waits a second more).
+        Assert.Equal([60, 2, 1], ticks.Select((t, i) => StepsOfAll(t) - before[i]));
         Assert.Equal(3, hubs.Distinct().Count());
         Assert.Equal(3, controllers.Distinct().Count());
         Assert.Equal([true, true, false], hubs.Select(h => h.Node.IsGone));

@@ -22,6 +22,8 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
         _server = _h.UseStandIn(fixture.Fresh());
         TimerController.ResetInstance();
         FetchPlayerPool.ResetInstance();
+        Talvero.Game.Training.TrainingController.ResetInstance();
+        Talvero.Game.Training.MiniGameManager.ResetInstance();
         var node = _h.Screen("TimerController");
         _pool = node.AddComponent<FetchPlayerPool>();
         _hub = node.AddComponent<TimerController>();
@@ -134,8 +136,77 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
             _hub.StopAllCounters();
             _hub.BeginAllCounters();
         }
-        _h.World.Step(61);
+        string[] ticks = ["scratch", "training", "energy", "leaderboard"];
+        var before = ticks.Select(_hub.Steps).ToArray();
+        for (var s = 0; s < 120; s++) _h.World.Step(1f);
+
+        // One chain each: a step a second, one a minute, and the two-minute step at the end.
+        Assert.Equal([120, 120, 2, 1], ticks.Select((t, i) => _hub.Steps(t) - before[i]));
         Assert.Equal((1, 1, 1), (_hub.RunningChains("scratch"), _hub.RunningChains("energy"), _hub.RunningChains("leaderboard")));
+    }
+
+    int Requests(string path) => _server.Requests.All().Count(r => r.Method == "GET" && r.Path == path);
+
+    int CurrentFetches() => Requests("/v1/mini-game/current") + Requests("/v1/mini-game/active");
+
+    /// <summary>A bare training controller (no page) that has read today's game once.</summary>
+    Talvero.Game.Training.TrainingController TrainingWithTodaysGame()
+    {
+        _h.App.InitializationSerializable.seasonEnded = false;
+        _h.App.GameTime = new DateTime(2026, 3, 10, 12, 0, 0);   // inside the training window
+        var training = _h.Screen("Training").AddComponent<Talvero.Game.Training.TrainingController>();
+        _h.WaitReal(() => training.Interactable && !training.IsFetchingTraining);
+        return training;
+    }
+
+    [Fact]
+    public void Outside_the_limit_the_training_tick_turns_a_Play_left_off_on_and_fetches_todays_game_once()
+    {
+        var training = TrainingWithTodaysGame();
+        training.ChangePlayButtonState(false);
+        var before = CurrentFetches();
+
+        _h.World.Step(1.01f);
+        Assert.True(training.Interactable);
+        _h.WaitReal(() => CurrentFetches() > before && !training.IsFetchingTraining);
+        for (var i = 0; i < 3; i++) _h.World.Step(1.01f);
+        Assert.Equal(1, CurrentFetches() - before);
+
+        // A start under way keeps Play off, and nothing is fetched for it.
+        training.IsToMiniGame = true;
+        training.ChangePlayButtonState(false);
+        for (var i = 0; i < 3; i++) _h.World.Step(1.01f);
+        Assert.False(training.Interactable);
+        Assert.Equal(1, CurrentFetches() - before);
+    }
+
+    [Fact]
+    public void The_leaderboard_tick_asks_for_the_ranking_every_two_minutes()
+    {
+        TrainingWithTodaysGame();
+        _h.WaitReal(() => Requests("/v1/mini-game/leaderboard") >= 1);
+        var before = Requests("/v1/mini-game/leaderboard");
+        _hub.StopAllCounters();
+        _hub.BeginAllCounters();
+        for (var i = 0; i < 250; i++) _h.World.Step(1f);
+        _h.WaitReal(() => Requests("/v1/mini-game/leaderboard") - before >= 3);
+        _h.World.Step(1f);
+        Assert.Equal(3, Requests("/v1/mini-game/leaderboard") - before);   // at 0, 120 and 240 s
+    }
+
+    [Fact]
+    public void The_counters_begin_again_when_the_hub_comes_back_from_under_a_mini_game()
+    {
+        var training = TrainingWithTodaysGame();
+        _hub.Node.SetActive(false);   // the mini-game hides the main scene
+        training.ChangePlayButtonState(false);
+        _h.World.Step(1.01f);
+        Assert.False(training.Interactable);
+
+        _hub.Node.SetActive(true);
+        _h.World.Step(1.01f);
+        Assert.True(training.Interactable);
+        Assert.Equal((1, 1), (_hub.RunningChains("training"), _hub.RunningChains("leaderboard")));
     }
 
     [Theory]

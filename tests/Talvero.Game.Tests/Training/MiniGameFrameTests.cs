@@ -47,6 +47,8 @@ public sealed class MiniGameFrameTests : AppTest
     [InlineData(7, 5, "FifthStarDesc")]
     [InlineData(-1, 0, "FirstStarDesc")]
     [InlineData(3, 3, "FourthStarDesc")]
+    [InlineData(4, 4, "FourthStarDesc")]   // only all five read as a perfect session
+    [InlineData(5, 5, "FifthStarDesc")]
     public void The_result_panel_clamps_the_stars(int level, int lit, string term)
     {
         var w = new ScreenWorld();
@@ -112,6 +114,7 @@ public sealed class MiniGameFrameTests : AppTest
     [InlineData("[{\"id\":1,\"question\":\"Q\",\"answers\":[\"a\",\"b\",\"c\"]},{\"id\":2,\"question\":\"<b>R</b>\",\"answers\":[\"r\",\"x\",\"y\",\"z\",\"w\"]}]", 1)]
     [InlineData("not json", 0)]
     [InlineData("[]", 0)]
+    [InlineData("{\"id\":1}", 0)]
     public void The_parser_skips_short_records_and_reads_broken_text_as_no_questions(string text, int count)
     {
         var questions = RoundCreator.FetchData(text);
@@ -121,6 +124,19 @@ public sealed class MiniGameFrameTests : AppTest
             Assert.Equal("<b>R</b>", questions[0].Text);
             Assert.Equal([true, false, false, false], questions[0].Answers.Select(a => a.IsCorrect));
         }
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"2\",\"question\":\"Q2\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}", new[] { 1, 2, 3 })]   // an id as text reads as its number
+    [InlineData("{\"id\":\"two\",\"question\":\"Q2\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}", new[] { 1, 3 })]
+    [InlineData("{\"id\":2,\"question\":\"Q2\",\"answers\":\"abcd\"}", new[] { 1, 3 })]
+    [InlineData("7", new[] { 1, 3 })]
+    [InlineData("null", new[] { 1, 3 })]
+    public void A_record_that_does_not_read_is_skipped_alone(string middle, int[] ids)
+    {
+        static string Record(int id) => $"{{\"id\":{id},\"question\":\"Q{id}\",\"answers\":[\"r\",\"x\",\"y\",\"z\"]}}";
+        var questions = RoundCreator.FetchData("[" + Record(1) + "," + middle + "," + Record(3) + "]");
+        Assert.Equal(ids, questions.Select(q => q.Id));
     }
 
     /// <summary>The quiz in its scene over a manager that holds the record; no server.</summary>
@@ -183,6 +199,10 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.True(q.Game.IsGameActive);
         Assert.True(q.Game.IsTimerRunning);
         Assert.Equal("Question 1/5", q.Game.QuestionCount!.DisplayedText);
+        // One chain: a step each half second.
+        var before = q.Game.TimerSteps;
+        q.Step(2f);
+        Assert.Equal(4, q.Game.TimerSteps - before);
     }
 
     [Fact]
@@ -227,6 +247,26 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.True(q.Game.ResumeOrGameOverPanel!.IsShowing);
         Assert.False(q.Game.ResumeOrGameOverPanel.IsContinueOffered);
         Assert.True(q.Game.CongratzPanelController!.Panel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(4, 4)]
+    public void The_score_board_and_the_result_panel_show_one_star_count_with_its_line(int right, int stars)
+    {
+        var q = new Quiz(6, levels: [1, 2, 3, 4, 5]);
+        Assert.Equal(0, q.Game.ScoreBoardController!.LitStars);   // under the tutorial panel too
+        q.Start();
+        Assert.Equal(0, q.Game.ScoreBoardController.LitStars);
+        for (var i = 0; i < right; i++) { q.Answer(right: true); q.Step(0.6f); }
+        Assert.Equal(stars, q.Game.ScoreBoardController.LitStars);
+        while (!q.Game.ResumeOrGameOverPanel!.IsShowing) q.Answer(right: false);
+
+        var panel = q.Game.ResumeOrGameOverPanel;
+        Assert.Equal((stars, stars, stars), (q.Game.ScoreBoardController.LitStars, panel.LitStars, q.Game.StarCount));
+        Assert.Equal(LocalizationHelper.GetTerm(ResumeOrGameOverPanel.StarTerm(stars)), panel.Description!.DisplayedText);
+        Assert.NotEqual(LocalizationHelper.GetTerm("FifthStarDesc"), panel.Description.DisplayedText);
     }
 
     [Fact]
@@ -281,6 +321,68 @@ public sealed class MiniGameFrameTests : AppTest
         q.Answer(right: false);          // Q2 missed twice: the run ends, no second continue
         Assert.True(panel.IsShowing);
         Assert.False(panel.IsContinueOffered);
+    }
+
+    sealed class ButtonRecords : Talvero.Game.Ui.IButtonAnalytics
+    {
+        public List<string> Sent { get; } = new();
+        public void SendButtonPressedAnalytics(string name) => Sent.Add(name);
+    }
+
+    /// <summary>The mini-game records handed in while it runs: "event name level" (the level when the record has one).</summary>
+    sealed class MiniGameRecords : IDisposable
+    {
+        public List<string> Seen { get; } = new();
+        readonly Action<string, global::Analytics.UData> _handler;
+        public MiniGameRecords()
+        {
+            _handler = (operation, data) =>
+            {
+                if (data is global::Analytics.MiniGameData m) Seen.Add($"{operation}:{m.EventName} {m.MiniGameName} {m.Level}".TrimEnd());
+                else if (data is global::Analytics.AdData ad) Seen.Add($"{operation}:{ad.CustomAttributes["AdType"]} {ad.CustomAttributes["MiniGameName"]}");
+            };
+            global::Analytics.AnalyticHandler.RecordHanded += _handler;
+        }
+        public void Dispose() => global::Analytics.AnalyticHandler.RecordHanded -= _handler;
+    }
+
+    [Fact]
+    public void A_run_hands_in_its_start_level_and_end_records_and_the_result_panel_its_button_records()
+    {
+        using var records = new MiniGameRecords();
+        var q = new Quiz(4, levels: [2, 4, 6, 8, 10]);
+        var buttons = new ButtonRecords();
+        q.W.World.Services.Set<Talvero.Game.Ui.IButtonAnalytics>(buttons);
+        q.Start();
+        q.Answer(right: true);
+        q.Answer(right: true);           // the first target: level 1 complete
+        q.Step(0.6f);
+        q.Answer(right: false);
+        q.Answer(right: false);          // the last question missed on level 2: the run ends
+        Assert.Equal(["SendMiniGame:GameStart TriviaQuiz", "SendMiniGame:LevelComplete TriviaQuiz 1", "SendMiniGame:LevelFail TriviaQuiz 2"], records.Seen);
+
+        // No video service: the continue fails; granted, the video is recorded.
+        q.Game.OnResume();
+        q.Game.GrantContinue();
+        Assert.Equal(["ContinueMiniGame", "ContinueMiniGame_Error", "ContinueMiniGame_Success"], buttons.Sent);
+        Assert.Equal("SendAdWatch:MiniGame TriviaQuiz", records.Seen[^1]);
+        q.Step(3.2f);
+        q.Answer(right: false);
+        buttons.Sent.Clear();
+        MiniGameImplementation.ClearEvents();   // no manager submits: play again stops after its records
+        q.Game.OnPlayAgainState();
+        Assert.Equal(["PlayAgainButton", "MiniGameComplete"], buttons.Sent);
+    }
+
+    [Fact]
+    public void A_run_to_the_limit_hands_in_the_game_over_record()
+    {
+        using var records = new MiniGameRecords();
+        var q = new Quiz(3, levels: [1, 2, 3, 4, 5]);
+        q.Start();
+        for (var i = 0; i < 3; i++) q.Answer(right: true);
+        Assert.Equal("SendMiniGame:GameOver TriviaQuiz", records.Seen[^1]);
+        Assert.Equal(2, records.Seen.Count(r => r.Contains("LevelComplete", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -370,5 +472,52 @@ public sealed class ResultPanelTests : ScreenTest
         warning.OnDisablePlayAgainButton();
         warning.Hide();
         Assert.True(warning.PlayAgainButton!.Interactable);
+    }
+}
+
+/// <summary>Play again in the quiz's scene on a signed-in App against the stand-in over real HTTP.</summary>
+public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
+{
+    readonly Talvero.StandIn.StandInServer _server = new();
+
+    public Task InitializeAsync() => _server.StartAsync();
+
+    public Task DisposeAsync() => _server.StopAsync();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_again_fetches_a_data_game_s_data_again_and_a_failed_fetch_leaves_the_game(bool fails)
+    {
+        var w = NewWorld();
+        var app = w.StartApp();
+        Assert.True(app.TrySetServerUrl(_server.BaseAddress, "the test"));
+        var account = _server.World.Main;
+        (app.UserSerializable.id, app.UserSerializable.accessToken) = (account.UserId, account.AccessToken);
+        w.Test.Frame();
+        MiniGameManager.ResetInstance();
+        MiniGameImplementation.ClearEvents();
+        var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+        manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+        {
+            gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4], timeFrames = [10, 10],
+        }, "[]", MiniGameManager.MiniGameType.Training);
+        var game = TriviaQuizScene.Build(w.Kit);
+        w.Test.Frames(2);
+        MiniGameImplementation.ClearEvents();   // no submission: only the base's own play-again steps run
+        var fresh = "[{\"id\":9,\"question\":\"Fresh\",\"answers\":[\"a\",\"b\",\"c\",\"d\"]}]";
+        _server.World.ContentOf(account).Training.SetData(fresh);
+        if (fails) _server.Hooks.Set("GET", "/v1/mini-game/data", Talvero.StandIn.RouteHook.ErrorBody(500, "err_server"));
+
+        game.OnPlayAgainState();
+        Assert.True(w.Test.RunUntilReal(() => fails ? w.Preloader!.Dialog.IsActive : game.MiniGameData == fresh, TimeSpan.FromSeconds(20)));
+
+        Assert.Equal(1, _server.Requests.All().Count(r => r.Path == "/v1/mini-game/data" && r.Query.Contains("gameId=8", StringComparison.Ordinal)));
+        if (!fails) { Assert.Equal(fresh, manager.MiniGameData); return; }
+        Assert.Equal("[]", game.MiniGameData);
+        manager.IsMiniGameActive = true;
+        w.Preloader!.Dialog.Dialog.Button.OnClick.Invoke();
+        w.Test.Step(2f);   // the scene controller's fade out and in
+        Assert.False(manager.IsMiniGameActive);
     }
 }

@@ -65,6 +65,8 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Training.SetDayRecord(null);
         Training.SetData(null);
         Training.SetPlayGameId(null);
+        // The runs here take no real time: the early-result check takes them as ten minutes long.
+        Training.AssumedRunLength = TimeSpan.FromMinutes(10);
         Training.CurrentGameId = StandInTraining.TriviaGameId;
         var world = _h.World.World;
         var ui = UiRoot.Install(world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
@@ -315,17 +317,22 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal((1, 1, false), (granted, failed, _manager.IsRequestingAd));
     }
 
+    /// <summary>Starts a reply to a new incoming challenge and waits until its game is loaded; the opponent's id.</summary>
+    int StartIncomingReply()
+    {
+        // The fixture's world outlives a test: each reply answers a challenge of its own.
+        var opponent = _server.World.ContentOf(Account).Social.AddIncomingChallenge();
+        var game = Utility.GameJson.Parse<CurrentMiniGameResponseModel>(Training.Game(1, "EN")!.ToJsonString())!;
+        _manager.StartRoutine(_manager.SetChallengeMiniGameData(game, MiniGameManager.MiniGameType.Challenge,
+            MiniGameManager.GetRequestType("incoming"), opponent));
+        Settle(() => _manager.IsMiniGameActive);
+        return opponent;
+    }
+
     [Fact]
     public void A_challenge_reply_answers_with_both_scores()
     {
-        var incoming = _server.World.ContentOf(Account).Social.Challenges(true).OfType<JsonObject>()
-            .Single(c => (int)c["toUser"]!["id"]! == Account.UserId);
-        var opponent = (int)incoming["fromUser"]!["id"]!;
-        var game = Utility.GameJson.Parse<CurrentMiniGameResponseModel>(Training.Game(1, "EN")!.ToJsonString())!;
-
-        var routine = _manager.StartRoutine(_manager.SetChallengeMiniGameData(game, MiniGameManager.MiniGameType.Challenge,
-            MiniGameManager.GetRequestType("incoming"), opponent));
-        Settle(() => _manager.IsMiniGameActive);
+        StartIncomingReply();
         Assert.Equal(["NewBlocks"], _loader.Loads);
         _manager.MiniGameResultModel.Score = 4_321;
         _manager.MiniGameResultModel.Level = 2;
@@ -334,6 +341,30 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
 
         Assert.Equal((64, 4_321), (_manager.LastChallengeResult!.fromScore, _manager.LastChallengeResult.toScore));
         Assert.Throws<ArgumentException>(() => MiniGameManager.GetRequestType("declined"));
-        _ = routine;
+    }
+
+    [Theory]
+    [InlineData(503)]
+    [InlineData(200)]   // an answer that does not read
+    public void A_challenge_result_without_an_answer_offers_a_retry_that_sends_the_same_text(int status)
+    {
+        var opponent = StartIncomingReply();
+        var route = "/v1/mini-game/challenge/reply/" + opponent.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _server.Hooks.Set("PUT", route, (status == 200 ? RouteHook.Raw(200, "[1,2") : RouteHook.WithStatus(status)).Once());
+        _manager.MiniGameResultModel.Score = 4_321;
+        _manager.MiniGameResultModel.Level = 2;
+        _manager.GameOver();
+        Settle(() => _popup.IsActive);
+        Assert.True(_manager.SubmittingMiniGameScore);
+        Assert.Null(_manager.LastChallengeResult);
+
+        _popup.popupController.PositiveButton.OnClick.Invoke();
+        Settle(() => _manager.LastChallengeResult != null);
+
+        var sent = _server.Requests.All().Where(r => r.Method == "PUT" && r.Path == route).Select(r => r.Body).ToList();
+        Assert.Equal(2, sent.Count);
+        Assert.Equal(sent[0], sent[1]);
+        Assert.Equal(4_321, _manager.LastChallengeResult!.toScore);
+        Assert.False(_manager.SubmittingMiniGameScore);
     }
 }

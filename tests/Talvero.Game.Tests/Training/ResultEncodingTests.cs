@@ -20,6 +20,9 @@ public sealed class ResultEncodingTests : AppTest, IClassFixture<StandInFixture>
         _server = fixture.Fresh();
         _h = NewApp();
         _h.UseStandIn(_server);
+        // The results here are sent at once: the early-result check takes them as ten minutes long.
+        Training.AssumedRunLength = TimeSpan.FromMinutes(10);
+        Training.PlayClock = null;
     }
 
     StandInTraining Training => _server.World.ContentOf(_server.World.Main).Training;
@@ -104,5 +107,42 @@ public sealed class ResultEncodingTests : AppTest, IClassFixture<StandInFixture>
 
         Assert.True(ok == null, because);
         Assert.Equal("minigame-result-invalid", error?.code);
+    }
+
+    [Fact]
+    public void A_new_key_retires_the_unused_one_of_its_game_and_mode_and_an_old_key_expires()
+    {
+        var at = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+        Training.PlayClock = () => at;
+        var retired = PlayKey();
+        var kept = PlayKey();
+
+        Assert.Equal("minigame-result-invalid", Complete(MiniGameEncrypter.ResultKey(retired, 0, 0)).Error?.code);
+        Assert.NotNull(Complete(MiniGameEncrypter.ResultKey(kept, 0, 0)).Ok);
+        // A stream of keys nobody uses leaves one unused key, and the used one keeps its answer.
+        for (var i = 0; i < 30; i++) Training.Play(StandInTraining.TriviaGameId);
+        Assert.Equal(2, Training.HeldKeys);
+
+        var late = PlayKey();
+        at += StandInTraining.KeyLifetime + TimeSpan.FromSeconds(1);
+        Assert.Equal("minigame-result-invalid", Complete(MiniGameEncrypter.ResultKey(late, 0, 0)).Error?.code);
+        Assert.Equal(0, Training.HeldKeys);
+    }
+
+    [Theory]
+    [InlineData(false, 500, 1, 20, 60)]    // one star of the quiz: at least three slow successes of a 15 s frame
+    [InlineData(true, 2_000, 1, 5, 15)]    // one success worth 2000 of 24 questions: about half its 15 s frame used
+    public void A_result_sooner_than_a_run_with_it_can_end_is_refused_and_taken_later(bool withCount, long score, long second, int early, int later)
+    {
+        _h.App.InitializationSerializable.featureToggles.sendCorrectCount = withCount;
+        Training.AssumedRunLength = null;
+        var at = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
+        Training.PlayClock = () => at;
+        var text = MiniGameEncrypter.ResultKey(PlayKey(), score, second);
+
+        at += TimeSpan.FromSeconds(early);
+        Assert.Equal("minigame-result-early", Complete(text).Error?.code);
+        at += TimeSpan.FromSeconds(later - early);
+        Assert.NotNull(Complete(text).Ok);
     }
 }

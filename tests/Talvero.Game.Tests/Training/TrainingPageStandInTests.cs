@@ -50,6 +50,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         _loader = new InstantMiniGameLoader(_world);
         _manager.SceneLoader = _loader;
         PopupCanvasController.Create(_kit, _world.Spawn("Popups"));
+        HoveringTextAnimation.Create(_kit, _world.Spawn("Notices"));
         _results = TrainingResultCanvasController.Create(_kit, _world.Spawn("Results"));
         _energy = PlayerEnergyCanvasController.Create(_kit, _world.Spawn("Energy"));
         var page = ui.CreateCanvas("MainCanvas").AddUiChild("TrainingPage");
@@ -112,6 +113,58 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Assert.Equal(1, Training.CurrentGameId);
         _page.FetchTraining(null, null);
         Settle(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot");
+    }
+
+    int CurrentFetches() => Requests("GET", "/v1/mini-game/current") + Requests("GET", "/v1/mini-game/active");
+
+    [Fact]
+    public void Only_a_change_of_game_fetches_it_and_only_on_the_page_that_is_the_instance()
+    {
+        var notifications = _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        // A later page takes the instance; the first one keeps listening but leaves the fetch to it.
+        var later = _world.Spawn("LaterTraining").AddComponent<TrainingController>();
+        Settle(() => later.Interactable && !later.IsFetchingTraining);
+        Assert.Same(later, TrainingController.Instance);
+        var before = CurrentFetches();
+
+        notifications.OnNotificationUserSuccess(new Serializables.NotificationSerializables.NotificationSerializable { id = "n1", type = "FAX" });
+        Assert.False(later.IsFetchingTraining);
+        notifications.OnNotificationUserSuccess(new Serializables.NotificationSerializables.NotificationSerializable { id = "n2", type = "MINIGAME_UPDATE" });
+        Assert.True(later.IsFetchingTraining);
+        Assert.False(_page.IsFetchingTraining);
+        Settle(() => !later.IsFetchingTraining);
+
+        Assert.Equal(1, CurrentFetches() - before);
+    }
+
+    [Fact]
+    public void A_change_of_game_pushed_over_MQTT_appears_without_a_restart()
+    {
+        _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        _h.App.MqttIp = _server.World.MqttAddress;
+        _h.App.IsAuthorized = true;
+        Talvero.Game.Core.Mqtt.MqttConnection? client = null;
+        try
+        {
+            _h.App.InitializeMqttClient();
+            client = _h.App.MqttClient;
+            Settle(() => _h.App.MqttClient!.IsConnected);
+            Training.CurrentGameId = 1;
+            // The subscription is in force once a push arrives: push until one does (each adds an inbox entry).
+            var shown = false;
+            for (var attempt = 0; attempt < 20 && !shown; attempt++)
+            {
+                _server.PushNotificationAsync(Account, "MINIGAME_UPDATE").GetAwaiter().GetResult();
+                shown = _h.World.RunUntilReal(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot", TimeSpan.FromSeconds(0.5));
+            }
+            Assert.True(shown, "the pushed change of game never showed");
+            Assert.Equal(1, _manager.CurrentMiniGameResponseModel!.gameId);
+        }
+        finally
+        {
+            _h.App.DisposeMqttClient();
+            client?.Closed.Wait(TimeSpan.FromSeconds(10));
+        }
     }
 
     [Theory]
@@ -191,14 +244,49 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Assert.All(c.DataTraining.OfType<TrainingResultRowData>(), r => Assert.True(r.ShouldSetEnergy));
     }
 
+    string Floated => HoveringTextAnimation.Instance!.HoveringText.DisplayedText;
+
     [Fact]
-    public void Play_again_while_the_submission_is_pending_asks_for_no_key()
+    public void Play_again_while_the_submission_is_pending_asks_for_no_key_and_floats_WaitingResponse()
+    {
+        _page.ToMiniGame();
+        Settle(() => _manager.IsMiniGameActive && !_page.IsToMiniGame);
+        // A slow refusal: the shared account plays no run today, so the other tests' rankings stay as seeded.
+        foreach (var route in new[] { "/v1/mini-game/completed", "/v1/mini-game/complete" })
+            _server.Hooks.Set("POST", route, (RouteHook.ErrorBody(400, "minigame-result-invalid") with { Delay = TimeSpan.FromSeconds(1.5) }).Once());
+        _manager.GameOver();
+        Settle(() => _results.IsActive && !_manager.IsMiniGameActive);
+        Assert.True(_manager.SubmittingMiniGameScore);
+        var keys = Requests("POST", "/v1/mini-game/play-game");
+
+        _results.TrainingResultController.PlayAgainButton.OnClick.Invoke();
+        _h.World.Frame();
+
+        Assert.Equal(0, Requests("POST", "/v1/mini-game/play-game") - keys);
+        Assert.Equal(LocalizationHelper.GetTerm("WaitingResponse"), Floated);
+        Settle(() => !_manager.SubmittingMiniGameScore);
+        Assert.Empty(_manager.ResultList);
+    }
+
+    [Fact]
+    public void A_burst_of_taps_on_the_results_Play_again_asks_for_one_key_and_loads_one_game()
     {
         var keys = Requests("POST", "/v1/mini-game/play-game");
-        _manager.SubmittingMiniGameScore = true;
-        _results.TrainingResultController.ToMiniGameAgain();
+        _results.Show();
+        var again = _results.TrainingResultController.PlayAgainButton;
+
+        again.OnClick.Invoke();
+        again.OnClick.Invoke();
         _h.World.Frame();
-        Assert.Equal(0, Requests("POST", "/v1/mini-game/play-game") - keys);
+        again.OnClick.Invoke();
+        Assert.Equal(LocalizationHelper.GetTerm("WaitingResponse"), Floated);
+        Settle(() => _manager.IsMiniGameActive && !_manager.IsStartingTraining);
+        // Today's quiz carries data: its refetch comes before the load, so every key asked for has arrived by now.
+        _h.World.Frames(3);
+
+        Assert.Equal(1, Requests("POST", "/v1/mini-game/play-game") - keys);
+        Assert.Equal(["TriviaQuiz"], _loader.Loads);
+        Assert.False(_results.IsActive);
     }
 
     [Fact]

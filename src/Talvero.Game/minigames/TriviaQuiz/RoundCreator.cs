@@ -1,6 +1,8 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Serializables;
 using Talvero.Engine;
+using Utility;
 
 namespace MiniGames.TriviaQuiz;
 
@@ -24,38 +26,48 @@ public sealed class QuestionData
 public static class RoundCreator
 {
     /// <summary>
-    /// The questions in data order. A record with fewer than four answers is skipped and text
-    /// that does not parse reads as no questions; both are logged. Texts keep their rich text.
+    /// The questions in data order, each record read on its own with the game's lenient reader (an id
+    /// sent as text reads as its number). A record that does not read or has fewer than four answers
+    /// is skipped alone; text that is not a JSON array reads as no questions. Both are logged. Texts
+    /// keep their rich text.
     /// </summary>
     public static List<QuestionData> FetchData(string? text)
     {
         var questions = new List<QuestionData>();
-        QuizDataSerializable[] records;
-        try { records = JsonSerializer.Deserialize<QuizItems>("{\"Items\":" + (text ?? "") + "}", Options)?.Items ?? []; }
+        JsonArray? records;
+        try { records = JsonNode.Parse(text ?? "") as JsonArray; }
         catch (JsonException e)
         {
             Log.Warning("the quiz data does not parse; no questions: " + e.Message);
             return questions;
         }
-        foreach (var record in records)
+        if (records == null)
         {
-            if (record?.answers is not { Count: >= 4 } answers)
+            Log.Warning("the quiz data is not a list; no questions");
+            return questions;
+        }
+        for (var i = 0; i < records.Count; i++)
+        {
+            if (records[i] is not JsonObject item)
             {
-                Log.Warning($"question {record?.id} has fewer than four answers; skipped");
+                Log.Warning($"quiz record {i} is not a record; skipped");
+                continue;
+            }
+            if (!GameJson.TryParse<QuizDataSerializable>(item.ToJsonString(), out var record, out var error) || record == null)
+            {
+                Log.Warning($"quiz record {i} does not read; skipped: {error}");
+                continue;
+            }
+            if (record.answers is not { Count: >= 4 } answers)
+            {
+                Log.Warning($"question {record.id} has fewer than four answers; skipped");
                 continue;
             }
             var question = new QuestionData { Id = record.id, Text = record.question ?? "" };
             question.Answers.Add(new AnswerData { AnswerText = answers[0] ?? "", IsCorrect = true });
-            for (var i = 1; i < 4; i++) question.Answers.Add(new AnswerData { AnswerText = answers[i] ?? "" });
+            for (var a = 1; a < 4; a++) question.Answers.Add(new AnswerData { AnswerText = answers[a] ?? "" });
             questions.Add(question);
         }
         return questions;
-    }
-
-    static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
-    sealed class QuizItems
-    {
-        public QuizDataSerializable[]? Items = [];
     }
 }

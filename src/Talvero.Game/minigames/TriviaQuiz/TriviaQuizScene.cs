@@ -82,7 +82,7 @@ public static class TriviaQuizScene
             kit.Picture(slot.Node, "icon/star", ImageType.Simple).Color = new Color(1, 1, 1, 0.18f);
             var star = Kit.Box(slot.Node, "Star", new Vector2(52, 52));
             kit.Picture(star.Node, "icon/star", ImageType.Simple);
-            star.Node.SetActive(i == 0);
+            star.Node.SetActive(false);   // lit as levels are cleared
             stars.Add(star.Node);
         }
         board.Stars = stars.ToArray();

@@ -28,6 +28,15 @@ public sealed partial class StandInSocial
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[3].userId, Incoming = true, MiniGameId = 1, Bet = 10, Price = 18, FromScore = 40, Status = "REJECTED" });
     }
 
+    /// <summary>Test hook: a fresh pending challenge of the first league manager to the account (mini-game 1, their score 64); their user id.</summary>
+    public int AddIncomingChallenge()
+    {
+        var other = _league.Managers[0].userId;
+        lock (_lock)
+            _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = other, Incoming = true, MiniGameId = 1, Bet = 50, Price = 90, FromScore = 64, Status = "PENDING" });
+        return other;
+    }
+
     int ChallengesToday() { lock (_lock) return _challenges.Count(c => c.Day == Today() && !c.Incoming); }
 
     string ChallengeStatus(int userId)

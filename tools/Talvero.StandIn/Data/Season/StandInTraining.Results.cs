@@ -5,8 +5,9 @@ using Talvero.Shared;
 namespace Talvero.StandIn;
 
 // Play keys and the results read back with them: each key is fresh, single-use and bound to the
-// account (keys live per account), the game and the mode; a result is refused unless it decodes
-// and stays within what the game's record allows.
+// account (keys live per account), the game and the mode; a new key retires the account's unused
+// one for the same game and mode, and keys expire. A result is refused unless it decodes, stays
+// within what the game's record allows and comes no sooner than a run that scores it can end.
 public sealed partial class StandInTraining
 {
     sealed class PlayKey
@@ -17,6 +18,31 @@ public sealed partial class StandInTraining
         public int? Opponent;
         public string? Text;
         public JsonObject? Answer;
+        /// <summary>When the key was issued, and when its result was taken (on the play clock).</summary>
+        public DateTime Issued, Used;
+    }
+
+    /// <summary>How long a key stays valid, unused, and how long a used one keeps its stored answer for a repeated text.</summary>
+    public static readonly TimeSpan KeyLifetime = TimeSpan.FromHours(2);
+
+    /// <summary>The clock of key ages and run lengths: the world's unless a test steers it.</summary>
+    public Func<DateTime>? PlayClock { get; set; }
+
+    DateTime PlayNow => PlayClock?.Invoke() ?? _world.Clock();
+
+    /// <summary>
+    /// Test hook: the run length the early-result check takes instead of the key's age, for clients
+    /// whose runs take no real time (a test stepping a fake clock); null measures the key's age.
+    /// </summary>
+    public TimeSpan? AssumedRunLength { get; set; }
+
+    /// <summary>Test hook: how many keys the account holds (unused or with a stored answer).</summary>
+    public int HeldKeys { get { lock (_lock) return _keys.Count; } }
+
+    void DropOldKeys(DateTime now)
+    {
+        foreach (var old in _keys.Values.Where(p => now - (p.Answer == null ? p.Issued : p.Used) > KeyLifetime).ToList())
+            _keys.Remove(old.Key);
     }
 
     /// <summary>A result as the stand-in read it: where it came, the decoded values, and the refusal code if any.</summary>
@@ -36,9 +62,14 @@ public sealed partial class StandInTraining
     {
         lock (_lock)
         {
+            var now = PlayNow;
+            DropOldKeys(now);
+            // One run of a game and mode at a time: the earlier unused key of it can carry no result any more.
+            foreach (var retired in _keys.Values.Where(p => p.Answer == null && p.GameId == gameId && p.Opponent == opponent).ToList())
+                _keys.Remove(retired.Key);
             string key;
             do key = ResultDecoder.NewKey(_random); while (_keys.ContainsKey(key));
-            _keys[key] = new PlayKey { Key = key, GameId = gameId, Opponent = opponent };
+            _keys[key] = new PlayKey { Key = key, GameId = gameId, Opponent = opponent, Issued = now };
             var gameIdText = opponent == null && _playGameId != null ? _playGameId : gameId.ToString(CultureInfo.InvariantCulture);
             return new JsonObject { ["key"] = key, ["gameId"] = gameIdText };
         }
@@ -61,6 +92,7 @@ public sealed partial class StandInTraining
             var answer = Train(stars, values.Score);
             play.Text = text;
             play.Answer = answer;
+            play.Used = PlayNow;
             return ((JsonObject)answer.DeepClone(), null);
         }
     }
@@ -83,6 +115,7 @@ public sealed partial class StandInTraining
             if (answer == null) return (null, refusal);
             play.Text = text;
             play.Answer = (JsonObject)answer.DeepClone();
+            play.Used = PlayNow;
             return (answer, null);
         }
     }
@@ -94,6 +127,8 @@ public sealed partial class StandInTraining
             _results.Add(new DecodedResult(route, score, second, code));
             return new Refusal(400, code, message);
         }
+        var now = PlayNow;
+        DropOldKeys(now);
         // The key is found by the text it can read: exactly one issued key decodes a genuine result.
         var matches = _keys.Values.Where(p => p.Opponent == opponent && ResultDecoder.DecodeResult(p.Key, text) != null).ToList();
         if (matches.Count != 1) return (null, Refuse("minigame-result-invalid", "The result does not belong to a play key of this manager."), default);
@@ -106,6 +141,11 @@ public sealed partial class StandInTraining
         }
         if (Check(play.GameId, values.Score, values.Second, withCount) is { } problem)
             return (null, Refuse("minigame-result-invalid", problem, values.Score, values.Second), default);
+        var shortest = ShortestRun(play.GameId, values.Score, values.Second, withCount);
+        var lasted = (AssumedRunLength ?? now - play.Issued).TotalSeconds;
+        if (lasted < shortest)
+            return (null, Refuse("minigame-result-early", string.Create(CultureInfo.InvariantCulture,
+                $"A run with this result lasts at least {shortest:0.#} s; the key was issued {lasted:0.#} s ago."), values.Score, values.Second), default);
         _results.Add(new DecodedResult(route, values.Score, values.Second, null));
         return (play, null, values);
     }
@@ -136,6 +176,58 @@ public sealed partial class StandInTraining
         var count = withCount == true ? second : limit;
         var most = limit <= 0 ? 0 : count * (ResultEncoding.MaxScore / limit + 1);
         return score > most ? "The score is above what the success count allows." : null;
+    }
+
+    /// <summary>
+    /// The fewest seconds a run with this result can last. A success made with r of its level's F
+    /// seconds left scores about max(1, 10 r / F) x 10000 / limit (r read at most half a second
+    /// late), so a score below the full-speed one means time used: the quickest way to the score
+    /// gives the speed to the successes of the longest frames first. A completed level pauses half
+    /// a second. With stars the success count is any one those stars allow; the shortest counts.
+    /// </summary>
+    double ShortestRun(int gameId, long score, long second, bool? withCount)
+    {
+        var (targets, limit) = Limits(gameId);
+        var record = Game(gameId, "EN");
+        var frames = record?["timeFrames"] is JsonArray f ? f.Select(n => double.Parse(n!.ToJsonString(), CultureInfo.InvariantCulture)).ToArray() : [];
+        if (limit <= 0 || targets.Length == 0 || frames.Length == 0) return 0;
+        IEnumerable<int> counts;
+        if (withCount == true) counts = [(int)second];
+        else if (withCount == false)
+        {
+            var stars = (int)second;
+            var low = stars == 0 ? 0 : Math.Min(targets[Math.Min(stars, targets.Length) - 1], limit);
+            var high = stars < targets.Length ? Math.Min(targets[stars] - 1, limit) : limit;
+            counts = Enumerable.Range(low, Math.Max(0, high - low + 1));
+        }
+        else return 0;
+        var shortest = double.MaxValue;
+        foreach (var n in counts) shortest = Math.Min(shortest, ShortestRun(n, score, limit, targets, frames));
+        return shortest == double.MaxValue ? 0 : shortest;
+    }
+
+    static double ShortestRun(int count, long score, int limit, int[] targets, double[] frames)
+    {
+        if (count <= 0) return 0;
+        // The level each success is made at, and so its frame.
+        var frame = new double[count];
+        var pauses = 0;
+        for (var k = 1; k <= count; k++)
+        {
+            var level = 1 + targets.Count(t => t < k);
+            frame[k - 1] = frames[Math.Min(level, frames.Length) - 1];
+            if (k < limit && targets.Contains(k) && k < targets[^1]) pauses++;
+        }
+        // Speed units beyond 1 a success that the score needs, spent on the longest frames first.
+        var extra = Math.Max(0, score * (double)limit / 10_000 - count);
+        var seconds = 0.0;
+        foreach (var f in frame.OrderByDescending(x => x))
+        {
+            var speed = 1 + Math.Min(9, extra);
+            extra -= speed - 1;
+            seconds += Math.Max(0, f * (1 - speed / 10) - 0.5);
+        }
+        return seconds + 0.5 * pauses;
     }
 
     int StarsOf(int gameId, int count)
