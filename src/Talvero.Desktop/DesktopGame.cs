@@ -44,6 +44,7 @@ internal sealed class DesktopGame : IDisposable
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
+        world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
         var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
@@ -71,7 +72,11 @@ internal sealed class DesktopGame : IDisposable
             Settings = settings,
             ConfigureLoader = loader =>
             {
-                loader.TermsAsked += () => output.WriteLine("boot: the terms are asked");
+                loader.TermsAsked += () =>
+                {
+                    output.WriteLine("boot: the terms are asked");
+                    StartMarks.Write(output, "the terms are asked");
+                };
                 loader.TermsAccepted += () => output.WriteLine("boot: the terms are accepted");
                 loader.VersionChecked += _ => output.WriteLine("boot: the version check passed");
                 loader.FirstSceneRequested += scene => output.WriteLine("boot: opening " + scene);
@@ -105,6 +110,7 @@ internal sealed class DesktopGame : IDisposable
         // The server's own events (welcome, faxes, requests, the daily papers and wages) play on the real clock.
         server.StartSchedule();
         output.WriteLine($"stand-in server on {server.BaseAddress}");
+        StartMarks.Write(output, "the stand-in answers");
         return server;
     }
 
