@@ -38,7 +38,8 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>The stand-in's address when the program started one.</summary>
     public string? StandInAddress => _standIn?.BaseAddress;
 
-    public static DesktopGame Start(World world, GameWindow window, DesktopOptions options, TextWriter output)
+    /// <param name="standInStart">The embedded stand-in starting (<see cref="BeginStandIn"/>); null with a given server.</param>
+    public static DesktopGame Start(World world, GameWindow window, DesktopOptions options, TextWriter output, Task<StandInServer>? standInStart)
     {
         AttachSound(world, window);
         var art = new ArtRegistry();
@@ -48,7 +49,8 @@ internal sealed class DesktopGame : IDisposable
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
         var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
-        var standIn = options.Server == null ? StartStandIn(output, dataFolder) : null;
+        // Started beside the window; the boot needs its address from here on.
+        var standIn = standInStart?.GetAwaiter().GetResult();
         var store = new KeyValueStore(dataFolder);
         string services;
         if (standIn != null)
@@ -97,8 +99,25 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Folder (in the data folder) where the embedded stand-in remembers its accounts between runs.</summary>
     public const string StandInMemoryFolder = "standin";
 
+    /// <summary>Starts the embedded stand-in on the thread pool, so it gets ready while the window opens.</summary>
+    public static Task<StandInServer> BeginStandIn(TextWriter output, string dataFolder)
+        => Task.Run(() => StartStandIn(output, dataFolder));
+
+    /// <summary>Stops a stand-in that was started for a game that never began (the window did not open).</summary>
+    public static void StopUnused(Task<StandInServer>? standInStart)
+    {
+        if (standInStart == null) return;
+        try { standInStart.GetAwaiter().GetResult().StopAsync().GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
+        {
+            Log.Warning("the stand-in did not stop cleanly: " + e.Message);
+        }
+    }
+
     static StandInServer StartStandIn(TextWriter output, string dataFolder)
     {
+        // Drawn in the background, and kept for the next run: only the bundle list needs them.
+        StandardBundles.Prepare(Path.Combine(dataFolder, StandInMemoryFolder, "bundles"));
         // Remembered, so a device that signed up on one run logs in on the next.
         var server = new StandInServer(StandInWorld.Remembered(Path.Combine(dataFolder, StandInMemoryFolder)));
         try { server.StartAsync(StandInPort).GetAwaiter().GetResult(); }
