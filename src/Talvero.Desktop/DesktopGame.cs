@@ -44,11 +44,12 @@ internal sealed class DesktopGame : IDisposable
         AttachSound(world, window);
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
+        var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
+        ArtAtStart.Begin(art, dataFolder);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
-        world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend));
+        world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
-        var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
         // Started beside the window; the boot needs its address from here on.
         var standIn = standInStart?.GetAwaiter().GetResult();
         var store = new KeyValueStore(dataFolder);

@@ -16,13 +16,16 @@ internal sealed class StartMarks : Behaviour
 {
     readonly TextWriter _out;
     readonly RaylibBackend _backend;
+    readonly Action? _cityDrawnOnce;
     bool _framed;
     bool _cityDrawn;
 
-    public StartMarks(TextWriter output, RaylibBackend backend)
+    /// <param name="cityDrawn">Runs once, on the frame that first draws the City.</param>
+    public StartMarks(TextWriter output, RaylibBackend backend, Action? cityDrawn = null)
     {
         _out = output;
         _backend = backend;
+        _cityDrawnOnce = cityDrawn;
     }
 
     /// <summary>Seconds since the process started, as the operating system counts it.</summary>
@@ -48,6 +51,7 @@ internal sealed class StartMarks : Behaviour
         _cityDrawn = true;
         Write(_out, "the City is drawn");
         _out.WriteLine(MemoryLine(_backend));
+        _cityDrawnOnce?.Invoke();
     }
 
     /// <summary>Resident memory from the kernel, the managed heap after the last collection and the live textures.</summary>

@@ -4,7 +4,8 @@
 #   terms: a fresh data folder, up to the terms modal ("boot: the terms are asked");
 #   city:  a known device whose account has a club (the embedded stand-in's first account),
 #          up to the first frame that draws the City ("start: the City is drawn"), with the
-#          memory line the program prints then.
+#          memory line the program prints then. One folder for all runs, after one launch that
+#          is not counted, as a device that has played before.
 # Needs a display (DISPLAY, e.g. an Xvfb of your own). Not a test: numbers depend on the machine,
 # so the load average is printed beside them.
 #
@@ -32,7 +33,7 @@ done
 [ -x "$program" ] || { echo "no program at $program: build it first (dotnet build src/Talvero.Desktop)" >&2; exit 2; }
 
 work="$(mktemp -d /tmp/talvero-bench.XXXXXX)"
-trap 'rm -rf "$work"' EXIT
+[ -n "${KEEP_BENCH:-}" ] || trap 'rm -rf "$work"' EXIT
 
 # A device that signed in before as the stand-in's first account (user 1001, club 2001): the
 # stand-in's memory and the device's settings share one pair of tokens.
@@ -75,10 +76,13 @@ median() { sort -n | awk '{a[NR]=$1} END {if (NR==0) print "-"; else if (NR%2) p
 bench() {
   local name="$1" marker="$2"
   local times=() i dir t
+  if [ "$name" = city ]; then
+    known_device "$work/city"
+    echo "city: a first launch, not counted: $(one_run "$work/city" "$marker" "$work/city-0.log") s"
+  fi
   for ((i = 1; i <= runs; i++)); do
     dir="$work/$name-$i"
-    mkdir -p "$dir"; chmod 700 "$dir"
-    [ "$name" = city ] && known_device "$dir"
+    if [ "$name" = city ]; then dir="$work/city"; else mkdir -p "$dir"; chmod 700 "$dir"; fi
     t="$(one_run "$dir" "$marker" "$work/$name-$i.log")"
     printf '%s run %d: %s s   (load %s)\n' "$name" "$i" "$t" "$(cut -d' ' -f1-3 /proc/loadavg)"
     [ "$t" = timeout ] && { echo "--- its output:"; cat "$work/$name-$i.log"; } || times+=("$t")
