@@ -47,7 +47,8 @@ internal sealed class DesktopGame : IDisposable
         var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
         ArtAtStart.Begin(art, dataFolder);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
-        world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
+        var marks = world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
+        marks.Node.AddComponent(new SceneSettle()).Settled += marks.OnSettled;
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
         // Started beside the window; the boot needs its address from here on.

@@ -9,7 +9,8 @@ namespace Talvero.Desktop;
 /// <summary>
 /// Lines of the program's output that time its start from the launch of the process: the first
 /// frame, the stand-in ready, then, once, the first frame that draws the City, with where the
-/// memory stands then. The start benchmark (tools/bench) waits for these lines.
+/// memory stands then, and again once the scene has settled (<see cref="SceneSettle"/>). The
+/// start benchmark (tools/bench) waits for these lines.
 /// Order: Update (first frame), LateUpdate (the City once its buildings stand).
 /// </summary>
 internal sealed class StartMarks : Behaviour
@@ -19,6 +20,7 @@ internal sealed class StartMarks : Behaviour
     readonly Action? _cityDrawnOnce;
     bool _framed;
     bool _cityDrawn;
+    bool _settledReported;
 
     /// <param name="cityDrawn">Runs once, on the frame that first draws the City.</param>
     public StartMarks(TextWriter output, RaylibBackend backend, Action? cityDrawn = null)
@@ -52,6 +54,14 @@ internal sealed class StartMarks : Behaviour
         Write(_out, "the City is drawn");
         _out.WriteLine(MemoryLine(_backend));
         _cityDrawnOnce?.Invoke();
+    }
+
+    /// <summary>The main scene's memory once it has settled; the first time after the City was drawn only.</summary>
+    public void OnSettled()
+    {
+        if (!_cityDrawn || _settledReported) return;
+        _settledReported = true;
+        _out.WriteLine("memory at the main scene, settled: " + MemoryLine(_backend)["memory: ".Length..]);
     }
 
     /// <summary>Resident memory from the kernel, the managed heap after the last collection and the live textures.</summary>
