@@ -48,7 +48,7 @@ internal sealed class DesktopGame : IDisposable
         ArtAtStart.Begin(art, dataFolder);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
         var marks = world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
-        marks.Node.AddComponent(new SceneSettle()).Settled += marks.OnSettled;
+        marks.Node.AddComponent(new SceneSettle(GameBootstrap.SplashSceneName)).Settled += marks.OnSettled;
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener());
 
         // Started beside the window; the boot needs its address from here on.
@@ -109,8 +109,10 @@ internal sealed class DesktopGame : IDisposable
     public static void StopUnused(Task<StandInServer>? standInStart)
     {
         if (standInStart == null) return;
+        // The program ends with the window's error either way: whatever the stand-in's start or
+        // stop threw is only worth a line.
         try { standInStart.GetAwaiter().GetResult().StopAsync().GetAwaiter().GetResult(); }
-        catch (Exception e) when (e is IOException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception e)
         {
             Log.Warning("the stand-in did not stop cleanly: " + e.Message);
         }
