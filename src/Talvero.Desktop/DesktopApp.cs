@@ -33,6 +33,8 @@ internal sealed class DesktopApp
     {
         var world = new World();
         var interactive = _options.FramesToRun == null;
+        // The embedded stand-in starts beside the window rather than after it.
+        var standIn = _options.Server == null ? DesktopGame.BeginStandIn(_out, _options.DataFolder ?? KeyValueStore.DefaultFolder()) : null;
         GameWindow window;
         try
         {
@@ -43,6 +45,7 @@ internal sealed class DesktopApp
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
+            DesktopGame.StopUnused(standIn);
             return 1;
         }
 
@@ -51,7 +54,7 @@ internal sealed class DesktopApp
             // SIGTERM and Ctrl-C close the window as its close button would, so what follows
             // (the stand-in stopping, the window closing) runs on this thread and the exit is 0.
             using var signals = new StopSignals(window.RequestClose);
-            using var game = DesktopGame.Start(world, window, _options, _out);
+            using var game = DesktopGame.Start(world, window, _options, _out, standIn);
             window.ClearColor = Color.Black;
             if (interactive)
             {

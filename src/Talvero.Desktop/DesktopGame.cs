@@ -38,16 +38,21 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>The stand-in's address when the program started one.</summary>
     public string? StandInAddress => _standIn?.BaseAddress;
 
-    public static DesktopGame Start(World world, GameWindow window, DesktopOptions options, TextWriter output)
+    /// <param name="standInStart">The embedded stand-in starting (<see cref="BeginStandIn"/>); null with a given server.</param>
+    public static DesktopGame Start(World world, GameWindow window, DesktopOptions options, TextWriter output, Task<StandInServer>? standInStart)
     {
         AttachSound(world, window);
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
+        var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
+        ArtAtStart.Begin(art, dataFolder);
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
+        var marks = world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
+        marks.Node.AddComponent(new SceneSettle(GameBootstrap.SplashSceneName)).Settled += marks.OnSettled;
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
 
-        var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
-        var standIn = options.Server == null ? StartStandIn(output, dataFolder) : null;
+        // Started beside the window; the boot needs its address from here on.
+        var standIn = standInStart?.GetAwaiter().GetResult();
         var store = new KeyValueStore(dataFolder);
         string services;
         if (standIn != null)
@@ -71,7 +76,11 @@ internal sealed class DesktopGame : IDisposable
             Settings = settings,
             ConfigureLoader = loader =>
             {
-                loader.TermsAsked += () => output.WriteLine("boot: the terms are asked");
+                loader.TermsAsked += () =>
+                {
+                    output.WriteLine("boot: the terms are asked");
+                    StartMarks.Write(output, "the terms are asked");
+                };
                 loader.TermsAccepted += () => output.WriteLine("boot: the terms are accepted");
                 loader.VersionChecked += _ => output.WriteLine("boot: the version check passed");
                 loader.FirstSceneRequested += scene => output.WriteLine("boot: opening " + scene);
@@ -104,8 +113,27 @@ internal sealed class DesktopGame : IDisposable
     /// <summary>Folder (in the data folder) where the embedded stand-in remembers its accounts between runs.</summary>
     public const string StandInMemoryFolder = "standin";
 
+    /// <summary>Starts the embedded stand-in on the thread pool, so it gets ready while the window opens.</summary>
+    public static Task<StandInServer> BeginStandIn(TextWriter output, string dataFolder)
+        => Task.Run(() => StartStandIn(output, dataFolder));
+
+    /// <summary>Stops a stand-in that was started for a game that never began (the window did not open).</summary>
+    public static void StopUnused(Task<StandInServer>? standInStart)
+    {
+        if (standInStart == null) return;
+        // The program ends with the window's error either way: whatever the stand-in's start or
+        // stop threw is only worth a line.
+        try { standInStart.GetAwaiter().GetResult().StopAsync().GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Warning("the stand-in did not stop cleanly: " + e.Message);
+        }
+    }
+
     static StandInServer StartStandIn(TextWriter output, string dataFolder)
     {
+        // Drawn in the background, and kept for the next run: only the bundle list needs them.
+        StandardBundles.Prepare(Path.Combine(dataFolder, StandInMemoryFolder, "bundles"));
         // Remembered, so a device that signed up on one run logs in on the next.
         var server = new StandInServer(StandInWorld.Remembered(Path.Combine(dataFolder, StandInMemoryFolder)));
         try { server.StartAsync(StandInPort).GetAwaiter().GetResult(); }
@@ -117,6 +145,7 @@ internal sealed class DesktopGame : IDisposable
         // The server's own events (welcome, faxes, requests, the daily papers and wages) play on the real clock.
         server.StartSchedule();
         output.WriteLine($"stand-in server on {server.BaseAddress}");
+        StartMarks.Write(output, "the stand-in answers");
         return server;
     }
 

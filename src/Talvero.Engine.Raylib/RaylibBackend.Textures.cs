@@ -18,6 +18,9 @@ public sealed partial class RaylibBackend
     /// <summary>Textures currently alive.</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>The pixel bytes of the live textures (4 a pixel): with a software renderer they sit in the program's own memory.</summary>
+    public long TextureBytes => _textures.Sum(t => (long)t.Width * t.Height * 4);
+
     public ITexture CreateTexture(int width, int height, ReadOnlySpan<byte> rgba, bool smooth = true)
     {
         if (width <= 0 || height <= 0 || width > MaxTextureSide || height > MaxTextureSide)

@@ -14,6 +14,7 @@ public sealed class ArtRegistry
     readonly Dictionary<string, Lazy<SpriteDef>> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, Lazy<SpriteSheetDef>> _sheets = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    readonly List<string> _drawn = new();
     readonly SpriteDef _placeholder;
     readonly SpriteSheetDef _placeholderSheet;
 
@@ -98,8 +99,35 @@ public sealed class ArtRegistry
         get { lock (_lock) return _sheets.Keys.Order(StringComparer.Ordinal).ToArray(); }
     }
 
+    /// <summary>The names drawn so far, in the order their drawings began (a redrawn name once more).</summary>
+    public IReadOnlyList<string> DrawnNames
+    {
+        get { lock (_lock) return _drawn.ToArray(); }
+    }
+
+    /// <summary>
+    /// Draws the named sprites and sheets now, where they are not drawn yet (another thread, ahead
+    /// of the screens that show them); names it does not know are passed over without a word.
+    /// </summary>
+    public void Prepare(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            Lazy<SpriteDef>? sprite;
+            Lazy<SpriteSheetDef>? sheet;
+            lock (_lock)
+            {
+                _sprites.TryGetValue(name ?? "", out sprite);
+                _sheets.TryGetValue(name ?? "", out sheet);
+            }
+            _ = sprite?.Value;
+            _ = sheet?.Value;
+        }
+    }
+
     SpriteDef DrawSprite(string name, Func<SpriteDef> draw)
     {
+        lock (_lock) _drawn.Add(name);
         try
         {
             var sprite = draw();
@@ -115,6 +143,7 @@ public sealed class ArtRegistry
 
     SpriteSheetDef DrawSheet(string name, Func<SpriteSheetDef> draw)
     {
+        lock (_lock) _drawn.Add(name);
         try
         {
             var sheet = draw();

@@ -66,6 +66,35 @@ public class ArtRegistryTests
     }
 
     [Fact]
+    public void Names_drawn_ahead_on_another_thread_are_drawn_once_and_listed_in_drawing_order()
+    {
+        var art = new ArtRegistry();
+        var draws = new Dictionary<string, int>();
+        foreach (var name in new[] { "a", "b", "c" })
+            art.Register(name, () => { lock (draws) draws[name] = draws.GetValueOrDefault(name) + 1; return Dot(name); });
+        art.RegisterSheet("sheet", () =>
+        {
+            art.GetSprite("c");
+            return SpriteSheetDef.Pack("sheet", [Dot("x")]);
+        });
+        var warnings = 0;
+        void OnLog(LogLevel level, string message) => Interlocked.Increment(ref warnings);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            // A sheet whose drawing asks for a sprite, a name nobody knows, and one drawn twice.
+            Task.Run(() => art.Prepare(["sheet", "unknown", "b", "b"])).Wait();
+            Assert.Equal(0, warnings);
+        }
+        finally { Log.MessageLogged -= OnLog; }
+
+        art.GetSprite("b");
+        art.GetSprite("a");
+        Assert.Equal(["sheet", "c", "b", "a"], art.DrawnNames);
+        Assert.All(draws.Values, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
     public void Registered_name_wins_over_the_name_the_drawing_gave()
     {
         var art = new ArtRegistry();

@@ -26,15 +26,26 @@ public static partial class BundleArt
     /// <summary>Draws the pictures, packs them, and adds the atlas (frames named as the pictures) to the bundle.</summary>
     public static BundleWriter AddAtlas(this BundleWriter writer, string tag, IReadOnlyList<Picture> pictures)
     {
-        var sprites = pictures.Select(p =>
+        var (png, frames) = PackAtlas(tag, pictures);
+        return writer.AddAtlas(tag, png, frames);
+    }
+
+    /// <summary>
+    /// The atlas of the pictures as PNG bytes and its frames. The pictures are drawn side by side on
+    /// the thread pool; each draws on its own canvas and they are packed in list order, so the bytes
+    /// are the same as drawn one after another.
+    /// </summary>
+    public static (byte[] Png, IReadOnlyList<AtlasFrame> Frames) PackAtlas(string tag, IReadOnlyList<Picture> pictures)
+    {
+        var sprites = pictures.AsParallel().AsOrdered().Select(p =>
         {
             var c = new PixelCanvas(p.Width, p.Height);
             p.Draw(c);
             return SpriteDef.FromImage(p.Name, c.ToImage(), p.Border);
         }).ToList();
         var sheet = SpriteSheetDef.Pack(tag, sprites);
-        var frames = sheet.Frames.Select((f, i) => new AtlasFrame(pictures[i].Name, f.Rect, f.Border, f.Pivot));
-        return writer.AddAtlas(tag, sheet.Atlas.ToPng(), frames);
+        var frames = sheet.Frames.Select((f, i) => new AtlasFrame(pictures[i].Name, f.Rect, f.Border, f.Pivot)).ToList();
+        return (sheet.Atlas.ToPng(), frames);
     }
 
     static Color Hex(string html) => Color.FromHtml(html, Color.Black);

@@ -6,21 +6,48 @@ namespace Talvero.StandIn;
 /// <summary>
 /// The content bundles of the stand-in, one per type the game looks up: tactic boards, avatar
 /// parts, jerseys and the city's buildings (with their half-size variant for low-memory devices),
-/// each with the data tables that name the sprites. Drawn once per process; same bytes every run.
+/// each with the data tables that name the sprites. Drawn once per process, the four side by side;
+/// same bytes every run. The embedded stand-in starts drawing them in the background
+/// (<see cref="Prepare"/>) and keeps what it drew in a folder for its next run of the same build.
 /// </summary>
 public static class StandardBundles
 {
     static readonly Lazy<IReadOnlyList<ShelfBundle>> s_all = new(Build);
+    static volatile string? s_cacheFolder;
 
+    /// <summary>The bundles; waits while another thread draws them.</summary>
     public static IReadOnlyList<ShelfBundle> All => s_all.Value;
 
-    static IReadOnlyList<ShelfBundle> Build() =>
-    [
-        new("STRATEGY", 3, Strategy()),
-        new("AVATAR", 5, Avatar()),
-        new("JERSEY", 4, Jersey()),
-        new("BUILDING", 7, Building()),
-    ];
+    /// <summary>
+    /// Starts drawing the bundles on the thread pool, so they are ready by the time a client asks
+    /// for the list. With a folder, bundles this build kept there are read instead of drawn, and
+    /// what is drawn is kept there. Only the first call before the bundles are made chooses the folder.
+    /// </summary>
+    public static void Prepare(string? cacheFolder = null)
+    {
+        if (!s_all.IsValueCreated) s_cacheFolder ??= cacheFolder;
+        _ = Task.Run(() => s_all.Value);
+    }
+
+    static IReadOnlyList<ShelfBundle> Build()
+    {
+        var cache = s_cacheFolder is { } folder ? new DrawnBundleStore(folder) : null;
+        (string type, uint version, Func<byte[]> draw)[] standard =
+        [
+            ("STRATEGY", 3, Strategy),
+            ("AVATAR", 5, Avatar),
+            ("JERSEY", 4, Jersey),
+            ("BUILDING", 7, Building),
+        ];
+        var drawn = standard.Select(b => Task.Run(() =>
+        {
+            if (cache?.Read(b.type, b.version) is { } kept) return new ShelfBundle(b.type, b.version, kept);
+            var bytes = b.draw();
+            cache?.Write(b.type, b.version, bytes);
+            return new ShelfBundle(b.type, b.version, bytes);
+        })).ToArray();
+        return drawn.Select(t => t.GetAwaiter().GetResult()).ToArray();
+    }
 
     static byte[] Strategy()
     {
@@ -74,14 +101,25 @@ public static class StandardBundles
 
     static byte[] Building()
     {
+        // Every atlas of both sizes is drawn side by side, then added in the fixed order.
+        var atlases = new List<(string tag, Func<IReadOnlyList<BundleArt.Picture>> pictures)>();
+        foreach (var low in new[] { false, true })
+        {
+            foreach (var kind in BundleArt.BuildingKinds) atlases.Add((BundleArt.BuildingAtlasTag(kind, low), () => BundleArt.BuildingKindPictures(kind, low)));
+            atlases.Add(("BuildingAtlasUpgrade" + (low ? "Low" : ""), () => BundleArt.UpgradePictures(low)));
+            atlases.Add(("BuildingAtlas" + (low ? "Low" : ""), () => BundleArt.CityMiscPictures(low)));
+        }
+        var packed = atlases.Select(a => Task.Run(() => BundleArt.PackAtlas(a.tag, a.pictures()))).ToArray();
+        var next = 0;
         var writer = new BundleWriter("BUILDING", 7);
         foreach (var low in new[] { false, true })
         {
             var suffix = low ? "Low" : "";
-            foreach (var kind in BundleArt.BuildingKinds)
-                writer.AddAtlas(BundleArt.BuildingAtlasTag(kind, low), BundleArt.BuildingKindPictures(kind, low));
-            writer.AddAtlas("BuildingAtlasUpgrade" + suffix, BundleArt.UpgradePictures(low));
-            writer.AddAtlas("BuildingAtlas" + suffix, BundleArt.CityMiscPictures(low));
+            for (var i = 0; i < BundleArt.BuildingKinds.Count + 2; i++, next++)
+            {
+                var (png, frames) = packed[next].GetAwaiter().GetResult();
+                writer.AddAtlas(atlases[next].tag, png, frames);
+            }
             writer.AddText("BuildingSprites" + suffix, BuildingSprites(low).ToJsonString());
             writer.AddText("UpgradeBuildingSpriteScriptableObject" + suffix, UpgradeSprites("BuildingAtlasUpgrade" + suffix).ToJsonString());
             writer.AddText("CityMiscScriptableObject" + suffix, CityMisc("BuildingAtlas" + suffix).ToJsonString());
