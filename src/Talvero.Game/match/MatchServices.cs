@@ -158,7 +158,7 @@ public sealed class AppMatchServices : IMatchServices
 
     public void ConfirmLeave(Action watch, Action exit)
     {
-        // The two-button pop-up is not built yet: the app-wide dialog asks, and its one button leaves.
+        // The app-wide dialog asks; its one button leaves.
         if (App?.Environment.Dialog is { } dialog)
             dialog.Show(LocalizationHelper.GetTerm("LeaveMatchTitle"), "LeaveMatchDescription", exit, LocalizationHelper.GetTerm("LeaveMatchExit"), false);
         else exit();

@@ -184,7 +184,7 @@ public sealed partial class NotificationsController : Behaviour
             case NType.FriendlyMatchRequest: OnFriendlyMatchRequest?.Invoke(n); break;
             case NType.FriendlyMatchResponse: Resources(); OnFriendlyMatchResponse?.Invoke(n); break;
             case NType.MiniGameUpdate:
-                // The training screen is not built yet; when it is, its training reload starts here.
+                // The Training page hears it through OnNotificationReceived and fetches the day's game again.
                 break;
             case NType.MiniGameChallengeResult or NType.MiniGameChallengeResponseAccepted: Resources(); break;
         }

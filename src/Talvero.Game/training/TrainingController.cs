@@ -442,7 +442,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         EmptyLeaderboard.Node.SetActive(!isActive);
     }
 
-    /// <summary>The full ranking is not built yet: its button floats the coming-soon notice.</summary>
+    /// <summary>The All button floats the coming-soon notice: the game has no full-ranking screen.</summary>
     static void OpenFullLeaderboard() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
 
     /// <summary>The ids whose profile a tapped row asked for (tests).</summary>

@@ -76,7 +76,7 @@ public sealed class ModalController : Behaviour
         if (CurrentModalIndex + 1 >= Modals.Count)
         {
             // The player stopped on the last slide: the wizard ends at once, whatever the state of
-            // the jersey step's buttons (the design passes its random button, which may be off).
+            // the jersey step's buttons (its random button may be off).
             Finish();
             return;
         }

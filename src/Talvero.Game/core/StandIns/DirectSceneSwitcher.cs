@@ -5,7 +5,7 @@ using Talvero.Game.Core.Boot;
 namespace Talvero.Game.Core;
 
 /// <summary>
-/// Stands in for the scene controller until it exists: loads scenes straight away, without a fade,
+/// The scene switcher of a world without UI (headless tests): loads scenes straight away, without a fade,
 /// one at a time. The first load is "SplashScene".
 /// </summary>
 public sealed class DirectSceneSwitcher(World world) : ISceneSwitcher

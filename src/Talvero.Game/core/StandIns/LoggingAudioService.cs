@@ -2,7 +2,7 @@ using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 
-/// <summary>Stands in for the sound manager until it exists.</summary>
+/// <summary>The sound service of a world without an audio manager (headless tests): logs what it is asked to do.</summary>
 public sealed class LoggingAudioService : IAudioService
 {
     public void SetUpGeneralSounds() => Log.Info("[audio] general sound sources set up");

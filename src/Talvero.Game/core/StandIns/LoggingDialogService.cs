@@ -2,7 +2,7 @@ using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 
-/// <summary>Stands in for the dialog screen until it exists: writes each message to the log.</summary>
+/// <summary>The dialog service of a world without UI: writes each message to the log.</summary>
 public sealed class LoggingDialogService : IDialogService
 {
     public bool IsActive => false;

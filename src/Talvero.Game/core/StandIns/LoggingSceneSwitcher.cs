@@ -3,7 +3,7 @@ using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 
-/// <summary>Stands in for the scene controller until it exists: logs each switch and runs its completion.</summary>
+/// <summary>A scene switcher that only logs each switch and runs its completion (worlds without scenes).</summary>
 public sealed class LoggingSceneSwitcher : ISceneSwitcher
 {
     public IEnumerator Initialize()

@@ -2,7 +2,7 @@ using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 
-/// <summary>Stands in for the screen registry until it exists.</summary>
+/// <summary>The screen registry of a world without UI: logs that the screens were destroyed.</summary>
 public sealed class LoggingScreenRegistry : IScreenRegistry
 {
     public void DestroyAllCanvases() => Log.Info("[screens] all screens destroyed");

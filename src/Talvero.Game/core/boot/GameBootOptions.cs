@@ -12,7 +12,7 @@ public sealed record GameBootOptions
     /// <summary>The platform word and the addresses of the status, router and geolocation services.</summary>
     public ClientSettings Settings { get; init; } = ClientSettings.Default;
 
-    /// <summary>The scene controller; null loads scenes directly (no fades) until it exists.</summary>
+    /// <summary>The scene controller; null takes the preloader's, or loads scenes directly (no fades) in a world without UI.</summary>
     public ISceneSwitcher? Scenes { get; init; }
 
     /// <summary>The app-wide dialog; null writes messages to the log.</summary>

@@ -250,7 +250,7 @@ public sealed partial class Loader : Behaviour
         OnVersionChecked();
     }
 
-    /// <summary>The end of this part of the boot: the next steps, or the placeholder until they exist.</summary>
+    /// <summary>The version check passed: the boot goes on to the bundles and the login.</summary>
     void OnVersionChecked()
     {
         EndRun();

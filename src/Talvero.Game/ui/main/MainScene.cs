@@ -132,8 +132,7 @@ public sealed partial class MainScene : Behaviour
 
     protected override void Start()
     {
-        // The main scene's notification service marks this; until it exists the scene does,
-        // so a long pause restarts the game as it would from the main screen.
+        // Marked when the main scene starts, so a long pause restarts the game as it would from the main screen.
         if (App.Instance is { } app) app.AppLoaded = true;
     }
 
