@@ -78,7 +78,8 @@ public class ArtRegistryTests
             return SpriteSheetDef.Pack("sheet", [Dot("x")]);
         });
         var warnings = 0;
-        void OnLog(LogLevel level, string message) => Interlocked.Increment(ref warnings);
+        // Only the registry's own reports: other tests log from their threads at the same time.
+        void OnLog(LogLevel level, string message) { if (message.StartsWith("Art: ", StringComparison.Ordinal)) Interlocked.Increment(ref warnings); }
         Log.MessageLogged += OnLog;
         try
         {

@@ -47,7 +47,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : StandInWindo
         });
 
         Assert.True(shown, "the error dialog shows after the retries");
-        Assert.Equal(Utility.LocalizationHelper.GetTerm("UnknownNetworkError"), title);
+        Assert.Equal(Utility.LocalizationHelper.GetTerm("BundleRefusedError"), title);
         Assert.Equal(Loader.MaxFailedRuns, lists);
         Assert.True(Pixels.DistinctColors(shot) > 500, "the dialog is drawn over the splash");
     }
