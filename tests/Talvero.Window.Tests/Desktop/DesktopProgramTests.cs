@@ -32,7 +32,7 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         // The program takes its interface language (and so its country) from the locale: these
         // tests expect an English device in Great Britain, whatever the machine's locale is.
         info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
-        using var p = Process.Start(info)!;
+        using var p = ChildProcesses.Start(info, "KILL");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         // Generous: thousands of frames drawn in software on a machine that other builds load too.

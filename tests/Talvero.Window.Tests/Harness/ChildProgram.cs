@@ -6,7 +6,7 @@ namespace Talvero.Window.Tests.Harness;
 /// <summary>
 /// One of our built programs (next to the test binaries) run as a child process: its output lines
 /// are collected as they come, it can be sent a signal, and it is killed by its own id on dispose
-/// if it is still running.
+/// if it is still running, and by the kernel if the test process ends first (see <see cref="ChildProcesses"/>).
 /// </summary>
 public sealed class ChildProgram : IDisposable
 {
@@ -42,7 +42,7 @@ public sealed class ChildProgram : IDisposable
             // The programs take their language (and the game its country) from the locale: the
             // tests expect an English device in Great Britain, whatever the machine's locale is.
             info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
-            var child = new ChildProgram(Process.Start(info)!);
+            var child = new ChildProgram(ChildProcesses.Start(info, "KILL"));
             var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(60));
             if (spoke) return child;
             var crashed = child.HasExited && child.ExitCode == SegfaultExit;

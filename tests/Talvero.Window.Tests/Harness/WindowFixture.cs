@@ -17,6 +17,7 @@ public sealed class WindowFixture : IDisposable
     readonly BlockingCollection<(Action<WindowHost> Work, TaskCompletionSource Done)> _queue = new();
     readonly Thread _thread;
     readonly XvfbServer? _xvfb;
+    volatile string? _broken;
 
     public WindowFixture()
     {
@@ -52,17 +53,34 @@ public sealed class WindowFixture : IDisposable
     /// <summary>As <see cref="Run(Action{WindowHost})"/>, for a long piece of work (several mini-game runs in one boot).</summary>
     public void Run(Action<WindowHost> work, TimeSpan timeout)
     {
+        ThrowIfBroken();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _queue.Add((work, done));
         try
         {
-            if (!done.Task.Wait(timeout)) throw new TimeoutException($"window work did not finish in {timeout.TotalSeconds} s");
+            if (!done.Task.Wait(timeout))
+            {
+                // The window thread is still in this work: what is queued after it would wait its turn in vain.
+                _broken = $"window work of an earlier test did not finish in {timeout.TotalSeconds} s; the window thread is still in it";
+                throw new TimeoutException($"window work did not finish in {timeout.TotalSeconds} s" + ServerNote());
+            }
         }
         catch (AggregateException e) when (e.InnerException != null)
         {
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
     }
+
+    /// <summary>Fails at once, with the reason, when the window can serve no more work.</summary>
+    void ThrowIfBroken()
+    {
+        if (_broken != null) throw new InvalidOperationException(_broken);
+        if (_xvfb is { HasExited: true })
+            throw new InvalidOperationException($"the X server {Display} the window was on has gone (killed or crashed); no window test can run in this process");
+        if (!_thread.IsAlive) throw new InvalidOperationException("the window thread has ended; no window test can run in this process");
+    }
+
+    string ServerNote() => _xvfb is { HasExited: true } ? $" (the X server {Display} has gone)" : "";
 
     public T Run<T>(Func<WindowHost, T> work)
     {
