@@ -5,8 +5,7 @@ using Talvero.Window.Tests.Harness;
 namespace Talvero.Window.Tests.Desktop;
 
 /// <summary>The desktop program run as users and CI run it: a child process on the test display.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopProgramTests(WindowFixture fixture)
+public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     (int Exit, string Out, string Err) RunProgram(params string[] args) => RunProgramOn(fixture.Display, args);
 
@@ -68,14 +67,9 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             var (exit, _, err) = RunProgram("--screenshot", path, "--frames", "30", "--data-dir", data);
 
             Assert.True(exit == 0, $"exit {exit}: {err}");
-            var bytes = File.ReadAllBytes(path);
-            var size = fixture.Run(h =>
-            {
-                var t = h.Backend.DecodeTexture(bytes);
-                if (t == null) return (0, 0);
-                h.Backend.DestroyTexture(t);
-                return (t.Width, t.Height);
-            });
+            var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+            var size = (image.Width, image.Height);
+            Raylib_cs.Raylib.UnloadImage(image);
             Assert.Equal((540, 960), size);
             // Without a sound card the program says so once and stays quiet otherwise.
             Assert.DoesNotContain("ALSA lib", err);

@@ -10,7 +10,6 @@ namespace Talvero.Window.Tests.Desktop;
 /// stand-in's hook reaches the game over MQTT and lights the office badge one higher. The window is
 /// read back with ImageMagick's import, as a player's screenshot would be.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class HookedFaxTests
 {
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(150);

@@ -11,7 +11,6 @@ namespace Talvero.Window.Tests.Desktop;
 /// Transfer page the mouse wheel scrolls the market towards its end, and the market asks the
 /// embedded stand-in for the second page ("page=1" in the stand-in's request log).
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class MarketWheelTests
 {
     // The dock's Transfer tab in the 540 x 960 window (the fourth of five tabs; see 01-city-on-start).

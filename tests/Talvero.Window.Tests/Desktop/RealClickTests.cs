@@ -9,7 +9,6 @@ namespace Talvero.Window.Tests.Desktop;
 /// its own, so nothing else's window is in the way: the terms modal's Accept must take quick
 /// clicks (press and release with no frame between), held clicks, and not take a drag.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RealClickTests
 {
     // The Accept button's centre in the 540 x 960 window (see artifacts of --screenshot on a first run).

@@ -4,8 +4,7 @@ using Talvero.Window.Tests.Harness;
 namespace Talvero.Window.Tests.Desktop;
 
 /// <summary>SIGTERM and Ctrl-C stop the built programs cleanly: exit 0, within a few seconds.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class StopSignalTests(WindowFixture fixture)
+public sealed class StopSignalTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(5);
 
