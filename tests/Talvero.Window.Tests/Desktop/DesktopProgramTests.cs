@@ -20,7 +20,7 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
         }
     }
 
-    static (int Exit, string Out, string Err) RunOnce(string? display, string[] args)
+    internal static (int Exit, string Out, string Err) RunOnce(string? display, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -48,9 +48,9 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
     /// stops it with SIGTERM. A run of a fixed number of frames is a race against the machine's
     /// load, as the stand-in answers in real time; waiting for the line is not.
     /// </summary>
-    (int Exit, string Out) RunUntil(string line, string data)
+    internal static (int Exit, string Out) RunUntil(string display, string line, string data)
     {
-        using var program = ChildProgram.Start("Talvero.Desktop", fixture.Display, "--data-dir", data);
+        using var program = ChildProgram.Start("Talvero.Desktop", display, "--data-dir", data);
         program.WaitForLine(line, TimeSpan.FromSeconds(120));
         program.Signal(ChildProgram.SigTerm);
         var exit = program.WaitForExit(TimeSpan.FromSeconds(30)) ?? -1;
@@ -93,7 +93,7 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
             store.SetInt("terms&conditions", 1);
             store.Save();
 
-            var (exit, output) = RunUntil("boot: the version check passed", data);
+            var (exit, output) = RunUntil(fixture.Display, "boot: the version check passed", data);
 
             Assert.True(exit == 0, $"exit {exit}: {output}");
             Assert.Contains("stand-in server on http://127.0.0.1:", output);
@@ -101,34 +101,6 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
             var stored = new KeyValueStore(data);
             Assert.StartsWith("http://127.0.0.1:", stored.GetString("serverurl"));
             Assert.Equal("GB", stored.GetString("countrycode"));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void The_first_run_signs_up_into_the_club_founding_and_a_later_run_logs_in_to_the_main_scene()
-    {
-        var data = DataFolder();
-        try
-        {
-            var store = new KeyValueStore(data);
-            store.SetInt("terms&conditions", 1);
-            store.Save();
-
-            var first = RunUntil("boot: opening OnboardingScene", data);
-            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Out}");
-
-            // The club-founding wizard ends with this; the embedded stand-in remembers the account.
-            store = new KeyValueStore(data);
-            Assert.NotEqual("", store.GetString("token"));
-            store.SetInt("onboardingSlideIndex", -1);
-            store.Save();
-            var second = RunUntil("boot: opening TabScene", data);
-            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Out}");
-            Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
         }
         finally
         {
@@ -194,7 +166,7 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string DataFolder()
+    internal static string DataFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"talvero-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -239,25 +211,6 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
     }
 
     [Fact]
-    public void The_window_opens_again_and_again_on_an_X_server_that_resets_when_its_last_client_leaves()
-    {
-        // The window's display check closed its X connection just before GLFW opened its own; the
-        // server, left without clients, reset and refused GLFW, and raylib died of SIGSEGV: about
-        // every other start on a loaded machine, now and then on an idle one.
-        using var resetting = XvfbServer.Start(TimeSpan.FromSeconds(20), resetsWhenIdle: true);
-        var data = DataFolder();
-        try
-        {
-            for (var run = 1; run <= 4; run++)
-            {
-                var (exit, _, err) = RunOnce(resetting.DisplayName, ["--frames", "1", "--data-dir", data]);
-                Assert.True(exit == 0, $"start {run}: exit {exit}: {err}");
-            }
-        }
-        finally { Directory.Delete(data, recursive: true); }
-    }
-
-    [Fact]
     public void Help_prints_the_options_and_a_wrong_option_exits_with_2()
     {
         var help = RunProgram("--help");
@@ -268,5 +221,63 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
         var wrong = RunProgram("--frames", "lots");
         Assert.Equal(2, wrong.Exit);
         Assert.Contains("--frames needs a whole number", wrong.Err);
+    }
+}
+
+// The two longest runs of the program, each in a class of its own so that they run beside the
+// others (the tests of one class run one after another).
+
+/// <summary>The desktop program signing up on a first run and logging in on the next.</summary>
+public sealed class DesktopProgramLoginTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
+{
+    [Fact]
+    public void The_first_run_signs_up_into_the_club_founding_and_a_later_run_logs_in_to_the_main_scene()
+    {
+        var data = DesktopProgramTests.DataFolder();
+        try
+        {
+            var store = new KeyValueStore(data);
+            store.SetInt("terms&conditions", 1);
+            store.Save();
+
+            var first = DesktopProgramTests.RunUntil(fixture.Display, "boot: opening OnboardingScene", data);
+            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Out}");
+
+            // The club-founding wizard ends with this; the embedded stand-in remembers the account.
+            store = new KeyValueStore(data);
+            Assert.NotEqual("", store.GetString("token"));
+            store.SetInt("onboardingSlideIndex", -1);
+            store.Save();
+            var second = DesktopProgramTests.RunUntil(fixture.Display, "boot: opening TabScene", data);
+            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Out}");
+            Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
+
+/// <summary>The desktop program started again and again on an X server of its own.</summary>
+public sealed class DesktopProgramRestartTests
+{
+    [Fact]
+    public void The_window_opens_again_and_again_on_an_X_server_that_resets_when_its_last_client_leaves()
+    {
+        // The window's display check closed its X connection just before GLFW opened its own; the
+        // server, left without clients, reset and refused GLFW, and raylib died of SIGSEGV: about
+        // every other start on a loaded machine, now and then on an idle one.
+        using var resetting = XvfbServer.Start(TimeSpan.FromSeconds(20), resetsWhenIdle: true);
+        var data = DesktopProgramTests.DataFolder();
+        try
+        {
+            for (var run = 1; run <= 4; run++)
+            {
+                var (exit, _, err) = DesktopProgramTests.RunOnce(resetting.DisplayName, ["--frames", "1", "--data-dir", data]);
+                Assert.True(exit == 0, $"start {run}: exit {exit}: {err}");
+            }
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }
