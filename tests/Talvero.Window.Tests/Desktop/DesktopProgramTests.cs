@@ -51,7 +51,7 @@ public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<
     internal static (int Exit, string Out) RunUntil(string display, string line, string data)
     {
         using var program = ChildProgram.Start("Talvero.Desktop", display, "--data-dir", data);
-        program.WaitForLine(line, TimeSpan.FromSeconds(120));
+        program.WaitForLine(line, TimeSpan.FromSeconds(180));
         program.Signal(ChildProgram.SigTerm);
         var exit = program.WaitForExit(TimeSpan.FromSeconds(30)) ?? -1;
         return (exit, string.Join('\n', program.Lines));

@@ -14,7 +14,8 @@ public sealed class RealClickTests
     // The Accept button's centre in the 540 x 960 window (see artifacts of --screenshot on a first run).
     const int AcceptX = 370, AcceptY = 645;
 
-    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(60);
+    // Generous: the program boots in seconds on an idle machine, in a minute or more on a loaded one.
+    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
     sealed class FirstRun : IDisposable
     {

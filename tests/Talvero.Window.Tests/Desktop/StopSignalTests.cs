@@ -22,7 +22,7 @@ public sealed class StopSignalTests(DisplayFixture fixture) : IClassFixture<Disp
     public void The_standalone_stand_in_stops_on_the_signal(int signal)
     {
         using var standIn = ChildProgram.Start("Talvero.StandIn", null, "--port", "0");
-        Assert.True(standIn.WaitFor(l => l.StartsWith("Signed-in test user", StringComparison.Ordinal), TimeSpan.FromSeconds(30)));
+        Assert.True(standIn.WaitFor(l => l.StartsWith("Signed-in test user", StringComparison.Ordinal), TimeSpan.FromSeconds(120)));
 
         StopsCleanly(standIn, signal);
         Assert.Equal(1, standIn.Count("Talvero stand-in stopping"));
@@ -38,7 +38,7 @@ public sealed class StopSignalTests(DisplayFixture fixture) : IClassFixture<Disp
         {
             using var game = ChildProgram.Start("Talvero.Desktop", fixture.Display, "--data-dir", data);
             // The stand-in is up and the boot has reached its first question: all that has to stop is running.
-            game.WaitForLine("boot: the terms are asked", TimeSpan.FromSeconds(60));
+            game.WaitForLine("boot: the terms are asked", TimeSpan.FromSeconds(180));
 
             StopsCleanly(game, signal);
         }

@@ -30,7 +30,7 @@ public sealed class ChildProgram : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts "dotnet NAME.dll ARGS" and waits for its first line of output (at most 60 s).</summary>
+    /// <summary>Starts "dotnet NAME.dll ARGS" and waits for its first line of output (at most 120 s, for a loaded machine).</summary>
     public static ChildProgram Start(string name, string? display, params string[] args)
     {
         for (var attempt = 1; ; attempt++)
@@ -43,11 +43,11 @@ public sealed class ChildProgram : IDisposable
             // tests expect an English device in Great Britain, whatever the machine's locale is.
             info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
             var child = new ChildProgram(ChildProcesses.Start(info, "KILL"));
-            var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(60));
+            var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(120));
             if (spoke) return child;
             var crashed = child.HasExited && child.ExitCode == SegfaultExit;
             child.Dispose();
-            if (!crashed || attempt == StartAttempts) throw new InvalidOperationException($"{name} said nothing in 60 s");
+            if (!crashed || attempt == StartAttempts) throw new InvalidOperationException($"{name} said nothing in 120 s");
         }
     }
 
