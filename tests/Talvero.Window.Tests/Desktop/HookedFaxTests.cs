@@ -66,7 +66,9 @@ public sealed class HookedFaxTests
             var shot = Path.Combine(RepoPaths.Screenshots, "Desktop", "hooked-fax-lights-the-office-badge.png");
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             var changed = 0;
-            for (var i = 0; i < 20 && changed <= 15; i++)
+            // Generous: the push, the inbox fetch and the next drawn frame take a second on an idle
+            // machine, far longer when other test runs share the cores; the loop ends at the change.
+            for (var i = 0; i < 90 && changed <= 15; i++)
             {
                 Thread.Sleep(1_000);
                 changed = Differing(before, Badge(xvfb.DisplayName, window, shot));

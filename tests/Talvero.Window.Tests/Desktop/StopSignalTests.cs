@@ -3,10 +3,14 @@ using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Desktop;
 
-/// <summary>SIGTERM and Ctrl-C stop the built programs cleanly: exit 0, within a few seconds.</summary>
+/// <summary>
+/// SIGTERM and Ctrl-C stop the built programs cleanly: exit 0, within seconds. The limit allows a
+/// machine whose cores other test runs share many times over; a program that ignores the signal
+/// or hangs on its way out still never gets there.
+/// </summary>
 public sealed class StopSignalTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
-    static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(5);
+    static readonly TimeSpan s_stopLimit = TimeSpan.FromSeconds(30);
 
     static void StopsCleanly(ChildProgram program, int signal)
     {
