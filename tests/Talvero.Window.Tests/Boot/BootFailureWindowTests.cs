@@ -31,7 +31,7 @@ public sealed class BootFailureWindowTests(WindowFixture fixture) : StandInWindo
         {
             var app = StandInBoot.Boot(host, Server, Data);
             var dialog = (DialogController)app.DialogController;
-            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
             // Half-second frames let the retry waits (2 s up to 30 s) pass quickly while the stand-in answers.
             while (!dialog.IsActive && DateTime.UtcNow < deadline)
             {

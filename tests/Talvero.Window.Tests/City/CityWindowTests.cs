@@ -103,11 +103,17 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
             WaitFor(host, () => facilities.IsUpgradeInProgress);
             host.Screenshot("CityWindow/04-facilities-counting-down.png");
             var left = facilities.RemainingMillis();
-            // The window's frames carry the game clock, which falls behind the stand-in's wall clock
-            // under load (by tens of seconds on a busy machine): quarter-second frames let it catch up
-            // within the piece of work's minute.
-            var deadline = DateTime.UtcNow.AddSeconds(50);
-            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress)) { host.RunFrames(1, 0.25f); Thread.Sleep(1); }
+            // The five seconds pass by the frames, on both sides: each quarter-second frame moves the
+            // game clock and the stand-in's clock on by as much, so neither waits for the wall clock.
+            var ahead = TimeSpan.Zero;
+            Server.World.Clock = () => DateTime.UtcNow + ahead;
+            var deadline = DateTime.UtcNow.AddSeconds(120);
+            while (DateTime.UtcNow < deadline && !(facilities.CurrentLevel == 3 && !facilities.IsUpgradeInProgress))
+            {
+                ahead += TimeSpan.FromSeconds(0.25);
+                host.RunFrames(1, 0.25f);
+                Thread.Sleep(1);
+            }
             Assert.True(facilities.CurrentLevel == 3, $"facilities level {facilities.CurrentLevel}, label '{facilities.LabelText}', {left} ms left at the start, now {facilities.RemainingMillis()}, game clock {DateHelper.GetNow():O}, server {Server.World.Clock():O}");
 
         });

@@ -38,7 +38,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
             Until(host, () => !splash.TermsModal.ActiveInHierarchy, "the terms accepted");
             WaitForScene(host, PlaceholderScenes.OnboardingScene);
             var view = View(host);
-            Until(host, () => view.First.Typed, "the story typed", seconds: 60);
+            Until(host, () => view.First.Typed, "the story typed", seconds: 120);
             host.Screenshot("Founding/01-story.png");
             Tap(host, view.First.NextButton);
             Until(host, () => view.Modals.CurrentModalIndex == 1 && Arrived(view), "the club name slide");
@@ -173,7 +173,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
         host.RunFrames(2);
     }
 
-    static void Until(WindowHost host, Func<bool> condition, string what, double seconds = 45)
+    static void Until(WindowHost host, Func<bool> condition, string what, double seconds = 120)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         while (DateTime.UtcNow < deadline)

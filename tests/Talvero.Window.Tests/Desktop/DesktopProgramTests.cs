@@ -5,8 +5,7 @@ using Talvero.Window.Tests.Harness;
 namespace Talvero.Window.Tests.Desktop;
 
 /// <summary>The desktop program run as users and CI run it: a child process on the test display.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopProgramTests(WindowFixture fixture)
+public sealed class DesktopProgramTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
 {
     (int Exit, string Out, string Err) RunProgram(params string[] args) => RunProgramOn(fixture.Display, args);
 
@@ -21,7 +20,7 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         }
     }
 
-    static (int Exit, string Out, string Err) RunOnce(string? display, string[] args)
+    internal static (int Exit, string Out, string Err) RunOnce(string? display, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Talvero.Desktop.dll");
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -32,7 +31,7 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         // The program takes its interface language (and so its country) from the locale: these
         // tests expect an English device in Great Britain, whatever the machine's locale is.
         info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
-        using var p = Process.Start(info)!;
+        using var p = ChildProcesses.Start(info, "KILL");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         // Generous: thousands of frames drawn in software on a machine that other builds load too.
@@ -49,10 +48,10 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
     /// stops it with SIGTERM. A run of a fixed number of frames is a race against the machine's
     /// load, as the stand-in answers in real time; waiting for the line is not.
     /// </summary>
-    (int Exit, string Out) RunUntil(string line, string data)
+    internal static (int Exit, string Out) RunUntil(string display, string line, string data)
     {
-        using var program = ChildProgram.Start("Talvero.Desktop", fixture.Display, "--data-dir", data);
-        program.WaitForLine(line, TimeSpan.FromSeconds(120));
+        using var program = ChildProgram.Start("Talvero.Desktop", display, "--data-dir", data);
+        program.WaitForLine(line, TimeSpan.FromSeconds(180));
         program.Signal(ChildProgram.SigTerm);
         var exit = program.WaitForExit(TimeSpan.FromSeconds(30)) ?? -1;
         return (exit, string.Join('\n', program.Lines));
@@ -68,14 +67,9 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             var (exit, _, err) = RunProgram("--screenshot", path, "--frames", "30", "--data-dir", data);
 
             Assert.True(exit == 0, $"exit {exit}: {err}");
-            var bytes = File.ReadAllBytes(path);
-            var size = fixture.Run(h =>
-            {
-                var t = h.Backend.DecodeTexture(bytes);
-                if (t == null) return (0, 0);
-                h.Backend.DestroyTexture(t);
-                return (t.Width, t.Height);
-            });
+            var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", File.ReadAllBytes(path));
+            var size = (image.Width, image.Height);
+            Raylib_cs.Raylib.UnloadImage(image);
             Assert.Equal((540, 960), size);
             // Without a sound card the program says so once and stays quiet otherwise.
             Assert.DoesNotContain("ALSA lib", err);
@@ -99,7 +93,7 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             store.SetInt("terms&conditions", 1);
             store.Save();
 
-            var (exit, output) = RunUntil("boot: the version check passed", data);
+            var (exit, output) = RunUntil(fixture.Display, "boot: the version check passed", data);
 
             Assert.True(exit == 0, $"exit {exit}: {output}");
             Assert.Contains("stand-in server on http://127.0.0.1:", output);
@@ -107,34 +101,6 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
             var stored = new KeyValueStore(data);
             Assert.StartsWith("http://127.0.0.1:", stored.GetString("serverurl"));
             Assert.Equal("GB", stored.GetString("countrycode"));
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    [Fact]
-    public void The_first_run_signs_up_into_the_club_founding_and_a_later_run_logs_in_to_the_main_scene()
-    {
-        var data = DataFolder();
-        try
-        {
-            var store = new KeyValueStore(data);
-            store.SetInt("terms&conditions", 1);
-            store.Save();
-
-            var first = RunUntil("boot: opening OnboardingScene", data);
-            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Out}");
-
-            // The club-founding wizard ends with this; the embedded stand-in remembers the account.
-            store = new KeyValueStore(data);
-            Assert.NotEqual("", store.GetString("token"));
-            store.SetInt("onboardingSlideIndex", -1);
-            store.Save();
-            var second = RunUntil("boot: opening TabScene", data);
-            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Out}");
-            Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
         }
         finally
         {
@@ -246,7 +212,7 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    static string DataFolder()
+    internal static string DataFolder()
     {
         var folder = Path.Combine(Path.GetTempPath(), $"talvero-data-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -291,25 +257,6 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void The_window_opens_again_and_again_on_an_X_server_that_resets_when_its_last_client_leaves()
-    {
-        // The window's display check closed its X connection just before GLFW opened its own; the
-        // server, left without clients, reset and refused GLFW, and raylib died of SIGSEGV: about
-        // every other start on a loaded machine, now and then on an idle one.
-        using var resetting = XvfbServer.Start(TimeSpan.FromSeconds(20), resetsWhenIdle: true);
-        var data = DataFolder();
-        try
-        {
-            for (var run = 1; run <= 4; run++)
-            {
-                var (exit, _, err) = RunOnce(resetting.DisplayName, ["--frames", "1", "--data-dir", data]);
-                Assert.True(exit == 0, $"start {run}: exit {exit}: {err}");
-            }
-        }
-        finally { Directory.Delete(data, recursive: true); }
-    }
-
-    [Fact]
     public void Help_prints_the_options_and_a_wrong_option_exits_with_2()
     {
         var help = RunProgram("--help");
@@ -320,5 +267,63 @@ public sealed class DesktopProgramTests(WindowFixture fixture)
         var wrong = RunProgram("--frames", "lots");
         Assert.Equal(2, wrong.Exit);
         Assert.Contains("--frames needs a whole number", wrong.Err);
+    }
+}
+
+// The two longest runs of the program, each in a class of its own so that they run beside the
+// others (the tests of one class run one after another).
+
+/// <summary>The desktop program signing up on a first run and logging in on the next.</summary>
+public sealed class DesktopProgramLoginTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
+{
+    [Fact]
+    public void The_first_run_signs_up_into_the_club_founding_and_a_later_run_logs_in_to_the_main_scene()
+    {
+        var data = DesktopProgramTests.DataFolder();
+        try
+        {
+            var store = new KeyValueStore(data);
+            store.SetInt("terms&conditions", 1);
+            store.Save();
+
+            var first = DesktopProgramTests.RunUntil(fixture.Display, "boot: opening OnboardingScene", data);
+            Assert.True(first.Exit == 0, $"exit {first.Exit}: {first.Out}");
+
+            // The club-founding wizard ends with this; the embedded stand-in remembers the account.
+            store = new KeyValueStore(data);
+            Assert.NotEqual("", store.GetString("token"));
+            store.SetInt("onboardingSlideIndex", -1);
+            store.Save();
+            var second = DesktopProgramTests.RunUntil(fixture.Display, "boot: opening TabScene", data);
+            Assert.True(second.Exit == 0, $"exit {second.Exit}: {second.Out}");
+            Assert.Equal(1, new KeyValueStore(data).GetInt("specialOfferSessionCounter"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}
+
+/// <summary>The desktop program started again and again on an X server of its own.</summary>
+public sealed class DesktopProgramRestartTests
+{
+    [Fact]
+    public void The_window_opens_again_and_again_on_an_X_server_that_resets_when_its_last_client_leaves()
+    {
+        // The window's display check closed its X connection just before GLFW opened its own; the
+        // server, left without clients, reset and refused GLFW, and raylib died of SIGSEGV: about
+        // every other start on a loaded machine, now and then on an idle one.
+        using var resetting = XvfbServer.Start(TimeSpan.FromSeconds(20), resetsWhenIdle: true);
+        var data = DesktopProgramTests.DataFolder();
+        try
+        {
+            for (var run = 1; run <= 4; run++)
+            {
+                var (exit, _, err) = DesktopProgramTests.RunOnce(resetting.DisplayName, ["--frames", "1", "--data-dir", data]);
+                Assert.True(exit == 0, $"start {run}: exit {exit}: {err}");
+            }
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }

@@ -10,7 +10,6 @@ namespace Talvero.Window.Tests.Desktop;
 /// stand-in's hook reaches the game over MQTT and lights the office badge one higher. The window is
 /// read back with ImageMagick's import, as a player's screenshot would be.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class HookedFaxTests
 {
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(150);
@@ -45,13 +44,12 @@ public sealed class HookedFaxTests
             var window = Run("xdotool", xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
             // The inbox fetch, the broker connection and the welcome message settle first: the badge
             // must read the same twice in a row.
-            var scratch = Path.Combine(Path.GetTempPath(), $"talvero-badge-{Guid.NewGuid():N}.png");
             Thread.Sleep(6_000);
-            var before = Badge(xvfb.DisplayName, window, scratch);
+            var before = Badge(xvfb.DisplayName, window);
             for (var i = 0; i < 20; i++)
             {
                 Thread.Sleep(1_500);
-                var again = Badge(xvfb.DisplayName, window, scratch);
+                var again = Badge(xvfb.DisplayName, window);
                 if (Differing(before, again) == 0) break;
                 before = again;
             }
@@ -68,12 +66,13 @@ public sealed class HookedFaxTests
             var shot = Path.Combine(RepoPaths.Screenshots, "Desktop", "hooked-fax-lights-the-office-badge.png");
             Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
             var changed = 0;
-            for (var i = 0; i < 20 && changed <= 15; i++)
+            // Generous: the push, the inbox fetch and the next drawn frame take a second on an idle
+            // machine, far longer when other test runs share the cores; the loop ends at the change.
+            for (var i = 0; i < 90 && changed <= 15; i++)
             {
                 Thread.Sleep(1_000);
                 changed = Differing(before, Badge(xvfb.DisplayName, window, shot));
             }
-            File.Delete(scratch);
             Assert.True(changed > 15, $"the office badge did not change ({changed} bytes differ): {string.Join('\n', game.Lines.TakeLast(40))}");
             game.Signal(ChildProgram.SigTerm);
             game.WaitForExit(TimeSpan.FromSeconds(30));
@@ -88,15 +87,15 @@ public sealed class HookedFaxTests
     // digit there moves the bytes by little more than ten.
     static int Differing(byte[] a, byte[] b) => a.Length != b.Length ? int.MaxValue : a.Zip(b).Count(p => Math.Abs(p.First - p.Second) > 8);
 
-    /// <summary>Saves the window as a PNG and returns the badge's pixels as raw RGB bytes.</summary>
-    static byte[] Badge(string display, string window, string png)
+    /// <summary>The badge's pixels as raw RGB bytes, read from the window; saved as a PNG too when <paramref name="png"/> is given.</summary>
+    static byte[] Badge(string display, string window, string? png = null)
     {
-        Run("import", display, "-window", window, "png:" + png);
-        var info = Start("convert", display, png, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "rgb:-");
+        if (png != null) Run("import", display, "-window", window, "png:" + png);
+        var info = Start("import", display, "-window", window, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "-depth", "8", "rgb:-");
         using var p = Process.Start(info)!;
         using var bytes = new MemoryStream();
         p.StandardOutput.BaseStream.CopyTo(bytes);
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0, "convert failed: " + p.StandardError.ReadToEnd());
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0, "import failed: " + p.StandardError.ReadToEnd());
         return bytes.ToArray();
     }
 

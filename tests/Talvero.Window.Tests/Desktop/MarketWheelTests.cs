@@ -11,13 +11,12 @@ namespace Talvero.Window.Tests.Desktop;
 /// Transfer page the mouse wheel scrolls the market towards its end, and the market asks the
 /// embedded stand-in for the second page ("page=1" in the stand-in's request log).
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class MarketWheelTests
 {
     // The dock's Transfer tab in the 540 x 960 window (the fourth of five tabs; see 01-city-on-start).
     const int TransferTabX = 392, TransferTabY = 910;
 
-    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(90);
+    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
     [Fact]
     public void The_wheel_on_the_Transfer_page_loads_the_second_page()
@@ -49,7 +48,7 @@ public sealed class MarketWheelTests
             using var game = ChildProgram.Start("Talvero.Desktop", xvfb.DisplayName, "--data-dir", data, "--server", server.BaseAddress);
             game.WaitForLine("boot: opening TabScene", s_boot);
             string[] Log() => server.Requests.All().Select(r => $"{r.Method} {r.Path}{r.Query}").ToArray();
-            Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(30)), "the market asked for its first page");
+            Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(90)), "the market asked for its first page");
             var window = XDo(xvfb, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
             Thread.Sleep(1500);
             // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
@@ -63,7 +62,7 @@ public sealed class MarketWheelTests
             {
                 XDo(xvfb, "click", "--repeat", "15", "--delay", "40", "5");
                 return Log().Any(l => l.StartsWith("GET /v1/player/pool?page=1", StringComparison.Ordinal));
-            }, TimeSpan.FromSeconds(40)) || Shot(xvfb, "03-after-the-wheel"), "no page=1 in the stand-in log:\n" + string.Join('\n', Log().TakeLast(5)) + "\nthe program said:\n" + string.Join('\n', game.Lines.TakeLast(25)));
+            }, TimeSpan.FromSeconds(90)) || Shot(xvfb, "03-after-the-wheel"), "no page=1 in the stand-in log:\n" + string.Join('\n', Log().TakeLast(5)) + "\nthe program said:\n" + string.Join('\n', game.Lines.TakeLast(25)));
             Assert.DoesNotContain(Log(), l => l.Contains("page=0", StringComparison.Ordinal));
             Shot(xvfb, "03-after-the-wheel");
             Stop(game);

@@ -9,13 +9,13 @@ namespace Talvero.Window.Tests.Desktop;
 /// its own, so nothing else's window is in the way: the terms modal's Accept must take quick
 /// clicks (press and release with no frame between), held clicks, and not take a drag.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class RealClickTests
 {
     // The Accept button's centre in the 540 x 960 window (see artifacts of --screenshot on a first run).
     const int AcceptX = 370, AcceptY = 645;
 
-    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(60);
+    // Generous: the program boots in seconds on an idle machine, in a minute or more on a loaded one.
+    static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
     sealed class FirstRun : IDisposable
     {

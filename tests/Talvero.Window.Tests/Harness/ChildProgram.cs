@@ -6,7 +6,7 @@ namespace Talvero.Window.Tests.Harness;
 /// <summary>
 /// One of our built programs (next to the test binaries) run as a child process: its output lines
 /// are collected as they come, it can be sent a signal, and it is killed by its own id on dispose
-/// if it is still running.
+/// if it is still running, and by the kernel if the test process ends first (see <see cref="ChildProcesses"/>).
 /// </summary>
 public sealed class ChildProgram : IDisposable
 {
@@ -30,7 +30,7 @@ public sealed class ChildProgram : IDisposable
 
     public int Id => _process.Id;
 
-    /// <summary>Starts "dotnet NAME.dll ARGS" and waits for its first line of output (at most 60 s).</summary>
+    /// <summary>Starts "dotnet NAME.dll ARGS" and waits for its first line of output (at most 120 s, for a loaded machine).</summary>
     public static ChildProgram Start(string name, string? display, params string[] args)
     {
         for (var attempt = 1; ; attempt++)
@@ -42,12 +42,12 @@ public sealed class ChildProgram : IDisposable
             // The programs take their language (and the game its country) from the locale: the
             // tests expect an English device in Great Britain, whatever the machine's locale is.
             info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
-            var child = new ChildProgram(Process.Start(info)!);
-            var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(60));
+            var child = new ChildProgram(ChildProcesses.Start(info, "KILL"));
+            var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(120));
             if (spoke) return child;
             var crashed = child.HasExited && child.ExitCode == SegfaultExit;
             child.Dispose();
-            if (!crashed || attempt == StartAttempts) throw new InvalidOperationException($"{name} said nothing in 60 s");
+            if (!crashed || attempt == StartAttempts) throw new InvalidOperationException($"{name} said nothing in 120 s");
         }
     }
 

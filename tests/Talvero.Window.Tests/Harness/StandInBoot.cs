@@ -49,7 +49,7 @@ static class StandInBoot
     /// <summary>Frames of a 60th of a second while the stand-in answers, until the scene is in and its fade is over.</summary>
     internal static void WaitForScene(WindowHost host, string scene)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(45);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (DateTime.UtcNow < deadline)
         {
             host.RunFrames(1);

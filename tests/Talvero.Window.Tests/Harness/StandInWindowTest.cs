@@ -52,7 +52,7 @@ public abstract class StandInWindowTest(string dataPrefix) : IAsyncLifetime
     }
 
     /// <summary>Runs the window's frames until the condition holds; fails after <paramref name="seconds"/> with the scene the game is on.</summary>
-    protected static void WaitFor(WindowHost host, Func<bool> condition, double seconds = 45)
+    protected static void WaitFor(WindowHost host, Func<bool> condition, double seconds = 120)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         while (DateTime.UtcNow < deadline)

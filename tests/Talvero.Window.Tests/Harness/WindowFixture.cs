@@ -12,11 +12,14 @@ namespace Talvero.Window.Tests.Harness;
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
-    static readonly TimeSpan s_workTimeout = TimeSpan.FromSeconds(60);
+    // Generous: a piece of work (a boot, a run through a screen) takes a few seconds on an idle
+    // machine and several times that when the window shards and a second test run share the cores.
+    static readonly TimeSpan s_workTimeout = TimeSpan.FromSeconds(240);
 
     readonly BlockingCollection<(Action<WindowHost> Work, TaskCompletionSource Done)> _queue = new();
     readonly Thread _thread;
     readonly XvfbServer? _xvfb;
+    volatile Task? _unfinished;
 
     public WindowFixture()
     {
@@ -52,17 +55,43 @@ public sealed class WindowFixture : IDisposable
     /// <summary>As <see cref="Run(Action{WindowHost})"/>, for a long piece of work (several mini-game runs in one boot).</summary>
     public void Run(Action<WindowHost> work, TimeSpan timeout)
     {
+        ThrowIfBroken();
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         _queue.Add((work, done));
         try
         {
-            if (!done.Task.Wait(timeout)) throw new TimeoutException($"window work did not finish in {timeout.TotalSeconds} s");
+            if (!done.Task.Wait(timeout))
+            {
+                // The window thread is still in this work: the next test waits for it to end first.
+                _unfinished = done.Task;
+                throw new TimeoutException($"window work did not finish in {timeout.TotalSeconds} s" + ServerNote());
+            }
         }
         catch (AggregateException e) when (e.InnerException != null)
         {
             ExceptionDispatchInfo.Capture(e.InnerException).Throw();
         }
     }
+
+    /// <summary>
+    /// Fails at once, with the reason, when the window can serve no more work: its X server or its
+    /// thread has gone, or an earlier test's work that timed out is still running after another
+    /// work time-out.
+    /// </summary>
+    void ThrowIfBroken()
+    {
+        if (_unfinished is { } earlier)
+        {
+            if (!((IAsyncResult)earlier).AsyncWaitHandle.WaitOne(s_workTimeout))
+                throw new InvalidOperationException($"the window thread is still in an earlier test's work that timed out, {s_workTimeout.TotalSeconds} s later");
+            _unfinished = null;
+        }
+        if (_xvfb is { HasExited: true })
+            throw new InvalidOperationException($"the X server {Display} the window was on has gone (killed or crashed); no window test can run in this process");
+        if (!_thread.IsAlive) throw new InvalidOperationException("the window thread has ended; no window test can run in this process");
+    }
+
+    string ServerNote() => _xvfb is { HasExited: true } ? $" (the X server {Display} has gone)" : "";
 
     public T Run<T>(Func<WindowHost, T> work)
     {

@@ -57,7 +57,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest(
             shownClub = view.Bar.TeamName.DisplayedText;
             coins = view.Counters[0].DisplayedText;
             // The frame lands on the City page; the manager's picture comes from the stand-in and is cached.
-            var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
             while (app.UserAvatarSprite == null && DateTime.UtcNow < until) { host.RunFrames(1); Thread.Sleep(1); }
             host.RunFrames(60);
             Assert.Equal((2, "City"), (view.Pager.CurrentScreen, view.Dock.SceneName));
@@ -69,7 +69,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest(
             // The ranking entry of the menu fetches the manager ranking with the caller's own row.
             var ranking = Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.Main.EventCanvasController>();
             ranking.Show();
-            until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+            until = DateTime.UtcNow + TimeSpan.FromSeconds(90);
             while (ranking.Ranking.Length == 0 && DateTime.UtcNow < until) { host.RunFrames(1); Thread.Sleep(1); }
             Assert.Contains("leaderboard", ranking.Ranking, StringComparison.Ordinal);
             Assert.Equal("?withUser=true", Server.Requests.Last("GET", "/v1/user/leaderboard")!.Query);

@@ -80,7 +80,7 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
                 newSeries = results.TrainingResultController.NumberOfTimesText.DisplayedText;
             }
             finally { StandInBoot.Stop(host, app); }
-        }, TimeSpan.FromSeconds(150));
+        }, TimeSpan.FromSeconds(400));
 
         Assert.Equal(1, rests);
         Assert.Equal(3, training.Results.Count);
