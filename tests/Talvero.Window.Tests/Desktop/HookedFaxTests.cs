@@ -41,7 +41,7 @@ public sealed class HookedFaxTests
             using var game = ChildProgram.Start("Talvero.Desktop", xvfb.DisplayName, "--data-dir", data);
             game.WaitForLine("boot: opening TabScene", s_boot);
             var standIn = game.Lines.First(l => l.StartsWith("stand-in server on ", StringComparison.Ordinal))["stand-in server on ".Length..];
-            var window = Run("xdotool", xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
+            var window = XTool.Run("xdotool", xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
             // The inbox fetch, the broker connection and the welcome message settle first: the badge
             // must read the same twice in a row.
             Thread.Sleep(6_000);
@@ -90,29 +90,12 @@ public sealed class HookedFaxTests
     /// <summary>The badge's pixels as raw RGB bytes, read from the window; saved as a PNG too when <paramref name="png"/> is given.</summary>
     static byte[] Badge(string display, string window, string? png = null)
     {
-        if (png != null) Run("import", display, "-window", window, "png:" + png);
-        var info = Start("import", display, "-window", window, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "-depth", "8", "rgb:-");
+        if (png != null) XTool.Run("import", display, "-window", window, "png:" + png);
+        var info = XTool.StartInfo("import", display, "-window", window, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "-depth", "8", "rgb:-");
         using var p = Process.Start(info)!;
         using var bytes = new MemoryStream();
         p.StandardOutput.BaseStream.CopyTo(bytes);
         Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0, "import failed: " + p.StandardError.ReadToEnd());
         return bytes.ToArray();
-    }
-
-    static string Run(string tool, string display, params string[] args)
-    {
-        using var p = Process.Start(Start(tool, display, args)) ?? throw new InvalidOperationException(tool + " did not start");
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(30)) || p.ExitCode != 0)
-            throw new InvalidOperationException($"{tool} {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
-
-    static ProcessStartInfo Start(string tool, string display, params string[] args)
-    {
-        var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        return info;
     }
 }

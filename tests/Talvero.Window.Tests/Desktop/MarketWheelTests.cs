@@ -49,18 +49,18 @@ public sealed class MarketWheelTests
             game.WaitForLine("boot: opening TabScene", s_boot);
             string[] Log() => server.Requests.All().Select(r => $"{r.Method} {r.Path}{r.Query}").ToArray();
             Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(90)), "the market asked for its first page");
-            var window = XDo(xvfb, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
+            var window = XTool.XDo(xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
             Thread.Sleep(1500);
             // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
             Shot(xvfb, "01-city-on-start");
-            XDo(xvfb, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
-            XDo(xvfb, "click", "1");
+            XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
+            XTool.XDo(xvfb.DisplayName, "click", "1");
             Thread.Sleep(1500);
             Shot(xvfb, "02-transfer-page");
-            XDo(xvfb, "mousemove", "--window", window, "270", "520");
+            XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, "270", "520");
             Assert.True(WaitFor(() =>
             {
-                XDo(xvfb, "click", "--repeat", "15", "--delay", "40", "5");
+                XTool.XDo(xvfb.DisplayName, "click", "--repeat", "15", "--delay", "40", "5");
                 return Log().Any(l => l.StartsWith("GET /v1/player/pool?page=1", StringComparison.Ordinal));
             }, TimeSpan.FromSeconds(90)) || Shot(xvfb, "03-after-the-wheel"), "no page=1 in the stand-in log:\n" + string.Join('\n', Log().TakeLast(5)) + "\nthe program said:\n" + string.Join('\n', game.Lines.TakeLast(25)));
             Assert.DoesNotContain(Log(), l => l.Contains("page=0", StringComparison.Ordinal));
@@ -116,17 +116,5 @@ public sealed class MarketWheelTests
             Thread.Sleep(200);
         }
         return condition();
-    }
-
-    static string XDo(XvfbServer xvfb, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = xvfb.DisplayName;
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (install the xdotool package)");
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20)) || p.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
     }
 }

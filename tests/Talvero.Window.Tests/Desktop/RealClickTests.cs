@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Talvero.Window.Tests.Harness;
 
@@ -34,17 +33,7 @@ public sealed class RealClickTests
         public ChildProgram Game { get; }
         public string Window { get; }
 
-        public string XDo(params string[] args)
-        {
-            var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _xvfb.DisplayName;
-            using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (install the xdotool package)");
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(TimeSpan.FromSeconds(20)) || p.ExitCode != 0)
-                throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-            return output;
-        }
+        public string XDo(params string[] args) => XTool.XDo(_xvfb.DisplayName, args);
 
         public void MoveTo(int x, int y)
             => XDo("mousemove", "--window", Window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Ui;
 using Talvero.Window.Tests.Harness;
@@ -41,15 +40,5 @@ public sealed class KeyTapWindowTests(WindowFixture fixture)
         Assert.Single(frames);
     }
 
-    string XDo(params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = fixture.Display;
-        using var p = Process.Start(info) ?? throw new InvalidOperationException("xdotool did not start (install the xdotool package)");
-        var output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(20)) || p.ExitCode != 0)
-            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
-        return output;
-    }
+    string XDo(params string[] args) => XTool.XDo(fixture.Display, args);
 }
