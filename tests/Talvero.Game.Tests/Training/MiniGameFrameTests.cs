@@ -517,7 +517,9 @@ public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
         Assert.Equal("[]", game.MiniGameData);
         manager.IsMiniGameActive = true;
         w.Preloader!.Dialog.Dialog.Button.OnClick.Invoke();
-        w.Test.Step(2f);   // the scene controller's fade out and in
+        // The dialog may still be popping in when it is answered (how far depends on when the answer
+        // came in real time): its close, then the scene controller's fade out and in, take some frames.
+        for (var i = 0; i < 40 && manager.IsMiniGameActive; i++) w.Test.Step(0.25f);
         Assert.False(manager.IsMiniGameActive);
     }
 }
