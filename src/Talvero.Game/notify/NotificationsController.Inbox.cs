@@ -139,12 +139,12 @@ public sealed partial class NotificationsController
     /// </summary>
     public void ShowSystemMessagePopUp(NotificationSerializable? notification)
     {
-        if (notification == null || PopUpOf(notification) == null) return;
+        if (notification == null || PopUpOf(notification) is not { } message) return;
         var id = notification.id ?? "";
         if (_poppedUp.Contains(id) || _waitingPopUps.Exists(n => (n.id ?? "") == id)) return;
         if (App.Instance?.NotificationModalController is not { } modal) return;
         if (modal.IsActive || _waitingPopUps.Count > 0) { _waitingPopUps.Add(notification); return; }
-        Open(modal, notification);
+        Open(modal, notification, message);
     }
 
     /// <summary>Once the pop-up is closed, the next waiting message still unseen and still to pop up.</summary>
@@ -155,7 +155,9 @@ public sealed partial class NotificationsController
         {
             var next = _waitingPopUps[0];
             _waitingPopUps.RemoveAt(0);
-            if (UnseenNotifications.ContainsKey(next.id ?? "") && Open(modal, next)) return;
+            if (!UnseenNotifications.ContainsKey(next.id ?? "") || PopUpOf(next) is not { } message) continue;
+            Open(modal, next, message);
+            return;
         }
     }
 
@@ -170,9 +172,8 @@ public sealed partial class NotificationsController
         return message.openPopUp ? message : null;
     }
 
-    bool Open(Talvero.Game.Ui.NotificationModalController modal, NotificationSerializable notification)
+    void Open(Talvero.Game.Ui.NotificationModalController modal, NotificationSerializable notification, SystemMessagePayload message)
     {
-        if (PopUpOf(notification) is not { } message) return false;
         Action? action = message.action switch
         {
             "link" when IsWebAddress(message.linkUrl) => () => Browser()?.Open(message.linkUrl),
@@ -182,7 +183,6 @@ public sealed partial class NotificationsController
         _poppedUp.Add(notification.id ?? "");
         modal.Show(notification.id ?? "", message.title ?? "", message.description ?? "", message.pictureUrl ?? "",
             action, message.buttonText ?? "", message.negativeButtonText ?? "");
-        return true;
     }
 
     Platform.IUrlOpener? Browser() => World?.Services.Get<Platform.IUrlOpener>();
