@@ -127,22 +127,61 @@ public sealed partial class NotificationsController
         StartRoutine(request.RequestEnumerator());
     }
 
-    /// <summary>The server's message in the player's language, as the App's message pop-up; only with <c>popUp</c> on and <c>openPopUp</c> set.</summary>
+    // System messages that arrived while the message pop-up was open, in arrival order, and the
+    // ids this controller has already put on the pop-up (each shows once a run).
+    readonly List<NotificationSerializable> _waitingPopUps = new();
+    readonly HashSet<string> _poppedUp = new();
+
+    /// <summary>
+    /// The server's message in the player's language, as the App's message pop-up; only with <c>popUp</c>
+    /// on and <c>openPopUp</c> set. While the pop-up is open the message waits and shows when it
+    /// closes, after the ones already waiting; an id already shown or waiting is skipped.
+    /// </summary>
     public void ShowSystemMessagePopUp(NotificationSerializable? notification)
     {
+        if (notification == null || PopUpOf(notification) is not { } message) return;
+        var id = notification.id ?? "";
+        if (_poppedUp.Contains(id) || _waitingPopUps.Exists(n => (n.id ?? "") == id)) return;
+        if (App.Instance?.NotificationModalController is not { } modal) return;
+        if (modal.IsActive || _waitingPopUps.Count > 0) { _waitingPopUps.Add(notification); return; }
+        Open(modal, notification, message);
+    }
+
+    /// <summary>Once the pop-up is closed, the next waiting message still unseen and still to pop up.</summary>
+    protected override void Update()
+    {
+        if (_waitingPopUps.Count == 0 || App.Instance?.NotificationModalController is not { IsActive: false } modal) return;
+        while (_waitingPopUps.Count > 0)
+        {
+            var next = _waitingPopUps[0];
+            _waitingPopUps.RemoveAt(0);
+            if (!UnseenNotifications.ContainsKey(next.id ?? "") || PopUpOf(next) is not { } message) continue;
+            Open(modal, next, message);
+            return;
+        }
+    }
+
+    /// <summary>The message's text in the player's language when it is to pop up under the switch and its own flag.</summary>
+    static SystemMessagePayload? PopUpOf(NotificationSerializable notification)
+    {
         var app = App.Instance;
-        if (notification?.GetNotificationType() != NType.SystemMessage || app == null) return;
-        if (app.InitializationSerializable?.featureToggles?.popUp != true) return;
+        if (notification.GetNotificationType() != NType.SystemMessage || app == null) return null;
+        if (app.InitializationSerializable?.featureToggles?.popUp != true) return null;
         var code = NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguage);
         var message = (notification.payload ?? new NotificationPayloadSerializable()).GetTranslatedContent(code);
-        if (!message.openPopUp) return;
+        return message.openPopUp ? message : null;
+    }
+
+    void Open(Talvero.Game.Ui.NotificationModalController modal, NotificationSerializable notification, SystemMessagePayload message)
+    {
         Action? action = message.action switch
         {
             "link" when IsWebAddress(message.linkUrl) => () => Browser()?.Open(message.linkUrl),
             "updateLink" when IsWebAddress(StorePageUrl) => () => Browser()?.Open(StorePageUrl),
             _ => null,
         };
-        app.NotificationModalController?.Show(notification.id, message.title ?? "", message.description ?? "", message.pictureUrl ?? "",
+        _poppedUp.Add(notification.id ?? "");
+        modal.Show(notification.id ?? "", message.title ?? "", message.description ?? "", message.pictureUrl ?? "",
             action, message.buttonText ?? "", message.negativeButtonText ?? "");
     }
 

@@ -56,6 +56,52 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         Assert.False(modal.IsActive);
     }
 
+    // A script of steps: an id arrives as a pushed system message, "close" taps the open pop-up's
+    // button (then a frame), "seen:X" marks X seen elsewhere (the activity feed), "off" turns the
+    // pop-up switch off. The result is the id each close found on show ("-" when none was open).
+    public static TheoryData<string, string, string> Queues => new()
+    {
+        { "the second waits for the first", "w g close close close", "w g -" },
+        { "three in arrival order", "a b c close close close close", "a b c -" },
+        { "a duplicate id shows once", "a b a b close a close close", "a b -" },
+        { "an id shown and closed does not come back", "a close a close", "a -" },
+        { "one seen while waiting is skipped", "a b c seen:b close close close", "a c -" },
+        { "the switch turned off stops the waiting ones", "a b off close close", "a -" },
+        { "one arriving as the first closes comes after those already waiting", "a b close c close close close", "a b c -" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Queues))]
+    public void A_message_arriving_while_another_is_open_waits_for_it_to_close(string because, string script, string closed)
+    {
+        var w = NewWorld();
+        var app = w.StartApp();
+        app.InitializationSerializable.featureToggles.popUp = true;
+        NotificationsController.ResetInstance();
+        var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
+        notifications.Activate = (_, _, _) => { };
+        var modal = app.NotificationModalController!;
+        w.Test.Frame();
+        var found = new List<string>();
+
+        foreach (var step in script.Split(' '))
+        {
+            if (step == "close")
+            {
+                found.Add(modal.IsActive ? modal.NotificationId : "-");
+                if (modal.IsActive) modal.Button.OnClick.Invoke();
+            }
+            else if (step == "off") app.InitializationSerializable.featureToggles.popUp = false;
+            else if (step.StartsWith("seen:")) notifications.MarkNotificationSeen(step[5..]);
+            else notifications.OnPushedNotification(
+                "{\"id\":\"" + step + "\",\"type\":\"SYSTEM_MESSAGE\",\"payload\":{\"en\":{\"title\":\"T\",\"openPopUp\":true}}}");
+            w.Test.Frame();
+        }
+
+        Assert.True(closed == string.Join(' ', found), $"{because}: {string.Join(' ', found)}");
+        NotificationsController.ResetInstance();
+    }
+
     [Fact]
     public void Another_type_never_opens_the_message_pop_up()
     {
