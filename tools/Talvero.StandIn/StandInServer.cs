@@ -62,6 +62,12 @@ public sealed class StandInServer : IAsyncDisposable
     public RequestLog Requests { get; } = new();
     public RouteHooks Hooks { get; } = new();
 
+    /// <summary>
+    /// Raised once for each route handler that threw ("METHOD /path" and the exception), after it
+    /// was written to the standard error; the caller got a 500 with the error body.
+    /// </summary>
+    public event Action<string, Exception>? RouteFailed;
+
     /// <summary>"http://127.0.0.1:PORT", without a trailing "/"; empty until started.</summary>
     public string BaseAddress { get; private set; } = "";
 
@@ -158,9 +164,21 @@ public sealed class StandInServer : IAsyncDisposable
                 if (account == null) return Answers.Unauthorized();
             }
             var body = http.Items.TryGetValue(BodyKey, out var b) ? (string)b! : "";
-            var result = route.Handle(new RouteContext(http, body, account, World, BaseAddress));
+            IResult result;
+            try { result = route.Handle(new RouteContext(http, body, account, World, BaseAddress)); }
+            catch (Exception e)
+            {
+                // A fault in a handler is answered here, in the server's error shape, rather than left
+                // to the host; the inner detail goes to the log only.
+                var where = $"{route.Method} {route.Path}";
+                Console.Error.WriteLine($"stand-in: {where} failed: {e}");
+                RouteFailed?.Invoke(where, e);
+                result = Answers.Error(StatusCodes.Status500InternalServerError, "err_internal",
+                    "The server could not handle the request.");
+            }
             // Whatever the route changed of the caller's account (its records, buildings, claims,
-            // inbox) is on disk before the answer leaves; unchanged records are not written.
+            // inbox) is on disk before the answer leaves, a failed route's changes too; unchanged
+            // records are not written.
             if (account != null) World.MarkChanged(account);
             World.Flush();
             return result;

@@ -207,6 +207,18 @@ public sealed partial class ShopController
                 Log.Warning("IAP " + code);
                 Taken(model);
                 break;
+            case "iap-verify-badsignature" when !IsPending(model):
+                // A receipt of an earlier run whose token the server no longer takes (made with a
+                // key that is gone) never will: the store signs it anew when it can, else it goes.
+                RemoveReceipt(model.transactionId);
+                if (_mStoreController?.RenewPendingPurchase(model.productId, model.transactionId) == true)
+                    Log.Warning("IAP " + code + ": the earlier purchase of transaction " + model.transactionId + " is signed anew");
+                else
+                {
+                    Log.Warning("IAP " + code + ": the earlier purchase of transaction " + model.transactionId + ", product " + model.productId + ", is dropped");
+                    _mStoreController?.ConfirmPendingPurchase(model.productId, model.transactionId);
+                }
+                break;
             case "iap-verify-iapnotexist":
             case "iap-verify-unknownstore":
                 Log.Warning("IAP " + code);

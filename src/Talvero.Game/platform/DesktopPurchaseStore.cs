@@ -168,6 +168,53 @@ public sealed class DesktopPurchaseStore : IPurchaseService, IStoreController, I
         Log.Info($"[store] purchase confirmed: {productId}, transaction {transactionId}");
     }
 
+    // Transactions whose renewal is on its way: one signing per purchase.
+    readonly HashSet<string> _renewing = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Has a kept purchase signed anew for the signed-in player and delivers it under the new
+    /// transaction, which takes the old one's place in the store's storage. The player confirmed
+    /// it and the store charges nothing, so a purchase an older server may have credited already
+    /// gives no more than a new Buy would. When the signing fails the old purchase stays kept.
+    /// </summary>
+    public bool RenewPendingPurchase(string productId, string transactionId)
+    {
+        var signer = Signer;
+        if (signer == null || _listener == null) return false;
+        if (!ReadPending().Any(p => p.TransactionId == transactionId && p.ProductId == productId)) return false;
+        if (_renewing.Add(transactionId)) _ = RenewAsync(signer, productId, transactionId);
+        return true;
+    }
+
+    async Task RenewAsync(Func<string, Task<SignedPurchase?>> signer, string productId, string transactionId)
+    {
+        SignedPurchase? signed;
+        try { signed = await signer(productId).ConfigureAwait(false); }
+        catch (Exception e) when (e is HttpRequestException or InvalidOperationException or TaskCanceledException)
+        {
+            Log.Warning("[store] the purchase was not signed anew: " + e.Message);
+            signed = null;
+        }
+        _platform.Post(() =>
+        {
+            _renewing.Remove(transactionId);
+            if (signed == null)
+            {
+                Log.Warning($"[store] the purchase of transaction {transactionId} was not signed anew; it is kept for the next start");
+                return;
+            }
+            var list = ReadPending();
+            var index = list.FindIndex(p => p.TransactionId == transactionId);
+            if (index < 0) return; // confirmed meanwhile
+            var renewed = new PendingPurchase(productId, signed.TransactionId);
+            renewed = renewed with { Receipt = ReceiptOf(renewed, signed.PurchaseToken) };
+            list[index] = renewed;
+            WritePending(list);
+            Log.Info($"[store] the purchase of transaction {transactionId} is signed anew: {productId}, transaction {renewed.TransactionId}");
+            Deliver(renewed);
+        });
+    }
+
     public void RestoreTransactions(Action<bool> done) => _platform.Post(() => done(true));
 
     /// <summary>The purchases delivered and not yet confirmed, oldest first.</summary>

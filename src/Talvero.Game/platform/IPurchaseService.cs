@@ -38,6 +38,13 @@ public interface IStoreController
 
     /// <summary>Consumes the delivered purchase of this transaction; it is not delivered again.</summary>
     void ConfirmPendingPurchase(string productId, string transactionId);
+
+    /// <summary>
+    /// Has the unconfirmed purchase of this transaction, whose receipt the server refused for
+    /// good, signed anew and delivered again under a new transaction; false when the store cannot
+    /// (its receipts are its own to sign, or it holds no such purchase).
+    /// </summary>
+    bool RenewPendingPurchase(string productId, string transactionId) => false;
 }
 
 /// <summary>The store's extra operations; only the restore of Apple purchases uses them.</summary>

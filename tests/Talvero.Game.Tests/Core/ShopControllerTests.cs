@@ -112,6 +112,18 @@ public sealed class ShopControllerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
+    public void An_earlier_purchase_with_a_bad_signature_at_a_store_that_cannot_sign_it_anew_is_dropped_without_a_dialog()
+    {
+        var (earlier, _) = Store.Deliver("tokenpack3", receipt: (p, t) => ScriptedPurchaseStore.Receipt(p, t, "v1.forged"));
+        _h.WaitReal(() => Store.Confirmed.Count > 0);
+
+        Assert.Equal(["tokenpack3 " + earlier.TransactionId], Store.Confirmed);
+        Assert.Empty(ShopController.StoredReceipts());
+        Assert.Empty(_h.Dialog.Shown);
+        Assert.Equal(100, _server.World.Main.Resources.coin);
+    }
+
+    [Fact]
     public void Without_network_the_receipt_stays_kept_behind_the_network_dialog()
     {
         _h.Reachability.IsReachable = false;
