@@ -24,7 +24,7 @@ public sealed class EditorStepTests(StandInFixture fixture) : ScreenTest, IClass
     }
 
     /// <summary>The stand-in's avatar items, each part with a picture per head named "part@head".</summary>
-    static List<StoreItemSerializable> Catalogue()
+    internal static List<StoreItemSerializable> Catalogue()
     {
         var heads = StoreCatalogueData.Items.Where(e => e.Kind == "face").Select(e => e.Key).ToList();
         return StoreCatalogueData.Items.Where(e => e.Type == "avatar").Select(e =>

@@ -73,7 +73,7 @@ public sealed class NewspaperTests(StandInFixture fixture) : ScreenTest, IClassF
         rig.W.Test.Step(0.7f);
 
         var avatar = rig.View.Avatar;
-        var items = AvatarItems();
+        var items = EditorStepTests.Catalogue();
         avatar.Catalogue = () => items;
         avatar.Initialize();
         avatar.OnNext(avatar.NextButton!);
@@ -103,22 +103,5 @@ public sealed class NewspaperTests(StandInFixture fixture) : ScreenTest, IClassF
         // The colours' page greets the visiting guest coach, a figure of its own, under his own name.
         Assert.Equal(LocalizationHelper.GetGuestManagerName(true) + "!", rig.View.Newspapers[2].Title.DisplayedText);
         Assert.Contains(club, rig.View.Newspapers[2].Description.DisplayedText);
-    }
-
-    /// <summary>The stand-in's avatar items, each part with a picture per head.</summary>
-    static List<StoreItemSerializable> AvatarItems()
-    {
-        var heads = StoreCatalogueData.Items.Where(e => e.Kind == "face").Select(e => e.Key).ToList();
-        return StoreCatalogueData.Items.Where(e => e.Type == "avatar").Select(e =>
-        {
-            AvatarImageScriptableObject art = e.Kind == "face"
-                ? new HeadImageScriptableObject { Key = e.Key, Sprite = TestSprites.Make(e.Key) }
-                : new AvatarImageScriptableObject { Key = e.Key, Sprite = heads.ToDictionary(h => h, h => TestSprites.Make(e.Key + "@" + h)) };
-            return new StoreItemSerializable
-            {
-                type = "avatar", inUse = e.Key.EndsWith("_0", StringComparison.Ordinal), AvatarImageItemImage = art,
-                item = new StoreItem { id = e.Id, key = e.Key, avatarItemType = StoreCatalogueData.AvatarItemType(e.Kind) },
-            };
-        }).ToList();
     }
 }
