@@ -6,7 +6,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Platform;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;
