@@ -26,8 +26,8 @@ public sealed partial class MainScene : Behaviour
     /// <summary>The tabs' captions and icons, in page order.</summary>
     public static readonly IReadOnlyList<(string Key, string Icon)> Tabs =
     [
-        ("PlaceholderTabShop", "icon/coin"), ("PlaceholderTabTraining", "icon/whistle"), ("PlaceholderTabCity", "icon/football"),
-        ("PlaceholderTabTransfer", "icon/person"), ("PlaceholderTabOffice", "icon/trophy"),
+        ("DockTabShop", "icon/coin"), ("DockTabTraining", "icon/whistle"), ("DockTabCity", "icon/football"),
+        ("DockTabTransfer", "icon/person"), ("DockTabOffice", "icon/trophy"),
     ];
 
     UiKit _kit = null!;
