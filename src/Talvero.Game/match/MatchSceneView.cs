@@ -629,8 +629,9 @@ public sealed class MatchSceneObjects
 }
 
 /// <summary>
-/// The panels still to come, with their splash and action texts shown on the scene's ribbon and
-/// the result dialog opened over the pitch.
+/// The scene's panels: splash and action texts on the scene's ribbon, the action cards, tiles,
+/// timeline and camera zoom, and the result dialog over the pitch. Every call goes to
+/// <paramref name="inner"/> first, which logs it.
 /// </summary>
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
     Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,

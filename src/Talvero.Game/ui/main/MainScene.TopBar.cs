@@ -128,6 +128,6 @@ public sealed partial class MainScene
 
     Button _logoButton = null!, _pictureButton = null!;
 
-    /// <summary>The crest in the player block: our crest art for now; the club logo widget replaces this one method.</summary>
+    /// <summary>The crest in the player block, drawn from the crest art.</summary>
     Image CrestPicture(Node holder) => _kit.Picture(UiKit.Box(holder, "Crest", new Vector2(112, 130)).Node, "boot/crest", ImageType.Simple);
 }
