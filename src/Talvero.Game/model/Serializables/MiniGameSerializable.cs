@@ -12,5 +12,5 @@ public class MiniGameSerializable
     public List<int> timeFrames = new();
     public int levelLimit;
     public List<MiniGameSlideSerializable> slides = new();
-    public PrizeData prizes = new();
+    public MiniGamePrizesSerializable prizes = new();
 }
