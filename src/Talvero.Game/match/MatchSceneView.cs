@@ -153,12 +153,12 @@ public static partial class MatchSceneView
                 actions.ZoomOut = seconds => o.Zoom.Zoom(o.Zoom.ZoomOut, seconds);
                 actions.ZoomIn = seconds => o.Zoom.Zoom(o.Zoom.ZoomIn, seconds);
             }
-            o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
+            o.ResultDialog = MatchResultCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
             o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
             o.Coins = CoinAnimationController.Create(new UiKit(ui), scene.CreateRoot("CoinAnimation"));
             o.ResultDialog.PlayResourceAnimation = o.PlayResourceAnimation;
-            o.Timeline = TimelineCanvasController.Create(new UiKit(ui), scene.CreateRoot("Timeline"));
+            o.Timeline = TimelineCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("Timeline"));
             o.Timeline.Exit = manager.Exit;
             o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
         }

@@ -27,11 +27,11 @@ public static class TransferMarketView
         var list = view.Node.AddComponent<ListView>();
         list.Spacing = 6;
         list.PaddingEnd = 40;
-        list.RegisterTemplate(TransferTemplates.Header, parent => TransferListHeader.Create(kit, parent));
-        list.RegisterTemplate(TransferTemplates.Row, parent => TransferListRow.Create(kit, parent));
-        list.RegisterTemplate(TransferTemplates.ScoutRow, parent => ScoutSuggestionRow.Create(kit, parent, TransferTemplates.ScoutRow));
-        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => ScoutSuggestionRow.Create(kit, parent, TransferTemplates.SpecialRow));
-        list.RegisterTemplate(TransferTemplates.RequestRow, parent => SendSpecialSuggestionRow.Create(kit, parent));
+        list.RegisterTemplate(TransferTemplates.Header, parent => TransferListHeader.CreateUnder(kit, parent));
+        list.RegisterTemplate(TransferTemplates.Row, parent => TransferListRow.CreateUnder(kit, parent));
+        list.RegisterTemplate(TransferTemplates.ScoutRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.ScoutRow));
+        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.SpecialRow));
+        list.RegisterTemplate(TransferTemplates.RequestRow, parent => SendSpecialSuggestionRow.CreateUnder(kit, parent));
         var empty = BuildEmptyState(kit, view.Node);
         return page.AddComponent(new FetchPlayerPool { Scroller = list, EmptyState = empty });
     }

@@ -59,10 +59,10 @@ public sealed partial class MainScene : Behaviour
             if (UiRoot.For(world) is not { } ui) return;
             Create(ui);
             var kit = UiKit.For(world) ?? new UiKit(ui);
-            PopupCanvasController.Create(kit, scene.CreateRoot("Popups"));
+            PopupCanvasController.CreateUnder(kit, scene.CreateRoot("Popups"));
             scene.CreateRoot(SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
-            Training.TrainingResultCanvasController.Create(kit, scene.CreateRoot("TrainingResults"));
-            Training.PlayerEnergyCanvasController.Create(kit, scene.CreateRoot("PlayerEnergy"));
+            Training.TrainingResultCanvasController.CreateUnder(kit, scene.CreateRoot("TrainingResults"));
+            Training.PlayerEnergyCanvasController.CreateUnder(kit, scene.CreateRoot("PlayerEnergy"));
         });
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
     }
@@ -122,7 +122,7 @@ public sealed partial class MainScene : Behaviour
         Notifications.OfficeTabNotificationCount = OfficeBadge;
         Notifications.ChallengeNotificationCount = ChallengeBadge;
         Notifications.HamburgerNotificationCount = HamburgerBadge;
-        Notify.NewspaperNotificationCanvasController.Create(kit, node, NewspaperPopUpOrder);
+        Notify.NewspaperNotificationCanvasController.CreateUnder(kit, node, NewspaperPopUpOrder);
     }
 
     public const int NewspaperPopUpOrder = 700;
