@@ -34,7 +34,7 @@ public sealed class MatchResultGallery : IGallery
         kit.Screen(back, 0);
         kit.Overlay(back, "overlay").Color = Color.FromBytes(0x1E, 0x6B, 0x34);
         back.SetParent(root, false);
-        Dialog = MatchResultCanvasController.Create(kit, root);
+        Dialog = MatchResultCanvasController.CreateUnder(kit, root);
         Dialog.UserTeamId = () => UserTeam;
         Dialog.PlaySound = _ => { };
         Dialog.Now = () => new DateTime(2026, 3, 1, 21, 5, 0);

@@ -57,7 +57,7 @@ public sealed class TimelineGallery : IGallery
         _ctx = context;
         var root = context.World.SpawnPersistent("TimelineGallery");
         var kit = new UiKit(context.Ui);
-        Canvas = TimelineCanvasController.Create(kit, root);
+        Canvas = TimelineCanvasController.CreateUnder(kit, root);
         Canvas.TimelineController.UserTeamId = () => 1;
         Canvas.TimelineController.TimelineEnabled = () => true;
         Canvas.TimelineController.Icons = () => Talvero.Game.Ui.Art.GameAssetTables.TimelineResults(context.Ui.Sprite);

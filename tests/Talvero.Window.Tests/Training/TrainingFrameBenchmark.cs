@@ -33,7 +33,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
             var kit = new Talvero.Game.Ui.UiKit(ui);
             var scene = Talvero.Game.Ui.Main.MainScene.Create(ui);
             TrainingResultCanvasController.ResetInstance();
-            var screen = TrainingResultCanvasController.Create(kit, test.World.Spawn("Results"));
+            var screen = TrainingResultCanvasController.CreateUnder(kit, test.World.Spawn("Results"));
             host.RunFrames(10);
             var training = scene.TrainingPage;
             training.ShowGame(TrainingFixtures.Game());

@@ -67,7 +67,7 @@ public sealed class TrainingPageGallery : IGallery
         var page = canvas.AddUiChild("TrainingPage");
         page.GetRectTransform().Stretch(0, 0, 0, 0);
         Page = TrainingController.Build(kit, page);
-        _notice = HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));
+        _notice = HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
     }
 
     void Fill(string board)
@@ -160,8 +160,8 @@ public sealed class TrainingResultGallery : IGallery
         PopupCanvasController.ResetInstance();
         var kit = new Talvero.Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        _screen = TrainingResultCanvasController.Create(kit, context.World.Spawn("Results"));
-        _popup = PopupCanvasController.Create(kit, context.World.Spawn("Popups"));
+        _screen = TrainingResultCanvasController.CreateUnder(kit, context.World.Spawn("Results"));
+        _popup = PopupCanvasController.CreateUnder(kit, context.World.Spawn("Popups"));
     }
 
     static PlayerSerializable[] Squad(bool after, int count, int offset = 0) => Enumerable.Range(0, count).Select(i =>
@@ -248,8 +248,8 @@ public sealed class PlayerEnergyGallery : IGallery
         PopupCanvasController.ResetInstance();
         var kit = new Talvero.Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        _screen = PlayerEnergyCanvasController.Create(kit, context.World.Spawn("PlayerEnergy"));
-        _popup = PopupCanvasController.Create(kit, context.World.Spawn("Popups"));
+        _screen = PlayerEnergyCanvasController.CreateUnder(kit, context.World.Spawn("PlayerEnergy"));
+        _popup = PopupCanvasController.CreateUnder(kit, context.World.Spawn("Popups"));
     }
 
     static List<PlayerSerializable> Tired(int count) => Enumerable.Range(0, count).Select(i =>

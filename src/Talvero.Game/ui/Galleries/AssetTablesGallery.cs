@@ -17,7 +17,7 @@ namespace Talvero.Game.Ui.Galleries;
 public sealed class AssetTablesGallery : IGallery
 {
     GalleryContext _ctx = null!;
-    UiKit _kit = null!;
+    GalleryKit _kit = null!;
     Node _content = null!;
     TextLabel _title = null!;
     Func<string, Sprite> _sprite = null!;
@@ -29,16 +29,16 @@ public sealed class AssetTablesGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        _kit = new UiKit(context.Ui);
+        _kit = new GalleryKit(context.Ui);
         _sprite = context.Ui.Sprite;
         var canvas = context.Ui.CreateCanvas(Name);
         _kit.Image(canvas.AddUiChild("Background").GetRectTransform().Stretch(), "ui/gradient.navy", type: ImageType.Simple);
-        var glow = _kit.Image(UiKit.Rect(canvas, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1600, 1400)), "ui/gradient.radial", new Color(0.45f, 0.65f, 1f, 0.25f), ImageType.Simple);
+        var glow = _kit.Image(GalleryKit.Rect(canvas, "Glow", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(1600, 1400)), "ui/gradient.radial", new Color(0.45f, 0.65f, 1f, 0.25f), ImageType.Simple);
         glow.RaycastTarget = false;
-        var header = UiKit.TopLeft(canvas, "Header", 40, 40, 1000, 130);
+        var header = GalleryKit.TopLeft(canvas, "Header", 40, 40, 1000, 130);
         _kit.Image(header, "ui/panel.dark");
-        _title = UiKit.Label(header.Node.AddUiChild("Title").GetRectTransform().Stretch(30, 10, 30, 10), "", 56, Color.White, Talvero.Engine.Text.FontLibrary.BoldShadowFont);
-        _content = UiKit.TopLeft(canvas, "Content", 40, 200, 1000, 1680).Node;
+        _title = GalleryKit.Label(header.Node.AddUiChild("Title").GetRectTransform().Stretch(30, 10, 30, 10), "", 56, Color.White, Talvero.Engine.Text.FontLibrary.BoldShadowFont);
+        _content = GalleryKit.TopLeft(canvas, "Content", 40, 200, 1000, 1680).Node;
     }
 
     public IReadOnlyList<GalleryStep> Steps =>
@@ -61,7 +61,7 @@ public sealed class AssetTablesGallery : IGallery
 
     Image Cell(Node parent, string name, Sprite? sprite, float x, float y, float w, float h)
     {
-        var image = _kit.Image(UiKit.TopLeft(parent, name, x, y, w, h), "ui/white", type: ImageType.Simple);
+        var image = _kit.Image(GalleryKit.TopLeft(parent, name, x, y, w, h), "ui/white", type: ImageType.Simple);
         image.Sprite = sprite;
         image.PreserveAspect = true;
         return image;
@@ -69,7 +69,7 @@ public sealed class AssetTablesGallery : IGallery
 
     Node Card(float x, float y, float w, float h)
     {
-        var card = UiKit.TopLeft(_content, "Card", x, y, w, h);
+        var card = GalleryKit.TopLeft(_content, "Card", x, y, w, h);
         _kit.Image(card, "ui/panel.dark", new Color(1, 1, 1, 0.85f));
         return card.Node;
     }
@@ -168,7 +168,7 @@ public sealed class AssetTablesGallery : IGallery
         var marks = new[] { todo.Uncompleted, todo.Completed, todo.Disabled };
         for (var i = 0; i < 3; i++)
         {
-            var bg = _kit.Image(UiKit.TopLeft(rows, "Row" + i, 30 + i * 320, 30, 300, 160), "ui/white");
+            var bg = _kit.Image(GalleryKit.TopLeft(rows, "Row" + i, 30 + i * 320, 30, 300, 160), "ui/white");
             bg.Sprite = i == 1 ? todo.CompletedBackground : i == 2 ? todo.YellowBackground : todo.UncompletedBackground;
             Cell(bg.Node, "Mark", marks[i], 90, 20, 120, 120);
         }
@@ -186,13 +186,13 @@ public sealed class AssetTablesGallery : IGallery
         Begin("Face builder");
         var card = Card(0, 0, 1000, 1000);
         // The face is composed in face pixels (1697 wide); the wrapper shows it at half size.
-        var wrapper = UiKit.TopLeft(card, "Face", 76, 180, 1697, 2175);
+        var wrapper = GalleryKit.TopLeft(card, "Face", 76, 180, 1697, 2175);
         wrapper.Node.LocalScale = new Vector3(0.5f, 0.5f, 1);
-        var skin = _kit.Image(UiKit.TopLeft(wrapper.Node, "Skin", 0, 0, 1340, 1000), "face/4/skin", type: ImageType.Simple);
-        var hair = _kit.Image(UiKit.TopLeft(wrapper.Node, "Hair", CharacterSprite.HairOffset.X, CharacterSprite.HairOffset.Y, 1160, 560), "face/4/hair.0", type: ImageType.Simple);
+        var skin = _kit.Image(GalleryKit.TopLeft(wrapper.Node, "Skin", 0, 0, 1340, 1000), "face/4/skin", type: ImageType.Simple);
+        var hair = _kit.Image(GalleryKit.TopLeft(wrapper.Node, "Hair", CharacterSprite.HairOffset.X, CharacterSprite.HairOffset.Y, 1160, 560), "face/4/hair.0", type: ImageType.Simple);
         var parts = wrapper.Node.AddUiChild("Parts");
         parts.GetRectTransform().Stretch();
-        for (var i = 0; i < 8; i++) _kit.Image(UiKit.TopLeft(parts, "Part" + i, 0, 0, 10, 10), "ui/white", type: ImageType.Simple);
+        for (var i = 0; i < 8; i++) _kit.Image(GalleryKit.TopLeft(parts, "Part" + i, 0, 0, 10, 10), "ui/white", type: ImageType.Simple);
         _ = skin; _ = hair;
         var builderNode = card.AddUiChild("CharacterBuilder");
         Builder = builderNode.AddComponent<CharacterBuilder>();

@@ -25,7 +25,7 @@ public sealed class DeveloperConsoleGallery : IGallery
         _ctx = context;
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        Console = DeveloperConsoleView.Create(kit, context.World.Spawn("DeveloperConsole"), PreloaderScene.DeveloperConsoleOrder);
+        Console = DeveloperConsoleView.CreateUnder(kit, context.World.Spawn("DeveloperConsole"), PreloaderScene.DeveloperConsoleOrder);
         DeveloperConsole.RegisterAction(this, App.RestartActionName, () => _restarts++);
         DeveloperConsole.RegisterAction(this, App.ClearDataActionName, () => _wipes++, needsConfirmation: true);
     }

@@ -21,7 +21,7 @@ public sealed class DialogGallery : IGallery
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         var modals = context.World.Spawn("Modals");
-        Dialog = DialogController.Create(kit, modals);
+        Dialog = DialogController.CreateUnder(kit, modals);
     }
 
     public IReadOnlyList<GalleryStep> Steps =>

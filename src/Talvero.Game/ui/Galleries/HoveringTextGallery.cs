@@ -18,7 +18,7 @@ public sealed class HoveringTextGallery : IGallery
         HoveringTextAnimation.ResetInstance();
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        Notice = HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));
+        Notice = HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
     }
 
     public IReadOnlyList<GalleryStep> Steps =>

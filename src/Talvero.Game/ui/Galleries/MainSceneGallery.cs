@@ -33,7 +33,7 @@ public sealed class MainSceneGallery : IGallery
         var registry = context.World.Spawn("Ucc").AddComponent<Ucc>();
         registry.Register<UTooltip>(UTooltip.Build);
         HoveringTextAnimation.ResetInstance();
-        HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));
+        HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
         var scene = MainScene.Create(context.Ui);
         context.World.Scenes.Active.Add(scene.Node);
         context.Test.Frames(2);

@@ -24,7 +24,7 @@ public sealed class NotificationModalGallery : IGallery
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         var modals = context.World.Spawn("Modals");
-        Modal = NotificationModalController.Create(kit, modals);
+        Modal = NotificationModalController.CreateUnder(kit, modals);
         var png = Picture(context.Ui.Art);
         Modal.PictureDownloader = (_, _) => Task.FromResult<byte[]?>(png);
     }

@@ -22,7 +22,7 @@ public sealed class NotificationsGallery : IGallery
     {
         _ctx = context;
         _scene = MainSceneGallery.BuildScene(context);
-        _modal = NotificationModalController.Create(Ui.UiKit.For(context.World) ?? new Ui.UiKit(context.Ui), context.World.Spawn("Modals"));
+        _modal = NotificationModalController.CreateUnder(Ui.UiKit.For(context.World) ?? new Ui.UiKit(context.Ui), context.World.Spawn("Modals"));
     }
 
     static NotificationSerializable Of(string id, string type) => new() { id = id, type = type };

@@ -23,7 +23,7 @@ public sealed class PopupGallery : IGallery
         PopupCanvasController.ResetInstance();
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        Popup = PopupCanvasController.Create(kit, context.World.Spawn("Popups"));
+        Popup = PopupCanvasController.CreateUnder(kit, context.World.Spawn("Popups"));
     }
 
     public IReadOnlyList<GalleryStep> Steps =>

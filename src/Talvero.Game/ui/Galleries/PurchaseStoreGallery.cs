@@ -16,7 +16,7 @@ public sealed class PurchaseStoreGallery : IGallery
     {
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        View = PurchaseConfirmView.Create(kit, context.World.Spawn("Store"), 870);
+        View = PurchaseConfirmView.CreateUnder(kit, context.World.Spawn("Store"), 870);
     }
 
     public IReadOnlyList<GalleryStep> Steps =>

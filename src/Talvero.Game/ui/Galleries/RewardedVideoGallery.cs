@@ -18,7 +18,7 @@ public sealed class RewardedVideoGallery : IGallery
         _ctx = context;
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
-        Player = AdPlayerView.Create(kit, context.World.Spawn("Ads"), 880);
+        Player = AdPlayerView.CreateUnder(kit, context.World.Spawn("Ads"), 880);
     }
 
     public IReadOnlyList<GalleryStep> Steps =>

@@ -66,7 +66,7 @@ public sealed class ShopGallery : IGallery
         registry.Register(CoinAnimationController.Create);
         registry.Register(ShopModalController.Create);
         HoveringTextAnimation.ResetInstance();
-        HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));
+        HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
         var scene = MainScene.Create(context.Ui);
         context.World.Scenes.Active.Add(scene.Node);
         context.Test.Frames(2);

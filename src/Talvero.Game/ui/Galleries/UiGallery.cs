@@ -18,7 +18,7 @@ public sealed partial class UiGallery : IGallery
     public const string PriceMarkup = "Scout\n<size=75%><sprite=\"ResourceSet\" index=0>50</size>";
 
     GalleryContext _ctx = null!;
-    UiKit _kit = null!;
+    GalleryKit _kit = null!;
 
     public string Name => "UiGallery";
 
@@ -36,7 +36,7 @@ public sealed partial class UiGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        _kit = new UiKit(context.Ui);
+        _kit = new GalleryKit(context.Ui);
         Canvas = context.Ui.CreateCanvas(Name);
         var background = Canvas.AddUiChild("Background").GetRectTransform().Stretch();
         _kit.Image(background, "ui/gradient.navy", type: ImageType.Simple);

@@ -21,7 +21,7 @@ public sealed class PopupCanvasControllerTests : ScreenTest
     {
         PopupCanvasController.ResetInstance();
         _w = NewWorld();
-        _popup = PopupCanvasController.Create(_w.Kit, _w.World.Spawn("Popups"));
+        _popup = PopupCanvasController.CreateUnder(_w.Kit, _w.World.Spawn("Popups"));
         AnalyticHandler.RecordHanded += (op, data) => _records.Add((op, data));
     }
 

@@ -1,7 +1,7 @@
 namespace Serializables;
 
 /// <summary>A how-to-play slide of a mini-game.</summary>
-public class SlideData
+public class MiniGameSlideSerializable
 {
     public string imageURL = "";
     public string description = "";

@@ -1,7 +1,7 @@
 namespace Serializables;
 
 /// <summary>Ranking reached, quantity and kind of each of a mini-game's three prize tiers.</summary>
-public class PrizeData
+public class MiniGamePrizesSerializable
 {
     public int tier1PrizeRanking;
     public int tier1PrizeQuantity;

@@ -1,7 +1,7 @@
 namespace Serializables;
 
 /// <summary>An article of the newspaper.</summary>
-public class News
+public class NewsSerializable
 {
     public int newsOrder;
     public string title = "";

@@ -6,9 +6,9 @@ using Talvero.Engine.Ui;
 namespace Talvero.Game.Ui.Galleries;
 
 /// <summary>Small builders for gallery screens: rects, images, labels and controls in one call each.</summary>
-internal sealed class UiKit
+internal sealed class GalleryKit
 {
-    public UiKit(UiRoot ui) => Ui = ui;
+    public GalleryKit(UiRoot ui) => Ui = ui;
 
     public UiRoot Ui { get; }
 

@@ -5,13 +5,12 @@ using Talvero.Game.Core;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
-namespace Talvero.Game.Tests.Ui.Placeholders;
+namespace Talvero.Game.Tests.Ui.Main;
 
-/// <summary>The main scene's services and the club-founding wizard's stand-in.</summary>
-public sealed class PlaceholderSceneTests : ScreenTest
+/// <summary>The main scene's and the club-founding wizard's scenes as registered: what each holds when loaded.</summary>
+public sealed class SceneRegistrationTests : ScreenTest
 {
     [Fact]
     public void The_main_scene_holds_the_main_canvas_and_the_timer_hub_until_another_scene_replaces_it()
@@ -19,9 +18,10 @@ public sealed class PlaceholderSceneTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        PlaceholderScenes.Register(w.World);
+        Talvero.Game.Ui.Main.MainScene.Register(w.World);
+        global::Scenes.Onboarding.OnboardingView.Register(w.World);
         Assert.Null(MainCanvasController.Instance);
-        w.World.Scenes.Load(PlaceholderScenes.TabScene);
+        w.World.Scenes.Load(SceneController.TabScene);
         w.Test.Frames(2);
 
         var main = MainCanvasController.Instance!;
@@ -32,7 +32,7 @@ public sealed class PlaceholderSceneTests : ScreenTest
         timers.SetTimeLimitForTests(true);
         Assert.True(timers.IsTimeLimit);
 
-        w.World.Scenes.Load(PlaceholderScenes.OnboardingScene);
+        w.World.Scenes.Load(SceneController.OnboardingScene);
         w.Test.Frames(2);
         Assert.Null(MainCanvasController.Instance);
         Assert.Null(TimerController.Instance);
@@ -45,8 +45,8 @@ public sealed class PlaceholderSceneTests : ScreenTest
         var app = w.StartApp();
         w.Test.Frame();
         app.Store.SetInt(PrefsKeys.OnboardingSlideIndex, 2);
-        PlaceholderScenes.Register(w.World);
-        w.World.Scenes.Load(PlaceholderScenes.OnboardingScene);
+        global::Scenes.Onboarding.OnboardingView.Register(w.World);
+        w.World.Scenes.Load(SceneController.OnboardingScene);
         w.Test.Frames(2);
 
         var view = w.World.Scenes.Active.Find(global::Scenes.Onboarding.OnboardingView.CanvasName)!.GetComponent<global::Scenes.Onboarding.OnboardingView>()!;

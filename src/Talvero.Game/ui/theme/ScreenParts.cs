@@ -4,13 +4,13 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
 
-namespace Talvero.Game.Ui.Placeholders;
+namespace Talvero.Game.Ui;
 
 /// <summary>
-/// Pieces the two stand-in scenes share: the backdrops, the title ribbon and plain labels. Canvas
-/// units of the 1080 x 1920 reference; y grows upwards, positions are from the anchor.
+/// Pieces many screens share: the text styles, the backdrops, the title ribbon and plain labels.
+/// Canvas units of the 1080 x 1920 reference; y grows upwards, positions are from the anchor.
 /// </summary>
-internal static class PlaceholderParts
+internal static class ScreenParts
 {
     public static readonly Vector2 Top = new(0.5f, 1);
     public static readonly Vector2 Bottom = new(0.5f, 0);
