@@ -6,7 +6,7 @@ using Talvero.Game.Core;
 using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

@@ -1,3 +1,4 @@
+using Talvero.Galleries.Training;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Training;

@@ -1,4 +1,5 @@
 using MiniGames.TriviaQuiz;
+using Talvero.Galleries.MiniGames;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Training;

@@ -3,7 +3,7 @@ using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;

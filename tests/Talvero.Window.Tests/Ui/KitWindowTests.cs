@@ -1,6 +1,6 @@
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;

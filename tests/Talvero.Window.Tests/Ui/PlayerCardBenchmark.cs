@@ -5,7 +5,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;

@@ -1,7 +1,7 @@
 using Talvero.Engine.Ui;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

@@ -1,5 +1,5 @@
 using Talvero.Engine.Testing;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;

@@ -3,7 +3,7 @@ using Serializables.Store;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

@@ -5,7 +5,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 using Sounds;
 
 namespace Talvero.Game.Tests.Ui.Dialogs;

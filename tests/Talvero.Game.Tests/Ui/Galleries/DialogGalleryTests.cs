@@ -1,7 +1,7 @@
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -1,6 +1,6 @@
 using Talvero.Engine.Testing;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -1,5 +1,5 @@
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

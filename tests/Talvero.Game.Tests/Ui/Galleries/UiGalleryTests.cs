@@ -6,7 +6,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -7,7 +7,7 @@ using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Screens;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Galleries;
+using Talvero.Galleries.Screens;
 
 namespace Talvero.Game.Tests.Ui.Popup;
 
