@@ -14,7 +14,7 @@ namespace Talvero.Galleries.Screens;
 /// <summary>
 /// The club-founding wizard, slide by slide with a sample club: the story typing, the club name
 /// with each error and the suffix list, a newspaper spinning and settled, the manager name, the
-/// avatar, the colour grid and the wheel, the logo, the jersey, the flags and the closing card.
+/// avatar, the colour grid and a colour at random, the logo, the jersey, the flags and the closing card.
 /// The avatar parts come from <see cref="AvatarCatalogue"/> (the stand-in's avatar bundle in the
 /// window tests); without it the avatar shows its empty frame.
 /// </summary>
@@ -24,7 +24,6 @@ public sealed class ModalControllerGallery : IGallery
     Game.Ui.UiKit _kit = null!;
     Node _cards = null!;
     CountrySelectionController _country = null!;
-    ColorSelectionController _wheels = null!;
     LastModal _last = null!;
 
     public string Name => "ModalController";
@@ -143,22 +142,17 @@ public sealed class ModalControllerGallery : IGallery
             _ctx.Test.Step(0.1f);
         }),
         GalleryStep.Check("both colours chosen make next usable", () => Expect(View.Colors.NextButton.Interactable, "next on")),
-        GalleryStep.Show("the colour wheel", () =>
+        GalleryStep.Show("a first colour at random", () =>
         {
-            _wheels = OnboardingCards.Wheels(_kit, _cards, View.Newspapers[2], c =>
-            {
-                c.Random = new Random(7);
-                c.UniformBuilder.Jerseys = Jerseys;
-            });
-            _ctx.Test.Frames(2);
-            _wheels.ShowColorPicker2();
-            _wheels.ColorPicker2.PlaceThumb(new Vector2(900, 300));
+            View.Colors.Random = new Random(7);
+            View.Colors.TogglePickers(0);
+            View.Colors.Randomize();
             _ctx.Test.Frames(2);
         }),
-        GalleryStep.Check("the wheel keeps its thumb inside", () => Expect(_wheels.ColorPicker2.ThumbLocalPosition.Length() <= _wheels.ColorPicker2.Radius + 0.01f, "thumb inside")),
+        GalleryStep.Check("the dice chose the first colour from its grid", () =>
+            Expect(View.Colors.ActivePickerIndex == 0 && App.LogoColor.color1 == OnboardingView.GridColors[View.Colors.SelectedColorIndex], "first colour from the grid")),
         GalleryStep.Show("the logo", () =>
         {
-            _wheels.Node.Parent!.SetActive(false);
             App.LogoColor.color1 = Color.FromHtml("#1D428A", Color.Blue);
             App.LogoColor.color2 = Color.FromHtml("#FDB913", Color.Yellow);
             Slide(4);

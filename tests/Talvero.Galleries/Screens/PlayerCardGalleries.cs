@@ -260,20 +260,9 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
         {
             var panel = Panel(i % 2 * 510, i / 2 * 380, 490, 360);
             var holder = Game.Ui.UiKit.Box(panel, "Crest", new Vector2(290, 290), new Vector2(0, 6));
-            var logo = BuildLogo(holder.Node);
-            var setter = holder.Node.AddComponent(ClubArt.LogoSetterFor(Kit.Sprite, logo));
+            var setter = ClubArt.BuildLogo(Kit, holder.Node);
             setter.Initialize(PlayerCardStage.Logo(i, i % 5, (i * 3) % 8, (i * 5) % 12, s_colors[i][0], s_colors[i][1]));
         }
-    }
-
-    ULogo BuildLogo(Node parent)
-    {
-        Image L(string n) => Kit.Picture(Game.Ui.UiKit.Fill(parent, n).Node, "ui/white", ImageType.Simple);
-        var logo = new ULogo();
-        logo.RibbonBackA = L("RibbonBackA"); logo.RibbonBackB = L("RibbonBackB"); logo.Shield = L("Shield"); logo.ShieldInsideMask = L("Mask");
-        logo.PatternA = L("PatternA"); logo.PatternB = L("PatternB"); logo.Icon = L("Icon"); logo.RibbonFrontA = L("RibbonFrontA"); logo.RibbonFrontB = L("RibbonFrontB");
-        parent.AddComponent(logo);
-        return logo;
     }
 
     void Jerseys()
@@ -307,13 +296,7 @@ public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGalle
         for (var i = 0; i < 4; i++)
         {
             var rt = Game.Ui.UiKit.Box(store, "Jersey" + i, new Vector2(200, 200), new Vector2(i % 2 * 220 - 110, i / 2 * -220 + 110));
-            var jersey = new UJersey
-            {
-                MainComponent = Kit.Picture(Game.Ui.UiKit.Fill(rt.Node, "Main").Node, "ui/white", ImageType.Simple),
-                LineComponent = Kit.Picture(Game.Ui.UiKit.Fill(rt.Node, "Line").Node, "ui/white", ImageType.Simple),
-                NeckComponent = Kit.Picture(Game.Ui.UiKit.Fill(rt.Node, "Neck").Node, "ui/white", ImageType.Simple),
-            };
-            rt.Node.AddComponent(jersey);
+            var jersey = ClubArt.BuildJersey(Kit, rt.Node).UJersey;
             jersey.UpdateJersey(_stage.Jersey(i));
             jersey.UpdateColors(Color.FromHtml(s_colors[i + 4][0], Color.Gray), Color.FromHtml(s_colors[i + 4][1], Color.White));
         }
