@@ -44,7 +44,7 @@ sealed class GalleryMatchServices : IMatchServices
 /// The match scene replaying a small record: kick-off, a long pass in flight with its trail, a
 /// goal, half time, the same match seen by the away club, and the end of the match.
 /// </summary>
-public sealed class MatchReplayGallery : IGallery
+public sealed class MatchReplayGallery : IGallery, IDisposable
 {
     GalleryContext _ctx = null!;
     readonly GalleryMatchServices _services = new();
@@ -258,4 +258,6 @@ public sealed class MatchReplayGallery : IGallery
     {
         foreach (var t in Scene?.OwnTextures ?? []) _ctx.Ui.Backend.DestroyTexture(t);
     }
+
+    void IDisposable.Dispose() => FreeTextures();
 }

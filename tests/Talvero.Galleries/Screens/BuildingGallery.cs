@@ -18,8 +18,15 @@ namespace Talvero.Galleries.Screens;
 /// at its top level, by day and by night, in two clubs' colours, and the stadium under construction
 /// with its countdown. The art tables come from the caller (the bundle read without an App).
 /// </summary>
-public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprites) : IGallery
+public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprites) : IGallery, IDisposable
 {
+    readonly BuildingArt? _art;
+
+    /// <summary>The gallery on the stand-in's building bundle, decoded by the gallery's renderer.</summary>
+    public BuildingGallery() : this(new BuildingArt()) { }
+
+    BuildingGallery(BuildingArt art) : this(art.Buildings) => _art = art;
+
     GalleryContext _ctx = null!;
     CityController _city = null!;
     TeamSerializable _team = Club("#C81E1E", "#FFFFFF");
@@ -42,6 +49,7 @@ public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprite
     public void Build(GalleryContext context)
     {
         _ctx = context;
+        _art?.Backend = context.Ui.Backend;
         GameContext.Clock = _clock;
         UpgradeController.ResetInstance();
         context.World.Spawn("Services").AddComponent(new UpgradeController());
@@ -86,6 +94,9 @@ public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprite
     }
 
     static string Unix(DateTime t) => new DateTimeOffset(DateTime.SpecifyKind(t, DateTimeKind.Utc)).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Frees the building atlases this gallery decoded for itself.</summary>
+    public void Dispose() => _art?.Dispose();
 
     public IReadOnlyList<GalleryStep> Steps =>
     [

@@ -14,8 +14,15 @@ using Utility;
 namespace Talvero.Galleries.Screens;
 
 /// <summary>The city with its balloon in the day's four phases: before kick-off, live, result ready, watched.</summary>
-public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?> sprites) : IGallery
+public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?> sprites) : IGallery, IDisposable
 {
+    readonly BuildingArt? _art;
+
+    /// <summary>The gallery on the stand-in's building bundle, decoded by the gallery's renderer.</summary>
+    public CityUIControllerGallery() : this(new BuildingArt()) { }
+
+    CityUIControllerGallery(BuildingArt art) : this(art.Buildings) => _art = art;
+
     GalleryContext _ctx = null!;
     CityController _city = null!;
     readonly BuildingGallery.GalleryClock _clock = new() { GameTime = new DateTime(2026, 3, 14, 20, 58, 30) };
@@ -42,6 +49,7 @@ public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?
     public void Build(GalleryContext context)
     {
         _ctx = context;
+        _art?.Backend = context.Ui.Backend;
         GameContext.Clock = _clock;
         UpgradeController.ResetInstance();
         var service = context.World.Spawn("Services").AddComponent(new UpgradeController());
@@ -78,6 +86,9 @@ public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?
         // Partway into a breath, so the live balloon shows its pulse.
         _ctx.Test.Step(0.45f);
     }
+
+    /// <summary>Frees the building atlases this gallery decoded for itself.</summary>
+    public void Dispose() => _art?.Dispose();
 
     public IReadOnlyList<GalleryStep> Steps =>
     [

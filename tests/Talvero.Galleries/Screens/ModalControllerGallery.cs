@@ -15,8 +15,8 @@ namespace Talvero.Galleries.Screens;
 /// The club-founding wizard, slide by slide with a sample club: the story typing, the club name
 /// with each error and the suffix list, a newspaper spinning and settled, the manager name, the
 /// avatar, the colour grid and a colour at random, the logo, the jersey, the flags and the closing card.
-/// The avatar parts come from <see cref="AvatarCatalogue"/> (the stand-in's avatar bundle in the
-/// window tests); without it the avatar shows its empty frame.
+/// The avatar parts come from <see cref="AvatarCatalogue"/> (the stand-in's avatar bundle unless
+/// set; a world without art gets none); without it the avatar shows its empty frame.
 /// </summary>
 public sealed class ModalControllerGallery : IGallery
 {
@@ -29,7 +29,7 @@ public sealed class ModalControllerGallery : IGallery
     public string Name => "ModalController";
 
     /// <summary>The avatar items with their pictures, made for the gallery's UI.</summary>
-    public Func<UiRoot, IReadOnlyList<StoreItemSerializable>>? AvatarCatalogue { get; set; }
+    public Func<UiRoot, IReadOnlyList<StoreItemSerializable>>? AvatarCatalogue { get; set; } = StandInArt.AvatarCatalogue;
 
     public OnboardingView View { get; private set; } = null!;
     public App App { get; private set; } = null!;

@@ -10,8 +10,11 @@ using Talvero.Game.Ui.Art;
 namespace Talvero.Galleries.Screens;
 
 /// <summary>The large player card in its states: each rarity, the glowing legendary, both backs, mid-turn, the reveal burst, a retiring and a market player.</summary>
-public sealed class UPlayerGallery(Func<int, byte[]>? portraits = null) : IGallery
+public sealed class UPlayerGallery(Func<int, byte[]>? portraits) : IGallery
 {
+    /// <summary>The gallery with the stand-in's portraits.</summary>
+    public UPlayerGallery() : this(StandInArt.Portrait) { }
+
     PlayerCardStage _stage = null!;
     TextLabel _title = null!;
 
@@ -119,8 +122,11 @@ public sealed class UPlayerGallery(Func<int, byte[]>? portraits = null) : IGalle
 }
 
 /// <summary>The overlay's action bar for a squad and a market player, the rest dialog, the time-limit look and the statistics panel.</summary>
-public sealed class UPlayerControllerGallery(Func<int, byte[]>? portraits = null) : IGallery
+public sealed class UPlayerControllerGallery(Func<int, byte[]>? portraits) : IGallery
 {
+    /// <summary>The gallery with the stand-in's portraits.</summary>
+    public UPlayerControllerGallery() : this(StandInArt.Portrait) { }
+
     PlayerCardStage _stage = null!;
 
     public string Name => "UPlayerController";
@@ -214,8 +220,11 @@ public sealed class UPlayerControllerGallery(Func<int, byte[]>? portraits = null
 }
 
 /// <summary>Club art as the widgets draw it: crests, a jersey on each face set, the flags, an avatar, the medals and the rarity bodies.</summary>
-public sealed class ClubArtGallery(Func<int, byte[]>? portraits = null) : IGallery
+public sealed class ClubArtGallery(Func<int, byte[]>? portraits) : IGallery
 {
+    /// <summary>The gallery with the stand-in's portraits.</summary>
+    public ClubArtGallery() : this(StandInArt.Portrait) { }
+
     PlayerCardStage _stage = null!;
     Node _content = null!;
     TextLabel _title = null!;

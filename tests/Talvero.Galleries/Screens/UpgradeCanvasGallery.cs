@@ -17,8 +17,15 @@ namespace Talvero.Galleries.Screens;
 /// The building upgrade window over the city: a plain upgrade, a cost the club cannot pay, the top
 /// level, a construction with its countdown and speed-up, and the store's own panel.
 /// </summary>
-public sealed class UpgradeCanvasGallery(Func<BuildingSpriteScriptableObject?> buildings, Func<UpgradeBuildingSpriteScriptableObject?> pictures) : IGallery
+public sealed class UpgradeCanvasGallery(Func<BuildingSpriteScriptableObject?> buildings, Func<UpgradeBuildingSpriteScriptableObject?> pictures) : IGallery, IDisposable
 {
+    readonly BuildingArt? _art;
+
+    /// <summary>The gallery on the stand-in's building bundle, decoded by the gallery's renderer.</summary>
+    public UpgradeCanvasGallery() : this(new BuildingArt()) { }
+
+    UpgradeCanvasGallery(BuildingArt art) : this(art.Buildings, art.Upgrade) => _art = art;
+
     GalleryContext _ctx = null!;
     CityController _city = null!;
     UpgradeCanvasController _window = null!;
@@ -42,6 +49,7 @@ public sealed class UpgradeCanvasGallery(Func<BuildingSpriteScriptableObject?> b
     public void Build(GalleryContext context)
     {
         _ctx = context;
+        _art?.Backend = context.Ui.Backend;
         GameContext.Clock = _clock;
         GameContext.App = _club;
         _club.TeamSerializable.logo.colors = ["#1E5AC8", "#F2C230"];
@@ -92,6 +100,9 @@ public sealed class UpgradeCanvasGallery(Func<BuildingSpriteScriptableObject?> b
     }
 
     static string Unix(DateTime t) => new DateTimeOffset(DateTime.SpecifyKind(t, DateTimeKind.Utc)).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Frees the building atlases this gallery decoded for itself.</summary>
+    public void Dispose() => _art?.Dispose();
 
     public IReadOnlyList<GalleryStep> Steps =>
     [

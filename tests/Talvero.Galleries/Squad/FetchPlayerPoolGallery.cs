@@ -15,7 +15,7 @@ namespace Talvero.Galleries.Squad;
 /// strength with its arrow, a filter that finds nobody, the scout offers with their countdown,
 /// and the special search's request row.
 /// </summary>
-public sealed class FetchPlayerPoolGallery : IGallery
+public sealed class FetchPlayerPoolGallery : IGallery, IDisposable
 {
     static readonly PictureArt s_pictures = new();
     readonly StandInWorld _standIn = new();
@@ -39,6 +39,13 @@ public sealed class FetchPlayerPoolGallery : IGallery
 
     /// <summary>Frees the portraits the gallery decoded (on the window's thread, once it is done).</summary>
     public void FreeFaces() => _stage?.FreeFaces();
+
+    /// <summary>Frees the portraits and gives the face loader back.</summary>
+    public void Dispose()
+    {
+        FreeFaces();
+        PlayerFace.ResetLoader();
+    }
 
     static System.Collections.IEnumerator Now(Sprite? face, Action<Sprite> ok)
     {

@@ -13,7 +13,7 @@ namespace Talvero.Galleries.Squad;
 /// place, the midfield bench, the arrows grey under the training time limit, and a 3-4-3 after a
 /// change the server took.
 /// </summary>
-public sealed class TacticBoardGallery : IGallery
+public sealed class TacticBoardGallery : IGallery, IDisposable
 {
     GalleryContext _ctx = null!;
     public SquadGalleryStage? Stage { get; private set; }
@@ -21,6 +21,13 @@ public sealed class TacticBoardGallery : IGallery
     TimerController _hub = null!;
 
     public string Name => "TacticCanvasController";
+
+    /// <summary>Frees the stage's portraits and gives back its loader and data folder.</summary>
+    public void Dispose()
+    {
+        Stage?.Cards.FreeFaces();
+        SquadGalleryStage.CleanUp(Stage);
+    }
 
     public void Build(GalleryContext context)
     {
@@ -97,13 +104,20 @@ public sealed class TacticBoardGallery : IGallery
 }
 
 /// <summary>The squad list: the own club short of energy, the own club rested, and another club's list.</summary>
-public sealed class SquadListGallery : IGallery
+public sealed class SquadListGallery : IGallery, IDisposable
 {
     GalleryContext _ctx = null!;
     public SquadGalleryStage? Stage { get; private set; }
     public SquadListCanvasController Screen { get; private set; } = null!;
 
     public string Name => "SquadListCanvasController";
+
+    /// <summary>Frees the stage's portraits and gives back its loader and data folder.</summary>
+    public void Dispose()
+    {
+        Stage?.Cards.FreeFaces();
+        SquadGalleryStage.CleanUp(Stage);
+    }
 
     public void Build(GalleryContext context)
     {
