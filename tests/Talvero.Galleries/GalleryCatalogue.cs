@@ -2,8 +2,11 @@ using System.Reflection;
 using Scenes._preloader;
 using Talvero.Engine.Testing;
 using Talvero.Game.Model;
+using Talvero.Game.Notify;
+using Talvero.Game.Training;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Utility;
 
 namespace Talvero.Galleries;
 
@@ -43,8 +46,24 @@ public static class GalleryCatalogue
         {
             App.ResetInstance();
             GameContext.Reset();
+            TimeHelper.ResetInstance();
             Ucc.ResetInstance();
+            SceneController.ResetInstance();
+            HoveringTextAnimation.ResetInstance();
+            MiniGameManager.ResetInstance();
+            ConnectionDialogController.ResetInstance();
+            MainCanvasController.ResetInstance();
+            TimerController.ResetInstance();
+            ObjectFactory.ResetInstance();
+            UTooltip.ResetHooks();
+            RarityController.ResetInstance();
+            RotationHandler.ResetEvent();
+            UniformBuilder.ResetEvent();
+            StoreController.ResetInstance();
+            MainScene.ResetInstances();
             CityController.ResetInstance();
+            Scenes.Onboarding.ModalController.ResetInstance();
+            TypeText.ResetInstance();
         }
     }
 }
