@@ -2,7 +2,6 @@ using Talvero.Engine.Ui;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
 using Talvero.Galleries.Screens;
-using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;
