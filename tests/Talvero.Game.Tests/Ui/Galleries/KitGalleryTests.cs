@@ -1,6 +1,6 @@
 using Talvero.Engine.Testing;
-using Talvero.Game.Tests.Support;
 using Talvero.Galleries.Screens;
+using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

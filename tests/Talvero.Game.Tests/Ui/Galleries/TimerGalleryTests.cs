@@ -1,5 +1,5 @@
-using Talvero.Game.Tests.Support;
 using Talvero.Galleries.Screens;
+using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 
