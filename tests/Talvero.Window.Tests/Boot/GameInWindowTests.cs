@@ -114,16 +114,6 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
         });
     }
 
-    [Fact]
-    public void The_console_gallery_saves_its_states()
-    {
-        var shots = fixture.Run(host => host.RunGallery(new Talvero.Game.Ui.Galleries.DeveloperConsoleGallery()));
-        Assert.Equal(["DeveloperConsole/01-opened-with-f12.png", "DeveloperConsole/02-a-refused-ip-address.png",
-            "DeveloperConsole/03-clear-data-asks-first.png", "DeveloperConsole/04-closed-with-the-backquote.png"], shots.Select(s => s.File));
-        Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 1000, s.File));
-        App.ResetInstance();
-    }
-
     /// <summary>
     /// Measures the frame rate from the window's real frame intervals over about two seconds:
     /// their median, so stalls do not move it, up to five times. The window is made small

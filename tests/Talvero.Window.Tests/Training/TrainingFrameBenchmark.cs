@@ -3,6 +3,7 @@ using Networking.MiniGame;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Training;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
