@@ -8,7 +8,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Art;
 using Talvero.StandIn;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Tests.Core;
 

@@ -1,3 +1,4 @@
+using Scenes._preloader;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Physics;
@@ -9,7 +10,6 @@ using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Placeholders;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Club.City;
 

@@ -1,5 +1,5 @@
+using Scenes._preloader;
 using System.Numerics;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Club.City;
 

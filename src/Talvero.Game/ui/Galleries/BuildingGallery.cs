@@ -8,7 +8,6 @@ using Talvero.Game.Club.City;
 using Talvero.Game.Model;
 using Talvero.Game.Ui.Main;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Ui.Galleries;
 
