@@ -33,12 +33,7 @@ public static class QuillonAnalytics
 
     /// <summary>The server's base address (the development one while testing); empty when the setting is not usable.</summary>
     public static string BaseAddress()
-    {
-        var app = App.Instance;
-        if (app == null) return "";
-        var address = app.IsTesting ? app.Settings.DevAnalyticsUrl : app.Settings.AnalyticsUrl;
-        return RestAddressPolicy.TryAccept(address, out var accepted, out _) ? accepted : "";
-    }
+        => Constants.GetAnalyticsBase();
 
     /// <summary>"APP_OPEN" before any login goes to "/first-session" with the device id and no bearer; every other event to "/analytics".</summary>
     public static void SendTypeAnalytic(string type)

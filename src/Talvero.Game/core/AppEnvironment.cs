@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Globalization;
 using Networking;
 using Talvero.Engine;

@@ -1,3 +1,4 @@
+using Networking;
 using Analytics;
 using Talvero.Game.Core;
 using Talvero.Game.Tests.Support;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Serializables.Store;
 using Talvero.Game.Core;
 
