@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Serializables;
 
 namespace Talvero.Game.Shop;

@@ -1,3 +1,4 @@
+using Analytics;
 using System.Numerics;
 using Networking;
 using Scenes._preloader;

@@ -1,3 +1,4 @@
+using Analytics;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;

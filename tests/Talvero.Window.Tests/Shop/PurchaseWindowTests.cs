@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Shop;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Analytics;

@@ -1,3 +1,4 @@
+using Analytics;
 using System.Numerics;
 using Audio;
 using Scenes._preloader;
