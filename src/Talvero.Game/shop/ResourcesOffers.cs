@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Serializables;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Shop;
 

@@ -1,8 +1,8 @@
-using Analytics;
 using System.Collections;
+using Analytics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Utility;
-using Scenes._preloader;
 
 namespace Talvero.Game.Training;
 

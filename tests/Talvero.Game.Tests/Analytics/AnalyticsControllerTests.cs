@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;

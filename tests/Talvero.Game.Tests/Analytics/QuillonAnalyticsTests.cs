@@ -1,5 +1,5 @@
-using Networking;
 using Analytics;
+using Networking;
 using Talvero.Game.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;

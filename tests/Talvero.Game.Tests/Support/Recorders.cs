@@ -1,5 +1,5 @@
-using Analytics;
 using System.Collections;
+using Analytics;
 using Networking;
 using Talvero.Game.Core;
 

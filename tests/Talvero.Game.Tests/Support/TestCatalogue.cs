@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Serializables.Store;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Tests.Support;
 

@@ -1,5 +1,5 @@
-using Analytics;
 using System.Globalization;
+using Analytics;
 using MiniGames;
 using MiniGames.TriviaQuiz;
 using Networking.MiniGame;

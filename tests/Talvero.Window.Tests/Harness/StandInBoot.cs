@@ -1,5 +1,5 @@
-using Networking;
 using System.Globalization;
+using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;

@@ -1,5 +1,5 @@
-using Scenes._preloader;
 using System.Numerics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Physics;
 using Talvero.Engine.Rendering;

@@ -1,5 +1,5 @@
-using Scenes._preloader;
 using System.Numerics;
+using Scenes._preloader;
 
 namespace Talvero.Game.Club.City;
 

@@ -1,6 +1,6 @@
 using System.Collections;
-using Talvero.Engine;
 using Scenes._preloader;
+using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 

@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Serializables.Store;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Core;
 

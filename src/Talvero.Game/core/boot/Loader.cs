@@ -1,6 +1,6 @@
-using Analytics;
 using System.Collections;
 using System.Globalization;
+using Analytics;
 using Networking;
 using Talvero.Engine;
 using Talvero.Game.Core;

@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 
 namespace Talvero.Game.Ui.Galleries;

@@ -1,6 +1,6 @@
-using Analytics;
 using System.Collections;
 using System.Numerics;
+using Analytics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 

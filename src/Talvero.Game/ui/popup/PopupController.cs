@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using Analytics;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Utility;
 

@@ -1,5 +1,5 @@
-using Analytics;
 using System.Numerics;
+using Analytics;
 using Audio;
 using Scenes._preloader;
 using Talvero.Engine;

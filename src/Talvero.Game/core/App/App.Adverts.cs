@@ -1,7 +1,7 @@
 using Serializables;
 using Talvero.Engine;
-using Talvero.Game.Platform;
 using Talvero.Game.Core;
+using Talvero.Game.Platform;
 
 namespace Scenes._preloader;
 
