@@ -1,3 +1,4 @@
+using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -5,6 +6,7 @@ using Talvero.Engine.Audio;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Raylib.Audio;
 using Talvero.Engine.Ui;
+using Talvero.Game.Boot;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Platform;

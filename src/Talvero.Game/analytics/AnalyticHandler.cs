@@ -1,4 +1,3 @@
-using Scenes._preloader;
 using Talvero.Game.Platform;
 
 namespace Analytics;
@@ -30,7 +29,7 @@ public static class AnalyticHandler
 
     static void Hand(string operation, UData data) => RecordHanded?.Invoke(operation, data);
 
-    static PlatformServices? Platform => App.Instance?.Platform;
+    static PlatformServices? Platform => AnalyticsContext.Host?.Platform;
 
     /// <summary>An advert watched: the engine event, the "ad_watched" event (when it names an item) and the app event "ad".</summary>
     public static void SendAdWatch(AdData data)

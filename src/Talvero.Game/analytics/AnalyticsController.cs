@@ -1,9 +1,6 @@
-using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Talvero.Game.Platform;
-using Talvero.Game.Shop;
-using Talvero.Game.Ui;
 using static Analytics.AnalyticsNames;
 
 namespace Analytics;
@@ -20,8 +17,8 @@ namespace Analytics;
 public sealed class AnalyticsController : Behaviour, IButtonAnalytics
 {
     readonly Dictionary<string, UCanvasData> _canvasDatas = new(StringComparer.Ordinal);
-    readonly App.AnalyticsScreenDelegate _open;
-    readonly App.AnalyticsScreenDelegate _close;
+    readonly AnalyticsScreenDelegate _open;
+    readonly AnalyticsScreenDelegate _close;
 
     public AnalyticsController()
     {
@@ -37,7 +34,7 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
     public bool Debug { get; set; }
 
     /// <summary>The local clock, in seconds since the year 1; tests give their own.</summary>
-    public Func<double> Clock { get; set; } = () => App.Instance is { World: not null } app ? app.LocalNow.Ticks / (double)TimeSpan.TicksPerSecond : 0;
+    public Func<double> Clock { get; set; } = () => AnalyticsContext.Host is { World: not null } app ? app.LocalNow.Ticks / (double)TimeSpan.TicksPerSecond : 0;
 
     public IReadOnlyDictionary<string, UCanvasData> OpenScreens => _canvasDatas;
 
@@ -58,14 +55,14 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
 
     protected override void OnEnable()
     {
-        App.AnalyticsScreenOpen += _open;
-        App.AnalyticsScreenClose += _close;
+        AnalyticsScreens.Open += _open;
+        AnalyticsScreens.Close += _close;
     }
 
     protected override void OnDisable()
     {
-        App.AnalyticsScreenOpen -= _open;
-        App.AnalyticsScreenClose -= _close;
+        AnalyticsScreens.Open -= _open;
+        AnalyticsScreens.Close -= _close;
     }
 
     public double GetCurrentSeconds() => Clock();
@@ -83,8 +80,8 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
         SendSceneData(screen, data);
     }
 
-    static IAnalyticsApp? AnalyticsApp => App.Instance?.FirebaseApp;
-    static PlatformServices? Platform => App.Instance?.Platform;
+    static IAnalyticsApp? AnalyticsApp => AnalyticsContext.Host?.FirebaseApp;
+    static PlatformServices? Platform => AnalyticsContext.Host?.Platform;
     static bool CanSend => AnalyticsApp != null || GameConfig.Current.featureToggles.analytics;
 
     public void SendSceneData(string screen, UCanvasData data)

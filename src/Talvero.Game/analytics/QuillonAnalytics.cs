@@ -1,7 +1,6 @@
 using System.Globalization;
 using Networking;
 using Networking.Analytics;
-using Scenes._preloader;
 using Talvero.Engine;
 
 namespace Analytics;
@@ -33,17 +32,12 @@ public static class QuillonAnalytics
 
     /// <summary>The server's base address (the development one while testing); empty when the setting is not usable.</summary>
     public static string BaseAddress()
-    {
-        var app = App.Instance;
-        if (app == null) return "";
-        var address = app.IsTesting ? app.Settings.DevAnalyticsUrl : app.Settings.AnalyticsUrl;
-        return RestAddressPolicy.TryAccept(address, out var accepted, out _) ? accepted : "";
-    }
+        => Constants.GetAnalyticsBase();
 
     /// <summary>"APP_OPEN" before any login goes to "/first-session" with the device id and no bearer; every other event to "/analytics".</summary>
     public static void SendTypeAnalytic(string type)
     {
-        var app = App.Instance;
+        var app = AnalyticsContext.Host;
         var address = BaseAddress();
         if (app == null || address.Length == 0)
         {
@@ -62,7 +56,7 @@ public static class QuillonAnalytics
     /// <summary>The device record: platform, model, push id (empty without one), club id and device id.</summary>
     public static void SendUserAnalytics()
     {
-        var app = App.Instance;
+        var app = AnalyticsContext.Host;
         var address = BaseAddress();
         if (app == null || address.Length == 0) return;
         var payload = new UserAnalyticsPayload
@@ -78,7 +72,6 @@ public static class QuillonAnalytics
 
     static void Send(UWebRequest request)
     {
-        if (APIController.Instance is { } api) api.SendRequest(request);
-        else Log.Warning("no request service: a maker's analytics event is dropped");
+        if (AnalyticsContext.Host?.TrySendRequest(request) != true) Log.Warning("no request service: a maker's analytics event is dropped");
     }
 }

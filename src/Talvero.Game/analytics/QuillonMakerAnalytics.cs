@@ -1,4 +1,3 @@
-using Talvero.Game.Core;
 
 namespace Analytics;
 

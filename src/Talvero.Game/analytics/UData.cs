@@ -1,4 +1,3 @@
-using Scenes._preloader;
 using Talvero.Engine;
 
 namespace Analytics;
@@ -17,7 +16,7 @@ public class UData
     public UData(Dictionary<string, object>? attributes = null)
     {
         CustomAttributes = attributes ?? new Dictionary<string, object>();
-        var app = App.Instance;
+        var app = AnalyticsContext.Host;
         if (app == null) return;
         if (app.UserSerializable.id != 0)
         {

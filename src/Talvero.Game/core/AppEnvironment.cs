@@ -1,6 +1,7 @@
 using System.Globalization;
 using Networking;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Talvero.Game.Core;

@@ -1,6 +1,6 @@
 using System.Collections;
 using Talvero.Engine;
-using Talvero.Game.Training;
+using Talvero.Game.Core;
 using Utility;
 
 namespace Scenes._preloader;
@@ -57,7 +57,7 @@ public sealed partial class SceneController
         }
         HideMainScene(World.Scenes.Active);
         _miniGameScene = sceneName;
-        if (MiniGameManager.Instance is { } manager) manager.IsMiniGameActive = true;
+        if (UpperParts.MiniGameFrame() is { } manager) manager.IsMiniGameActive = true;
         yield return Fade(0);
         _isSwitchingScenes = false;
         Complete(completion);
@@ -81,7 +81,7 @@ public sealed partial class SceneController
         yield return UnloadMiniGameScene();
         RestoreMainScene(World!.Scenes.Active);
         if (App.Instance is { } app) app.Display.TargetFrameRate = app.TargetFrameRate;
-        if (MiniGameManager.Instance is { } manager) manager.IsMiniGameActive = false;
+        if (UpperParts.MiniGameFrame() is { } manager) manager.IsMiniGameActive = false;
         yield return Fade(0);
         _isSwitchingScenes = false;
     }

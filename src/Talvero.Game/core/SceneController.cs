@@ -22,6 +22,12 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
     public const string TabScene = "TabScene";
     public const string NewMatchScene = "NewMatchScene";
 
+    /// <summary>
+    /// What a scene of the game without its own builder shows, given the scene and its name; set before
+    /// the controller wakes. Without one such a scene is empty.
+    /// </summary>
+    public Action<Scene, string>? MissingSceneBuilder { get; init; }
+
     /// <summary>The root of the main scene that stays active under a mini-game.</summary>
     public const string MiniGameManagerRoot = "MiniGameManager";
 
@@ -73,7 +79,7 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
         }
         Instance = this;
         foreach (var name in new[] { SplashScene, OnboardingScene, TabScene, NewMatchScene })
-            if (!World!.Scenes.IsRegistered(name)) World.Scenes.Register(name, scene => PlaceholderScene.Build(scene, name));
+            if (!World!.Scenes.IsRegistered(name)) World.Scenes.Register(name, scene => MissingSceneBuilder?.Invoke(scene, name));
     }
 
     protected override void OnDestroy()
@@ -120,7 +126,7 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
         CloseModals();
         HideTooltipIfActive();
         Raise(BeforeSceneUnload, nameof(BeforeSceneUnload));
-        if (Talvero.Game.Training.MiniGameManager.Instance is { IsMiniGameActive: true }) yield return UnloadOnlyMiniGame();
+        if (UpperParts.IsMiniGameActive) yield return UnloadOnlyMiniGame();
         // Loading a full scene unloads the one before it; the engine frees nothing by reference
         // count (textures stay with the sprite cache that made them), so there is nothing to release.
         yield return LoadSceneAndSetActive(sceneName);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Analytics;
 using Talvero.Engine;
+using Talvero.Game.Core;
 using Utility;
 
 namespace Scenes._preloader;
@@ -25,7 +26,7 @@ public sealed partial class ShopController
         }
         app.DialogController?.Show(LocalizationHelper.GetTerm("Error"), "AdIsNotAvailable", null, LocalizationHelper.GetTerm("Done"), false);
         App.RaiseAdFailed();
-        if (Talvero.Game.Training.MiniGameManager.Instance is not { IsMiniGameActive: true }) app.Audio?.PlaySound(App.BackgroundMusic);
+        if (!UpperParts.IsMiniGameActive) app.Audio?.PlaySound(App.BackgroundMusic);
     }
 
     void CallIronSourceAds(string type, string itemType, int customId)

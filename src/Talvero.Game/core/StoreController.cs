@@ -6,6 +6,7 @@ using Serializables.Store;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes._preloader;

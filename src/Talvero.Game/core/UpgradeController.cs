@@ -14,15 +14,6 @@ namespace Scenes._preloader;
 /// </summary>
 public sealed class UpgradeController : Behaviour
 {
-    /// <summary>The building types; also the type every city building object carries.</summary>
-    public enum BuildingTypes
-    {
-        Stadium = 0,
-        Facilities = 1,
-        ParkingArea = 2,
-        Store = 3,
-    }
-
     public static UpgradeController? Instance { get; private set; }
 
     public static void ResetInstance() => Instance = null;

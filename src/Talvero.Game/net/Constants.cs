@@ -1,5 +1,3 @@
-using Scenes._preloader;
-using Talvero.Game.Core;
 
 namespace Networking;
 
@@ -26,7 +24,7 @@ public static class Constants
     public const string LocalhostServerUrl = "http://127.0.0.1:9000";
 
     /// <summary>The settings of the running application, or the defaults before it exists.</summary>
-    public static ClientSettings Settings => App.Instance?.Settings ?? ClientSettings.Default;
+    public static ClientSettings Settings => NetContext.Host?.Settings ?? ClientSettings.Default;
 
     /// <summary>
     /// The REST base address, ending in "/v1". In a normal build it is the server address the world
@@ -38,7 +36,7 @@ public static class Constants
     /// <summary>The REST server without "/v1"; empty while no address is known.</summary>
     public static string GetServerBase()
     {
-        var app = App.Instance;
+        var app = NetContext.Host;
         if (app == null) return "";
         if (!app.IsTesting || !app.UseDevelopmentServers) return app.ServerUrl;
         var settings = app.Settings;
@@ -57,6 +55,15 @@ public static class Constants
         return "";
     }
 
+    /// <summary>The maker's analytics address (the development one in a test build) when it is usable, else empty.</summary>
+    public static string GetAnalyticsBase()
+    {
+        var app = NetContext.Host;
+        if (app == null) return "";
+        var address = app.IsTesting ? app.Settings.DevAnalyticsUrl : app.Settings.AnalyticsUrl;
+        return RestAddressPolicy.TryAccept(address, out var accepted, out _) ? accepted : "";
+    }
+
     /// <summary>"DEV" in a test build, else the client version.</summary>
-    public static string GetVersion() => App.Instance?.IsTesting == true ? "DEV" : AppVersion;
+    public static string GetVersion() => NetContext.Host?.IsTesting == true ? "DEV" : AppVersion;
 }

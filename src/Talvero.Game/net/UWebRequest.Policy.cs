@@ -1,5 +1,4 @@
 using System.Collections;
-using Scenes._preloader;
 using Talvero.Engine;
 using Utility;
 
@@ -69,7 +68,7 @@ public partial class UWebRequest
 
     IEnumerator HandleErrorRecord(ErrorResponseModel record, bool fromRestServer)
     {
-        var app = App.Instance;
+        var app = NetContext.Host;
         var code = record.NormalizedCode;
         if (fromRestServer && code == UserNotFoundCode)
         {
@@ -94,18 +93,18 @@ public partial class UWebRequest
     /// </summary>
     public IEnumerator OnResetCaseMet()
     {
-        var app = App.Instance;
+        var app = NetContext.Host;
         if (app == null || app.IsResetConditionMet) yield break;
         yield return app.StartRoutine(ResetCase(app));
     }
 
-    static IEnumerator ResetCase(App app)
+    static IEnumerator ResetCase(INetHost app)
     {
         app.IsResetConditionMet = true;
         var refreshed = false;
         // The error action only keeps a failed refresh from showing the raw-code dialog; the restart
         // dialog below says what the player can do.
-        yield return app.APIController.RefreshToken(_ =>
+        yield return app.RefreshToken(_ =>
         {
             refreshed = true;
             try { app.RestartGame(); }
@@ -133,17 +132,17 @@ public partial class UWebRequest
     static void ShowDialog(string titleKey, string description, bool restart)
     {
         if (!restart) { ShowDialog(Term(titleKey), description, onPress: null); return; }
-        var dialog = App.Instance?.DialogController;
+        var dialog = NetContext.Host?.DialogController;
         if (dialog == null) { Log.Warning($"[no dialog] {Term(titleKey)}: {description}"); return; }
         dialog.ShowRestart(Term(titleKey), description, RestartAction());
     }
 
     static void ShowDialog(string title, string description, Action? onPress)
     {
-        var dialog = App.Instance?.DialogController;
+        var dialog = NetContext.Host?.DialogController;
         if (dialog == null) { Log.Warning($"[no dialog] {title}: {description}"); return; }
         dialog.Show(title, description, onPress, "", false);
     }
 
-    static Action RestartAction() => () => App.Instance?.RestartGame();
+    static Action RestartAction() => () => NetContext.Host?.RestartGame();
 }

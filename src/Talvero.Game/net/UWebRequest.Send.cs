@@ -1,5 +1,4 @@
 using System.Collections;
-using Scenes._preloader;
 using Talvero.Engine;
 
 namespace Networking;
@@ -28,7 +27,7 @@ public partial class UWebRequest
             _errorCallback?.Invoke(_refusal);
             yield break;
         }
-        var app = App.Instance;
+        var app = NetContext.Host;
         var ticket = _ignoreCallbacks ? null : app?.UWRQueue?.Join();
         CancellationTokenSource? cancel = null;
         Task<HttpAnswer>? transfer = null;
@@ -68,7 +67,7 @@ public partial class UWebRequest
     /// The transfer of this request. The bearer header goes only to the REST server's own host and
     /// the maker's analytics address, never to the status, router, geolocation or log services.
     /// </summary>
-    HttpRequestMessage? BuildMessage(App? app, out bool toRestServer)
+    HttpRequestMessage? BuildMessage(INetHost? app, out bool toRestServer)
     {
         toRestServer = false;
         if (!Uri.TryCreate(_url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -96,7 +95,7 @@ public partial class UWebRequest
     /// <summary>Same scheme, host and port as the maker's analytics address (a setting, https or this machine).</summary>
     static bool IsMakerAnalytics(Uri uri)
     {
-        var analytics = global::Analytics.QuillonAnalytics.BaseAddress();
+        var analytics = Constants.GetAnalyticsBase();
         return analytics.Length > 0
             && Uri.TryCreate(analytics, UriKind.Absolute, out var maker)
             && Uri.Compare(uri, maker, UriComponents.SchemeAndServer, UriFormat.SafeUnescaped, StringComparison.OrdinalIgnoreCase) == 0;

@@ -120,7 +120,7 @@ public partial class UWebRequest
 
     /// <summary>True unless the device reports no network at all.</summary>
     public static bool IsNetworkConnectionAvailable()
-        => (Scenes._preloader.App.Instance?.Reachability ?? SystemReachability.Shared).IsReachable;
+        => (NetContext.Host?.Reachability ?? SystemReachability.Shared).IsReachable;
 
     /// <summary>
     /// A suffix that begins with "/" loses that first character (logged: the verb adds the

@@ -142,7 +142,7 @@ public sealed partial class NotificationsController
         if (notification == null || PopUpOf(notification) is not { } message) return;
         var id = notification.id ?? "";
         if (_poppedUp.Contains(id) || _waitingPopUps.Exists(n => (n.id ?? "") == id)) return;
-        if (App.Instance?.NotificationModalController is not { } modal) return;
+        if (App.Instance?.NotificationModalController is not Talvero.Game.Ui.NotificationModalController modal) return;
         if (modal.IsActive || _waitingPopUps.Count > 0) { _waitingPopUps.Add(notification); return; }
         Open(modal, notification, message);
     }
@@ -150,7 +150,7 @@ public sealed partial class NotificationsController
     /// <summary>Once the pop-up is closed, the next waiting message still unseen and still to pop up.</summary>
     protected override void Update()
     {
-        if (_waitingPopUps.Count == 0 || App.Instance?.NotificationModalController is not { IsActive: false } modal) return;
+        if (_waitingPopUps.Count == 0 || App.Instance?.NotificationModalController is not Talvero.Game.Ui.NotificationModalController { IsActive: false } modal) return;
         while (_waitingPopUps.Count > 0)
         {
             var next = _waitingPopUps[0];

@@ -1,4 +1,5 @@
 using Serializables;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Shop;
 

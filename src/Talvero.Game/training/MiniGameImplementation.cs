@@ -1,7 +1,8 @@
 using System.Collections;
+using Analytics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Utility;
-using Scenes._preloader;
 
 namespace Talvero.Game.Training;
 
@@ -136,7 +137,7 @@ public abstract partial class MiniGameImplementation : Behaviour
         ? new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore, l)
         : new Analytics.MiniGameData(name, _miniGameName, WatchedAdText, _timeScore));
 
-    void SendButton(string name) => World?.Services.Get<Talvero.Game.Ui.IButtonAnalytics>()?.SendButtonPressedAnalytics(name);
+    void SendButton(string name) => World?.Services.Get<IButtonAnalytics>()?.SendButtonPressedAnalytics(name);
 
     /// <summary>The time frame of a level; a level past the record's frames keeps the last one.</summary>
     TimeSpan FrameOf(int level)

@@ -5,6 +5,7 @@ using Networking.MiniGame;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Core;
 using Talvero.Shared;
 using Utility;
 
@@ -19,7 +20,7 @@ namespace Talvero.Game.Training;
 /// it); OnEnable subscribes to the App's video events and the base's end and play-again events;
 /// OnDisable unsubscribes; OnDestroy gives the instance up.
 /// </summary>
-public sealed partial class MiniGameManager : Behaviour
+public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame
 {
     public enum MiniGameType { Training = 0, Challenge = 1 }
 
@@ -32,6 +33,9 @@ public sealed partial class MiniGameManager : Behaviour
 
     public static void ResetInstance() => Instance = null;
 
+    // The core finds the frame through its own seam; installed once, when this type is first used.
+    static MiniGameManager() => UpperParts.MiniGameFrame = () => Instance;
+
     public TrainingController? TrainingController { get; set; }
     public CurrentMiniGameResponseModel? CurrentMiniGameResponseModel;
     public CurrentMiniGameResponseModel? ChallengeMiniGameResponseModel;
@@ -42,7 +46,7 @@ public sealed partial class MiniGameManager : Behaviour
     public bool SubmittingMiniGameScore;
 
     /// <summary>True while a mini-game scene is loaded on top of the training screen.</summary>
-    public bool IsMiniGameActive;
+    public bool IsMiniGameActive { get; set; }
 
     readonly List<CompleteMiniGameSerializable> _resultList = new();
     int _userId;

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Analytics;
 using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Training;

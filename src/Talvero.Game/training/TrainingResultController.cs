@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Analytics;
 using Networking;
 using Networking.MiniGame;
 using Scenes._preloader;

@@ -9,7 +9,6 @@ using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Galleries.Screens;
 

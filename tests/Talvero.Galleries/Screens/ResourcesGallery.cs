@@ -1,5 +1,6 @@
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 

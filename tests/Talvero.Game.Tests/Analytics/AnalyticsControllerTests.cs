@@ -1,6 +1,7 @@
 using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
@@ -157,13 +158,13 @@ public sealed class AnalyticsControllerTests : AppTest
     public void The_kits_buttons_report_through_the_controller_while_it_lives()
     {
         WithAnalyticsApp();
-        var analytics = _h.World.World.Services.Get<Talvero.Game.Ui.IButtonAnalytics>();
+        var analytics = _h.World.World.Services.Get<IButtonAnalytics>();
         Assert.Same(Controller, analytics);
         analytics!.SendButtonPressedAnalytics("rest_all");
         Assert.Equal("name=rest_all", Show(Assert.Single(AppEvents, e => e.Name == "button_pressed").Parameters));
 
         Controller.Node.Destroy();
         _h.World.Frame();
-        Assert.Null(_h.World.World.Services.Get<Talvero.Game.Ui.IButtonAnalytics>());
+        Assert.Null(_h.World.World.Services.Get<IButtonAnalytics>());
     }
 }

@@ -1,4 +1,5 @@
 using Analytics;
+using Networking;
 using Talvero.Game.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;

@@ -10,7 +10,8 @@ namespace Talvero.Game.Tests.Architecture;
 /// each place where a file names a type of a folder it may not depend on. The layers, lowest first:
 /// model; the outside services (net, platform, analytics, diagnostics); core; the screen framework
 /// (ui but ui/main); the subsystems (notify, match, squad, training, minigames, club, social, shop),
-/// which never name each other's types; ui/main, the frame that composes the pages. The outside services
+/// which never name each other's types; ui/main, the frame that composes the pages; boot, the start-up that
+/// registers every scene and builds the persistent scene's screens, which nothing names. The outside services
 /// are ordered among themselves: net below platform below analytics and diagnostics.
 /// </summary>
 public static class FolderDirection
@@ -28,6 +29,7 @@ public static class FolderDirection
         ["training"] = SubsystemLayer, ["minigames"] = SubsystemLayer, ["club"] = SubsystemLayer,
         ["social"] = SubsystemLayer, ["shop"] = SubsystemLayer,
         ["ui/main"] = 7,
+        ["boot"] = 8,
     };
 
     /// <summary>The subsystem layer: folders here reach each other only through core.</summary>

@@ -24,6 +24,7 @@ public sealed class FolderDirectionTests
     [InlineData("model/Serializables/User.cs", "model")]
     [InlineData("ui/main/MainScene.cs", "ui/main")]
     [InlineData("ui/kit/UButton.cs", "ui")]
+    [InlineData("boot/GameBootstrap.cs", "boot")]
     [InlineData("App.cs", null)]
     [InlineData("obj/Debug/x.cs", null)]
     [InlineData("ui/Galleries/ShopGallery.cs", null)]
@@ -39,6 +40,8 @@ public sealed class FolderDirectionTests
     [InlineData("platform", "net", true)]
     [InlineData("net", "platform", false)]
     [InlineData("core", "core", true)]
+    [InlineData("boot", "ui/main", true)]
+    [InlineData("core", "boot", false)]
     public void The_direction_allows_only_lower_folders(string from, string to, bool allowed) =>
         Assert.Equal(allowed, FolderDirection.Allowed(from, to));
 }

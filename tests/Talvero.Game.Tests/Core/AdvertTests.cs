@@ -1,6 +1,7 @@
 using Analytics;
 using Scenes._preloader;
 using Serializables;
+using Talvero.Game.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;

@@ -8,7 +8,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Art;
 using Talvero.StandIn;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Tests.Core;
 
@@ -60,7 +59,7 @@ public class AppAssetTablesTests : AppTest
         GameArt.RegisterAll(art);
         var asked = new List<string>();
         var app = NewApp().App;
-        app.UseGameArtTables(name => { asked.Add(name); return TestSprites.Make(name); });
+        app.UseGameArtTables(new Talvero.Game.Ui.Art.GameArtTables(name => { asked.Add(name); return TestSprites.Make(name); }));
         Assert.Empty(asked);
 
         Assert.Equal("league/cup.6", app.GetDivisionSprites().GetDivisionElement(9).Cup!.Name);

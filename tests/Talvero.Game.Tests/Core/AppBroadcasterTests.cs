@@ -2,6 +2,7 @@ using Scenes._preloader;
 using Scenes._preloader.Signaler;
 using Serializables;
 using Talvero.Engine.Signals;
+using Talvero.Game.Boot;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Tests.Support;
 

@@ -39,7 +39,7 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         w.World.Services.Set<IUrlOpener>(browser);
         // Persistent: the App's start loads the splash scene, which would take a scene node with it.
         var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
-        var modal = app.NotificationModalController!;
+        var modal = (Talvero.Game.Ui.NotificationModalController)app.NotificationModalController!;
         modal.MarkNotificationSeen = _ => { };
         w.Test.Frame();
         var message = new SystemMessagePayload { title = "News", description = "Text", openPopUp = openPopUp, action = action, linkUrl = link };
@@ -80,7 +80,7 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         NotificationsController.ResetInstance();
         var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
         notifications.Activate = (_, _, _) => { };
-        var modal = app.NotificationModalController!;
+        var modal = (Talvero.Game.Ui.NotificationModalController)app.NotificationModalController!;
         w.Test.Frame();
         var found = new List<string>();
 

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes.Shop;
 using Scenes.ShopScene;
 using Serializables;

@@ -1,3 +1,4 @@
+using Networking;
 namespace Talvero.Game.Tests.Support;
 
 /// <summary>
@@ -18,7 +19,7 @@ public abstract class AppTest : GameStateTest, IDisposable
     }
 
     internal AppHarness NewApp(Action<Scenes._preloader.App>? configure = null, string? folder = null,
-        Talvero.Game.Core.ClientSettings? settings = null, TimeZoneInfo? zone = null, DateTime? utcStart = null,
+        Networking.ClientSettings? settings = null, TimeZoneInfo? zone = null, DateTime? utcStart = null,
         float frameSeconds = 1f / 60f, bool runsOnAndroid = false, long memoryMegabytes = 4096)
     {
         var harness = new AppHarness(configure, folder, settings, zone, utcStart, frameSeconds, runsOnAndroid, memoryMegabytes);

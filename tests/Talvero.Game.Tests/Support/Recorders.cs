@@ -1,4 +1,5 @@
 using System.Collections;
+using Analytics;
 using Networking;
 using Talvero.Game.Core;
 

@@ -1,5 +1,6 @@
 using Serializables.Store;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Tests.Support;
 

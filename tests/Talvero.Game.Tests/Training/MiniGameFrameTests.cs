@@ -1,4 +1,5 @@
 using System.Globalization;
+using Analytics;
 using MiniGames;
 using MiniGames.TriviaQuiz;
 using Networking.MiniGame;
@@ -324,7 +325,7 @@ public sealed class MiniGameFrameTests : AppTest
         Assert.False(panel.IsContinueOffered);
     }
 
-    sealed class ButtonRecords : Talvero.Game.Ui.IButtonAnalytics
+    sealed class ButtonRecords : IButtonAnalytics
     {
         public List<string> Sent { get; } = new();
         public void SendButtonPressedAnalytics(string name) => Sent.Add(name);
@@ -353,7 +354,7 @@ public sealed class MiniGameFrameTests : AppTest
         using var records = new MiniGameRecords();
         var q = new Quiz(4, levels: [2, 4, 6, 8, 10]);
         var buttons = new ButtonRecords();
-        q.W.World.Services.Set<Talvero.Game.Ui.IButtonAnalytics>(buttons);
+        q.W.World.Services.Set<IButtonAnalytics>(buttons);
         q.Start();
         q.Answer(right: true);
         q.Answer(right: true);           // the first target: level 1 complete

@@ -12,7 +12,6 @@ using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Window.Tests.City;
 

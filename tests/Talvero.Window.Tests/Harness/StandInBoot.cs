@@ -1,4 +1,5 @@
 using System.Globalization;
+using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -6,6 +7,7 @@ using Talvero.Engine.Audio;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Boot;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Ui.Art;

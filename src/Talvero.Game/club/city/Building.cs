@@ -11,7 +11,6 @@ using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 using ShopService = Scenes._preloader.ShopController;
 
 namespace Talvero.Game.Club.City;

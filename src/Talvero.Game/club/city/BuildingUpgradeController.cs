@@ -7,7 +7,6 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Club.City;
 

@@ -38,7 +38,7 @@ public sealed class CityController : Behaviour
     public CityUIController? Balloon { get; set; }
 
     /// <summary>The building of a kind; null before the world is built.</summary>
-    public Building? BuildingOf(UpgradeController.BuildingTypes type) => Buildings.FirstOrDefault(b => b.Type == type);
+    public Building? BuildingOf(BuildingTypes type) => Buildings.FirstOrDefault(b => b.Type == type);
 
     protected override void OnEnable()
     {

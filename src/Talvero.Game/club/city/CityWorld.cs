@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Physics;
 using Talvero.Engine.Rendering;
@@ -8,7 +9,6 @@ using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
 using Utility;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Club.City;
 

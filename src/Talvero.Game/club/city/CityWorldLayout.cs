@@ -1,5 +1,5 @@
 using System.Numerics;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
+using Scenes._preloader;
 
 namespace Talvero.Game.Club.City;
 

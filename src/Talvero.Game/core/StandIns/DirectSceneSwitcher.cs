@@ -1,6 +1,6 @@
 using System.Collections;
+using Scenes._preloader;
 using Talvero.Engine;
-using Talvero.Game.Core.Boot;
 
 namespace Talvero.Game.Core;
 
@@ -14,7 +14,7 @@ public sealed class DirectSceneSwitcher(World world) : ISceneSwitcher
 
     public IEnumerator Initialize()
     {
-        if (!FadeAndLoadScene(GameBootstrap.SplashSceneName, null)) yield break;
+        if (!FadeAndLoadScene(App.SplashSceneName, null)) yield break;
         yield return _pending!.Wait();
     }
 

@@ -1,4 +1,5 @@
 using Serializables.Store;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Core;
 

@@ -1,3 +1,4 @@
+using Networking;
 using Talvero.Engine;
 
 namespace Talvero.Game.Core;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Analytics;
 using Networking;
 using Talvero.Engine;
 using Talvero.Game.Core;

@@ -1,5 +1,3 @@
-using Talvero.Game.Core;
-
 namespace Talvero.Game.Model;
 
 /// <summary>

@@ -49,10 +49,7 @@ public static class ResourcesHelper
         return text.ToString();
     }
 
-    /// <summary>The picture of the first resource that is not 0 (coin, cash, brick, energy) from the application's resource pictures; none when all are 0.</summary>
-    public static Sprite? GetResourceSprite(ResourceSetSerializable? set)
-        => GetResourceSprite(set, global::Scenes._preloader.App.Instance?.ResourceSetScriptableObject);
-
+    /// <summary>The picture of the first resource that is not 0 (coin, cash, brick, energy) from the given resource pictures; none when all are 0.</summary>
     public static Sprite? GetResourceSprite(ResourceSetSerializable? set, ResourceSetScriptableObject? pictures)
     {
         if (set == null || pictures == null) return null;

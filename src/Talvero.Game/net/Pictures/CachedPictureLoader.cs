@@ -1,5 +1,4 @@
 using System.Collections;
-using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
@@ -20,7 +19,7 @@ public abstract class CachedPictureLoader
     /// <param name="what">"player" or "user", for the log lines.</param>
     private protected CachedPictureLoader(bool shouldSave, string folderName, string what)
     {
-        var root = App.Instance?.Environment.PersistentDataPath ?? "";
+        var root = NetContext.Host?.PersistentDataPath ?? "";
         ImagePath = root.Length == 0 ? "" : root + "/" + folderName;
         ShouldSave = shouldSave;
         _cache = new PictureCache(ImagePath);
@@ -65,7 +64,7 @@ public abstract class CachedPictureLoader
             (t, b, e) => (texture, bytes, error) = (t, b, e));
         if (error != null)
         {
-            if (SilentInEditor && App.Instance?.IsEditor == true) yield break;
+            if (SilentInEditor && NetContext.Host?.IsEditor == true) yield break;
             Log.Warning(error);
             onError?.Invoke(error);
             yield break;

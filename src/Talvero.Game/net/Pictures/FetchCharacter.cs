@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Scenes._preloader;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 
@@ -48,7 +47,7 @@ public sealed class FetchCharacter : CachedPictureLoader
     /// <exception cref="DirectoryNotFoundException">The folder does not exist.</exception>
     public void DeleteUnUsedCharacterFiles()
     {
-        var keep = (App.Instance?.TeamSerializable.squad ?? []).Select(p => Name(p.id) + ".png").ToHashSet(StringComparer.Ordinal);
+        var keep = (NetContext.Host?.TeamSerializable.squad ?? []).Select(p => Name(p.id) + ".png").ToHashSet(StringComparer.Ordinal);
         foreach (var file in Directory.GetFiles(ImagePath.Length > 0 ? ImagePath : throw new DirectoryNotFoundException("no picture folder")))
             if (!keep.Contains(Path.GetFileName(file))) File.Delete(file);
     }

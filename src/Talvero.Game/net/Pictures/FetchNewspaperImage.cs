@@ -1,5 +1,4 @@
 using System.Collections;
-using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
@@ -16,7 +15,7 @@ public sealed class FetchNewspaperImage
 
     public FetchNewspaperImage()
     {
-        var root = App.Instance?.Environment.PersistentDataPath ?? "";
+        var root = NetContext.Host?.PersistentDataPath ?? "";
         _newspaperImagePath = root.Length == 0 ? "" : root + "/" + FolderName;
     }
 

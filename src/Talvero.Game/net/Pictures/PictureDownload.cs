@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
@@ -69,7 +68,7 @@ internal static class PictureDownload
     }
 
     /// <summary>The world's render backend, which decodes pictures; null in a world without one.</summary>
-    public static IRenderBackend? Decoder => App.Instance?.World?.Services.Get<IRenderBackend>();
+    public static IRenderBackend? Decoder => NetContext.Host?.World?.Services.Get<IRenderBackend>();
 
     /// <summary>
     /// Decodes PNG or JPEG bytes, scaled down to at most <paramref name="maxSide"/> a side; null

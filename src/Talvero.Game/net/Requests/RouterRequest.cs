@@ -10,7 +10,7 @@ public sealed class RouterRequest : UWebRequest
     public RouterRequest(Action<string>? successCallback, Action<ErrorResponseModel>? errorCallback)
         : base(successCallback, errorCallback, ignoreCallbacks: false)
     {
-        var country = (Scenes._preloader.App.Instance?.CountryCode ?? "").ToLowerInvariant();
+        var country = (NetContext.Host?.CountryCode ?? "").ToLowerInvariant();
         SetUrl(OutsideAddress.Join(Constants.Settings.WorldStatusUrl, "/check-world")
             + "?nationalityCode=" + UrlText.EscapeQuery(country)
             + "&version=" + Constants.AppVersion);

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Analytics;
 using Serializables;
 using Talvero.Engine;

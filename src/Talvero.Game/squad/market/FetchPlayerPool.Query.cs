@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Analytics;
 using Networking;
 using Scenes._preloader;
 using Serializables;

@@ -1,3 +1,4 @@
+using Networking;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;

@@ -11,7 +11,7 @@ namespace Talvero.Game.Ui;
 /// while one is open is dropped. Every text is the server's, so all are shown literally.
 /// Order: Awake takes the canvas and group from its own node.
 /// </summary>
-public sealed partial class NotificationModalController : Behaviour
+public sealed partial class NotificationModalController : Behaviour, Talvero.Game.Core.INotificationModal
 {
     Tween? _pop;
     int _openingId;

@@ -1,3 +1,4 @@
+using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Analytics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 

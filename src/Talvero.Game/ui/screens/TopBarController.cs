@@ -6,30 +6,14 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
 using Utility;
 
 namespace Talvero.Game.Ui;
-
-/// <summary>
-/// The top resource bar as the rest of the game reaches it: whether it shows, the fly of icons
-/// into a counter and the count-up of its numbers.
-/// </summary>
-public interface ITopBar
-{
-    bool IsActive { get; }
-
-    /// <summary>Flies the prepared icons into their counter.</summary>
-    void PlayResourceAnimation(ResourceAnimation animation);
-
-    /// <summary>Counts the numbers up to the user's resources now.</summary>
-    void UpdateResourcesAnim();
-}
-
-/// <summary>A resource animation prepared before it plays: the icon, the resources before, and the amount that flies.</summary>
-public sealed record ResourceAnimation(string Icon, ResourceSetSerializable Before, long Amount);
 
 /// <summary>
 /// The main screen's four resource counters (coin, cash, brick, energy): they show the user's
@@ -54,6 +38,9 @@ public sealed class TopBarController : Behaviour, ITopBar
     public static readonly int[] PlusPositions = [4, 3, 2, 0];
 
     public static ITopBar? Instance { get; set; }
+
+    // The core finds the bar through its own seam; installed once, when this type is first used.
+    static TopBarController() => UpperParts.TopBar = () => Instance;
 
     /// <summary>A counter's icon, and how far it hangs over the pill's left end.</summary>
     public const float IconSize = 64, IconOverhang = 16;

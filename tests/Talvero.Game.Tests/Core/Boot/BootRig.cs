@@ -1,3 +1,4 @@
+using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Core;

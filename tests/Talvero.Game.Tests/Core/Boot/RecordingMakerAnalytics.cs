@@ -1,3 +1,4 @@
+using Analytics;
 using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Core.Boot;

@@ -1,3 +1,4 @@
+using Scenes._preloader;
 using ScriptableObjects;
 using ScriptableObjects.Buildings;
 using ScriptableObjects.Characters;
@@ -7,7 +8,6 @@ using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace Talvero.Game.Tests.Model.Assets;
 

@@ -35,8 +35,8 @@ public sealed class RequestCatalogueTests(StandInFixture fixture) : RequestTable
         { "facilities", () => new UserFacilitiesRequest(None, null).Get(), "GET", "/v1/building/facilities/user", null },
         { "parking area", () => new UserParkingAreaRequest(None, null).Get(), "GET", "/v1/building/parking-area/user", null },
         { "store building", () => new UserStoreRequest(None, null).Get(), "GET", "/v1/building/store/user", null },
-        { "upgrade type 2", () => new UpgradeBuildingRequest(None, null, (UpgradeController.BuildingTypes)2).Post(""), "POST", "/v1/building/parking-area/upgrade", "{}" },
-        { "speed-up", () => new SpeedUpBuildingRequest(None, null, UpgradeController.BuildingTypes.Stadium).Post(""), "POST", "/v1/building/stadium/speed-up", "{}" },
+        { "upgrade type 2", () => new UpgradeBuildingRequest(None, null, (BuildingTypes)2).Post(""), "POST", "/v1/building/parking-area/upgrade", "{}" },
+        { "speed-up", () => new SpeedUpBuildingRequest(None, null, BuildingTypes.Stadium).Post(""), "POST", "/v1/building/stadium/speed-up", "{}" },
         { "market first page", () => new PlayerPoolRequest(None, null).Get(), "GET", "/v1/player/pool", null },
         { "market paging", () => new PlayerPoolRequest(None, null).AddParams("page", "2", ["position", "CB"], ["sort", "age"]).Get(), "GET", "/v1/player/pool?page=2&position=CB&sort=age", null },
         { "buy", () => new TransferPlayerRequest(None, null).Put(200105), "PUT", "/v1/player/transfer/200105", "{}" },
@@ -90,7 +90,7 @@ public sealed class RequestCatalogueTests(StandInFixture fixture) : RequestTable
     [Fact]
     public void A_building_type_outside_the_four_is_refused_when_the_request_is_made()
     {
-        var type = (UpgradeController.BuildingTypes)4;
+        var type = (BuildingTypes)4;
         Assert.Equal("type", Assert.Throws<ArgumentOutOfRangeException>(() => new UpgradeBuildingRequest(null, null, type)).ParamName);
         Assert.Equal("type", Assert.Throws<ArgumentOutOfRangeException>(() => new SpeedUpBuildingRequest(null, null, type)).ParamName);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Analytics;
 using Audio;
 using Scenes._preloader;
 using Talvero.Engine;

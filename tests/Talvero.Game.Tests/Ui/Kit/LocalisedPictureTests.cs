@@ -17,7 +17,7 @@ public sealed class LocalisedPictureTests : ScreenTest
     {
         var w = NewWorld();
         var app = w.StartApp();
-        app.UseGameArtTables(TestSprites.Make);
+        app.UseGameArtTables(new Talvero.Game.Ui.Art.GameArtTables(TestSprites.Make));
         app.CountryCode = country;
         var image = w.Ui.CreateCanvas("Screen").AddUiChild("Picture").AddComponent<Image>();
         image.Node.AddComponent(new i2UpdateSprite { Tag = tag });

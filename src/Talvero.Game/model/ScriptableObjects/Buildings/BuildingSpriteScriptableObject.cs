@@ -1,4 +1,4 @@
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
+using Scenes._preloader;
 
 namespace ScriptableObjects.Buildings;
 

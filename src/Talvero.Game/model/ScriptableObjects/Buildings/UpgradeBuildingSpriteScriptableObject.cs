@@ -1,5 +1,5 @@
+using Scenes._preloader;
 using Talvero.Engine.Ui;
-using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
 namespace ScriptableObjects.Buildings;
 

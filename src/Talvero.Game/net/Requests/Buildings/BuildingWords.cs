@@ -6,12 +6,12 @@ namespace Networking;
 public static class BuildingWords
 {
     /// <summary>"stadium", "facilities", "parking-area" or "store"; any other type is out of range ("type").</summary>
-    public static string Of(UpgradeController.BuildingTypes type) => type switch
+    public static string Of(BuildingTypes type) => type switch
     {
-        UpgradeController.BuildingTypes.Stadium => "stadium",
-        UpgradeController.BuildingTypes.Facilities => "facilities",
-        UpgradeController.BuildingTypes.ParkingArea => "parking-area",
-        UpgradeController.BuildingTypes.Store => "store",
+        BuildingTypes.Stadium => "stadium",
+        BuildingTypes.Facilities => "facilities",
+        BuildingTypes.ParkingArea => "parking-area",
+        BuildingTypes.Store => "store",
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a building type"),
     };
 }

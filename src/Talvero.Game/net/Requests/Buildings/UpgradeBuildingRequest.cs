@@ -9,7 +9,7 @@ public sealed class UpgradeBuildingRequest : UWebRequest
     readonly string _key;
 
     /// <exception cref="ArgumentOutOfRangeException">The type is not one of the four buildings ("type").</exception>
-    public UpgradeBuildingRequest(Action<string>? successCallback, Action<ErrorResponseModel>? errorCallback, UpgradeController.BuildingTypes type)
+    public UpgradeBuildingRequest(Action<string>? successCallback, Action<ErrorResponseModel>? errorCallback, BuildingTypes type)
         : base(successCallback, errorCallback, ignoreCallbacks: false)
     {
         _key = BuildingWords.Of(type);

@@ -1,5 +1,3 @@
-using Talvero.Game.Match;
-
 namespace Networking;
 
 /// <summary>GET "/match/timeline" + a match id, with the match type's name as "matchType".</summary>
@@ -11,8 +9,8 @@ public sealed class TimelineRequest : IdPathRequest
         SetUrlSuffix("/match/timeline");
     }
 
-    /// <summary>"matchType" is the value name of the type: "FRIENDLY" or "LEAGUE".</summary>
-    public UWebRequest Get(int matchId, MenuController.MatchType type)
+    /// <summary>"matchType" is the value name of the match type: "FRIENDLY" or "LEAGUE".</summary>
+    public UWebRequest Get<TMatchType>(int matchId, TMatchType type) where TMatchType : struct, Enum
     {
         Get(matchId);
         return AddParams("matchType", type.ToString());

@@ -1,8 +1,7 @@
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Core;
 using Talvero.Game.Platform;
-using Talvero.Game.Training;
-using Talvero.Game.Ui;
 
 namespace Scenes._preloader;
 
@@ -100,7 +99,7 @@ public sealed partial class App
 
     void Prepare(string icon, ResourceSetSerializable before, long amount)
     {
-        if (TopBarController.Instance != null) _preparedAnimation = new ResourceAnimation(icon, before, amount);
+        if (UpperParts.TopBar() != null) _preparedAnimation = new ResourceAnimation(icon, before, amount);
     }
 
     /// <summary>After the close (or a reward after it): the music back, then the animation and the waiting screen's event.</summary>
@@ -109,7 +108,7 @@ public sealed partial class App
         ResumeMusic();
         _isAdClosed = true;
         if (!_isAdSuccessful) return;
-        if (TopBarController.Instance is { IsActive: true } bar)
+        if (UpperParts.TopBar() is { IsActive: true } bar)
         {
             if (_preparedAnimation != null) bar.PlayResourceAnimation(_preparedAnimation);
             bar.UpdateResourcesAnim();
@@ -120,7 +119,7 @@ public sealed partial class App
 
     void ResumeMusic()
     {
-        if (MiniGameManager.Instance is { IsMiniGameActive: true }) return;
+        if (UpperParts.IsMiniGameActive) return;
         Audio?.PlaySound(BackgroundMusic);
     }
 }

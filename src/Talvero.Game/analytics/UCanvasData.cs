@@ -1,4 +1,4 @@
-namespace Talvero.Game.Ui;
+namespace Analytics;
 
 /// <summary>One open screen for the screen-visit analytics: when it opened and when it closed (seconds).</summary>
 public sealed class UCanvasData

@@ -1,11 +1,14 @@
+using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 using Talvero.Game.Core.Audio;
+using Talvero.Game.Core.Boot;
 using Talvero.Game.Ui.Boot;
 using Utility;
 
-namespace Talvero.Game.Core.Boot;
+namespace Talvero.Game.Boot;
 
 /// <summary>
 /// Starts the game in a world: registers "SplashScene" (the Loader and, when the world has UI, the
@@ -15,7 +18,7 @@ namespace Talvero.Game.Core.Boot;
 /// </summary>
 public static class GameBootstrap
 {
-    public const string SplashSceneName = "SplashScene";
+    public const string SplashSceneName = App.SplashSceneName;
 
     public static App Start(World world, GameBootOptions options)
     {

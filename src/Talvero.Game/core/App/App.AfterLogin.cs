@@ -1,3 +1,4 @@
+using Analytics;
 using Networking;
 using Talvero.Engine;
 using Talvero.Game.Core;

@@ -16,7 +16,7 @@ public sealed partial class App
     /// <summary>The trophies of the divisions; returned by <see cref="GetDivisionSprites"/>.</summary>
     public LeagueScriptableObject LeagueScriptableObject
     {
-        get => _leagueScriptableObject ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.League(_artSprite);
+        get => _leagueScriptableObject ??= _artTables == null ? new() : _artTables.League();
         set => _leagueScriptableObject = value;
     }
 
@@ -25,7 +25,7 @@ public sealed partial class App
     /// <summary>The five energy pictures with their shadow.</summary>
     public EnergyLevelScriptableObject EnergyLevelScriptableObject
     {
-        get => _energyLevelScriptableObject ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.EnergyLevels(_artSprite, withShadow: true);
+        get => _energyLevelScriptableObject ??= _artTables == null ? new() : _artTables.EnergyLevels(withShadow: true);
         set => _energyLevelScriptableObject = value;
     }
 
@@ -34,7 +34,7 @@ public sealed partial class App
     /// <summary>The same five pictures without shadow.</summary>
     public EnergyLevelScriptableObject EnergyLevelWithoutShadowScriptableObject
     {
-        get => _energyLevelWithoutShadowScriptableObject ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.EnergyLevels(_artSprite, withShadow: false);
+        get => _energyLevelWithoutShadowScriptableObject ??= _artTables == null ? new() : _artTables.EnergyLevels(withShadow: false);
         set => _energyLevelWithoutShadowScriptableObject = value;
     }
 
@@ -42,7 +42,7 @@ public sealed partial class App
 
     public ResourceSetScriptableObject ResourceSetScriptableObject
     {
-        get => _resourceSetScriptableObject ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.ResourceSet(_artSprite);
+        get => _resourceSetScriptableObject ??= _artTables == null ? new() : _artTables.ResourceSet();
         set => _resourceSetScriptableObject = value;
     }
 
@@ -51,7 +51,7 @@ public sealed partial class App
     /// <summary>The match timeline's icons; returned by <see cref="GetTimelineIconSprites"/>.</summary>
     public TimelineResultListScriptableObject TimelineResultList
     {
-        get => _timelineResultList ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.TimelineResults(_artSprite);
+        get => _timelineResultList ??= _artTables == null ? new() : _artTables.TimelineResults();
         set => _timelineResultList = value;
     }
 
@@ -60,7 +60,7 @@ public sealed partial class App
     /// <summary>The country pictures of the alternative countries (<see cref="ShouldShowKestrane"/>).</summary>
     public SpriteLocalizationScriptableObject MainLocalizedSprites
     {
-        get => _mainLocalizedSprites ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.LocalizedSprites(_artSprite, main: true);
+        get => _mainLocalizedSprites ??= _artTables == null ? new() : _artTables.LocalizedSprites(main: true);
         set => _mainLocalizedSprites = value;
     }
 
@@ -69,7 +69,7 @@ public sealed partial class App
     /// <summary>The country pictures of every other country.</summary>
     public SpriteLocalizationScriptableObject OtherLocalizedSprites
     {
-        get => _otherLocalizedSprites ??= _artSprite == null ? new() : Talvero.Game.Ui.Art.GameAssetTables.LocalizedSprites(_artSprite, main: false);
+        get => _otherLocalizedSprites ??= _artTables == null ? new() : _artTables.LocalizedSprites(main: false);
         set => _otherLocalizedSprites = value;
     }
 
@@ -105,11 +105,11 @@ public sealed partial class App
     public CityMiscScriptableObject? GetCitySprites()
         => new BundleTableReader(this).Read<CityMiscScriptableObject>("BUILDING", ShouldUseLowQualitySettings ? "CityMiscScriptableObjectLow" : "CityMiscScriptableObject");
 
-    Func<string, Sprite>? _artSprite;
+    IArtTables? _artTables;
 
     /// <summary>
     /// Takes the scene's tables from the game's own art; each table is built, and its pictures
     /// drawn, the first time it is asked for, so the start-up does not wait on art it may not show.
     /// </summary>
-    public void UseGameArtTables(Func<string, Sprite> sprite) => _artSprite = sprite;
+    public void UseGameArtTables(IArtTables tables) => _artTables = tables;
 }

@@ -1,4 +1,4 @@
-namespace Talvero.Game.Core;
+namespace Analytics;
 
 /// <summary>The maker's own funnel events, as far as the boot sends them (the "APP_OPEN" of a first start).</summary>
 public interface IMakerAnalytics

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
-using Talvero.Engine;
 using Networking;
+using Talvero.Engine;
 
 namespace Talvero.Game.Platform;
 

@@ -1,6 +1,6 @@
 using Serializables.Store;
 
-namespace Talvero.Game.Core;
+namespace Talvero.Game.Model;
 
 /// <summary>
 /// The club store catalogue: every item the server offers, by item key, each linked to its

@@ -15,6 +15,6 @@ public sealed class DesktopHaptics : IHaptics
 
     public void Play(string kind)
     {
-        if (Scenes._preloader.App.Instance?.IsTesting ?? false) Talvero.Engine.Log.Info("[haptics] " + kind);
+        if (Networking.NetContext.Host?.IsTesting ?? false) Talvero.Engine.Log.Info("[haptics] " + kind);
     }
 }

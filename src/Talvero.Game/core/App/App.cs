@@ -13,7 +13,7 @@ namespace Scenes._preloader;
 /// push service, sounds and the first scene). A second App removes itself and changes nothing.
 /// Every other part of the game reaches it through <see cref="Instance"/>.
 /// </summary>
-public sealed partial class App : Behaviour, IAppContext, IGameClock
+public sealed partial class App : Behaviour, IAppContext, IGameClock, global::Analytics.IAnalyticsHost
 {
     /// <summary>A resume more than this long after the pause restarts the game (4 minutes).</summary>
     public const int RestartTimeoutInMilliSeconds = 240000;

@@ -1,4 +1,4 @@
-namespace Talvero.Game.Ui;
+namespace Analytics;
 
 /// <summary>
 /// Where the kit's buttons report their presses ("button_pressed" with the button's analytics

@@ -1,3 +1,5 @@
+using Analytics;
+
 namespace Scenes._preloader;
 
 public sealed partial class App
@@ -6,7 +8,6 @@ public sealed partial class App
     public delegate void AppAdDelegate();
     public delegate void ModalDelegate();
     public delegate void NotificationDelegate(string s, string topic);
-    public delegate void AnalyticsScreenDelegate(string canvasName);
 
     // Static, so they outlive every scene switch; listeners add their handler when enabled and
     // remove it when disabled. A raise calls the handlers in the order they were added, and a
@@ -24,16 +25,25 @@ public sealed partial class App
     /// <summary>Close every modal now (a scene switch, a mini-game load).</summary>
     public static event ModalDelegate? OnCloseModal;
 
-    public static event AnalyticsScreenDelegate? AnalyticsScreenOpen;
-    public static event AnalyticsScreenDelegate? AnalyticsScreenClose;
+    public static event AnalyticsScreenDelegate? AnalyticsScreenOpen
+    {
+        add => AnalyticsScreens.Open += value;
+        remove => AnalyticsScreens.Open -= value;
+    }
+
+    public static event AnalyticsScreenDelegate? AnalyticsScreenClose
+    {
+        add => AnalyticsScreens.Close += value;
+        remove => AnalyticsScreens.Close -= value;
+    }
 
     public void TriggerOnTeamDataUpdateEvent() => OnTeamDataUpdate?.Invoke();
 
     public void TriggerOnCloseModalEvent() => OnCloseModal?.Invoke();
 
-    public void TriggerOnOpenScreen(string canvasName) => AnalyticsScreenOpen?.Invoke(canvasName);
+    public void TriggerOnOpenScreen(string canvasName) => AnalyticsScreens.RaiseOpen(canvasName);
 
-    public void TriggerOnCloseScreen(string canvasName) => AnalyticsScreenClose?.Invoke(canvasName);
+    public void TriggerOnCloseScreen(string canvasName) => AnalyticsScreens.RaiseClose(canvasName);
 
     /// <summary>Hands a broker message to its listeners; the broker part calls it on the main thread.</summary>
     internal static void RaiseMqttMessage(string payload, string topic) => OnMQTTMessageReceived?.Invoke(payload, topic);
@@ -49,7 +59,6 @@ public sealed partial class App
         OnAdRewarded = null;
         OnAdFailed = null;
         OnCloseModal = null;
-        AnalyticsScreenOpen = null;
-        AnalyticsScreenClose = null;
+        AnalyticsScreens.Reset();
     }
 }

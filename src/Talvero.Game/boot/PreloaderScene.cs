@@ -60,7 +60,7 @@ public sealed class PreloaderScene
         var group = fader.GetComponent<CanvasGroup>()!;
         group.Alpha = 0;
         group.BlocksRaycasts = false;
-        var scenes = new SceneController { FaderCanvasGroup = group };
+        var scenes = new SceneController { FaderCanvasGroup = group, MissingSceneBuilder = PlaceholderScene.Build };
         fader.AddComponent(scenes);
         persistent.Add(fader);
 
@@ -99,6 +99,6 @@ public sealed class PreloaderScene
         if (app.Platform?.AdMediation is Talvero.Game.Platform.DesktopAdMediation ads) ads.Player ??= AdPlayer;
         if (app.Platform?.Offerwall is Talvero.Game.Platform.DesktopOfferwallService wall) wall.Player ??= AdPlayer;
         // The scene's picture tables come from our art, drawn when a screen first shows them.
-        if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(ui.Sprites.Get);
+        if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(new Talvero.Game.Ui.Art.GameArtTables(ui.Sprites.Get));
     }
 }

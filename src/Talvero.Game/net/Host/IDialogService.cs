@@ -1,4 +1,4 @@
-namespace Talvero.Game.Core;
+namespace Networking;
 
 /// <summary>
 /// The app-wide message dialog with one button. Callers pass the title already localised; the

@@ -1,6 +1,6 @@
 using Talvero.Engine;
 
-namespace Talvero.Game.Core;
+namespace Networking;
 
 /// <summary>
 /// Settings of the application, not of the server: the platform it presents itself as, the

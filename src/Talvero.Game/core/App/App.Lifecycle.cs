@@ -1,4 +1,5 @@
 using Talvero.Engine;
+using Talvero.Game.Core;
 
 namespace Scenes._preloader;
 
@@ -16,7 +17,7 @@ public sealed partial class App
     DateTime _lastPauseTime = DateTime.MinValue;
 
     /// <summary>True while a mini-game scene lies over the main scene (the mini-game frame's flag).</summary>
-    static bool IsMiniGameActive() => Talvero.Game.Training.MiniGameManager.Instance is { IsMiniGameActive: true };
+    static bool IsMiniGameActive() => UpperParts.IsMiniGameActive;
 
     /// <summary>
     /// The pause handler. The ad mediation hears every pause and resume first; a resume after the

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 
-namespace Scenes._preloader;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// What a scene shows before its own builder is registered: the game's navy backdrop with the

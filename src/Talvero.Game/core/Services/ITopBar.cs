@@ -1,0 +1,21 @@
+using Serializables;
+
+namespace Talvero.Game.Core;
+
+/// <summary>
+/// The top resource bar as the rest of the game reaches it: whether it shows, the fly of icons
+/// into a counter and the count-up of its numbers.
+/// </summary>
+public interface ITopBar
+{
+    bool IsActive { get; }
+
+    /// <summary>Flies the prepared icons into their counter.</summary>
+    void PlayResourceAnimation(ResourceAnimation animation);
+
+    /// <summary>Counts the numbers up to the user's resources now.</summary>
+    void UpdateResourcesAnim();
+}
+
+/// <summary>A resource animation prepared before it plays: the icon, the resources before, and the amount that flies.</summary>
+public sealed record ResourceAnimation(string Icon, ResourceSetSerializable Before, long Amount);
