@@ -9,6 +9,7 @@ using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Galleries;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Window.Tests.City;
 

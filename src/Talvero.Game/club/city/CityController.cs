@@ -3,10 +3,10 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
+using Talvero.Game.Ui.Main;
 
 // The timer hub reaches the city through this namespace.
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The city page's world: the day or night look the timer hub last gave it, handed on to the

@@ -5,12 +5,12 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Placeholders;
 using Utility;
+using Talvero.Game.Ui;
 
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The upcoming-match panel: asks for today's summary (or, once today's match was watched, the

@@ -50,7 +50,7 @@ public sealed partial class MainScene
     public ScrollRect TransferList => _lists[2];
 
     /// <summary>The transfer market on the Transfer page.</summary>
-    public Notify.FetchPlayerPool Market { get; private set; } = null!;
+    public Squad.FetchPlayerPool Market { get; private set; } = null!;
 
     /// <summary>The City page draws nothing of its own: the city world (buildings, balloon) shows through it.</summary>
     void BuildCityPage(Node page)

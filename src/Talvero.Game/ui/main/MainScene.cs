@@ -7,6 +7,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Placeholders;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -115,7 +116,7 @@ public sealed partial class MainScene : Behaviour
         Training.TrainingResultCanvasController.ResetInstance();
         Notify.NotificationsController.ResetInstance();
         Training.PlayerEnergyCanvasController.ResetInstance();
-        Notify.FetchPlayerPool.ResetInstance();
+        Squad.FetchPlayerPool.ResetInstance();
         Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();

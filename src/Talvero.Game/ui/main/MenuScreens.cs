@@ -9,6 +9,7 @@ using Serializables;
 using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 
