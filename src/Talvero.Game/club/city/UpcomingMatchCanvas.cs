@@ -100,7 +100,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
         var c = root.AddComponent<UpcomingMatchController>();
         screen.UpcomingMatchController = c;
         c.Header = kit.Label(UiKit.Fill(window.Node, "Header", 90, 0, 90, 0).Node, "text.title", LocalizationHelper.GetTerm("UpcomingMatch"));
-        DialogController.Band(c.Header.RectTransform, top: 70, height: 100);
+        UiLayout.Band(c.Header.RectTransform, top: 70, height: 100);
         var icon = UiKit.Box(window.Node, "Icon", new Vector2(150, 150), new Vector2(0, 420));
         c.Icon = kit.Picture(icon.Node, "icon/trophy", ImageType.Simple, raycast: true);
         c.IconButton = icon.Node.AddComponent<Button>();

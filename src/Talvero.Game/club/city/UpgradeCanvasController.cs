@@ -89,7 +89,7 @@ public sealed class UpgradeCanvasController : CanvasController
         screen.BuildingUpgradeController = c;
 
         c.TitleText = kit.Label(UiKit.Fill(window.Node, "Title", 90, 0, 90, 0).Node, "text.title");
-        DialogController.Band(c.TitleText.RectTransform, top: 70, height: 100);
+        UiLayout.Band(c.TitleText.RectTransform, top: 70, height: 100);
         c.LevelText = PlaceholderParts.Label(UiKit.Box(window.Node, "Level", new Vector2(800, 64), new Vector2(0, 470)).Node, Line, ArtPalette.Navy);
 
         var frame = UiKit.Box(window.Node, "Picture", new Vector2(840, 560), new Vector2(0, 150));
