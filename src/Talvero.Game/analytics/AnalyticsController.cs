@@ -2,7 +2,6 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Talvero.Game.Platform;
-using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 using static Analytics.AnalyticsNames;
 

@@ -2,7 +2,7 @@ using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Platform;
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Analytics;

@@ -1,4 +1,4 @@
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Galleries;

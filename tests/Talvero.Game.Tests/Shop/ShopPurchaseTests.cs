@@ -1,7 +1,7 @@
 using Scenes.Shop;
 using Scenes.ShopScene;
 using Serializables;
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Support.Platform;
 using Talvero.Game.Ui;

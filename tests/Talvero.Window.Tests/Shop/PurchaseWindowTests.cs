@@ -7,7 +7,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Placeholders;

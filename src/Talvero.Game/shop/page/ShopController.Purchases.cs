@@ -2,10 +2,10 @@ using Analytics;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 using Utility;
 using Core = Scenes._preloader;
+using Talvero.Game.Model;
 
 namespace Scenes.Shop;
 

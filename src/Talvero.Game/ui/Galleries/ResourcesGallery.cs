@@ -1,6 +1,6 @@
 using Talvero.Engine;
 using Talvero.Engine.Testing;
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui.Galleries;
 

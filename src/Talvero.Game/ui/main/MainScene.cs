@@ -86,8 +86,7 @@ public sealed partial class MainScene : Behaviour
         BuildMenu(ui);
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
         Pager.iconDockManager = Dock;
-        Counters.IconDockManager = Dock;
-        Counters.ShopController = Shop;
+        Counters.PlusPressed = OpenShopAt;
         Shop.IconDockManager = Dock;
     }
 

@@ -4,8 +4,8 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Shop;
 using Utility;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 

@@ -3,7 +3,7 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Shop;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Screens;
 using Talvero.Game.Ui;

@@ -2,11 +2,11 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Model;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>One offer of the resources screen: the icon, the amount it pays, its name and the price button.</summary>
 public sealed class OfferRow

@@ -2,11 +2,10 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 public sealed partial class ResourcesCanvasController
 {

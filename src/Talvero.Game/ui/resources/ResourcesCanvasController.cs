@@ -5,10 +5,10 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Model;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The resources screen: the shop's offers of one resource (its tab), store packs with their store

@@ -1,4 +1,4 @@
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Model;
 
 /// <summary>The tabs of the resources screen, numbered as the resource sprite types.</summary>
 public enum ResourceType
