@@ -6,7 +6,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Main;
 using Talvero.Game.Ui.Placeholders;
 
 namespace Talvero.Game.Club.City;
@@ -46,10 +45,10 @@ public sealed class UpgradeCanvasController : CanvasController
     {
         App.Instance?.TriggerOnCloseScreen(nameof(UpgradeCanvasController));
         BuildingUpgradeController.DereferenceSprites();
-        if (PageSwiper.Instance is { } pager)
+        if (World?.Scenes.FindComponent<CityTaps>() is { } taps)
         {
-            pager.EnableTouch();
-            pager.TouchEnabled = true;
+            taps.EnableTouch();
+            taps.TouchEnabled = true;
         }
         ResetClosed();
     }
@@ -62,7 +61,7 @@ public sealed class UpgradeCanvasController : CanvasController
         BuildingUpgradeController.StopTimer();
         FadeOut(() =>
         {
-            PageSwiper.Instance?.EnableTouch();
+            World?.Scenes.FindComponent<CityTaps>()?.EnableTouch();
             ResetClosed();
         });
     }

@@ -80,7 +80,8 @@ public sealed partial class MainScene : Behaviour
         CityView = Talvero.Game.Club.City.CityWorld.Build(ui, _kit, cityCamera);
         City = CityView.Balloon!;
         Pager = BuildPager(canvas);
-        Pager.Camera = cityCamera;
+        Pager.Taps.Camera = cityCamera;
+        CityView.PageOffset = CityPageOffset;
         var safeArea = BuildSafeAreaCover(canvas);
         var topBar = BuildTopBar(canvas);
         BuildMenu(ui);
