@@ -88,7 +88,8 @@ public sealed partial class MainScene : Behaviour
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
         Pager.iconDockManager = Dock;
         Counters.PlusPressed = OpenShopAt;
-        Shop.IconDockManager = Dock;
+        Shop.ShownPage = () => PageSwiper.Instance?.CurrentScreen ?? 0;
+        Shop.GoToShopPage = () => IconDockManager.Instance?.SetPageFromDock(0);
     }
 
     /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
