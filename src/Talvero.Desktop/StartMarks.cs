@@ -3,6 +3,7 @@ using System.Globalization;
 using Talvero.Engine;
 using Talvero.Engine.Raylib;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Desktop;
 

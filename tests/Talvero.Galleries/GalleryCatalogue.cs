@@ -5,6 +5,7 @@ using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
+using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Main;
 using Utility;
 

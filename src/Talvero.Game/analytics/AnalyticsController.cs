@@ -1,6 +1,7 @@
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Talvero.Game.Platform;
+using Talvero.Game.Ui;
 using static Analytics.AnalyticsNames;
 
 namespace Analytics;

@@ -67,7 +67,7 @@ public sealed class PreloaderScene
         var registry = new Node("Ucc");
         var ucc = registry.AddComponent<Ucc>();
         ucc.Register<UTooltip>(UTooltip.Build);
-        ucc.Register(Talvero.Game.Shop.ResourcesCanvasController.Create);
+        ucc.Register(Talvero.Game.Ui.ResourcesCanvasController.Create);
         ucc.Register<UPlayerController>(UPlayerController.Build);
         ucc.Register(Talvero.Game.Ui.CoinAnimationController.Create);
         ucc.Register(global::Scenes.ShopScene.ShopModalController.Create);

@@ -53,19 +53,19 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
         var paper = UiKit.Box(root, "Newspaper", new Vector2(860, 1120), new Vector2(0, 40));
         kit.Picture(paper.Node, kit.Theme.Panel("panel.dialog.notice"));
         var masthead = kit.Label(UiKit.Fill(paper.Node, "Masthead").Node, "text.title", LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
-        DialogController.Band(masthead.RectTransform, top: 60, height: 110);
+        UiLayout.Band(masthead.RectTransform, top: 60, height: 110);
         var rule = kit.Picture(UiKit.Fill(paper.Node, "Rule").Node, "ui/white", ImageType.Simple);
         rule.Color = ArtPalette.DeepNavy;
-        DialogController.Band(rule.RectTransform, top: 180, height: 8, side: 60);
+        UiLayout.Band(rule.RectTransform, top: 180, height: 8, side: 60);
         var date = kit.Label(UiKit.Fill(paper.Node, "Date").Node, "text.body");
-        DialogController.Band(date.RectTransform, top: 196, height: 60, side: 60);
+        UiLayout.Band(date.RectTransform, top: 196, height: 60, side: 60);
         var title = kit.Label(UiKit.Fill(paper.Node, "Title").Node, "text.title");
         title.Color = ArtPalette.DeepNavy;
-        DialogController.Band(title.RectTransform, top: 280, height: 200, side: 60);
+        UiLayout.Band(title.RectTransform, top: 280, height: 200, side: 60);
         var description = kit.Label(UiKit.Fill(paper.Node, "Description").Node, "text.body");
-        DialogController.Band(description.RectTransform, top: 500, height: 520, side: 60);
+        UiLayout.Band(description.RectTransform, top: 500, height: 520, side: 60);
         var hint = kit.Label(UiKit.Fill(paper.Node, "Hint").Node, "text.body", LocalizationTable.GetTerm("NewspaperPopUpTapToClose"));
-        DialogController.Band(hint.RectTransform, top: 1040, height: 60, side: 60);
+        UiLayout.Band(hint.RectTransform, top: 1040, height: 60, side: 60);
 
         var controller = new NewspaperNotificationCanvasController
         {

@@ -6,6 +6,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Ui.Main;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Notify;
 

@@ -7,6 +7,7 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
+using Talvero.Game.Squad;
 
 namespace Talvero.Game.Notify;
 

@@ -8,6 +8,7 @@ using Talvero.Engine;
 using Talvero.Game.Core;
 using Talvero.Shared;
 using Utility;
+using Talvero.Game.Ui;
 
 namespace Talvero.Game.Training;
 
@@ -20,10 +21,8 @@ namespace Talvero.Game.Training;
 /// it); OnEnable subscribes to the App's video events and the base's end and play-again events;
 /// OnDisable unsubscribes; OnDestroy gives the instance up.
 /// </summary>
-public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame
+public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGameHost
 {
-    public enum MiniGameType { Training = 0, Challenge = 1 }
-
     public enum RequestType { PendingBattle = 0, IncomingReply = 1 }
 
     public const string InvalidMiniGameCode = "invalid_minigame";
@@ -60,14 +59,20 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame
     /// <summary>The play key of the current run.</summary>
     public string Key => _key;
 
-    static readonly string[] Catalogue =
-    [
-        "", "NewBlocks", "SelectionGame", "PassPattern", "BallSpawner", "BallBouncer", "FreeKickStad",
-        "InfiniteRun", "TriviaQuiz", "DunkShot", "ShootingStar", "ShortPass", "Pinball", "Shooter",
-    ];
-
     /// <summary>The scene of a game id; the empty text for an id outside 1..13 (the loader asks for an update).</summary>
-    public static string GetMiniGame(int id) => id >= 1 && id < Catalogue.Length ? Catalogue[id] : "";
+    public static string GetMiniGame(int id) => MiniGameCatalogue.SceneOf(id);
+
+    MiniGameType IMiniGameHost.Type => Type;
+    CurrentMiniGameResponseModel? IMiniGameHost.CurrentMiniGameResponseModel => CurrentMiniGameResponseModel;
+    string IMiniGameHost.MiniGameData { get => MiniGameData; set => MiniGameData = value; }
+    MiniGameResultModel IMiniGameHost.MiniGameResultModel => MiniGameResultModel;
+    bool IMiniGameHost.SubmittingMiniGameScore => SubmittingMiniGameScore;
+
+    void IMiniGameHost.LeaveMiniGame()
+    {
+        StartRoutine(OnUnloadScene());
+        OnCompleteMiniGame();
+    }
 
     protected override void Awake() => Instance ??= this;
 

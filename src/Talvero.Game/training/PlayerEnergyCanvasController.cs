@@ -182,11 +182,11 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
         var window = UiKit.Box(root, "Window", size, new Vector2(0, 20));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var title = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title", LocalizationHelper.GetTerm("EnergyPopupTitle"));
-        DialogController.Band(title.RectTransform, top: 60, height: 90);
+        UiLayout.Band(title.RectTransform, top: 60, height: 90);
         var note = kit.Label(UiKit.Fill(window.Node, "Note").Node, "text.body", LocalizationHelper.GetTerm("EnergyPopupDescription"));
         note.Color = ArtPalette.Navy;
         note.MaxFontSize = note.FontSize = 36;
-        DialogController.Band(note.RectTransform, top: 140, height: 60, side: 50);
+        UiLayout.Band(note.RectTransform, top: 140, height: 60, side: 50);
         var controller = root.AddComponent(new PlayerEnergyCanvasController());
         controller.PlayerEnergyController = PlayerEnergyController.Build(kit, window.Node, size);
         return controller;

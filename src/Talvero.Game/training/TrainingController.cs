@@ -26,7 +26,7 @@ namespace Talvero.Game.Training;
 /// </summary>
 public sealed partial class TrainingController : Behaviour, ITodoable
 {
-    public const string IncludeData = "INCLUDE_DATA";
+    public const string IncludeData = MiniGameCatalogue.IncludeData;
 
     public static TrainingController? Instance { get; private set; }
 
@@ -315,7 +315,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
     }
 
     void Success(CurrentMiniGameResponseModel model, string data)
-        => MiniGameManager.Instance?.SetCurrentGameData(model, data, MiniGameManager.MiniGameType.Training);
+        => MiniGameManager.Instance?.SetCurrentGameData(model, data, MiniGameType.Training);
 
     void OnCurrentMiniGameRequestError(ErrorResponseModel error)
     {

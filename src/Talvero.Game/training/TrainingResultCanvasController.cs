@@ -143,7 +143,7 @@ public sealed class TrainingResultCanvasController : Behaviour, IDialogControlle
         var window = UiKit.Box(root, "Window", size, new Vector2(0, 0));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var title = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title", LocalizationHelper.GetTerm("TrainingResultTitle"));
-        DialogController.Band(title.RectTransform, top: 60, height: 90);
+        UiLayout.Band(title.RectTransform, top: 60, height: 90);
         var content = TrainingResultController.Build(kit, window.Node, size);
 
         var close = UiKit.Box(window.Node, "Close", new Vector2(110, 110), new Vector2(-20, -20), new Vector2(1, 1));

@@ -237,7 +237,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
     {
         var c = window.AddComponent<TrainingResultController>();
         c.NumberOfTimesText = kit.Label(UiKit.Fill(window, "NumberOfTimes").Node, "text.notice");
-        DialogController.Band(c.NumberOfTimesText.RectTransform, top: 150, height: 60, side: 40);
+        UiLayout.Band(c.NumberOfTimesText.RectTransform, top: 150, height: 60, side: 40);
         var bar = UiKit.Box(window, "TrainingBar", new Vector2(size.X - 200, 56), new Vector2(-40, -230), new Vector2(0.5f, 1));
         kit.Picture(bar.Node, "ui/bar.bg");
         c.TrainingBarImage = kit.Picture(UiKit.Fill(bar.Node, "Fill", 6, 6, 6, 6).Node, "ui/bar.fill.gold", ImageType.Filled);

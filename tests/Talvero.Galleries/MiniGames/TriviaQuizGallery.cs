@@ -4,6 +4,7 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Training;
 using Utility;
+using Talvero.Game.Ui;
 
 namespace Talvero.Galleries.MiniGames;
 
@@ -43,7 +44,7 @@ public sealed class TriviaQuizGallery : IGallery
         Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
             gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4, 6, 8, 10], timeFrames = [15, 13, 12, 10, 9],
-        }, Data(), MiniGameManager.MiniGameType.Training);
+        }, Data(), MiniGameType.Training);
         Game = TriviaQuizScene.Build(Talvero.Game.Ui.UiKit.For(context.World) ?? new Talvero.Game.Ui.UiKit(context.Ui));
         context.Test.Frames(2);
     }
@@ -92,14 +93,14 @@ public sealed class TriviaQuizGallery : IGallery
         GalleryStep.Check("the missed answer is struck out", () => Expect(Game.IsSecondRound && Game.AnswerButtons.Count(b => b.AnswerData!.IsChosen) == 1, "one struck answer")),
         GalleryStep.Show("challenge panel", () =>
         {
-            Manager.Type = MiniGameManager.MiniGameType.Challenge;
+            Manager.Type = MiniGameType.Challenge;
             Game.OnGameOverWithoutAd();
             _ctx.Test.Step(0.2f);
         }),
         GalleryStep.Check("a challenge offers no play again", () => Expect(!Result.PlayAgainButton!.Node.ActiveSelf, "no play again")),
         GalleryStep.Show("congratulation", () =>
         {
-            Manager.Type = MiniGameManager.MiniGameType.Training;
+            Manager.Type = MiniGameType.Training;
             Result.HideGameOverPanel();
             Game.TutorialPanelController!.StartCountDown();
             _ctx.Test.Step(3.2f);

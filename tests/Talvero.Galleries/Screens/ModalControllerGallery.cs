@@ -40,7 +40,7 @@ public sealed class ModalControllerGallery : IGallery
         _kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         App.ResetInstance();
         ModalController.ResetInstance();
-        Talvero.Game.Notify.TypeText.ResetInstance();
+        Talvero.Game.Ui.TypeText.ResetInstance();
         var folder = Path.Combine(Path.GetTempPath(), "talvero-gallery", Guid.NewGuid().ToString("N"));
         App = new App(new AppEnvironment(new KeyValueStore(folder)) { ControlsEngineLog = false });
         context.World.SpawnPersistent("App").AddComponent(App);

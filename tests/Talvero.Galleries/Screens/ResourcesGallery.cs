@@ -1,7 +1,6 @@
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Model;
-using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 
 namespace Talvero.Galleries.Screens;

@@ -40,7 +40,7 @@ public sealed class UButtonGallery : IGallery
         var panel = Game.Ui.UiKit.Box(screen, "Offer", new Vector2(940, 1060), new Vector2(0, 40));
         kit.Picture(panel.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var title = kit.Label(Game.Ui.UiKit.Fill(panel.Node, "Title").Node, "text.title", "Transfer offer");
-        DialogController.Band(title.RectTransform, top: 60, height: 100);
+        UiLayout.Band(title.RectTransform, top: 60, height: 100);
 
         var card = Game.Ui.UiKit.Box(panel.Node, "Player", new Vector2(820, 300), new Vector2(0, -250), new Vector2(0.5f, 1));
         kit.Picture(card.Node, "ui/card");
@@ -102,7 +102,7 @@ public sealed class UButtonGallery : IGallery
         var window = Game.Ui.UiKit.Box(root, "Window", new Vector2(900, 880), new Vector2(0, -60));
         window.Node.AddComponent<Image>().RaycastTarget = true;
         var title = kit.Label(Game.Ui.UiKit.Fill(window.Node, "Title").Node, "text.title");
-        DialogController.Band(title.RectTransform, top: 62, height: 100);
+        UiLayout.Band(title.RectTransform, top: 62, height: 100);
         var row = Game.Ui.UiKit.Box(window.Node, "Buttons", new Vector2(840, 150), new Vector2(0, 56), new Vector2(0.5f, 0));
         var styles = new[] { ButtonType.Primary, ButtonType.Quaternary, ButtonType.Secondary };
         for (var i = 0; i < styles.Length; i++)

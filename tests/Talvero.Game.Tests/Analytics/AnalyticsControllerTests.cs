@@ -3,7 +3,6 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Talvero.Game.Platform;
-using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Analytics;

@@ -10,7 +10,8 @@ using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
-using Phase = Talvero.Game.Ui.Main.CityUIController.Phase;
+using Phase = Talvero.Game.Club.City.CityUIController.Phase;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Tests.Club;
 

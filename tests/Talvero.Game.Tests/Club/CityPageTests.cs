@@ -73,8 +73,8 @@ public sealed class CityPageTests : ScreenTest
     /// <summary>Taps the world point (units from the City page's centre).</summary>
     void TapWorld(Vector2 at)
     {
-        var screen = Pager.Camera!.WorldToScreenPoint(new Vector3(at.X + CityWorldLayout.WorldX, at.Y, 0));
-        Pager.HandleTap(new Vector2(screen.X, screen.Y));
+        var screen = Pager.Taps.Camera!.WorldToScreenPoint(new Vector3(at.X + CityWorldLayout.WorldX, at.Y, 0));
+        Pager.Taps.HandleTap(new Vector2(screen.X, screen.Y));
         _w.Test.Step(0.5f);
     }
 
@@ -88,7 +88,7 @@ public sealed class CityPageTests : ScreenTest
         TapBuilding(BuildingTypes.Stadium);
 
         Assert.True(Window.IsActive);
-        Assert.True(Pager.ProcessingTouch);
+        Assert.True(Pager.Taps.ProcessingTouch);
         Assert.Equal(LocalizationHelper.GetTerm("Stadium"), Modal.TitleText.DisplayedText);
         Assert.Equal("Level 2 > Level 3", Modal.LevelText.DisplayedText);
         TapBuilding(BuildingTypes.Facilities);
@@ -96,7 +96,7 @@ public sealed class CityPageTests : ScreenTest
 
         Window.Hide();
         _w.Test.Step(1f);
-        Assert.False(Pager.ProcessingTouch);
+        Assert.False(Pager.Taps.ProcessingTouch);
         Assert.True(Pager.TouchEnabled);
     }
 
@@ -110,7 +110,7 @@ public sealed class CityPageTests : ScreenTest
         TapBuilding(BuildingTypes.Stadium);
 
         Assert.False(Window.IsActive);
-        Assert.False(Pager.ProcessingTouch);
+        Assert.False(Pager.Taps.ProcessingTouch);
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public sealed class CityPageTests : ScreenTest
         var store = _w.Preloader!.Ucc.CanvasCreated<ClubStoreCanvasController>() && _w.Preloader.Ucc.GetCanvas<ClubStoreCanvasController>().IsActive;
         var actual = Window.IsActive ? "upgrade" : store ? "club store" : Floated == LocalizationHelper.GetTerm("StoreExceptionInfoText") ? "float" : "nothing";
         Assert.Equal(expected, actual);
-        Assert.Equal(level == 1, Pager.ProcessingTouch);
+        Assert.Equal(level == 1, Pager.Taps.ProcessingTouch);
     }
 
     [Theory]
@@ -140,7 +140,7 @@ public sealed class CityPageTests : ScreenTest
         switch (blocker)
         {
             case "dialog": _app.DialogController.Show("Error", "err_x", null, "", false); break;
-            case "to-do list": Pager.IsTodoListOpen = () => true; break;
+            case "to-do list": Pager.Taps.IsTodoListOpen = () => true; break;
             default: City.GymButton!.Interactable = false; break;
         }
 
@@ -164,16 +164,16 @@ public sealed class CityPageTests : ScreenTest
     {
         TapBuilding(BuildingTypes.Facilities);
         _w.Test.FrameSeconds = 0.01f;
-        Pager.OnUpgradeButtonPress(Of(BuildingTypes.Facilities));
+        Pager.Taps.OnUpgradeButtonPress(Of(BuildingTypes.Facilities));
         _w.Test.Step(0.2f);
-        Assert.True(Pager.ProcessingTouch);
+        Assert.True(Pager.Taps.ProcessingTouch);
         // The window's own fade (0.35 s) also frees the city when it ends: the lock must go before it.
         _w.Test.Step(0.12f);
         Assert.True(Window.IsClosing);
-        Assert.False(Pager.ProcessingTouch);
+        Assert.False(Pager.Taps.ProcessingTouch);
         _w.Test.Step(0.1f);
         Assert.False(Window.IsClosing);
-        Assert.False(Pager.ProcessingTouch);
+        Assert.False(Pager.Taps.ProcessingTouch);
     }
 
     void Open(BuildingTypes type)
@@ -182,7 +182,7 @@ public sealed class CityPageTests : ScreenTest
         b.SetData();
         Window.Show();
         b.SetCommonProperties();
-        Pager.CustomizeModal(b);
+        Pager.Taps.CustomizeModal(b);
         _w.Test.Step(0.5f);
     }
 

@@ -6,6 +6,7 @@ using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Tests.Notify;
 

@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
+using Talvero.Game.Squad;
 
 namespace Talvero.Game.Tests.Notify;
 

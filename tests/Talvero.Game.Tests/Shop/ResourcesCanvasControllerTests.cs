@@ -1,6 +1,5 @@
 using Talvero.Galleries.Screens;
 using Talvero.Game.Model;
-using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.StandIn;

@@ -2,7 +2,6 @@ using Talvero.Game.Model;
 using Scenes.Shop;
 using Scenes.ShopScene;
 using Serializables;
-using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Support.Platform;
 using Talvero.Game.Ui;

@@ -39,7 +39,7 @@ public abstract class ScreenTest : GameStateTest, IDisposable
         StoreController.ResetInstance();
         Talvero.Game.Ui.Main.MainScene.ResetInstances();
         global::Scenes.Onboarding.ModalController.ResetInstance();
-        Talvero.Game.Notify.TypeText.ResetInstance();
+        Talvero.Game.Ui.TypeText.ResetInstance();
     }
 
     void IDisposable.Dispose()

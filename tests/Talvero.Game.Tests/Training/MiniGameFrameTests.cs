@@ -8,6 +8,7 @@ using Talvero.Galleries.MiniGames;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;
+using Talvero.Game.Ui;
 
 namespace Talvero.Game.Tests.Training;
 
@@ -158,7 +159,7 @@ public sealed class MiniGameFrameTests : AppTest
             {
                 gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levelLimit = levelLimit,
                 levels = levels ?? [2, 4, 6, 8, 10], timeFrames = [10, 10, 10, 10, 10],
-            }, Data(questions), MiniGameManager.MiniGameType.Training);
+            }, Data(questions), MiniGameType.Training);
             Game = TriviaQuizScene.Build(W.Kit);
             Game.UseClock(Clock);
             W.Test.Frame();
@@ -429,11 +430,11 @@ public sealed class ResultPanelTests : ScreenTest
         {
             gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4], timeFrames = [10, 10],
             slides = [new SlideData { imageURL = "/pictures/minigames/8/slide1.png" }],
-        }, "[]", MiniGameManager.MiniGameType.Training);
+        }, "[]", MiniGameType.Training);
         var game = TriviaQuizScene.Build(w.Kit);
         w.Test.Frames(2);
         game.ResumeOrGameOverPanel!.SetGameResult(3, 1, 2000, 4200);
-        game.ResumeOrGameOverPanel.ShowGameOverPanel(MiniGameManager.MiniGameType.Training);
+        game.ResumeOrGameOverPanel.ShowGameOverPanel(MiniGameType.Training);
         return (w, game);
     }
 
@@ -503,7 +504,7 @@ public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
             gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [2, 4], timeFrames = [10, 10],
-        }, "[]", MiniGameManager.MiniGameType.Training);
+        }, "[]", MiniGameType.Training);
         var game = TriviaQuizScene.Build(w.Kit);
         w.Test.Frames(2);
         MiniGameImplementation.ClearEvents();   // no submission: only the base's own play-again steps run

@@ -323,7 +323,7 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         // The fixture's world outlives a test: each reply answers a challenge of its own.
         var opponent = _server.World.ContentOf(Account).Social.AddIncomingChallenge();
         var game = Utility.GameJson.Parse<CurrentMiniGameResponseModel>(Training.Game(1, "EN")!.ToJsonString())!;
-        _manager.StartRoutine(_manager.SetChallengeMiniGameData(game, MiniGameManager.MiniGameType.Challenge,
+        _manager.StartRoutine(_manager.SetChallengeMiniGameData(game, MiniGameType.Challenge,
             MiniGameManager.GetRequestType("incoming"), opponent));
         Settle(() => _manager.IsMiniGameActive);
         return opponent;

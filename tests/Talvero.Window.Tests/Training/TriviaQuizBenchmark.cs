@@ -7,6 +7,7 @@ using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
 using MiniGames.TriviaQuiz;
+using Talvero.Game.Ui;
 
 namespace Talvero.Window.Tests.Training;
 
@@ -37,7 +38,7 @@ public sealed class TriviaQuizBenchmark(WindowFixture fixture)
             manager.SetCurrentGameData(new CurrentMiniGameResponseModel
             {
                 gameId = 8, name = "Trivia Quiz", type = "INCLUDE_DATA", levels = [3, 6, 10, 15, 20], timeFrames = [15, 13, 12, 10, 9],
-            }, data, MiniGameManager.MiniGameType.Training);
+            }, data, MiniGameType.Training);
             try { return Play(host, test, ui); }
             finally
             {

@@ -248,7 +248,7 @@ public sealed class BuildingUpgradeController : Behaviour
         return null;
     }
 
-    static Ui.Main.CityController? CityControllerInstance() => Ui.Main.CityController.Instance;
+    static CityController? CityControllerInstance() => CityController.Instance;
 
     void OfferSpeedUp(Building other)
     {

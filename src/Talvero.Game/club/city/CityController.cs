@@ -3,10 +3,8 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
 
-// The timer hub reaches the city through this namespace.
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The city page's world: the day or night look the timer hub last gave it, handed on to the
@@ -62,12 +60,16 @@ public sealed class CityController : Behaviour
             if (car.Node.GetComponent<SpriteRenderer>() is { } r) r.Color = tint;
     }
 
+    /// <summary>
+    /// How far, in canvas units, the City page stands from where it settles in the page strip; null
+    /// while there is no strip. The frame that holds the strip sets it.
+    /// </summary>
+    public Func<float?>? PageOffset { get; set; }
+
     protected override void LateUpdate()
     {
-        if (Camera == null || PageSwiper.Instance is not { Content: { } content }) return;
-        // The City page is in view when the strip stands at minus (two pages and one gap).
-        var settled = -(PageSwiper.CityPage * (MainScene.PageWidth + MainScene.PageSpacing)) - MainScene.PageSpacing;
-        var offset = (content.AnchoredPosition.X - settled) / 100f;
+        if (Camera == null || PageOffset?.Invoke() is not { } units) return;
+        var offset = units / 100f;
         Camera.Node.LocalPosition = new Vector3(CityWorldLayout.WorldX - offset, 0, Camera.Node.LocalPosition.Z);
     }
 

@@ -5,12 +5,12 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
 using Talvero.Game.Match;
 using Utility;
+using Talvero.Game.Ui;
 
 // The timer hub and the tab dock reach the balloon through this namespace.
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The next-match balloon over the city: today's two clubs and either the countdown to kick-off or

@@ -5,11 +5,11 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Ui;
 
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The upcoming-match panel: asks for today's summary (or, once today's match was watched, the
@@ -99,7 +99,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
         var c = root.AddComponent<UpcomingMatchController>();
         screen.UpcomingMatchController = c;
         c.Header = kit.Label(UiKit.Fill(window.Node, "Header", 90, 0, 90, 0).Node, "text.title", LocalizationHelper.GetTerm("UpcomingMatch"));
-        DialogController.Band(c.Header.RectTransform, top: 70, height: 100);
+        UiLayout.Band(c.Header.RectTransform, top: 70, height: 100);
         var icon = UiKit.Box(window.Node, "Icon", new Vector2(150, 150), new Vector2(0, 420));
         c.Icon = kit.Picture(icon.Node, "icon/trophy", ImageType.Simple, raycast: true);
         c.IconButton = icon.Node.AddComponent<Button>();

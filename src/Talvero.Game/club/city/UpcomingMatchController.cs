@@ -12,8 +12,10 @@ using Talvero.Game.Notify;
 using Talvero.Game.Ui.Art;
 using Utility;
 using Utility.Models;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Main;
 
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// Fills the upcoming-match panel from a summary: both clubs (logo, flag, name, rank, tactic, the

@@ -45,10 +45,10 @@ public sealed class UpgradeCanvasController : CanvasController
     {
         App.Instance?.TriggerOnCloseScreen(nameof(UpgradeCanvasController));
         BuildingUpgradeController.DereferenceSprites();
-        if (PageSwiper.Instance is { } pager)
+        if (World?.Scenes.FindComponent<CityTaps>() is { } taps)
         {
-            pager.EnableTouch();
-            pager.TouchEnabled = true;
+            taps.EnableTouch();
+            taps.TouchEnabled = true;
         }
         ResetClosed();
     }
@@ -61,7 +61,7 @@ public sealed class UpgradeCanvasController : CanvasController
         BuildingUpgradeController.StopTimer();
         FadeOut(() =>
         {
-            PageSwiper.Instance?.EnableTouch();
+            World?.Scenes.FindComponent<CityTaps>()?.EnableTouch();
             ResetClosed();
         });
     }
@@ -88,7 +88,7 @@ public sealed class UpgradeCanvasController : CanvasController
         screen.BuildingUpgradeController = c;
 
         c.TitleText = kit.Label(UiKit.Fill(window.Node, "Title", 90, 0, 90, 0).Node, "text.title");
-        DialogController.Band(c.TitleText.RectTransform, top: 70, height: 100);
+        UiLayout.Band(c.TitleText.RectTransform, top: 70, height: 100);
         c.LevelText = ScreenParts.Label(UiKit.Box(window.Node, "Level", new Vector2(800, 64), new Vector2(0, 470)).Node, Line, ArtPalette.Navy);
 
         var frame = UiKit.Box(window.Node, "Picture", new Vector2(840, 560), new Vector2(0, 150));

@@ -5,6 +5,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Notify;
 using Utility;
+using Talvero.Game.Ui;
 
 namespace Scenes.Onboarding;
 

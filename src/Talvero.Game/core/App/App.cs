@@ -47,8 +47,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock, global::An
         ShopController.ResetInstance();
         Talvero.Game.Ui.PopupCanvasController.ResetInstance();
         Talvero.Game.Training.MiniGameManager.ResetInstance();
-        Talvero.Game.Training.MiniGameImplementation.ClearEvents();
-        Talvero.Game.Training.MiniGameTimer.ResetInstance();
+        Talvero.Game.Ui.MiniGameImplementation.ClearEvents();
+        Talvero.Game.Ui.MiniGameTimer.ResetInstance();
         global::Analytics.AnalyticHandler.Reset();
         global::Analytics.AnalyticsController.ResetInstance();
         Talvero.Game.Diagnostics.TouchMap.ResetInstance();

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Training;
 using Utility;
+using Talvero.Game.Ui;
 
 namespace MiniGames.TriviaQuiz;
 

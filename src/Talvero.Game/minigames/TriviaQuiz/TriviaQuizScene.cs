@@ -2,10 +2,10 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Utility;
 using Kit = Talvero.Game.Ui.UiKit;
+using Talvero.Game.Ui;
 
 namespace MiniGames.TriviaQuiz;
 

@@ -79,7 +79,7 @@ public sealed class ShopModalController : CanvasController
         var modal = root.AddComponent<ShopModalController>();
         modal.Window = window;
         modal.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        DialogController.Band(modal.Title.RectTransform, top: 70, height: 100);
+        UiLayout.Band(modal.Title.RectTransform, top: 70, height: 100);
 
         var glow = UiKit.Box(window.Node, "Glow", new Vector2(560, 560), new Vector2(0, 110));
         kit.Picture(glow.Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldPale.WithAlpha(0.55f);

@@ -3,7 +3,6 @@ using Analytics;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 using Utility;
 using Core = Scenes._preloader;

@@ -165,7 +165,7 @@ public sealed partial class ShopController
         }
     }
 
-    int CurrentPage => (PageSwiper ?? Talvero.Game.Ui.Main.PageSwiper.Instance)?.CurrentScreen ?? 0;
+    int CurrentPage => ShownPage?.Invoke() ?? 0;
 
     /// <summary>The offer's countdown runs when its last active time lies ahead (ISO 8601, UTC); at 0 the row goes.</summary>
     void StartOfferTimer(ShopSerializable offer)

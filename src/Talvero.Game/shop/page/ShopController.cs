@@ -5,7 +5,6 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Main;
 using Utility;
 using Core = Scenes._preloader;
 
@@ -36,8 +35,11 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource
     /// <summary>The offer row's picture until the offer's own arrives.</summary>
     public Sprite? SpecialOfferImage { get; set; }
 
-    public IconDockManager? IconDockManager { get; set; }
-    public PageSwiper? PageSwiper { get; set; }
+    /// <summary>The main scene's page in view (the Shop page is 0); the frame that holds the pages sets it.</summary>
+    public Func<int>? ShownPage { get; set; }
+
+    /// <summary>Brings the Shop page into view as a dock press would; the frame sets it.</summary>
+    public Action? GoToShopPage { get; set; }
 
     /// <summary>One entry per row, in display order.</summary>
     public List<ShopData> DataShop { get; private set; } = new();
@@ -166,7 +168,7 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource
         SetVideoType();
         OnSuccessIAP(catalogue.Conversions);
         if (DataShop[0] is ShopHeaderData header) header.HasIAPData = _hasSpecialOffer;
-        DataShop.Add(new ShopFooterData());
+        DataShop.Add(new ShopFooterData { PushAction = () => GoToShopPage?.Invoke() });
         Reload();
         StartSpecialOfferPopUp();
         CatalogueShown?.Invoke();

@@ -126,7 +126,7 @@ public sealed class ShopFooterRow : ShopCellView<ShopFooterData>
         {
             Scenes._preloader.AudioManager.Instance?.RunAudioObject("2.19");
             Analytics.AnalyticsController.Instance?.SendButtonPressedAnalytics("shop_push_button");
-            Talvero.Game.Ui.Main.IconDockManager.Instance?.SetPageFromDock(0);
+            data.PushAction?.Invoke();
         });
     }
 }

@@ -1,8 +1,7 @@
 using Talvero.Engine.Ui;
-using Talvero.Game.Squad;
 using Talvero.Game.Ui;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Squad;
 
 // The list's questions, the binding of a record to its cell, the three tabs and the cells'
 // visibility (faces load in view and are let go out of it).

@@ -8,11 +8,10 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
-using Talvero.Game.Squad;
 using Talvero.Game.Ui;
 using Utility;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Squad;
 
 // The market's queries: the first page (plain, sorted or filtered) and the pages that follow as
 // the player scrolls towards the end.

@@ -1,9 +1,8 @@
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Squad;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Squad;
 
 /// <summary>
 /// The transfer market screen: one recycling list that shows the open market (tab 0, the

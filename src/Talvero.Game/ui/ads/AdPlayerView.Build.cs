@@ -68,7 +68,7 @@ public sealed partial class AdPlayerView
         window.Node.SetParent(panel.Node, false);
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.positive"), raycast: true);
         view.WallTitle = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        DialogController.Band(view.WallTitle.RectTransform, top: 60, height: 100);
+        UiLayout.Band(view.WallTitle.RectTransform, top: 60, height: 100);
         for (var i = 0; i < WallRowCount; i++)
         {
             var index = i;

@@ -36,7 +36,7 @@ public sealed partial class DialogController
 
         // Title under the badge in the header band; the text fills the white body above the button.
         dialog.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        Band(dialog.Title.RectTransform, top: 86, height: 92);
+        UiLayout.Band(dialog.Title.RectTransform, top: 86, height: 92);
         dialog.Description = kit.Label(UiKit.Fill(window.Node, "Description", 70, 230, 70, 228).Node, "text.body");
 
         var buttonRect = UiKit.Box(window.Node, "Button", new Vector2(470, 156), new Vector2(0, 48), new Vector2(0.5f, 0));
@@ -53,8 +53,4 @@ public sealed partial class DialogController
         root.SetParent(parent, false);
         return controller;
     }
-
-    /// <summary>Stretches a rect across its parent's width at a fixed distance below the top.</summary>
-    internal static void Band(RectTransform rect, float top, float height, float side = 70)
-        => rect.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(-2 * side, height));
 }

@@ -45,7 +45,7 @@ public sealed class GameServiceDialogView : Behaviour, IGameServiceDialog
         view._group.BlocksRaycasts = false;
         view._window = window;
         view.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title", LocalizationHelper.GetTerm("AccountRestoreTitle"));
-        DialogController.Band(view.Title.RectTransform, top: 86, height: 92);
+        UiLayout.Band(view.Title.RectTransform, top: 86, height: 92);
         view.Text = kit.Label(UiKit.Fill(window.Node, "Text", 60, 230, 60, 225).Node, "text.body");
         view.DeclineButton = Answer(kit, window.Node, "Decline", -205, "button.secondary", "AccountRestoreDecline", () => view.Press(view._decline));
         view.ApproveButton = Answer(kit, window.Node, "Approve", 205, "button.primary", "AccountRestoreApprove", () => view.Press(view._approve));

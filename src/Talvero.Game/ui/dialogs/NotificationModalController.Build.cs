@@ -31,10 +31,10 @@ public sealed partial class NotificationModalController
         var badge = UiKit.Box(window.Node, "Badge", new Vector2(150, 150), new Vector2(0, 62), new Vector2(0.5f, 1));
         kit.Picture(badge.Node, kit.Theme.Panel("badge.notice"), ImageType.Simple);
         var title = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title");
-        DialogController.Band(title.RectTransform, top: 86, height: 92);
+        UiLayout.Band(title.RectTransform, top: 86, height: 92);
 
         var frame = UiKit.Fill(window.Node, "PictureFrame");
-        DialogController.Band(frame, PictureTop, PictureHeight, side: 56);
+        UiLayout.Band(frame, PictureTop, PictureHeight, side: 56);
         kit.Picture(frame.Node, kit.Theme.Panel("picture.frame"));
         var cover = kit.Picture(UiKit.Fill(frame.Node, "CoverArt", 12, 12, 12, 12).Node, "ui/white", ImageType.Simple);
         cover.PreserveAspect = true;

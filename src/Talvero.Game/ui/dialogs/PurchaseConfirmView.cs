@@ -83,7 +83,7 @@ public sealed class PurchaseConfirmView : Behaviour, IPurchaseConfirm
         var view = root.AddComponent<PurchaseConfirmView>();
         view.Window = window;
         view.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        DialogController.Band(view.Title.RectTransform, top: 60, height: 100);
+        UiLayout.Band(view.Title.RectTransform, top: 60, height: 100);
 
         var glow = kit.Picture(UiKit.Box(window.Node, "Glow", new Vector2(330, 330), new Vector2(0, 110)).Node, "ui/gradient.radial", ImageType.Simple);
         glow.Color = ArtPalette.Gold.WithAlpha(0.55f);

@@ -67,7 +67,7 @@ public sealed class UIModal : Behaviour
         var modal = new UIModal();
         // The title sits in the window's header band; the description fills the body above the buttons.
         modal.TitleText = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title");
-        DialogController.Band(modal.TitleText.RectTransform, top: 60, height: 100);
+        UiLayout.Band(modal.TitleText.RectTransform, top: 60, height: 100);
         modal.DescriptionText = kit.Label(UiKit.Fill(window.Node, "Description", 70, 230, 70, 228).Node, "text.body");
         var left = kit.Button(UiKit.Box(window.Node, "LeftButton", new Vector2(360, 150), new Vector2(-200, 60), new Vector2(0.5f, 0)).Node, "button.secondary", out var leftText);
         var right = kit.Button(UiKit.Box(window.Node, "RightButton", new Vector2(360, 150), new Vector2(200, 60), new Vector2(0.5f, 0)).Node, "button.primary", out var rightText);

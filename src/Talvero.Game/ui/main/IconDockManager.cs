@@ -5,6 +5,7 @@ using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 

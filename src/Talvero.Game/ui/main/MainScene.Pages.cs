@@ -9,6 +9,15 @@ namespace Talvero.Game.Ui.Main;
 
 public sealed partial class MainScene
 {
+    /// <summary>How far the page strip stands from where the City page is in view (canvas units); null without a strip.</summary>
+    static float? CityPageOffset()
+    {
+        if (PageSwiper.Instance is not { Content: { } content }) return null;
+        // The City page is in view when the strip stands at minus (two pages and one gap).
+        var settled = -(PageSwiper.CityPage * (PageWidth + PageSpacing)) - PageSpacing;
+        return content.AnchoredPosition.X - settled;
+    }
+
     PageSwiper BuildPager(Node canvas)
     {
         var pagerRect = UiKit.Fill(canvas, "PageSwiper");
@@ -49,7 +58,7 @@ public sealed partial class MainScene
     public ScrollRect TransferList => _lists[2];
 
     /// <summary>The transfer market on the Transfer page.</summary>
-    public Notify.FetchPlayerPool Market { get; private set; } = null!;
+    public Squad.FetchPlayerPool Market { get; private set; } = null!;
 
     /// <summary>The City page draws nothing of its own: the city world (buildings, balloon) shows through it.</summary>
     void BuildCityPage(Node page)

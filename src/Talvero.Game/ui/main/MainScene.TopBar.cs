@@ -21,6 +21,24 @@ public sealed partial class MainScene
         AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis,
     };
 
+    /// <summary>A top-bar plus: the Shop page, its red lights, and its list jumps to the section of <paramref name="position"/>.</summary>
+    void OpenShopAt(int position)
+    {
+        if (Shop.DataShop.Count < 7)
+        {
+            Log.Warning("the shop's catalogue is not there yet: the plus press goes nowhere");
+            return;
+        }
+        Dock.GoToShopPage();
+        Shop.AnimateRedLights();
+        var list = Shop.Scroller;
+        if (list == null) return;
+        var jump = TopBarController.ShopJump(position, Shop.DataShop.Count, Shop.HasSpecialOffer);
+        // The top: the first row's start, which is scroll position 0.
+        if (jump < 0) list.JumpToIndex(0, 0, 0, false, Ease.OutSine, 0.3f);
+        else list.JumpToIndex(jump, 0, -0.1f, true, Ease.OutSine, 0.3f);
+    }
+
     CanvasGroup BuildSafeAreaCover(Node canvas)
     {
         var cover = UiKit.Box(canvas, "SafeAreaCover", new Vector2(1280, 420), new Vector2(0, 100), new Vector2(0.5f, 1));

@@ -6,6 +6,7 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -99,15 +100,16 @@ public sealed partial class MainScene : Behaviour
         CityView = Talvero.Game.Club.City.CityWorld.Build(ui, _kit, cityCamera);
         City = CityView.Balloon!;
         Pager = BuildPager(canvas);
-        Pager.Camera = cityCamera;
+        Pager.Taps.Camera = cityCamera;
+        CityView.PageOffset = CityPageOffset;
         var safeArea = BuildSafeAreaCover(canvas);
         var topBar = BuildTopBar(canvas);
         BuildMenu(ui);
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
         Pager.iconDockManager = Dock;
-        Counters.IconDockManager = Dock;
-        Counters.ShopController = Shop;
-        Shop.IconDockManager = Dock;
+        Counters.PlusPressed = OpenShopAt;
+        Shop.ShownPage = () => PageSwiper.Instance?.CurrentScreen ?? 0;
+        Shop.GoToShopPage = () => IconDockManager.Instance?.SetPageFromDock(0);
     }
 
     /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
@@ -135,7 +137,7 @@ public sealed partial class MainScene : Behaviour
         Training.TrainingResultCanvasController.ResetInstance();
         Notify.NotificationsController.ResetInstance();
         Training.PlayerEnergyCanvasController.ResetInstance();
-        Notify.FetchPlayerPool.ResetInstance();
+        Squad.FetchPlayerPool.ResetInstance();
         Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();

@@ -9,6 +9,7 @@ using Serializables;
 using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -32,7 +33,7 @@ public abstract class PlaceholderCanvasController : CanvasController
         var screen = root.AddComponent(new T());
         screen.Window = window;
         screen.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title", LocalizationHelper.GetTerm(titleKey));
-        DialogController.Band(screen.Title.RectTransform, top: 70, height: 100);
+        UiLayout.Band(screen.Title.RectTransform, top: 70, height: 100);
         var disc = UiKit.Box(window.Node, "Disc", new Vector2(300, 300), new Vector2(0, 80));
         kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.12f);
         kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(190, 190)).Node, icon, ImageType.Simple);

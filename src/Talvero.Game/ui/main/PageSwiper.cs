@@ -3,6 +3,7 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Club.City;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -16,7 +17,7 @@ public enum SwipeType { Horizonal = 0, Vertical = 1 }
 /// <see cref="Instance"/>. Order: Awake (instance), Start (collects the pages, shows the starting
 /// one), Update (arrow keys), OnDestroy.
 /// </summary>
-public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
+public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
 {
     public static PageSwiper? Instance { get; private set; }
 
@@ -24,8 +25,8 @@ public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHand
 
     public const int CityPage = 2;
 
-    internal bool _processingTouch;
-    public bool TouchEnabled { get; set; }
+    /// <summary>Whether the City page takes building taps (kept by its taps; the strip turns it off while it moves).</summary>
+    public bool TouchEnabled { get => Taps.TouchEnabled; set => Taps.TouchEnabled = value; }
     public IconDockManager? iconDockManager { get; set; }
     public SwipeType swipeType { get; set; } = SwipeType.Horizonal;
     public float swipeTime { get; set; } = 0.5f;
@@ -88,7 +89,22 @@ public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHand
 
     public bool IsWithinScreenCount(int index) => index >= 0 && index < ScreenCount;
 
-    public void EnableTouch() => _processingTouch = false;
+    public void EnableTouch() => Taps.EnableTouch();
+
+    CityTaps? _taps;
+
+    /// <summary>The City page's taps, on the strip's node: a press and release that is not a drag goes to them.</summary>
+    public CityTaps Taps => _taps ??= Node.GetComponent<CityTaps>() ?? Node.AddComponent(new CityTaps
+    {
+        OpenGym = () => Ucc.Instance?.GetCanvas<PerformanceBoostCanvasController>().Show(),
+        OpenClubStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show(),
+    });
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Dragging || _dragging) return;
+        Taps.HandleTap(eventData.Position);
+    }
 
     /// <summary>Rebuilds the page list from the strip's children; the scene lays the pages out.</summary>
     public void SetScreenPositionsAndContentWidth()

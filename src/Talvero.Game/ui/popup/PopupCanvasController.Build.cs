@@ -32,7 +32,7 @@ public sealed partial class PopupCanvasController
 
         var content = window.Node.AddComponent<PopupController>();
         content.Title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        DialogController.Band(content.Title.RectTransform, top: 86, height: 92);
+        UiLayout.Band(content.Title.RectTransform, top: 86, height: 92);
         content.Description = kit.Label(UiKit.Fill(window.Node, "Description", 70, 250, 70, 230).Node, "text.body");
 
         var positive = UiKit.Box(window.Node, "PositiveButton", new Vector2(500, 176), new Vector2(0, 48), new Vector2(0.5f, 0));

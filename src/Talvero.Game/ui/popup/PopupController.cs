@@ -5,7 +5,6 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
-using Talvero.Game.Shop;
 using Utility;
 
 namespace Talvero.Game.Ui;

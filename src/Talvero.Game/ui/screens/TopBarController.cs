@@ -8,7 +8,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Model;
-using Talvero.Game.Shop;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
 using Utility;
@@ -51,8 +50,8 @@ public sealed class TopBarController : Behaviour, ITopBar
         AutoSize = true, MinFontSize = 22, MaxFontSize = 44,
     };
 
-    public IconDockManager? IconDockManager { get; set; }
-    public Scenes.Shop.ShopController? ShopController { get; set; }
+    /// <summary>What a plus press opens, given the plus's position; the frame that holds the Shop page sets it.</summary>
+    public Action<int>? PlusPressed { get; set; }
     public TextLabel CashText = null!, CoinText = null!, BrickText = null!, EnergyText = null!;
 
     /// <summary>Where flying icons land, ordered coin, cash, brick, energy.</summary>
@@ -225,24 +224,16 @@ public sealed class TopBarController : Behaviour, ITopBar
         if (Ucc.Instance is { } ucc) ucc.GetCanvas<ResourcesCanvasController>().Show(type);
     }
 
-    /// <summary>A plus press: the Shop page, its red lights, and its list jumps to the section of <paramref name="position"/>.</summary>
+    /// <summary>A plus press: counted, then handed to <see cref="PlusPressed"/> (the Shop page at the section of <paramref name="position"/>).</summary>
     public void OnPressPlus(int position)
     {
         AnalyticHandler.SendClick(new UData(new Dictionary<string, object> { ["Click"] = "GoToShop" }));
-        var shop = ShopController;
-        if (shop == null || shop.DataShop.Count < 7)
+        if (PlusPressed == null)
         {
             Log.Warning("the shop's catalogue is not there yet: the plus press goes nowhere");
             return;
         }
-        IconDockManager?.GoToShopPage();
-        shop.AnimateRedLights();
-        var list = shop.Scroller;
-        if (list == null) return;
-        var jump = ShopJump(position, shop.DataShop.Count, shop.HasSpecialOffer);
-        // The top: the first row's start, which is scroll position 0.
-        if (jump < 0) list.JumpToIndex(0, 0, 0, false, Ease.OutSine, 0.3f);
-        else list.JumpToIndex(jump, 0, -0.1f, true, Ease.OutSine, 0.3f);
+        PlusPressed(position);
     }
 
     /// <summary>

@@ -5,7 +5,6 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Galleries.Screens;
 using Talvero.Game.Model;
-using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Screens;
 using Talvero.Game.Ui;

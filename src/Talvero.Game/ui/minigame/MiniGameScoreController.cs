@@ -3,7 +3,7 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The in-game header: successes, the level's target, the score, the attempt's stop-watch and

@@ -4,19 +4,32 @@ using Talvero.Engine;
 using Talvero.Engine.Physics;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
+using Talvero.Game.Ui;
 using Utility;
 
-namespace Talvero.Game.Ui.Main;
+namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The City page's taps: a press and release that is not a drag finds the world object under the
 /// finger (topmost first, one hit) and, by its tag, opens a building's upgrade window, presses the
 /// balloon, opens the gym or the club store. A car or a road swallows the tap. The touch lock keeps
-/// a second tap from opening a second window until the window closes.
+/// a second tap from opening a second window until the window closes. The page strip that holds the
+/// City page carries it and hands it the taps that are not drags; the gym and the club store are
+/// screens of the frame, which it opens through <see cref="OpenGym"/> and <see cref="OpenClubStore"/>.
 /// </summary>
-public sealed partial class PageSwiper : IPointerClickHandler
+public sealed class CityTaps : Behaviour
 {
+    bool _processingTouch;
+
+    /// <summary>Whether building taps are taken: on while the City page stands settled, off during a drag or a page move.</summary>
+    public bool TouchEnabled { get; set; }
+
+    /// <summary>Opens the gym's screen.</summary>
+    public Action? OpenGym { get; set; }
+
+    /// <summary>Opens the club store's screen (a store built to its second level).</summary>
+    public Action? OpenClubStore { get; set; }
+
     /// <summary>The city camera: turns a tap into a world point.</summary>
     public Camera? Camera { get; set; }
 
@@ -25,11 +38,8 @@ public sealed partial class PageSwiper : IPointerClickHandler
 
     readonly RaycastHit2D[] _hits = new RaycastHit2D[1];
 
-    public void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.Dragging || _dragging) return;
-        HandleTap(eventData.Position);
-    }
+    /// <summary>Lets the next tap through again: the window a tap opened has closed.</summary>
+    public void EnableTouch() => _processingTouch = false;
 
     /// <summary>A tap at a screen point (window pixels, y up).</summary>
     public void HandleTap(Vector2 screen)
@@ -84,7 +94,7 @@ public sealed partial class PageSwiper : IPointerClickHandler
             case 4:
                 if (ButtonOf(hit) is not { Interactable: true }) return;
                 AudioManager.Instance?.Play("2.1");
-                Ucc.Instance?.GetCanvas<PerformanceBoostCanvasController>().Show();
+                OpenGym?.Invoke();
                 break;
             case 5:
                 StoreTap(hit);
@@ -98,7 +108,7 @@ public sealed partial class PageSwiper : IPointerClickHandler
         switch (store.CurrentLevel)
         {
             case 2:
-                Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show();
+                OpenClubStore?.Invoke();
                 break;
             case 1:
                 // The lock as for the other buildings, so a second tap cannot open a second window.

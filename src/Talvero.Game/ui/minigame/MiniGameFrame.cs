@@ -6,7 +6,7 @@ using Talvero.Game.Ui.Art;
 using Utility;
 using Kit = Talvero.Game.Ui.UiKit;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The panels every mini-game scene carries around its game: tutorial with its start button, the

@@ -9,7 +9,7 @@ using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Utility;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The resources screen: the shop's offers of one resource (its tab), store packs with their store

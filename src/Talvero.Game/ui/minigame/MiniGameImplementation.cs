@@ -4,7 +4,7 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Utility;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>The base's end event: the player left the result panel for the results.</summary>
 public delegate void GameEnded();
@@ -38,7 +38,7 @@ public abstract partial class MiniGameImplementation : Behaviour
     public CongratzPanelController? CongratzPanelController;
     public EnergyWarningPanelController? EnergyWarningPanelController;
 
-    MiniGameManager? _miniGameController;
+    IMiniGameHost? _miniGameController;
     public bool HasWatchedAd { get; private set; }
     public int[] Targets = [];
     int[] _timeFrames = [];
@@ -66,7 +66,7 @@ public abstract partial class MiniGameImplementation : Behaviour
     public double GetRemainingTimeMilliseconds() => _remainingTimeMilliseconds;
     public long GetScore() => _timeScore;
     public bool GetWathedAd() => HasWatchedAd;
-    public MiniGameManager? Manager => _miniGameController;
+    public IMiniGameHost? Manager => _miniGameController;
 
     /// <summary>Whether a timer chain runs (exactly one at a time, or none).</summary>
     public bool IsTimerRunning => _timerCoroutine is { IsRunning: true };
@@ -102,13 +102,13 @@ public abstract partial class MiniGameImplementation : Behaviour
 
     protected override void Awake()
     {
-        _miniGameController = World?.Scenes.FindComponent<MiniGameManager>() ?? MiniGameManager.Instance;
+        _miniGameController = World?.Scenes.FindComponent<IMiniGameHost>();
         var record = _miniGameController?.GetModel();
         _timeFrames = record?.timeFrames?.ToArray() ?? [];
         Targets = record?.levels?.ToArray() ?? [];
         GameSpecificMaxLevel = record?.levelLimit ?? 0;
         _gameId = record?.gameId ?? 0;
-        _miniGameName = MiniGameManager.GetMiniGame(_gameId);
+        _miniGameName = MiniGameCatalogue.SceneOf(_gameId);
         MiniGameData = _miniGameController?.MiniGameData ?? "";
         OnAwake();
     }

@@ -2,11 +2,10 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 public sealed partial class ResourcesCanvasController
 {
@@ -23,7 +22,7 @@ public sealed partial class ResourcesCanvasController
         var screen = root.AddComponent<ResourcesCanvasController>();
         screen.Window = window;
         screen._title = kit.Label(UiKit.Fill(window.Node, "Title", 70, 0, 70, 0).Node, "text.title");
-        DialogController.Band(screen._title.RectTransform, top: 70, height: 100);
+        UiLayout.Band(screen._title.RectTransform, top: 70, height: 100);
 
         var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
         close.Pivot = new Vector2(0.5f);

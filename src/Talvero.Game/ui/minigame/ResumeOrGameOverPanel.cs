@@ -3,7 +3,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Utility;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The result panel of a run: score, five stars with a describing line, time left, and the
@@ -37,7 +37,7 @@ public sealed class ResumeOrGameOverPanel : Behaviour
     protected override void Start() => CopyGameName();
 
     // The panel starts hidden, so its Start waits for the first show; the name is taken then at the latest.
-    void CopyGameName() => MiniGameName = MiniGameManager.Instance?.CurrentMiniGameResponseModel?.name ?? MiniGameName;
+    void CopyGameName() => MiniGameName = World?.Scenes.FindComponent<IMiniGameHost>()?.CurrentMiniGameResponseModel?.name ?? MiniGameName;
 
     public void SetGameResult(int correctCount, int level, double time, long score)
     {
@@ -64,10 +64,10 @@ public sealed class ResumeOrGameOverPanel : Behaviour
         Description?.SetPlainText(LocalizationHelper.GetTerm(StarTerm(level)));
     }
 
-    public void ShowGameOverPanel(MiniGameManager.MiniGameType type)
+    public void ShowGameOverPanel(MiniGameType type)
     {
         CopyGameName();
-        if (type == MiniGameManager.MiniGameType.Training)
+        if (type == MiniGameType.Training)
         {
             SetInteractable(ContinueButton, true);
             SetInteractable(PlayAgainButton, true);
@@ -75,7 +75,7 @@ public sealed class ResumeOrGameOverPanel : Behaviour
         }
         else
         {
-            if (type == MiniGameManager.MiniGameType.Challenge) SetInteractable(ContinueButton, true);
+            if (type == MiniGameType.Challenge) SetInteractable(ContinueButton, true);
             PlayAgainButton?.Node.SetActive(false);
         }
         (Panel ?? Node).SetActive(true);
@@ -117,7 +117,7 @@ public sealed class ResumeOrGameOverPanel : Behaviour
             Talvero.Engine.Log.Warning("[SHARE_SCORE] the social SDK is not initialised; nothing is shared");
             return;
         }
-        var game = MiniGameManager.Instance?.CurrentMiniGameResponseModel;
+        var game = World?.Scenes.FindComponent<IMiniGameHost>()?.CurrentMiniGameResponseModel;
         var text = ShareText();
         void Open(string attachment)
         {

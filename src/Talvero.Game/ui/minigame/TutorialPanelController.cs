@@ -2,7 +2,7 @@ using System.Globalization;
 using Scenes._preloader;
 using Talvero.Engine;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The tutorial panel shown at every mini-game start; its start button runs the countdown.

@@ -3,7 +3,7 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Utility;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 // Successes, the end of a run, continue, play again and results.
 public abstract partial class MiniGameImplementation
@@ -27,7 +27,7 @@ public abstract partial class MiniGameImplementation
             SendRecord(Analytics.EventName.GameOver);
             ResumeOrGameOverPanel?.SetContinueButtonVisibility(false);
             ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
-            ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameManager.MiniGameType.Training);
+            ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameType.Training);
             CongratzPanelController?.Show();
             yield break;
         }
@@ -82,7 +82,7 @@ public abstract partial class MiniGameImplementation
         StopLastSeconds();
         ResumeOrGameOverPanel?.SetContinueButtonVisibility(offerContinue);
         ResumeOrGameOverPanel?.SetGameResult(CorrectCount, StarCount, _remainingTimeMilliseconds, _timeScore);
-        ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameManager.MiniGameType.Training);
+        ResumeOrGameOverPanel?.ShowGameOverPanel(_miniGameController?.Type ?? MiniGameType.Training);
         SendRecord(Analytics.EventName.LevelFail, Level);
     }
 
@@ -183,7 +183,7 @@ public abstract partial class MiniGameImplementation
     /// </summary>
     IEnumerator GetTrainingData()
     {
-        if (_miniGameController?.GetModel() is not { type: TrainingController.IncludeData }) yield break;
+        if (_miniGameController?.GetModel() is not { type: MiniGameCatalogue.IncludeData }) yield break;
         if (App.Instance is not { } app || !(app.IsAuthorized || !string.IsNullOrEmpty(app.UserSerializable.accessToken))) yield break;
         string? answer = null;
         Networking.ErrorResponseModel? error = null;
@@ -197,12 +197,7 @@ public abstract partial class MiniGameImplementation
             yield break;
         }
         var manager = _miniGameController;
-        void Leave()
-        {
-            if (manager == null) return;
-            manager.StartRoutine(manager.OnUnloadScene());
-            manager.OnCompleteMiniGame();
-        }
+        void Leave() => manager?.LeaveMiniGame();
         var dialog = app.DialogController;
         if (dialog == null) { Log.Warning("the mini-game data did not load: " + error?.code); Leave(); yield break; }
         dialog.Show(LocalizationHelper.GetTerm("Error"), error?.code ?? Networking.ErrorResponseModel.NetworkErrorCode, Leave, "", false);

@@ -3,7 +3,7 @@ using System.Globalization;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The scene's 3-2-1 countdown. The start countdown raises <see cref="IsStarted"/> and calls the

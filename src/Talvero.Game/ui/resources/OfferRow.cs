@@ -7,7 +7,7 @@ using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>One offer of the resources screen: the icon, the amount it pays, its name and the price button.</summary>
 public sealed class OfferRow

@@ -2,9 +2,8 @@ using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
-using Talvero.Game.Ui;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The plus beside a top-bar counter: it dips while pressed and, on a click, has the top bar jump

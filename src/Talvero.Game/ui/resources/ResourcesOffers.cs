@@ -1,7 +1,7 @@
 using Serializables;
 using Talvero.Game.Model;
 
-namespace Talvero.Game.Shop;
+namespace Talvero.Game.Ui;
 
 /// <summary>Which of the shop's offers a tab of the resources screen lists: those that pay the tab's resource.</summary>
 public static class ResourcesOffers

@@ -6,7 +6,7 @@ using Talvero.Game.Ui.Art;
 using Utility;
 using Kit = Talvero.Game.Ui.UiKit;
 
-namespace Talvero.Game.Training;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The social SDK's invite view on the desktop: a sheet with the invitation's title, subject and

@@ -5,7 +5,7 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The shared typewriter: types a sentence into a text one UTF-16 unit at a time, 0.025 s apart,
