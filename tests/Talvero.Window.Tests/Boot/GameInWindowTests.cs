@@ -159,14 +159,18 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
     static void Resize(WindowHost host, int width, int height)
     {
         host.Window.SetSize(width, height);
-        for (var i = 0; i < 60 && (host.Backend.Width, host.Backend.Height) != (width, height); i++) host.RunFrames(1);
+        // The X server resizes the window in its own time: frames until the framebuffer has the size.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while ((host.Backend.Width, host.Backend.Height) != (width, height) && DateTime.UtcNow < deadline) host.RunFrames(1);
         Assert.Equal((width, height), (host.Backend.Width, host.Backend.Height));
+        // A few frames at the new size before the measurement (the first after a resize reallocate buffers).
         host.RunFrames(5);
     }
 
     static void RunUntil(WindowHost host, Func<bool> done)
     {
-        for (var i = 0; i < 600 && !done(); i++) host.RunFrames(1);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (!done() && DateTime.UtcNow < deadline) host.RunFrames(1);
         Assert.True(done(), "the scene switch did not end");
     }
 

@@ -55,7 +55,8 @@ static class StandInBoot
             host.RunFrames(1);
             if (host.World.Scenes.Active.Name == scene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false })
             {
-                // Let the scene's first frames settle (layout, text) before the picture.
+                // Half a second on the game's clock: the scene's first layout and text, and its
+                // pop-ins, which play on that clock, before the picture.
                 host.RunFrames(30);
                 return;
             }
