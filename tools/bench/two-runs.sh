@@ -25,6 +25,8 @@ commit="$(git -C "$repo" rev-parse HEAD)"
 [ -z "$(git -C "$repo" status --porcelain --untracked-files=no)" ] || echo "note: uncommitted changes in $repo are not in the clones"
 
 work="$(mktemp -d /tmp/talvero-two-runs.XXXXXX)"
+# Readable by all, as a clone anywhere else is: some desktop-program tests run it as another user.
+chmod 755 "$work"
 echo "commit $(git -C "$repo" log -1 --format='%h %s' "$commit")"
 echo "work folder $work, $(nproc) cores"
 for side in a b; do
