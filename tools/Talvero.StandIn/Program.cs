@@ -26,14 +26,16 @@ server.Boot.Maintenance = args.Contains("--maintenance");
 server.Boot.ForceUpdate = args.Contains("--force-update");
 var country = Array.IndexOf(args, "--country");
 if (country >= 0 && country + 1 < args.Length) server.Boot.CountryCode = args[country + 1];
+// SIGTERM and Ctrl-C end the wait; leaving this scope then stops the broker and Kestrel, and the exit is 0.
+// Taken before the lines below: whoever starts the stand-in may signal it as soon as it reads them,
+// and a signal before this would end the process with the default handling.
+var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+using var signals = new StopSignals(() => stop.TrySetResult());
 await server.StartAsync(port);
 server.StartSchedule();
 Console.WriteLine($"Talvero stand-in listening on {server.BaseAddress} (seed {seed})");
 Console.WriteLine($"MQTT broker on {server.Broker.Address}");
 // The test user's token stays out of the console: output like this ends up in logs and scrollback.
 Console.WriteLine($"Signed-in test user {server.World.Main.UserId}");
-// SIGTERM and Ctrl-C end the wait; leaving this scope then stops the broker and Kestrel, and the exit is 0.
-var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-using var signals = new StopSignals(() => stop.TrySetResult());
 await stop.Task;
 Console.WriteLine("Talvero stand-in stopping");

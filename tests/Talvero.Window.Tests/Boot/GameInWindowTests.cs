@@ -115,17 +115,22 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
     }
 
     /// <summary>
-    /// Measures the frame rate from the window's real frame intervals over about two seconds:
-    /// their median, so stalls do not move it, up to five times. The window is made small
-    /// meanwhile: a frame then costs little, so a machine busy with other builds still draws
-    /// faster than the pace, which is what is measured. Should most frames be late anyway, a
-    /// paced window still never draws faster than its target, so the fastest quarter of the
-    /// frames must show the target in every try. An unpaced window or a wrong target fails both.
+    /// Measures the frame rate from the window's real frame intervals over about two seconds, up
+    /// to five times: frames drawn over the time they took. The window is made small meanwhile: a
+    /// frame then costs little, so a machine busy with other builds still draws faster than the
+    /// pace, which is what is measured. Over a run, a stall of the window thread just after the
+    /// pacer's wait lengthens one interval and shortens the next by as much, so the count over
+    /// the time is immune to it where a median or the fastest frames are not (a loaded machine
+    /// showed a paced window's median at 58 fps for a target of 43); and a paced window never
+    /// draws more frames in a time than its target allows, whatever the load. Should every try be
+    /// late anyway (cores shared many times over), the fastest twentieth of all the tries' frames,
+    /// those that got the processor in time, must show the target. An unpaced window or a wrong
+    /// target fails both.
     /// </summary>
     static bool InRange(WindowHost host, int target, List<string> measured)
     {
         bool Near(double fps) => fps >= target - 5 && fps <= target + 5;
-        var fastQuarters = new List<double>();
+        var all = new List<double>();
         Resize(host, 270, 480);
         try
         {
@@ -136,11 +141,16 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
                 var intervals = host.World.Stats.FrameIntervals().Order().ToArray();
                 var median = host.World.Stats.FramesPerSecond();
                 var fastQuarter = 1000 / intervals[intervals.Length / 4];
-                measured.Add($"{median:0.0} fps median, {fastQuarter:0.0} fps fastest quarter (target {target})");
-                if (Near(median)) return true;
-                fastQuarters.Add(fastQuarter);
+                var fastest = 1000 / intervals[intervals.Length / 20];
+                var mean = 1000 * intervals.Length / intervals.Sum();
+                measured.Add($"{mean:0.0} fps over the run, {median:0.0} fps median, {fastQuarter:0.0} fps fastest quarter, {fastest:0.0} fps fastest twentieth (target {target})");
+                if (Near(mean)) return true;
+                all.AddRange(intervals);
             }
-            return fastQuarters.All(Near);
+            all.Sort();
+            var fastTwentieth = 1000 / all[all.Count / 20];
+            measured.Add($"{fastTwentieth:0.0} fps fastest twentieth of {all.Count} frames (target {target})");
+            return Near(fastTwentieth);
         }
         finally { Resize(host, 540, 960); }
     }
@@ -148,14 +158,18 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
     static void Resize(WindowHost host, int width, int height)
     {
         host.Window.SetSize(width, height);
-        for (var i = 0; i < 60 && (host.Backend.Width, host.Backend.Height) != (width, height); i++) host.RunFrames(1);
+        // The X server resizes the window in its own time: frames until the framebuffer has the size.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while ((host.Backend.Width, host.Backend.Height) != (width, height) && DateTime.UtcNow < deadline) host.RunFrames(1);
         Assert.Equal((width, height), (host.Backend.Width, host.Backend.Height));
+        // A few frames at the new size before the measurement (the first after a resize reallocate buffers).
         host.RunFrames(5);
     }
 
     static void RunUntil(WindowHost host, Func<bool> done)
     {
-        for (var i = 0; i < 600 && !done(); i++) host.RunFrames(1);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
+        while (!done() && DateTime.UtcNow < deadline) host.RunFrames(1);
         Assert.True(done(), "the scene switch did not end");
     }
 

@@ -129,6 +129,8 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
             WaitForScene(host, SceneController.TabScene);
             var main = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
             host.RunFrames(60);
+            // The bar shows the club from the team's answer, which comes over HTTP.
+            Until(host, () => main.Bar.TeamName.DisplayedText == ClubName, "the club's name on the bar");
             Assert.Equal(ClubName, main.Bar.TeamName.DisplayedText);
             Assert.Equal(2, main.Pager.CurrentScreen);
             Assert.Equal(-1, app.Store.GetInt(PrefsKeys.OnboardingSlideIndex));

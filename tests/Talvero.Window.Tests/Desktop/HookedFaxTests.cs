@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Net.Http.Headers;
 using Talvero.Engine;
+using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Desktop;
@@ -42,9 +42,10 @@ public sealed class HookedFaxTests
             game.WaitForLine("boot: opening TabScene", s_boot);
             var standIn = game.Lines.First(l => l.StartsWith("stand-in server on ", StringComparison.Ordinal))["stand-in server on ".Length..];
             var window = XTool.Run("xdotool", xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
-            // The inbox fetch, the broker connection and the welcome message settle first: the badge
-            // must read the same twice in a row.
-            Thread.Sleep(6_000);
+            // The stand-in's schedule sends its welcome a few seconds after the game connects, on
+            // the program's own real clock, which no test can move: that long at least, and then
+            // until the badge reads the same twice in a row (the inbox fetch and the pop-up settled).
+            Thread.Sleep(StandInSchedule.WelcomeDelay + TimeSpan.FromSeconds(1));
             var before = Badge(xvfb.DisplayName, window);
             for (var i = 0; i < 20; i++)
             {
@@ -89,13 +90,5 @@ public sealed class HookedFaxTests
 
     /// <summary>The badge's pixels as raw RGB bytes, read from the window; saved as a PNG too when <paramref name="png"/> is given.</summary>
     static byte[] Badge(string display, string window, string? png = null)
-    {
-        if (png != null) XTool.Run("import", display, "-window", window, "png:" + png);
-        var info = XTool.StartInfo("import", display, "-window", window, "-crop", $"{BadgeSize}x{BadgeSize}+{BadgeX}+{BadgeY}", "+repage", "-depth", "8", "rgb:-");
-        using var p = Process.Start(info)!;
-        using var bytes = new MemoryStream();
-        p.StandardOutput.BaseStream.CopyTo(bytes);
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(20)) && p.ExitCode == 0, "import failed: " + p.StandardError.ReadToEnd());
-        return bytes.ToArray();
-    }
+        => XTool.ReadPixels(display, window, (BadgeX, BadgeY, BadgeSize, BadgeSize), png);
 }

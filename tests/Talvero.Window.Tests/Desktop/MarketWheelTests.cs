@@ -18,6 +18,9 @@ public sealed class MarketWheelTests
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
+    // Parts of the 540 x 960 window: the dock along the bottom, the page above it.
+    static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_page = (0, 120, 540, 700);
+
     [Fact]
     public void The_wheel_on_the_Transfer_page_loads_the_second_page()
     {
@@ -50,12 +53,14 @@ public sealed class MarketWheelTests
             string[] Log() => server.Requests.All().Select(r => $"{r.Method} {r.Path}{r.Query}").ToArray();
             Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(90)), "the market asked for its first page");
             var window = XTool.XDo(xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
-            Thread.Sleep(1500);
+            // The main scene fades in on the program's clock: the dock stands still once it is in.
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_dock, TimeSpan.FromMilliseconds(500), s_boot, dock => XTool.DistinctColors(dock) > 20);
             // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
             Shot(xvfb, "01-city-on-start");
             XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
             XTool.XDo(xvfb.DisplayName, "click", "1");
-            Thread.Sleep(1500);
+            // The City never stands still (its cars drive); the market's list does once the page has slid in.
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(500), s_boot);
             Shot(xvfb, "02-transfer-page");
             XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, "270", "520");
             Assert.True(WaitFor(() =>

@@ -26,8 +26,9 @@ public sealed class RealClickTests
             Game = ChildProgram.Start("Talvero.Desktop", _xvfb.DisplayName, "--data-dir", _data);
             Game.WaitForLine("boot: the terms are asked", s_boot);
             Window = XDo("search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
-            // The modal pops in; clicks before it stands would land on its way in.
-            Thread.Sleep(1500);
+            // The modal pops in on the program's clock; clicks before it stands would land on its way in.
+            XTool.WaitForSteadyPicture(_xvfb.DisplayName, Window, (AcceptX - 100, AcceptY - 40, 200, 80), TimeSpan.FromMilliseconds(500), s_boot,
+                button => XTool.DistinctColors(button) > 8);
         }
 
         public ChildProgram Game { get; }
@@ -66,9 +67,13 @@ public sealed class RealClickTests
         for (var y = AcceptY - 40; y >= AcceptY - 400; y -= 40)
         {
             run.MoveTo(AcceptX, y);
+            // A hand's pace: the moves reach the program over several frames, as a drag does.
             Thread.Sleep(20);
         }
         run.XDo("mouseup", "1");
+        // No answer is what is checked, and an absence has no line to wait for: a second for the
+        // release to reach a frame (a late frame could only let a wrong accept pass unseen here,
+        // never fail the test; the four clicks' single accept below is checked either way).
         Thread.Sleep(1000);
         Assert.Equal(0, run.Game.Count("boot: the terms are accepted"));
 
@@ -85,6 +90,7 @@ public sealed class RealClickTests
 
         run.MoveTo(AcceptX, AcceptY);
         run.XDo("mousedown", "1");
+        // The hold is what this test is about.
         Thread.Sleep(150);
         run.XDo("mouseup", "1");
         run.AcceptedOnceAndBootGoesOn();

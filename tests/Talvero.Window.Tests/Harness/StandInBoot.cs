@@ -30,6 +30,9 @@ static class StandInBoot
         // The game takes its first language from the device: the runs read English on any machine
         // locale. The window thread keeps it; a gallery sets its own.
         CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-GB");
+        // A test that failed inside its window work never reached its Stop: its game is ended
+        // here, or its singletons (bound to the old world) would fail this boot as well.
+        if (App.Instance is { } left) Stop(host, left);
         var world = host.ResetWorld(clock => new World(clock));
         new AudioSystem(new SilentAudioBackend()).Attach(world);
         var art = new ArtRegistry();
@@ -57,7 +60,8 @@ static class StandInBoot
             host.RunFrames(1);
             if (host.World.Scenes.Active.Name == scene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false })
             {
-                // Let the scene's first frames settle (layout, text) before the picture.
+                // Half a second on the game's clock: the scene's first layout and text, and its
+                // pop-ins, which play on that clock, before the picture.
                 host.RunFrames(30);
                 return;
             }

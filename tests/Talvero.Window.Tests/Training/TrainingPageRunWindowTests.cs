@@ -43,6 +43,8 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
                 var manager = MiniGameManager.Instance!;
                 WaitFor(host, () => manager.CurrentMiniGameResponseModel != null && TrainingController.Instance is { Interactable: true }
                     && App.Instance!.TeamSerializable.squad.Count > 0);
+                // Today's picture comes from the stand-in over HTTP; the page slides in on the game's clock.
+                WaitFor(host, () => TrainingController.Instance!.DownloadedPicture != null);
                 IconDockManager.Instance!.SetPageFromDock(1);
                 host.RunFrames(45);
                 host.Screenshot("TrainingPageRun/01-page.png");

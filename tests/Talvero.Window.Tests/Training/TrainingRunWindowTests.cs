@@ -44,6 +44,8 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
                 StandInBoot.WaitForScene(host, SceneController.TabScene);
                 var manager = MiniGameManager.Instance!;
                 WaitFor(host, () => manager.CurrentMiniGameResponseModel != null && TrainingController.Instance != null);
+                // Today's picture comes from the stand-in over HTTP; the page slides in on the game's clock.
+                WaitFor(host, () => TrainingController.Instance!.DownloadedPicture != null);
                 IconDockManager.Instance!.SetPageFromDock(1);
                 host.RunFrames(90);
                 var tab = host.World.Scenes.Active;

@@ -27,12 +27,16 @@ public sealed class KeyTapWindowTests(WindowFixture fixture)
             input.BeginFrame();
 
             XDo("key", xKey);
+            // Frames until the X server has delivered the tap (soon on an idle machine, later on a
+            // loaded one), then 30 more in which a second press would show.
             var pressed = new List<int>();
-            for (var frame = 0; frame < 30; frame++)
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            for (var frame = 0; pressed.Count == 0 ? DateTime.UtcNow < deadline : frame <= pressed[0] + 30; frame++)
             {
                 host.RunFrames(1);
                 input.BeginFrame();
                 if (input.IsKeyPressed(key)) pressed.Add(frame);
+                if (pressed.Count == 0) Thread.Sleep(1);
             }
             return pressed;
         });
