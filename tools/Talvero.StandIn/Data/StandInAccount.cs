@@ -173,7 +173,7 @@ public sealed class StandInAccount
             var listed = false;
             foreach (var list in new[] { "squad", "firstTeam", "bench" })
                 if (Team[list] is JsonArray players)
-                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId && (long?)p["marketPrice"] is > 0))
+                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId && StandInTransfers.Num(p["marketPrice"]) > 0))
                     {
                         p["marketPrice"] = 0;
                         listed = true;

@@ -65,7 +65,7 @@ public sealed class StandInMarket
             var pooled = _pool.FirstOrDefault(p => (int?)p["id"] == playerId);
             if (pooled != null) return ((JsonObject)pooled.DeepClone(), null);
         }
-        var seller = world.Find(a => ((JsonArray)a.TeamJson()["squad"]!).OfType<JsonObject>().Any(p => (int?)p["id"] == playerId && (long?)p["marketPrice"] is > 0));
+        var seller = world.Find(a => ((JsonArray)a.TeamJson()["squad"]!).OfType<JsonObject>().Any(p => (int?)p["id"] == playerId && StandInTransfers.Num(p["marketPrice"]) > 0));
         var listed = seller?.TeamJson()["squad"]!.AsArray().OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId);
         return (listed == null ? null : (JsonObject)listed.DeepClone(), listed == null ? null : seller);
     }

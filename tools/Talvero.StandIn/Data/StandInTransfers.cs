@@ -34,6 +34,23 @@ public sealed class StandInTransfers
     /// <summary>Why a transfer call was refused: the HTTP status, the error code and a message.</summary>
     public sealed record Refusal(int Status, string Code, string Message);
 
+    /// <summary>A whole number of a record however it was stored (an int, a long, a parsed element); 0 for none.</summary>
+    internal static long Num(JsonNode? node)
+    {
+        if (node is not JsonValue v) return 0;
+        if (v.TryGetValue<long>(out var l)) return l;
+        if (v.TryGetValue<int>(out var i)) return i;
+        return v.TryGetValue<double>(out var d) ? (long)d : 0;
+    }
+
+    internal static double Dbl(JsonNode? node)
+    {
+        if (node is not JsonValue v) return 0;
+        if (v.TryGetValue<double>(out var d)) return d;
+        if (v.TryGetValue<int>(out var i)) return i;
+        return v.TryGetValue<long>(out var l) ? l : 0;
+    }
+
     static Refusal NotEnough() => new(400, "err_not_enough_resources", "Not enough resources.");
 
     // Scout offers.
@@ -67,11 +84,14 @@ public sealed class StandInTransfers
         {
             // Ids apart per round, so a player once bought is never offered again.
             var player = RecordFactory.Player(random, 900_000 + account.UserId * 100 + round * 10 % 100 + i, SuggestedPositions[i], -1, nationality);
-            var cash = (int)player["cash"]!;
+            // Priced as the pool prices a player of his strength and age, so a new club can afford most.
+            var (coin, cash) = StandInMarket.Prices(Dbl(player["totalStrength"]), (int)Num(player["age"]));
+            player["coin"] = coin;
+            player["cash"] = cash;
             offers.Players.Add(new JsonObject
             {
                 ["id"] = round * 10 + i + 1, ["player"] = player, ["bought"] = false,
-                ["coin"] = 0, ["cash"] = cash, ["discount"] = 20, ["discountedCoin"] = 0, ["discountedCash"] = cash * 8 / 10,
+                ["coin"] = coin, ["cash"] = cash, ["discount"] = 20, ["discountedCoin"] = coin * 8 / 10, ["discountedCash"] = cash * 8 / 10,
             });
         }
         return offers;
@@ -157,8 +177,8 @@ public sealed class StandInTransfers
             var taken = (bool?)offer["bought"] == true
                 || (special != null && _specialBought.TryGetValue(account.UserId, out var set) && set.Contains(playerId));
             if (taken) return new(409, "err_offer_bought", "This offer was taken.");
-            var coin = (long?)offer["discountedCoin"] ?? (long?)offer["coin"] ?? 0;
-            var cash = (long?)offer["discountedCash"] ?? (long?)offer["cash"] ?? 0;
+            var coin = Num(offer["discountedCoin"] ?? offer["coin"]);
+            var cash = Num(offer["discountedCash"] ?? offer["cash"]);
             if (!account.TrySpend(coin, cash, 0)) return NotEnough();
             if (scout != null) scout["bought"] = true;
             else
@@ -183,8 +203,8 @@ public sealed class StandInTransfers
         if (account.IsOwnPlayer(playerId)) return new(400, "err_own_player", "This player is yours.");
         var (player, seller) = _world.Market.FindOnSale(playerId, _world);
         if (player == null) return new(404, "err_player_not_on_sale", "No player on sale has this id.");
-        var coin = (long?)player["coin"] ?? 0;
-        var price = (long?)player["marketPrice"] is long m && m > 0 ? m : (long?)player["cash"] ?? 0;
+        var coin = Num(player["coin"]);
+        var price = Num(player["marketPrice"]) is var m and > 0 ? m : Num(player["cash"]);
         lock (_lock)
         {
             if (!account.TrySpend(coin, price, 0)) return NotEnough();
@@ -240,7 +260,7 @@ public sealed class StandInTransfers
         lock (_lock)
         {
             if (!_scouted.TryGetValue(account.UserId, out var mine)) _scouted[account.UserId] = mine = new();
-            if (mine.ContainsKey(playerId) || (double?)player["scoutedTotalStrength"] > 0)
+            if (mine.ContainsKey(playerId) || Dbl(player["scoutedTotalStrength"]) > 0)
                 return (null, new(409, "err_already_scouted", "This player is scouted."));
             if (!account.TrySpend(ScoutCost, 0, 0)) return (null, NotEnough());
             mine[playerId] = Findings(player);
@@ -254,11 +274,11 @@ public sealed class StandInTransfers
     {
         var random = new Random(((int?)player["id"] ?? 0) * 31 + 11);
         var map = player["strengthMap"] as JsonObject;
-        JsonArray Lifted(string key) => new(((map?[key] as JsonArray) ?? []).Select(v => (JsonNode)Math.Min(10, Math.Round((double)v! + random.Next(0, 9) / 10.0, 1))).ToArray());
+        JsonArray Lifted(string key) => new(((map?[key] as JsonArray) ?? []).Select(v => (JsonNode)Math.Min(10, Math.Round(Dbl(v) + random.Next(0, 9) / 10.0, 1))).ToArray());
         var attack = Lifted("attackCols");
         var defence = Lifted("defenceCols");
-        var values = attack.Concat(defence).Select(v => (double)v!).ToList();
-        var seen = (double?)player["totalStrength"] ?? 0;
+        var values = attack.Concat(defence).Select(Dbl).ToList();
+        var seen = Dbl(player["totalStrength"]);
         var total = Math.Max(seen, values.Count > 0 ? Math.Round(values.Average() * 10, 1) : seen);
         if (total <= 0) total = 1;
         return new JsonObject
@@ -291,6 +311,6 @@ public sealed class StandInTransfers
     {
         lock (_lock)
             return _scouted.TryGetValue(account.UserId, out var mine) && mine.TryGetValue(playerId, out var f)
-                ? (double?)f["scoutedTotalStrength"] ?? 0 : 0;
+                ? Dbl(f["scoutedTotalStrength"]) : 0;
     }
 }
