@@ -2,6 +2,7 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -24,6 +25,13 @@ public sealed class TransferListHeader : TransferListCellView
     public TextLabel OfferCount = null!, SpecialTimer = null!, InfoText = null!;
     public Node OfferBadge = null!, SortBar = null!;
     public Button FilterButton = null!, ResetButton = null!, RefreshButton = null!, ResetSpecialButton = null!;
+    public TextLabel FilterButtonText = null!, RefreshScoutButtonText = null!;
+
+    /// <summary>The arrows' turns (degrees about the view axis): ascending points down, descending up.</summary>
+    public const float Down = 270, Up = 90;
+
+    /// <summary>The colours of the refresh price: affordable, and short of coins.</summary>
+    public const string PriceColor = "#FFFFFF", ShortPriceColor = "#D64444";
     public Button[] SortButtons = new Button[4];
     public Image[] SortArrows = new Image[4];
 
@@ -54,13 +62,14 @@ public sealed class TransferListHeader : TransferListCellView
 
         var line = Picture(kit, node, "InfoLine", "ui/rounded", new Vector2(1000, 96), new Vector2(0, -182), ArtPalette.NavyDark, ImageType.Sliced, top);
         InfoText = Text(line.Node, "Info", new Vector2(440, 70), new Vector2(-250, 0), 34, ArtPalette.White, TextAlign.Left);
-        FilterButton = PillButton(kit, line.Node, "FilterButton", new Vector2(200, 76), new Vector2(-14, 0), ArtPalette.HomeBlue, out var filter, new Vector2(1, 0.5f));
-        filter.Text = RichText.Escape(LocalizationHelper.GetTerm("Filter"));
-        ResetButton = PillButton(kit, line.Node, "ResetButton", new Vector2(190, 76), new Vector2(-230, 0), ArtPalette.Red, out var reset, new Vector2(1, 0.5f));
+        FilterButton = PillButton(kit, line.Node, "FilterButton", new Vector2(240, 76), new Vector2(-14, 0), ArtPalette.HomeBlue, out FilterButtonText, new Vector2(1, 0.5f));
+        FilterButtonText.Text = RichText.Escape(LocalizationHelper.GetTerm("Filter Players"));
+        ResetButton = PillButton(kit, line.Node, "ResetButton", new Vector2(190, 76), new Vector2(-270, 0), ArtPalette.Red, out var reset, new Vector2(1, 0.5f));
         reset.Text = RichText.Escape(LocalizationHelper.GetTerm("ResetFilter"));
-        RefreshButton = PillButton(kit, line.Node, "RefreshButton", new Vector2(250, 76), new Vector2(-14, 0), ArtPalette.TalveroGreen, out var refresh, new Vector2(1, 0.5f));
-        refresh.Rich = true;
-        refresh.Text = RichText.Escape(LocalizationHelper.GetTerm("Refresh"));
+        RefreshButton = PillButton(kit, line.Node, "RefreshButton", new Vector2(300, 86), new Vector2(-14, 0), ArtPalette.TalveroGreen, out RefreshScoutButtonText, new Vector2(1, 0.5f));
+        RefreshScoutButtonText.Rich = true;
+        RefreshScoutButtonText.FontSize = 30;
+        RefreshScoutButtonText.Style = RefreshScoutButtonText.Style with { Wrap = true, AutoSize = true, MaxFontSize = 30, MinFontSize = 18 };
         ResetSpecialButton = PillButton(kit, line.Node, "ResetSpecialButton", new Vector2(250, 76), new Vector2(-14, 0), ArtPalette.Red, out var resetSpecial, new Vector2(1, 0.5f));
         resetSpecial.Text = RichText.Escape(LocalizationHelper.GetTerm("ResetSearch"));
 
@@ -93,9 +102,10 @@ public sealed class TransferListHeader : TransferListCellView
 
         var market = h.TabIndex == 0;
         SortBar.SetActive(market);
-        Bind(FilterButton, market ? h.OnFilterButtonPressed : null);
-        Bind(ResetButton, market && h.IsFilterActive ? h.OnResetFilter : null);
-        Bind(RefreshButton, h.TabIndex == 1 ? h.OnRefreshScoutSuggestions : null);
+        Bind(FilterButton, market && h.OnFilterButtonPressed is { } filter ? () => { filter(); HideArrows(); } : null);
+        Bind(ResetButton, market && h.IsFilterActive && h.OnResetFilter is { } reset ? () => { reset(); HideArrows(); } : null);
+        FilterButtonText.Text = RichText.Escape(LocalizationHelper.GetTerm(h.IsFilterActive ? "Edit Filter" : "Filter Players"));
+        DrawRefresh(h);
         Bind(ResetSpecialButton, h.TabIndex == 2 && h.SpecialSuggestionSerializable is { suggestedPlayers.Count: > 0 } ? h.OnResetSpecialSuggestion : null);
         InfoText.SetPlainText(h.TabIndex switch
         {
@@ -109,10 +119,48 @@ public sealed class TransferListHeader : TransferListCellView
             Bind(SortButtons[i], sorts[i] ?? (() => { }));
             var current = h.Type == SortTypes[i];
             ((Image)SortButtons[i].TargetGraphic!).Color = current ? ArtPalette.HomeBlue : ArtPalette.SkyDeep;
-            SortArrows[i].Node.SetActive(current);
-            // The arrow art points up; descending turns it over.
-            SortArrows[i].Node.LocalRotationZ = h.Order == "desc" ? 180 : 0;
         }
+        SetSortImage(h.Type, h.Order);
+    }
+
+    /// <summary>The scout-offer tab's refresh: affordable or not as the header is drawn, the price red when short.</summary>
+    void DrawRefresh(TransferListHeaderData h)
+    {
+        if (h.TabIndex != 1)
+        {
+            Bind(RefreshButton, null);
+            return;
+        }
+        var cost = GameConfig.Current.refreshSuggestionCost;
+        var coins = Scenes._preloader.App.Instance?.UserSerializable?.resourceSet?.coin ?? 0;
+        var shortOfCoins = coins < cost;
+        Action? action = h.OnRefreshScoutSuggestions;
+        if (shortOfCoins)
+        {
+            var shortfall = CalculateResourceHelper.CheckResourceSet(new Serializables.ResourceSetSerializable { coin = cost });
+            action = h.OnNotEnoughResources is { } missing ? () => missing(shortfall) : null;
+        }
+        Bind(RefreshButton, action ?? (() => { }));
+        RefreshButton.Interactable = h.IsButtonEnabled;
+        RefreshScoutButtonText.Text = RichText.Escape(LocalizationHelper.GetTerm("Refresh Offers")) + "\n" + StringHelper.SetYShadowFont(
+            SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Coin) + cost.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            shortOfCoins ? ShortPriceColor : PriceColor, 100);
+    }
+
+    /// <summary>Shows the arrow of the sort type, turned by the order; none when either is missing or the type is unknown.</summary>
+    public void SetSortImage(string? type, string? order)
+    {
+        HideArrows();
+        if (string.IsNullOrEmpty(type) || string.IsNullOrEmpty(order)) return;
+        var index = Array.IndexOf(SortTypes, type);
+        if (index < 0) return;
+        SortArrows[index].Node.SetActive(true);
+        SortArrows[index].Node.LocalRotationZ = order == "asc" ? Down : Up;
+    }
+
+    void HideArrows()
+    {
+        foreach (var arrow in SortArrows) arrow.Node.SetActive(false);
     }
 
     /// <summary>The arrow shown, as the player reads it: "age asc", or "" when none.</summary>
@@ -121,7 +169,7 @@ public sealed class TransferListHeader : TransferListCellView
         get
         {
             for (var i = 0; i < 4; i++)
-                if (SortArrows[i].Node.ActiveSelf && SortBar.ActiveSelf) return SortTypes[i] + (MathF.Abs(SortArrows[i].Node.LocalRotationZ - 180) < 1 ? " desc" : " asc");
+                if (SortArrows[i].Node.ActiveSelf && SortBar.ActiveSelf) return SortTypes[i] + (MathF.Abs(SortArrows[i].Node.LocalRotationZ - Up) < 1 ? " desc" : " asc");
             return "";
         }
     }

@@ -116,6 +116,7 @@ public sealed partial class MainScene : Behaviour
         Notify.NotificationsController.ResetInstance();
         Training.PlayerEnergyCanvasController.ResetInstance();
         Notify.FetchPlayerPool.ResetInstance();
+        Scenes.Notifications.NotificationCanvasController.ResetInstance();
         Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();

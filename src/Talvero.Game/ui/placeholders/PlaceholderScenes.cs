@@ -18,9 +18,9 @@ public static class PlaceholderScenes
         {
             if (UiRoot.For(world) is not { } ui) return;
             Main.MainScene.Create(ui);
-            // The main scene's shared popup, above its screens.
+            // The main scene's shared popup, above its screens and the market's confirmations.
             var kit = UiKit.For(world) ?? new UiKit(ui);
-            PopupCanvasController.Create(kit, scene.CreateRoot("Popups"));
+            PopupCanvasController.Create(kit, scene.CreateRoot("Popups"), 760);
             // The mini-game frame: its manager's root stays on under a mini-game; the results sit above the pages.
             scene.CreateRoot(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
             Training.TrainingResultCanvasController.Create(kit, scene.CreateRoot("TrainingResults"));
