@@ -35,9 +35,12 @@ public sealed partial class FetchPlayerPool
 
     static PlayerActionModalController? Modal => Ucc.Instance?.GetCanvas<PlayerActionModalController>();
 
-    static UPlayerController? Card => Ucc.Instance is { } ucc && ucc.CanvasCreated<UPlayerController>() ? ucc.GetCanvas<UPlayerController>() : null;
+    /// <summary>The player card overlay, made when first asked for.</summary>
+    static UPlayerController? Card => Ucc.Instance?.GetCanvas<UPlayerController>();
 
-    static UPlayerController? OpenCard => Card is { IsShown: true } card ? card : null;
+    /// <summary>The card overlay when it stands over the market; none when it was never made or is closed.</summary>
+    static UPlayerController? OpenCard => Ucc.Instance is { } ucc && ucc.CanvasCreated<UPlayerController>()
+        && ucc.GetCanvas<UPlayerController>() is { IsShown: true } card ? card : null;
 
     static InitializationSerializable Config => TheApp?.InitializationSerializable ?? new InitializationSerializable();
 
