@@ -132,7 +132,7 @@ public sealed class TransferListHeader : TransferListCellView
             return;
         }
         var cost = GameConfig.Current.refreshSuggestionCost;
-        var coins = Scenes._preloader.App.Instance?.UserSerializable?.resourceSet?.coin ?? 0;
+        var coins = GameContext.App?.UserSerializable?.resourceSet?.coin ?? 0;
         var shortOfCoins = coins < cost;
         Action? action = h.OnRefreshScoutSuggestions;
         if (shortOfCoins)
