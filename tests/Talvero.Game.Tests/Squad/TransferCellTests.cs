@@ -82,7 +82,7 @@ public sealed class TransferCellTests : ScreenTest
         Assert.Equal(shown, row.ScoutButton.Node.ActiveSelf);
         if (!shown) return;
         Assert.Equal(interactable, row.ScoutButton.Interactable);
-        Assert.Equal(scouted > 0, row.ScoutedStrength.Node.ActiveSelf);
+        Assert.Equal(scouted > 0, row.ScoutedStrength.Node.ActiveInHierarchy);
         Assert.Equal(scouted == 0, row.LockImage.ActiveSelf);
         var text = row.ScoutButton.Node.Children.Select(c => c.GetComponent<Talvero.Engine.Ui.TextLabel>()).First(l => l != null)!.Text;
         if (label != null) Assert.Equal(LocalizationHelper.GetTerm(label), text);

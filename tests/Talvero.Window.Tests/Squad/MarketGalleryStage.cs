@@ -54,6 +54,8 @@ sealed class MarketGalleryStage : IAppContext
         p.age = age;
         p.marketPrice = marketPrice;
         p.scoutedTotalStrength = scouted;
+        // Strengths a market shows (the card stage's run past the scale for its own tiers).
+        p.totalStrength = 52 + i * 37 % 40;
         return p;
     }
 

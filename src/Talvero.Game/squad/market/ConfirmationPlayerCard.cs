@@ -50,7 +50,7 @@ public sealed class ConfirmationPlayerCard : Behaviour
         var trait = Text(tag.Node, "Trait", new Vector2(96, 44) * k, Vector2.Zero, 32 * k, ArtPalette.White);
         var badge = Picture(kit, node, "StrengthBadge", "ui/circle", new Vector2(86, 86) * k, new Vector2(90 * k, -50 * k), ArtPalette.Gold, anchor: top);
         var strength = Text(badge.Node, "Strength", new Vector2(76, 56) * k, Vector2.Zero, 40 * k, ArtPalette.White, shadow: true);
-        var name = Text(node, "Name", new Vector2(300, 60) * k, new Vector2(0, -150 * k), 38 * k, ArtPalette.Navy);
+        var name = Text(node, "Name", new Vector2(300, 60) * k, new Vector2(0, -150 * k), 38 * k, ArtPalette.White, shadow: true);
         return (body, tag, trait, strength, name, face);
     }
 

@@ -148,12 +148,10 @@ public sealed class NotificationCanvasController : Behaviour
         var panel = UiKit.Box(root, "TransferCompletePanel", new Vector2(1000, 1500), new Vector2(0, 40)).Node;
         TransferCompletePanel = panel;
         GlowAnimationController = BuildGlow(kit, panel);
-        PlayerCard = UiKit.Box(panel, "PlayerCard", ConfirmationPlayerCard.CardSize * 1.3f, new Vector2(0, 300)).Node;
+        PlayerCard = UiKit.Box(panel, "PlayerCard", ConfirmationPlayerCard.CardSize * 1.3f, new Vector2(0, 330)).Node;
         var card = ConfirmationPlayerCard.Create(kit, PlayerCard, Vector2.Zero, 1.3f);
         TransferCompleteController = PlayerCard.AddComponent(new TransferCompleteController { ConfirmationPlayerCard = card });
-        var ribbon = UiKit.Box(panel, "Ribbon", new Vector2(900, 150), new Vector2(0, -70), new Vector2(0.5f, 1));
-        kit.Picture(ribbon.Node, "ui/ribbon");
-        Definition = kit.Label(UiKit.Box(panel, "Definition", new Vector2(900, 300), new Vector2(0, -260)).Node, "text.title");
+        Definition = kit.Label(UiKit.Box(panel, "Definition", new Vector2(900, 300), new Vector2(0, -150)).Node, "text.title");
         Definition.Rich = true;
         Definition.Wrap = true;
         Definition.Style = Definition.Style with { MaxFontSize = 80, FontSize = 80 };
@@ -176,7 +174,7 @@ public sealed class NotificationCanvasController : Behaviour
     /// <summary>Rays that turn and a soft light that breathes behind the card, switched by the glow controller.</summary>
     static GlowAnimationController BuildGlow(UiKit kit, Node panel)
     {
-        var glow = UiKit.Box(panel, "GlowPanel", new Vector2(900, 900), new Vector2(0, 300));
+        var glow = UiKit.Box(panel, "GlowPanel", new Vector2(900, 900), new Vector2(0, 330));
         var rays = kit.Picture(UiKit.Box(glow.Node, "Glow1", new Vector2(900, 900)).Node, "ui/glow.rays", ImageType.Simple);
         rays.Color = new Color(1f, 0.86f, 0.35f, 0.85f);
         var soft = kit.Picture(UiKit.Box(glow.Node, "Glow2", new Vector2(640, 640)).Node, "ui/glow.soft", ImageType.Simple);

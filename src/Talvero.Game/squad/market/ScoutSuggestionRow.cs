@@ -60,27 +60,27 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         Background.Color = ArtPalette.GoldPale;
         var left = new Vector2(0, 0.5f);
         PlayerCard = ScoutSuggestionPlayerCard.Create(kit, n, new Vector2(132, 180), new Vector2(84, 0), left);
-        var flag = Picture(kit, n, "Flag", "ui/white", new Vector2(54, 36), new Vector2(190, 40), ArtPalette.White, anchor: left);
+        var flag = Picture(kit, n, "Flag", "ui/white", new Vector2(54, 36), new Vector2(214, 40), ArtPalette.White, anchor: left);
         flag.PreserveAspect = true;
         NationalityBuilderScript = flag.Node.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
-        Age = Text(n, "Age", new Vector2(150, 46), new Vector2(258, 40), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
-        var badge = Picture(kit, n, "StrengthBadge", "ui/circle", new Vector2(64, 64), new Vector2(190, -34), ArtPalette.Gold, anchor: left);
+        Age = Text(n, "Age", new Vector2(150, 46), new Vector2(282, 40), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
+        var badge = Picture(kit, n, "StrengthBadge", "ui/circle", new Vector2(64, 64), new Vector2(214, -34), ArtPalette.Gold, anchor: left);
         Strength = Text(badge.Node, "Strength", new Vector2(56, 44), Vector2.Zero, 30, ArtPalette.White, shadow: true);
-        ScoutedStrength = Text(n, "ScoutedStrength", new Vector2(90, 44), new Vector2(262, -34), 30, ArtPalette.TalveroGreen, TextAlign.Left, anchor: left);
+        ScoutedStrength = Text(n, "ScoutedStrength", new Vector2(90, 44), new Vector2(286, -34), 30, ArtPalette.TalveroGreen, TextAlign.Left, anchor: left);
         Price = Text(n, "Price", new Vector2(300, 40), new Vector2(470, 44), 30, ArtPalette.SilverDark, anchor: left);
         Price.Rich = true;
         PriceDiscounted = Text(n, "PriceDiscounted", new Vector2(300, 50), new Vector2(470, -6), 38, ArtPalette.TalveroGreen, anchor: left);
         PriceDiscounted.Rich = true;
         Discount = Picture(kit, n, "Discount", "ui/pill", new Vector2(190, 44), new Vector2(470, -56), ArtPalette.Red, ImageType.Sliced, left).Node;
         DiscountText = Text(Discount, "Label", new Vector2(176, 38), Vector2.Zero, 28, ArtPalette.White, shadow: true);
-        Sponsor = Picture(kit, n, "Sponsor", "ui/pill", new Vector2(300, 40), new Vector2(0, 6), ArtPalette.Navy, ImageType.Sliced, new Vector2(0.5f, 1)).Node;
-        SponsorText = Text(Sponsor, "SponsorText", new Vector2(290, 34), Vector2.Zero, 24, ArtPalette.GoldLight);
         var right = new Vector2(1, 0.5f);
-        var stroke = Picture(kit, n, "BuyStroke", "ui/pill", new Vector2(222, 122), new Vector2(-16, 0), ArtPalette.White, ImageType.Sliced, right);
+        Sponsor = Picture(kit, n, "Sponsor", "ui/pill", new Vector2(280, 38), new Vector2(-8, 72), ArtPalette.Navy, ImageType.Sliced, right).Node;
+        SponsorText = Text(Sponsor, "SponsorText", new Vector2(268, 32), Vector2.Zero, 22, ArtPalette.GoldLight);
+        var stroke = Picture(kit, n, "BuyStroke", "ui/pill", new Vector2(222, 122), new Vector2(-15, -12), ArtPalette.White, ImageType.Sliced, right);
         _stroke = stroke;
-        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(200, 104), new Vector2(-26, 0), ArtPalette.TalveroGreen, out SelfButtonText, right);
+        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(200, 104), new Vector2(-26, -12), ArtPalette.TalveroGreen, out SelfButtonText, right);
         BuyButtonImage = (Image)BuyButton.TargetGraphic!;
-        PurchasedImage = Picture(kit, BuyButton.Node, "Purchased", "icon/tick", new Vector2(48, 48), new Vector2(-84, 38), ArtPalette.White).Node;
+        PurchasedImage = Picture(kit, BuyButton.Node, "Purchased", "icon/tick", new Vector2(54, 54), new Vector2(-136, 0), ArtPalette.TalveroGreen).Node;
     }
 
     protected override void Draw()

@@ -81,7 +81,9 @@ public sealed class TransferListHeader : TransferListCellView
             label.Text = RichText.Escape(LocalizationHelper.GetTerm(sortKeys[i]));
             label.RectTransform.SizeDelta = new Vector2(170, 64);
             label.RectTransform.AnchoredPosition = new Vector2(-18, 0);
-            SortArrows[i] = Picture(kit, SortButtons[i].Node, "Arrow", "ui/tooltip.arrow", new Vector2(34, 34), new Vector2(88, 0), ArtPalette.GoldLight);
+            // The arrow's node takes the sort's turn; its picture, which points up, lies a quarter turn clockwise on it, so 0 points right.
+            SortArrows[i] = Picture(kit, SortButtons[i].Node, "Arrow", "ui/white", new Vector2(34, 34), new Vector2(88, 0), Color.Clear);
+            Picture(kit, SortArrows[i].Node, "Tip", "ui/tooltip.arrow", new Vector2(34, 34), Vector2.Zero, ArtPalette.GoldLight).Node.LocalRotationZ = -90;
         }
     }
 

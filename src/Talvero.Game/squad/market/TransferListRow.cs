@@ -65,7 +65,8 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         var badge = Picture(kit, RarityRing.Node, "StrengthBadge", "ui/circle", new Vector2(70, 70), new Vector2(56, -50), ArtPalette.Gold);
         StrengthText = Text(badge.Node, "Strength", new Vector2(62, 50), Vector2.Zero, 34, ArtPalette.White, shadow: true);
         LockImage = Picture(kit, badge.Node, "Lock", "icon/lock", new Vector2(28, 28), new Vector2(28, -28), ArtPalette.White).Node;
-        ScoutedStrength = Text(RarityRing.Node, "Scouted", new Vector2(90, 34), new Vector2(-52, -58), 28, ArtPalette.TalveroGreen, shadow: true);
+        var scouted = Picture(kit, RarityRing.Node, "ScoutedBadge", "ui/circle", new Vector2(62, 62), new Vector2(-56, -50), ArtPalette.TalveroGreen);
+        ScoutedStrength = Text(scouted.Node, "Scouted", new Vector2(56, 44), Vector2.Zero, 30, ArtPalette.White, shadow: true);
         NameText = Text(f, "Name", new Vector2(450, 62), new Vector2(190, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
         var pill = Picture(kit, f, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(190, -36), ArtPalette.Navy, ImageType.Sliced, left);
         PositionText = Text(pill.Node, "Position", new Vector2(84, 44), Vector2.Zero, 32, ArtPalette.White);
@@ -73,19 +74,19 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         flag.PreserveAspect = true;
         NationalityBuilderScript = flag.Node.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
         // The age is its own button: only a retiring player's is pressable, and it explains the red line.
-        var age = Picture(kit, f, "AgeButton", "ui/white", new Vector2(130, 56), new Vector2(362, -36), Color.Clear, anchor: left);
+        var age = Picture(kit, f, "AgeButton", "ui/white", new Vector2(112, 56), new Vector2(362, -36), Color.Clear, anchor: left);
         age.RaycastTarget = true;
         AgeButton = age.Node.AddComponent<Button>();
         AgeButton.TargetGraphic = age;
-        AgeText = Text(age.Node, "Age", new Vector2(130, 50), Vector2.Zero, 34, ArtPalette.NavyLight, TextAlign.Left);
-        AgeWarningLine = Picture(kit, age.Node, "AgeWarningLine", "ui/white", new Vector2(110, 5), new Vector2(-10, -24), ArtPalette.Red).Node;
+        AgeText = Text(age.Node, "Age", new Vector2(112, 50), Vector2.Zero, 32, ArtPalette.NavyLight, TextAlign.Left);
+        AgeWarningLine = Picture(kit, age.Node, "AgeWarningLine", "ui/white", new Vector2(100, 5), new Vector2(-4, -24), ArtPalette.Red).Node;
         var right = new Vector2(1, 0.5f);
         Picture(kit, f, "CoinIcon", "icon/coin", new Vector2(46, 46), new Vector2(-300, 34), ArtPalette.White, anchor: right);
         CoinText = Text(f, "Coin", new Vector2(150, 50), new Vector2(-146, 34), 38, ArtPalette.Navy, TextAlign.Left, anchor: right);
         Picture(kit, f, "CashIcon", "icon/cash", new Vector2(46, 46), new Vector2(-300, -30), ArtPalette.White, anchor: right);
         CashText = Text(f, "Cash", new Vector2(150, 50), new Vector2(-146, -30), 38, ArtPalette.TalveroGreen, TextAlign.Left, anchor: right);
-        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(180, 50), new Vector2(500, -36), ArtPalette.Gold, ImageType.Sliced, left).Node;
-        OnSaleText = Text(OnSale, "Label", new Vector2(166, 42), Vector2.Zero, 28, ArtPalette.Navy);
+        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(160, 50), new Vector2(482, -36), ArtPalette.Gold, ImageType.Sliced, left).Node;
+        OnSaleText = Text(OnSale, "Label", new Vector2(148, 42), Vector2.Zero, 28, ArtPalette.Navy);
         ActionButton = PillButton(kit, f, "ActionButton", new Vector2(96, 96), new Vector2(-26, 0), ArtPalette.HomeBlue, out var dots, right, "ui/circle");
         dots.Text = "•••";
     }
@@ -125,7 +126,7 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         CashText.SetPlainText(ReadableNumbers.FormatNumber(p.marketPrice));
         var scouted = p.IsScouted();
         LockImage.SetActive(!scouted);
-        ScoutedStrength.Node.SetActive(scouted);
+        ScoutedStrength.Node.Parent!.SetActive(scouted);
         ScoutedStrength.SetPlainText(((int)p.scoutedTotalStrength).ToString(CultureInfo.InvariantCulture));
         ScoutLabel.Text = scouted ? RichText.Escape(LocalizationHelper.GetTerm("Scouted")) : StringHelper.GetScoutButtonCostText();
         var own = row.OnUndoPlayer != null;
