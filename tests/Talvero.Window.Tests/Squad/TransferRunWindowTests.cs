@@ -81,7 +81,8 @@ public sealed class TransferRunWindowTests(WindowFixture fixture) : StandInWindo
             host.Screenshot("TransferRun/06-the-player-card.png");
             Tap(host, card.UPlayerBottomController.ScoutButton.Node);
             WaitFor(host, () => card.UPlayer.RotationHandler.IsAnimating, 30);
-            host.RunFrames(20);
+            // Caught part-way through the turn, before the card stands edge-on.
+            host.RunFrames(5);
             revealed = true;
             host.Screenshot("TransferRun/07-the-scouting-reveal.png");
             WaitFor(host, () => !card.UPlayer.RotationHandler.IsAnimating, 30);
