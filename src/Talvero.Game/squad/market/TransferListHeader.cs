@@ -113,7 +113,7 @@ public sealed class TransferListHeader : TransferListCellView
         {
             0 => LocalizationHelper.GetTerm(h.IsFilterActive ? "MarketFiltered" : "MarketAllPlayers"),
             1 => h.ScoutRefreshRemainingTime,
-            _ => h.SpecialSuggestionTimerText,
+            _ => LocalizationHelper.GetTerm(SpecialDescriptionKey(h.SpecialSuggestionSerializable)),
         });
         Action?[] sorts = [h.OnSortAge, h.OnSortStrength, h.OnSortToken, h.OnSortCash];
         for (var i = 0; i < 4; i++)
@@ -148,6 +148,11 @@ public sealed class TransferListHeader : TransferListCellView
             SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Coin) + cost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             shortOfCoins ? ShortPriceColor : PriceColor, 100);
     }
+
+    /// <summary>The special tab's line: the offers' text, else the idle or the searching one.</summary>
+    public static string SpecialDescriptionKey(Serializables.SpecialSuggestionSerializable? record)
+        => record is { suggestedPlayers.Count: > 0 } ? "SuggestionDescription"
+            : string.IsNullOrEmpty(record?.searchingTime) ? "DefaultSuggestionDescription" : "SpeedUpSuggestionDescription";
 
     /// <summary>Shows the arrow of the sort type, turned by the order; none when either is missing or the type is unknown.</summary>
     public void SetSortImage(string? type, string? order)
