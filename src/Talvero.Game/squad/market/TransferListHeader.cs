@@ -19,6 +19,19 @@ public sealed class TransferListHeader : TransferListCellView
 {
     public static readonly string[] SortTypes = ["age", "strength", "coin", "cash"];
 
+    /// <summary>The three tabs' texts: the open market, the scout offers and the special suggestion.</summary>
+    public static readonly string[] TabKeys = ["OpenMarket", "ScoutSuggestions", "SpecialSuggestion"];
+
+    /// <summary>The selected tab's face and the others'.</summary>
+    public static readonly Color TabActive = ArtPalette.HomeBlue, TabPassive = ArtPalette.Mist;
+
+    /// <summary>A tab's text: the selected one in the shadowed font and white, the others plain and navy.</summary>
+    public static string TabText(int tab, int selected)
+    {
+        var text = RichText.Escape(LocalizationHelper.GetTerm(TabKeys[tab]));
+        return tab == selected ? StringHelper.SetYShadowFont(text, "#FFFFFF", 100) : StringHelper.SetPoetsenOne(text, "#2A3C5C", 100);
+    }
+
     public Button[] Tabs = new Button[3];
     public Image[] TabFaces = new Image[3];
     public TextLabel[] TabTexts = new TextLabel[3];
@@ -48,12 +61,12 @@ public sealed class TransferListHeader : TransferListCellView
     void Build(UiKit kit, Node node)
     {
         var top = new Vector2(0.5f, 1);
-        string[] keys = ["TransferMarketTab", "ScoutOffersTab", "SpecialSuggestionTab"];
+        string[] keys = TabKeys;
         for (var i = 0; i < 3; i++)
         {
             Tabs[i] = PillButton(kit, node, "Tab" + i, new Vector2(316, 124), new Vector2((i - 1) * 334, -8), ArtPalette.Navy, out TabTexts[i], top, "ui/rounded");
             TabFaces[i] = (Image)Tabs[i].TargetGraphic!;
-            TabTexts[i].Text = RichText.Escape(LocalizationHelper.GetTerm(keys[i]));
+            TabTexts[i].Rich = true;
             TabTexts[i].FontSize = 38;
         }
         OfferBadge = Picture(kit, Tabs[1].Node, "OfferBadge", "ui/circle", new Vector2(62, 62), new Vector2(140, 52), ArtPalette.Red).Node;
@@ -92,8 +105,9 @@ public sealed class TransferListHeader : TransferListCellView
         if (Header is not { } h) return;
         for (var i = 0; i < 3; i++)
         {
-            TabFaces[i].Color = i == h.TabIndex ? ArtPalette.Gold : ArtPalette.Navy;
-            TabTexts[i].Color = i == h.TabIndex ? ArtPalette.Navy : ArtPalette.White;
+            TabFaces[i].Color = i == h.TabIndex ? TabActive : TabPassive;
+            TabTexts[i].Color = ArtPalette.White;
+            TabTexts[i].Text = TabText(i, h.TabIndex);
         }
         Bind(Tabs[0], h.OnTransferMarketButtonPressed ?? (() => { }));
         Bind(Tabs[1], h.OnScoutSuggestionButtonPressed ?? (() => { }));
