@@ -146,6 +146,43 @@ public sealed class StandInAccount
         }
     }
 
+    /// <summary>Whether the player is in this club's squad.</summary>
+    public bool IsOwnPlayer(int playerId)
+    {
+        lock (Sync) return (Team["squad"] as JsonArray)?.OfType<JsonObject>().Any(p => (int?)p["id"] == playerId) ?? false;
+    }
+
+    /// <summary>Takes a player out of the first team and the bench (after <see cref="Sell"/> took him out of the squad).</summary>
+    internal bool RemoveEverywhere(int playerId)
+    {
+        lock (Sync)
+        {
+            foreach (var list in new[] { "firstTeam", "bench" })
+                if (Team[list] is JsonArray players)
+                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId).ToList()) players.Remove(p);
+            Touch();
+            return true;
+        }
+    }
+
+    /// <summary>Takes a listed player off the market (his asking price 0 in every list); false when he is not listed.</summary>
+    internal bool Unlist(int playerId)
+    {
+        lock (Sync)
+        {
+            var listed = false;
+            foreach (var list in new[] { "squad", "firstTeam", "bench" })
+                if (Team[list] is JsonArray players)
+                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId && StandInTransfers.Num(p["marketPrice"]) > 0))
+                    {
+                        p["marketPrice"] = 0;
+                        listed = true;
+                    }
+            if (listed) Touch();
+            return listed;
+        }
+    }
+
     /// <summary>A player's energy in the club's squad; null when he is not in it.</summary>
     public double? PlayerEnergy(int playerId)
     {

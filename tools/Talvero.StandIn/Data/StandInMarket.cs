@@ -33,7 +33,58 @@ public sealed class StandInMarket
         _main = main;
         var random = new Random(seed ^ 0x3A7E);
         for (var i = 0; i < PoolSize; i++) _pool.Add(SeededPlayer(random, FirstPlayerId + i, Positions[i % Positions.Length]));
+        SeedRetiringPlayers();
         ListMainBenchPlayer();
+    }
+
+    /// <summary>The retiring age "/init" hands out: the first page shows players at it and one below, scouted and not.</summary>
+    public const int RetiringAge = 35;
+
+    /// <summary>The first four pool players: at the retiring age (the second scouted) and one below it (the fourth scouted).</summary>
+    void SeedRetiringPlayers()
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var p = _pool[i];
+            p["age"] = i < 2 ? RetiringAge : RetiringAge - 1;
+            if (i % 2 == 0) continue;
+            var map = (JsonObject)p["strengthMap"]!;
+            JsonArray Lifted(string key) => new(((JsonArray)map[key]!).Select(v => (JsonNode)Math.Min(10, Math.Round((double)v! + 0.6, 1))).ToArray());
+            var attack = Lifted("attackCols");
+            var defence = Lifted("defenceCols");
+            p["scoutedStrengthMap"] = new JsonObject { ["attackCols"] = attack, ["defenceCols"] = defence };
+            p["scoutedTotalStrength"] = Math.Max((double)p["totalStrength"]!, Math.Round(attack.Concat(defence).Average(v => (double)v!) * 10, 1));
+        }
+    }
+
+    /// <summary>A copy of a player on sale: from the pool (no seller) or listed by a manager (the seller); none when no one sells him.</summary>
+    public (JsonObject? player, StandInAccount? seller) FindOnSale(int playerId, StandInWorld world)
+    {
+        lock (_lock)
+        {
+            var pooled = _pool.FirstOrDefault(p => (int?)p["id"] == playerId);
+            if (pooled != null) return ((JsonObject)pooled.DeepClone(), null);
+        }
+        var seller = world.Find(a => ((JsonArray)a.TeamJson()["squad"]!).OfType<JsonObject>().Any(p => (int?)p["id"] == playerId && StandInTransfers.Num(p["marketPrice"]) > 0));
+        var listed = seller?.TeamJson()["squad"]!.AsArray().OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId);
+        return (listed == null ? null : (JsonObject)listed.DeepClone(), listed == null ? null : seller);
+    }
+
+    /// <summary>A copy of any club's player or a pool player; none for an id nobody holds.</summary>
+    public JsonObject? FindAnywhere(int playerId, StandInWorld world)
+    {
+        var (onSale, _) = FindOnSale(playerId, world);
+        if (onSale != null) return onSale;
+        var club = world.Find(a => ((JsonArray)a.TeamJson()["squad"]!).OfType<JsonObject>().Any(p => (int?)p["id"] == playerId));
+        var player = club?.TeamJson()["squad"]!.AsArray().OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId);
+        return player == null ? null : (JsonObject)player.DeepClone();
+    }
+
+    /// <summary>Takes a sold player out of the pool, or out of the seller's club; false when he is no longer there.</summary>
+    public bool Remove(int playerId, StandInAccount? seller)
+    {
+        if (seller != null) return seller.Sell(playerId) != null && seller.RemoveEverywhere(playerId);
+        lock (_lock) return _pool.RemoveAll(p => (int?)p["id"] == playerId) > 0;
     }
 
     /// <summary>The main account's bench player put on the market (the bench's last but two, a winger).</summary>

@@ -20,8 +20,20 @@ public sealed partial class StandInWorld
         _random = new Random(seed);
         Main = AddAccount();
         Market = new StandInMarket(seed, Main);
+        Transfers = new StandInTransfers(this);
         SeedCity(Main);
     }
+
+    /// <summary>Each manager's scout offers, special offers taken and players scouted.</summary>
+    public StandInTransfers Transfers { get; }
+
+    /// <summary>
+    /// The resources a manager starts with: a seeded club (the main account and the other seeded
+    /// managers) and a new manager's, who founds his club with it. Each pays a scout, a scout-offer refresh, the
+    /// cheapest pool players, a friendly's stakes, a club-store item and the stadium's next level;
+    /// the main stadium's level-4 upgrade (72,000 cash) stays beyond the seeded club.
+    /// </summary>
+    public static readonly (int coin, long cash, int brick, int energy) SeededResources = (300, 60_000, 200, 60), FoundedResources = (100, 30_000, 100, 40);
 
     /// <summary>
     /// The main club's buildings, so each upgrade case can be met from the start (the club plays in
@@ -145,6 +157,8 @@ public sealed partial class StandInWorld
             var teamId = withClub ? 2001 + index : 0;
             var nationality = NamePool.Nationalities[index % NamePool.Nationalities.Length];
             var user = RecordFactory.User(_random, userId, teamId, index);
+            var opening = withClub ? SeededResources : FoundedResources;
+            user["resourceSet"] = new JsonObject { ["coin"] = opening.coin, ["cash"] = opening.cash, ["brick"] = opening.brick, ["energy"] = opening.energy };
             // Unix seconds as text: a new manager's first free scratch card is there at once.
             user["nextScratchAndWin"] = UnixText(Clock());
             var team = withClub ? RecordFactory.Team(_random, teamId, userId, nationality, index) : RecordFactory.NoClub(userId);
@@ -380,7 +394,9 @@ public sealed partial class StandInWorld
             ["android"] = AdKeys("a1b2c3d4e"),
             ["ios"] = AdKeys("f5e6d7c8b"),
         },
-        ["playerRetiringAge"] = 35,
+        ["playerRetiringAge"] = StandInMarket.RetiringAge,
+        ["scoutCost"] = StandInTransfers.ScoutCost,
+        ["refreshSuggestionCost"] = StandInTransfers.RefreshSuggestionCost,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
         ["stepLimit"] = new JsonObject
         {

@@ -18,7 +18,10 @@ public sealed class MarketRoutes : IRouteModule
     {
         var (query, code, message) = StandInMarket.Parse(c.Http.Request.Query);
         if (query == null) return Answers.Error(400, code, message);
-        return Answers.Json(c.World.Market.Page(query, c.Account!));
+        var page = c.World.Market.Page(query, c.Account!);
+        // Each manager sees his own scouting only.
+        c.World.Transfers.Dress(c.Account!, page["players"] as JsonArray);
+        return Answers.Json(page);
     }
 
     /// <summary>Test hook: "?empty=true" answers the caller's pool queries with an empty last page until "?empty=false".</summary>

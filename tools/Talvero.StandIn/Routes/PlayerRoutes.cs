@@ -20,7 +20,10 @@ public sealed class PlayerRoutes : IRouteModule
     /// search's end, offering three players and the offer's end, both Unix seconds as text. A search
     /// past its end offers.
     /// </summary>
-    static Microsoft.AspNetCore.Http.IResult SpecialPool(RouteContext c)
+    static Microsoft.AspNetCore.Http.IResult SpecialPool(RouteContext c) => Answers.Json(SpecialRecord(c));
+
+    /// <summary>The caller's special record as it stands, the offers he took marked bought.</summary>
+    internal static JsonObject SpecialRecord(RouteContext c)
     {
         var account = c.Account!;
         var (state, since) = c.World.SpecialPoolOf(account);
@@ -39,7 +42,7 @@ public sealed class PlayerRoutes : IRouteModule
                     ["bought"] = false, ["coin"] = 30 + 10 * i, ["cash"] = 0,
                 });
         }
-        return Answers.Json(new JsonObject
+        var record = new JsonObject
         {
             ["suggestedPlayers"] = players,
             ["searchingTime"] = state == StandInWorld.SpecialPool.Searching ? StandInWorld.UnixText(searchEnd) : "",
@@ -47,7 +50,9 @@ public sealed class PlayerRoutes : IRouteModule
             ["position"] = state == StandInWorld.SpecialPool.Idle ? "" : "CF",
             ["speedUpCostValidTime"] = "",
             ["speedUpCost"] = state == StandInWorld.SpecialPool.Searching ? 10 : 0,
-        });
+        };
+        c.World.Transfers.MarkSpecialBought(account, record);
+        return record;
     }
 
     /// <summary>The statistics of any seeded club's player; an id no club holds is a 404.</summary>
@@ -60,27 +65,6 @@ public sealed class PlayerRoutes : IRouteModule
         return Answers.Json(RecordFactory.Statistics(id, player["position"]?.GetValue<string>() ?? ""));
     }
 
-    static Microsoft.AspNetCore.Http.IResult Suggestions(RouteContext c)
-    {
-        var account = c.Account!;
-        // The same manager is offered the same players all day.
-        var day = DateOnly.FromDateTime(c.World.Clock()).DayNumber;
-        var random = new Random(account.UserId * 7919 + day);
-        var nationality = account.TeamJson()["nationality"]?.GetValue<string>() ?? "GB";
-        var players = new JsonArray();
-        for (var i = 0; i < SuggestedPositions.Length; i++)
-        {
-            var player = RecordFactory.Player(random, 900_000 + account.UserId * 10 + i, SuggestedPositions[i], -1, nationality);
-            var cash = (int)player["cash"]!;
-            players.Add(new JsonObject
-            {
-                ["id"] = i + 1, ["player"] = player, ["bought"] = false,
-                ["coin"] = 0, ["cash"] = cash, ["discount"] = 20, ["discountedCoin"] = 0, ["discountedCash"] = cash * 8 / 10,
-            });
-        }
-        // Unix seconds as text, as the server sends every countdown's end.
-        var refresh = new DateTimeOffset(DateTime.SpecifyKind(c.World.Clock().Date.AddDays(1), DateTimeKind.Utc)).ToUnixTimeSeconds()
-            .ToString(CultureInfo.InvariantCulture);
-        return Answers.Json(new JsonObject { ["refreshDate"] = refresh, ["suggestedPlayers"] = players });
-    }
+    /// <summary>The caller's scout offers: kept until he pays for new ones, so a bought one stays marked.</summary>
+    static Microsoft.AspNetCore.Http.IResult Suggestions(RouteContext c) => Answers.Json(c.World.Transfers.Suggestions(c.Account!));
 }

@@ -59,36 +59,38 @@ public sealed partial class FetchPlayerPool
                 if (SelectedTabIndex == 0)
                 {
                     header.OnResetFilter = ResetFilter;
-                    header.OnFilterButtonPressed = () => { };
+                    header.OnFilterButtonPressed = OpenFilter ?? (() => { });
                     (header.OnSortAge, header.OnSortStrength, header.OnSortCash, header.OnSortToken) = (SortAge, SortStrength, SortCash, SortToken);
                 }
                 else
                 {
-                    header.OnRefreshScoutSuggestions = () => { };
-                    header.OnNotEnoughResources = () => { };
-                    if (SelectedTabIndex == 2) header.OnResetSpecialSuggestion = () => { };
+                    header.OnRefreshScoutSuggestions = OnRefreshOrNot;
+                    header.OnNotEnoughResources = OnNotEnoughResource;
+                    if (SelectedTabIndex == 2) header.OnResetSpecialSuggestion = OnResetSpecialSuggestion;
                 }
                 return header;
             case TransferListRowData old when SelectedTabIndex == 0:
-                var mine = Scenes._preloader.App.Instance?.IsMyPlayer(old.PlayerSerializable.id) ?? false;
-                return new TransferListRowData
+                var p = old.PlayerSerializable;
+                var mine = Scenes._preloader.App.Instance?.IsMyPlayer(p.id) ?? false;
+                var row = new TransferListRowData
                 {
-                    PlayerSerializable = old.PlayerSerializable,
+                    PlayerSerializable = p,
                     ShouldUseLightBackground = cellIndex % 2 == 0,
-                    OnRowPress = () => { },
-                    OnBuyPlayer = mine ? null : () => { },
-                    OnScoutPlayer = () => { },
-                    OnUndoPlayer = mine ? () => { } : null,
+                    OnBuyPlayer = mine ? null : () => BuyMarketPlayer(p),
+                    OnScoutPlayer = () => ScoutMarketPlayer(p),
+                    OnUndoPlayer = mine ? () => TakeOffMarket(p) : null,
                     OnActionButton = OnActionButton,
                     IsButtonEnabled = true,
                 };
+                row.OnRowPress = () => OpenMarketCard(row);
+                return row;
             case ScoutSuggestionData offer:
-                offer.OnBuyPlayer ??= () => { };
-                offer.OnPlayerPressed ??= () => { };
+                offer.OnBuyPlayer ??= () => BuyOffer(offer.Offer, false);
+                offer.OnPlayerPressed ??= () => OpenOfferCard(offer.Offer, false);
                 return offer;
             case SpecialSuggestionData entry:
-                entry.OnBuyPlayer ??= () => { };
-                entry.OnPlayerPressed ??= () => { };
+                entry.OnBuyPlayer ??= () => BuyOffer(entry.Offer, true);
+                entry.OnPlayerPressed ??= () => OpenOfferCard(entry.Offer, true);
                 return entry;
             default:
                 return item;
@@ -113,11 +115,9 @@ public sealed partial class FetchPlayerPool
             return;
         }
         face.SetLook();
-        if (cell is ScoutSuggestionRow suggestion && SelectedTabIndex == 1 && suggestion.Data is ScoutSuggestionData { IsAnimated: false } offer)
-        {
+        // The pop-in marks the offer animated when it ends.
+        if (cell is ScoutSuggestionRow suggestion && SelectedTabIndex == 1 && suggestion.Data is ScoutSuggestionData { IsAnimated: false })
             suggestion.PlayAnimation();
-            offer.IsAnimated = true;
-        }
         if (cell is ScoutSuggestionRow special && SelectedTabIndex == 2 && special.Data is SpecialSuggestionData { IsAnimated: false } entry)
         {
             special.PlayAnimation();

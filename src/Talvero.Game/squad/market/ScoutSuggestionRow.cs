@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -12,19 +13,26 @@ using static Talvero.Game.Squad.MarketParts;
 namespace Talvero.Game.Squad;
 
 /// <summary>
-/// A scout offer or a special search's player: face, name, position, age, strength, the old
-/// prices struck through, the discounted ones and the discount (or "Free"), and the buy button.
-/// A not yet revealed row pops in the first time it shows.
+/// A scout offer or a special search's player: his small card (a press opens the player card),
+/// flag, age, strength and scouted strength, the old price and the discounted one with the
+/// discount, the sponsor's label on a free or cash-free offer, and the sign button. A free offer's
+/// button is stroked and breathes until it is taken; a taken offer reads "Signed" and cannot be
+/// pressed. A row shown for the first time pops in, and its record is marked animated at the end.
 /// </summary>
 public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
 {
-    public const float PopDuration = 0.3f;
+    public const float PopUp = 0.2f, PopDown = 0.05f, PopSettle = 0.5f;
 
-    public Image Background = null!, RarityRing = null!;
-    public PlayerFace Face = null!;
-    public TextLabel NameText = null!, PositionText = null!, AgeText = null!, StrengthText = null!, OldPrice = null!, NewPrice = null!, DiscountText = null!;
-    public Node Discount = null!, Content = null!;
-    public Button RowButton = null!, BuyButton = null!;
+    public Image Background = null!, BuyButtonImage = null!;
+    public ScoutSuggestionPlayerCard PlayerCard = null!;
+    public PlayerFace Face => PlayerCard.Face;
+    public TextLabel Age = null!, Strength = null!, ScoutedStrength = null!, Price = null!, PriceDiscounted = null!, DiscountText = null!,
+        SponsorText = null!, SelfButtonText = null!;
+    public Node Sponsor = null!, PurchasedImage = null!, Content = null!, Discount = null!;
+    public NationalityBuilder NationalityBuilderScript = null!;
+    public Button BuyButton = null!;
+    public Color GreenButtonSprite = ArtPalette.TalveroGreen, GreenButtonSpriteWithStroke = ArtPalette.Grass;
+    Image _stroke = null!;
 
     ScoutSuggestionPlayerSerializable? Offer => _data switch
     {
@@ -32,6 +40,10 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         SpecialSuggestionData s => s.Offer,
         _ => null,
     };
+
+    public bool IsFree => _data is ScoutSuggestionData { IsFree: true };
+
+    public BreatheAnimation? Breathing => BuyButton.Node.GetComponent<BreatheAnimation>();
 
     public static ScoutSuggestionRow CreateUnder(UiKit kit, Node parent, string name)
     {
@@ -44,65 +56,89 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
     void Build(UiKit kit, Node n)
     {
         Content = n;
-        Background = kit.Picture(n, "ui/card", raycast: true);
+        Background = kit.Picture(n, "ui/card");
         Background.Color = ArtPalette.GoldPale;
-        RowButton = n.AddComponent<Button>();
-        RowButton.TargetGraphic = Background;
         var left = new Vector2(0, 0.5f);
-        RarityRing = Picture(kit, n, "Ring", "ui/circle", new Vector2(152, 152), new Vector2(22, 0), ArtPalette.SteelBlue, anchor: left);
-        var disc = Picture(kit, RarityRing.Node, "Disc", "ui/circle", new Vector2(136, 136), Vector2.Zero, ArtPalette.NavyLight);
-        var faceImage = Picture(kit, disc.Node, "Face", "ui/circle", new Vector2(130, 130), new Vector2(0, 2), ArtPalette.White);
-        faceImage.Sprite = null;
-        Face = faceImage.Node.AddComponent(new PlayerFace { Face = faceImage });
-        var badge = Picture(kit, RarityRing.Node, "StrengthBadge", "ui/circle", new Vector2(70, 70), new Vector2(56, -50), ArtPalette.Gold);
-        StrengthText = Text(badge.Node, "Strength", new Vector2(62, 50), Vector2.Zero, 34, ArtPalette.White, shadow: true);
-        NameText = Text(n, "Name", new Vector2(330, 62), new Vector2(190, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
-        var pill = Picture(kit, n, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(190, -36), ArtPalette.Navy, ImageType.Sliced, left);
-        PositionText = Text(pill.Node, "Position", new Vector2(84, 44), Vector2.Zero, 32, ArtPalette.White);
-        AgeText = Text(n, "Age", new Vector2(150, 50), new Vector2(300, -36), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
+        PlayerCard = ScoutSuggestionPlayerCard.CreateUnder(kit, n, new Vector2(132, 180), new Vector2(84, 0), left);
+        var flag = Picture(kit, n, "Flag", "ui/white", new Vector2(54, 36), new Vector2(214, 40), ArtPalette.White, anchor: left);
+        flag.PreserveAspect = true;
+        NationalityBuilderScript = flag.Node.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
+        Age = Text(n, "Age", new Vector2(150, 46), new Vector2(282, 40), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
+        var badge = Picture(kit, n, "StrengthBadge", "ui/circle", new Vector2(64, 64), new Vector2(214, -34), ArtPalette.Gold, anchor: left);
+        Strength = Text(badge.Node, "Strength", new Vector2(56, 44), Vector2.Zero, 30, ArtPalette.White, shadow: true);
+        ScoutedStrength = Text(n, "ScoutedStrength", new Vector2(90, 44), new Vector2(286, -34), 30, ArtPalette.TalveroGreen, TextAlign.Left, anchor: left);
+        Price = Text(n, "Price", new Vector2(300, 40), new Vector2(470, 44), 30, ArtPalette.SilverDark, anchor: left);
+        Price.Rich = true;
+        PriceDiscounted = Text(n, "PriceDiscounted", new Vector2(300, 50), new Vector2(470, -6), 38, ArtPalette.TalveroGreen, anchor: left);
+        PriceDiscounted.Rich = true;
+        Discount = Picture(kit, n, "Discount", "ui/pill", new Vector2(190, 44), new Vector2(470, -56), ArtPalette.Red, ImageType.Sliced, left).Node;
+        DiscountText = Text(Discount, "Label", new Vector2(176, 38), Vector2.Zero, 28, ArtPalette.White, shadow: true);
         var right = new Vector2(1, 0.5f);
-        OldPrice = Text(n, "OldPrice", new Vector2(250, 44), new Vector2(-236, 34), 32, ArtPalette.SilverDark, anchor: right);
-        OldPrice.Rich = true;
-        NewPrice = Text(n, "NewPrice", new Vector2(250, 54), new Vector2(-236, -28), 40, ArtPalette.TalveroGreen, anchor: right);
-        NewPrice.Rich = true;
-        Discount = Picture(kit, RarityRing.Node, "Discount", "ui/badge", new Vector2(96, 96), new Vector2(-54, 48), ArtPalette.Red).Node;
-        DiscountText = Text(Discount, "Label", new Vector2(84, 50), Vector2.Zero, 30, ArtPalette.White, shadow: true);
-        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(200, 110), new Vector2(-26, 0), ArtPalette.TalveroGreen, out var buy, right);
-        buy.Text = RichText.Escape(LocalizationHelper.GetTerm("Buy"));
+        Sponsor = Picture(kit, n, "Sponsor", "ui/pill", new Vector2(280, 38), new Vector2(-8, 72), ArtPalette.Navy, ImageType.Sliced, right).Node;
+        SponsorText = Text(Sponsor, "SponsorText", new Vector2(268, 32), Vector2.Zero, 22, ArtPalette.GoldLight);
+        var stroke = Picture(kit, n, "BuyStroke", "ui/pill", new Vector2(222, 122), new Vector2(-15, -12), ArtPalette.White, ImageType.Sliced, right);
+        _stroke = stroke;
+        BuyButton = PillButton(kit, n, "BuyButton", new Vector2(200, 104), new Vector2(-26, -12), ArtPalette.TalveroGreen, out SelfButtonText, right);
+        BuyButtonImage = (Image)BuyButton.TargetGraphic!;
+        PurchasedImage = Picture(kit, BuyButton.Node, "Purchased", "icon/tick", new Vector2(54, 54), new Vector2(-136, 0), ArtPalette.TalveroGreen).Node;
     }
 
     protected override void Draw()
     {
         if (Offer is not { } offer) return;
         var p = offer.player;
-        RarityRing.Color = TransferListRow.RingColor(p.rarity);
-        NameText.SetPlainText(p.GetNameAndSurname());
-        PositionText.SetPlainText(p.GetLocalizedPosition());
-        AgeText.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("AgeValue"), p.age));
-        StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
-        var free = _data is ScoutSuggestionData { IsFree: true };
-        OldPrice.Text = "<s>" + Price(offer.coin, offer.cash) + "</s>";
-        NewPrice.Text = free ? RichText.Escape(LocalizationHelper.GetTerm("Free")) : Price(offer.discountedCoin, offer.discountedCash);
-        Discount.SetActive(offer.discount > 0);
-        DiscountText.SetPlainText(free ? LocalizationHelper.GetTerm("Free") : "-" + offer.discount.ToString(CultureInfo.InvariantCulture) + "%");
+        var bought = offer.IsBought();
+        PurchasedImage.SetActive(bought);
+        SelfButtonText.Text = RichText.Escape(LocalizationHelper.GetTerm(bought ? "Signed" : "Sign"));
         var (buyAction, pressed) = _data switch
         {
             ScoutSuggestionData s => (s.OnBuyPlayer, s.OnPlayerPressed),
             SpecialSuggestionData s => (s.OnBuyPlayer, s.OnPlayerPressed),
             _ => (null, null),
         };
-        Bind(BuyButton, offer.IsBought() ? null : buyAction);
-        Bind(RowButton, pressed ?? (() => { }));
+        PlayerCard.SetData(p, pressed);
+        Age.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("AgeValue"), p.age));
+        NationalityBuilderScript.SetNationality(p.nationality);
+        Strength.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
+        ScoutedStrength.SetPlainText(((int)p.scoutedTotalStrength).ToString(CultureInfo.InvariantCulture));
+        ScoutedStrength.Node.SetActive(p.IsScouted());
+        Price.Text = "<s>" + PriceText(offer.cash, offer.coin) + "</s>";
+        PriceDiscounted.Text = PriceText(offer.discountedCash, offer.discountedCoin);
+        var free = IsFree;
+        Sponsor.SetActive(offer.cash == 0 || free);
+        SponsorText.Text = RichText.Escape(LocalizationHelper.GetTerm(free ? "TutorialScoutSuggestionOfferText" : "ScoutSuggestionOfferText"));
+        DiscountText.Text = RichText.Escape(string.Format(CultureInfo.CurrentCulture, "{0}% {1}", offer.discount, LocalizationHelper.GetTerm("Discount")));
+        Discount.SetActive(offer.discount > 0);
+        BuyButtonImage.Color = free ? GreenButtonSpriteWithStroke : GreenButtonSprite;
+        _stroke.Node.SetActive(free);
+        DrawBreathing(free && !bought);
+        Bind(BuyButton, buyAction ?? (() => { }));
+        BuyButton.Interactable = !bought;
     }
 
-    /// <summary>Coins and cash with their icons; a zero part is left out.</summary>
-    static string Price(int coin, int cash)
+    /// <summary>The breathing hint on a free offer's button, in its tutorial form; removed otherwise.</summary>
+    void DrawBreathing(bool on)
     {
-        var parts = new List<string>();
-        if (coin > 0) parts.Add("<sprite=\"ResourceSet\" index=0>" + ReadableNumbers.FormatNumber(coin));
-        if (cash > 0 || coin == 0) parts.Add("<sprite=\"ResourceSet\" index=1>" + ReadableNumbers.FormatNumber(cash));
-        return string.Join(" ", parts);
+        var breathing = Breathing;
+        if (!on)
+        {
+            if (breathing != null)
+            {
+                breathing.StopBreatheEffect();
+                BuyButton.Node.RemoveComponent(breathing);
+                BuyButton.Node.LocalScale = Vector3.One;
+            }
+            return;
+        }
+        breathing ??= BuyButton.Node.AddComponent<BreatheAnimation>();
+        breathing.SetTutorialConfiguration();
+        breathing.Enabled = true;
     }
+
+    /// <summary>Cash, a small space, then coins, each with its icon and as a short number.</summary>
+    public static string PriceText(int cash, int coin)
+        => SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Cash) + ReadableNumbers.FormatNumber(cash) + "<size=40%> </size>"
+            + SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Coin) + ReadableNumbers.FormatNumber(coin);
 
     public void SetLook()
     {
@@ -111,10 +147,27 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
 
     public void ClearImage() => Face.ClearImage();
 
-    /// <summary>The pop-in of a row shown for the first time.</summary>
+    /// <summary>The pop-in of a row shown for the first time: up past full size, a dip, and settling; the record is animated at the end.</summary>
     public void PlayAnimation()
     {
-        Content.LocalScale = new Vector3(0.6f, 0.6f, 1);
-        Content.TweenLocalScale(Vector3.One, PopDuration).SetEase(Ease.OutBack).SetOwner(Node);
+        if (World == null) return;
+        Content.LocalScale = Vector3.Zero;
+        var data = _data;
+        var sequence = World.Tweens.Sequence()
+            .Append(Content.TweenLocalScale(1.05f, PopUp).SetEase(Ease.InOutSine))
+            .Append(Content.TweenLocalScale(0.95f, PopDown).SetEase(Ease.InOutSine))
+            .Append(Content.TweenLocalScale(1f, PopSettle).SetEase(Ease.OutExpo));
+        sequence.SetOwner(Node).OnComplete(() =>
+        {
+            if (data is ScoutSuggestionData offer) offer.IsAnimated = true;
+            else if (data is SpecialSuggestionData entry) entry.IsAnimated = true;
+            Content.LocalScale = Vector3.One;
+        });
+    }
+
+    protected override void OnDisable()
+    {
+        // A pop cut short by recycling leaves the row at full size.
+        if (Content != null) Content.LocalScale = Vector3.One;
     }
 }

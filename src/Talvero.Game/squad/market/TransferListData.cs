@@ -29,7 +29,10 @@ public sealed class TransferListHeaderData : TransferListData
     public Action? OnResetFilter, OnFilterButtonPressed;
     public Action? OnTransferMarketButtonPressed, OnScoutSuggestionButtonPressed, OnSpecialSuggestionButtonPressed;
     public Action? OnSortAge, OnSortStrength, OnSortCash, OnSortToken;
-    public Action? OnRefreshScoutSuggestions, OnNotEnoughResources, OnResetSpecialSuggestion;
+    public Action? OnRefreshScoutSuggestions, OnResetSpecialSuggestion;
+
+    /// <summary>The refresh press when the coins are short, with the shortfall the header worked out as it was drawn.</summary>
+    public Action<ResourceSetSerializable>? OnNotEnoughResources;
 }
 
 /// <summary>One player of the open market.</summary>

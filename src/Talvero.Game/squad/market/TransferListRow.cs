@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -26,9 +27,11 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
     public RectTransform Front = null!, Back = null!;
     public Image Background = null!, RarityRing = null!;
     public PlayerFace Face = null!;
-    public TextLabel NameText = null!, PositionText = null!, AgeText = null!, StrengthText = null!, CoinText = null!, CashText = null!, OnSaleText = null!;
-    public Node OnSale = null!;
-    public Button RowButton = null!, ActionButton = null!, BuyButton = null!, ScoutButton = null!, UndoButton = null!, CloseButton = null!;
+    public TextLabel NameText = null!, PositionText = null!, AgeText = null!, StrengthText = null!, CoinText = null!, CashText = null!, OnSaleText = null!,
+        ScoutedStrength = null!;
+    public Node OnSale = null!, AgeWarningLine = null!, LockImage = null!;
+    public NationalityBuilder NationalityBuilderScript = null!;
+    public Button RowButton = null!, ActionButton = null!, BuyButton = null!, ScoutButton = null!, UndoButton = null!, CloseButton = null!, AgeButton = null!;
 
     public bool IsMenuOn { get; private set; }
 
@@ -61,17 +64,29 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
         faceImage.Sprite = null;
         var badge = Picture(kit, RarityRing.Node, "StrengthBadge", "ui/circle", new Vector2(70, 70), new Vector2(56, -50), ArtPalette.Gold);
         StrengthText = Text(badge.Node, "Strength", new Vector2(62, 50), Vector2.Zero, 34, ArtPalette.White, shadow: true);
+        LockImage = Picture(kit, badge.Node, "Lock", "icon/lock", new Vector2(28, 28), new Vector2(28, -28), ArtPalette.White).Node;
+        var scouted = Picture(kit, RarityRing.Node, "ScoutedBadge", "ui/circle", new Vector2(62, 62), new Vector2(-56, -50), ArtPalette.TalveroGreen);
+        ScoutedStrength = Text(scouted.Node, "Scouted", new Vector2(56, 44), Vector2.Zero, 30, ArtPalette.White, shadow: true);
         NameText = Text(f, "Name", new Vector2(450, 62), new Vector2(190, 32), 44, ArtPalette.Navy, TextAlign.Left, anchor: left);
         var pill = Picture(kit, f, "PositionPill", "ui/pill", new Vector2(96, 52), new Vector2(190, -36), ArtPalette.Navy, ImageType.Sliced, left);
         PositionText = Text(pill.Node, "Position", new Vector2(84, 44), Vector2.Zero, 32, ArtPalette.White);
-        AgeText = Text(f, "Age", new Vector2(150, 50), new Vector2(300, -36), 34, ArtPalette.NavyLight, TextAlign.Left, anchor: left);
+        var flag = Picture(kit, f, "Flag", "ui/white", new Vector2(54, 36), new Vector2(296, -36), ArtPalette.White, anchor: left);
+        flag.PreserveAspect = true;
+        NationalityBuilderScript = flag.Node.AddComponent(new NationalityBuilder { Flags = GameAssetTables.Nationality(kit.Sprite), Flag = flag });
+        // The age is its own button: only a retiring player's is pressable, and it explains the red line.
+        var age = Picture(kit, f, "AgeButton", "ui/white", new Vector2(112, 56), new Vector2(362, -36), Color.Clear, anchor: left);
+        age.RaycastTarget = true;
+        AgeButton = age.Node.AddComponent<Button>();
+        AgeButton.TargetGraphic = age;
+        AgeText = Text(age.Node, "Age", new Vector2(112, 50), Vector2.Zero, 32, ArtPalette.NavyLight, TextAlign.Left);
+        AgeWarningLine = Picture(kit, age.Node, "AgeWarningLine", "ui/white", new Vector2(100, 5), new Vector2(-4, -24), ArtPalette.Red).Node;
         var right = new Vector2(1, 0.5f);
         Picture(kit, f, "CoinIcon", "icon/coin", new Vector2(46, 46), new Vector2(-300, 34), ArtPalette.White, anchor: right);
         CoinText = Text(f, "Coin", new Vector2(150, 50), new Vector2(-146, 34), 38, ArtPalette.Navy, TextAlign.Left, anchor: right);
         Picture(kit, f, "CashIcon", "icon/cash", new Vector2(46, 46), new Vector2(-300, -30), ArtPalette.White, anchor: right);
         CashText = Text(f, "Cash", new Vector2(150, 50), new Vector2(-146, -30), 38, ArtPalette.TalveroGreen, TextAlign.Left, anchor: right);
-        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(180, 50), new Vector2(460, -36), ArtPalette.Gold, ImageType.Sliced, left).Node;
-        OnSaleText = Text(OnSale, "Label", new Vector2(166, 42), Vector2.Zero, 28, ArtPalette.Navy);
+        OnSale = Picture(kit, f, "OnSale", "ui/pill", new Vector2(160, 50), new Vector2(482, -36), ArtPalette.Gold, ImageType.Sliced, left).Node;
+        OnSaleText = Text(OnSale, "Label", new Vector2(148, 42), Vector2.Zero, 28, ArtPalette.Navy);
         ActionButton = PillButton(kit, f, "ActionButton", new Vector2(96, 96), new Vector2(-26, 0), ArtPalette.HomeBlue, out var dots, right, "ui/circle");
         dots.Text = "•••";
     }
@@ -95,25 +110,52 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
     {
         if (Row is not { } row) return;
         var p = row.PlayerSerializable;
+        NationalityBuilderScript.SetNationality(p.nationality);
+        AgeText.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("AgeValue"), p.age));
+        var retiring = p.IsRetiring();
+        AgeWarningLine.SetActive(retiring);
+        AgeButton.OnClick.RemoveAllListeners();
+        AgeButton.Interactable = retiring;
+        if (retiring) AgeButton.OnClick.AddListener(ShowRetiringTooltip);
         Background.Color = row.ShouldUseLightBackground ? LightBackground : DarkBackground;
         RarityRing.Color = RingColor(p.rarity);
         NameText.SetPlainText(p.GetNameAndSurname());
         PositionText.SetPlainText(p.GetLocalizedPosition());
-        AgeText.SetPlainText(string.Format(CultureInfo.CurrentCulture, LocalizationHelper.GetTerm("AgeValue"), p.age));
         StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
         CoinText.SetPlainText(ReadableNumbers.FormatNumber(p.coin));
-        CashText.SetPlainText(ReadableNumbers.FormatNumber(p.marketPrice != 0 ? p.marketPrice : p.cash));
+        CashText.SetPlainText(ReadableNumbers.FormatNumber(p.marketPrice));
+        var scouted = p.IsScouted();
+        LockImage.SetActive(!scouted);
+        ScoutedStrength.Node.Parent!.SetActive(scouted);
+        ScoutedStrength.SetPlainText(((int)p.scoutedTotalStrength).ToString(CultureInfo.InvariantCulture));
+        ScoutLabel.Text = scouted ? RichText.Escape(LocalizationHelper.GetTerm("Scouted")) : StringHelper.GetScoutButtonCostText();
         var own = row.OnUndoPlayer != null;
         OnSale.SetActive(own);
         OnSaleText.SetPlainText(LocalizationHelper.GetTerm("YourListing"));
         Bind(RowButton, row.OnRowPress ?? (() => { }));
         Bind(ActionButton, row.OnActionButton == null ? null : () => row.OnActionButton(this));
         Bind(CloseButton, row.OnActionButton == null ? null : () => row.OnActionButton(this));
-        Bind(BuyButton, row.OnBuyPlayer);
-        Bind(UndoButton, row.OnUndoPlayer);
-        Bind(ScoutButton, p.IsScouted() ? null : row.OnScoutPlayer);
-        ScoutButton.Interactable = row.IsButtonEnabled;
+        // Only a player on sale can be bought or taken off the market, whatever the record offers.
+        var onSale = p.marketPrice != 0;
+        Bind(BuyButton, onSale ? row.OnBuyPlayer : null);
+        Bind(UndoButton, onSale ? row.OnUndoPlayer : null);
+        if (row.OnScoutPlayer == null) Bind(ScoutButton, null);
+        else if (scouted)
+        {
+            Bind(ScoutButton, () => { });
+            ScoutButton.OnClick.RemoveAllListeners();
+            ScoutButton.Interactable = false;
+        }
+        else
+        {
+            Bind(ScoutButton, row.OnScoutPlayer);
+            ScoutButton.Interactable = row.IsButtonEnabled;
+        }
     }
+
+    TextLabel ScoutLabel => ScoutButton.Node.Children.Select(c => c.GetComponent<TextLabel>()).First(l => l != null)!;
+
+    void ShowRetiringTooltip() => PlayerIconSetter.ShowTooltip(AgeButton.Node, RichText.Escape(LocalizationHelper.GetTerm("PlayerAgeRetiringDescription")));
 
     /// <summary>The rarity's ring: grey, silver, blue, purple and gold from common to legendary.</summary>
     public static Color RingColor(string rarity) => RarityController.ToEnum(rarity) switch

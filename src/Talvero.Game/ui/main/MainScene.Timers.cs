@@ -29,6 +29,10 @@ public sealed partial class MainScene
         // The Training page carries its own countdown, which opens the time-limit panel when tapped.
         TrainingEndTimerText = TrainingPage.TrainingTimerText;
         timer.CityController = CityView;
+        // The market's offer answers go through the hub, which restarts its countdowns and pushes them back.
+        Market.HandSuggestionsToHub = timer.OnFetchSuggestionsSuccess;
+        Market.HandSpecialToHub = timer.OnFetchSpecialSuggestionsSuccess;
+        Market.OpenFilter = () => Ucc.Instance?.GetCanvas<FilterCanvasController>().Show();
         timer.CityUiController = City;
         // The balloon's phase follows the hub's polled match state, not only whether a record came.
         if (City != null) City.MatchState = () => (timer.MatchStarted, timer.IsVisible);

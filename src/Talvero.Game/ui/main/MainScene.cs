@@ -60,7 +60,7 @@ public sealed partial class MainScene : Behaviour
             if (UiRoot.For(world) is not { } ui) return;
             Create(ui);
             var kit = UiKit.For(world) ?? new UiKit(ui);
-            PopupCanvasController.CreateUnder(kit, scene.CreateRoot("Popups"));
+            PopupCanvasController.CreateUnder(kit, scene.CreateRoot("Popups"), 760);
             scene.CreateRoot(SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
             Training.TrainingResultCanvasController.CreateUnder(kit, scene.CreateRoot("TrainingResults"));
             Training.PlayerEnergyCanvasController.CreateUnder(kit, scene.CreateRoot("PlayerEnergy"));
@@ -138,6 +138,7 @@ public sealed partial class MainScene : Behaviour
         Notify.NotificationsController.ResetInstance();
         Training.PlayerEnergyCanvasController.ResetInstance();
         Squad.FetchPlayerPool.ResetInstance();
+        Scenes.Notifications.NotificationCanvasController.ResetInstance();
         Notify.TimerController.ResetInstance();
         Notify.TopNotificationCanvasController.ResetInstance();
         Notify.NextDivisionCanvasController.ResetInstance();

@@ -176,6 +176,12 @@ public sealed class PerformanceBoostCanvasController : PlaceholderCanvasControll
     public static PerformanceBoostCanvasController Create(UiKit? kit, Node root) => Build<PerformanceBoostCanvasController>(kit, root, "PerformanceBoost", "icon/energy");
 }
 
+/// <summary>The transfer market's filter, opened from the market header's filter button.</summary>
+public sealed class FilterCanvasController : PlaceholderCanvasController
+{
+    public static FilterCanvasController Create(UiKit? kit, Node root) => Build<FilterCanvasController>(kit, root, "Filter Players", "icon/zoom");
+}
+
 /// <summary>The club store, opened from the city's store building at level 2.</summary>
 public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 {
@@ -201,6 +207,10 @@ public static class MainSceneScreens
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
         Add(ucc, Squad.SquadListCanvasController.Create);
+        Add(ucc, Squad.PlayerActionModalController.Create);
+        Add(ucc, Squad.SellPlayerCanvasController.Create);
+        Add(ucc, Scenes.Notifications.NotificationCanvasController.Create);
+        Add(ucc, FilterCanvasController.Create);
     }
 
     static void Add<T>(Ucc ucc, Func<UiKit?, Node, T> build) where T : Component
