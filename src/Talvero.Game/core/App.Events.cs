@@ -1,3 +1,5 @@
+using Talvero.Game.Model;
+
 namespace Scenes._preloader;
 
 public sealed partial class App
@@ -41,6 +43,8 @@ public sealed partial class App
     internal static void RaiseAdRewarded() => OnAdRewarded?.Invoke();
 
     internal static void RaiseAdFailed() => OnAdFailed?.Invoke();
+
+    static App() => Instances.OnReset(ResetStaticEvents);
 
     static void ResetStaticEvents()
     {

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Networking;
@@ -30,8 +31,10 @@ public sealed partial class TimerController
 
     internal static bool HasCarsListeners => _onChangeCarsUi != null;
 
-    /// <summary>Forgets the listeners of the hub's events (between tests and after a restart).</summary>
-    public static void ClearEvents()
+    static TimerController() => Instances.OnReset(ClearEvents);
+
+    /// <summary>Forgets the listeners of the hub's events.</summary>
+    static void ClearEvents()
     {
         OnChangeCityUi = null;
         OnChangeFansUi = null;

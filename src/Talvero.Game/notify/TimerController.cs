@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Scenes._preloader;
@@ -32,9 +33,7 @@ public sealed partial class TimerController : Behaviour
     bool _suggestionRefetchedAtZero, _specialRefetchedAtZero;
     bool _fetchTeamOnNextIteration;
 
-    public static TimerController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TimerController? Instance => Instances.Get<TimerController>();
 
     /// <summary>True while the mini-game time limit is in force; read, never written, by the screens.</summary>
     public bool IsTimeLimit => _timeLimitForTests || _timeLimit;
@@ -81,8 +80,7 @@ public sealed partial class TimerController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null) Instance = this;
-        else Log.Error("can't have more than one timer controller.");
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup)) Log.Error("can't have more than one timer controller.");
     }
 
     protected override void Start()
@@ -96,7 +94,7 @@ public sealed partial class TimerController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     bool _begun;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using Talvero.Engine;
 using Utility;
@@ -23,6 +24,8 @@ public abstract partial class MiniGameImplementation : Behaviour
 {
     public static event GameEnded? OnGameEndedEvent;
     public static event OnPlayAgain? OnPlayAgainEvent;
+
+    static MiniGameImplementation() => Instances.OnReset(ClearEvents);
 
     /// <summary>Forgets every subscriber (tests start clean).</summary>
     public static void ClearEvents()

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Networking;
@@ -28,9 +29,7 @@ public sealed partial class MiniGameManager : Behaviour
     public const string InvalidMiniGameCode = "invalid_minigame";
     public const string MenuMusic = "1.1.2";
 
-    public static MiniGameManager? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static MiniGameManager? Instance => Instances.Get<MiniGameManager>();
 
     public TrainingController? TrainingController { get; set; }
     public CurrentMiniGameResponseModel? CurrentMiniGameResponseModel;
@@ -65,11 +64,11 @@ public sealed partial class MiniGameManager : Behaviour
     /// <summary>The scene of a game id; the empty text for an id outside 1..13 (the loader asks for an update).</summary>
     public static string GetMiniGame(int id) => id >= 1 && id < Catalogue.Length ? Catalogue[id] : "";
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void OnEnable()

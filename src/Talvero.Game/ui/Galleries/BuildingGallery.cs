@@ -42,10 +42,8 @@ public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprite
     {
         _ctx = context;
         GameContext.Clock = _clock;
-        UpgradeController.ResetInstance();
         context.World.Spawn("Services").AddComponent(new UpgradeController());
         context.World.Spawn("Time").AddComponent<TimeHelper>();
-        CityController.ResetInstance();
         var kit = Ui.UiKit.For(context.World) ?? new Ui.UiKit(context.Ui);
         var camera = context.World.Spawn("CityCamera").AddComponent(new Camera { ClearColor = Art.ArtPalette.DeepNavy, ClearFlags = CameraClearFlags.SolidColor });
         SetLevels(1, 1);

@@ -15,7 +15,6 @@ public sealed class HoveringTextGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        HoveringTextAnimation.ResetInstance();
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         Notice = HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));

@@ -20,7 +20,6 @@ public sealed class PopupGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        PopupCanvasController.ResetInstance();
         var kit = new Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         Popup = PopupCanvasController.Create(kit, context.World.Spawn("Popups"));

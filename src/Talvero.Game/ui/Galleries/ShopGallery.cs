@@ -59,13 +59,10 @@ public sealed class ShopGallery : IGallery
     internal static MainScene BuildScene(GalleryContext context)
     {
         var kit = Talvero.Game.Ui.UiKit.For(context.World) ?? new Talvero.Game.Ui.UiKit(context.Ui);
-        Ucc.ResetInstance();
-        CoinAnimationController.ResetInstance();
         var registry = context.World.Spawn("Ucc").AddComponent<Ucc>();
         registry.Register<UTooltip>(UTooltip.Build);
         registry.Register(CoinAnimationController.Create);
         registry.Register(ShopModalController.Create);
-        HoveringTextAnimation.ResetInstance();
         HoveringTextAnimation.Create(kit, context.World.Spawn("Notices"));
         var scene = MainScene.Create(context.Ui);
         context.World.Scenes.Active.Add(scene.Node);

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes._preloader;
 using ScriptableObjects;
 using Serializables.Store;
@@ -43,7 +44,9 @@ public sealed class UniformBuilder : Behaviour, IArtBuilder
     bool _warnedEmpty;
     bool _started;
 
-    public static void ResetEvent() => OnChangeUniformColorSet = null;
+    static UniformBuilder() => Instances.OnReset(ResetEvent);
+
+    static void ResetEvent() => OnChangeUniformColorSet = null;
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
@@ -50,8 +51,9 @@ public sealed partial class MainScene : Behaviour
     public static MainScene Create(UiRoot ui)
     {
         var kit = UiKit.For(ui.World) ?? new UiKit(ui);
-        // A new main scene brings a new set of its singletons; ones left from an earlier scene are forgotten.
-        ResetInstances();
+        // A new main scene brings a new set of its singletons; ones left from an earlier scene are forgotten
+        // now, though that scene's nodes (the bar, say) are destroyed only at the end of the frame.
+        Instances.ReleaseGroup(Instances.MainSceneGroup);
         var canvas = ui.CreateCanvas(CanvasName);
         var camera = ui.World.Spawn("Main Camera");
         camera.AddComponent(new Camera { ClearColor = ArtPalette.DeepNavy });
@@ -107,28 +109,6 @@ public sealed partial class MainScene : Behaviour
 
     public const int NewspaperPopUpOrder = 700;
 
-    /// <summary>Forgets the singletons of the main scene's frame.</summary>
-    public static void ResetInstances()
-    {
-        Training.MiniGameManager.ResetInstance();
-        Training.TrainingController.ResetInstance();
-        Training.TrainingResultCanvasController.ResetInstance();
-        Notify.NotificationsController.ResetInstance();
-        Training.PlayerEnergyCanvasController.ResetInstance();
-        Notify.FetchPlayerPool.ResetInstance();
-        Notify.TimerController.ResetInstance();
-        Notify.TopNotificationCanvasController.ResetInstance();
-        Notify.NextDivisionCanvasController.ResetInstance();
-        Notify.NewspaperNotificationCanvasController.ResetInstance();
-        PageSwiper.ResetInstance();
-        IconDockManager.ResetInstance();
-        // The bar of an earlier scene is destroyed only at the end of the frame; the new one takes over now.
-        TopBarController.Instance = null;
-        HamburgerButtonCanvasController.ResetInstance();
-        HamburgerBarDropdownController.ResetInstance();
-        HamburgerBarButtonsController.ResetInstance();
-        CityController.ResetInstance();
-    }
 
     protected override void Start()
     {

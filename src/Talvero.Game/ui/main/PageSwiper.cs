@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes._preloader;
 using System.Numerics;
 using Talvero.Engine;
@@ -18,9 +19,7 @@ public enum SwipeType { Horizonal = 0, Vertical = 1 }
 /// </summary>
 public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
 {
-    public static PageSwiper? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static PageSwiper? Instance => Instances.Get<PageSwiper>();
 
     public const int CityPage = 2;
 
@@ -70,12 +69,12 @@ public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHand
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

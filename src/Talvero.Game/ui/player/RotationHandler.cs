@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Talvero.Engine;
@@ -44,7 +45,9 @@ public sealed class RotationHandler : Behaviour, IBeginDragHandler, IDragHandler
     /// <summary>The turn under way, if any (a gallery holds it still to show the card mid-turn).</summary>
     public Tween? CurrentTurn => _turn is { IsActive: true } ? _turn : null;
 
-    public static void ResetEvent() => OnRotate = null;
+    static RotationHandler() => Instances.OnReset(ResetEvent);
+
+    static void ResetEvent() => OnRotate = null;
 
     protected override void Start() => _sensitivity = 0.4f;
 

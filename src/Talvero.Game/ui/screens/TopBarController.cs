@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Analytics;
@@ -54,7 +55,12 @@ public sealed class TopBarController : Behaviour, ITopBar
     /// <summary>The plus buttons' positions beside coin, cash, brick and energy (see <see cref="ShopJump"/>).</summary>
     public static readonly int[] PlusPositions = [4, 3, 2, 0];
 
-    public static ITopBar? Instance { get; set; }
+    /// <summary>The live bar; setting it serves a fake (a gallery's or a test's) until it is set back to null.</summary>
+    public static ITopBar? Instance
+    {
+        get => Instances.Get<ITopBar>();
+        set => Instances.Fake(value);
+    }
 
     /// <summary>A counter's icon, and how far it hangs over the pill's left end.</summary>
     public const float IconSize = 64, IconOverhang = 16;
@@ -117,21 +123,16 @@ public sealed class TopBarController : Behaviour, ITopBar
         return bar;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is TopBarController { IsDestroyed: false } other && other != this) return;
-        if (Instance is not null and not TopBarController) return;
-        Instance = this;
-    }
+    protected override void Awake() => Instances.Claim<ITopBar>(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release<ITopBar>(this);
     }
 
     protected override void OnEnable()
     {
-        Instance ??= this;
+        Instances.Claim<ITopBar>(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
         UpdateResourceWithoutAnim();
         App.OnTeamDataUpdate += UpdateResourceWithoutAnim;
         APIController.OnUserDataUpdate += UpdateResourceWithoutAnim;
