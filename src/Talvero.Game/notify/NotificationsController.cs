@@ -36,7 +36,7 @@ public sealed partial class NotificationsController : Behaviour
     static NotificationsController() => Instances.OnReset(ClearEvents);
 
     /// <summary>Forgets every listener of the static events.</summary>
-    static void ClearEvents()
+    public static void ClearEvents()
     {
         OnCompleteTodo = null; OnAllNotificationsReceived = null; OnNotificationReceived = null; OnFax = null;
         OnFriendRequest = null; OnFriendResponse = null; OnMinigameReward = null; OnNewspaper = null; OnTv = null;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Networking;
 using Scenes.MatchScene.Models;
 using Talvero.Game.Core;
@@ -38,7 +39,7 @@ public sealed class BalloonTests : ScreenTest
         _app.TeamSerializable.id = 2001;
         _app.InitializationSerializable.matchStartHour = 21;
         _app.InitializationSerializable.dayEndHour = 23;
-        MenuController.ResetInstance();
+        Instances.Forget<MenuController>();
         _w.Test.Step(0.5f);
     }
 

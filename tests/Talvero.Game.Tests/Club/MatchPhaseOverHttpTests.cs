@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
@@ -52,7 +53,7 @@ public sealed class MatchPhaseOverHttpTests : ScreenTest, IAsyncLifetime
         var init = _app.InitializationSerializable;
         (init.matchStartHour, init.dayEndHour) = (21, 23);
         init.liveMatchReward = new LiveMatchReward { rewardTimeInMinutes = 15 };
-        MenuController.ResetInstance();
+        Instances.Forget<MenuController>();
     }
 
     public async Task DisposeAsync()

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Analytics;
 using Scenes._preloader;
 using Serializables;
@@ -26,7 +27,7 @@ public sealed class AdvertTests : AppTest
         App.OnAdRewarded += () => _events.Add("rewarded");
         App.OnAdFailed += () => _events.Add("failed");
         _h.Platform.Ads.IsRewardedVideoAvailable = true;
-        MiniGameManager.ResetInstance();
+        Instances.Forget<MiniGameManager>();
     }
 
     ResourceSetSerializable Resources => _h.App.UserSerializable.resourceSet;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Tests.Support;
@@ -49,7 +50,7 @@ public sealed class AppLifecycleTests : AppTest
             AwayFor(h, 600_000);
             Assert.Empty(h.Scenes.Loads);
         }
-        finally { MiniGameManager.ResetInstance(); }
+        finally { Instances.Forget<MiniGameManager>(); }
 
         h.App.AppLoaded = false;
         AwayFor(h, 600_000);

@@ -65,11 +65,6 @@ public sealed class MatchSceneTextureTests : ScreenTest, IAsyncLifetime
         // the textures left are counted without the faces the App keeps.
         (int Textures, float At, int Fetches) Watch(float? until)
         {
-            MenuController.ResetInstance();
-            BallController.ResetInstance();
-            GameManager.ResetInstance();
-            Commentator.ResetInstance();
-            CardsController.ResetInstance();
             Assert.True(MatchHandOver.Begin(match, MenuController.MatchType.LEAGUE, services));
             w.World.Scenes.Load(MatchHandOver.SceneName);
             // Frames with real pauses while the stand-in serves the faces of the cards the replay shows.

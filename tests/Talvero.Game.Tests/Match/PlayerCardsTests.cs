@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Scenes.MatchScene;
@@ -26,7 +27,6 @@ public sealed class PlayerCardsTests : GameStateTest
 
         public CardsFixture()
         {
-            CardsController.ResetInstance();
             var root = Test.Spawn("Cards");
             Cards = root.AddComponent<CardsController>();
             Cards.IsLive = () => Live;
@@ -251,7 +251,7 @@ public sealed class PlayerCardsTests : GameStateTest
         var f = new Talvero.Game.Tests.Replay.MatchFixture();
         f.Services.IsCommentaryOn = false;
         var root = f.Test.Spawn("Cards");
-        CardsController.ResetInstance();
+        Instances.Forget<CardsController>();
         var cards = root.AddComponent<CardsController>();
         cards.IsLive = () => false;
         cards.HomeTacticPanel = MatchSceneView.BuildTacticPanels(root.AddChild("Home"));

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Serializables.NotificationSerializables;
 using Talvero.Game.Notify;
 using Talvero.Game.Platform;
@@ -77,7 +78,7 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         var w = NewWorld();
         var app = w.StartApp();
         app.InitializationSerializable.featureToggles.popUp = true;
-        NotificationsController.ResetInstance();
+        Instances.Forget<NotificationsController>();
         var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
         notifications.Activate = (_, _, _) => { };
         var modal = app.NotificationModalController!;
@@ -99,7 +100,6 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         }
 
         Assert.True(closed == string.Join(' ', found), $"{because}: {string.Join(' ', found)}");
-        NotificationsController.ResetInstance();
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Globalization;
 using MiniGames;
 using MiniGames.TriviaQuiz;
@@ -149,7 +150,7 @@ public sealed class MiniGameFrameTests : AppTest
 
         public Quiz(int questions, int levelLimit = 0, int[]? levels = null)
         {
-            MiniGameManager.ResetInstance();
+            Instances.Forget<MiniGameManager>();
             MiniGameImplementation.ClearEvents();
             Manager = W.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
@@ -421,7 +422,7 @@ public sealed class ResultPanelTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        MiniGameManager.ResetInstance();
+        Instances.Forget<MiniGameManager>();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
@@ -495,7 +496,7 @@ public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
         var account = _server.World.Main;
         (app.UserSerializable.id, app.UserSerializable.accessToken) = (account.UserId, account.AccessToken);
         w.Test.Frame();
-        MiniGameManager.ResetInstance();
+        Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -45,7 +46,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         var ui = UiRoot.Install(_world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
         _kit = new UiKit(ui);
         foreach (var scene in new[] { "TriviaQuiz" }) _world.Scenes.Register(scene, s => s.CreateRoot(scene + "Game"));
-        MiniGameManager.ResetInstance();
+        Instances.Forget<MiniGameManager>();
         _manager = _world.Spawn(SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(_world);
         _manager.SceneLoader = _loader;

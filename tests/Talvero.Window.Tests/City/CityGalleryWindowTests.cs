@@ -34,9 +34,9 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
         {
             foreach (var atlas in _atlases.Values) atlas.Release();
             GameContext.Reset();
-            UpgradeController.ResetInstance();
-            CityController.ResetInstance();
-            Ucc.ResetInstance();
+            Instances.Forget<UpgradeController>();
+            Instances.Forget<CityController>();
+            Instances.Forget<Ucc>();
         }
 
         public BuildingSpriteScriptableObject? Buildings() => _reader.Read<BuildingSpriteScriptableObject>("BUILDING", "BuildingSprites");
@@ -78,7 +78,7 @@ public sealed class CityGalleryWindowTests(WindowFixture fixture)
         var panel = fixture.Run(host =>
         {
             try { return host.RunGallery(new UpcomingMatchCanvasGallery()); }
-            finally { GameContext.Reset(); Ucc.ResetInstance(); }
+            finally { GameContext.Reset(); Instances.Forget<Ucc>(); }
         });
         Assert.Equal(2, panel.Count);
     }

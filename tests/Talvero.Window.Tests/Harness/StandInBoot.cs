@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Globalization;
 using Scenes._preloader;
 using Talvero.Engine;
@@ -83,7 +84,5 @@ static class StandInBoot
         }
         host.ResetWorld();
         App.ResetInstance();
-        SceneController.ResetInstance();
-        AudioManager.ResetInstance();
     }
 }

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Networking;
 using Serializables;
 using Talvero.Engine;
@@ -36,7 +37,7 @@ public sealed class TacticBoardGallery : IGallery
         Board = TacticCanvasController.Create(Stage.Kit, context.World.Spawn("TacticCanvasController"));
         Board.ChangeTacticScript.SendChange = (_, ok, _) => Answer(ok);
         // A hub left by an earlier world would answer the time limit in this one's place.
-        TimerController.ResetInstance();
+        Instances.Forget<TimerController>();
         _hub = context.World.Spawn("TimerController").AddComponent<TimerController>();
         context.Test.Frame();
     }

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Diagnostics;
 using Networking.MiniGame;
 using Talvero.Engine.Art;
@@ -32,7 +33,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             var kit = new Talvero.Game.Ui.UiKit(ui);
             var scene = Talvero.Game.Ui.Main.MainScene.Create(ui);
-            TrainingResultCanvasController.ResetInstance();
+            Instances.Forget<TrainingResultCanvasController>();
             var screen = TrainingResultCanvasController.Create(kit, test.World.Spawn("Results"));
             host.RunFrames(10);
             var training = scene.TrainingPage;

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Networking.MiniGame;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -29,7 +30,7 @@ public sealed class TriviaQuizBenchmark(WindowFixture fixture)
             var art = new ArtRegistry();
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
-            MiniGameManager.ResetInstance();
+            Instances.Forget<MiniGameManager>();
             MiniGameImplementation.ClearEvents();
             var manager = test.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             var data = "[" + string.Join(",", Enumerable.Range(1, 40).Select(i =>

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Diagnostics;
 using Serializables;
 using Talvero.Engine.Art;
@@ -31,8 +32,8 @@ public sealed class OverlayFrameBenchmark(WindowFixture fixture)
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             var kit = new UiKit(ui);
             Talvero.Game.Ui.Main.MainScene.Create(ui);
-            PopupCanvasController.ResetInstance();
-            HoveringTextAnimation.ResetInstance();
+            Instances.Forget<PopupCanvasController>();
+            Instances.Forget<HoveringTextAnimation>();
             var popup = PopupCanvasController.Create(kit, test.World.Spawn("Popups"));
             var notice = HoveringTextAnimation.Create(kit, test.World.Spawn("Notices"));
             var ads = AdPlayerView.Create(kit, test.World.Spawn("Ads"), 880);

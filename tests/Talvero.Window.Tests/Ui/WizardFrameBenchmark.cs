@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Diagnostics;
 using Scenes._preloader;
 using Scenes.Onboarding;
@@ -30,8 +31,6 @@ public sealed class WizardFrameBenchmark(WindowFixture fixture)
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             App.ResetInstance();
-            ModalController.ResetInstance();
-            Talvero.Game.Notify.TypeText.ResetInstance();
             var folder = Path.Combine(Path.GetTempPath(), "talvero-bench", Guid.NewGuid().ToString("N"));
             var store = new KeyValueStore(folder);
             store.SetInt(PrefsKeys.OnboardingSlideIndex, 3);

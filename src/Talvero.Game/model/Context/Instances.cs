@@ -96,6 +96,15 @@ public static class Instances
         }
     }
 
+    /// <summary>
+    /// Forgets whoever holds <typeparamref name="T"/>, so the next claim takes the slot (a test or a
+    /// gallery that puts its own holder beside one the world made already).
+    /// </summary>
+    public static void Forget<T>() where T : class
+    {
+        lock (s_lock) SlotOf<T>.Value.Clear();
+    }
+
     /// <summary>Serves <paramref name="fake"/> as <typeparamref name="T"/> until cleared (null) or reset.</summary>
     public static void Fake<T>(T? fake) where T : class
     {

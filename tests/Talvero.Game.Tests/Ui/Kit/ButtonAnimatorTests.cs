@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Numerics;
 using Audio;
 using Scenes._preloader;
@@ -23,7 +24,7 @@ public sealed class ButtonAnimatorTests : ScreenTest
         public Bench(ScreenWorld w, string analyticsName = "player_rotate_button")
         {
             W = w;
-            AudioManager.ResetInstance();
+            Instances.Forget<AudioManager>();
             new AudioSystem(Audio).Attach(w.World);
             var sound = w.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
             sound.AudioListScriptableObject = new AudioListScriptableObject { Audios = { AudioManagerFixture.Sound("2.1", 0.1f) } };
