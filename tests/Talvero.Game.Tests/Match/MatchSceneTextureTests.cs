@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
@@ -65,6 +66,9 @@ public sealed class MatchSceneTextureTests : ScreenTest, IAsyncLifetime
         // the textures left are counted without the faces the App keeps.
         (int Textures, float At, int Fetches) Watch(float? until)
         {
+            // Each watch starts from a fresh hand-over, as the first one of a run would.
+            Instances.Forget<MenuController>();
+            Instances.Forget<Commentator>();
             Assert.True(MatchHandOver.Begin(match, MenuController.MatchType.LEAGUE, services));
             w.World.Scenes.Load(MatchHandOver.SceneName);
             // Frames with real pauses while the stand-in serves the faces of the cards the replay shows.
