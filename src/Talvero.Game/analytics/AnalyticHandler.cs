@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Analytics;

@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Collections;
 using Audio;
 using Scenes.MatchScene.Models;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 

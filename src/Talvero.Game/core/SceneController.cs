@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using System.Collections;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 

@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Talvero.Engine;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Scenes._preloader;

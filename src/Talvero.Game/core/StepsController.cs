@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using System.Globalization;
 using Networking;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Scenes._preloader;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using Networking;
 using ScriptableObjects.ClubStore;
@@ -7,6 +6,7 @@ using Serializables.Store;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes._preloader;

@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using System.Collections;
 using Networking;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes._preloader;

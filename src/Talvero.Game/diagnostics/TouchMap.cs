@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using System.Text;
@@ -8,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Diagnostics;

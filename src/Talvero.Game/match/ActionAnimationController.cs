@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Match;

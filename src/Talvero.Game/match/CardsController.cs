@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Match;

@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Scenes.MatchScene.Models;
+using Talvero.Game.Model;
 
 namespace Scenes.MatchScene;
 

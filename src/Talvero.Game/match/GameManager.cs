@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Scenes.MatchScene.Controllers;
@@ -6,6 +5,7 @@ using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes.MatchScene;

@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Match;
 

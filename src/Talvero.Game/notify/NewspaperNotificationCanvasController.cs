@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Scenes._preloader;
 using Serializables.NotificationSerializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;

@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using Serializables.NotificationSerializables;
 using Serializables.Todo;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Notify;
 

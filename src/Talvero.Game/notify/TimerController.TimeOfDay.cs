@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Networking;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Main;
 using Utility;
 

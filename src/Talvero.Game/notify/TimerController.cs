@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Scenes._preloader;
@@ -6,6 +5,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Main;
 using Utility;
 

@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Text;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Notify;
 

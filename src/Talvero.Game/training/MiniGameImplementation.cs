@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using System.Collections;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 using Scenes._preloader;
 

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Networking;
@@ -6,6 +5,7 @@ using Networking.MiniGame;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Shared;
 using Utility;
 

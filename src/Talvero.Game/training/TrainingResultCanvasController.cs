@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Networking;
 using Networking.MiniGame;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using Networking;
 using Scenes.MatchScene.Models;
 using Talvero.Game.Core;
@@ -7,6 +6,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;

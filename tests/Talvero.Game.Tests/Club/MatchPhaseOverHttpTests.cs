@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Main;

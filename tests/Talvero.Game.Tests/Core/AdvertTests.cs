@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using Analytics;
 using Scenes._preloader;
 using Serializables;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;

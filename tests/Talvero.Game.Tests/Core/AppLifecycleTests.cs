@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;

@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using Scenes.MatchScene;
 using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Utility;
 using static Talvero.Game.Tests.Replay.MatchFixture;

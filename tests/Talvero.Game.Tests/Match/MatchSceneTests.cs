@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using Scenes.MatchScene;
 using Scenes.MatchScene.Controllers;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using static Talvero.Game.Tests.Replay.MatchFixture;
 

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
@@ -7,6 +6,7 @@ using Scenes.MatchScene.Controllers;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Replay;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Scenes.MatchScene;
@@ -7,6 +6,7 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Match;

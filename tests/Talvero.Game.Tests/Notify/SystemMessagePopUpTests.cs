@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Serializables.NotificationSerializables;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Platform;
 using Talvero.Game.Tests.Support;

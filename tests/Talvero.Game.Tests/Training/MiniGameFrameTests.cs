@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Globalization;
 using MiniGames;
 using MiniGames.TriviaQuiz;
 using Networking.MiniGame;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;

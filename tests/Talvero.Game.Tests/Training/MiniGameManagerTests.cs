@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Text.Json.Nodes;
 using Networking.MiniGame;
@@ -7,6 +6,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -8,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;

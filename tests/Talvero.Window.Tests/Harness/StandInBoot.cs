@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Globalization;
 using Scenes._preloader;
 using Talvero.Engine;
@@ -9,6 +8,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Talvero.StandIn;
 

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Scenes.MatchScene;
 using Scenes.MatchScene.Controllers;
@@ -7,6 +6,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 
 namespace Talvero.Window.Tests.Match;
 

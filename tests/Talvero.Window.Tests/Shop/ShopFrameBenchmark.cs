@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Diagnostics;
 using Scenes.ShopScene;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Galleries;

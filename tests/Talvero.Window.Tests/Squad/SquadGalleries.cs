@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using Networking;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Squad;
 using Talvero.StandIn;

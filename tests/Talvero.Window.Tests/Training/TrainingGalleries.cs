@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Text.Json.Nodes;
 using Networking.MiniGame;
 using Scenes._preloader;
@@ -6,6 +5,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Galleries;

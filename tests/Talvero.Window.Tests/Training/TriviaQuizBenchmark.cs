@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using Networking.MiniGame;
 using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;

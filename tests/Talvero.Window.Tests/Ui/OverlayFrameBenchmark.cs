@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Diagnostics;
 using Serializables;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Diagnostics;
 using Scenes._preloader;
 using Scenes.Onboarding;
@@ -7,6 +6,7 @@ using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
 

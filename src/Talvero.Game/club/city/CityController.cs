@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
+using Talvero.Game.Model;
 
 // The timer hub reaches the city through this namespace.
 namespace Talvero.Game.Ui.Main;

@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Globalization;
 using Analytics;
@@ -8,6 +7,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes.Onboarding;

@@ -1,5 +1,5 @@
-using Talvero.Game.Model;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Core.DevConsole;
 

@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Squad;
 
 namespace Talvero.Game.Notify;

@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;

@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
 using ScriptableObjects;
 using Serializables.Store;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui;

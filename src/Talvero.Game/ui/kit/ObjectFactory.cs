@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 

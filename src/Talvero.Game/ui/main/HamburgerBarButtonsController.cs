@@ -1,7 +1,7 @@
-using Talvero.Game.Model;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;

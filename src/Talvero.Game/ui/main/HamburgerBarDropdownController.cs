@@ -1,8 +1,8 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui.Main;
 

@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;

@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;

@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui.Main;
 

@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 

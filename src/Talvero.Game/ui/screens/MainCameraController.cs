@@ -1,6 +1,6 @@
-using Talvero.Game.Model;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 

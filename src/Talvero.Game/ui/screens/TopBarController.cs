@@ -1,4 +1,3 @@
-using Talvero.Game.Model;
 using System.Collections;
 using System.Numerics;
 using Analytics;
@@ -7,6 +6,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;

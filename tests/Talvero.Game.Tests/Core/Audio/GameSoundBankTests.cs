@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Testing;
 using Talvero.Game.Core.Audio;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Tests.Core.Audio;
 

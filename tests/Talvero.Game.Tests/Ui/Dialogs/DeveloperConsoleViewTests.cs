@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Galleries;

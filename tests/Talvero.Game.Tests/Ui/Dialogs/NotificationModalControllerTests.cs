@@ -1,9 +1,9 @@
-using Talvero.Game.Model;
 using System.Net;
 using System.Net.Sockets;
 using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Text;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 

@@ -1,10 +1,10 @@
-using Talvero.Game.Model;
 using System.Numerics;
 using Audio;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
