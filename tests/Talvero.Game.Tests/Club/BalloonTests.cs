@@ -6,7 +6,6 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
@@ -39,7 +38,6 @@ public sealed class BalloonTests : ScreenTest
         _app.TeamSerializable.id = 2001;
         _app.InitializationSerializable.matchStartHour = 21;
         _app.InitializationSerializable.dayEndHour = 23;
-        Instances.Forget<MenuController>();
         _w.Test.Step(0.5f);
     }
 

@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Game.Match;
-using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Main;
@@ -53,7 +52,6 @@ public sealed class MatchPhaseOverHttpTests : ScreenTest, IAsyncLifetime
         var init = _app.InitializationSerializable;
         (init.matchStartHour, init.dayEndHour) = (21, 23);
         init.liveMatchReward = new LiveMatchReward { rewardTimeInMinutes = 15 };
-        Instances.Forget<MenuController>();
     }
 
     public async Task DisposeAsync()

@@ -1,7 +1,6 @@
 using Analytics;
 using Scenes._preloader;
 using Serializables;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
@@ -27,7 +26,6 @@ public sealed class AdvertTests : AppTest
         App.OnAdRewarded += () => _events.Add("rewarded");
         App.OnAdFailed += () => _events.Add("failed");
         _h.Platform.Ads.IsRewardedVideoAvailable = true;
-        Instances.Forget<MiniGameManager>();
     }
 
     ResourceSetSerializable Resources => _h.App.UserSerializable.resourceSet;

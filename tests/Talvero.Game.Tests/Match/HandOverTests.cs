@@ -2,7 +2,6 @@ using Scenes.MatchScene;
 using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Game.Match;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Utility;
 using static Talvero.Game.Tests.Replay.MatchFixture;
@@ -48,7 +47,6 @@ public sealed class HandOverTests : GameStateTest
     [Fact]
     public void A_friendly_takes_its_bet_and_price_and_a_league_match_may_be_live()
     {
-        Instances.Forget<MenuController>();
         var services = new FakeMatchServices();
         var friendly = Record(Step(0, "Start"), Step(1000, "ShortPass"));
         friendly.bet = 300;

@@ -3,7 +3,6 @@ using Scenes.MatchScene.Controllers;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using static Talvero.Game.Tests.Replay.MatchFixture;
 
@@ -38,8 +37,6 @@ public sealed class MatchSceneTests : GameStateTest
     {
         var test = new TestWorld();
         var services = new FakeMatchServices();
-        Instances.Forget<MenuController>();
-        Instances.Forget<GameManager>();
         MatchSceneView.Register(test.World, () => new MatchSceneParts { Services = services, Audio = new RecordingMatchAudio(() => 0) });
         test.World.Scenes.Load("NewMatchScene");
         test.Frames(3);

@@ -6,7 +6,6 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 
 namespace Talvero.Game.Tests.Match;
@@ -251,7 +250,6 @@ public sealed class PlayerCardsTests : GameStateTest
         var f = new Talvero.Game.Tests.Replay.MatchFixture();
         f.Services.IsCommentaryOn = false;
         var root = f.Test.Spawn("Cards");
-        Instances.Forget<CardsController>();
         var cards = root.AddComponent<CardsController>();
         cards.IsLive = () => false;
         cards.HomeTacticPanel = MatchSceneView.BuildTacticPanels(root.AddChild("Home"));

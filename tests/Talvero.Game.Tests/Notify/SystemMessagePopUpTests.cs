@@ -1,5 +1,4 @@
 using Serializables.NotificationSerializables;
-using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Platform;
 using Talvero.Game.Tests.Support;
@@ -78,7 +77,6 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         var w = NewWorld();
         var app = w.StartApp();
         app.InitializationSerializable.featureToggles.popUp = true;
-        Instances.Forget<NotificationsController>();
         var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
         notifications.Activate = (_, _, _) => { };
         var modal = app.NotificationModalController!;

@@ -3,7 +3,6 @@ using MiniGames;
 using MiniGames.TriviaQuiz;
 using Networking.MiniGame;
 using Talvero.Engine;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;
@@ -150,7 +149,6 @@ public sealed class MiniGameFrameTests : AppTest
 
         public Quiz(int questions, int levelLimit = 0, int[]? levels = null)
         {
-            Instances.Forget<MiniGameManager>();
             MiniGameImplementation.ClearEvents();
             Manager = W.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
@@ -422,7 +420,6 @@ public sealed class ResultPanelTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        Instances.Forget<MiniGameManager>();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
@@ -496,7 +493,6 @@ public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
         var account = _server.World.Main;
         (app.UserSerializable.id, app.UserSerializable.accessToken) = (account.UserId, account.AccessToken);
         w.Test.Frame();
-        Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel

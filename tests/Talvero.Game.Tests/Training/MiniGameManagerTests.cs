@@ -6,7 +6,6 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
@@ -73,7 +72,6 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         var ui = UiRoot.Install(world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
         var kit = new Talvero.Game.Ui.UiKit(ui);
         foreach (var scene in new[] { "TriviaQuiz", "NewBlocks" }) world.Scenes.Register(scene, s => s.CreateRoot(scene + "Game"));
-        Instances.Forget<MiniGameManager>();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(world);
         _manager.SceneLoader = _loader;

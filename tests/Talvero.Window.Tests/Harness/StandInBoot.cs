@@ -8,7 +8,6 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
-using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Talvero.StandIn;
 

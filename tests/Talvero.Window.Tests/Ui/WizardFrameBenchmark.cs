@@ -6,7 +6,6 @@ using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
-using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
 

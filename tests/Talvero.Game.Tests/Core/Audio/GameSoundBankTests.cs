@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Testing;
 using Talvero.Game.Core.Audio;
-using Talvero.Game.Model;
 
 namespace Talvero.Game.Tests.Core.Audio;
 
@@ -94,7 +93,6 @@ public sealed class GameSoundBankTests : IDisposable
     [Fact]
     public void Install_puts_a_filled_manager_on_the_host_over_the_world_backend()
     {
-        Instances.Forget<AudioManager>();
         var world = new TestWorld();
         var backend = new RecordingAudioBackend();
         new AudioSystem(backend).Attach(world.World);

@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Galleries;
@@ -102,7 +101,6 @@ public sealed class DeveloperConsoleViewTests : ScreenTest
         var w = NewWorld();
         var backend = new RecordingAudioBackend();
         new AudioSystem(backend).Attach(w.World);
-        Instances.Forget<AudioManager>();
         var manager = w.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
         manager.AudioListScriptableObject = new Audio.AudioListScriptableObject { Audios = { AudioManagerFixture.Sound("2.1", 0.1f) } };
         var canvas = w.Ui.CreateCanvas("Screen");

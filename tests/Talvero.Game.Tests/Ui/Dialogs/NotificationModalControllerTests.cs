@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Text;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 
@@ -65,7 +64,6 @@ public sealed class NotificationModalControllerTests : ScreenTest
     public void Closing_marks_the_message_seen_with_the_notifications_controller_of_the_scene()
     {
         var (w, modal, _) = NewModal();
-        Instances.Forget<Talvero.Game.Notify.NotificationsController>();
         var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
         inbox.UnseenNotifications["n9"] = new Serializables.NotificationSerializables.NotificationSerializable { id = "n9", type = "SYSTEM_MESSAGE" };
         var sent = 0;

@@ -4,7 +4,6 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Ui;
-using Talvero.Game.Model;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
@@ -24,7 +23,6 @@ public sealed class ButtonAnimatorTests : ScreenTest
         public Bench(ScreenWorld w, string analyticsName = "player_rotate_button")
         {
             W = w;
-            Instances.Forget<AudioManager>();
             new AudioSystem(Audio).Attach(w.World);
             var sound = w.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
             sound.AudioListScriptableObject = new AudioListScriptableObject { Audios = { AudioManagerFixture.Sound("2.1", 0.1f) } };
