@@ -9,7 +9,6 @@ public sealed partial class App
     public const int LowMemoryBelowMegabytes = 2560;
     public const int HighMemoryUpToMegabytes = 3072;
 
-    /// <summary>Inside a development tool its fixed quality; on Android by total memory; elsewhere <c>Ultra</c>.</summary>
     /// <summary>This device's own id, made once and kept (as a phone's id outlives the game's data).</summary>
     public string DeviceUniqueIdentifier
     {
@@ -26,6 +25,7 @@ public sealed partial class App
     /// <summary>The device model text.</summary>
     public string DeviceModel => Environment.DeviceModel ?? "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
+    /// <summary>Inside a development tool its fixed quality; on Android by total memory; elsewhere <c>Ultra</c>.</summary>
     public DeviceQuality GetDeviceQuality()
     {
         if (IsEditor) return EditorDeviceQuality;

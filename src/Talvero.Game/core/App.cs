@@ -64,7 +64,8 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock
     public DisplaySettings Display => World != null ? DisplaySettings.Of(World) : _detachedDisplay;
     readonly DisplaySettings _detachedDisplay = new();
 
-    // Services of later parts of the game; stand-ins until those parts replace them.
+    // The services the App talks through; unless set before, taken from the environment at start-up
+    // (the persistent scene's with UI, the logging and direct ones without).
     public IDialogService DialogController { get; set; } = null!;
     public ISceneSwitcher SceneSwitcher { get; set; } = null!;
     public IAudioService Audio { get; set; } = null!;

@@ -7,8 +7,8 @@ namespace Talvero.Game.Core;
 
 /// <summary>
 /// Everything the application object is given from outside: the key-value store, the settings, the
-/// services of later parts of the game (dialog, scenes, sound, screens, user data, SDKs) and the
-/// device facts. Each service starts as a stand-in; the program or a test replaces what it has.
+/// services (dialog, scenes, sound, screens, user data, SDKs) and the device facts. Each service
+/// starts as the version for a world without UI; the boot or a test replaces what it has.
 /// </summary>
 public sealed class AppEnvironment
 {
@@ -30,7 +30,7 @@ public sealed class AppEnvironment
     public IAudioService Audio { get; init; } = new LoggingAudioService();
     public IScreenRegistry Screens { get; init; } = new LoggingScreenRegistry();
 
-    /// <summary>The phone services (push, game services, social, ads, analytics, offerwall); null gives the desktop stand-ins.</summary>
+    /// <summary>The phone services (push, game services, social, ads, analytics, offerwall); null gives the desktop versions.</summary>
     public PlatformServices? Platform { get; init; }
 
     /// <summary>The club store catalogue; null gives the club store service of the App.</summary>
@@ -43,10 +43,10 @@ public sealed class AppEnvironment
     public IStepCounter? StepCounter { get; init; }
     public INetworkReachability Reachability { get; init; } = SystemReachability.Shared;
 
-    /// <summary>The account-restore question; a stand-in that logs until the screen exists.</summary>
+    /// <summary>The account-restore question; without UI a version that logs it.</summary>
     public IGameServiceDialog GameServiceDialog { get; init; } = new LoggingGameServiceDialog();
 
-    /// <summary>The purchase receipts sent again after login; null gives a stand-in that sends nothing.</summary>
+    /// <summary>The purchase receipts sent again after login; null gives the core <c>ShopController</c>.</summary>
     public IStoredReceipts? Receipts { get; init; }
 
     /// <summary>The user data service; null gives the App's own <c>APIController</c>.</summary>
@@ -82,6 +82,6 @@ public sealed class AppEnvironment
 
     static long? ReadTotalMemory() => Core.MemoryInfo.ReadMachine()?.totalMem;
 
-    /// <summary>The store in the user's data folder with every service a stand-in.</summary>
+    /// <summary>The store in the user's data folder with every service in its version for a world without UI.</summary>
     public static AppEnvironment CreateDefault() => new(new KeyValueStore(KeyValueStore.DefaultFolder()));
 }

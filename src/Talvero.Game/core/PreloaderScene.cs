@@ -78,13 +78,13 @@ public sealed class PreloaderScene
         persistent.Add(rarity);
 
         var modals = persistent.CreateRoot("Modals");
-        var modal = NotificationModalController.Create(kit, modals, NotificationModalOrder);
-        var dialog = DialogController.Create(kit, modals, DialogOrder);
-        var restore = GameServiceDialogView.Create(kit, modals, GameServiceDialogOrder);
-        var notice = HoveringTextAnimation.Create(kit, modals, NoticeOrder);
-        var console = DeveloperConsoleView.Create(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
-        var confirm = PurchaseConfirmView.Create(kit, modals, PurchaseConfirmOrder);
-        var ads = AdPlayerView.Create(kit, modals, AdPlayerOrder);
+        var modal = NotificationModalController.CreateUnder(kit, modals, NotificationModalOrder);
+        var dialog = DialogController.CreateUnder(kit, modals, DialogOrder);
+        var restore = GameServiceDialogView.CreateUnder(kit, modals, GameServiceDialogOrder);
+        var notice = HoveringTextAnimation.CreateUnder(kit, modals, NoticeOrder);
+        var console = DeveloperConsoleView.CreateUnder(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
+        var confirm = PurchaseConfirmView.CreateUnder(kit, modals, PurchaseConfirmOrder);
+        var ads = AdPlayerView.CreateUnder(kit, modals, AdPlayerOrder);
         return new PreloaderScene(scenes, ucc, dialog, modal, notice)
         {
             GameServiceDialog = restore, DeveloperConsole = console, PurchaseConfirm = confirm, AdPlayer = ads,

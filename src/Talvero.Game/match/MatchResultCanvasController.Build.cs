@@ -16,7 +16,7 @@ public sealed partial class MatchResultCanvasController
     /// Builds the dialog closed over the pitch: dim, window, the result picture with its glow, the
     /// title, the "you get" line, the four resource panels in a row and the results button.
     /// </summary>
-    public static MatchResultCanvasController Create(UiKit kit, Node parent, int sortingOrder = 50)
+    public static MatchResultCanvasController CreateUnder(UiKit kit, Node parent, int sortingOrder = 50)
     {
         var root = new Node("MatchResultCanvas");
         var canvas = kit.Screen(root, sortingOrder);

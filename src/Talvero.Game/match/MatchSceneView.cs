@@ -153,12 +153,12 @@ public static partial class MatchSceneView
                 actions.ZoomOut = seconds => o.Zoom.Zoom(o.Zoom.ZoomOut, seconds);
                 actions.ZoomIn = seconds => o.Zoom.Zoom(o.Zoom.ZoomIn, seconds);
             }
-            o.ResultDialog = MatchResultCanvasController.Create(new UiKit(ui), scene.CreateRoot("MatchResult"));
+            o.ResultDialog = MatchResultCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("MatchResult"));
             o.ResultDialog.ShowTimeline = manager.ShowTimeline;
             o.ResultDialog.UserTeamId = () => parts.Services.UserTeamId;
             o.Coins = CoinAnimationController.Create(new UiKit(ui), scene.CreateRoot("CoinAnimation"));
             o.ResultDialog.PlayResourceAnimation = o.PlayResourceAnimation;
-            o.Timeline = TimelineCanvasController.Create(new UiKit(ui), scene.CreateRoot("Timeline"));
+            o.Timeline = TimelineCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("Timeline"));
             o.Timeline.Exit = manager.Exit;
             o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
         }
@@ -629,8 +629,9 @@ public sealed class MatchSceneObjects
 }
 
 /// <summary>
-/// The panels still to come, with their splash and action texts shown on the scene's ribbon and
-/// the result dialog opened over the pitch.
+/// The scene's panels: splash and action texts on the scene's ribbon, the action cards, tiles,
+/// timeline and camera zoom, and the result dialog over the pitch. Every call goes to
+/// <paramref name="inner"/> first, which logs it.
 /// </summary>
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
     Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,

@@ -48,8 +48,8 @@ public interface IMatchAudio
 }
 
 /// <summary>
-/// The panels, cards, tiles, timeline markers and result dialog of the match scene that the next
-/// piece of work builds; until then a logging stand-in takes the calls.
+/// The match scene's panels, cards, tiles, timeline markers and result dialog, as the replay drives
+/// them; <see cref="RibbonMatchPanels"/> shows them, <see cref="LoggingMatchPanels"/> records the calls.
 /// </summary>
 public interface IMatchPanels
 {
@@ -68,7 +68,7 @@ public interface IMatchPanels
     void ZoomCamera(float seconds);
 }
 
-/// <summary>Logs every call of the panels still to come.</summary>
+/// <summary>Logs and records every call to the panels (the inner set of the scene's panels; the whole set in tests).</summary>
 public sealed class LoggingMatchPanels : IMatchPanels
 {
     public int ResultDialogCount { get; private set; }

@@ -17,7 +17,7 @@ public sealed partial class TimelineCanvasController
     /// Builds the closed canvas: a navy backdrop, the rows in a recycling list down a centre line,
     /// and the bottom bar with the close button and the (hidden) statistics button.
     /// </summary>
-    public static TimelineCanvasController Create(UiKit kit, Node parent, int sortingOrder = 60)
+    public static TimelineCanvasController CreateUnder(UiKit kit, Node parent, int sortingOrder = 60)
     {
         var root = new Node("TimelineCanvas");
         kit.Screen(root, sortingOrder);

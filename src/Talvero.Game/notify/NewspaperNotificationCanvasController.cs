@@ -36,7 +36,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
     /// <summary>True once the spin ended and a tap closes the pop-up.</summary>
     public bool IsShown => IsActive && BackgroundButton.Interactable;
 
-    public static NewspaperNotificationCanvasController Create(UiKit kit, Node parent, int sortingOrder)
+    public static NewspaperNotificationCanvasController CreateUnder(UiKit kit, Node parent, int sortingOrder)
     {
         var root = new Node("NewspaperNotificationCanvas");
         root.SetParent(parent, false);

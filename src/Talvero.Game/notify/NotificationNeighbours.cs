@@ -7,7 +7,7 @@ namespace Talvero.Game.Notify;
 
 /// <summary>
 /// The completed-to-do banner, as far as the notifications reach it: it keeps the to-dos and info
-/// texts it was asked to show, in order, until its own screen is built.
+/// texts it was asked to show, in order, and draws nothing.
 /// Order: Awake claims the instance; OnDestroy gives it up.
 /// </summary>
 public sealed class TopNotificationCanvasController : Behaviour

@@ -166,7 +166,7 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
         _canvasGroup.BlocksRaycasts = false;
     }
 
-    public static PlayerEnergyCanvasController Create(UiKit kit, Node parent)
+    public static PlayerEnergyCanvasController CreateUnder(UiKit kit, Node parent)
     {
         var root = parent.AddUiChild("PlayerEnergyCanvas");
         var canvas = kit.Screen(root, SortingOrder);

@@ -8,7 +8,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.Game.Model;
 using Utility;
 
@@ -149,7 +148,7 @@ public sealed class PlayerEnergyController : Behaviour
         var row = node.AddComponent<PlayerEnergyRow>();
         var name = node.AddUiChild("Name").GetRectTransform();
         name.Set(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(-300, -20));
-        row.Name = PlaceholderParts.Label(name.Node, PlaceholderParts.Caption with { FontSize = 40, Align = TextAlign.Left, Wrap = false, Overflow = TextOverflow.Ellipsis }, ArtPalette.Navy);
+        row.Name = ScreenParts.Label(name.Node, ScreenParts.Caption with { FontSize = 40, Align = TextAlign.Left, Wrap = false, Overflow = TextOverflow.Ellipsis }, ArtPalette.Navy);
         var strength = UiKit.Box(node, "Strength", new Vector2(100, 80), new Vector2(-190, 0), new Vector2(1, 0.5f));
         kit.Picture(strength.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
         row.Strength = kit.Label(UiKit.Fill(strength.Node, "Text").Node, "text.button");

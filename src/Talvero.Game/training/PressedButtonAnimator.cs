@@ -79,7 +79,7 @@ public sealed class ChallengeButtonAnimator : PressButtonBase
 
 public enum FriendCanvasType { Friends = 0, MgChallenge = 1 }
 
-/// <summary>The friends screen until the social screens are built: it records how it was asked for and floats the coming-soon notice.</summary>
+/// <summary>Where the friends screen is asked for: it records how and floats the coming-soon notice, as there is no friends screen to open.</summary>
 public static class FriendsCanvasController
 {
     public static FriendCanvasType? LastShown { get; private set; }

@@ -4,7 +4,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Training;
@@ -26,11 +25,11 @@ public sealed partial class TrainingController
     public PressedButtonAnimator PlayPress { get; private set; } = null!;
     public ChallengeButtonAnimator ChallengePress { get; private set; } = null!;
 
-    static readonly TextStyle Small = PlaceholderParts.Caption with { FontSize = 30, MinFontSize = 18, MaxFontSize = 30, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
+    static readonly TextStyle Small = ScreenParts.Caption with { FontSize = 30, MinFontSize = 18, MaxFontSize = 30, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
 
     public static TrainingController Build(UiKit kit, Node page)
     {
-        PlaceholderParts.NightBackdrop(kit, page);
+        ScreenParts.NightBackdrop(kit, page);
         var root = UiKit.Fill(page, "Training", 30, 270, 30, 330);
         var c = root.Node.AddComponent<TrainingController>();
         c.ResourceSprites = [kit.Sprite("icon/coin"), kit.Sprite("icon/cash"), kit.Sprite("icon/brick"), kit.Sprite("icon/energy")];
@@ -91,7 +90,7 @@ public sealed partial class TrainingController
             var bg = kit.Picture(tier.Node, "training/tier.blue");
             TiersBackgrounds.Add(bg);
             var head = UiKit.Box(tier.Node, "Title", new Vector2(width - 20, 50), new Vector2(0, -34), new Vector2(0.5f, 1));
-            TiersAwardTierTexts.Add(PlaceholderParts.Label(head.Node, Small with { FontSize = 34, MaxFontSize = 34 }, ArtPalette.White));
+            TiersAwardTierTexts.Add(ScreenParts.Label(head.Node, Small with { FontSize = 34, MaxFontSize = 34 }, ArtPalette.White));
             var icon = UiKit.Box(tier.Node, "Award", new Vector2(86, 86), new Vector2(-40, 0));
             var award = kit.Picture(icon.Node, "icon/coin", ImageType.Simple);
             award.PreserveAspect = true;
@@ -103,7 +102,7 @@ public sealed partial class TrainingController
             TiersAwardAmountTexts.Add(amountLabel);
             var tag = UiKit.Box(tier.Node, "Tag", new Vector2(width - 24, 48), new Vector2(0, 36), new Vector2(0.5f, 0));
             kit.Picture(tag.Node, "ui/pill").Color = ArtPalette.White.WithAlpha(0.92f);
-            var tagLabel = PlaceholderParts.Label(UiKit.Fill(tag.Node, "Text", 8, 2, 8, 2).Node, Small with { FontSize = 26, MaxFontSize = 26 }, ArtPalette.Red);
+            var tagLabel = ScreenParts.Label(UiKit.Fill(tag.Node, "Text", 8, 2, 8, 2).Node, Small with { FontSize = 26, MaxFontSize = 26 }, ArtPalette.Red);
             tagLabel.SetPlainText(LocalizationHelper.GetTerm("Not Eligible"));
             TagTexts.Add(tagLabel);
         }
@@ -142,14 +141,14 @@ public sealed partial class TrainingController
     {
         var rt = titles.AddUiChild("Title").GetRectTransform();
         rt.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, 0));
-        PlaceholderParts.Label(rt.Node, Small with { Align = align }, ArtPalette.SteelBlue, text);
+        ScreenParts.Label(rt.Node, Small with { Align = align }, ArtPalette.SteelBlue, text);
     }
 
     static TextLabel Cell(Node row, string name, float x, float width, TextAlign align, Color color)
     {
         var rt = row.AddUiChild(name).GetRectTransform();
         rt.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, -8));
-        return PlaceholderParts.Label(rt.Node, Small with { FontSize = 36, MaxFontSize = 36, Align = align, Font = FontLibrary.BoldFont }, color);
+        return ScreenParts.Label(rt.Node, Small with { FontSize = 36, MaxFontSize = 36, Align = align, Font = FontLibrary.BoldFont }, color);
     }
 
     void BuildClub(UiKit kit, Node root)
@@ -174,7 +173,7 @@ public sealed partial class TrainingController
         timer.Pivot = new Vector2(0.5f, 1);
         kit.Picture(timer.Node, "ui/pill", raycast: true).Color = ArtPalette.White.WithAlpha(0.92f);
         TrainingTimerButton = timer.Node.AddComponent<Button>();
-        TrainingTimerText = PlaceholderParts.Label(UiKit.Fill(timer.Node, "Text", 16, 4, 16, 4).Node, Small with { FontSize = 36, MaxFontSize = 36, Font = FontLibrary.BoldFont }, Color.Black, "--:--:--");
+        TrainingTimerText = ScreenParts.Label(UiKit.Fill(timer.Node, "Text", 16, 4, 16, 4).Node, Small with { FontSize = 36, MaxFontSize = 36, Font = FontLibrary.BoldFont }, Color.Black, "--:--:--");
 
         // Play: the holder sinks on a press; the mask keeps the face's outline and takes the tutorial stroke.
         var holder = UiKit.Box(strip.Node, "PlayHolder", new Vector2(TrainingArt.PlayWidth, TrainingArt.PlayHeight), new Vector2(-230, 0), new Vector2(0.5f, 0));

@@ -129,7 +129,7 @@ public sealed class TrainingResultCanvasController : Behaviour, IDialogControlle
         TrainingResultController.RestNotificationRestButton.Node.SetActive(false);
     }
 
-    public static TrainingResultCanvasController Create(UiKit kit, Node parent)
+    public static TrainingResultCanvasController CreateUnder(UiKit kit, Node parent)
     {
         var root = parent.AddUiChild("TrainingResultCanvas");
         var canvas = kit.Screen(root, SortingOrder);

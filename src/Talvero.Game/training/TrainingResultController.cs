@@ -11,7 +11,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Training;
@@ -285,7 +284,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         return cell;
     }
 
-    static readonly TextStyle RowText = PlaceholderParts.Caption with { FontSize = 38, MinFontSize = 22, MaxFontSize = 38, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
+    static readonly TextStyle RowText = ScreenParts.Caption with { FontSize = 38, MinFontSize = 22, MaxFontSize = 38, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
 
     static ListViewCell BuildRow(UiKit kit, Node parent)
     {
@@ -298,14 +297,14 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         var age = UiKit.Box(node, "Age", new Vector2(80, 60), new Vector2(52, -30), new Vector2(0, 0.5f));
         kit.Picture(age.Node, "ui/white", ImageType.Simple, raycast: true).Color = Color.Clear;
         cell.AgeButton = age.Node.AddComponent<Button>();
-        cell.AgeText = PlaceholderParts.Label(age.Node, RowText, ArtPalette.SteelBlue);
+        cell.AgeText = ScreenParts.Label(age.Node, RowText, ArtPalette.SteelBlue);
         var line = UiKit.Box(age.Node, "AgeWarningLine", new Vector2(60, 6), new Vector2(0, -24));
         kit.Picture(line.Node, "ui/white", ImageType.Simple).Color = ArtPalette.Red;
         cell.AgeWarningLine = line.Node;
         var name = node.AddUiChild("Name").GetRectTransform();
         // From the flag to just short of the strength circle (its left edge 540 from the row's right), whatever the row's width.
         name.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(-660, 80));
-        cell.NameText = PlaceholderParts.Label(name.Node, RowText with { Align = TextAlign.Left }, ArtPalette.Navy);
+        cell.NameText = ScreenParts.Label(name.Node, RowText with { Align = TextAlign.Left }, ArtPalette.Navy);
 
         var strength = UiKit.Box(node, "Strength", new Vector2(120, 120), new Vector2(-420, 0), new Vector2(1, 0.5f));
         kit.Picture(strength.Node, "ui/circle", ImageType.Simple, raycast: true).Color = ArtPalette.Navy;
@@ -328,7 +327,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         cell.EnergySprite.FillMethod = FillMethod.Horizontal;
         cell.EnergySprite.PreserveAspect = true;
         var percent = UiKit.Box(node, "EnergyPercentage", new Vector2(120, 70), new Vector2(-50, 0), new Vector2(1, 0.5f));
-        cell.EnergyPercentage = PlaceholderParts.Label(percent.Node, RowText, ArtPalette.Navy);
+        cell.EnergyPercentage = ScreenParts.Label(percent.Node, RowText, ArtPalette.Navy);
         return cell;
     }
 

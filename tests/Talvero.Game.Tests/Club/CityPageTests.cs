@@ -34,7 +34,7 @@ public sealed class CityPageTests : ScreenTest
         _w.Test.Frame();
         _scene = MainScene.Create(_w.Ui);
         _w.World.Scenes.Persistent.Add(_scene.Node);
-        PopupCanvasController.Create(_w.Kit, _w.World.Spawn("Popups"));
+        PopupCanvasController.CreateUnder(_w.Kit, _w.World.Spawn("Popups"));
         _w.World.Spawn("time").AddComponent<TimeHelper>();
         _clock = UseClock(Now);
         _app.TeamSerializable.division = 3;

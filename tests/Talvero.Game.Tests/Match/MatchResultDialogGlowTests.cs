@@ -11,7 +11,7 @@ public sealed class MatchResultDialogGlowTests : GameStateTest
     static (ScreenWorld screen, MatchResultCanvasController dialog) Open()
     {
         var screen = new ScreenWorld(1f / 20);
-        var dialog = MatchResultCanvasController.Create(screen.Kit, screen.World.Spawn("MatchResult"));
+        var dialog = MatchResultCanvasController.CreateUnder(screen.Kit, screen.World.Spawn("MatchResult"));
         var menu = MenuController.Create();
         menu.Reset();
         dialog.Menu = () => menu;

@@ -133,7 +133,7 @@ public sealed class MatchRecordTests : GameStateTest
         Assert.Equal(("a.png", "Tap"), (game.slides[0].imageURL, game.slides[0].description));
         Assert.Equal((1, 3, 5_000_000_000L, "cash"), (game.prizes[0].tierNo, game.prizes[0].ranking, game.prizes[0].quantity, game.prizes[0].prizeType));
         // The older three-tier prize record keeps its own keys.
-        Assert.Equal(7, GameJson.Parse<Serializables.PrizeData>("""{"tier1PrizeRanking":7}""")!.tier1PrizeRanking);
+        Assert.Equal(7, GameJson.Parse<Serializables.MiniGamePrizesSerializable>("""{"tier1PrizeRanking":7}""")!.tier1PrizeRanking);
 
         var issue = GameJson.Parse<Networking.Newspaper.FetchNewspaperResponseModel>("""{"id":4,"news":[{"id":41,"newsOrder":2,"date":"2026-12-01","title":"T"}]}""")!;
         Assert.Equal((41, 2, "2026-12-01"), (issue.news[0].id, issue.news[0].newsOrder, issue.news[0].date));

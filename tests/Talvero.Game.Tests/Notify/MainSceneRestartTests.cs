@@ -1,7 +1,7 @@
 using Talvero.Engine;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Placeholders;
+using Scenes._preloader;
 
 namespace Talvero.Game.Tests.Notify;
 
@@ -14,12 +14,12 @@ public sealed class MainSceneRestartTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        PlaceholderScenes.Register(w.World);
+        Talvero.Game.Ui.Main.MainScene.Register(w.World);
         var hubs = new List<TimerController>();
         var controllers = new List<NotificationsController>();
         for (var load = 0; load < 3; load++)
         {
-            w.World.Scenes.Load(PlaceholderScenes.TabScene);
+            w.World.Scenes.Load(SceneController.TabScene);
             for (var f = 0; f < 4; f++) w.Test.Frame();
             hubs.Add(TimerController.Instance!);
             controllers.Add(NotificationsController.Instance!);

@@ -18,7 +18,7 @@ public sealed class NewspaperPopUpTests : ScreenTest
         NotificationsController.ClearEvents();
         var node = w.World.Spawn("Notifications");
         var controller = node.AddComponent<NotificationsController>();
-        var paper = NewspaperNotificationCanvasController.Create(w.Kit, node, 700);
+        var paper = NewspaperNotificationCanvasController.CreateUnder(w.Kit, node, 700);
         w.Test.Frame();
         var events = new List<string>();
         NotificationsController.OnNewspaper += _ => events.Add("OnNewspaper " + paper.IsActive);

@@ -4,7 +4,6 @@ using Talvero.Game.Core;
 using Talvero.Game.Platform;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 
 namespace Talvero.Game.Tests.Platform;

@@ -1,7 +1,7 @@
+using Talvero.Galleries.Screens;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Galleries;
 using Talvero.StandIn;
 
 namespace Talvero.Game.Tests.Shop;

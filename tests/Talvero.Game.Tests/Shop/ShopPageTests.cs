@@ -169,7 +169,7 @@ public sealed class ShopGalleryTests : ScreenTest
     [Fact]
     public void The_shop_galleries_hold_their_checks_headless()
     {
-        foreach (var gallery in new Talvero.Engine.Testing.IGallery[] { new Talvero.Game.Ui.Galleries.ShopGallery(), new Talvero.Game.Ui.Galleries.ShopModalGallery(), new Talvero.Game.Ui.Galleries.TopBarGallery() })
+        foreach (var gallery in new Talvero.Engine.Testing.IGallery[] { new Talvero.Galleries.Screens.ShopGallery(), new Talvero.Galleries.Screens.ShopModalGallery(), new Talvero.Galleries.Screens.TopBarGallery() })
         {
             var drawn = NewWorld().RunGallery(gallery);
             Assert.All(drawn, n => Assert.True(n > 20, $"{gallery.Name}: {n} graphics drawn"));

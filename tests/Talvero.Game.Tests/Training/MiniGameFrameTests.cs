@@ -3,6 +3,7 @@ using MiniGames;
 using MiniGames.TriviaQuiz;
 using Networking.MiniGame;
 using Talvero.Engine;
+using Talvero.Galleries.MiniGames;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;

@@ -75,8 +75,8 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(world);
         _manager.SceneLoader = _loader;
-        _popup = PopupCanvasController.Create(kit, world.Spawn("Popups"));
-        _results = TrainingResultCanvasController.Create(kit, world.Spawn("Results"));
+        _popup = PopupCanvasController.CreateUnder(kit, world.Spawn("Popups"));
+        _results = TrainingResultCanvasController.CreateUnder(kit, world.Spawn("Results"));
         _training = world.Spawn("Training").AddComponent<TrainingController>();
         _h.World.Frame();
         Settle(() => _manager.CurrentMiniGameResponseModel != null);

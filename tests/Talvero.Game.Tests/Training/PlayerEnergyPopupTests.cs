@@ -31,7 +31,7 @@ public sealed class PlayerEnergyPopupTests : ScreenTest
     (ScreenWorld World, PlayerEnergyCanvasController Popup) NewPopup()
     {
         var w = NewWorld();
-        return (w, PlayerEnergyCanvasController.Create(w.Kit, w.World.Spawn("PlayerEnergy")));
+        return (w, PlayerEnergyCanvasController.CreateUnder(w.Kit, w.World.Spawn("PlayerEnergy")));
     }
 
     [Theory]

@@ -48,10 +48,10 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         _manager = _world.Spawn(SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(_world);
         _manager.SceneLoader = _loader;
-        PopupCanvasController.Create(_kit, _world.Spawn("Popups"));
-        HoveringTextAnimation.Create(_kit, _world.Spawn("Notices"));
-        _results = TrainingResultCanvasController.Create(_kit, _world.Spawn("Results"));
-        _energy = PlayerEnergyCanvasController.Create(_kit, _world.Spawn("Energy"));
+        PopupCanvasController.CreateUnder(_kit, _world.Spawn("Popups"));
+        HoveringTextAnimation.CreateUnder(_kit, _world.Spawn("Notices"));
+        _results = TrainingResultCanvasController.CreateUnder(_kit, _world.Spawn("Results"));
+        _energy = PlayerEnergyCanvasController.CreateUnder(_kit, _world.Spawn("Energy"));
         var page = ui.CreateCanvas("MainCanvas").AddUiChild("TrainingPage");
         page.GetRectTransform().Stretch(0, 0, 0, 0);
         _page = TrainingController.Build(_kit, page);
@@ -304,7 +304,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         // A later run of the program reads the flag from the store the first one saved.
         _results.Node.Destroy();
         _h.World.Frame();
-        var again = TrainingResultCanvasController.Create(_kit, _world.Spawn("ResultsAgain"));
+        var again = TrainingResultCanvasController.CreateUnder(_kit, _world.Spawn("ResultsAgain"));
         again.Show();
         Assert.False(again.TrainingResultConditionalTutorial.IsShown);
     }

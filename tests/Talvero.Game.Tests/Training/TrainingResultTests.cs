@@ -15,7 +15,7 @@ public sealed class TrainingResultTests : ScreenTest
     (ScreenWorld World, TrainingResultCanvasController Screen) NewScreen()
     {
         var w = NewWorld();
-        return (w, TrainingResultCanvasController.Create(w.Kit, w.World.Spawn("Results")));
+        return (w, TrainingResultCanvasController.CreateUnder(w.Kit, w.World.Spawn("Results")));
     }
 
     static PlayerSerializable P(int id, float strength, float energy, float scouted = 0) => new()

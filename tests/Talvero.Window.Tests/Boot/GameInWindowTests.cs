@@ -8,7 +8,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 
@@ -40,7 +39,7 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
                 host.RunFrames(1);
                 Assert.True(host.Window.MultisampleOn, "a world that asks nothing keeps the window's multisampling");
                 app = Boot(host);
-                WaitForScene(host, PlaceholderScenes.OnboardingScene);
+                WaitForScene(host, SceneController.OnboardingScene);
                 host.Window.Uncapped = false;
                 host.RunFrames(2);
                 Assert.Equal((43, 43), (app.TargetFrameRate, host.Window.AppliedTargetFps));
@@ -92,7 +91,7 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
             var app = Boot(host, out var input);
             try
             {
-                WaitForScene(host, PlaceholderScenes.OnboardingScene);
+                WaitForScene(host, SceneController.OnboardingScene);
                 var console = host.World.Scenes.Persistent.Roots.Select(r => r.GetComponentInChildren<Talvero.Game.Ui.DeveloperConsoleView>(true))
                     .Single(v => v != null)!;
                 Assert.False(console.IsOpen);
@@ -113,16 +112,6 @@ public sealed class GameInWindowTests(WindowFixture fixture) : StandInWindowTest
             }
             finally { Stop(host, app); }
         });
-    }
-
-    [Fact]
-    public void The_console_gallery_saves_its_states()
-    {
-        var shots = fixture.Run(host => host.RunGallery(new Talvero.Game.Ui.Galleries.DeveloperConsoleGallery()));
-        Assert.Equal(["DeveloperConsole/01-opened-with-f12.png", "DeveloperConsole/02-a-refused-ip-address.png",
-            "DeveloperConsole/03-clear-data-asks-first.png", "DeveloperConsole/04-closed-with-the-backquote.png"], shots.Select(s => s.File));
-        Assert.All(shots, s => Assert.True(Pixels.DistinctColors(s.Capture) > 1000, s.File));
-        App.ResetInstance();
     }
 
     /// <summary>

@@ -3,8 +3,8 @@ using Talvero.Engine.Raylib;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Boot;

@@ -9,7 +9,6 @@ using Talvero.Game.Core;
 using Talvero.Game.Match;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 using Utility;
@@ -274,7 +273,7 @@ public sealed class CityWindowTests(WindowFixture fixture) : StandInWindowTest("
         fixture.Run(host =>
         {
             var app = StandInBoot.Boot(host, Server, Data, out _input, analytics: false);
-            WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.OnboardingScene);
+            WaitFor(host, () => host.World.Scenes.Active.Name == SceneController.OnboardingScene);
             StandInBoot.Stop(host, app);
         });
         store = new KeyValueStore(Data);

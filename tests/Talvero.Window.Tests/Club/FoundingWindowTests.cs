@@ -5,7 +5,6 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.Window.Tests.Harness;
 using static Talvero.Window.Tests.Harness.StandInBoot;
 
@@ -36,7 +35,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
             host.RunFrames(60);
             Tap(host, splash!.AgreeButton);
             Until(host, () => !splash.TermsModal.ActiveInHierarchy, "the terms accepted");
-            WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            WaitForScene(host, SceneController.OnboardingScene);
             var view = View(host);
             Until(host, () => view.First.Typed, "the story typed", seconds: 120);
             host.Screenshot("Founding/01-story.png");
@@ -70,7 +69,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
         fixture.Run(host =>
         {
             var app = StandInBoot.Boot(host, Server, Data, out _input);
-            WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            WaitForScene(host, SceneController.OnboardingScene);
             var view = View(host);
             Assert.Equal(2, view.Modals.CurrentModalIndex);
             var manager = view.ManagerName;
@@ -93,7 +92,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
         fixture.Run(host =>
         {
             var app = StandInBoot.Boot(host, Server, Data, out _input);
-            WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            WaitForScene(host, SceneController.OnboardingScene);
             var view = View(host);
             Assert.Equal(3, view.Modals.CurrentModalIndex);
             Tap(host, view.Colors.ColorButtonsSetter1.Buttons[14]);
@@ -110,7 +109,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
         fixture.Run(host =>
         {
             var app = StandInBoot.Boot(host, Server, Data, out _input);
-            WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            WaitForScene(host, SceneController.OnboardingScene);
             var view = View(host);
             Assert.Equal(4, view.Modals.CurrentModalIndex);
             var logo = view.Logo;
@@ -127,7 +126,7 @@ public sealed class FoundingWindowTests(WindowFixture fixture) : StandInWindowTe
             Tap(host, jersey.RandomizeButton.Node.Parent!.Find("Next")!.GetComponent<Button>()!);
             Until(host, () => view.Newspapers[4].Settled, "newspaper 5");
             Tap(host, view.Newspapers[4].SkipButton);
-            WaitForScene(host, PlaceholderScenes.TabScene);
+            WaitForScene(host, SceneController.TabScene);
             var main = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
             host.RunFrames(60);
             Assert.Equal(ClubName, main.Bar.TeamName.DisplayedText);

@@ -1,7 +1,6 @@
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Game.Core;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Utility;
 
@@ -32,7 +31,7 @@ public abstract class StandInWindowTest(string dataPrefix) : IAsyncLifetime
         fixture.Run(host =>
         {
             var app = boot?.Invoke(host) ?? StandInBoot.Boot(host, Server, Data);
-            StandInBoot.WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            StandInBoot.WaitForScene(host, SceneController.OnboardingScene);
             StandInBoot.Stop(host, app);
         });
         store = new KeyValueStore(Data);
@@ -66,5 +65,5 @@ public abstract class StandInWindowTest(string dataPrefix) : IAsyncLifetime
 
     /// <summary>Waits until the main scene is up and no fade or scene switch is under way.</summary>
     protected static void WaitForMainScene(WindowHost host)
-        => WaitFor(host, () => host.World.Scenes.Active.Name == PlaceholderScenes.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
+        => WaitFor(host, () => host.World.Scenes.Active.Name == SceneController.TabScene && SceneController.Instance is { IsFading: false, IsSwitchingScenes: false });
 }

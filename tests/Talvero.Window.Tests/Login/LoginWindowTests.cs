@@ -8,7 +8,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Core.Boot;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 
@@ -34,7 +33,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest(
         fixture.Run(host =>
         {
             var app = Boot(host);
-            WaitForScene(host, PlaceholderScenes.OnboardingScene);
+            WaitForScene(host, SceneController.OnboardingScene);
             var view = host.World.Scenes.Active.Find(global::Scenes.Onboarding.OnboardingView.CanvasName)!.GetComponent<global::Scenes.Onboarding.OnboardingView>()!;
             Assert.Equal(0, view.Modals.CurrentModalIndex);
             Assert.Equal(0, app.TeamSerializable.id);
@@ -51,7 +50,7 @@ public sealed class LoginWindowTests(WindowFixture fixture) : StandInWindowTest(
         fixture.Run(host =>
         {
             var app = Boot(host);
-            WaitForScene(host, PlaceholderScenes.TabScene);
+            WaitForScene(host, SceneController.TabScene);
             var view = host.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!.GetComponent<Talvero.Game.Ui.Main.MainScene>()!;
             clubName = app.TeamSerializable.name;
             shownClub = view.Bar.TeamName.DisplayedText;

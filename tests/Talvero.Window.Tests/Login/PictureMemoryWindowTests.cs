@@ -38,7 +38,7 @@ public sealed class PictureMemoryWindowTests(WindowFixture fixture, ITestOutputH
         {
             var app = StandInBoot.Boot(host, Server, Data);
             // The boot's own pictures and bundles first, so what follows is the pictures' alone.
-            StandInBoot.WaitForScene(host, Talvero.Game.Ui.Placeholders.PlaceholderScenes.OnboardingScene);
+            StandInBoot.WaitForScene(host, Scenes._preloader.SceneController.OnboardingScene);
             GC.Collect();
             var start = ResidentBytes();
             var portraits = new Sprite?[25];

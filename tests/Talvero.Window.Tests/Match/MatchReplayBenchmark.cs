@@ -3,6 +3,7 @@ using Scenes.MatchScene.Models;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Match;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
 

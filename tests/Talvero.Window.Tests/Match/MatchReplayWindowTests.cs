@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Match;
 using Talvero.Game.Match;
 using Talvero.Window.Tests.Harness;
 using RectF = Talvero.Engine.Rendering.RectF;

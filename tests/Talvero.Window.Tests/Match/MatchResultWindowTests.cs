@@ -1,3 +1,4 @@
+using Talvero.Galleries.Match;
 using Talvero.Window.Tests.Harness;
 using RectF = Talvero.Engine.Rendering.RectF;
 

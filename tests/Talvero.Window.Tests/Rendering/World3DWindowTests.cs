@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvero.Engine.Raylib;
+using Talvero.Galleries.Rendering;
 using Talvero.Window.Tests.Harness;
 using RectF = Talvero.Engine.Rendering.RectF;
 

@@ -10,7 +10,6 @@ using Talvero.Game.Core.Boot;
 using Talvero.Game.Shop;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

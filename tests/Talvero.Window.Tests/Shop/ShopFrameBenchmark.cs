@@ -4,9 +4,9 @@ using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 using Talvero.Game.Ui.Main;
 using Talvero.Window.Tests.Harness;
 

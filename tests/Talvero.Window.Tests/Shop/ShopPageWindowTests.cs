@@ -7,7 +7,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

@@ -3,9 +3,10 @@ using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
+using Talvero.Galleries.Squad;
 using Talvero.Game.Squad;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 

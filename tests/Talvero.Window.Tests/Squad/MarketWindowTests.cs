@@ -1,4 +1,5 @@
 using Talvero.Engine.Raylib;
+using Talvero.Galleries.Squad;
 using Talvero.Game.Squad;
 using Talvero.Window.Tests.Harness;
 

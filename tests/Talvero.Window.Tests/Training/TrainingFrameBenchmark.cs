@@ -4,6 +4,7 @@ using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
+using Talvero.Galleries.Training;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
@@ -34,7 +35,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
             var kit = new Talvero.Game.Ui.UiKit(ui);
             var scene = Talvero.Game.Ui.Main.MainScene.Create(ui);
             Instances.Forget<TrainingResultCanvasController>();
-            var screen = TrainingResultCanvasController.Create(kit, test.World.Spawn("Results"));
+            var screen = TrainingResultCanvasController.CreateUnder(kit, test.World.Spawn("Results"));
             host.RunFrames(10);
             var training = scene.TrainingPage;
             training.ShowGame(TrainingFixtures.Game());

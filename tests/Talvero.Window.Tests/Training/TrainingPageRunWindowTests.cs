@@ -8,7 +8,6 @@ using Talvero.Game.Core;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Training;
@@ -40,7 +39,7 @@ public sealed class TrainingPageRunWindowTests(WindowFixture fixture) : StandInW
             var app = StandInBoot.Boot(host, Server, Data, out _input);
             try
             {
-                StandInBoot.WaitForScene(host, PlaceholderScenes.TabScene);
+                StandInBoot.WaitForScene(host, SceneController.TabScene);
                 var manager = MiniGameManager.Instance!;
                 WaitFor(host, () => manager.CurrentMiniGameResponseModel != null && TrainingController.Instance is { Interactable: true }
                     && App.Instance!.TeamSerializable.squad.Count > 0);

@@ -8,7 +8,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Core;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 
@@ -42,7 +41,7 @@ public sealed class TrainingRunWindowTests(WindowFixture fixture) : StandInWindo
             var app = StandInBoot.Boot(host, Server, Data, out _input);
             try
             {
-                StandInBoot.WaitForScene(host, PlaceholderScenes.TabScene);
+                StandInBoot.WaitForScene(host, SceneController.TabScene);
                 var manager = MiniGameManager.Instance!;
                 WaitFor(host, () => manager.CurrentMiniGameResponseModel != null && TrainingController.Instance != null);
                 IconDockManager.Instance!.SetPageFromDock(1);

@@ -3,8 +3,8 @@ using System.Numerics;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 using Talvero.Game.Ui.Main;
 using Talvero.Window.Tests.Harness;
 

@@ -7,7 +7,6 @@ using Talvero.Game.Model;
 using Talvero.Game.Platform;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;
@@ -34,9 +33,9 @@ public sealed class OverlayFrameBenchmark(WindowFixture fixture)
             Talvero.Game.Ui.Main.MainScene.Create(ui);
             Instances.Forget<PopupCanvasController>();
             Instances.Forget<HoveringTextAnimation>();
-            var popup = PopupCanvasController.Create(kit, test.World.Spawn("Popups"));
-            var notice = HoveringTextAnimation.Create(kit, test.World.Spawn("Notices"));
-            var ads = AdPlayerView.Create(kit, test.World.Spawn("Ads"), 880);
+            var popup = PopupCanvasController.CreateUnder(kit, test.World.Spawn("Popups"));
+            var notice = HoveringTextAnimation.CreateUnder(kit, test.World.Spawn("Notices"));
+            var ads = AdPlayerView.CreateUnder(kit, test.World.Spawn("Ads"), 880);
             popup.Show(new ResourceSetSerializable(0, 0, 50, 0));
             host.RunFrames(30);
             var updates = new List<double>();

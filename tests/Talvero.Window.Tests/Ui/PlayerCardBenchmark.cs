@@ -3,9 +3,9 @@ using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;

@@ -1,8 +1,7 @@
 using Talvero.Engine.Ui;
 using Talvero.Engine.Raylib;
 using Talvero.Engine.Testing;
-using Talvero.Game.Ui.Galleries;
-using Talvero.StandIn;
+using Talvero.Galleries.Screens;
 using Talvero.Window.Tests.Harness;
 
 namespace Talvero.Window.Tests.Ui;
@@ -10,32 +9,10 @@ namespace Talvero.Window.Tests.Ui;
 [Collection(WindowCollection.Name)]
 public sealed class PlayerCardWindowTests(WindowFixture fixture)
 {
-    // The stand-in's own portraits: head and neck on a transparent ground, as the card receives them.
-    static readonly PictureArt s_pictures = new();
-    static byte[] Portrait(int id) => s_pictures.Portrait(id, null, null, PictureArt.LargeSize);
-
-    [Fact]
-    public void The_club_art_gallery_saves_crests_jerseys_flags_and_the_avatar_medals_and_rarities()
-    {
-        var shots = Run(new ClubArtGallery(Portrait));
-        Assert.Equal(["ClubArt/01-crests.png", "ClubArt/02-jerseys-on-face-sets.png", "ClubArt/03-flags.png", "ClubArt/04-avatar-medals-and-rarities.png"],
-            shots.Select(s => s.File));
-        AssertDrawn(shots);
-    }
-
-    [Fact]
-    public void The_player_card_gallery_saves_every_rarity_both_backs_the_turn_the_reveal_and_the_special_players()
-    {
-        var shots = Run(new UPlayerGallery(Portrait));
-        Assert.Equal(13, shots.Count);
-        Assert.StartsWith("UPlayer/01-common1", shots[0].File);
-        AssertDrawn(shots);
-    }
-
     [Fact]
     public void The_overlay_gallery_saves_both_bars_the_rest_dialog_the_time_limit_and_the_statistics()
     {
-        var gallery = new UPlayerControllerGallery(Portrait);
+        var gallery = new UPlayerControllerGallery();
         var icons = new List<(string Label, bool Icon, bool Cut, bool Clear)>();
         var shots = fixture.Run(host => host.RunGallery(gallery, n =>
         {
@@ -56,8 +33,6 @@ public sealed class PlayerCardWindowTests(WindowFixture fixture)
         Assert.Equal(3, icons.Count);
         Assert.All(icons, i => Assert.True(i.Icon && !i.Cut && i.Clear, $"{i.Label}: icon {i.Icon}, cut {i.Cut}, clear of the value {i.Clear}"));
     }
-
-    List<(string File, ScreenCapture Capture)> Run(IGallery gallery) => fixture.Run(host => host.RunGallery(gallery));
 
     static void AssertDrawn(List<(string File, ScreenCapture Capture)> shots)
     {

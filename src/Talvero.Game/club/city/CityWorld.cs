@@ -7,7 +7,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 using BuildingTypes = Scenes._preloader.UpgradeController.BuildingTypes;
 
@@ -78,9 +77,9 @@ public static class CityWorld
         });
         (ui2.HomeColor1, ui2.HomeColor2, ui2.HomeName, ui2.HomeStrength) = Side(kit, body.Node, -1);
         (ui2.AwayColor1, ui2.AwayColor2, ui2.AwayName, ui2.AwayStrength) = Side(kit, body.Node, 1);
-        PlaceholderParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, PlaceholderParts.Heading, ArtPalette.Gold, "VS");
-        ui2.MatchHourText = PlaceholderParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, PlaceholderParts.Heading with { FontSize = 44 }, ArtPalette.Red);
-        ui2.BalloonCounterText = PlaceholderParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, PlaceholderParts.Heading with { FontSize = 38, AutoSize = true, MinFontSize = 22, MaxFontSize = 38, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
+        ScreenParts.Label(UiKit.Box(body.Node, "Vs", new Vector2(120, 64), new Vector2(0, 72)).Node, ScreenParts.Heading, ArtPalette.Gold, "VS");
+        ui2.MatchHourText = ScreenParts.Label(UiKit.Box(body.Node, "MatchHour", new Vector2(200, 64), new Vector2(0, 5)).Node, ScreenParts.Heading with { FontSize = 44 }, ArtPalette.Red);
+        ui2.BalloonCounterText = ScreenParts.Label(UiKit.Box(body.Node, "Counter", new Vector2(200, 110), new Vector2(0, 10)).Node, ScreenParts.Heading with { FontSize = 38, AutoSize = true, MinFontSize = 22, MaxFontSize = 38, LineSpacing = 0.9f }, ArtPalette.Navy, "--:--:--");
         // Inside the balloon, above the home club's strength: on its top edge it reached into the top bar.
         var icon = UiKit.Box(body.Node, "Icon", new Vector2(56, 56), new Vector2(-112, 82));
         ui2.Icon = kit.Picture(icon.Node, "icon/football", ImageType.Simple);
@@ -101,9 +100,9 @@ public static class CityWorld
         c1.Color = side < 0 ? ArtPalette.Red : ArtPalette.SteelBlue;
         var c2 = kit.Picture(UiKit.Box(shield.Node, "Inner", new Vector2(62, 62)).Node, "ui/circle", ImageType.Simple);
         c2.Color = ArtPalette.White;
-        var nameStyle = PlaceholderParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
-        var name = PlaceholderParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(250, 50), new Vector2(side * 175, -80)).Node, nameStyle, ArtPalette.Navy);
-        var strength = PlaceholderParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(90, 44), new Vector2(side * 150, 25)).Node, PlaceholderParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
+        var nameStyle = ScreenParts.Caption with { FontSize = 32, AutoSize = true, MinFontSize = 20, MaxFontSize = 32, Overflow = TextOverflow.Ellipsis };
+        var name = ScreenParts.Label(UiKit.Box(balloon, "Name" + side, new Vector2(250, 50), new Vector2(side * 175, -80)).Node, nameStyle, ArtPalette.Navy);
+        var strength = ScreenParts.Label(UiKit.Box(balloon, "Strength" + side, new Vector2(90, 44), new Vector2(side * 150, 25)).Node, ScreenParts.Heading with { FontSize = 40 }, ArtPalette.SteelBlue);
         return (c1, c2, name, strength);
     }
 
@@ -163,7 +162,7 @@ public static class CityWorld
         text.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-24, -12));
         // The pill behind the text is the holder's own picture, so the label stays its first child.
         kit.Picture(holder, "city/label");
-        var label = PlaceholderParts.Label(text.Node, PlaceholderParts.Heading, ArtPalette.White);
+        var label = ScreenParts.Label(text.Node, ScreenParts.Heading, ArtPalette.White);
         label.FontSize = 44;
         holder.AddComponent<Button>();
         holder.SetActive(false);
@@ -180,7 +179,7 @@ public static class CityWorld
         var sign = ui.CreateWorldCanvas("Sign", new Vector2(220, 70), 0.01f, CityWorldLayout.GymOrder + 1, node);
         sign.LocalPosition = new Vector3(0, CityWorldLayout.GymSize.Y * 0.55f, 0);
         kit.Picture(sign, "city/label");
-        var label = PlaceholderParts.Label(UiKit.Fill(sign, "Text", 10, 4, 10, 4).Node, PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("CityGym"));
+        var label = ScreenParts.Label(UiKit.Fill(sign, "Text", 10, 4, 10, 4).Node, ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("CityGym"));
         label.FontSize = 34;
         return sign.AddComponent<Button>();
     }

@@ -7,7 +7,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -85,7 +84,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
         ResetClosed();
     }
 
-    static readonly TextStyle Small = PlaceholderParts.Body with { FontSize = 34, MinFontSize = 20, MaxFontSize = 34, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
+    static readonly TextStyle Small = ScreenParts.Body with { FontSize = 34, MinFontSize = 20, MaxFontSize = 34, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis };
 
     /// <summary>The panel's template.</summary>
     public static UpcomingMatchCanvas Create(UiKit? kit, Node root)
@@ -106,11 +105,11 @@ public sealed class UpcomingMatchCanvas : CanvasController
         c.IconButton = icon.Node.AddComponent<Button>();
         c.HomeSide = Side(kit, window.Node, -1);
         c.AwaySide = Side(kit, window.Node, 1);
-        PlaceholderParts.Label(UiKit.Box(window.Node, "Vs", new Vector2(160, 110), new Vector2(0, 240)).Node, PlaceholderParts.Heading with { FontSize = 80 }, ArtPalette.Gold, "VS");
+        ScreenParts.Label(UiKit.Box(window.Node, "Vs", new Vector2(160, 110), new Vector2(0, 240)).Node, ScreenParts.Heading with { FontSize = 80 }, ArtPalette.Gold, "VS");
         var clock = UiKit.Box(window.Node, "Clock", new Vector2(560, 220), new Vector2(0, -330));
         kit.Picture(clock.Node, "city/label");
-        c.MatchHourText = PlaceholderParts.Label(UiKit.Box(clock.Node, "MatchHour", new Vector2(520, 100), new Vector2(0, 50)).Node, Small with { Wrap = true, FontSize = 40, MaxFontSize = 40 }, ArtPalette.White);
-        c.CounterText = PlaceholderParts.Label(UiKit.Box(clock.Node, "Counter", new Vector2(520, 90), new Vector2(0, -52)).Node, PlaceholderParts.Heading with { FontSize = 64 }, ArtPalette.Gold, "--:--:--");
+        c.MatchHourText = ScreenParts.Label(UiKit.Box(clock.Node, "MatchHour", new Vector2(520, 100), new Vector2(0, 50)).Node, Small with { Wrap = true, FontSize = 40, MaxFontSize = 40 }, ArtPalette.White);
+        c.CounterText = ScreenParts.Label(UiKit.Box(clock.Node, "Counter", new Vector2(520, 90), new Vector2(0, -52)).Node, ScreenParts.Heading with { FontSize = 64 }, ArtPalette.Gold, "--:--:--");
         var action = UiKit.Box(window.Node, "ActionButton", new Vector2(620, 170), new Vector2(0, -540));
         c.ActionButton = kit.Button(action.Node, "button.primary", out c.ActionButtonText);
         c.ActionButtonText.SetPlainText(LocalizationHelper.GetTerm("UpcomingMatchTraining"));
@@ -131,9 +130,9 @@ public sealed class UpcomingMatchCanvas : CanvasController
         {
             Button = root.Node.AddComponent<Button>(),
             Logo = ClubArt.BuildLogo(kit, UiKit.Box(root.Node, "Logo", new Vector2(220, 220), new Vector2(0, 180)).Node),
-            Name = PlaceholderParts.Label(UiKit.Box(root.Node, "TeamName", new Vector2(370, 64), new Vector2(0, 30)).Node, PlaceholderParts.Heading with { FontSize = 44, AutoSize = true, MinFontSize = 24, MaxFontSize = 44, Overflow = TextOverflow.Ellipsis }, ArtPalette.Navy),
-            Rank = PlaceholderParts.Label(UiKit.Box(root.Node, "Rank", new Vector2(370, 56), new Vector2(0, -30)).Node, Small with { FontSize = 44, MaxFontSize = 44 }, ArtPalette.SteelBlue),
-            Tactic = PlaceholderParts.Label(UiKit.Box(root.Node, "Tactic", new Vector2(370, 56), new Vector2(0, -90)).Node, Small, ArtPalette.Navy),
+            Name = ScreenParts.Label(UiKit.Box(root.Node, "TeamName", new Vector2(370, 64), new Vector2(0, 30)).Node, ScreenParts.Heading with { FontSize = 44, AutoSize = true, MinFontSize = 24, MaxFontSize = 44, Overflow = TextOverflow.Ellipsis }, ArtPalette.Navy),
+            Rank = ScreenParts.Label(UiKit.Box(root.Node, "Rank", new Vector2(370, 56), new Vector2(0, -30)).Node, Small with { FontSize = 44, MaxFontSize = 44 }, ArtPalette.SteelBlue),
+            Tactic = ScreenParts.Label(UiKit.Box(root.Node, "Tactic", new Vector2(370, 56), new Vector2(0, -90)).Node, Small, ArtPalette.Navy),
         };
         v.Flag = ClubArt.BuildFlag(kit, UiKit.Box(root.Node, "Flag", new Vector2(84, 56), new Vector2(-140, 282)).Node);
         // The manager's picture and the kit he sends out stand side by side under the club.
@@ -143,7 +142,7 @@ public sealed class UpcomingMatchCanvas : CanvasController
         var avatar = UiKit.Box(root.Node, "Avatar", new Vector2(150, 150), new Vector2(-85, -190));
         kit.Picture(avatar.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy.WithAlpha(0.15f);
         v.Avatar = kit.Picture(UiKit.Fill(avatar.Node, "Picture", 8, 8, 8, 8).Node, "icon/person", ImageType.Simple);
-        v.Manager = PlaceholderParts.Label(UiKit.Box(root.Node, "Manager", new Vector2(370, 56), new Vector2(0, -290)).Node, Small, ArtPalette.Navy);
+        v.Manager = ScreenParts.Label(UiKit.Box(root.Node, "Manager", new Vector2(370, 56), new Vector2(0, -290)).Node, Small, ArtPalette.Navy);
         return v;
     }
 }

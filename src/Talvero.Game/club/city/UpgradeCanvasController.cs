@@ -7,7 +7,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 
 namespace Talvero.Game.Club.City;
 
@@ -72,8 +71,8 @@ public sealed class UpgradeCanvasController : CanvasController
         if (AudioManager.Instance is { } audio) audio.SetAudioMixerGroup(App.BackgroundMusic, audio.AudioMixerGroupMusic);
     }
 
-    static readonly TextStyle Line = PlaceholderParts.Body with { FontSize = 40, MinFontSize = 24, MaxFontSize = 40, AutoSize = true, Wrap = false };
-    static readonly TextStyle Amount = PlaceholderParts.Body with { FontSize = 56, MinFontSize = 24, MaxFontSize = 56, AutoSize = true, LineSpacing = 1f };
+    static readonly TextStyle Line = ScreenParts.Body with { FontSize = 40, MinFontSize = 24, MaxFontSize = 40, AutoSize = true, Wrap = false };
+    static readonly TextStyle Amount = ScreenParts.Body with { FontSize = 56, MinFontSize = 24, MaxFontSize = 56, AutoSize = true, LineSpacing = 1f };
 
     /// <summary>The window's template.</summary>
     public static UpgradeCanvasController Create(UiKit? kit, Node root)
@@ -90,7 +89,7 @@ public sealed class UpgradeCanvasController : CanvasController
 
         c.TitleText = kit.Label(UiKit.Fill(window.Node, "Title", 90, 0, 90, 0).Node, "text.title");
         DialogController.Band(c.TitleText.RectTransform, top: 70, height: 100);
-        c.LevelText = PlaceholderParts.Label(UiKit.Box(window.Node, "Level", new Vector2(800, 64), new Vector2(0, 470)).Node, Line, ArtPalette.Navy);
+        c.LevelText = ScreenParts.Label(UiKit.Box(window.Node, "Level", new Vector2(800, 64), new Vector2(0, 470)).Node, Line, ArtPalette.Navy);
 
         var frame = UiKit.Box(window.Node, "Picture", new Vector2(840, 560), new Vector2(0, 150));
         frame.Node.AddComponent<RectMask>();
@@ -102,7 +101,7 @@ public sealed class UpgradeCanvasController : CanvasController
         var progress = UiKit.Box(frame.Node, "UpgradeInProgress", new Vector2(600, 130), new Vector2(0, 70), new Vector2(0.5f, 0));
         kit.Picture(progress.Node, "city/label");
         c.UpgradeInProgress = progress.Node;
-        var progressText = PlaceholderParts.Label(UiKit.Fill(progress.Node, "Text", 20, 8, 20, 8).Node, Line with { Wrap = true }, ArtPalette.White);
+        var progressText = ScreenParts.Label(UiKit.Fill(progress.Node, "Text", 20, 8, 20, 8).Node, Line with { Wrap = true }, ArtPalette.White);
         progressText.Node.SetSiblingIndex(0);
 
         BuildBenefit(kit, window.Node, c);
@@ -116,10 +115,10 @@ public sealed class UpgradeCanvasController : CanvasController
         var bottom = UiKit.Box(window, "Bottom", new Vector2(840, 380), new Vector2(0, -290));
         kit.Picture(bottom.Node, "ui/card");
         c.Bottom = bottom.Node;
-        c.BenefitTitle = PlaceholderParts.Label(UiKit.Box(bottom.Node, "BenefitTitle", new Vector2(760, 60), new Vector2(0, 150)).Node, PlaceholderParts.Heading with { FontSize = 46 }, ArtPalette.Navy);
-        c.BenefitDescription = PlaceholderParts.Label(UiKit.Box(bottom.Node, "BenefitDescription", new Vector2(760, 50), new Vector2(0, 96)).Node, Line, ArtPalette.SteelBlue);
-        c.CurrentAmount = PlaceholderParts.Label(UiKit.Box(bottom.Node, "CurrentAmount", new Vector2(330, 150), new Vector2(-205, 0)).Node, Amount, ArtPalette.Navy);
-        c.NextAmount = PlaceholderParts.Label(UiKit.Box(bottom.Node, "NextAmount", new Vector2(330, 150), new Vector2(205, 0)).Node, Amount, ArtPalette.Navy);
+        c.BenefitTitle = ScreenParts.Label(UiKit.Box(bottom.Node, "BenefitTitle", new Vector2(760, 60), new Vector2(0, 150)).Node, ScreenParts.Heading with { FontSize = 46 }, ArtPalette.Navy);
+        c.BenefitDescription = ScreenParts.Label(UiKit.Box(bottom.Node, "BenefitDescription", new Vector2(760, 50), new Vector2(0, 96)).Node, Line, ArtPalette.SteelBlue);
+        c.CurrentAmount = ScreenParts.Label(UiKit.Box(bottom.Node, "CurrentAmount", new Vector2(330, 150), new Vector2(-205, 0)).Node, Amount, ArtPalette.Navy);
+        c.NextAmount = ScreenParts.Label(UiKit.Box(bottom.Node, "NextAmount", new Vector2(330, 150), new Vector2(205, 0)).Node, Amount, ArtPalette.Navy);
         var arrow = kit.Picture(UiKit.Box(bottom.Node, "Arrow", new Vector2(70, 70), new Vector2(0, 10)).Node, "ui/tooltip.arrow", ImageType.Simple);
         arrow.Node.LocalRotationZ = -90;
         arrow.Color = ArtPalette.TalveroGreen;
@@ -130,7 +129,7 @@ public sealed class UpgradeCanvasController : CanvasController
         c.NextAmountBar.Color = new Color(1, 1, 1, 0.45f);
         c.CurrentAmountBar = kit.Picture(UiKit.Fill(bars.Node, "CurrentAmountBar", 4, 4, 4, 4).Node, "ui/bar.fill", ImageType.Filled);
         c.CurrentAmountBar.FillMethod = FillMethod.Horizontal;
-        c.NextAmountSole = PlaceholderParts.Label(UiKit.Box(bottom.Node, "NextAmountSole", new Vector2(400, 60), new Vector2(0, -160)).Node, Line, ArtPalette.Navy);
+        c.NextAmountSole = ScreenParts.Label(UiKit.Box(bottom.Node, "NextAmountSole", new Vector2(400, 60), new Vector2(0, -160)).Node, Line, ArtPalette.Navy);
     }
 
     static void BuildStorePanel(UiKit kit, Node window, BuildingUpgradeController c)

@@ -4,7 +4,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 
 namespace Scenes.Onboarding;
 
@@ -35,6 +34,12 @@ public sealed partial class OnboardingView : Behaviour
     /// <summary>The slide strip (moved sideways by the wizard).</summary>
     public RectTransform Strip { get; private set; } = null!;
 
+    /// <summary>Registers "OnboardingScene"; a world without UI gets an empty scene.</summary>
+    public static void Register(World world) => world.Scenes.Register(Scenes._preloader.SceneController.OnboardingScene, _ =>
+    {
+        if (UiRoot.For(world) is { } ui) Create(ui);
+    });
+
     public static OnboardingView Create(UiRoot ui, Action<OnboardingView>? configure = null)
     {
         var kit = UiKit.For(ui.World) ?? new UiKit(ui);
@@ -51,7 +56,7 @@ public sealed partial class OnboardingView : Behaviour
 
     void Build(Node canvas)
     {
-        PlaceholderParts.StadiumBackdrop(_kit, canvas);
+        ScreenParts.StadiumBackdrop(_kit, canvas);
         var strip = UiKit.Box(canvas, "Strip", new Vector2(1080, 1920));
         Strip = strip;
         var newspapers = UiKit.Fill(canvas, "Newspapers").Node;

@@ -2,7 +2,7 @@ using Talvero.Engine;
 
 namespace Talvero.Game.Core;
 
-/// <summary>Stands in for the restore question until it is drawn: logs it and keeps it open (nobody answers).</summary>
+/// <summary>The account-restore question of a world without UI: logs it and keeps it open (nobody answers).</summary>
 public sealed class LoggingGameServiceDialog : IGameServiceDialog
 {
     public bool IsShown { get; private set; }

@@ -20,8 +20,8 @@ public static class GameBootstrap
     public static App Start(World world, GameBootOptions options)
     {
         RegisterSplashScene(world, options.ConfigureLoader);
-        // Until the main screen and the club-founding wizard exist, the boot ends in their stand-ins.
-        Talvero.Game.Ui.Placeholders.PlaceholderScenes.Register(world);
+        Talvero.Game.Ui.Main.MainScene.Register(world);
+        global::Scenes.Onboarding.OnboardingView.Register(world);
         global::Scenes.MatchScene.MatchSceneView.Register(world);
         // With UI the persistent scene gets the scene controller, the screen registry and the
         // dialogs; a world without UI loads scenes directly and writes messages to the log.

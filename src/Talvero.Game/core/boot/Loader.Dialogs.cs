@@ -7,16 +7,16 @@ namespace Scenes._preloader;
 // The two modals of the boot: the terms (once per installation) and the forced update.
 public sealed partial class Loader
 {
-    /// <summary>
-    /// The terms modal. Agree stores the acceptance and goes on; read opens the privacy page and
-    /// shows the modal again. The answer is compared with the captions as shown.
-    /// </summary>
     /// <summary>Raised when the terms were accepted, before the boot goes on.</summary>
     public event Action? TermsAccepted;
 
     /// <summary>Raised each time the terms modal is put up.</summary>
     public event Action? TermsAsked;
 
+    /// <summary>
+    /// The terms modal. Agree stores the acceptance and goes on; read opens the privacy page and
+    /// shows the modal again. The answer is compared with the captions as shown.
+    /// </summary>
     public void CheckTermsAndConditions() => CheckTermsAndConditions(null);
 
     /// <summary>The terms modal, with <paramref name="notice"/> (plain text) under its description when given.</summary>

@@ -11,6 +11,6 @@ public class MiniGameSerializable
     public List<int> levels = new();
     public List<int> timeFrames = new();
     public int levelLimit;
-    public List<SlideData> slides = new();
-    public PrizeData prizes = new();
+    public List<MiniGameSlideSerializable> slides = new();
+    public MiniGamePrizesSerializable prizes = new();
 }

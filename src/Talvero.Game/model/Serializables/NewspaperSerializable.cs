@@ -6,5 +6,5 @@ public class NewspaperSerializable
     public int id;
     public int number;
     public string language = "";
-    public List<News> news = new();
+    public List<NewsSerializable> news = new();
 }

@@ -5,7 +5,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Scenes.Shop;
@@ -13,16 +12,16 @@ namespace Scenes.Shop;
 // The page and its row templates, built in code. Canvas units of the 1080 x 1920 reference, y up.
 public sealed partial class ShopController
 {
-    static readonly TextStyle Heading = PlaceholderParts.Heading with { FontSize = 60, MaxFontSize = 60 };
-    static readonly TextStyle Name = PlaceholderParts.Caption with { FontSize = 40, MaxFontSize = 40, Wrap = true, Overflow = TextOverflow.Ellipsis };
-    static readonly TextStyle Count = PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 };
-    static readonly TextStyle ButtonText = PlaceholderParts.Heading with { FontSize = 48, MaxFontSize = 48, MinFontSize = 24 };
-    static readonly TextStyle Body = PlaceholderParts.Body with { FontSize = 44, MaxFontSize = 44, Align = TextAlign.Left };
+    static readonly TextStyle Heading = ScreenParts.Heading with { FontSize = 60, MaxFontSize = 60 };
+    static readonly TextStyle Name = ScreenParts.Caption with { FontSize = 40, MaxFontSize = 40, Wrap = true, Overflow = TextOverflow.Ellipsis };
+    static readonly TextStyle Count = ScreenParts.Heading with { FontSize = 52, MaxFontSize = 52 };
+    static readonly TextStyle ButtonText = ScreenParts.Heading with { FontSize = 48, MaxFontSize = 48, MinFontSize = 24 };
+    static readonly TextStyle Body = ScreenParts.Body with { FontSize = 44, MaxFontSize = 44, Align = TextAlign.Left };
 
     /// <summary>The Shop page under <paramref name="page"/>: its backdrop and the list with the seven row templates.</summary>
     public static ShopController Build(UiKit kit, Node page)
     {
-        PlaceholderParts.NightBackdrop(kit, page);
+        ScreenParts.NightBackdrop(kit, page);
         var view = UiKit.Fill(page, "ShopScrollContent", 0, 236, 0, 300);
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
@@ -46,7 +45,7 @@ public sealed partial class ShopController
 
     static Node Cell(Node parent, string name) => parent.AddUiChild(name);
 
-    static TextLabel Label(Node node, TextStyle style, Color color, string text = "") => PlaceholderParts.Label(node, style, color, text);
+    static TextLabel Label(Node node, TextStyle style, Color color, string text = "") => ScreenParts.Label(node, style, color, text);
 
     /// <summary>A gold ribbon with the row's title across the top.</summary>
     static (Node Ribbon, TextLabel Title) Ribbon(UiKit kit, Node row, float top)
@@ -102,7 +101,7 @@ public sealed partial class ShopController
         (row.ScratchCardActive, row.ScratchCardDeactive) = (kit.Sprite("shop/scratch.active"), kit.Sprite("shop/scratch.inactive"));
         var time = UiKit.Box(node, "TimeLeft", new Vector2(300, 74), new Vector2(300, -440));
         kit.Picture(time.Node, "ui/pill").Color = ArtPalette.DeepNavy.WithAlpha(0.8f);
-        row.TimeLeft = Label(UiKit.Fill(time.Node, "Text", 16, 4, 16, 4).Node, PlaceholderParts.Caption, ArtPalette.GoldPale);
+        row.TimeLeft = Label(UiKit.Fill(time.Node, "Text", 16, 4, 16, 4).Node, ScreenParts.Caption, ArtPalette.GoldPale);
         var arrow = UiKit.Box(node, "Arrow", new Vector2(84, 84), new Vector2(300, -150));
         kit.Picture(arrow.Node, "shop/arrow", ImageType.Simple);
         arrow.Node.AddComponent<BreatheArrow>();
@@ -124,12 +123,12 @@ public sealed partial class ShopController
         row.OfferImage.RectTransform.Pivot = new Vector2(0, 0.5f);
         var sale = UiKit.Box(node, "Sale", new Vector2(210, 210), new Vector2(90, -70), new Vector2(0, 1));
         kit.Picture(sale.Node, "shop/sale", ImageType.Simple);
-        row.SalePrice = Label(UiKit.Fill(sale.Node, "SalePrice", 24, 40, 24, 40).Node, PlaceholderParts.Heading with { FontSize = 46, MaxFontSize = 46, MinFontSize = 20 }, ArtPalette.White);
+        row.SalePrice = Label(UiKit.Fill(sale.Node, "SalePrice", 24, 40, 24, 40).Node, ScreenParts.Heading with { FontSize = 46, MaxFontSize = 46, MinFontSize = 20 }, ArtPalette.White);
         var text = UiKit.Box(node, "Description", new Vector2(400, 360), new Vector2(-56, 90), new Vector2(1, 0.5f));
         text.Pivot = new Vector2(1, 0.5f);
         row.Description = Label(text.Node, Body with { Color = ArtPalette.White }, ArtPalette.White);
         var duration = UiKit.Box(node, "Duration", new Vector2(900, 70), new Vector2(0, 76), new Vector2(0.5f, 0));
-        row.Duration = Label(duration.Node, PlaceholderParts.Caption, ArtPalette.White);
+        row.Duration = Label(duration.Node, ScreenParts.Caption, ArtPalette.White);
         var buy = UiKit.Box(node, "SelfButton", new Vector2(400, 150), new Vector2(-56, -200), new Vector2(1, 0.5f));
         buy.Pivot = new Vector2(1, 0.5f);
         row.SelfButton = kit.Button(buy.Node, "button.primary", out var price);
@@ -235,7 +234,7 @@ public sealed partial class ShopController
         kit.Picture(UiKit.Box(node, "Rays", new Vector2(760, 760), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.GoldPale.WithAlpha(0.5f);
         row.Chest = UiKit.Box(node, "Chest", new Vector2(560, 420), new Vector2(0, 40));
         kit.Picture(row.Chest.Node, "shop/offerwall", ImageType.Simple);
-        Label(UiKit.Box(node, "Text", new Vector2(860, 80), new Vector2(0, -210)).Node, PlaceholderParts.Caption with { FontSize = 40, MaxFontSize = 40 }, ArtPalette.White, LocalizationHelper.GetTerm("ShopFreeCoinsText"));
+        Label(UiKit.Box(node, "Text", new Vector2(860, 80), new Vector2(0, -210)).Node, ScreenParts.Caption with { FontSize = 40, MaxFontSize = 40 }, ArtPalette.White, LocalizationHelper.GetTerm("ShopFreeCoinsText"));
         row.Bg = kit.Picture(UiKit.Fill(node, "Bg", 24, 12, 24, 12).Node, "ui/white", ImageType.Simple).Node;
         row.Bg.GetComponent<Image>()!.Color = ArtPalette.DeepNavy.WithAlpha(0.6f);
         row.Padlock = kit.Picture(UiKit.Box(node, "Padlock", new Vector2(160, 160), new Vector2(0, 40)).Node, "icon/lock", ImageType.Simple).Node;
@@ -253,7 +252,7 @@ public sealed partial class ShopController
         Panel(kit, node);
         kit.Picture(UiKit.Box(node, "Rays", new Vector2(640, 640), new Vector2(0, 40)).Node, "ui/glow.rays", ImageType.Simple).Color = ArtPalette.SkyLight.WithAlpha(0.3f);
         kit.Picture(UiKit.Box(node, "Crest", new Vector2(130, 150), new Vector2(-380, 60)).Node, "boot/crest", ImageType.Simple);
-        Label(UiKit.Box(node, "Thanks", new Vector2(640, 90), new Vector2(40, 120)).Node, PlaceholderParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
+        Label(UiKit.Box(node, "Thanks", new Vector2(640, 90), new Vector2(40, 120)).Node, ScreenParts.Heading with { FontSize = 52, MaxFontSize = 52 }, ArtPalette.GoldPale, LocalizationHelper.GetTerm("ShopFooterText"));
         var button = UiKit.Box(node, "PushButton", new Vector2(520, 150), new Vector2(40, -20));
         row.PushButton = kit.Button(button.Node, "button.secondary", out var caption);
         caption.Style = ButtonText;

@@ -114,8 +114,8 @@ public sealed class SquadListCanvasController : Behaviour
         var list = view.Node.AddComponent<ListView>();
         list.Spacing = 4;
         list.PaddingEnd = 30;
-        list.RegisterTemplate(SquadListController.HeaderTemplate, parent => SquadListHeader.Create(kit, parent));
-        list.RegisterTemplate(SquadListController.RowTemplate, parent => SquadListPlayerRow.Create(kit, parent));
+        list.RegisterTemplate(SquadListController.HeaderTemplate, parent => SquadListHeader.CreateUnder(kit, parent));
+        list.RegisterTemplate(SquadListController.RowTemplate, parent => SquadListPlayerRow.CreateUnder(kit, parent));
         return window.AddComponent(new SquadListController { Scroller = list, Content = view });
     }
 

@@ -29,7 +29,7 @@ public sealed class SquadListHeader : SquadListCellView
 {
     public TextLabel CategoryNameText = null!;
 
-    public static SquadListHeader Create(UiKit kit, Node parent)
+    public static SquadListHeader CreateUnder(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("SquadListHeader");
         var header = node.AddComponent<SquadListHeader>();
@@ -74,7 +74,7 @@ public sealed class SquadListPlayerRow : SquadListCellView
 
     public SquadListRowData? Row => _data as SquadListRowData;
 
-    public static SquadListPlayerRow Create(UiKit kit, Node parent)
+    public static SquadListPlayerRow CreateUnder(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("SquadListPlayerRow");
         node.AddComponent<RectMask>();

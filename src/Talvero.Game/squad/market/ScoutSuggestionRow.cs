@@ -33,7 +33,7 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         _ => null,
     };
 
-    public static ScoutSuggestionRow Create(UiKit kit, Node parent, string name)
+    public static ScoutSuggestionRow CreateUnder(UiKit kit, Node parent, string name)
     {
         var node = parent.AddUiChild(name);
         var row = node.AddComponent<ScoutSuggestionRow>();

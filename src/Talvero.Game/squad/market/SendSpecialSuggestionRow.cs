@@ -17,7 +17,7 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
 
     SendSpecialSuggestionData? Request => _data as SendSpecialSuggestionData;
 
-    public static SendSpecialSuggestionRow Create(UiKit kit, Node parent)
+    public static SendSpecialSuggestionRow CreateUnder(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("SendSpecialSuggestionRow");
         var row = node.AddComponent<SendSpecialSuggestionRow>();

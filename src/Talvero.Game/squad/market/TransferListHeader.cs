@@ -29,7 +29,7 @@ public sealed class TransferListHeader : TransferListCellView
 
     public TransferListHeaderData? Header => _data as TransferListHeaderData;
 
-    public static TransferListHeader Create(UiKit kit, Node parent)
+    public static TransferListHeader CreateUnder(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("TransferListHeader");
         var header = node.AddComponent<TransferListHeader>();

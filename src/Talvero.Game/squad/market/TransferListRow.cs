@@ -34,7 +34,7 @@ public sealed class TransferListRow : TransferListCellView, ITransferFaceCell
 
     public TransferListRowData? Row => _data as TransferListRowData;
 
-    public static TransferListRow Create(UiKit kit, Node parent)
+    public static TransferListRow CreateUnder(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("TransferListRow");
         var row = node.AddComponent<TransferListRow>();

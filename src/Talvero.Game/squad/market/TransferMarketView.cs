@@ -5,7 +5,6 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 using static Talvero.Game.Squad.MarketParts;
 
@@ -17,8 +16,8 @@ public static class TransferMarketView
     /// <summary>The page's list and the market screen on it.</summary>
     public static FetchPlayerPool Build(UiKit kit, Node page, float left = 40, float bottom = 360, float right = 40, float top = 420)
     {
-        PlaceholderParts.NightBackdrop(kit, page);
-        PlaceholderParts.Ribbon(kit, page, "Ribbon", "ui/ribbon", 262, LocalizationHelper.GetTerm("MainPageTransfer"));
+        ScreenParts.NightBackdrop(kit, page);
+        ScreenParts.Ribbon(kit, page, "Ribbon", "ui/ribbon", 262, LocalizationHelper.GetTerm("MainPageTransfer"));
         var view = UiKit.Fill(page, "TransferMarketScrollContent", left, bottom, right, top);
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
@@ -28,11 +27,11 @@ public static class TransferMarketView
         var list = view.Node.AddComponent<ListView>();
         list.Spacing = 6;
         list.PaddingEnd = 40;
-        list.RegisterTemplate(TransferTemplates.Header, parent => TransferListHeader.Create(kit, parent));
-        list.RegisterTemplate(TransferTemplates.Row, parent => TransferListRow.Create(kit, parent));
-        list.RegisterTemplate(TransferTemplates.ScoutRow, parent => ScoutSuggestionRow.Create(kit, parent, TransferTemplates.ScoutRow));
-        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => ScoutSuggestionRow.Create(kit, parent, TransferTemplates.SpecialRow));
-        list.RegisterTemplate(TransferTemplates.RequestRow, parent => SendSpecialSuggestionRow.Create(kit, parent));
+        list.RegisterTemplate(TransferTemplates.Header, parent => TransferListHeader.CreateUnder(kit, parent));
+        list.RegisterTemplate(TransferTemplates.Row, parent => TransferListRow.CreateUnder(kit, parent));
+        list.RegisterTemplate(TransferTemplates.ScoutRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.ScoutRow));
+        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.SpecialRow));
+        list.RegisterTemplate(TransferTemplates.RequestRow, parent => SendSpecialSuggestionRow.CreateUnder(kit, parent));
         var empty = BuildEmptyState(kit, view.Node);
         return page.AddComponent(new FetchPlayerPool { Scroller = list, EmptyState = empty });
     }

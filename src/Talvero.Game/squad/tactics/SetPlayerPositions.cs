@@ -72,7 +72,7 @@ public sealed class SetPlayerPositions : Behaviour
         if (token.Node.Parent is { } slot && int.TryParse(slot.Name, NumberStyles.None, CultureInfo.InvariantCulture, out _))
             token.TinyPlayerCardScript.ShowWarning(Misfits(slot, player));
         var mini = token.MiniPlayerCardScript;
-        // The info and use actions arrive with substitution; for now they only close the buttons.
+        // The info and use actions only close the buttons.
         void Close()
         {
             mini.HideButtons();

@@ -12,7 +12,7 @@ public sealed partial class AdPlayerView
     public const int WallRowCount = 4;
 
     /// <summary>Builds the surface closed on its own canvas above the screens.</summary>
-    public static AdPlayerView Create(UiKit kit, Node parent, int sortingOrder)
+    public static AdPlayerView CreateUnder(UiKit kit, Node parent, int sortingOrder)
     {
         var root = new Node("AdPlayer");
         var canvas = kit.Screen(root, sortingOrder);

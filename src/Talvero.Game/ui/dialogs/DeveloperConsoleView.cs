@@ -48,7 +48,7 @@ public sealed partial class DeveloperConsoleView : Behaviour
     /// <summary>Whether a confirmation question is up.</summary>
     public bool IsConfirming => _confirm.ActiveSelf;
 
-    public static DeveloperConsoleView Create(UiKit kit, Node parent, int sortingOrder)
+    public static DeveloperConsoleView CreateUnder(UiKit kit, Node parent, int sortingOrder)
     {
         var root = new Node("DeveloperConsoleCanvas");
         var canvas = kit.Screen(root, sortingOrder);

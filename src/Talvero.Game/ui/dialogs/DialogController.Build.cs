@@ -13,7 +13,7 @@ public sealed partial class DialogController
     /// Builds the dialog closed, on its own canvas above the screens: a dim over everything, the
     /// window with its header, badge, title, text and button.
     /// </summary>
-    public static DialogController Create(UiKit kit, Node parent, int sortingOrder = 900)
+    public static DialogController CreateUnder(UiKit kit, Node parent, int sortingOrder = 900)
     {
         var root = new Node("DialogCanvas");
         var canvas = kit.Screen(root, sortingOrder);

@@ -28,7 +28,7 @@ public sealed class GameServiceDialogView : Behaviour, IGameServiceDialog
     public Button ApproveButton { get; private set; } = null!;
     public Button DeclineButton { get; private set; } = null!;
 
-    public static GameServiceDialogView Create(UiKit kit, Node parent, int sortingOrder)
+    public static GameServiceDialogView CreateUnder(UiKit kit, Node parent, int sortingOrder)
     {
         var root = new Node("GameServiceDialogCanvas");
         var canvas = kit.Screen(root, sortingOrder);

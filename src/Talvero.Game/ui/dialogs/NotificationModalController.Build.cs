@@ -18,7 +18,7 @@ public sealed partial class NotificationModalController
     /// with the blue header and bell badge, title, picture frame, text, main and second button.
     /// The second button closes the modal (as the main one does after its action).
     /// </summary>
-    public static NotificationModalController Create(UiKit kit, Node parent, int sortingOrder = 800)
+    public static NotificationModalController CreateUnder(UiKit kit, Node parent, int sortingOrder = 800)
     {
         var root = new Node("NotificationModalCanvas");
         var canvas = kit.Screen(root, sortingOrder);

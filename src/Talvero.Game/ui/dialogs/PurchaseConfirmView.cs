@@ -69,7 +69,7 @@ public sealed class PurchaseConfirmView : Behaviour, IPurchaseConfirm
     }
 
     /// <summary>Builds the question closed on its own canvas: dim, window, pack icon, name, price, Buy and Cancel.</summary>
-    public static PurchaseConfirmView Create(UiKit kit, Node parent, int sortingOrder)
+    public static PurchaseConfirmView CreateUnder(UiKit kit, Node parent, int sortingOrder)
     {
         var root = new Node("PurchaseConfirm");
         var canvas = kit.Screen(root, sortingOrder);

@@ -107,7 +107,7 @@ public sealed partial class IconDockManager
     {
         SafeAreaCover?.TweenAlpha(safeArea, safeAreaFadeDuration);
         TopBar?.TweenAlpha(topBar, FadeAnimDur);
-        // The calendar drop-down (dateBar) does not exist yet.
+        // dateBar is the calendar drop-down's level; this frame has no calendar drop-down to fade.
     }
 
     public void ControlCanvas(bool isActive, params CanvasGroup?[] canvasGroups)

@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -43,8 +42,8 @@ public sealed partial class MainScene
         // The tab image's children: a shine, then the caption with the focus marker (its second child).
         _kit.Picture(UiKit.Fill(image.Node, "Shine", 18, 300, 18, 16).Node, "ui/gradient.vertical", ImageType.Simple).Color = new Color(1, 1, 1, 0.12f);
         var inner = UiKit.Fill(image.Node, "Inner");
-        var caption = PlaceholderParts.Label(UiKit.Box(inner.Node, "Label", new Vector2(260, 44), new Vector2(0, 46 - 4)).Node,
-            PlaceholderParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm(Tabs[i].Key));
+        var caption = ScreenParts.Label(UiKit.Box(inner.Node, "Label", new Vector2(260, 44), new Vector2(0, 46 - 4)).Node,
+            ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm(Tabs[i].Key));
         caption.FontSize = 30;
         var marker = UiKit.Box(inner.Node, "FocusMarker", new Vector2(120, 12), new Vector2(0, 14));
         _kit.Picture(marker.Node, "ui/pill").Color = ArtPalette.Gold;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -33,7 +32,7 @@ public sealed partial class MainScene
             var entry = UiKit.Box(panel.Node, "Entry" + i, new Vector2(EntrySize, EntrySize), new Vector2(0, -20 - EntrySize / 2 - i * EntryStep), new Vector2(0.5f, 1));
             _kit.Picture(entry.Node, "ui/circle", ImageType.Simple, raycast: true).Color = i % 2 == 0 ? ArtPalette.HomeBlue : ArtPalette.SkyDark;
             _kit.Picture(UiKit.Box(entry.Node, "Icon", new Vector2(84, 84), new Vector2(0, 16)).Node, MenuEntries[i].Icon, ImageType.Simple);
-            var caption = PlaceholderParts.Label(UiKit.Box(entry.Node, "Label", new Vector2(172, 40), new Vector2(0, -46)).Node, PlaceholderParts.Caption,
+            var caption = ScreenParts.Label(UiKit.Box(entry.Node, "Label", new Vector2(172, 40), new Vector2(0, -46)).Node, ScreenParts.Caption,
                 ArtPalette.White, LocalizationHelper.GetTerm(MenuEntries[i].Key));
             caption.FontSize = 24;
             caption.Style = caption.Style with { MinFontSize = 16, MaxFontSize = 24 };

@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;

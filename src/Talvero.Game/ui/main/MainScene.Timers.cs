@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -54,7 +53,7 @@ public sealed partial class MainScene
         button.OnClick.AddListener(OpenShopAtScratchCard);
         var pill = UiKit.Box(holder.Node, "ScratchCardTimer", new Vector2(200, 58), new Vector2(0, -80));
         _kit.Picture(pill.Node, "ui/pill").Color = ArtPalette.Navy;
-        ScratchCardTimerText = PlaceholderParts.Label(UiKit.Fill(pill.Node, "Text", 14, 4, 14, 4).Node, TimerStyle, ArtPalette.White);
+        ScratchCardTimerText = ScreenParts.Label(UiKit.Fill(pill.Node, "Text", 14, 4, 14, 4).Node, TimerStyle, ArtPalette.White);
     }
 
     /// <summary>The bubble's tap: the Shop page as a plus button opens it, its list back at the header with the scratch card.</summary>

@@ -3,7 +3,6 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -115,20 +114,20 @@ public sealed partial class MainScene
 
         var team = UiKit.Fill(block.Node, "TeamTexts", 170, 0, 18, 0);
         bar.TeamTexts = team.Node.AddComponent<CanvasGroup>();
-        bar.TeamName = PlaceholderParts.Label(UiKit.Fill(team.Node, "TeamName", 0, 92, 0, 22).Node, TeamStyle, ArtPalette.White);
-        bar.DivisionName = PlaceholderParts.Label(UiKit.Fill(team.Node, "DivisionName", 0, 26, 0, 96).Node, LineStyle, ArtPalette.GoldPale);
+        bar.TeamName = ScreenParts.Label(UiKit.Fill(team.Node, "TeamName", 0, 92, 0, 22).Node, TeamStyle, ArtPalette.White);
+        bar.DivisionName = ScreenParts.Label(UiKit.Fill(team.Node, "DivisionName", 0, 26, 0, 96).Node, LineStyle, ArtPalette.GoldPale);
         var manager = UiKit.Fill(block.Node, "ManagerTexts", 170, 0, 18, 0);
         bar.ManagerTexts = manager.Node.AddComponent<CanvasGroup>();
         bar.ManagerTexts.Alpha = 0;
-        bar.UserNameOffice = PlaceholderParts.Label(UiKit.Fill(manager.Node, "UserNameOffice", 0, 92, 0, 22).Node, TeamStyle, ArtPalette.White);
-        bar.Rank = PlaceholderParts.Label(UiKit.Fill(manager.Node, "Rank", 0, 26, 0, 96).Node, LineStyle, ArtPalette.GoldPale);
+        bar.UserNameOffice = ScreenParts.Label(UiKit.Fill(manager.Node, "UserNameOffice", 0, 92, 0, 22).Node, TeamStyle, ArtPalette.White);
+        bar.Rank = ScreenParts.Label(UiKit.Fill(manager.Node, "Rank", 0, 26, 0, 96).Node, LineStyle, ArtPalette.GoldPale);
         bar.ManagerNameLine = _kit.Picture(UiKit.Box(manager.Node, "ManagerNameLine", new Vector2(220, 4), new Vector2(0, 0)).Node, "ui/white", ImageType.Simple);
         bar.ManagerNameLine.Color = ArtPalette.GoldPale.WithAlpha(0);
-        bar.UserName = PlaceholderParts.Label(UiKit.Box(manager.Node, "UserName", new Vector2(10, 10)).Node, LineStyle, ArtPalette.White);
+        bar.UserName = ScreenParts.Label(UiKit.Box(manager.Node, "UserName", new Vector2(10, 10)).Node, LineStyle, ArtPalette.White);
     }
 
     Button _logoButton = null!, _pictureButton = null!;
 
-    /// <summary>The crest in the player block: our crest art for now; the club logo widget replaces this one method.</summary>
+    /// <summary>The crest in the player block, drawn from the crest art.</summary>
     Image CrestPicture(Node holder) => _kit.Picture(UiKit.Box(holder, "Crest", new Vector2(112, 130)).Node, "boot/crest", ImageType.Simple);
 }

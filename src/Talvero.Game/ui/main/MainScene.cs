@@ -6,7 +6,6 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -28,8 +27,8 @@ public sealed partial class MainScene : Behaviour
     /// <summary>The tabs' captions and icons, in page order.</summary>
     public static readonly IReadOnlyList<(string Key, string Icon)> Tabs =
     [
-        ("PlaceholderTabShop", "icon/coin"), ("PlaceholderTabTraining", "icon/whistle"), ("PlaceholderTabCity", "icon/football"),
-        ("PlaceholderTabTransfer", "icon/person"), ("PlaceholderTabOffice", "icon/trophy"),
+        ("DockTabShop", "icon/coin"), ("DockTabTraining", "icon/whistle"), ("DockTabCity", "icon/football"),
+        ("DockTabTransfer", "icon/person"), ("DockTabOffice", "icon/trophy"),
     ];
 
     UiKit _kit = null!;
@@ -47,6 +46,27 @@ public sealed partial class MainScene : Behaviour
 
     /// <summary>The three hidden badges: office tab, challenge entry, hamburger button.</summary>
     public Badge OfficeBadge = null!, ChallengeBadge = null!, HamburgerBadge = null!;
+
+    /// <summary>
+    /// Registers "TabScene" and the mini-game scenes that load over it. The scene's builder adds the
+    /// frame, the shared popup above its screens, the mini-game frame (its manager's root stays on under
+    /// a mini-game) and the training results and player energy above the pages. A world without UI gets
+    /// an empty scene.
+    /// </summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(SceneController.TabScene, scene =>
+        {
+            if (UiRoot.For(world) is not { } ui) return;
+            Create(ui);
+            var kit = UiKit.For(world) ?? new UiKit(ui);
+            PopupCanvasController.CreateUnder(kit, scene.CreateRoot("Popups"));
+            scene.CreateRoot(SceneController.MiniGameManagerRoot).AddComponent<Training.MiniGameManager>();
+            Training.TrainingResultCanvasController.CreateUnder(kit, scene.CreateRoot("TrainingResults"));
+            Training.PlayerEnergyCanvasController.CreateUnder(kit, scene.CreateRoot("PlayerEnergy"));
+        });
+        MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
+    }
 
     public static MainScene Create(UiRoot ui)
     {
@@ -104,7 +124,7 @@ public sealed partial class MainScene : Behaviour
         Notifications.OfficeTabNotificationCount = OfficeBadge;
         Notifications.ChallengeNotificationCount = ChallengeBadge;
         Notifications.HamburgerNotificationCount = HamburgerBadge;
-        Notify.NewspaperNotificationCanvasController.Create(kit, node, NewspaperPopUpOrder);
+        Notify.NewspaperNotificationCanvasController.CreateUnder(kit, node, NewspaperPopUpOrder);
     }
 
     public const int NewspaperPopUpOrder = 700;
@@ -137,7 +157,7 @@ public sealed partial class MainScene : Behaviour
         box.Node.AddComponent<RectMask>();
         var light = UiKit.Box(box.Node, "Light", new Vector2(22, 110));
         _kit.Picture(light.Node, "main/light", ImageType.Simple).Color = new Color(1, 1, 1, 0.7f);
-        var count = PlaceholderParts.Label(UiKit.Fill(box.Node, "Count", 4, 6, 4, 4).Node, PlaceholderParts.Caption, ArtPalette.White);
+        var count = ScreenParts.Label(UiKit.Fill(box.Node, "Count", 4, 6, 4, 4).Node, ScreenParts.Caption, ArtPalette.White);
         var badge = new Badge { Node = box.Node, Count = count };
         badge.Light = box.Node.AddComponent<NotificationLight>();
         box.Node.SetActive(false);

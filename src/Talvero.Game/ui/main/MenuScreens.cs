@@ -171,7 +171,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
     }
 }
 
-/// <summary>Registers the templates of the main scene's placeholder screens with the registry (once each).</summary>
 /// <summary>The gym's performance-boost screen, opened from the city's gym.</summary>
 public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController
 {
@@ -184,6 +183,7 @@ public sealed class ClubStoreCanvasController : PlaceholderCanvasController
     public static ClubStoreCanvasController Create(UiKit? kit, Node root) => Build<ClubStoreCanvasController>(kit, root, "ClubStore", "icon/crown");
 }
 
+/// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
     public static void Register(Ucc ucc)

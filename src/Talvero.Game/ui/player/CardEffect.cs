@@ -6,8 +6,7 @@ namespace Talvero.Game.Ui;
 
 /// <summary>
 /// The card's glow effects behind one small seam (play, stop, is playing, colour over lifetime
-/// between two colours). Until the engine has UI particles they are drawn with tweened glow
-/// images: a burst sends its sparks out once and fades, a continuous effect pulses and turns
+/// between two colours), drawn with tweened glow images: a burst sends its sparks out once and fades, a continuous effect pulses and turns
 /// slowly. The sparks are children of the effect's node, so they die with it and are clipped by its masks.
 /// </summary>
 public sealed class CardEffect : Behaviour

@@ -13,7 +13,7 @@ public sealed partial class PopupCanvasController
     /// header, title, text, and the positive button (with the cancel button beside it when shown, the
     /// close cross otherwise). A tap on the dim declines as the cancel button or the cross does.
     /// </summary>
-    public static PopupCanvasController Create(UiKit kit, Node parent, int sortingOrder = 700)
+    public static PopupCanvasController CreateUnder(UiKit kit, Node parent, int sortingOrder = 700)
     {
         var root = new Node("PopupCanvas");
         var canvas = kit.Screen(root, sortingOrder);

@@ -114,7 +114,7 @@ public sealed class HoveringTextAnimation : Behaviour
     }
 
     /// <summary>Builds the notice on its own top canvas under <paramref name="parent"/>: a dark pill with bold white text.</summary>
-    public static HoveringTextAnimation Create(UiKit kit, Node parent, int sortingOrder = 950)
+    public static HoveringTextAnimation CreateUnder(UiKit kit, Node parent, int sortingOrder = 950)
     {
         var root = new Node("HoveringText");
         var canvas = kit.Screen(root, sortingOrder);

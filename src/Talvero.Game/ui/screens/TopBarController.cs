@@ -10,7 +10,6 @@ using Talvero.Game.Model;
 using Talvero.Game.Shop;
 using Talvero.Game.Ui.Art;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 using Utility;
 
 namespace Talvero.Game.Ui;
@@ -110,7 +109,7 @@ public sealed class TopBarController : Behaviour, ITopBar
             kit.Picture(icon.Node, Icons[i], ImageType.Simple);
             icons[i] = icon;
             var value = UiKit.Fill(pill.Node, "Value", IconSize - IconOverhang + 1, 4, ShopButton.Size - ShopButton.Overhang + 1, 4);
-            labels[i] = PlaceholderParts.Label(value.Node, Amount, ArtPalette.White);
+            labels[i] = ScreenParts.Label(value.Node, Amount, ArtPalette.White);
         }
         // The counters exist before the component wakes: enabling it writes them.
         bar = root.AddComponent(new TopBarController { CoinText = labels[0], CashText = labels[1], BrickText = labels[2], EnergyText = labels[3] });

@@ -74,8 +74,8 @@ public partial class UTooltip : Behaviour
     public Routine? TooltipHideTask => _tooltipHideTask;
 
     /// <summary>
-    /// Whether the hamburger dropdown exists and is open; the dropdown answers it once it exists
-    /// (until then there is none, so it never is).
+    /// Whether the hamburger dropdown is open; the dropdown sets this when it wakes. Without a
+    /// dropdown it is never open.
     /// </summary>
     public static Func<bool> HamburgerDropdownOpen { get; set; } = static () => false;
 

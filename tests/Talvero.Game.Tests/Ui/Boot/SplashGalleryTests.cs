@@ -4,9 +4,9 @@ using Talvero.Engine.Rendering;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Boot;
 

@@ -2,10 +2,10 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Core;
 using Talvero.Game.Tests.Core;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
 using Sounds;
 
 namespace Talvero.Game.Tests.Ui.Dialogs;

@@ -1,6 +1,6 @@
 using Talvero.Engine.Testing;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -1,5 +1,5 @@
+using Talvero.Galleries.Screens;
 using Talvero.Game.Tests.Support;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -1,3 +1,4 @@
+using Talvero.Galleries.Screens;
 using Talvero.Game.Tests.Support;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -6,7 +7,6 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Art;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Galleries;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Kit;
 

@@ -4,7 +4,6 @@ using Serializables;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Main;
-using Talvero.Game.Ui.Placeholders;
 
 namespace Talvero.Game.Tests.Ui.Main;
 
@@ -32,8 +31,8 @@ internal sealed class MainSceneFixture
         App.TeamSerializable = new TeamSerializable { id = 2001, name = "Kestrel <color=#FF0000>Athletic</color>", division = 3, rank = 2, teamStrength = 71.9f };
         App.TeamSerializable.logo.colors = ["#C81E1E", "#FFFFFF"];
         configure?.Invoke(App);
-        PlaceholderScenes.Register(w.World);
-        w.World.Scenes.Load(PlaceholderScenes.TabScene);
+        Talvero.Game.Ui.Main.MainScene.Register(w.World);
+        w.World.Scenes.Load(SceneController.TabScene);
         w.Test.Frames(2);
         Scene = w.World.Scenes.Active.Find(MainScene.CanvasName)!.GetComponent<MainScene>()!;
         Settle();

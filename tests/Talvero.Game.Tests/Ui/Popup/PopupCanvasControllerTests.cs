@@ -3,11 +3,11 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Galleries.Screens;
 using Talvero.Game.Shop;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Tests.Ui.Screens;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Galleries;
 
 namespace Talvero.Game.Tests.Ui.Popup;
 
@@ -20,7 +20,7 @@ public sealed class PopupCanvasControllerTests : ScreenTest
     public PopupCanvasControllerTests()
     {
         _w = NewWorld();
-        _popup = PopupCanvasController.Create(_w.Kit, _w.World.Spawn("Popups"));
+        _popup = PopupCanvasController.CreateUnder(_w.Kit, _w.World.Spawn("Popups"));
         AnalyticHandler.RecordHanded += (op, data) => _records.Add((op, data));
     }
 

@@ -3,7 +3,7 @@ using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Placeholders;
+using Scenes._preloader;
 
 namespace Talvero.Game.Tests.Ui.Screens;
 
@@ -33,8 +33,8 @@ public sealed class MainSceneObjectsTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        PlaceholderScenes.Register(w.World);
-        w.World.Scenes.Load(PlaceholderScenes.TabScene);
+        Talvero.Game.Ui.Main.MainScene.Register(w.World);
+        w.World.Scenes.Load(SceneController.TabScene);
         w.Test.Frames(2);
 
         var canvas = w.World.Scenes.Active.Find(Talvero.Game.Ui.Main.MainScene.CanvasName)!;

@@ -191,10 +191,10 @@ public sealed partial class StandInLeague
         return user;
     }
 
-    /// <summary>Each place's rank in the table of the played weeks, ordered as <see cref="Standings"/> orders it.</summary>
     /// <summary>The account's club's place in the table, as the match summary and the standings give it.</summary>
     public int UserRank() => Ranks()[_userPlace];
 
+    /// <summary>Each place's rank in the table of the played weeks, ordered as <see cref="Standings"/> orders it.</summary>
     int[] Ranks()
     {
         var rows = TableRows();

@@ -2,7 +2,7 @@ namespace Networking.Newspaper;
 
 /// <summary>
 /// One article of a newspaper issue as the newspaper requests send it (with its id and date; not
-/// the older article record). The pushed-newspaper popup builds one with order 0 and no type.
+/// <see cref="Serializables.NewsSerializable"/>). The pushed-newspaper popup builds one with order 0 and no type.
 /// </summary>
 public class News
 {

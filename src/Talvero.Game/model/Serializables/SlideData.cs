@@ -1,8 +1,0 @@
-namespace Serializables;
-
-/// <summary>A how-to-play slide of a mini-game.</summary>
-public class SlideData
-{
-    public string imageURL = "";
-    public string description = "";
-}
