@@ -43,28 +43,6 @@ public static class GalleryCatalogue
     public static void CleanUp(IGallery gallery)
     {
         try { (gallery as IDisposable)?.Dispose(); }
-        finally
-        {
-            App.ResetInstance();
-            GameContext.Reset();
-            TimeHelper.ResetInstance();
-            Ucc.ResetInstance();
-            SceneController.ResetInstance();
-            HoveringTextAnimation.ResetInstance();
-            MiniGameManager.ResetInstance();
-            ConnectionDialogController.ResetInstance();
-            MainCanvasController.ResetInstance();
-            TimerController.ResetInstance();
-            ObjectFactory.ResetInstance();
-            UTooltip.ResetHooks();
-            RarityController.ResetInstance();
-            RotationHandler.ResetEvent();
-            UniformBuilder.ResetEvent();
-            StoreController.ResetInstance();
-            MainScene.ResetInstances();
-            CityController.ResetInstance();
-            Scenes.Onboarding.ModalController.ResetInstance();
-            TypeText.ResetInstance();
-        }
+        finally { App.ResetInstance(); }
     }
 }

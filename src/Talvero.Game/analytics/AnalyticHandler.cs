@@ -1,3 +1,5 @@
+using Scenes._preloader;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Analytics;
@@ -15,8 +17,10 @@ public static class AnalyticHandler
     /// <summary>Raised with every record handed to a record operation, before it is dropped.</summary>
     public static event Action<string, UData>? RecordHanded;
 
-    /// <summary>Forgets the listeners, so each test starts clean.</summary>
-    public static void Reset() => RecordHanded = null;
+    static AnalyticHandler() => Instances.OnReset(Reset);
+
+    /// <summary>Forgets the listeners.</summary>
+    static void Reset() => RecordHanded = null;
 
     public static void SendPurchase(PurchaseData data) => Hand(nameof(SendPurchase), data);
     public static void SendItemRequired(ItemRequiredData data) => Hand(nameof(SendItemRequired), data);

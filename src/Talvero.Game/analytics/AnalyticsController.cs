@@ -27,9 +27,7 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
         _close = OnClose;
     }
 
-    public static AnalyticsController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static AnalyticsController? Instance => Instances.Get<AnalyticsController>();
 
     /// <summary>Writes the "[ANALYTICS]" lines.</summary>
     public bool Debug { get; set; }
@@ -41,14 +39,14 @@ public sealed class AnalyticsController : Behaviour, IButtonAnalytics
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Instances.Claim(this, ClaimRule.FirstWins);
         // The kit's buttons find their analytics through the world's services.
         if (World?.Services.Get<IButtonAnalytics>() == null) World?.Services.Set<IButtonAnalytics>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
         if (World?.Services.Get<IButtonAnalytics>() == this) World.Services.Remove<IButtonAnalytics>();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Networking;
 using Talvero.Engine;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 
@@ -20,7 +21,7 @@ public sealed partial class APIController : Behaviour, IUserDataService
     /// <summary>The code an error action gets when the server's answer does not read as its record.</summary>
     public const string InvalidAnswerCode = "err_invalid_answer";
 
-    public static APIController? Instance { get; private set; }
+    public static APIController? Instance => Instances.Get<APIController>();
 
     /// <summary>The user record was replaced by a fresh copy from the server.</summary>
     public static event APIControllerDelegate? OnUserDataUpdate;
@@ -28,28 +29,25 @@ public sealed partial class APIController : Behaviour, IUserDataService
     /// <summary>The club record was replaced by a fresh copy from the server.</summary>
     public static event APIControllerDelegate? OnTeamDataUpdate;
 
-    /// <summary>Forgets the live service and every handler of its events, so each test starts clean.</summary>
-    public static void ResetInstance()
+    static APIController() => Instances.OnReset(static () =>
     {
-        Instance = null;
         OnUserDataUpdate = null;
         OnTeamDataUpdate = null;
-    }
+    });
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second APIController was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Starts the request's routine on this persistent object and returns.</summary>

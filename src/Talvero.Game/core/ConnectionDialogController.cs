@@ -1,4 +1,5 @@
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 
@@ -9,26 +10,23 @@ namespace Scenes._preloader;
 /// </summary>
 public sealed class ConnectionDialogController : Behaviour
 {
-    public static ConnectionDialogController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static ConnectionDialogController? Instance => Instances.Get<ConnectionDialogController>();
 
     /// <summary>The panel shown while the connection is lost.</summary>
     public Node? ConnectionPanel { get; set; }
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     public void OpenConnectionModal() => ConnectionPanel?.SetActive(true);

@@ -2,6 +2,7 @@ using System.Collections;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 
@@ -41,9 +42,7 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
     bool _isSwitchingScenes;
     string? _miniGameScene;
 
-    public static SceneController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static SceneController? Instance => Instances.Get<SceneController>();
 
     /// <summary>Load the start scene when asked to initialise.</summary>
     public bool LoadSceneOnStart { get; set; } = true;
@@ -71,20 +70,19 @@ public sealed partial class SceneController : Behaviour, ISceneSwitcher, IMiniGa
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second SceneController was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
         foreach (var name in new[] { SplashScene, OnboardingScene, TabScene, NewMatchScene })
             if (!World!.Scenes.IsRegistered(name)) World.Scenes.Register(name, scene => MissingSceneBuilder?.Invoke(scene, name));
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Registers (or replaces) the builder of a scene by name.</summary>

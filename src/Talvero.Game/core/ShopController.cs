@@ -1,5 +1,6 @@
 using Talvero.Engine;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Scenes._preloader;
@@ -34,7 +35,7 @@ public sealed partial class ShopController : Behaviour, IStoredReceipts, IPurcha
     IStoreController? _mStoreController;
     IStoreExtensions? _mStoreExtensionProvider;
 
-    public static ShopController? Instance { get; private set; }
+    public static ShopController? Instance => Instances.Get<ShopController>();
 
     /// <summary>After a currency purchase, once the resources were reloaded.</summary>
     public static event Transaction? OnTransactionCompleted;
@@ -42,30 +43,27 @@ public sealed partial class ShopController : Behaviour, IStoredReceipts, IPurcha
     /// <summary>After <see cref="FetchResources"/> got its answer.</summary>
     public static event Resource? OnResourcesUpdated;
 
-    /// <summary>Forgets the live service and the listeners of its events, so each test starts clean.</summary>
-    public static void ResetInstance()
+    static ShopController() => Instances.OnReset(static () =>
     {
-        Instance = null;
         OnTransactionCompleted = null;
         OnResourcesUpdated = null;
-    }
+    });
 
     /// <summary>The device's purchase service; set before the first frame.</summary>
     public IPurchaseService? PurchaseService { get; set; }
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Networking;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 
 namespace Scenes._preloader;
@@ -16,9 +17,7 @@ public sealed class StepsController : Behaviour
     /// <summary>The Android class of the maker's step plug-in.</summary>
     public const string PluginClass = "com.quillon.fitplugin.GoogleFitPlugin";
 
-    public static StepsController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static StepsController? Instance => Instances.Get<StepsController>();
 
     /// <summary>The step counter every call goes to.</summary>
     IStepCounter _class = null!;
@@ -31,13 +30,12 @@ public sealed class StepsController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second StepsController was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
         var app = App.Instance;
         _class = app?.Environment.StepCounter
             ?? new DesktopStepCounter(World!.Clock, app?.Environment.LocalTimeZone ?? TimeZoneInfo.Local);
@@ -45,7 +43,7 @@ public sealed class StepsController : Behaviour
 
     protected override void Start()
     {
-        if (Instance != this) return;
+        if (!Instances.Holds(this)) return;
         var init = App.Instance?.InitializationSerializable;
         _class.Start(Node.Name, Callback, init?.timeLimitStartHour ?? 19, init?.timeLimitEndHour ?? 21);
         UploadStepData();
@@ -53,7 +51,7 @@ public sealed class StepsController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     public bool IsHealthServiceAuthorized() => _class.IsPermissionGranted();

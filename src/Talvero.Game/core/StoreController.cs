@@ -18,9 +18,7 @@ namespace Scenes._preloader;
 /// </summary>
 public sealed class StoreController : Behaviour, IStoreCatalogue
 {
-    public static StoreController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static StoreController? Instance => Instances.Get<StoreController>();
 
     /// <summary>The jersey assets of the "JERSEY" bundle, as taken by the last fetch.</summary>
     public JerseyListScriptableObject JerseyScriptableObjects = new();
@@ -41,18 +39,17 @@ public sealed class StoreController : Behaviour, IStoreCatalogue
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second StoreController was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Networking;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes._preloader;
@@ -14,9 +15,7 @@ namespace Scenes._preloader;
 /// </summary>
 public sealed class UpgradeController : Behaviour
 {
-    public static UpgradeController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static UpgradeController? Instance => Instances.Get<UpgradeController>();
 
     // The cached records; absent until the first fetch.
     public UserStadiumSerializable? StadiumSerializable;
@@ -41,18 +40,17 @@ public sealed class UpgradeController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second UpgradeController was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>All four buildings; a failure shows the error dialog and leaves the cache as it was.</summary>

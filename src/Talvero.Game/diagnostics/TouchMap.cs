@@ -7,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Diagnostics;
@@ -23,9 +24,7 @@ public sealed class TouchMap : Behaviour
     readonly List<Vector2> _positions = new();
     string _sceneKey = "";
 
-    public static TouchMap? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TouchMap? Instance => Instances.Get<TouchMap>();
 
     string _serverUrl = "";
     bool _isOn;
@@ -51,18 +50,17 @@ public sealed class TouchMap : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("There should be only 1 touchmap listener in your project!");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start() => _sceneKey = "defaultScene";

@@ -3,6 +3,7 @@ using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Match;
@@ -23,8 +24,7 @@ public sealed class ActionAnimationController : Behaviour
     public static readonly (float show, float hold, float hide) ActionTiming = (0.5f, 0.5f, 0.5f);
     public static readonly (float show, float hold, float hide) GoalTiming = (0.5f, 3.5f, 0.5f);
 
-    public static ActionAnimationController? Instance { get; private set; }
-    public static void ResetInstance() => Instance = null;
+    public static ActionAnimationController? Instance => Instances.Get<ActionAnimationController>();
 
     public Node? SplashTextPanel, ActionAnimationPanel, GoalPanel;
     public TextLabel? ActionText, OutAction, TeamNameInOut, GoalText, TeamNameInGoal;
@@ -63,7 +63,7 @@ public sealed class ActionAnimationController : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
         GoalPanel?.SetActive(false);
         ActionAnimationPanel?.SetActive(false);
         SplashTextPanel?.SetActive(false);
@@ -72,7 +72,7 @@ public sealed class ActionAnimationController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     public string GetTeamName(OwnerModel side) => (side == OwnerModel.Home ? Match?.home?.name : Match?.away?.name) ?? "";

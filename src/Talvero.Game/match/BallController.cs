@@ -5,6 +5,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes.MatchScene.Controllers;
@@ -22,16 +23,15 @@ public sealed class BallController : Behaviour
     public const float StartGoalY = -194;
     public const float GoalGoalY = -160;
 
-    public static BallController? Instance { get; private set; }
+    public static BallController? Instance => Instances.Get<BallController>();
     public static event BallControllerDelegate? OnScoreHome;
     public static event BallControllerDelegate? OnScoreAway;
 
-    public static void ResetInstance()
+    static BallController() => Instances.OnReset(static () =>
     {
-        Instance = null;
         OnScoreHome = null;
         OnScoreAway = null;
-    }
+    });
 
     static readonly string[] Chants = ["2.24.1f", "2.24.1g", "2.24.1h"];
 
@@ -79,12 +79,12 @@ public sealed class BallController : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Takes the ball's trail and children and the language; the scene calls it once its objects exist.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Match;
@@ -20,8 +21,7 @@ public sealed class CardsController : Behaviour
 
     static readonly string[] Formations = ["4-4-2", "3-4-3", "4-5-1", "4-3-3", "3-5-2", "5-3-2"];
 
-    public static CardsController? Instance { get; private set; }
-    public static void ResetInstance() => Instance = null;
+    public static CardsController? Instance => Instances.Get<CardsController>();
 
     public List<MatchScenePlayerCard> HomeTeam = new(), AwayTeam = new();
     /// <summary>One panel per formation, in the table's order; each has 11 markers (children 0 to 10).</summary>
@@ -38,11 +38,11 @@ public sealed class CardsController : Behaviour
     public bool IsUserHome => _isUserHome;
     public Quaternion InitialRotation => _initialRotation;
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>The panel of a formation name; any name outside the table is "4-4-2".</summary>

@@ -1,4 +1,5 @@
 using Scenes.MatchScene.Models;
+using Talvero.Game.Model;
 
 namespace Scenes.MatchScene;
 
@@ -8,9 +9,7 @@ namespace Scenes.MatchScene;
 /// </summary>
 public sealed class Commentator
 {
-    public static Commentator? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static Commentator? Instance => Instances.Get<Commentator>();
 
     static readonly int[] DefenceCodes = [101, 102, 201, 202, 203, 302, 303, 717, 718, 817, 818, 819, 918, 919];
     static readonly int[] CenterHomeCodes = [104, 105, 106, 204, 206, 304, 305, 306];
@@ -48,7 +47,7 @@ public sealed class Commentator
         Shuffle(_drawCount);
         Shuffle(_wonCount);
         Shuffle(_loseCount);
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
     public Func<string> LanguageCode { get; }

@@ -5,6 +5,7 @@ using Scenes.MatchScene.Models;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes.MatchScene;
@@ -21,9 +22,7 @@ public sealed class GameManager : Behaviour
 
     static readonly string[] FormationNames = ["4-4-2", "3-4-3", "4-5-1", "4-3-3", "3-5-2", "5-3-2"];
 
-    public static GameManager? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static GameManager? Instance => Instances.Get<GameManager>();
 
     public MenuController? MenuController;
     public GameSerializable? MatchData;
@@ -60,12 +59,12 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>The scene's start: everything in the first frame, ending with the replay under way.</summary>

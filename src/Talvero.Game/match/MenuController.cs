@@ -1,5 +1,6 @@
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Match;
 
@@ -16,9 +17,7 @@ public sealed class MenuController
         LEAGUE = 1,
     }
 
-    static bool _created;
-
-    public static MenuController? Instance { get; private set; }
+    public static MenuController? Instance => Instances.Get<MenuController>();
 
     public GameSerializable? GameSerializable;
     public string Type = "";
@@ -31,21 +30,12 @@ public sealed class MenuController
     public static MenuController Create()
     {
         var created = new MenuController();
-        if (_created) return created;
-        _created = true;
-        Instance = created;
+        Instances.Claim(created, ClaimRule.FirstWins);
         return created;
     }
 
     /// <summary>The registered object, created on first use.</summary>
     public static MenuController Ensure() => Instance ?? Create();
-
-    /// <summary>Forgets the registered object; tests start from a clean run.</summary>
-    public static void ResetInstance()
-    {
-        Instance = null;
-        _created = false;
-    }
 
     public void SetMatchData(GameSerializable match, MatchType type)
     {

@@ -4,6 +4,7 @@ using Serializables.NotificationSerializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -21,9 +22,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
     public const float SpinSeconds = 1.2f, StartScale = 6f;
     public static readonly Vector3 startRotation = new(0, 0, -1440);
 
-    public static NewspaperNotificationCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static NewspaperNotificationCanvasController? Instance => Instances.Get<NewspaperNotificationCanvasController>();
 
     public Node Newspaper = null!;
     public TextLabel Title = null!, Description = null!, Date = null!;
@@ -79,8 +78,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null) Instance = this;
-        else Enabled = false;
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup)) Enabled = false;
     }
 
     protected override void OnEnable() => App.OnCloseModal += Hide;
@@ -89,7 +87,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Spins the issue in; nothing while one is open.</summary>

@@ -1,6 +1,7 @@
 using Serializables.NotificationSerializables;
 using Serializables.Todo;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Notify;
 
@@ -11,19 +12,17 @@ namespace Talvero.Game.Notify;
 /// </summary>
 public sealed class TopNotificationCanvasController : Behaviour
 {
-    public static TopNotificationCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TopNotificationCanvasController? Instance => Instances.Get<TopNotificationCanvasController>();
 
     public List<(TodoSerializable Todo, string Info)> Shown { get; } = new();
 
     public void Show(TodoSerializable todo, string info) => Shown.Add((todo, info));
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 }
 
@@ -34,9 +33,7 @@ public sealed class TopNotificationCanvasController : Behaviour
 /// </summary>
 public sealed class NextDivisionCanvasController : Behaviour
 {
-    public static NextDivisionCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static NextDivisionCanvasController? Instance => Instances.Get<NextDivisionCanvasController>();
 
     public List<NotificationSerializable> Shown { get; } = new();
 
@@ -46,10 +43,10 @@ public sealed class NextDivisionCanvasController : Behaviour
         NotificationsController.Instance?.MarkNotificationSeen(notification);
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 }

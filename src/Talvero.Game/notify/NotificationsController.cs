@@ -4,6 +4,7 @@ using Networking;
 using Scenes._preloader;
 using Serializables.NotificationSerializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Utility;
 using NType = Serializables.NotificationSerializables.NotificationSerializable.Type;
@@ -30,11 +31,11 @@ public sealed partial class NotificationsController : Behaviour
         OnNewspaper, OnTv, OnTransfer, OnFriendlyMatch, OnFriendlyMatchRequest, OnFriendlyMatchResponse;
     public static event NotificationsUpdatedDelegate? OnFaxNotificationsUpdated;
 
-    public static NotificationsController? Instance { get; private set; }
+    public static NotificationsController? Instance => Instances.Get<NotificationsController>();
 
-    public static void ResetInstance() => Instance = null;
+    static NotificationsController() => Instances.OnReset(ClearEvents);
 
-    /// <summary>Forgets every listener of the static events (between tests and after a restart).</summary>
+    /// <summary>Forgets every listener of the static events.</summary>
     public static void ClearEvents()
     {
         OnCompleteTodo = null; OnAllNotificationsReceived = null; OnNotificationReceived = null; OnFax = null;
@@ -75,7 +76,7 @@ public sealed partial class NotificationsController : Behaviour
 
     bool IsListed(NType type) => _officeTabNotifications.Contains(type) || _challengeNotifications.Contains(type);
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
 
     protected override void OnEnable() => App.OnMQTTMessageReceived += OnMQTTMessageReceived;
 
@@ -91,7 +92,7 @@ public sealed partial class NotificationsController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>One push: the body and its topic.</summary>

@@ -4,6 +4,7 @@ using Networking;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Main;
 using Utility;
 using Talvero.Game.Club.City;
@@ -31,8 +32,10 @@ public sealed partial class TimerController
 
     internal static bool HasCarsListeners => _onChangeCarsUi != null;
 
-    /// <summary>Forgets the listeners of the hub's events (between tests and after a restart).</summary>
-    public static void ClearEvents()
+    static TimerController() => Instances.OnReset(ClearEvents);
+
+    /// <summary>Forgets the listeners of the hub's events.</summary>
+    static void ClearEvents()
     {
         OnChangeCityUi = null;
         OnChangeFansUi = null;

@@ -5,6 +5,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Main;
 using Utility;
 using Talvero.Game.Squad;
@@ -33,9 +34,7 @@ public sealed partial class TimerController : Behaviour
     bool _suggestionRefetchedAtZero, _specialRefetchedAtZero;
     bool _fetchTeamOnNextIteration;
 
-    public static TimerController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TimerController? Instance => Instances.Get<TimerController>();
 
     /// <summary>True while the mini-game time limit is in force; read, never written, by the screens.</summary>
     public bool IsTimeLimit => _timeLimitForTests || _timeLimit;
@@ -82,8 +81,7 @@ public sealed partial class TimerController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null) Instance = this;
-        else Log.Error("can't have more than one timer controller.");
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup)) Log.Error("can't have more than one timer controller.");
     }
 
     protected override void Start()
@@ -97,7 +95,7 @@ public sealed partial class TimerController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     bool _begun;

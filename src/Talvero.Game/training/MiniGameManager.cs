@@ -6,6 +6,7 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Talvero.Shared;
 using Utility;
 using Talvero.Game.Ui;
@@ -28,9 +29,7 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGa
     public const string InvalidMiniGameCode = "invalid_minigame";
     public const string MenuMusic = "1.1.2";
 
-    public static MiniGameManager? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static MiniGameManager? Instance => Instances.Get<MiniGameManager>();
 
     // The core finds the frame through its own seam; installed once, when this type is first used.
     static MiniGameManager() => UpperParts.MiniGameFrame = () => Instance;
@@ -74,11 +73,11 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGa
         OnCompleteMiniGame();
     }
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void OnEnable()

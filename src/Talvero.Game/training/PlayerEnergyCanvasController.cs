@@ -25,9 +25,7 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
     public const int SortingOrder = 460;
     public const float FadeSeconds = 0.35f;
 
-    public static PlayerEnergyCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static PlayerEnergyCanvasController? Instance => Instances.Get<PlayerEnergyCanvasController>();
 
     public PlayerEnergyController PlayerEnergyController = null!;
     CanvasGroup _canvasGroup = null!;
@@ -46,14 +44,14 @@ public sealed class PlayerEnergyCanvasController : Behaviour, IDialogController
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
         _canvas = GetComponent<Canvas>()!;
         _canvasGroup = GetComponent<CanvasGroup>()!;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void OnEnable() => App.OnCloseModal += _closeHandler;

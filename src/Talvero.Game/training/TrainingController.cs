@@ -28,9 +28,7 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 {
     public const string IncludeData = MiniGameCatalogue.IncludeData;
 
-    public static TrainingController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TrainingController? Instance => Instances.Get<TrainingController>();
 
     /// <summary>
     /// Whether the club's match is being played now: the timer hub's match state says it started and
@@ -96,14 +94,18 @@ public sealed partial class TrainingController : Behaviour, ITodoable
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed) Log.Error("Multiple Training Controllers!");
-        Instance = this;
+        // A second live controller is a fault, but the newer one takes over so its page works.
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup))
+        {
+            Log.Error("Multiple Training Controllers!");
+            Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
+        }
         if (MiniGameManager.Instance is { } manager) manager.TrainingController = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
         FreePicture();
     }
 

@@ -4,6 +4,7 @@ using Networking.MiniGame;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -46,9 +47,7 @@ public sealed class TrainingResultCanvasController : Behaviour, IDialogControlle
     public const int SortingOrder = 450;
     public const float FadeSeconds = 0.35f;
 
-    public static TrainingResultCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TrainingResultCanvasController? Instance => Instances.Get<TrainingResultCanvasController>();
 
     public TrainingResultController TrainingResultController = null!;
     public TrainingResultConditionalTutorial TrainingResultConditionalTutorial = null!;
@@ -65,14 +64,14 @@ public sealed class TrainingResultCanvasController : Behaviour, IDialogControlle
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
         _isTutorialShown = App.Instance?.Store.GetInt(TutorialKey) ?? 0;
         _canvas = GetComponent<Canvas>()!;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void OnEnable() => App.OnCloseModal += _closeHandler;

@@ -6,6 +6,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 
 namespace Talvero.Galleries.Match;
 
@@ -145,7 +146,7 @@ public sealed class MatchReplayGallery : IGallery, IDisposable
         _ctx = context;
         // A rarity controller left by an earlier boot would draw its card art into textures of
         // this window that nothing here frees; the gallery's cards keep their own drawn body.
-        Talvero.Game.Ui.RarityController.ResetInstance();
+        Instances.Forget<Talvero.Game.Ui.RarityController>();
         context.World.Scenes.Register(MatchHandOver.SceneName, scene =>
         {
             Scene = MatchSceneView.Build(scene, context.World, new MatchSceneParts
@@ -178,11 +179,11 @@ public sealed class MatchReplayGallery : IGallery, IDisposable
         foreach (var t in Scene?.OwnTextures ?? []) _ctx.Ui.Backend.DestroyTexture(t);
         _services.UserTeamId = userTeam;
         _panels = new LoggingMatchPanels();
-        MenuController.ResetInstance();
+        Instances.Forget<MenuController>();
         MenuController.Ensure().SetMatchData(Record(), MenuController.MatchType.LEAGUE);
-        BallController.ResetInstance();
-        GameManager.ResetInstance();
-        Commentator.ResetInstance();
+        Instances.Forget<BallController>();
+        Instances.Forget<GameManager>();
+        Instances.Forget<Commentator>();
         var load = _ctx.World.Scenes.Load(MatchHandOver.SceneName);
         _ctx.Test.RunUntil(() => load.IsDone && GameManager.Instance?.Steps.Count > 0, 60);
     }

@@ -38,7 +38,6 @@ public sealed class TriviaQuizGallery : IGallery
     {
         _ctx = context;
         ShuffleHelper.Seed(3);
-        MiniGameManager.ResetInstance();
         MiniGameImplementation.ClearEvents();
         Manager = context.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         Manager.SetCurrentGameData(new CurrentMiniGameResponseModel

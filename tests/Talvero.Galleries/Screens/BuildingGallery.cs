@@ -50,10 +50,8 @@ public sealed class BuildingGallery(Func<BuildingSpriteScriptableObject?> sprite
         _ctx = context;
         _art?.Backend = context.Ui.Backend;
         GameContext.Clock = _clock;
-        UpgradeController.ResetInstance();
         context.World.Spawn("Services").AddComponent(new UpgradeController());
         context.World.Spawn("Time").AddComponent<TimeHelper>();
-        CityController.ResetInstance();
         var kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         var camera = context.World.Spawn("CityCamera").AddComponent(new Camera { ClearColor = Game.Ui.Art.ArtPalette.DeepNavy, ClearFlags = CameraClearFlags.SolidColor });
         SetLevels(1, 1);

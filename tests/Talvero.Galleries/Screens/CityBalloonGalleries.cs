@@ -51,14 +51,12 @@ public sealed class CityUIControllerGallery(Func<BuildingSpriteScriptableObject?
         _ctx = context;
         _art?.Backend = context.Ui.Backend;
         GameContext.Clock = _clock;
-        UpgradeController.ResetInstance();
         var service = context.World.Spawn("Services").AddComponent(new UpgradeController());
         context.World.Spawn("Time").AddComponent<TimeHelper>();
         service.StadiumSerializable = new UserStadiumSerializable { level = 3 };
         service.FacilitiesSerializable = new UserFacilitiesSerializable { level = 2 };
         service.ParkingAreaSerializable = new UserParkingAreaSerializable { level = 2 };
         service.StoreSerializable = new BuildingSerializable { level = 1 };
-        CityController.ResetInstance();
         var kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         var camera = context.World.Spawn("CityCamera").AddComponent(new Camera { ClearColor = Game.Ui.Art.ArtPalette.DeepNavy, ClearFlags = CameraClearFlags.SolidColor });
         _city = CityWorld.Build(context.Ui, kit, camera);
@@ -121,7 +119,6 @@ public sealed class UpcomingMatchCanvasGallery : IGallery
         GameContext.Clock = _clock;
         context.World.Spawn("Time").AddComponent<TimeHelper>();
         var kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
-        Ucc.ResetInstance();
         var registry = context.World.Spawn("Ucc").AddComponent<Ucc>();
         registry.Register<UTooltip>(UTooltip.Build);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));

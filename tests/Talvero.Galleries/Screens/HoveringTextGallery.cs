@@ -16,7 +16,6 @@ public sealed class HoveringTextGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        HoveringTextAnimation.ResetInstance();
         var kit = new Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         Notice = HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));

@@ -30,10 +30,8 @@ public sealed class MainSceneGallery : IGallery
     internal static MainScene BuildScene(GalleryContext context)
     {
         var kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
-        Ucc.ResetInstance();
         var registry = context.World.Spawn("Ucc").AddComponent<Ucc>();
         registry.Register<UTooltip>(UTooltip.Build);
-        HoveringTextAnimation.ResetInstance();
         HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
         var scene = MainScene.Create(context.Ui);
         context.World.Scenes.Active.Add(scene.Node);

@@ -39,8 +39,6 @@ public sealed class ModalControllerGallery : IGallery
         _ctx = context;
         _kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         App.ResetInstance();
-        ModalController.ResetInstance();
-        Talvero.Game.Ui.TypeText.ResetInstance();
         var folder = Path.Combine(Path.GetTempPath(), "talvero-gallery", Guid.NewGuid().ToString("N"));
         App = new App(new AppEnvironment(new KeyValueStore(folder)) { ControlsEngineLog = false });
         context.World.SpawnPersistent("App").AddComponent(App);

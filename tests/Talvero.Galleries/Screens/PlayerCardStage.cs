@@ -22,8 +22,6 @@ public sealed class PlayerCardStage
         Context = context;
         Kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(Kit, "Backdrop"));
-        // A lookup left by an earlier world would hand out that world's pictures.
-        RarityController.ResetInstance();
         var rarity = context.World.Spawn("RarityController").AddComponent(new RarityController
         {
             RarityItemsDescending = GameAssetTables.Rarities(Kit.Sprite),

@@ -21,7 +21,6 @@ public sealed class PopupGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        PopupCanvasController.ResetInstance();
         var kit = new Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         Popup = PopupCanvasController.CreateUnder(kit, context.World.Spawn("Popups"));

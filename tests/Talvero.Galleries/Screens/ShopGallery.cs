@@ -60,13 +60,10 @@ public sealed class ShopGallery : IGallery
     internal static MainScene BuildScene(GalleryContext context)
     {
         var kit = Talvero.Game.Ui.UiKit.For(context.World) ?? new Talvero.Game.Ui.UiKit(context.Ui);
-        Ucc.ResetInstance();
-        CoinAnimationController.ResetInstance();
         var registry = context.World.Spawn("Ucc").AddComponent<Ucc>();
         registry.Register<UTooltip>(UTooltip.Build);
         registry.Register(CoinAnimationController.Create);
         registry.Register(ShopModalController.Create);
-        HoveringTextAnimation.ResetInstance();
         HoveringTextAnimation.CreateUnder(kit, context.World.Spawn("Notices"));
         var scene = MainScene.Create(context.Ui);
         context.World.Scenes.Active.Add(scene.Node);

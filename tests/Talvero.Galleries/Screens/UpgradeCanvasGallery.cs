@@ -52,10 +52,8 @@ public sealed class UpgradeCanvasGallery(Func<BuildingSpriteScriptableObject?> b
         GameContext.Clock = _clock;
         GameContext.App = _club;
         _club.TeamSerializable.logo.colors = ["#1E5AC8", "#F2C230"];
-        UpgradeController.ResetInstance();
         context.World.Spawn("Services").AddComponent(new UpgradeController());
         context.World.Spawn("Time").AddComponent<TimeHelper>();
-        CityController.ResetInstance();
         var kit = Game.Ui.UiKit.For(context.World) ?? new Game.Ui.UiKit(context.Ui);
         var camera = context.World.Spawn("CityCamera").AddComponent(new Camera { ClearColor = Game.Ui.Art.ArtPalette.DeepNavy, ClearFlags = CameraClearFlags.SolidColor });
         Records(2, 2, "", 1_500);

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Scenes.Notifications;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
@@ -18,7 +19,7 @@ public sealed class NotificationCanvasGallery : IGallery
     {
         _ctx = context;
         Stage = new MarketGalleryStage(context);
-        NotificationCanvasController.ResetInstance();
+        Instances.Forget<NotificationCanvasController>();
         Popup = NotificationCanvasController.Create(Stage.Kit, context.World.Spawn("NotificationCanvas"));
         Popup.OpenTactics = () => Boards++;
     }

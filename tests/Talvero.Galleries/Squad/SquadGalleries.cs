@@ -2,6 +2,7 @@ using Networking;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Squad;
 using Talvero.StandIn;
@@ -43,7 +44,7 @@ public sealed class TacticBoardGallery : IGallery, IDisposable
         Board = TacticCanvasController.Create(Stage.Kit, context.World.Spawn("TacticCanvasController"));
         Board.ChangeTacticScript.SendChange = (_, ok, _) => Answer(ok);
         // A hub left by an earlier world would answer the time limit in this one's place.
-        TimerController.ResetInstance();
+        Instances.Forget<TimerController>();
         _hub = context.World.Spawn("TimerController").AddComponent<TimerController>();
         context.Test.Frame();
     }

@@ -5,6 +5,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Galleries.Screens;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
@@ -59,8 +60,8 @@ public sealed class TrainingPageGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        HoveringTextAnimation.ResetInstance();
-        TrainingController.ResetInstance();
+        Instances.Forget<HoveringTextAnimation>();
+        Instances.Forget<TrainingController>();
         var kit = new Talvero.Game.Ui.UiKit(context.Ui);
         var canvas = context.Ui.CreateCanvas("MainCanvas");
         context.World.Scenes.Active.Add(canvas);
@@ -156,8 +157,8 @@ public sealed class TrainingResultGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        TrainingResultCanvasController.ResetInstance();
-        PopupCanvasController.ResetInstance();
+        Instances.Forget<TrainingResultCanvasController>();
+        Instances.Forget<PopupCanvasController>();
         var kit = new Talvero.Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         _screen = TrainingResultCanvasController.CreateUnder(kit, context.World.Spawn("Results"));
@@ -244,8 +245,8 @@ public sealed class PlayerEnergyGallery : IGallery
     public void Build(GalleryContext context)
     {
         _ctx = context;
-        PlayerEnergyCanvasController.ResetInstance();
-        PopupCanvasController.ResetInstance();
+        Instances.Forget<PlayerEnergyCanvasController>();
+        Instances.Forget<PopupCanvasController>();
         var kit = new Talvero.Game.Ui.UiKit(context.Ui);
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
         _screen = PlayerEnergyCanvasController.CreateUnder(kit, context.World.Spawn("PlayerEnergy"));

@@ -39,7 +39,6 @@ public sealed class BalloonTests : ScreenTest
         _app.TeamSerializable.id = 2001;
         _app.InitializationSerializable.matchStartHour = 21;
         _app.InitializationSerializable.dayEndHour = 23;
-        MenuController.ResetInstance();
         _w.Test.Step(0.5f);
     }
 

@@ -37,8 +37,6 @@ public sealed class BuildingTests : AppTest, IClassFixture<StandInFixture>
         _h.App.TeamSerializable.division = 6;
         _h.World.Spawn("time").AddComponent<TimeHelper>();
         _clock = UseClock(Now);
-        CityController.ResetListeners();
-        AnalyticHandler.Reset();
         AnalyticHandler.RecordHanded += (_, d) => { if (d is PurchaseData p) _purchases.Add(p.ItemId + ":" + p.Success); };
     }
 

@@ -53,7 +53,6 @@ public sealed class MatchPhaseOverHttpTests : ScreenTest, IAsyncLifetime
         var init = _app.InitializationSerializable;
         (init.matchStartHour, init.dayEndHour) = (21, 23);
         init.liveMatchReward = new LiveMatchReward { rewardTimeInMinutes = 15 };
-        MenuController.ResetInstance();
     }
 
     public async Task DisposeAsync()

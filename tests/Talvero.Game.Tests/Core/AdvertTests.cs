@@ -27,7 +27,6 @@ public sealed class AdvertTests : AppTest
         App.OnAdRewarded += () => _events.Add("rewarded");
         App.OnAdFailed += () => _events.Add("failed");
         _h.Platform.Ads.IsRewardedVideoAvailable = true;
-        MiniGameManager.ResetInstance();
     }
 
     ResourceSetSerializable Resources => _h.App.UserSerializable.resourceSet;

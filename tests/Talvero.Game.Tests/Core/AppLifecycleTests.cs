@@ -1,5 +1,6 @@
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Utility;
@@ -43,14 +44,11 @@ public sealed class AppLifecycleTests : AppTest
     public void No_restart_during_a_mini_game_or_before_the_main_scene_was_reached()
     {
         var h = Loaded();
-        var manager = h.World.Spawn("MiniGameManager").AddComponent(new MiniGameManager { IsMiniGameActive = true });
-        try
-        {
-            AwayFor(h, 600_000);
-            Assert.Empty(h.Scenes.Loads);
-        }
-        finally { MiniGameManager.ResetInstance(); }
+        h.World.Spawn("MiniGameManager").AddComponent(new MiniGameManager { IsMiniGameActive = true });
+        AwayFor(h, 600_000);
+        Assert.Empty(h.Scenes.Loads);
 
+        Instances.Forget<MiniGameManager>();   // the mini-game is over
         h.App.AppLoaded = false;
         AwayFor(h, 600_000);
         Assert.Empty(h.Scenes.Loads);

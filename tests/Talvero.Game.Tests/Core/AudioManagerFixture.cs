@@ -17,7 +17,6 @@ internal sealed class AudioManagerFixture : IDisposable
 
     public AudioManagerFixture(bool withList = true)
     {
-        AudioManager.ResetInstance();
         new AudioSystem(Audio).Attach(World.World);
         Log.MessageLogged += OnLog;
         Node = World.World.SpawnPersistent("AudioManager");
@@ -85,6 +84,5 @@ internal sealed class AudioManagerFixture : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        AudioManager.ResetInstance();
     }
 }

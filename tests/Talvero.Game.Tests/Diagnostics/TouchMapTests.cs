@@ -12,7 +12,6 @@ public sealed class TouchMapTests(StandInFixture fixture) : ScreenTest, IClassFi
 {
     (ScreenWorld W, TouchMap Map) Start(string? url = null)
     {
-        TouchMap.ResetInstance();
         var w = NewWorld();
         w.World.Services.Set<IRenderBackend>(w.Backend);
         var map = w.World.Spawn("TouchMap").AddComponent(new TouchMap { ServerUrl = url ?? fixture.Server.BaseAddress + "/heatmap" });

@@ -19,12 +19,6 @@ public sealed class BuiltMatchSceneTests : GameStateTest
 
         public Built(bool userHome, Serializables.GameSerializable match)
         {
-            MenuController.ResetInstance();
-            BallController.ResetInstance();
-            GameManager.ResetInstance();
-            Commentator.ResetInstance();
-            CardsController.ResetInstance();
-            ActionAnimationController.ResetInstance();
             Audio = new RecordingMatchAudio(() => Screen.Test.Time.Time);
             Services = new FakeMatchServices { IsCommentaryOn = false, IsMusicOn = false, UserTeamId = userHome ? 1 : 2 };
             Screen.World.Scenes.Register(MatchHandOver.SceneName, s =>

@@ -25,7 +25,6 @@ public sealed class HandOverTests : GameStateTest
     [MemberData(nameof(Unusable))]
     public void An_unusable_record_floats_a_message_and_switches_nothing(string why, Func<GameSerializable> make)
     {
-        MenuController.ResetInstance();
         var services = new FakeMatchServices();
         Assert.False(MatchHandOver.Begin(make(), MenuController.MatchType.LEAGUE, services), why);
         Assert.Equal(["MatchDataUnavailable"], services.Floated);
@@ -48,7 +47,6 @@ public sealed class HandOverTests : GameStateTest
     [Fact]
     public void A_friendly_takes_its_bet_and_price_and_a_league_match_may_be_live()
     {
-        MenuController.ResetInstance();
         var services = new FakeMatchServices();
         var friendly = Record(Step(0, "Start"), Step(1000, "ShortPass"));
         friendly.bet = 300;

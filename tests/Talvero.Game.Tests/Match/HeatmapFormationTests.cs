@@ -18,12 +18,6 @@ public sealed class HeatmapFormationTests : GameStateTest
 {
     static (ScreenWorld screen, MatchSceneObjects scene) Open(bool userHome)
     {
-        MenuController.ResetInstance();
-        BallController.ResetInstance();
-        GameManager.ResetInstance();
-        Commentator.ResetInstance();
-        CardsController.ResetInstance();
-        ActionAnimationController.ResetInstance();
         var screen = new ScreenWorld(1f / 32);
         var services = new FakeMatchServices { IsCommentaryOn = false, IsMusicOn = false, UserTeamId = userHome ? 1 : 2 };
         MatchSceneObjects? scene = null;

@@ -81,10 +81,6 @@ sealed class MatchFixture
 
     public MatchFixture(int seed = 7)
     {
-        MenuController.ResetInstance();
-        BallController.ResetInstance();
-        GameManager.ResetInstance();
-        Commentator.ResetInstance();
         _start = Test.Time.Time;
         Audio = new RecordingMatchAudio(() => Test.Time.Time - _start);
         BallNode = Test.Spawn("Ball");

@@ -18,10 +18,6 @@ public sealed class MatchSceneTests : GameStateTest
         var services = new FakeMatchServices { IsCommentaryOn = false };
         var panels = new LoggingMatchPanels();
         var audio = new RecordingMatchAudio(() => test.Time.Time);
-        MenuController.ResetInstance();
-        BallController.ResetInstance();
-        GameManager.ResetInstance();
-        Commentator.ResetInstance();
         MatchSceneView.Register(test.World, () => new MatchSceneParts { Services = services, Panels = panels, Audio = audio, Random = new Random(1) });
         Assert.True(MatchHandOver.Begin(Record(Step(0, "Start"), Step(1000, "Kick", "Goal", y: 30, player: 109), Step(2000, "Start", owner: "Away"), Step(3000, "MediumPass")),
             MenuController.MatchType.FRIENDLY, services));
@@ -41,8 +37,6 @@ public sealed class MatchSceneTests : GameStateTest
     {
         var test = new TestWorld();
         var services = new FakeMatchServices();
-        MenuController.ResetInstance();
-        GameManager.ResetInstance();
         MatchSceneView.Register(test.World, () => new MatchSceneParts { Services = services, Audio = new RecordingMatchAudio(() => 0) });
         test.World.Scenes.Load("NewMatchScene");
         test.Frames(3);

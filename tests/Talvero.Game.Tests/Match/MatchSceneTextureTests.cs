@@ -6,6 +6,7 @@ using Scenes.MatchScene.Controllers;
 using Scenes._preloader;
 using Serializables;
 using Talvero.Game.Match;
+using Talvero.Game.Model;
 using Talvero.Game.Tests.Replay;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
@@ -65,11 +66,9 @@ public sealed class MatchSceneTextureTests : ScreenTest, IAsyncLifetime
         // the textures left are counted without the faces the App keeps.
         (int Textures, float At, int Fetches) Watch(float? until)
         {
-            MenuController.ResetInstance();
-            BallController.ResetInstance();
-            GameManager.ResetInstance();
-            Commentator.ResetInstance();
-            CardsController.ResetInstance();
+            // Each watch starts from a fresh hand-over, as the first one of a run would.
+            Instances.Forget<MenuController>();
+            Instances.Forget<Commentator>();
             Assert.True(MatchHandOver.Begin(match, MenuController.MatchType.LEAGUE, services));
             w.World.Scenes.Load(MatchHandOver.SceneName);
             // Frames with real pauses while the stand-in serves the faces of the cards the replay shows.

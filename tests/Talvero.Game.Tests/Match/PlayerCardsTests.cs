@@ -26,7 +26,6 @@ public sealed class PlayerCardsTests : GameStateTest
 
         public CardsFixture()
         {
-            CardsController.ResetInstance();
             var root = Test.Spawn("Cards");
             Cards = root.AddComponent<CardsController>();
             Cards.IsLive = () => Live;
@@ -251,7 +250,6 @@ public sealed class PlayerCardsTests : GameStateTest
         var f = new Talvero.Game.Tests.Replay.MatchFixture();
         f.Services.IsCommentaryOn = false;
         var root = f.Test.Spawn("Cards");
-        CardsController.ResetInstance();
         var cards = root.AddComponent<CardsController>();
         cards.IsLive = () => false;
         cards.HomeTacticPanel = MatchSceneView.BuildTacticPanels(root.AddChild("Home"));

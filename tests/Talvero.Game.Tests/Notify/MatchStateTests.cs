@@ -90,8 +90,6 @@ public sealed class MatchStateTests : AppTest, IClassFixture<StandInFixture>
         _h.App.GameTime = now;
         _h.App.IsAuthorized = signedIn;
         _h.App.SetTeam(new TeamSerializable { id = _server.World.Main.TeamId });
-        TimerController.ResetInstance();
-        TimerController.ClearEvents();
         TimerController.OnChangeFansUi += (night, level) => _fans.Add((night, level));
         TimerController.OnChangeCityUi += night => _nights.Add(night);
         var node = _h.Screen("TimerController");

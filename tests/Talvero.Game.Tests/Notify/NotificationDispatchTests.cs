@@ -21,7 +21,6 @@ public sealed class NotificationDispatchTests : AppTest, IAsyncLifetime
         _harness?.App.DisposeMqttClient();
         if (client != null) await client.Closed.WaitAsync(TimeSpan.FromSeconds(10));
         await _server.StopAsync();
-        NotificationsController.ClearEvents();
     }
 
     const string Get = "GET /v1/notification/user/{id}", Resources = "GET /v1/user/resource", Team = "GET /v1/team",

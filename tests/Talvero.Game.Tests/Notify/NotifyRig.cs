@@ -40,7 +40,6 @@ sealed class NotifyRig
         h.UseStandIn(server);
         h.App.IsAuthorized = true;
         NotificationsController.ClearEvents();
-        NotificationsController.ResetInstance();
         var node = h.Screen("Notifications");
         Main = node.AddComponent<MainCanvasController>();
         Banner = node.AddComponent<TopNotificationCanvasController>();

@@ -77,7 +77,6 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         var w = NewWorld();
         var app = w.StartApp();
         app.InitializationSerializable.featureToggles.popUp = true;
-        NotificationsController.ResetInstance();
         var notifications = w.World.SpawnPersistent("Notifications").AddComponent<NotificationsController>();
         notifications.Activate = (_, _, _) => { };
         var modal = (Talvero.Game.Ui.NotificationModalController)app.NotificationModalController!;
@@ -99,7 +98,6 @@ public sealed class SystemMessagePopUpTests : ScreenTest
         }
 
         Assert.True(closed == string.Join(' ', found), $"{because}: {string.Join(' ', found)}");
-        NotificationsController.ResetInstance();
     }
 
     [Fact]

@@ -21,10 +21,6 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
     {
         _h = NewApp(utcStart: Start);
         _server = _h.UseStandIn(fixture.Fresh());
-        TimerController.ResetInstance();
-        FetchPlayerPool.ResetInstance();
-        Talvero.Game.Training.TrainingController.ResetInstance();
-        Talvero.Game.Training.MiniGameManager.ResetInstance();
         var node = _h.Screen("TimerController");
         _pool = node.AddComponent<FetchPlayerPool>();
         _hub = node.AddComponent<TimerController>();

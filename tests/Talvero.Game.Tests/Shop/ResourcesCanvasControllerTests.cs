@@ -39,7 +39,6 @@ public sealed class ResourcesCanvasControllerTests(StandInFixture fixture) : Scr
     {
         foreach (var gallery in new Talvero.Engine.Testing.IGallery[] { new ResourcesGallery(), new HoveringTextGallery(), new PurchaseStoreGallery(), new RewardedVideoGallery() })
         {
-            HoveringTextAnimation.ResetInstance();
             var drawn = NewWorld().RunGallery(gallery);
             Assert.All(drawn, n => Assert.True(n > 20, $"{gallery.Name}: {n} graphics drawn"));
         }

@@ -5,9 +5,10 @@ using Utility;
 namespace Talvero.Game.Tests.Support;
 
 /// <summary>
-/// Base of tests that read the application context, the game clock or the localisation table:
-/// each test starts with no application object, no clock, the English table and the invariant
-/// culture, and the culture is put back afterwards.
+/// Base of tests that read the application context, the game clock or the localisation table, or
+/// build anything with a singleton: each test starts and ends with every singleton and static event
+/// of the game forgotten (<see cref="Instances.ResetAll"/>, no application object, no clock), the
+/// English table and the invariant culture, and the culture is put back afterwards.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public abstract class GameStateTest : IDisposable
@@ -16,8 +17,7 @@ public abstract class GameStateTest : IDisposable
 
     protected GameStateTest()
     {
-        GameContext.Reset();
-        TimeHelper.ResetInstance();
+        Instances.ResetAll();
         LocalizationTable.Load(LocalizationTable.DefaultFolder);
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
     }
@@ -43,8 +43,7 @@ public abstract class GameStateTest : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
-        GameContext.Reset();
-        TimeHelper.ResetInstance();
+        Instances.ResetAll();
         LocalizationTable.Reset();
         GC.SuppressFinalize(this);
     }

@@ -152,7 +152,6 @@ public sealed class MiniGameFrameTests : AppTest
 
         public Quiz(int questions, int levelLimit = 0, int[]? levels = null)
         {
-            MiniGameManager.ResetInstance();
             MiniGameImplementation.ClearEvents();
             Manager = W.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
@@ -424,7 +423,6 @@ public sealed class ResultPanelTests : ScreenTest
         var w = NewWorld();
         w.StartApp();
         w.Test.Frame();
-        MiniGameManager.ResetInstance();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
@@ -498,7 +496,6 @@ public sealed class PlayAgainDataTests : ScreenTest, IAsyncLifetime
         var account = _server.World.Main;
         (app.UserSerializable.id, app.UserSerializable.accessToken) = (account.UserId, account.AccessToken);
         w.Test.Frame();
-        MiniGameManager.ResetInstance();
         MiniGameImplementation.ClearEvents();
         var manager = w.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel

@@ -72,7 +72,6 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         var ui = UiRoot.Install(world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
         var kit = new Talvero.Game.Ui.UiKit(ui);
         foreach (var scene in new[] { "TriviaQuiz", "NewBlocks" }) world.Scenes.Register(scene, s => s.CreateRoot(scene + "Game"));
-        MiniGameManager.ResetInstance();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(world);
         _manager.SceneLoader = _loader;
@@ -174,15 +173,11 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
         var hub = _h.World.Spawn("TimerController").AddComponent<Talvero.Game.Notify.TimerController>();
         hub.SetTimeLimitForTests(true);
         var keys = Requests("POST", "/v1/mini-game/play-game");
-        try
-        {
-            _training.ToMiniGame();
-            _h.World.Frames(3);
+        _training.ToMiniGame();
+        _h.World.Frames(3);
 
-            Assert.Equal(keys, Requests("POST", "/v1/mini-game/play-game"));
-            Assert.False(_training.IsToMiniGame);
-        }
-        finally { Talvero.Game.Notify.TimerController.ResetInstance(); }
+        Assert.Equal(keys, Requests("POST", "/v1/mini-game/play-game"));
+        Assert.False(_training.IsToMiniGame);
     }
 
     [Fact]

@@ -45,7 +45,6 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         var ui = UiRoot.Install(_world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
         _kit = new UiKit(ui);
         foreach (var scene in new[] { "TriviaQuiz" }) _world.Scenes.Register(scene, s => s.CreateRoot(scene + "Game"));
-        MiniGameManager.ResetInstance();
         _manager = _world.Spawn(SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
         _loader = new InstantMiniGameLoader(_world);
         _manager.SceneLoader = _loader;

@@ -89,7 +89,5 @@ static class StandInBoot
         }
         host.ResetWorld();
         App.ResetInstance();
-        SceneController.ResetInstance();
-        AudioManager.ResetInstance();
     }
 }

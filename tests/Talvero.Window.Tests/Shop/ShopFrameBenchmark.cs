@@ -3,6 +3,7 @@ using Scenes.ShopScene;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Galleries.Screens;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
@@ -30,8 +31,8 @@ public sealed class ShopFrameBenchmark(WindowFixture fixture)
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             _ = new Talvero.Game.Ui.UiKit(ui);
-            Ucc.ResetInstance();
-            CoinAnimationController.ResetInstance();
+            Instances.Forget<Ucc>();
+            Instances.Forget<CoinAnimationController>();
             var registry = test.World.Spawn("Ucc").AddComponent<Ucc>();
             registry.Register(CoinAnimationController.Create);
             registry.Register(ShopModalController.Create);

@@ -3,6 +3,7 @@ using Networking.MiniGame;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Galleries.Training;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
@@ -33,7 +34,7 @@ public sealed class TrainingFrameBenchmark(WindowFixture fixture)
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             var kit = new Talvero.Game.Ui.UiKit(ui);
             var scene = Talvero.Game.Ui.Main.MainScene.Create(ui);
-            TrainingResultCanvasController.ResetInstance();
+            Instances.Forget<TrainingResultCanvasController>();
             var screen = TrainingResultCanvasController.CreateUnder(kit, test.World.Spawn("Results"));
             host.RunFrames(10);
             var training = scene.TrainingPage;

@@ -3,6 +3,7 @@ using Talvero.Engine;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Training;
 using Talvero.Game.Ui.Art;
 using Talvero.Window.Tests.Harness;
@@ -30,7 +31,7 @@ public sealed class TriviaQuizBenchmark(WindowFixture fixture)
             var art = new ArtRegistry();
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
-            MiniGameManager.ResetInstance();
+            Instances.Forget<MiniGameManager>();
             MiniGameImplementation.ClearEvents();
             var manager = test.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             var data = "[" + string.Join(",", Enumerable.Range(1, 40).Select(i =>

@@ -3,6 +3,7 @@ using Serializables;
 using Talvero.Engine.Art;
 using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Platform;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
@@ -30,8 +31,8 @@ public sealed class OverlayFrameBenchmark(WindowFixture fixture)
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             var kit = new UiKit(ui);
             Talvero.Game.Ui.Main.MainScene.Create(ui);
-            PopupCanvasController.ResetInstance();
-            HoveringTextAnimation.ResetInstance();
+            Instances.Forget<PopupCanvasController>();
+            Instances.Forget<HoveringTextAnimation>();
             var popup = PopupCanvasController.CreateUnder(kit, test.World.Spawn("Popups"));
             var notice = HoveringTextAnimation.CreateUnder(kit, test.World.Spawn("Notices"));
             var ads = AdPlayerView.CreateUnder(kit, test.World.Spawn("Ads"), 880);

@@ -30,8 +30,6 @@ public sealed class WizardFrameBenchmark(WindowFixture fixture)
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
             App.ResetInstance();
-            ModalController.ResetInstance();
-            Talvero.Game.Ui.TypeText.ResetInstance();
             var folder = Path.Combine(Path.GetTempPath(), "talvero-bench", Guid.NewGuid().ToString("N"));
             var store = new KeyValueStore(folder);
             store.SetInt(PrefsKeys.OnboardingSlideIndex, 3);

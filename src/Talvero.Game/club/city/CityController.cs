@@ -3,6 +3,8 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Club.City;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Club.City;
 
@@ -15,9 +17,7 @@ namespace Talvero.Game.Club.City;
 /// </summary>
 public sealed class CityController : Behaviour
 {
-    public static CityController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static CityController? Instance => Instances.Get<CityController>();
 
     /// <summary>Raised with the new look each time the hub hands one over.</summary>
     public static event Action<bool>? CityLookChanged;
@@ -75,11 +75,11 @@ public sealed class CityController : Behaviour
 
     public bool IsNight => _night ?? ComputedIsNight();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>The hub's day or night change; the buildings redraw.</summary>
@@ -97,6 +97,8 @@ public sealed class CityController : Behaviour
     static bool ComputedIsNight()
         => App.Instance is { } app && app.InitializationSerializable is { } init && AppLogoSetter.IsNight(app.LocalNow, init);
 
-    /// <summary>Forgets the listeners (tests start clean).</summary>
-    public static void ResetListeners() => CityLookChanged = null;
+    static CityController() => Instances.OnReset(ResetListeners);
+
+    /// <summary>Forgets the listeners.</summary>
+    static void ResetListeners() => CityLookChanged = null;
 }

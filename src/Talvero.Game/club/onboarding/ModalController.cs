@@ -7,6 +7,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Core;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Scenes.Onboarding;
@@ -24,9 +25,7 @@ public sealed class ModalController : Behaviour
     public const string DefaultDate = "1986-11-13";
     public const string OnboardingMusic = "1.1.1", MainMusic = "1.1.2";
 
-    public static ModalController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static ModalController? Instance => Instances.Get<ModalController>();
 
     public Ease AnimType { get; set; } = Ease.OutQuint;
 
@@ -57,12 +56,12 @@ public sealed class ModalController : Behaviour
     /// <summary>The first one wins; one left behind by another world (thrown away without unloading) does not count.</summary>
     protected override void Awake()
     {
-        if (Instance == null || Instance.World != World || Instance.IsDestroyed) Instance = this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using Analytics;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 

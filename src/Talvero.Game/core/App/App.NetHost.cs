@@ -1,14 +1,16 @@
 using System.Collections;
 using Networking;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 
 public sealed partial class App
 {
-    // The network layer and the analytics find the live App through their own seams; installed once,
-    // when the App type is first used.
+    // The network layer and the analytics find the live App through their own seams, and the owner of
+    // the singletons clears the App's static events; installed once, when the App type is first used.
     static App()
     {
+        Instances.OnReset(ResetStaticEvents);
         NetContext.Find = () => Instance;
         global::Analytics.AnalyticsContext.Find = () => Instance;
     }

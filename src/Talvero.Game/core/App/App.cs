@@ -31,37 +31,10 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock, global::An
     public App(AppEnvironment environment) => _environment = environment;
 
     /// <summary>The live App; the first one created wins.</summary>
-    public static App? Instance { get; private set; }
+    public static App? Instance => Instances.Get<App>();
 
-    /// <summary>Forgets the live App and every static event handler, so each test starts clean.</summary>
-    public static void ResetInstance()
-    {
-        Instance = null;
-        GameContext.Reset();
-        ResetStaticEvents();
-        Talvero.Game.Core.DevConsole.DeveloperConsole.Reset();
-        global::Scenes._preloader.APIController.ResetInstance();
-        UpgradeController.ResetInstance();
-        StoreController.ResetInstance();
-        StepsController.ResetInstance();
-        ShopController.ResetInstance();
-        Talvero.Game.Ui.PopupCanvasController.ResetInstance();
-        Talvero.Game.Training.MiniGameManager.ResetInstance();
-        Talvero.Game.Ui.MiniGameImplementation.ClearEvents();
-        Talvero.Game.Ui.MiniGameTimer.ResetInstance();
-        global::Analytics.AnalyticHandler.Reset();
-        global::Analytics.AnalyticsController.ResetInstance();
-        Talvero.Game.Diagnostics.TouchMap.ResetInstance();
-        Talvero.Game.Ui.TopBarController.Instance = null;
-        Talvero.Game.Ui.CoinAnimationController.ResetInstance();
-        Talvero.Game.Ui.MainCameraController.ResetInstance();
-        // The first rarity controller stays registered; one left from a thrown-away world would draw
-        // the card art into that world's sprite cache, which nobody frees any more.
-        Talvero.Game.Ui.RarityController.ResetInstance();
-        // Likewise the dock: a timer hub of a later world would draw its tab art into the old one's cache.
-        Talvero.Game.Ui.Main.IconDockManager.ResetInstance();
-        Talvero.Game.Notify.TimerController.ClearEvents();
-    }
+    /// <summary>Forgets every singleton and static event handler of the game, so each test starts clean.</summary>
+    public static void ResetInstance() => Instances.ResetAll();
 
     // Switches of test builds, set before the App is added to its node.
     public bool IsTesting { get; set; }
@@ -164,14 +137,13 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock, global::An
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             _isDuplicate = true;
             Log.Warning("a second App was created; it removes itself");
             Node.Destroy();
             return;
         }
-        Instance = this;
         RunCreationSteps();
     }
 
@@ -197,14 +169,14 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock, global::An
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
+        if (!Instances.Holds(this)) return;
         DisposeMqttClient();
         UnhookLifecycle();
         DetachConsoleHandlers();
         Talvero.Game.Core.DevConsole.DeveloperConsole.UnregisterAllActions(this);
         ReleaseUserAvatar();
         ReleaseOfferTextures();
-        Instance = null;
+        Instances.Release(this);
         if (ReferenceEquals(GameContext.App, this)) GameContext.App = null;
         if (ReferenceEquals(GameContext.Clock, this)) GameContext.Clock = null;
         if (ReferenceEquals(GameContext.Store, _storeCatalogue)) GameContext.Store = null;

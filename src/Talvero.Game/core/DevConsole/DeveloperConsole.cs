@@ -1,4 +1,5 @@
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Core.DevConsole;
 
@@ -49,8 +50,10 @@ public static class DeveloperConsole
         }
     }
 
-    /// <summary>No actions, every variable at its default without handlers (each test starts clean).</summary>
-    public static void Reset()
+    static DeveloperConsole() => Instances.OnReset(Reset);
+
+    /// <summary>No actions, every variable at its default without handlers.</summary>
+    static void Reset()
     {
         s_actions.Clear();
         ActionsChanged = null;

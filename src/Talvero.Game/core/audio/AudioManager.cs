@@ -3,6 +3,7 @@ using Audio;
 using Scenes.MatchScene.Models;
 using Talvero.Engine;
 using Talvero.Engine.Audio;
+using Talvero.Game.Model;
 
 namespace Scenes._preloader;
 
@@ -18,10 +19,7 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>The fade time in seconds that callers pass.</summary>
     public const float FadeTime = 1f;
 
-    public static AudioManager? Instance { get; private set; }
-
-    /// <summary>Forgets the instance (tests start each case clean).</summary>
-    public static void ResetInstance() => Instance = null;
+    public static AudioManager? Instance => Instances.Get<AudioManager>();
 
     // Editor data of the sound set: filled by the sound bank before the manager starts.
     public AudioListScriptableObject? AudioListScriptableObject;
@@ -52,7 +50,7 @@ public sealed partial class AudioManager : Behaviour
     protected override void Awake()
     {
         // A later manager does not take over and stays alive.
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
     // The list the App hands out is the live manager's own; a later manager keeps to its own list.
@@ -64,7 +62,7 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Registers the audio list's names on this object (again); the loader calls it after the content bundles.</summary>

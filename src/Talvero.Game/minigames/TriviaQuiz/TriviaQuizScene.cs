@@ -37,8 +37,6 @@ public static class TriviaQuizScene
     public static TriviaManager Build(Kit kit, Scene? scene = null)
     {
         var ui = kit.Ui;
-        // A new scene brings its own countdown; one left from an earlier scene is forgotten.
-        MiniGameTimer.ResetInstance();
         var canvas = MiniGameFrame.Canvas(ui, scene, "TriviaCanvas", 100);
         kit.Picture(Kit.Fill(canvas, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.grass", ImageType.Simple);
         var game = canvas.AddComponent<TriviaManager>();

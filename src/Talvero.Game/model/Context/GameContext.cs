@@ -23,6 +23,8 @@ public static class GameContext
     /// </summary>
     public static bool IsAndroid { get; set; } = true;
 
+    static GameContext() => Instances.OnReset(Reset);
+
     /// <summary>Forgets all three and restores the platform default; tests call it so each starts clean.</summary>
     public static void Reset()
     {

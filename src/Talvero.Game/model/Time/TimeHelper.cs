@@ -14,15 +14,13 @@ namespace Utility;
 /// </summary>
 public sealed class TimeHelper : Behaviour
 {
-    public static TimeHelper? Instance { get; private set; }
+    public static TimeHelper? Instance => Instances.Get<TimeHelper>();
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
     }
 
-    /// <summary>Forgets the instance; tests call it so each starts clean.</summary>
-    public static void ResetInstance() => Instance = null;
 
     static InitializationSerializable Config => GameConfig.Current;
 

@@ -1,6 +1,8 @@
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
+using Talvero.Game.Squad;
 
 namespace Talvero.Game.Squad;
 
@@ -14,9 +16,7 @@ namespace Talvero.Game.Squad;
 /// </summary>
 public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
 {
-    public static FetchPlayerPool? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static FetchPlayerPool? Instance => Instances.Get<FetchPlayerPool>();
 
     /// <summary>Height of the header row, in list units; paging starts within two of them of the end.</summary>
     public const float HeaderHeight = 380;
@@ -85,7 +85,7 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
         if (World is { } world) Now = () => world.Clock.Elapsed.TotalSeconds;
         if (Scroller == null) return;
         Scroller.DataSource = this;
@@ -98,7 +98,7 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     List<TransferListData> Shown => SelectedTabIndex switch

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using System.Numerics;
 using Scenes._preloader;
 using Serializables;
@@ -27,9 +28,7 @@ public sealed class NotificationCanvasController : Behaviour
     public const int SortingOrder = 730;
     public const float FadeDuration = 0.35f;
 
-    public static NotificationCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static NotificationCanvasController? Instance => Instances.Get<NotificationCanvasController>();
 
     public Node TransferCompletePanel = null!, PlayerCard = null!;
     public TransferCompleteController TransferCompleteController = null!;
@@ -53,7 +52,7 @@ public sealed class NotificationCanvasController : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
         _canvas = GetComponent<Canvas>()!;
         _backgroundCanvas = GetComponent<CanvasGroup>()!;
     }
@@ -64,7 +63,7 @@ public sealed class NotificationCanvasController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Opens the pop-up for the player just bought.</summary>

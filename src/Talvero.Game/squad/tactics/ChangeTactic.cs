@@ -3,6 +3,7 @@ using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
@@ -21,9 +22,7 @@ public sealed class ChangeTactic : Behaviour
 {
     public enum ButtonActions { Next = 0, Previous = 1 }
 
-    public static ChangeTactic? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static ChangeTactic? Instance => Instances.Get<ChangeTactic>();
 
     public SetPlayerPositions SetPlayerPositionsScript { get; set; } = null!;
     public int TacticIndex { get; private set; }
@@ -44,11 +43,11 @@ public sealed class ChangeTactic : Behaviour
     static System.Collections.IEnumerator DefaultSend(string name, Action ok, Action<ErrorResponseModel> error)
         => new ChangeFormationRequest(_ => ok(), error).Put("", name).RequestEnumerator();
 
-    protected override void Awake() => Instance ??= this;
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     static bool TimeLimit => TimerController.Instance?.IsTimeLimit ?? false;

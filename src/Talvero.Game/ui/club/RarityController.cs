@@ -2,6 +2,7 @@ using ScriptableObjects;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -19,9 +20,7 @@ public sealed class RarityController : Behaviour
     public static readonly Color Epic = Color.FromBytes(229, 222, 230);
     public static readonly Color Legendary = Color.FromBytes(255, 234, 217);
 
-    public static RarityController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static RarityController? Instance => Instances.Get<RarityController>();
 
     /// <summary>Legendary, epic, rare, second common, first common.</summary>
     public List<RarityItemScriptableObject> RarityItemsDescending
@@ -38,11 +37,11 @@ public sealed class RarityController : Behaviour
     protected override void Start() => RegisterNow();
 
     /// <summary>Registers as <see cref="Instance"/> unless one is registered already (the first one stays).</summary>
-    public void RegisterNow() => Instance ??= this;
+    public void RegisterNow() => Instances.Claim(this, ClaimRule.FirstWins);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     public static RarityTypes ToEnum(string? rarityText) => rarityText switch

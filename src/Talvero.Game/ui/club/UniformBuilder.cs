@@ -4,6 +4,7 @@ using Serializables.Store;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui;
@@ -43,7 +44,9 @@ public sealed class UniformBuilder : Behaviour, IArtBuilder
     bool _warnedEmpty;
     bool _started;
 
-    public static void ResetEvent() => OnChangeUniformColorSet = null;
+    static UniformBuilder() => Instances.OnReset(ResetEvent);
+
+    static void ResetEvent() => OnChangeUniformColorSet = null;
 
     protected override void Start()
     {

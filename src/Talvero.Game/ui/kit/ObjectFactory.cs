@@ -1,5 +1,6 @@
 using System.Numerics;
 using Talvero.Engine;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -10,18 +11,16 @@ namespace Talvero.Game.Ui;
 /// </summary>
 public sealed class ObjectFactory : Behaviour
 {
-    public static ObjectFactory? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static ObjectFactory? Instance => Instances.Get<ObjectFactory>();
 
     /// <summary>Builds a fresh older modal on a detached root.</summary>
     public Func<UIModal>? UiModal { get; set; }
 
-    protected override void Start() => Instance = this;
+    protected override void Start() => Instances.Claim(this, ClaimRule.LastWins);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>

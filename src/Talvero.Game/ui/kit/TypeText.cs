@@ -4,6 +4,7 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -20,9 +21,7 @@ public sealed class TypeText : Behaviour
     public const float LineBreakSeconds = 0.6f;
     public const string CoinTag = "<sprite=\"ResourceSet\" index=0 />";
 
-    public static TypeText? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static TypeText? Instance => Instances.Get<TypeText>();
 
     /// <summary>A full-screen button that skips the typing while it shows; optional.</summary>
     public Button? CoverButton { get; set; }
@@ -38,17 +37,16 @@ public sealed class TypeText : Behaviour
     protected override void Awake()
     {
         // One left behind by another world (thrown away without unloading) does not count.
-        if (Instance != null && Instance != this && Instance.World == World && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Node.Destroy();
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Starts <see cref="TypeSentence"/> on this object and keeps it as the running task.</summary>

@@ -1,6 +1,7 @@
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -11,9 +12,7 @@ namespace Talvero.Game.Ui.Main;
 /// </summary>
 public sealed class HamburgerBarButtonsController : Behaviour
 {
-    public static HamburgerBarButtonsController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static HamburgerBarButtonsController? Instance => Instances.Get<HamburgerBarButtonsController>();
 
     public Button DailyLoginButton = null!, ChallengeButton = null!, ManagerListButton = null!, ChatButton = null!,
         InviteFriendButton = null!, SettingsButton = null!, UserProfileButton = null!, UserLogoHolderButton = null!, UserProfilePicHolderButton = null!;
@@ -21,17 +20,16 @@ public sealed class HamburgerBarButtonsController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup))
         {
             Log.Error("can't have more than one hamburger bar buttons controller.");
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

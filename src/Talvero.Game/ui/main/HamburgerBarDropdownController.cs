@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -13,9 +14,7 @@ namespace Talvero.Game.Ui.Main;
 /// </summary>
 public sealed class HamburgerBarDropdownController : UTooltip
 {
-    public static HamburgerBarDropdownController? SubInstance { get; private set; }
-
-    public static void ResetInstance() => SubInstance = null;
+    public static HamburgerBarDropdownController? SubInstance => Instances.Get<HamburgerBarDropdownController>();
 
     public const float FadeAnimDur = 0.1f, JiggleAnimDur = 0.3f;
     public const string BackdropName = "HamburgerButtonDropdownBackdrop";
@@ -32,12 +31,11 @@ public sealed class HamburgerBarDropdownController : UTooltip
 
     protected override void Awake()
     {
-        if (SubInstance != null && SubInstance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup))
         {
             Node.Destroy();
             return;
         }
-        SubInstance = this;
         toolTipCanvasName = BackdropName;
         WaitDelay = Wait.Seconds(0.1f);
         DisableGracefulHide = true;
@@ -51,7 +49,7 @@ public sealed class HamburgerBarDropdownController : UTooltip
 
     protected override void OnDestroy()
     {
-        if (SubInstance == this) SubInstance = null;
+        Instances.Release(this);
     }
 
     protected override void Update()

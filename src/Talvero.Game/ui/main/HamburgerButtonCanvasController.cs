@@ -3,6 +3,7 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui.Main;
@@ -15,9 +16,7 @@ namespace Talvero.Game.Ui.Main;
 /// </summary>
 public sealed partial class HamburgerButtonCanvasController : Behaviour
 {
-    public static HamburgerButtonCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static HamburgerButtonCanvasController? Instance => Instances.Get<HamburgerButtonCanvasController>();
 
     public const float FadeAnimDuration = 0.2f;
     const string _hamburgerLineName = "HamburgerLine";
@@ -47,18 +46,17 @@ public sealed partial class HamburgerButtonCanvasController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup))
         {
             // A second bar keeps its nodes but none of this behaviour.
             Enabled = false;
             return;
         }
-        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void OnEnable() => App.OnTeamDataUpdate += UpdateTeamStrength;

@@ -4,6 +4,7 @@ using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Utility;
 using Talvero.Game.Club.City;
 
@@ -21,9 +22,7 @@ public enum MusicGroup { Normal, Office }
 /// </summary>
 public sealed partial class IconDockManager : Behaviour
 {
-    public static IconDockManager? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static IconDockManager? Instance => Instances.Get<IconDockManager>();
 
     public const float FadeAnimDur = 0.4f;
     public const string TabIconBackground = "main/tab", SelectedTabIconBackground = "main/tab.selected",
@@ -66,19 +65,18 @@ public sealed partial class IconDockManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup))
         {
             Log.Error("Icon dock manager duplicate.");
             Node.Destroy();
             return;
         }
-        Instance = this;
         foreach (var icon in AnimatedIconList) _animatedIconsInitialTransforms.Add(icon.Node.LocalScale);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

@@ -4,6 +4,7 @@ using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 using Talvero.Game.Ui.Art;
 using Utility;
 using Talvero.Game.Club.City;
@@ -71,8 +72,9 @@ public sealed partial class MainScene : Behaviour
     public static MainScene Create(UiRoot ui)
     {
         var kit = UiKit.For(ui.World) ?? new UiKit(ui);
-        // A new main scene brings a new set of its singletons; ones left from an earlier scene are forgotten.
-        ResetInstances();
+        // A new main scene brings a new set of its singletons; ones left from an earlier scene are forgotten
+        // now, though that scene's nodes (the bar, say) are destroyed only at the end of the frame.
+        Instances.ReleaseGroup(Instances.MainSceneGroup);
         var canvas = ui.CreateCanvas(CanvasName);
         var camera = ui.World.Spawn("Main Camera");
         camera.AddComponent(new Camera { ClearColor = ArtPalette.DeepNavy });
@@ -129,29 +131,6 @@ public sealed partial class MainScene : Behaviour
 
     public const int NewspaperPopUpOrder = 700;
 
-    /// <summary>Forgets the singletons of the main scene's frame.</summary>
-    public static void ResetInstances()
-    {
-        Training.MiniGameManager.ResetInstance();
-        Training.TrainingController.ResetInstance();
-        Training.TrainingResultCanvasController.ResetInstance();
-        Notify.NotificationsController.ResetInstance();
-        Training.PlayerEnergyCanvasController.ResetInstance();
-        Squad.FetchPlayerPool.ResetInstance();
-        Scenes.Notifications.NotificationCanvasController.ResetInstance();
-        Notify.TimerController.ResetInstance();
-        Notify.TopNotificationCanvasController.ResetInstance();
-        Notify.NextDivisionCanvasController.ResetInstance();
-        Notify.NewspaperNotificationCanvasController.ResetInstance();
-        PageSwiper.ResetInstance();
-        IconDockManager.ResetInstance();
-        // The bar of an earlier scene is destroyed only at the end of the frame; the new one takes over now.
-        TopBarController.Instance = null;
-        HamburgerButtonCanvasController.ResetInstance();
-        HamburgerBarDropdownController.ResetInstance();
-        HamburgerBarButtonsController.ResetInstance();
-        CityController.ResetInstance();
-    }
 
     protected override void Start()
     {

@@ -73,6 +73,8 @@ public sealed class ChatCanvasController : PlaceholderCanvasController
 
     public static event Action? OnOpen;
 
+    static ChatCanvasController() => Instances.OnReset(static () => OnOpen = null);
+
     public override void Show()
     {
         if (!Switches.globalChat) { Float("GlobalChatDivisionLimitation"); return; }

@@ -4,6 +4,7 @@ using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -19,9 +20,7 @@ public enum SwipeType { Horizonal = 0, Vertical = 1 }
 /// </summary>
 public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
 {
-    public static PageSwiper? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static PageSwiper? Instance => Instances.Get<PageSwiper>();
 
     public const int CityPage = 2;
 
@@ -71,12 +70,12 @@ public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHand
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     protected override void Start()

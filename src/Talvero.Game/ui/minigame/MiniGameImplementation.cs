@@ -2,6 +2,7 @@ using System.Collections;
 using Analytics;
 using Scenes._preloader;
 using Talvero.Engine;
+using Talvero.Game.Model;
 using Utility;
 
 namespace Talvero.Game.Ui;
@@ -24,6 +25,8 @@ public abstract partial class MiniGameImplementation : Behaviour
 {
     public static event GameEnded? OnGameEndedEvent;
     public static event OnPlayAgain? OnPlayAgainEvent;
+
+    static MiniGameImplementation() => Instances.OnReset(ClearEvents);
 
     /// <summary>Forgets every subscriber (tests start clean).</summary>
     public static void ClearEvents()

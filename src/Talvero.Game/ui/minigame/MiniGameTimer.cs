@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -12,9 +13,7 @@ namespace Talvero.Game.Ui;
 /// </summary>
 public sealed class MiniGameTimer : Behaviour
 {
-    public static MiniGameTimer? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static MiniGameTimer? Instance => Instances.Get<MiniGameTimer>();
 
     public const string CountdownSound = "2.26";
 
@@ -28,11 +27,12 @@ public sealed class MiniGameTimer : Behaviour
     /// <summary>Every number the countdown showed, in order.</summary>
     public List<int> Shown { get; } = new();
 
-    protected override void Awake() => Instance ??= this;
+    // A new scene brings its own countdown; one left from an earlier scene gives way.
+    protected override void Awake() => Instances.Claim(this, ClaimRule.LastWins);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     public IEnumerator StartTimer() => TimerBaseMethod(() =>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Analytics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -45,7 +46,9 @@ public sealed class RotationHandler : Behaviour, IBeginDragHandler, IDragHandler
     /// <summary>The turn under way, if any (a gallery holds it still to show the card mid-turn).</summary>
     public Tween? CurrentTurn => _turn is { IsActive: true } ? _turn : null;
 
-    public static void ResetEvent() => OnRotate = null;
+    static RotationHandler() => Instances.OnReset(ResetEvent);
+
+    static void ResetEvent() => OnRotate = null;
 
     protected override void Start() => _sensitivity = 0.4f;
 

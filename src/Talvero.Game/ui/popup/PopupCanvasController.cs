@@ -2,6 +2,7 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -23,9 +24,7 @@ public sealed partial class PopupCanvasController : Behaviour
 
     public PopupCanvasController() => _closeHandler = Hide;
 
-    public static PopupCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static PopupCanvasController? Instance => Instances.Get<PopupCanvasController>();
 
     public bool IsActive { get; private set; }
     public PopupController popupController { get; set; } = null!;
@@ -33,13 +32,12 @@ public sealed partial class PopupCanvasController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.IsDestroyed)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Warning("a second shared popup was created; it removes itself");
             Node.RemoveComponent(this);
             return;
         }
-        Instance = this;
         _canvas = GetComponent<Canvas>() ?? Node.AddComponent<Canvas>();
         _backgroundCanvas = GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
     }
@@ -50,7 +48,7 @@ public sealed partial class PopupCanvasController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Not enough resources: the first non-zero resource of <paramref name="cost"/>, with a button to its shop tab.</summary>

@@ -4,6 +4,7 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -26,9 +27,7 @@ public sealed class CoinAnimationController : Behaviour
     public const int SortingOrder = 980;
     public static readonly Vector2 ItemSize = new(84, 84);
 
-    public static CoinAnimationController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static CoinAnimationController? Instance => Instances.Get<CoinAnimationController>();
 
     Vector2 _initStartPosition;
     bool _initIsCoinIn, _initIsCashIn, _initIsBrickIn, _initIsEnergyIn;
@@ -102,7 +101,7 @@ public sealed class CoinAnimationController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance == null || Instance.IsDestroyed) Instance = this;
+        Instances.Claim(this, ClaimRule.FirstWins);
         _rect = Node.GetRectTransform();
         _upAudio[0] = ["103", "104", "124"];
         _landAudio[0] = ["101", "102", "123"];
@@ -116,7 +115,7 @@ public sealed class CoinAnimationController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>The middle of the screen, for rewards that have no place of their own.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -20,9 +21,7 @@ public sealed class HoveringTextAnimation : Behaviour
     Routine? _animationTask;
     CanvasGroup? _group;
 
-    public static HoveringTextAnimation? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static HoveringTextAnimation? Instance => Instances.Get<HoveringTextAnimation>();
 
     /// <summary>Where the text ends, relative to where it starts (canvas units).</summary>
     public Vector3 TargetPosition { get; set; } = new(0, 220, 0);
@@ -39,14 +38,14 @@ public sealed class HoveringTextAnimation : Behaviour
 
     protected override void Awake()
     {
-        Instance ??= this;
+        Instances.Claim(this, ClaimRule.FirstWins);
         _group = GetComponent<CanvasGroup>();
         _home = Holder?.AnchoredPosition;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Shows <paramref name="text"/> (shown literally) as the floating line, from its usual place.</summary>

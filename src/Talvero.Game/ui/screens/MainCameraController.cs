@@ -1,5 +1,6 @@
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -10,26 +11,22 @@ namespace Talvero.Game.Ui;
 /// </summary>
 public sealed class MainCameraController : Behaviour
 {
-    public static MainCameraController? Instance { get; private set; }
-
-    /// <summary>Forgets the instance, so each test starts clean.</summary>
-    public static void ResetInstance() => Instance = null;
+    public static MainCameraController? Instance => Instances.Get<MainCameraController>();
 
     public Camera? Camera { get; set; }
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this)
+        if (!Instances.Claim(this, ClaimRule.FirstWins))
         {
             Log.Error("MainCanvasController should not be more than one.");
             return;
         }
-        Instance = this;
         Camera ??= GetComponent<Camera>();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 }

@@ -1,3 +1,4 @@
+using Talvero.Game.Model;
 using Utility;
 using Networking;
 using Serializables.Todo;
@@ -15,9 +16,7 @@ namespace Talvero.Game.Ui;
 public sealed class MainCanvasController : Behaviour
 {
     /// <summary>The main scene's canvas; null while the main scene is not loaded.</summary>
-    public static MainCanvasController? Instance { get; private set; }
-
-    public static void ResetInstance() => Instance = null;
+    public static MainCanvasController? Instance => Instances.Get<MainCanvasController>();
 
     /// <summary>The graphic ray caster of the main canvas.</summary>
     public GraphicRaycaster GraphicRaycaster { get; private set; } = null!;
@@ -77,12 +76,12 @@ public sealed class MainCanvasController : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins);
         GraphicRaycaster = GetComponent<GraphicRaycaster>() ?? Node.AddComponent<GraphicRaycaster>();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 }

@@ -36,7 +36,12 @@ public sealed class TopBarController : Behaviour, ITopBar
     /// <summary>The plus buttons' positions beside coin, cash, brick and energy (see <see cref="ShopJump"/>).</summary>
     public static readonly int[] PlusPositions = [4, 3, 2, 0];
 
-    public static ITopBar? Instance { get; set; }
+    /// <summary>The live bar; setting it serves a fake (a gallery's or a test's) until it is set back to null.</summary>
+    public static ITopBar? Instance
+    {
+        get => Instances.Get<ITopBar>();
+        set => Instances.Fake(value);
+    }
 
     // The core finds the bar through its own seam; installed once, when this type is first used.
     static TopBarController() => UpperParts.TopBar = () => Instance;
@@ -102,21 +107,16 @@ public sealed class TopBarController : Behaviour, ITopBar
         return bar;
     }
 
-    protected override void Awake()
-    {
-        if (Instance is TopBarController { IsDestroyed: false } other && other != this) return;
-        if (Instance is not null and not TopBarController) return;
-        Instance = this;
-    }
+    protected override void Awake() => Instances.Claim<ITopBar>(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release<ITopBar>(this);
     }
 
     protected override void OnEnable()
     {
-        Instance ??= this;
+        Instances.Claim<ITopBar>(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
         UpdateResourceWithoutAnim();
         App.OnTeamDataUpdate += UpdateResourceWithoutAnim;
         APIController.OnUserDataUpdate += UpdateResourceWithoutAnim;

@@ -16,10 +16,7 @@ namespace Talvero.Game.Ui;
 public sealed class Ucc : Behaviour, IScreenRegistry
 {
     /// <summary>The registry; a later one replaces an earlier one.</summary>
-    public static Ucc? Instance { get; private set; }
-
-    /// <summary>Forgets the registry, so each test starts clean.</summary>
-    public static void ResetInstance() => Instance = null;
+    public static Ucc? Instance => Instances.Get<Ucc>();
 
     /// <summary>Parent of the created screens; a child node of the registry's own unless set before it wakes.</summary>
     public Node TargetParent { get; set; } = null!;
@@ -32,13 +29,13 @@ public sealed class Ucc : Behaviour, IScreenRegistry
 
     protected override void Awake()
     {
-        Instance = this;
+        Instances.Claim(this, ClaimRule.LastWins);
         TargetParent ??= Node.AddChild("Canvases");
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Instances.Release(this);
     }
 
     /// <summary>Adds a template for screens of class <typeparamref name="T"/>.</summary>

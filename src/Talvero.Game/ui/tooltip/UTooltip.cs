@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Model;
 
 namespace Talvero.Game.Ui;
 
@@ -78,7 +79,9 @@ public partial class UTooltip : Behaviour
     /// </summary>
     public static Func<bool> HamburgerDropdownOpen { get; set; } = static () => false;
 
-    public static void ResetHooks() => HamburgerDropdownOpen = static () => false;
+    static UTooltip() => Instances.OnReset(ResetHooks);
+
+    static void ResetHooks() => HamburgerDropdownOpen = static () => false;
 
     /// <summary>A text bubble at a world position (UI world space: window pixels from the bottom-left, Y up).</summary>
     public void Show(float x, float y, float z, string text, float extraOffset, bool isBottomArrow, bool upsideDown)

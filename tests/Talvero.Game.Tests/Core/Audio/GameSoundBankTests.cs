@@ -19,7 +19,6 @@ public sealed class GameSoundBankTests : IDisposable
 
     public GameSoundBankTests()
     {
-        AudioManager.ResetInstance();
         new AudioSystem(_audio).Attach(_world.World);
         Log.MessageLogged += OnLog;
         _manager = _world.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
@@ -36,7 +35,6 @@ public sealed class GameSoundBankTests : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
-        AudioManager.ResetInstance();
     }
 
     // Every name that screens, the match and the mini-games start by name, and those they play by clip name.
@@ -95,7 +93,6 @@ public sealed class GameSoundBankTests : IDisposable
     [Fact]
     public void Install_puts_a_filled_manager_on_the_host_over_the_world_backend()
     {
-        AudioManager.ResetInstance();
         var world = new TestWorld();
         var backend = new RecordingAudioBackend();
         new AudioSystem(backend).Attach(world.World);

@@ -21,7 +21,6 @@ public sealed class GameBootstrapTests : ScreenTest, IClassFixture<StandInFixtur
     {
         _server = fixture.Fresh();
         _server.Boot.Reset();
-        AudioManager.ResetInstance();
     }
 
     [Fact]
@@ -30,7 +29,6 @@ public sealed class GameBootstrapTests : ScreenTest, IClassFixture<StandInFixtur
         try { FirstStart(); }
         finally
         {
-            AudioManager.ResetInstance();
             try { if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true); }
             catch (IOException) { }
         }

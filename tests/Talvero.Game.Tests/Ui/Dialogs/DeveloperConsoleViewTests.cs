@@ -101,22 +101,17 @@ public sealed class DeveloperConsoleViewTests : ScreenTest
         var w = NewWorld();
         var backend = new RecordingAudioBackend();
         new AudioSystem(backend).Attach(w.World);
-        AudioManager.ResetInstance();
         var manager = w.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
         manager.AudioListScriptableObject = new Audio.AudioListScriptableObject { Audios = { AudioManagerFixture.Sound("2.1", 0.1f) } };
         var canvas = w.Ui.CreateCanvas("Screen");
         var node = w.Kit.Picture(Talvero.Game.Ui.UiKit.Box(canvas, "Button", new System.Numerics.Vector2(300, 150)).Node, "ui/button.primary", raycast: true).Node;
         var button = node.AddComponent<Button>();
         node.AddComponent<PlaySoundOnTap>();
-        try
-        {
-            w.Test.Frames(2);
-            w.Tap(node);
-            Assert.Equal(1, backend.CountOf(AudioEventKind.Play, "2.1"));
-            button.Interactable = false;
-            w.Tap(node);
-            Assert.Equal(1, backend.CountOf(AudioEventKind.Play, "2.1"));
-        }
-        finally { AudioManager.ResetInstance(); }
+        w.Test.Frames(2);
+        w.Tap(node);
+        Assert.Equal(1, backend.CountOf(AudioEventKind.Play, "2.1"));
+        button.Interactable = false;
+        w.Tap(node);
+        Assert.Equal(1, backend.CountOf(AudioEventKind.Play, "2.1"));
     }
 }

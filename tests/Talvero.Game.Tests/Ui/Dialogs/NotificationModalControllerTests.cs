@@ -64,7 +64,6 @@ public sealed class NotificationModalControllerTests : ScreenTest
     public void Closing_marks_the_message_seen_with_the_notifications_controller_of_the_scene()
     {
         var (w, modal, _) = NewModal();
-        Talvero.Game.Notify.NotificationsController.ResetInstance();
         var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
         inbox.UnseenNotifications["n9"] = new Serializables.NotificationSerializables.NotificationSerializable { id = "n9", type = "SYSTEM_MESSAGE" };
         var sent = 0;
@@ -75,7 +74,6 @@ public sealed class NotificationModalControllerTests : ScreenTest
 
         Assert.Empty(inbox.UnseenNotifications);
         Assert.Equal(1, sent);
-        Talvero.Game.Notify.NotificationsController.ResetInstance();
     }
 
     [Fact]

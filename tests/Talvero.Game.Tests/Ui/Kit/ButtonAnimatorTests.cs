@@ -24,7 +24,6 @@ public sealed class ButtonAnimatorTests : ScreenTest
         public Bench(ScreenWorld w, string analyticsName = "player_rotate_button")
         {
             W = w;
-            AudioManager.ResetInstance();
             new AudioSystem(Audio).Attach(w.World);
             var sound = w.World.SpawnPersistent("AudioManager").AddComponent<AudioManager>();
             sound.AudioListScriptableObject = new AudioListScriptableObject { Audios = { AudioManagerFixture.Sound("2.1", 0.1f) } };

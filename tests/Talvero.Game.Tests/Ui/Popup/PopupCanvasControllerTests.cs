@@ -19,7 +19,6 @@ public sealed class PopupCanvasControllerTests : ScreenTest
 
     public PopupCanvasControllerTests()
     {
-        PopupCanvasController.ResetInstance();
         _w = NewWorld();
         _popup = PopupCanvasController.CreateUnder(_w.Kit, _w.World.Spawn("Popups"));
         AnalyticHandler.RecordHanded += (op, data) => _records.Add((op, data));
@@ -205,7 +204,6 @@ public sealed class PopupCanvasControllerTests : ScreenTest
     [Fact]
     public void The_popup_gallery_holds_its_checks_headless()
     {
-        PopupCanvasController.ResetInstance();
         var drawn = NewWorld().RunGallery(new PopupGallery());
         Assert.All(drawn, n => Assert.True(n > 20, $"{n} graphics drawn"));
     }
