@@ -6,6 +6,12 @@ public sealed partial class SpriteCache
 {
     readonly Dictionary<string, Sprite> _named = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// When true (the default), a named sprite's pixels are let go once its texture is up: the
+    /// cache keeps the sprite, the art draws the picture again if something else asks for it.
+    /// </summary>
+    public bool LetsGoOfDrawnPixels { get; set; } = true;
+
     /// <summary>The art the cache draws named sprites from (null: named sprites are placeholders).</summary>
     public ArtRegistry? Art { get; set; }
 
@@ -25,8 +31,10 @@ public sealed partial class SpriteCache
             Log.Warning($"sprite '{name}' asked for without art; using the placeholder");
             return Sprite.Placeholder;
         }
-        s = Get(Art.GetSprite(name));
+        var def = Art.GetSprite(name);
+        s = Get(def);
         _named[name] = s;
+        if (LetsGoOfDrawnPixels && s.Texture != null && !ReferenceEquals(def, Art.Placeholder) && Art.Forget(name)) LetGo(def.Image);
         return s;
     }
 
