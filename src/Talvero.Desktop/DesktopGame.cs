@@ -49,6 +49,8 @@ internal sealed class DesktopGame : IDisposable
         UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
         var marks = world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
         marks.Node.AddComponent(new SceneSettle(GameBootstrap.SplashSceneName)).Settled += marks.OnSettled;
+        if (options.BenchTourMinutes is { } minutes)
+            marks.Node.AddComponent(new TourBench(output, window.Backend, TimeSpan.FromMinutes(minutes), window.RequestClose));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
 
         // Started beside the window; the boot needs its address from here on.
