@@ -28,6 +28,7 @@ internal sealed class TourBench : Behaviour
     const float ScreenSeconds = 1.5f;
     const float TriviaSeconds = 12f;
     const float MatchSeconds = 40f;
+    const float SettleSeconds = 1f;
 
     readonly TextWriter _out;
     readonly RaylibBackend _backend;
@@ -57,7 +58,8 @@ internal sealed class TourBench : Behaviour
         if (!MainSceneReady()) return;
         _started = true;
         _began = DateTime.UtcNow;
-        _nextSample = _began;
+        // The first sample once the main scene has settled (SceneSettle, a few frames on).
+        _nextSample = _began.AddSeconds(SettleSeconds);
         _out.WriteLine(string.Format(CultureInfo.InvariantCulture, "tour: {0:0.#} minutes from the main scene", _length.TotalMinutes));
         StartRoutine(Tour());
     }
@@ -77,6 +79,7 @@ internal sealed class TourBench : Behaviour
 
     IEnumerator Tour()
     {
+        yield return Wait.Seconds(SettleSeconds);
         while (DateTime.UtcNow - _began < _length)
         {
             _round++;
