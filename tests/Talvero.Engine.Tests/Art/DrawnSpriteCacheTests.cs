@@ -60,6 +60,10 @@ public class DrawnSpriteCacheTests
         Assert.Equal(1, draws["dot"]);
         Assert.Equal(reference, art.GetSprite("ring").Image.Rgba);
         Assert.Equal(2, draws["dot"]);
+        // Drawing ahead passes over it: its texture is up already.
+        art.Forget("dot");
+        art.Prepare(["dot"]);
+        Assert.Equal(2, draws["dot"]);
         Assert.Equal(1, backend.LiveTextures);
         Assert.Equal(1, cache.TextureCount);
     }
