@@ -35,15 +35,16 @@ public class DrawnSpriteCacheTests
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static WeakReference UploadByName(SpriteCache cache, ArtRegistry art, string name)
+    static WeakReference UploadByName(SpriteCache cache, ArtRegistry art, string name, bool letGo)
     {
         var image = art.GetSprite(name).Image;
         cache.Get(name);
+        if (letGo) cache.LetGoOfDrawnPixels();
         return new WeakReference(image);
     }
 
     [Fact]
-    public void A_named_sprite_lets_go_of_its_pixels_once_uploaded_and_a_later_composite_draws_it_again_alike()
+    public void An_uploaded_named_sprite_lets_go_of_its_pixels_when_asked_and_a_later_composite_draws_it_again_alike()
     {
         var (art, draws) = Registry();
         var backend = new RecordingRenderBackend();
@@ -51,7 +52,7 @@ public class DrawnSpriteCacheTests
         var kept = Registry();
         var reference = kept.Art.GetSprite("ring").Image.Rgba;
 
-        var pixels = UploadByName(cache, art, "dot");
+        var pixels = UploadByName(cache, art, "dot", letGo: true);
         GC.Collect();
         GC.WaitForPendingFinalizers();
 
@@ -61,6 +62,7 @@ public class DrawnSpriteCacheTests
         Assert.Equal(reference, art.GetSprite("ring").Image.Rgba);
         Assert.Equal(2, draws["dot"]);
         // Drawing ahead passes over it: its texture is up already.
+        Assert.Equal(0, cache.LetGoOfDrawnPixels());
         art.Forget("dot");
         art.Prepare(["dot"]);
         Assert.Equal(2, draws["dot"]);
@@ -77,6 +79,7 @@ public class DrawnSpriteCacheTests
 
         // "alias" draws as the dot's very image: asked by both names it is one texture.
         var alias = cache.Get("alias");
+        cache.LetGoOfDrawnPixels();
         var dot = cache.Get("dot");
 
         Assert.Same(alias.Texture, dot.Texture);
@@ -87,12 +90,12 @@ public class DrawnSpriteCacheTests
     }
 
     [Fact]
-    public void Kept_pixels_stay_when_the_cache_is_told_to_keep_them()
+    public void Until_the_let_go_the_pixels_stay_and_a_composite_reads_them_without_a_new_drawing()
     {
         var (art, draws) = Registry();
-        var cache = new SpriteCache(new RecordingRenderBackend()) { Art = art, LetsGoOfDrawnPixels = false };
+        var cache = new SpriteCache(new RecordingRenderBackend()) { Art = art };
 
-        var pixels = UploadByName(cache, art, "dot");
+        var pixels = UploadByName(cache, art, "dot", letGo: false);
         GC.Collect();
 
         Assert.True(pixels.IsAlive);
