@@ -48,9 +48,14 @@ internal sealed class DesktopGame : IDisposable
         GameArt.RegisterAll(art);
         var dataFolder = options.DataFolder ?? KeyValueStore.DefaultFolder();
         ArtAtStart.Begin(art, dataFolder);
-        UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
+        var ui = UiRoot.Install(world, window.Backend, new RaylibInput(), art: art);
         var marks = world.SpawnPersistent("StartMarks").AddComponent(new StartMarks(output, window.Backend, () => ArtAtStart.Keep(art, dataFolder)));
-        marks.Node.AddComponent(new SceneSettle(GameBootstrap.SplashSceneName)).Settled += marks.OnSettled;
+        var settle = marks.Node.AddComponent(new SceneSettle(GameBootstrap.SplashSceneName));
+        settle.Settled += marks.OnSettled;
+        // The drawn art's pixels go once their textures are up and the scene has settled.
+        settle.BeforeCollection += () => ui.Sprites.LetGoOfDrawnPixels();
+        if (options.BenchTourMinutes is { } minutes)
+            marks.Node.AddComponent(new TourBench(output, window.Backend, TimeSpan.FromMinutes(minutes), window.RequestClose));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
 
         // Started beside the window; the boot needs its address from here on.

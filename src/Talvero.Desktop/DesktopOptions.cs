@@ -6,6 +6,7 @@ namespace Talvero.Desktop;
 internal sealed record DesktopOptions
 {
     public const int DefaultScreenshotFrames = 30;
+    public const int DefaultTourMinutes = 60;
 
     public const string Usage = """
         Talvero Manager
@@ -18,6 +19,8 @@ internal sealed record DesktopOptions
                               starts its own stand-in server on this machine
           --data-dir PATH     where the game keeps its settings (default: the user's data folder)
           --bench-frames N    draw N frames as fast as possible, print update and draw times, exit
+          --bench-tour [MIN]  from the main scene, tour the game for MIN minutes (default 60): the
+                              pages, the screens, the trivia, a match; print the memory, then exit
           --help              show this text
         """;
 
@@ -26,6 +29,7 @@ internal sealed record DesktopOptions
     public Uri? Server { get; init; }
     public string? DataFolder { get; init; }
     public int? BenchFrames { get; init; }
+    public int? BenchTourMinutes { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
@@ -62,6 +66,15 @@ internal sealed record DesktopOptions
                     if (!TryCount(Value(), out var bench)) { error = "--bench-frames needs a whole number of at least 1"; return null; }
                     options = options with { BenchFrames = bench };
                     break;
+                case "--bench-tour":
+                    var minutes = DefaultTourMinutes;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) && !TryCount(args[++i], out minutes))
+                    {
+                        error = "--bench-tour takes a whole number of minutes of at least 1";
+                        return null;
+                    }
+                    options = options with { BenchTourMinutes = minutes };
+                    break;
                 case "--data-dir":
                     var folder = Value();
                     if (string.IsNullOrWhiteSpace(folder)) { error = "--data-dir needs a folder"; return null; }
@@ -84,6 +97,11 @@ internal sealed record DesktopOptions
         if (options.BenchFrames != null && options.ScreenshotPath != null)
         {
             error = "--bench-frames and --screenshot do not go together";
+            return null;
+        }
+        if (options.BenchTourMinutes != null && options.FramesToRun != null)
+        {
+            error = "--bench-tour runs the window until the tour ends; it does not go with --frames, --bench-frames or --screenshot";
             return null;
         }
         return options;

@@ -23,6 +23,9 @@ internal sealed class SceneSettle : Behaviour
     /// <param name="skipped">A scene that is not settled after (the splash, which the boot is still busy in).</param>
     public SceneSettle(string skipped) => _skipped = skipped;
 
+    /// <summary>Raised before each collection: what lets go of memory then has it collected.</summary>
+    public event Action? BeforeCollection;
+
     /// <summary>Raised after each collection.</summary>
     public event Action? Settled;
 
@@ -38,6 +41,7 @@ internal sealed class SceneSettle : Behaviour
         }
         if (_frames < 0 || ++_frames < SettleFrames) return;
         _frames = -1;
+        BeforeCollection?.Invoke();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Settled?.Invoke();

@@ -76,6 +76,9 @@ internal sealed class StartMarks : Behaviour
             backend.TextureCount, backend.TextureBytes / 1048576.0);
     }
 
+    /// <summary>The resident memory (VmRSS), 0 where the kernel does not say.</summary>
+    public static double ResidentMegabytes() => ResidentKilobytes().rss / 1024.0;
+
     static (long rss, long anon, long file) ResidentKilobytes()
     {
         long rss = 0, anon = 0, file = 0;

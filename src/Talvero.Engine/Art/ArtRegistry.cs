@@ -13,6 +13,8 @@ public sealed class ArtRegistry
     readonly object _lock = new();
     readonly Dictionary<string, Lazy<SpriteDef>> _sprites = new(StringComparer.Ordinal);
     readonly Dictionary<string, Lazy<SpriteSheetDef>> _sheets = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Func<SpriteDef>> _spriteDraws = new(StringComparer.Ordinal);
+    readonly HashSet<string> _forgotten = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly List<string> _drawn = new();
     readonly SpriteDef _placeholder;
@@ -33,7 +35,31 @@ public sealed class ArtRegistry
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(draw);
-        lock (_lock) _sprites[name] = new Lazy<SpriteDef>(() => DrawSprite(name, draw), LazyThreadSafetyMode.ExecutionAndPublication);
+        lock (_lock)
+        {
+            _sprites[name] = NewSprite(name, draw);
+            _spriteDraws[name] = draw;
+            _forgotten.Remove(name);
+        }
+    }
+
+    Lazy<SpriteDef> NewSprite(string name, Func<SpriteDef> draw)
+        => new(() => DrawSprite(name, draw), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Lets go of a drawn sprite's pictures (its texture is up, the pixels are not needed); asked
+    /// for again, it is drawn again, which gives the same picture; <see cref="Prepare"/> passes
+    /// over it from then on. False for unknown names and names not drawn yet.
+    /// </summary>
+    public bool Forget(string name)
+    {
+        lock (_lock)
+        {
+            if (!_sprites.TryGetValue(name ?? "", out var entry) || !entry.IsValueCreated) return false;
+            _sprites[name!] = NewSprite(name!, _spriteDraws[name!]);
+            _forgotten.Add(name!);
+            return true;
+        }
     }
 
     /// <summary>Adds or replaces a sheet; its drawing runs on first use.</summary>
@@ -117,7 +143,8 @@ public sealed class ArtRegistry
             Lazy<SpriteSheetDef>? sheet;
             lock (_lock)
             {
-                _sprites.TryGetValue(name ?? "", out sprite);
+                if (_forgotten.Contains(name ?? "")) sprite = null;
+                else _sprites.TryGetValue(name ?? "", out sprite);
                 _sheets.TryGetValue(name ?? "", out sheet);
             }
             _ = sprite?.Value;

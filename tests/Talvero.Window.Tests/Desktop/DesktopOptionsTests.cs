@@ -27,6 +27,21 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--bench-tour" }, 60)]
+    [InlineData(new[] { "--bench-tour", "7", "--data-dir", "/tmp/x" }, 7)]
+    [InlineData(new[] { "--bench-tour", "--data-dir", "/tmp/x" }, 60)]
+    public void Tour_minutes_default_to_an_hour(string[] args, int minutes)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(minutes, options!.BenchTourMinutes);
+        Assert.Null(options.FramesToRun);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench-tour", "0" }, "--bench-tour")]
+    [InlineData(new[] { "--bench-tour", "half" }, "--bench-tour")]
+    [InlineData(new[] { "--bench-tour", "5", "--frames", "3" }, "does not go with")]
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--frames", "0" }, "--frames")]
     [InlineData(new[] { "--frames", "-3" }, "--frames")]

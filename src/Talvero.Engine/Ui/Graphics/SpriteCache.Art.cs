@@ -5,6 +5,8 @@ namespace Talvero.Engine.Ui;
 public sealed partial class SpriteCache
 {
     readonly Dictionary<string, Sprite> _named = new(StringComparer.Ordinal);
+    // Named sprites uploaded since the last let-go, with the image each was drawn as.
+    readonly List<(string Name, PixelImage Image)> _uploaded = new();
 
     /// <summary>The art the cache draws named sprites from (null: named sprites are placeholders).</summary>
     public ArtRegistry? Art { get; set; }
@@ -25,9 +27,30 @@ public sealed partial class SpriteCache
             Log.Warning($"sprite '{name}' asked for without art; using the placeholder");
             return Sprite.Placeholder;
         }
-        s = Get(Art.GetSprite(name));
+        var def = Art.GetSprite(name);
+        s = Get(def);
         _named[name] = s;
+        if (s.Texture != null && !ReferenceEquals(def, Art.Placeholder)) _uploaded.Add((name, def.Image));
         return s;
+    }
+
+    /// <summary>
+    /// Lets go of the pixels of the named sprites uploaded since the last call: the cache keeps
+    /// their sprites, and the art draws a picture again only if a composite asks for it later.
+    /// Called at a quiet moment (a scene has settled), not at each upload, so the composites a
+    /// screen builds while it opens still find their parts drawn. Returns how many were let go.
+    /// </summary>
+    public int LetGoOfDrawnPixels()
+    {
+        var count = 0;
+        foreach (var (name, image) in _uploaded)
+        {
+            if (Art == null || !Art.Forget(name)) continue;
+            LetGo(image);
+            count++;
+        }
+        _uploaded.Clear();
+        return count;
     }
 
     /// <summary>Frame <paramref name="index"/> of a named sheet; the placeholder when there is none.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Talvero.Engine.Rendering;
 
 namespace Talvero.Engine.Ui;
@@ -13,13 +14,16 @@ public sealed partial class SpriteCache
 {
     readonly Dictionary<object, ITexture> _textures = new(ReferenceEqualityComparer.Instance);
     readonly List<ITexture> _owned = new();
+    // Textures of images the cache no longer holds on to: found while someone else keeps the image.
+    readonly ConditionalWeakTable<object, ITexture> _letGo = new();
+    readonly List<ITexture> _letGoTextures = new();
 
     public SpriteCache(IRenderBackend backend) => Backend = backend;
 
     public IRenderBackend Backend { get; }
 
     /// <summary>Textures uploaded so far (shared images count once).</summary>
-    public int TextureCount => _textures.Count + _owned.Count;
+    public int TextureCount => _textures.Count + _owned.Count + _letGoTextures.Count;
 
     /// <summary>
     /// A sprite from tightly packed RGBA pixels. <paramref name="key"/> identifies the image: the
@@ -33,7 +37,7 @@ public sealed partial class SpriteCache
             Log.Warning($"sprite '{name}': {width}x{height} image with {rgba.Length} bytes is not usable; using the placeholder");
             return Sprite.Placeholder;
         }
-        if (!_textures.TryGetValue(key, out var texture))
+        if (!_textures.TryGetValue(key, out var texture) && !_letGo.TryGetValue(key, out texture))
         {
             texture = Backend.CreateTexture(width, height, rgba);
             _textures[key] = texture;
@@ -56,6 +60,14 @@ public sealed partial class SpriteCache
         return Sprite.FromTexture(texture, name);
     }
 
+    // The texture of this image stays (its sprites draw from it), but the cache no longer keeps the image alive.
+    void LetGo(object key)
+    {
+        if (!_textures.Remove(key, out var texture)) return;
+        _letGo.AddOrUpdate(key, texture);
+        _letGoTextures.Add(texture);
+    }
+
     /// <summary>Frees the texture of a sprite made by <see cref="FromEncoded"/> (a replaced download).</summary>
     public void Release(Sprite sprite)
     {
@@ -68,7 +80,10 @@ public sealed partial class SpriteCache
     {
         foreach (var t in _textures.Values) Backend.DestroyTexture(t);
         foreach (var t in _owned) Backend.DestroyTexture(t);
+        foreach (var t in _letGoTextures) Backend.DestroyTexture(t);
         _textures.Clear();
         _owned.Clear();
+        _letGo.Clear();
+        _letGoTextures.Clear();
     }
 }
