@@ -7,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Engine.Raylib;
 using Talvero.Game.Match;
 using Talvero.Game.Ui;
+using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
 
