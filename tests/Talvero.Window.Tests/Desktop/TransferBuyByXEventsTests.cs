@@ -22,6 +22,7 @@ public sealed class TransferBuyByXEventsTests
     const int DialogButtonX = 270, DialogButtonY = 677, CardScoutX = 432, CardScoutY = 690;
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
+    static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_page = (0, 120, 540, 700);
 
     [Fact]
     public void The_first_player_is_bought_and_the_next_one_scouted_by_the_mouse()
@@ -56,12 +57,16 @@ public sealed class TransferBuyByXEventsTests
             string[] Log() => server.Requests.All().Select(r => $"{r.Method} {r.Path}{r.Query}").ToArray();
             Assert.True(WaitFor(() => Log().Contains("GET /v1/player/pool"), TimeSpan.FromSeconds(90)), "the market asked for its first page");
             var window = XTool.XDo(xvfb.DisplayName, "search", "--sync", "--name", "Talvero").Split('\n')[0].Trim();
-            Thread.Sleep(1500);
-            void Click(int x, int y, int settleMs = 1500)
+            // The main scene fades in on the program's clock: the dock stands still once it is in.
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_dock, TimeSpan.FromMilliseconds(500), s_boot, dock => XTool.DistinctColors(dock) > 20);
+            // After a click the screen has answered once the page area stands still (the City's cars never
+            // do, the market, its modals and the board do); a loaded machine only makes that take longer.
+            void Click(int x, int y, int? settleMs = null)
             {
                 XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
                 XTool.XDo(xvfb.DisplayName, "click", "1");
-                Thread.Sleep(settleMs);
+                if (settleMs is { } ms) Thread.Sleep(ms);
+                else XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(700), s_boot);
             }
             var firstId = FirstListed(server, account);
 
@@ -71,23 +76,26 @@ public sealed class TransferBuyByXEventsTests
             Shot(xvfb, "02-the-row-menu");
             Click(BuyButtonX, FirstRowY);
             Shot(xvfb, "03-the-confirmation");
+            // The transfer-complete pop-up glows for as long as it is open: the purchase is waited for in the log.
             Click(DialogButtonX, DialogButtonY, 2500);
             Assert.True(WaitFor(() => Log().Contains($"PUT /v1/player/transfer/{firstId}"), TimeSpan.FromSeconds(30)) || Shot(xvfb, "03-no-purchase"),
                 "no purchase in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
             Shot(xvfb, "04-transfer-complete");
-            Click(DialogButtonX, DialogButtonY, 2500);
+            Click(DialogButtonX, DialogButtonY);
             Shot(xvfb, "05-the-board");
             Assert.Contains(firstId, account.TeamJson()["bench"]!.AsArray().Select(p => (int)p!["id"]!));
 
             // Off the board (its close cross, top right) and back on the market: the next row's card and its Scout.
             Click(497, 52);
             var coins = account.Resources.coin;
-            Click(RowNameX, FirstRowY, 2500);
+            Click(RowNameX, FirstRowY);
             Shot(xvfb, "06-the-player-card");
+            // The reveal is shown mid-play: a fixed short wait is what the picture is about.
             Click(CardScoutX, CardScoutY, 600);
             Shot(xvfb, "07-the-scouting-reveal");
             Assert.True(WaitFor(() => Log().Any(l => l.StartsWith("PUT /v1/player/scout/", StringComparison.Ordinal)), TimeSpan.FromSeconds(30))
                 || Shot(xvfb, "07-no-scout"), "no scout in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
+            // The scouted card keeps glowing, so nothing stands still: the reveal's own length on the program's clock.
             Thread.Sleep(2500);
             Shot(xvfb, "08-scouted");
             Assert.Single(Log(), l => l.StartsWith("PUT /v1/player/scout/", StringComparison.Ordinal));
