@@ -177,6 +177,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         var global = One<LeaderboardOuterSerializable>(Answer((s, e) => new LeaderboardRequest(s, e).Get(false)));
         Assert.Equal(_account.UserId, global.user.user);
         var friends = new LeaderboardResponse(Answer((s, e) => new LeaderboardRequest(s, e).Get(true))).Model;
+        Assert.NotNull(friends);
         Assert.Equal(_account.UserId, friends.UserSerializable.user);
         Assert.Equal(6, friends.leaderboard.Length);
     }

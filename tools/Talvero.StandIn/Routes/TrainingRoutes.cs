@@ -16,7 +16,12 @@ public sealed class TrainingRoutes : IRouteModule
         new("POST", "/v1/mini-game/completed", NeedsToken: true, c => Complete(c, withCount: false)),
         new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") switch
         {
-            true => Answers.Json(Training(c).Leaderboard(true, c.World.ContentOf(c.Account!).League.Managers)),
+            // The friends' ranking comes in the wrapper {Model, Errors} the client unwraps.
+            true => Answers.Json(new System.Text.Json.Nodes.JsonObject
+            {
+                ["Model"] = Training(c).Leaderboard(true, c.World.ContentOf(c.Account!).League.Managers),
+                ["Errors"] = new System.Text.Json.Nodes.JsonArray(),
+            }),
             false => Answers.Json(Training(c).GlobalLeaderboard()),
             null => RouteArgs.BadQuery("\"friend\" is true or false."),
         }),

@@ -188,6 +188,12 @@ public static class MainSceneScreens
     public static void Register(Ucc ucc)
     {
         Add(ucc, PerformanceBoostCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            var board = Training.LeaderboardCanvasController.Create(kit, root);
+            board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, false);
+            return board;
+        });
         Add(ucc, ClubStoreCanvasController.Create);
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
         Add(ucc, UpcomingMatchCanvas.Create);
