@@ -82,7 +82,7 @@ public sealed class LeaderboardCanvasController : CanvasController
         controller.LeaderboardController = LeaderboardController.Build(kit, window.Node, size, controller);
         var close = UiKit.Box(window.Node, "Close", new Vector2(110, 110), new Vector2(-20, -20), new Vector2(1, 1));
         close.Pivot = new Vector2(1, 1);
-        var closeButton = kit.Button(close.Node, "button.negative", out var closeLabel);
+        var closeButton = kit.Button(close.Node, "button.danger", out var closeLabel);
         closeLabel.SetPlainText("X");
         closeButton.OnClick.AddListener(controller.Hide);
         return controller;

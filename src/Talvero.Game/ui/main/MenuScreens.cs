@@ -170,12 +170,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
     }
 }
 
-/// <summary>The gym's performance-boost screen, opened from the city's gym.</summary>
-public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController
-{
-    public static PerformanceBoostCanvasController Create(UiKit? kit, Node root) => Build<PerformanceBoostCanvasController>(kit, root, "PerformanceBoost", "icon/energy");
-}
-
 /// <summary>The club store, opened from the city's store building at level 2.</summary>
 public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 {
@@ -187,7 +181,17 @@ public static class MainSceneScreens
 {
     public static void Register(Ucc ucc)
     {
-        Add(ucc, PerformanceBoostCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            // The gym reads the training window's clock and goes to the training page through the frame.
+            var gym = Scenes.PerformanceBoosts.PerformanceBoostCanvasController.Create(kit, root);
+            var screen = gym.PerformanceBoostController;
+            screen.IsTimeLimit = () => Notify.TimerController.Instance?.IsTimeLimit == true;
+            screen.TrainingRemainingMillis = () => Notify.TimerController.Instance?.MiniGameRemainingTimeMillis ?? 0;
+            screen.EnergyRemainingMillis = () => Notify.TimerController.Instance?.EnergyTimeMillis ?? 0;
+            screen.GoToTraining = () => IconDockManager.Instance?.SetPageFromDock(1);
+            return gym;
+        });
         Add(ucc, (kit, root) =>
         {
             var board = Training.LeaderboardCanvasController.Create(kit, root);
