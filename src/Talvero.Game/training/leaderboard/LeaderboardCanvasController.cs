@@ -159,7 +159,7 @@ public sealed class LeaderboardController : Behaviour, IListViewDataSource
         if (runner.World != null) runner.StartRoutine(request.RequestEnumerator());
     }
 
-    void OnGlobalAnswer(string text)
+    public void OnGlobalAnswer(string text)
     {
         try
         {
@@ -174,7 +174,7 @@ public sealed class LeaderboardController : Behaviour, IListViewDataSource
         }
     }
 
-    void OnFriendsAnswer(string text)
+    public void OnFriendsAnswer(string text)
     {
         try
         {
