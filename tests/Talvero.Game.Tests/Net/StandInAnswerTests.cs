@@ -192,7 +192,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
 
         var opponent = Manager(5);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));
-        Assert.Equal("outgoing", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
+        Assert.Equal("pending", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
         var key = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent))).key;
         var battle = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameBattleRequest(s, e).Battle(opponent, "EN", new(Talvero.Game.Training.MiniGameEncrypter.ResultKey(key, 31, 1)))));
         Assert.Equal("PENDING", battle.status);

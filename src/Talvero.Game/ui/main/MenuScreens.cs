@@ -192,6 +192,14 @@ public static class MainSceneScreens
             screen.GoToTraining = () => IconDockManager.Instance?.SetPageFromDock(1);
             return gym;
         });
+        Add(ucc, Scenes.SelectMiniGame.SelectMiniGameCanvasController.Create);
+        Add(ucc, Scenes.SelectMiniGame.BetCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            var result = Scenes.MiniGameChallenge.MiniGameChallengeCanvasController.Create(kit, root);
+            result.MiniGameChallengeController.OpenProfile = (teamId, fax) => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, fax);
+            return result;
+        });
         Add(ucc, (kit, root) =>
         {
             var board = Training.LeaderboardCanvasController.Create(kit, root);
