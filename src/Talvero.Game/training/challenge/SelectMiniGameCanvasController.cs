@@ -283,8 +283,10 @@ public sealed class SelectMiniGameCanvasController : CanvasController
     public SelectMiniGameController SelectMiniGameController = null!;
     int _request;
 
-    /// <summary>How many lists were asked for (tests).</summary>
+    /// <summary>How many lists were asked for, and how many answers came for an earlier opening and were dropped (tests).</summary>
     public int Requests { get; private set; }
+    public int AnswersDropped { get; private set; }
+    public int AnswersTaken { get; private set; }
 
     public void Show(int userId, int division, UserSerializable user, Action? onSuccess)
     {
@@ -294,7 +296,8 @@ public sealed class SelectMiniGameCanvasController : CanvasController
         Requests++;
         var get = new AvailableMiniGamesRequest(text =>
         {
-            if (request != _request) return;
+            if (request != _request) { AnswersDropped++; return; }
+            AnswersTaken++;
             OnAvailable(text, userId, division, user, onSuccess);
         }, null);
         get.GetInLanguage(language);

@@ -14,8 +14,12 @@ public class LeaderboardResponse
     /// <summary>Reads the answer text as the wrapper; an unreadable answer gives one without a model (logged).</summary>
     public LeaderboardResponse(string text)
     {
+        // The lenient reader fills a missing record with an empty one; an answer without "Model" has none.
+        System.Text.Json.Nodes.JsonNode? node = null;
+        try { node = System.Text.Json.Nodes.JsonNode.Parse(text ?? ""); }
+        catch (System.Text.Json.JsonException) { }
         var parsed = GameJson.Parse<LeaderboardResponse>(text);
-        Model = parsed?.Model;
+        Model = node is System.Text.Json.Nodes.JsonObject o && o["Model"] is System.Text.Json.Nodes.JsonObject ? parsed?.Model : null;
         Errors = parsed?.Errors;
     }
 }
