@@ -170,6 +170,28 @@ public sealed class ChallengePanelTests : ScreenTest
         Assert.Empty(c.DataMiniGame);
     }
 
+    [Fact]
+    public void The_challenge_friends_list_shows_accepted_friends_with_escaped_names_and_a_tap_opens_their_selection()
+    {
+        var w = NewWorld();
+        var list = ChallengeFriendsCanvasController.Create(w.Kit, w.World.Spawn("Friends"));
+        (int user, int division)? opened = null;
+        list.OpenSelection = (userId, division, _) => opened = (userId, division);
+        list.Fill(
+        [
+            new Serializables.FriendSerializables.FriendSerializable { userId = 7, managerName = "<b>Eda</b>", status = "accepted", division = 3 },
+            new Serializables.FriendSerializables.FriendSerializable { userId = 8, managerName = "Asked", status = "incoming" },
+        ]);
+        var (friend, button) = Assert.Single(list.Shown);
+        Assert.Equal(7, friend.userId);
+        Assert.False(list.EmptyText.Node.ActiveSelf);
+        button.OnClick.Invoke();
+        Assert.Equal((7, 3), opened);
+        list.Fill([]);
+        Assert.Empty(list.Shown);
+        Assert.True(list.EmptyText.Node.ActiveSelf);
+    }
+
     // ---- the incoming request ----
 
     [Fact]

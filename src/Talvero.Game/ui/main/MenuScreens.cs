@@ -194,6 +194,7 @@ public static class MainSceneScreens
         });
         Add(ucc, Scenes.SelectMiniGame.SelectMiniGameCanvasController.Create);
         Add(ucc, Scenes.SelectMiniGame.BetCanvasController.Create);
+        Add(ucc, Scenes.SelectMiniGame.ChallengeFriendsCanvasController.Create);
         Add(ucc, Scenes.MiniGameChallenge.ChallengeRequestCanvasController.Create);
         Add(ucc, (kit, root) =>
         {
