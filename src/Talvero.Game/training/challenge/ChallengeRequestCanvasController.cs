@@ -124,7 +124,7 @@ public sealed class ChallengeRequestCanvasController : CanvasController
         p.RightManager = kit.Picture(UiKit.Fill(right.Node, "Face", 30, 30, 30, 30).Node, "icon/person", ImageType.Simple);
         p.RightManager.Color = ArtPalette.Navy;
         var cover = UiKit.Box(window.Node, "CoverArt", new Vector2(360, 240), new Vector2(0, -400), new Vector2(0.5f, 1));
-        p.CoverArt = kit.Picture(cover.Node, "ui/white", ImageType.Simple);
+        p.CoverArt = kit.Picture(cover.Node, "ui/gradient.navy", ImageType.Simple);
         p.Description = kit.Label(UiKit.Fill(window.Node, "Description").Node, "text.body");
         p.Description.Color = ArtPalette.Navy;
         UiLayout.Band(p.Description.RectTransform, top: 700, height: 90, side: 60);

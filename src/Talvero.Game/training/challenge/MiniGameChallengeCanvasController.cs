@@ -26,6 +26,8 @@ public sealed class MiniGameChallengeController : Behaviour
     public Image LeftManager = null!, RightManager = null!, CoverArt = null!, Alpha = null!;
     public TextLabel Title = null!, LeftScore = null!, RightScore = null!, LeftManagerName = null!, RightManagerName = null!, ResultDescription = null!;
     public Button FaxButton = null!, PlayAgainButton = null!;
+    /// <summary>What the picture shows before the game's picture arrives.</summary>
+    public Sprite? CoverBlank;
 
     /// <summary>Opens a club's profile (team id, open the fax); handed in by the frame.</summary>
     public Action<int, bool>? OpenProfile { get; set; }
@@ -36,7 +38,10 @@ public sealed class MiniGameChallengeController : Behaviour
 
     public Result? Shown { get; private set; }
 
-    static UserSerializable Me => App.Instance?.UserSerializable ?? (GameContext.App?.UserSerializable ?? new UserSerializable());
+    /// <summary>The signed-in manager; the App's by default.</summary>
+    public Func<UserSerializable?> SignedInUser { get; set; } = () => App.Instance?.UserSerializable ?? GameContext.App?.UserSerializable;
+
+    UserSerializable Me => SignedInUser() ?? new UserSerializable();
 
     static string Crown => SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Crown, true);
     static string Dash => SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Dash, true);
@@ -178,7 +183,7 @@ public sealed class MiniGameChallengeController : Behaviour
         LeftManager.Sprite = EmptySprite;
         RightManager.Sprite = EmptySprite;
         Alpha.Color = Color.White;
-        CoverArt.Sprite = null;
+        CoverArt.Sprite = CoverBlank;
         Shown = null;
     }
 }
@@ -198,7 +203,7 @@ public sealed class MiniGameChallengeCanvasController : CanvasController
 
     public void Show(MiniGameChallengeResultSerializable record)
     {
-        var me = App.Instance?.UserSerializable ?? GameContext.App?.UserSerializable ?? new UserSerializable();
+        var me = MiniGameChallengeController.SignedInUser() ?? new UserSerializable();
         var opponent = me.GetOpponentUserId(record.fromUser.id, record.toUser.id);
         var asked = ++_request;
         StatusRequests++;
@@ -252,8 +257,9 @@ public sealed class MiniGameChallengeCanvasController : CanvasController
         p.Title = Label(kit, window.Node, "Title", 40, 110, "text.title");
         var cover = UiKit.Box(window.Node, "CoverArt", new Vector2(520, 300), new Vector2(0, -200), new Vector2(0.5f, 1));
         cover.Pivot = new Vector2(0.5f, 1);
-        p.CoverArt = kit.Picture(cover.Node, "ui/white", ImageType.Simple);
+        p.CoverArt = kit.Picture(cover.Node, "ui/gradient.navy", ImageType.Simple);
         p.CoverArt.Color = Color.White;
+        p.CoverBlank = p.CoverArt.Sprite;
         p.LeftManager = Avatar(kit, window.Node, "LeftManager", -270);
         p.RightManager = Avatar(kit, window.Node, "RightManager", 270);
         p.LeftManagerName = Side(kit, window.Node, "LeftManagerName", -270, 760, "text.body");

@@ -37,6 +37,9 @@ public sealed class MiniGameRow : ListViewCell
 
     public MiniGameData? Data => _infoData;
 
+    /// <summary>What the art shows before the game's picture arrives.</summary>
+    public Sprite? BlankArt;
+
     public void SetData(MiniGameData? data)
     {
         _infoData = data;
@@ -141,7 +144,7 @@ public sealed class MiniGameRow : ListViewCell
     {
         _fetchArtCoroutine?.Stop();
         _fetchArtCoroutine = null;
-        GameArt.Sprite = null;
+        GameArt.Sprite = BlankArt;
         GameArt.Color = ArtPalette.SkyLight;
         FreeArt();
     }
@@ -243,8 +246,8 @@ public sealed class SelectMiniGameController : Behaviour, IListViewDataSource
         var art = UiKit.Box(node, "Art", new Vector2(340, 250), new Vector2(190, 0), new Vector2(0, 0.5f));
         row.Cover = kit.Picture(UiKit.Fill(art.Node, "Cover", -8, -8, -8, -8).Node, "ui/white", ImageType.Simple);
         row.GameArt = kit.Picture(art.Node, "ui/white", ImageType.Simple);
-        row.GameArt.Sprite = null;
         row.GameArt.Color = ArtPalette.SkyLight;
+        row.BlankArt = row.GameArt.Sprite;
         var text = node.AddUiChild("Texts").GetRectTransform();
         text.Set(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, 0.5f), new Vector2(390, 0), new Vector2(-420, -30));
         row.NameText = kit.Label(UiKit.Fill(text.Node, "Name", 0, 150, 0, 0).Node, "text.title");
@@ -262,8 +265,8 @@ public sealed class SelectMiniGameController : Behaviour, IListViewDataSource
 
     static Node Tag(UiKit kit, Node row, string name, string key, Color colour, float x)
     {
-        var box = UiKit.Box(row, name, new Vector2(160, 54), new Vector2(x, -20), new Vector2(1, 1));
-        box.Pivot = new Vector2(1, 1);
+        var box = UiKit.Box(row, name, new Vector2(160, 54), new Vector2(x, 20), new Vector2(1, 0));
+        box.Pivot = new Vector2(1, 0);
         kit.Picture(box.Node, "ui/card").Color = colour;
         var label = kit.Label(UiKit.Fill(box.Node, "Text", 8, 4, 8, 4).Node, "text.caption", LocalizationHelper.GetTerm(key));
         label.Color = ArtPalette.White;

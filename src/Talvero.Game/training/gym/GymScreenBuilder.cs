@@ -59,10 +59,12 @@ static class GymScreenBuilder
         var steps = Top(screen, "Steps", 650, 420, 50);
         kit.Picture(steps.Node, "ui/card");
         c.StepsTodayText = Text(kit, steps.Node, "StepsToday", 20, 70, "text.title", 40, ArtPalette.HomeBlue);
-        c.ConvertedStepsText = Text(kit, steps.Node, "ConvertedSteps", 90, 50, "text.caption", 40);
+        c.StepsTodayText.Align = TextAlign.Left;
+        c.ConvertedStepsText = Text(kit, steps.Node, "ConvertedSteps", 20, 70, "text.title", 40, ArtPalette.TalveroGreen);
+        c.ConvertedStepsText.Align = TextAlign.Center;
         c.StepMax = Text(kit, steps.Node, "StepMax", 20, 90, "text.caption", 40);
         c.StepMax.Align = TextAlign.Right;
-        var bars = UiKit.Box(steps.Node, "Bars", new Vector2(size.X - 220, 70), new Vector2(0, -220), new Vector2(0.5f, 1));
+        var bars = UiKit.Box(steps.Node, "Bars", new Vector2(size.X - 220, 70), new Vector2(0, -185), new Vector2(0.5f, 1));
         c.Bars = bars;
         kit.Picture(bars.Node, "ui/bar.bg");
         c.StepBar = kit.Picture(UiKit.Fill(bars.Node, "StepBar", 6, 6, 6, 6).Node, "ui/bar.fill.blue", ImageType.Filled);
@@ -72,7 +74,7 @@ static class GymScreenBuilder
         c.ConvertedBar.FillMethod = FillMethod.Horizontal;
         c.ConvertedBar.FillAmount = 0;
         c.Stage = parent => BuildStage(kit, parent);
-        var convert = UiKit.Box(steps.Node, "Convert", new Vector2(440, 120), new Vector2(0, 30), new Vector2(0.5f, 0));
+        var convert = UiKit.Box(steps.Node, "Convert", new Vector2(440, 110), new Vector2(0, 14), new Vector2(0.5f, 0));
         convert.Pivot = new Vector2(0.5f, 0);
         c.ConvertButton = kit.Button(convert.Node, "button.secondary", out c.ConvertButtonText);
         c.ConvertButtonText.SetPlainText(LocalizationHelper.GetTerm("Convert"));
@@ -113,10 +115,10 @@ static class GymScreenBuilder
         var stage = node.AddComponent<GymStepStage>();
         var pin = UiKit.Box(node, "Pin", new Vector2(8, 90), new Vector2(0, 15));
         kit.Picture(pin.Node, "ui/white", ImageType.Simple).Color = ArtPalette.Navy;
-        var reward = UiKit.Box(node, "Reward", new Vector2(150, 50), new Vector2(0, 90));
+        var reward = UiKit.Box(node, "Reward", new Vector2(150, 50), new Vector2(0, 80));
         stage.RewardAmountText = kit.Label(reward.Node, "text.caption");
         stage.RewardAmountText.Color = ArtPalette.TalveroGreen;
-        var goal = UiKit.Box(node, "Goal", new Vector2(150, 44), new Vector2(0, -55));
+        var goal = UiKit.Box(node, "Goal", new Vector2(150, 44), new Vector2(0, -40));
         stage.StepTargetText = kit.Label(goal.Node, "text.caption");
         return stage;
     }

@@ -84,11 +84,14 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
 
     public void OnHighlight(TodoSerializable todo) { }
 
-    static App? AppNow => App.Instance;
+    /// <summary>The club, the user and the start-up configuration the screen reads; the signed-in App's by default.</summary>
+    public Func<TeamSerializable?> Team { get; set; } = () => App.Instance?.TeamSerializable;
+    public Func<UserSerializable?> User { get; set; } = () => App.Instance?.UserSerializable;
+    public Func<InitializationSerializable?> Init { get; set; } = () => App.Instance?.InitializationSerializable;
 
     protected override void Start()
     {
-        var init = AppNow?.InitializationSerializable;
+        var init = Init();
         WatchAndAdButtonText.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}{2}",
             RichText.Escape(LocalizationHelper.GetTerm("WatchAnAd")), SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy, true), 1);
         TrainingEnergyDescription.SetPlainText(LocalizationHelper.GetTerm("BoostTrainingEnergyDescription")
@@ -131,7 +134,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
 
     public void InitializeWithoutSteps()
     {
-        var team = AppNow?.TeamSerializable;
+        var team = Team();
         UpdateRestButtonText();
         PlayOpeningSounds();
         if (team != null) LogoSetter?.Initialize(team, true, false);
@@ -142,7 +145,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
 
     public void Initialize()
     {
-        var team = AppNow?.TeamSerializable;
+        var team = Team();
         RestartTicker();
         CreateStages();
         UpdateRestButtonText();
@@ -161,7 +164,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         });
         CountUps(team);
         StepsTodayText.SetPlainText((StepsController.Instance?.StepCount ?? 0).ToString(CultureInfo.InvariantCulture));
-        ConvertedStepsText.SetPlainText((AppNow?.UserSerializable.step ?? 0).ToString(CultureInfo.InvariantCulture));
+        ConvertedStepsText.SetPlainText((User()?.step ?? 0).ToString(CultureInfo.InvariantCulture));
         UpdateStepCountUi();
         FadeDescriptions();
     }
@@ -178,11 +181,11 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
             {
                 if (StepsController.Instance?.IsHealthServiceAuthorized() != true) return;
                 AudioManager.Instance?.Play("2.28c");
-                UpdateFillAmount(ConvertedBar, Fraction(AppNow?.UserSerializable.step ?? 0), () => AudioManager.Instance?.Stop("2.28c"));
+                UpdateFillAmount(ConvertedBar, Fraction(User()?.step ?? 0), () => AudioManager.Instance?.Stop("2.28c"));
             });
         });
         StepsTodayText.SetPlainText((StepsController.Instance?.StepCount ?? 0).ToString(CultureInfo.InvariantCulture));
-        ConvertedStepsText.SetPlainText((AppNow?.UserSerializable.step ?? 0).ToString(CultureInfo.InvariantCulture));
+        ConvertedStepsText.SetPlainText((User()?.step ?? 0).ToString(CultureInfo.InvariantCulture));
         UpdateStepCountUi();
     }
 
@@ -278,7 +281,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         _stagesCreated = true;
         if (_max <= 0) return;
         var width = Bars.Rect.Width;
-        foreach (var stage in AppNow?.InitializationSerializable?.stepLimit?.stages ?? new())
+        foreach (var stage in Init()?.stepLimit?.stages ?? new())
         {
             if (stage == null) continue;
             var marker = Stage(Bars.Node);
@@ -331,7 +334,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         ConvertButton.Node.SetActive(false);
         ConvertButton.OnClick.RemoveAllListeners();
         var count = StepsController.Instance?.StepCount ?? 0;
-        var converted = AppNow?.UserSerializable.step ?? 0;
+        var converted = User()?.step ?? 0;
         if (count <= 0)
         {
             SetLook(ConvertButton, GrayButtonSprite, "gray", isConvert: true);
@@ -390,24 +393,24 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         Float("NoStep");
     }
 
-    void OnStepSuccess(string text)
+    public void OnStepSuccess(string text)
     {
         ConvertButton.Interactable = true;
         var answer = GameJson.Parse<StepResponse>(text);
         var earned = answer?.earnedEnergy ?? 0;
-        var app = AppNow;
-        if (earned > 0 && app != null)
+        var user = User();
+        if (earned > 0 && user != null)
         {
-            var set = new ResourceSetSerializable(app.UserSerializable.resourceSet);
+            var set = new ResourceSetSerializable(user.resourceSet);
             set.energy += earned;
-            app.UserSerializable.resourceSet = set;
+            user.resourceSet = set;
             HoveringTextAnimation.Instance?.PlayAnimation("+" + earned.ToString(CultureInfo.InvariantCulture));
             TopBarController.Instance?.UpdateResourcesAnim();
             var at = ConvertedBar.RectTransform.WorldPosition;
             CoinAnimationController.Instance?.Play(new Vector2(at.X, at.Y), new ResourceSetSerializable(0, 0, 0, earned), earned);
         }
         _convertedStepAmount = _stepAmount;
-        if (app != null) app.UserSerializable.step = _stepAmount;
+        if (user != null) user.step = _stepAmount;
         ConvertedStepsText.SetPlainText(_stepAmount.ToString(CultureInfo.InvariantCulture));
         UpdateFillAmount(ConvertedBar, Fraction(_stepAmount), null);
         UpdateStepCountUi();
@@ -417,7 +420,7 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
     {
         ConvertButton.Interactable = true;
         App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code, null, "", false);
-        var step = AppNow?.UserSerializable.step ?? 0;
+        var step = User()?.step ?? 0;
         UpdateFillAmount(ConvertedBar, Fraction(step), null);
         ConvertedStepsText.SetPlainText(step.ToString(CultureInfo.InvariantCulture));
         Log.Warning("the steps were not converted: " + error.code);
@@ -431,13 +434,13 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
 
     public void UpdateRestButtonText()
     {
-        var app = AppNow;
-        var required = app?.TeamSerializable.GetRestAllEnergyRequired() ?? 0;
+        var user = User();
+        var required = Team()?.GetRestAllEnergyRequired() ?? 0;
         RestButton.Node.SetActive(true);
         RestButtonText.Node.SetActive(false);
         TutorialRestAll.Node.SetActive(false);
         var main = MainCanvasController.Instance;
-        var tutorial = app != null && !app.UserSerializable.tutorialCompleted
+        var tutorial = user != null && !user.tutorialCompleted
             && main?.GetTodo(TodoHelper.Subtype.TUTORIAL_SQUAD, TodoHelper.ActionType.REST) != null
             && !main.IsTodoDone(TodoHelper.Subtype.TUTORIAL_SQUAD, TodoHelper.ActionType.REST);
         RestButton.OnClick.RemoveAllListeners();
@@ -456,14 +459,14 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         }
         else if (required != 0)
         {
-            var energy = app?.UserSerializable.resourceSet?.energy ?? 0;
+            var energy = user?.resourceSet?.energy ?? 0;
             var short_ = energy < required;
             var cost = SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy, true) + " " + required.ToString(CultureInfo.InvariantCulture);
             RestButtonText.Text = restAll + " " + StringHelper.SetYShadowFont(cost, short_ ? "#D64444" : "#FFFFFF", 100);
             Action action;
             if (short_)
             {
-                var lack = CalculateResourceHelper.CheckResourceSet(new ResourceSetSerializable(0, 0, 0, required));
+                var lack = CalculateResourceHelper.CheckResourceSet(new ResourceSetSerializable(0, 0, 0, required), user?.resourceSet);
                 RestShortfall = lack;
                 RestAction = "popup";
                 action = () => PopupCanvasController.Instance?.Show(lack);
@@ -513,10 +516,10 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
             App.Instance?.RestTeam();
             RestButton.Interactable = true;
             UpdateRestButtonText();
-            if (App.Instance is { } app)
+            if (Team() is { } team)
             {
-                LogoSetter?.Initialize(app.TeamSerializable, true, true);
-                EnergyCount.SetPlainText(app.TeamSerializable.energy.ToString(CultureInfo.InvariantCulture));
+                LogoSetter?.Initialize(team, true, true);
+                EnergyCount.SetPlainText(team.energy.ToString(CultureInfo.InvariantCulture));
             }
         }, error =>
         {
