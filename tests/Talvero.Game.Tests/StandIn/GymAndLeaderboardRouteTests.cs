@@ -60,6 +60,16 @@ public sealed class GymAndLeaderboardRouteTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_ranked_seeded_manager_has_a_user_record_whose_club_is_known()
+    {
+        var manager = _server.World.ContentOf(_server.World.Main).League.Managers[0];
+        var (status, user) = await Send(HttpMethod.Get, "/v1/user/" + manager.userId);
+        Assert.Equal(200, status);
+        Assert.Equal(manager.teamId, (int)user!["teamId"]!);
+        Assert.Equal(404, (await Send(HttpMethod.Get, "/v1/user/987654")).status);
+    }
+
+    [Fact]
     public async Task The_friends_ranking_comes_wrapped_with_a_model_and_an_empty_error_list()
     {
         var (status, body) = await Send(HttpMethod.Get, "/v1/mini-game/leaderboard?friend=true");
