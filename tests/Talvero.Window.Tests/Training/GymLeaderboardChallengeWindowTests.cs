@@ -76,6 +76,9 @@ public sealed class GymLeaderboardChallengeWindowTests(WindowFixture fixture) : 
                 host.RunFrames(40);
 
                 // The gym: the decision panel, accept, Convert, the top bar counts up, Rest All.
+                // The desktop's step counter follows the game's clock through the day: walk it on to midday.
+                var local = TimeZoneInfo.ConvertTimeFromUtc(host.Clock.UtcNow, App.Instance!.Environment.LocalTimeZone);
+                host.Clock.AdvanceSeconds((13 - local.TimeOfDay.TotalHours + 24) % 24 * 3600);
                 var gym = Ucc.Instance.GetCanvas<PerformanceBoostCanvasController>();
                 gym.Show();
                 WaitFor(host, () => gym.IsActive && gym.GymConditionalTutorialController.DecisionUi.ActiveSelf);
