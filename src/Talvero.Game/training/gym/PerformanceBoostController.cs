@@ -502,8 +502,14 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
         TutorialRestAll.OnClick.AddListener(() => action());
     }
 
+    /// <summary>The info the last completion of the rest to-do carried (tests).</summary>
+    public string? LastRestTodoInfo { get; private set; }
+
     void SendComplete(string info)
-        => MainCanvasController.Instance?.OnComplete(TodoHelper.Subtype.TUTORIAL_SQUAD, TodoHelper.ActionType.REST, UpdateRestButtonText, info);
+    {
+        LastRestTodoInfo = info;
+        MainCanvasController.Instance?.OnComplete(TodoHelper.Subtype.TUTORIAL_SQUAD, TodoHelper.ActionType.REST, UpdateRestButtonText, info);
+    }
 
     void RestTeam()
     {
