@@ -57,8 +57,7 @@ public sealed class ChallengeRequestController : Behaviour
         DeclinesSent++;
         var request = new ReplyMiniGameChallengeRequest(text =>
         {
-            if (GameJson.Parse<FriendlyResponseSerializable>(text) is { } answer && App.Instance is { } app)
-                app.UserSerializable.remainingMiniGameCount = answer.userRemainingMiniGameCount;
+            if (App.Instance is { } app) ApplyDeclineAnswer(app.UserSerializable, text);
             ChallengeRequestCanvasController.Hide();
             DeclineButton.Interactable = true;
         }, _ => DeclineButton.Interactable = true);
