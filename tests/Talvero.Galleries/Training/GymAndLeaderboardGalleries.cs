@@ -77,6 +77,7 @@ public sealed class PerformanceBoostGallery : IGallery
     GalleryContext _ctx = null!;
     PerformanceBoostCanvasController _gym = null!;
     StepsController _steps = null!;
+    Talvero.Game.Ui.NativeAlertView _alert = null!;
     readonly TeamSerializable _team = TrainingFixtures.Team();
     readonly UserSerializable _user = new() { step = 2_000, tutorialCompleted = true, resourceSet = new ResourceSetSerializable(120, 5_000, 40, 4) };
 
@@ -93,6 +94,8 @@ public sealed class PerformanceBoostGallery : IGallery
         _team.energy = 87.9f;
         _gym = PerformanceBoostCanvasController.Create(kit, context.World.Spawn("Gym"));
         _gym.GymConditionalTutorialController.IsAndroid = () => true;
+        _alert = Talvero.Game.Ui.NativeAlertView.CreateUnder(kit, context.World.Spawn("Modals"), 960);
+        _gym.Alert = new Talvero.Game.Platform.DesktopNativeAlert { View = _alert };
         var screen = _gym.PerformanceBoostController;
         screen.Team = () => _team;
         screen.User = () => _user;
@@ -166,6 +169,12 @@ public sealed class PerformanceBoostGallery : IGallery
             _gym.PerformanceBoostController.UpdateRestButtonText();
             _ctx.Test.Step(0.3f);
         }),
+        GalleryStep.Show("the fitness app alert", () =>
+        {
+            _gym.PromptAndroidFitInstall();
+            _ctx.Test.Step(0.3f);
+        }),
+        GalleryStep.Check("the alert asks with two buttons", () => Expect(_alert.IsShown && _alert.Buttons.All(b => b.Node.ActiveSelf), "alert")),
         GalleryStep.Check("the countdown reads --:--:--", () =>
             Expect(_gym.PerformanceBoostController.TrainingTimeText.DisplayedText == "--:--:--" && _gym.PerformanceBoostController.RestLook == "gray", "time limit")),
     ];

@@ -158,6 +158,27 @@ public sealed class GymAndLeaderboardTests : ScreenTest
         }
     }
 
+    [Theory]
+    [InlineData(0, "Yes")]
+    [InlineData(1, "No")]
+    public void The_desktop_alert_is_drawn_in_the_window_and_answers_the_pressed_caption(int press, string answer)
+    {
+        var w = NewWorld();
+        var view = NativeAlertView.CreateUnder(w.Kit, w.World.Spawn("Modals"), 960);
+        var alert = new Talvero.Game.Platform.DesktopNativeAlert { View = view };
+        string? got = null;
+        alert.Show("Title", "Message <b>", ["Yes", "No"], a => got = a);
+        Assert.True(view.IsShown);
+        Assert.Null(got);
+        Assert.Equal("Message <b>", view.Message.DisplayedText);
+        view.Buttons[press].OnClick.Invoke();
+        Assert.Equal(answer, got);
+        Assert.False(view.IsShown);
+        string? first = null;
+        new Talvero.Game.Platform.DesktopNativeAlert().Show("T", "M", ["Go", "Stop"], a => first = a);
+        Assert.Equal("Go", first);
+    }
+
     [Fact]
     public void The_decision_text_names_the_platform_and_the_choices_show_or_hide_the_overlay()
     {

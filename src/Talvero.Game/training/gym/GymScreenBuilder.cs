@@ -52,7 +52,9 @@ static class GymScreenBuilder
         var boxes = UiKit.Fill(info.Node, "TimeBoxes");
         c.TimeBoxes = boxes.Node.AddComponent<CanvasGroup>();
         c.TimeBoxes.Alpha = 0;
-        c.TrainingDescription = Text(kit, boxes.Node, "TrainingDescription", 10, 60, "text.caption", 30);
+        c.TrainingDescription = Text(kit, boxes.Node, "TrainingDescription", 10, 60, "text.caption", 30, ArtPalette.Navy);
+        // The time-limit warning is a sentence: it wraps and shrinks to stay in its box.
+        c.TrainingDescription.Style = c.TrainingDescription.Style with { Wrap = true, AutoSize = true, MinFontSize = 18, MaxFontSize = 34 };
         c.TrainingTimeText = Text(kit, boxes.Node, "TrainingTimeText", 70, 50, "text.title", 30, ArtPalette.Navy);
         c.EnergyTimeText = Text(kit, boxes.Node, "EnergyTimeText", 130, 50, "text.caption", 30, ArtPalette.TalveroGreen);
 
