@@ -18,7 +18,7 @@ public sealed class PreloaderScene
     /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
     public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900,
-        NoticeOrder = 950, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
+        NoticeOrder = 950, NativeAlertOrder = 960, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -85,6 +85,10 @@ public sealed class PreloaderScene
         var console = DeveloperConsoleView.CreateUnder(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
         var confirm = PurchaseConfirmView.CreateUnder(kit, modals, PurchaseConfirmOrder);
         var ads = AdPlayerView.CreateUnder(kit, modals, AdPlayerOrder);
+        // The device's alert, drawn in the window; the gym's install prompt and the download prompt ask through it.
+        var alert = NativeAlertView.CreateUnder(kit, modals, NativeAlertOrder);
+        if (world.Services.Get<Talvero.Game.Platform.INativeAlert>() == null)
+            world.Services.Set<Talvero.Game.Platform.INativeAlert>(new Talvero.Game.Platform.DesktopNativeAlert { View = alert });
         return new PreloaderScene(scenes, ucc, dialog, modal, notice)
         {
             GameServiceDialog = restore, DeveloperConsole = console, PurchaseConfirm = confirm, AdPlayer = ads,

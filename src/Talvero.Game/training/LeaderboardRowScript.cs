@@ -11,6 +11,9 @@ public sealed class LeaderboardRowScript : ListViewCell
     public TextLabel Rank = null!, TeamName = null!, Score = null!;
     public Button SelfButton = null!;
 
+    /// <summary>The row's face, which the full leaderboard tints (own row gold, others alternating); null on rows that keep their look.</summary>
+    public Image? Background;
+
     /// <summary>
     /// Fills the row. The name is another manager's own text: it goes in upper-cased by the settings
     /// language's culture and escaped, so tags in it show as typed. The tap action replaces the old one.

@@ -118,7 +118,7 @@ public sealed partial class MiniGameManager
         {
             SubmittingMiniGameScore = false;
             LastChallengeResult = result;
-            Log.Info($"challenge result: {result.fromScore} against {result.toScore}");
+            Ucc.Instance?.GetCanvas<Scenes.MiniGameChallenge.MiniGameChallengeCanvasController>().Show(result);
             OnCompleteMiniGame();
             SendMiniGameEvent(nameof(MiniGameType.Challenge));
             yield break;

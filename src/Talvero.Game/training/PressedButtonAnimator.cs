@@ -79,7 +79,10 @@ public sealed class ChallengeButtonAnimator : PressButtonBase
 
 public enum FriendCanvasType { Friends = 0, MgChallenge = 1 }
 
-/// <summary>Where the friends screen is asked for: it records how and floats the coming-soon notice, as there is no friends screen to open.</summary>
+/// <summary>
+/// Where the friends screen is asked for: it records how; the challenge mode opens the list of
+/// friends to challenge with a mini-game, any other mode floats the coming-soon notice.
+/// </summary>
 public static class FriendsCanvasController
 {
     public static FriendCanvasType? LastShown { get; private set; }
@@ -89,6 +92,11 @@ public static class FriendsCanvasController
     public static void Show(FriendCanvasType type)
     {
         LastShown = type;
+        if (type == FriendCanvasType.MgChallenge && Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => t.ScreenType == typeof(Scenes.SelectMiniGame.ChallengeFriendsCanvasController)))
+        {
+            ucc.GetCanvas<Scenes.SelectMiniGame.ChallengeFriendsCanvasController>().Show();
+            return;
+        }
         HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
     }
 }

@@ -444,8 +444,8 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         EmptyLeaderboard.Node.SetActive(!isActive);
     }
 
-    /// <summary>The All button floats the coming-soon notice: the game has no full-ranking screen.</summary>
-    static void OpenFullLeaderboard() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+    /// <summary>The All button opens the full leaderboard.</summary>
+    static void OpenFullLeaderboard() => Ucc.Instance?.GetCanvas<LeaderboardCanvasController>().Show();
 
     /// <summary>The ids whose profile a tapped row asked for (tests).</summary>
     public List<int> ProfileLookups { get; } = new();

@@ -1,3 +1,4 @@
+using Scenes.PerformanceBoosts;
 using System.Globalization;
 using System.Numerics;
 using Scenes._preloader;

@@ -177,6 +177,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         var global = One<LeaderboardOuterSerializable>(Answer((s, e) => new LeaderboardRequest(s, e).Get(false)));
         Assert.Equal(_account.UserId, global.user.user);
         var friends = new LeaderboardResponse(Answer((s, e) => new LeaderboardRequest(s, e).Get(true))).Model;
+        Assert.NotNull(friends);
         Assert.Equal(_account.UserId, friends.UserSerializable.user);
         Assert.Equal(6, friends.leaderboard.Length);
     }
@@ -191,7 +192,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
 
         var opponent = Manager(5);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));
-        Assert.Equal("outgoing", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
+        Assert.Equal("pending", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
         var key = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent))).key;
         var battle = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameBattleRequest(s, e).Battle(opponent, "EN", new(Talvero.Game.Training.MiniGameEncrypter.ResultKey(key, 31, 1)))));
         Assert.Equal("PENDING", battle.status);

@@ -6,7 +6,7 @@ namespace Talvero.StandIn;
 /// <summary>
 /// Test hooks of the Training page, each on the caller's own account: the global ranking's rows and
 /// own rank, a change of today's game (published as a MINIGAME_UPDATE notification on the caller's
-/// topic), and the squad's energies.
+/// topic), the squad's energies and today's converted steps.
 /// </summary>
 public sealed class TrainingHookRoutes(StandInBroker broker) : IRouteModule
 {
@@ -15,7 +15,23 @@ public sealed class TrainingHookRoutes(StandInBroker broker) : IRouteModule
         new("POST", "/v1/test/leaderboard", NeedsToken: true, SetBoard),
         new("POST", "/v1/test/minigame", NeedsToken: true, ChangeGame),
         new("POST", "/v1/test/energy", NeedsToken: true, SetEnergy),
+        new("POST", "/v1/test/step", NeedsToken: true, SetStep),
     ];
+
+    /// <summary>Query "step": today's converted steps become that count (0 to the limit), as if converted earlier today.</summary>
+    static IResult SetStep(RouteContext c)
+    {
+        if (RouteArgs.QueryInt(c, "step") is not { } step || step < 0 || step > StandInWorld.StepLimit)
+            return RouteArgs.BadQuery("\"step\" is a number from 0 to the step limit.");
+        var today = c.World.Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        lock (c.Account!.Sync)
+            c.Account.Write(u =>
+            {
+                u["step"] = step;
+                u["stepDay"] = today;
+            });
+        return RouteArgs.Empty();
+    }
 
     static AccountContent Content(RouteContext c) => c.World.ContentOf(c.Account!);
 

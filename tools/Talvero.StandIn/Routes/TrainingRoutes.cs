@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 
 namespace Talvero.StandIn;
@@ -16,14 +17,18 @@ public sealed class TrainingRoutes : IRouteModule
         new("POST", "/v1/mini-game/completed", NeedsToken: true, c => Complete(c, withCount: false)),
         new("GET", "/v1/mini-game/leaderboard", NeedsToken: true, c => RouteArgs.QueryBool(c, "friend") switch
         {
-            true => Answers.Json(Training(c).Leaderboard(true, c.World.ContentOf(c.Account!).League.Managers)),
+            // The friends' ranking comes in the wrapper {Model, Errors} the client unwraps.
+            true => Answers.Json(new System.Text.Json.Nodes.JsonObject
+            {
+                ["Model"] = Training(c).Leaderboard(true, c.World.ContentOf(c.Account!).League.Managers),
+                ["Errors"] = new System.Text.Json.Nodes.JsonArray(),
+            }),
             false => Answers.Json(Training(c).GlobalLeaderboard()),
             null => RouteArgs.BadQuery("\"friend\" is true or false."),
         }),
         new("GET", "/v1/mini-game/challenge", NeedsToken: true, c => RouteArgs.QueryBool(c, "current") is { } current
-            ? Answers.Json(Social(c).Challenges(current)) : RouteArgs.BadQuery("\"current\" is true or false.")),
-        new("GET", "/v1/mini-game/challenge/available", NeedsToken: true, c => Answers.Json(new System.Text.Json.Nodes.JsonArray(
-            StandInTraining.Games.Select(g => (System.Text.Json.Nodes.JsonNode)Training(c).Game(g.id, RouteArgs.Language(c))!).ToArray()))),
+            ? Answers.Json(WholePictures(Social(c).Challenges(current), c.BaseAddress)) : RouteArgs.BadQuery("\"current\" is true or false.")),
+        new("GET", "/v1/mini-game/challenge/available", NeedsToken: true, Available),
         new("GET", "/v1/mini-game/challenge/game", NeedsToken: true, c => RouteArgs.QueryInt(c, "miniGameId") is { } id
             ? Training(c).Game(id, RouteArgs.Language(c)) is { } game ? Answers.Json(game) : RouteArgs.NotFound("mini-game")
             : RouteArgs.BadQuery("\"miniGameId\" is a number.")),
@@ -36,6 +41,28 @@ public sealed class TrainingRoutes : IRouteModule
             ? Social(c).StatusWith(id) is { } status ? Answers.Json(status) : RouteArgs.NotFound("manager")
             : RouteArgs.BadId("user")),
     ];
+
+    /// <summary>The games one can challenge with, each with its drawn picture as a whole address.</summary>
+    static IResult Available(RouteContext c)
+    {
+        var games = StandInTraining.Games.Select(g =>
+        {
+            var game = Training(c).Game(g.id, RouteArgs.Language(c))!;
+            game["challengeUrl"] = c.BaseAddress + StandInSocial.PicturePath(g.id);
+            return (System.Text.Json.Nodes.JsonNode)game;
+        }).ToArray();
+        return Answers.Json(new System.Text.Json.Nodes.JsonArray(games));
+    }
+
+    /// <summary>Challenge records' "miniGameUrl" paths made whole addresses on this server.</summary>
+    static T WholePictures<T>(T node, string baseAddress) where T : System.Text.Json.Nodes.JsonNode
+    {
+        var records = node is System.Text.Json.Nodes.JsonArray a ? a.OfType<System.Text.Json.Nodes.JsonObject>() : [(node as System.Text.Json.Nodes.JsonObject)!];
+        foreach (var record in records)
+            if (record?["miniGameUrl"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
+                record["miniGameUrl"] = baseAddress + url;
+        return node;
+    }
 
     static StandInTraining Training(RouteContext c) => c.World.ContentOf(c.Account!).Training;
 
@@ -131,7 +158,7 @@ public sealed class TrainingRoutes : IRouteModule
             var outcome = Social(c).ReplyChallenge(userId, true, score, out var a);
             return outcome == StandInSocial.Outcome.Done ? (a, null) : (null, Refusal(outcome));
         });
-        return answer != null ? Answers.Json(answer) : Refused(refused!);
+        return answer != null ? Answers.Json(WholePictures((JsonObject)answer.DeepClone(), c.BaseAddress)) : Refused(refused!);
     }
 
     static IResult Battle(RouteContext c)
@@ -143,7 +170,7 @@ public sealed class TrainingRoutes : IRouteModule
             var outcome = Social(c).Battle(userId, score, out var result);
             return outcome == StandInSocial.Outcome.Done ? (result, null) : (null, Refusal(outcome));
         });
-        return answer != null ? Answers.Json(answer) : Refused(refused!);
+        return answer != null ? Answers.Json(WholePictures((JsonObject)answer.DeepClone(), c.BaseAddress)) : Refused(refused!);
     }
 
     static IResult Cancel(RouteContext c)

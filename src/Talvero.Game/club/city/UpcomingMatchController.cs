@@ -1,3 +1,4 @@
+using Scenes.PerformanceBoosts;
 using System.Collections;
 using System.Globalization;
 using System.Security.Cryptography;

@@ -172,12 +172,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
     }
 }
 
-/// <summary>The gym's performance-boost screen, opened from the city's gym.</summary>
-public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController
-{
-    public static PerformanceBoostCanvasController Create(UiKit? kit, Node root) => Build<PerformanceBoostCanvasController>(kit, root, "PerformanceBoost", "icon/energy");
-}
-
 /// <summary>The transfer market's filter, opened from the market header's filter button.</summary>
 public sealed class FilterCanvasController : PlaceholderCanvasController
 {
@@ -195,7 +189,33 @@ public static class MainSceneScreens
 {
     public static void Register(Ucc ucc)
     {
-        Add(ucc, PerformanceBoostCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            // The gym reads the training window's clock and goes to the training page through the frame.
+            var gym = Scenes.PerformanceBoosts.PerformanceBoostCanvasController.Create(kit, root);
+            var screen = gym.PerformanceBoostController;
+            screen.IsTimeLimit = () => Notify.TimerController.Instance?.IsTimeLimit == true;
+            screen.TrainingRemainingMillis = () => Notify.TimerController.Instance?.MiniGameRemainingTimeMillis ?? 0;
+            screen.EnergyRemainingMillis = () => Notify.TimerController.Instance?.EnergyTimeMillis ?? 0;
+            screen.GoToTraining = () => IconDockManager.Instance?.SetPageFromDock(1);
+            return gym;
+        });
+        Add(ucc, Scenes.SelectMiniGame.SelectMiniGameCanvasController.Create);
+        Add(ucc, Scenes.SelectMiniGame.BetCanvasController.Create);
+        Add(ucc, Scenes.SelectMiniGame.ChallengeFriendsCanvasController.Create);
+        Add(ucc, Scenes.MiniGameChallenge.ChallengeRequestCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            var result = Scenes.MiniGameChallenge.MiniGameChallengeCanvasController.Create(kit, root);
+            result.MiniGameChallengeController.OpenProfile = (teamId, fax) => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, fax);
+            return result;
+        });
+        Add(ucc, (kit, root) =>
+        {
+            var board = Training.LeaderboardCanvasController.Create(kit, root);
+            board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, false);
+            return board;
+        });
         Add(ucc, ClubStoreCanvasController.Create);
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
         Add(ucc, UpcomingMatchCanvas.Create);

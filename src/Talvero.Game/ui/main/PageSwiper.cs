@@ -1,3 +1,4 @@
+using Scenes.PerformanceBoosts;
 using Scenes._preloader;
 using System.Numerics;
 using Talvero.Engine;

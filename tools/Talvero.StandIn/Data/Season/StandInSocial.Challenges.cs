@@ -43,10 +43,13 @@ public sealed partial class StandInSocial
     {
         lock (_lock)
         {
-            var c = _challenges.LastOrDefault(c => c.Other == userId && c.IsCurrent);
-            return c == null ? "none" : c.Incoming ? "incoming" : "outgoing";
+            // The client offers a new challenge only for "none"; an open one either way is "pending".
+            return _challenges.Any(c => c.Other == userId && c.IsCurrent) ? "pending" : "none";
         }
     }
+
+    /// <summary>The drawn picture of a game, as a path on this server (the routes make it whole).</summary>
+    public static string PicturePath(int miniGameId) => "/pictures/minigames/" + miniGameId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/slide1.png";
 
     /// <summary>The state of the challenge with a manager, as the profile shows it.</summary>
     public JsonObject? StatusWith(int userId)
@@ -73,7 +76,7 @@ public sealed partial class StandInSocial
             ["toScore"] = c.ToScore ?? 0,
             ["fromDivision"] = c.Incoming ? division : _league.Division,
             ["toDivision"] = c.Incoming ? _league.Division : division,
-            ["miniGameUrl"] = "",
+            ["miniGameUrl"] = PicturePath(c.MiniGameId),
         };
     }
 
