@@ -36,6 +36,7 @@ public static class GameArt
         MainSceneArt.Register(art);
         TrainingArt.Register(art);
         TriviaArt.Register(art);
+        NewBlocksArt.Register(art);
         ShopArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);

@@ -66,6 +66,7 @@ public sealed partial class MainScene : Behaviour
             Training.PlayerEnergyCanvasController.CreateUnder(kit, scene.CreateRoot("PlayerEnergy"));
         });
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
+        MiniGames.NewBlocks.NewBlocksScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
