@@ -18,6 +18,8 @@ internal sealed record DesktopOptions
                               starts its own stand-in server on this machine
           --data-dir PATH     where the game keeps its settings (default: the user's data folder)
           --bench-frames N    draw N frames as fast as possible, print update and draw times, exit
+          --day-game N|rotate the embedded stand-in's day game: game id N, or the built games in turn by date
+                              (default: the trivia quiz)
           --help              show this text
         """;
 
@@ -27,6 +29,7 @@ internal sealed record DesktopOptions
     public string? DataFolder { get; init; }
     public int? BenchFrames { get; init; }
     public bool Help { get; init; }
+    public Talvero.StandIn.DayGame? DayGame { get; init; }
 
     /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
     public int? FramesToRun => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -75,6 +78,11 @@ internal sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Server = uri };
+                    break;
+                case "--day-game":
+                    var day = Talvero.StandIn.DayGame.Parse(Value(), out var dayError);
+                    if (day == null) { error = dayError; return null; }
+                    options = options with { DayGame = day };
                     break;
                 default:
                     error = $"unknown option '{arg}'";
