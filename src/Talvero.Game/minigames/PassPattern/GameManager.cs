@@ -78,6 +78,14 @@ public sealed class GameManager : MiniGameImplementation
 
     public override void OnPlayAgainGame() => StopPattern();
 
+    /// <summary>The time ran out: the demonstration or the answer stops with the run, so no tap counts under the result panel.</summary>
+    public override void OnTimeEnded()
+    {
+        StopPattern();
+        _inputAllowed = false;
+        base.OnTimeEnded();
+    }
+
     void StopPattern()
     {
         if (_pattern != null) StopRoutine(_pattern);
