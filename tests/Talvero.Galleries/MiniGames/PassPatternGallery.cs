@@ -66,9 +66,10 @@ public sealed class PassPatternGallery : IGallery
         GalleryStep.Check("input is on", () => Expect(Game.InputAllowed, "input on")),
         GalleryStep.Show("a highlight", () =>
         {
+            // The shot comes after the runner's settling frames, as the light fades out again.
             Tap(Game.AnswerSequence[0]);
-            _ctx.Test.Step(0.25f);
         }),
+        GalleryStep.Check("the tap counted and lit the player", () => Expect(Game.Sequence.Count == 1 && Game.Players[Game.AnswerSequence[0]].Highlights == 1, "one tap, one highlight")),
         GalleryStep.Show("right", () =>
         {
             foreach (var r in Game.AnswerSequence.Skip(1).ToList()) Tap(r);

@@ -178,7 +178,9 @@ public sealed class PassPatternTests : AppTest
         p.Tap(other);
         Assert.Equal(3, p.Game.Sequence.Count);
         Assert.Equal(1, p.Game.Players[other].Highlights);
-        p.Step(0.35f);
+        p.Step(0.25f);
+        Assert.True(p.Game.Players[other].PlayerLight!.Color.A > 0.5f, "lit: " + p.Game.Players[other].PlayerLight!.Color.A);
+        p.Step(0.1f);
         p.Tap(other);
         Assert.Equal(2, p.Game.Players[other].Highlights);
         Assert.False(p.Game.InputAllowed);   // the fourth tap ended the answer

@@ -30,7 +30,7 @@ public static class PassPatternScene
     {
         var parts = new List<SkeletonPart>
         {
-            new("Shadow", "ui/circle", new Vector2(-6, -6), new Vector2(150, 150), new Color(0, 0, 0, 0.25f)),
+            new("Shadow", "ui/circle", new Vector2(-6, -6), new Vector2(170, 170), new Color(0, 0, 0, 0.25f)),
             new("BootLeft", "ui/circle", new Vector2(28, 38), new Vector2(44, 44), ArtPalette.Ink),
             new("BootRight", "ui/circle", new Vector2(28, -38), new Vector2(44, 44), ArtPalette.Ink),
             new("Shirt", "ui/circle", Vector2.Zero, new Vector2(124, 124), shirt),
@@ -99,9 +99,9 @@ public static class PassPatternScene
     public static Player CreatePlayer(Kit kit, Node parent)
     {
         var rt = Kit.Box(parent, "Player", new Vector2(220, 220));
-        var light = kit.Picture(Kit.Box(rt.Node, "Light", new Vector2(260, 260)).Node, "ui/glow.soft", ImageType.Simple);
+        var light = kit.Picture(Kit.Box(rt.Node, "Light", new Vector2(250, 250)).Node, "ui/circle", ImageType.Simple);
         light.Color = ArtPalette.GoldLight.WithAlpha(0);
-        var figure = Kit.Box(rt.Node, "Figure", new Vector2(160, 160)).Node;
+        var figure = Kit.Box(rt.Node, "Figure", new Vector2(200, 200)).Node;
         var skeleton = figure.AddComponent<SkeletonAnimation>();
         skeleton.SpriteOf = kit.Sprite;
         var hit = rt.Node.AddComponent<Image>();

@@ -15,13 +15,16 @@ public sealed partial class StandInTraining
     /// <summary>The hidden deflector board.</summary>
     public const int NewBlocksGameId = 1;
 
+    /// <summary>The pass-sequence memory game.</summary>
+    public const int PassPatternGameId = 3;
+
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, TriviaGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, PassPatternGameId, TriviaGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
-        (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (2, "Keepy Uppy", "JUGGLE"), (3, "Football Quiz", "QUIZ"),
+        (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (2, "Keepy Uppy", "JUGGLE"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
         (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"),
     ];
 
@@ -39,6 +42,14 @@ public sealed partial class StandInTraining
         ["TR"] = ["Çubuklar kaybolmadan önce tahtaya iyi bak.", "Her çubuk topu çeyrek tur döndürür.", "Topun tahtadan çıkacağı kareye dokun."],
         ["DE"] = ["Sieh dir die Stäbe an, bevor sie verschwinden.", "Jeder Stab lenkt den Ball um eine Vierteldrehung ab.", "Tippe auf das Feld, an dem der Ball das Brett verlässt."],
         ["FR"] = ["Regardez les barres avant qu'elles disparaissent.", "Chaque barre fait tourner le ballon d'un quart de tour.", "Touchez la case par laquelle le ballon quittera le plateau."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> PassPatternSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Watch the ball go round the players.", "Tap the players who got the ball, in the same order.", "Patterns grow longer level by level."],
+        ["TR"] = ["Topun oyuncular arasında dolaşmasını izle.", "Topu alan oyunculara aynı sırayla dokun.", "Desenler her seviyede uzar."],
+        ["DE"] = ["Sieh zu, wie der Ball von Spieler zu Spieler geht.", "Tippe die Spieler, die den Ball bekamen, in derselben Reihenfolge an.", "Die Folgen werden von Stufe zu Stufe länger."],
+        ["FR"] = ["Regardez le ballon passer de joueur en joueur.", "Touchez les joueurs qui ont reçu le ballon, dans le même ordre.", "Les séquences s'allongent à chaque niveau."],
     };
 
     static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
@@ -108,6 +119,7 @@ public sealed partial class StandInTraining
         {
             TriviaGameId => [QuizSlide.TryGetValue(lang, out var q) ? q : QuizSlide["EN"]],
             NewBlocksGameId => NewBlocksSlides.TryGetValue(lang, out var n) ? n : NewBlocksSlides["EN"],
+            PassPatternGameId => PassPatternSlides.TryGetValue(lang, out var p) ? p : PassPatternSlides["EN"],
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
         lock (_lock)
@@ -117,9 +129,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
