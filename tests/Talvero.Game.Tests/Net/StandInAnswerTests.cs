@@ -187,7 +187,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.NotEmpty(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true))));
         Assert.Contains(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(false))), c => c.status == "COMPLETED");
         Assert.Equal(StandInTraining.Games.Count, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
-        Assert.Equal("Football Quiz", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
+        Assert.Equal("Pass Pattern", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
 
         var opponent = Manager(5);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));
