@@ -68,6 +68,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
         MiniGames.NewBlocks.NewBlocksScene.Register(world);
         MiniGames.PassPattern.PassPatternScene.Register(world);
+        MiniGames.SelectionGame.SelectionGameScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
