@@ -11,6 +11,7 @@ public sealed class DayGameTests
     [InlineData("1", 1)]
     [InlineData("8", 8)]
     [InlineData("3", 3)]
+    [InlineData("2", 2)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;
@@ -21,7 +22,6 @@ public sealed class DayGameTests
 
     [Theory]
     [InlineData("4")]
-    [InlineData("2")]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("Rotate")]

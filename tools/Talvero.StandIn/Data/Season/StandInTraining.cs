@@ -15,16 +15,19 @@ public sealed partial class StandInTraining
     /// <summary>The hidden deflector board.</summary>
     public const int NewBlocksGameId = 1;
 
+    /// <summary>The new-item memory game.</summary>
+    public const int SelectionGameId = 2;
+
     /// <summary>The pass-sequence memory game.</summary>
     public const int PassPatternGameId = 3;
 
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, PassPatternGameId, TriviaGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
-        (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (2, "Keepy Uppy", "JUGGLE"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
+        (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (SelectionGameId, "New Item", "STANDARD"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
         (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"),
     ];
 
@@ -50,6 +53,14 @@ public sealed partial class StandInTraining
         ["TR"] = ["Topun oyuncular arasında dolaşmasını izle.", "Topu alan oyunculara aynı sırayla dokun.", "Desenler her seviyede uzar."],
         ["DE"] = ["Sieh zu, wie der Ball von Spieler zu Spieler geht.", "Tippe die Spieler, die den Ball bekamen, in derselben Reihenfolge an.", "Die Folgen werden von Stufe zu Stufe länger."],
         ["FR"] = ["Regardez le ballon passer de joueur en joueur.", "Touchez les joueurs qui ont reçu le ballon, dans le même ordre.", "Les séquences s'allongent à chaque niveau."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> SelectionSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Each turn adds one item to the board.", "Tap the item you have not tapped before.", "An item tapped twice ends the run."],
+        ["TR"] = ["Her turda tahtaya bir eşya eklenir.", "Daha önce dokunmadığın eşyaya dokun.", "İki kez dokunulan eşya oyunu bitirir."],
+        ["DE"] = ["Jede Runde kommt ein Teil dazu.", "Tippe auf das Teil, das du noch nicht angetippt hast.", "Ein zweimal angetipptes Teil beendet die Runde."],
+        ["FR"] = ["Chaque tour ajoute un objet au plateau.", "Touchez l'objet que vous n'avez pas encore touché.", "Un objet touché deux fois termine la partie."],
     };
 
     static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
@@ -119,6 +130,7 @@ public sealed partial class StandInTraining
         {
             TriviaGameId => [QuizSlide.TryGetValue(lang, out var q) ? q : QuizSlide["EN"]],
             NewBlocksGameId => NewBlocksSlides.TryGetValue(lang, out var n) ? n : NewBlocksSlides["EN"],
+            SelectionGameId => SelectionSlides.TryGetValue(lang, out var e) ? e : SelectionSlides["EN"],
             PassPatternGameId => PassPatternSlides.TryGetValue(lang, out var p) ? p : PassPatternSlides["EN"],
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
@@ -129,9 +141,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
