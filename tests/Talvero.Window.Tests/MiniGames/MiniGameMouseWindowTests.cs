@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using MiniGames.NewBlocks;
 using MiniGames.PassPattern;
+using MiniGames.SelectionGame;
 using Networking.MiniGame;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -154,6 +155,36 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
                 run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the starting player twice ends the run");
                 host.RunFrames(20);
                 host.Screenshot("PassPatternMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_new_item_game_is_played_by_mouse_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 2, "New Item");
+            try
+            {
+                ShuffleHelper.Seed(4);
+                var game = SelectionGameScene.Build(run.Kit);
+                game.Random = new Random(4);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.IsGameActive && game.Shown.Count() == 1, "the first turn shows one item");
+                host.Screenshot("SelectionGameMouse/01-first-turn.png");
+                run.Click(game.Shown.Single().Node);
+                run.WaitFor(() => game.CorrectCount == 1 && game.Shown.Count() == 2, "the new item is a success and the next turn shows two");
+                host.Screenshot("SelectionGameMouse/02-success.png");
+                run.Click(game.Shown.First(s => game.SelectedItems.Any(c => c.Id == s.Shown!.Id)).Node);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "an item chosen before ends the run");
+                host.RunFrames(20);
+                host.Screenshot("SelectionGameMouse/03-failure.png");
                 run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
                 run.WaitFor(() => run.Ended, "Results hands the run over");
                 Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
