@@ -157,9 +157,9 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void Training_answers_read_as_the_game_its_play_key_the_trained_squad_and_both_leaderboards()
     {
-        _content.Training.CurrentGameId = 1;
+        _content.Training.CurrentGameId = 4;
         var game = new CurrentMiniGameResponse(Answer((s, e) => new CurrentMiniGameRequest(s, e).GetInLanguage("TR"))).Model;
-        Assert.Equal(1, game.gameId);
+        Assert.Equal(4, game.gameId);
         Assert.True(game.isCurrentGame);
         Assert.Equal(3, game.slides.Length);
         Assert.StartsWith("Kaleye", game.slides[0].description);

@@ -184,7 +184,6 @@ public sealed class InvisibleBlockManager : MiniGameImplementation
         }
         Judged = right;
         State = Phase.Judged;
-        HapticHelper.Vibrate(right ? HapticHelper.HapticType.SUCCESS : HapticHelper.HapticType.FAILURE);
         yield return _halfSecond;
         _play = null;
         if (right) StartRoutine(OnLevelComplete());

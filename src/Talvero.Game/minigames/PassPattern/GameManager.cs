@@ -253,14 +253,12 @@ public sealed class GameManager : MiniGameImplementation
         if (right)
         {
             AnnouncementText?.SetPlainText(LocalizationHelper.GetTerm("PassPatternDescription3"));
-            HapticHelper.Vibrate(HapticHelper.HapticType.SUCCESS);
             yield return _congratsTextDuration;
             _judging = null;
             StartRoutine(OnLevelComplete());
             yield break;
         }
         AnnouncementText?.SetPlainText(LocalizationHelper.GetTerm("PassPatternDescription4"));
-        HapticHelper.Vibrate(HapticHelper.HapticType.FAILURE);
         yield return _startDuration;
         _judging = null;
         OnGameOver();

@@ -135,11 +135,9 @@ public sealed class GameManager : MiniGameImplementation
         if (!IsGameActive) return;
         if (_selectedItems.Any(s => s.Id == item.Id))
         {
-            HapticHelper.Vibrate(HapticHelper.HapticType.FAILURE);
             OnGameOver();
             return;
         }
-        HapticHelper.Vibrate(HapticHelper.HapticType.SUCCESS);
         _selectedItems.Add(item);
         _itemPool.Remove(item);
         StartRoutine(OnLevelComplete());
