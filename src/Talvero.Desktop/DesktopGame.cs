@@ -121,8 +121,8 @@ internal sealed class DesktopGame : IDisposable
     public const string StandInMemoryFolder = "standin";
 
     /// <summary>Starts the embedded stand-in on the thread pool, so it gets ready while the window opens.</summary>
-    public static Task<StandInServer> BeginStandIn(TextWriter output, string dataFolder)
-        => Task.Run(() => StartStandIn(output, dataFolder));
+    public static Task<StandInServer> BeginStandIn(TextWriter output, string dataFolder, DayGame? dayGame = null)
+        => Task.Run(() => StartStandIn(output, dataFolder, dayGame));
 
     /// <summary>Stops a stand-in that was started for a game that never began (the window did not open).</summary>
     public static void StopUnused(Task<StandInServer>? standInStart)
@@ -137,12 +137,13 @@ internal sealed class DesktopGame : IDisposable
         }
     }
 
-    static StandInServer StartStandIn(TextWriter output, string dataFolder)
+    static StandInServer StartStandIn(TextWriter output, string dataFolder, DayGame? dayGame)
     {
         // Drawn in the background, and kept for the next run: only the bundle list needs them.
         StandardBundles.Prepare(Path.Combine(dataFolder, StandInMemoryFolder, "bundles"));
         // Remembered, so a device that signed up on one run logs in on the next.
         var server = new StandInServer(StandInWorld.Remembered(Path.Combine(dataFolder, StandInMemoryFolder)));
+        if (dayGame != null) server.World.DayGame = dayGame;
         try { server.StartAsync(StandInPort).GetAwaiter().GetResult(); }
         catch (IOException)
         {

@@ -21,6 +21,8 @@ internal sealed record DesktopOptions
           --bench-frames N    draw N frames as fast as possible, print update and draw times, exit
           --bench-tour [MIN]  from the main scene, tour the game for MIN minutes (default 60): the
                               pages, the screens, the trivia, a match; print the memory, then exit
+          --day-game N|rotate the embedded stand-in's day game: game id N, or the built games in turn by date
+                              (default: the trivia quiz)
           --help              show this text
         """;
 
@@ -31,6 +33,7 @@ internal sealed record DesktopOptions
     public int? BenchFrames { get; init; }
     public int? BenchTourMinutes { get; init; }
     public bool Help { get; init; }
+    public Talvero.StandIn.DayGame? DayGame { get; init; }
 
     /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
     public int? FramesToRun => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -88,6 +91,11 @@ internal sealed record DesktopOptions
                         return null;
                     }
                     options = options with { Server = uri };
+                    break;
+                case "--day-game":
+                    var day = Talvero.StandIn.DayGame.Parse(Value(), out var dayError);
+                    if (day == null) { error = dayError; return null; }
+                    options = options with { DayGame = day };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

@@ -2,16 +2,22 @@ using System.Globalization;
 using Talvero.StandIn;
 
 // Runs the stand-in on its own:
-//   dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242] [--data-dir PATH] [--maintenance] [--force-update] [--country DE]
+//   dotnet run --project tools/Talvero.StandIn -- --port 5080 [--seed 4242] [--data-dir PATH] [--maintenance] [--force-update] [--country DE] [--day-game N|rotate]
 // With --data-dir the accounts are kept in that folder between runs, as the desktop program's stand-in keeps them.
 var port = 5080;
 var seed = 4242;
 string? dataDir = null;
+DayGame? dayGame = null;
 for (var i = 0; i < args.Length - 1; i++)
 {
     if (args[i] == "--port" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p)) port = p;
     if (args[i] == "--seed" && int.TryParse(args[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) seed = s;
     if (args[i] == "--data-dir") dataDir = args[i + 1];
+    if (args[i] == "--day-game")
+    {
+        if (DayGame.Parse(args[i + 1], out var error) is not { } day) { Console.Error.WriteLine(error); Environment.Exit(2); return; }
+        dayGame = day;
+    }
 }
 
 await using var server = new StandInServer(dataDir == null ? new StandInWorld(seed) : StandInWorld.Remembered(dataDir, seed));
@@ -22,6 +28,7 @@ if (dataDir == null)
     server.World.Purchases = new PurchaseTokens(PurchaseTokens.NewKey());
     server.World.AdRewards = new AdRewardKeys(PurchaseTokens.NewKey());
 }
+if (dayGame != null) server.World.DayGame = dayGame;
 server.Boot.Maintenance = args.Contains("--maintenance");
 server.Boot.ForceUpdate = args.Contains("--force-update");
 var country = Array.IndexOf(args, "--country");

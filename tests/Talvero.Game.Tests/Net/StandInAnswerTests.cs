@@ -157,9 +157,9 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void Training_answers_read_as_the_game_its_play_key_the_trained_squad_and_both_leaderboards()
     {
-        _content.Training.CurrentGameId = 1;
+        _content.Training.CurrentGameId = 4;
         var game = new CurrentMiniGameResponse(Answer((s, e) => new CurrentMiniGameRequest(s, e).GetInLanguage("TR"))).Model;
-        Assert.Equal(1, game.gameId);
+        Assert.Equal(4, game.gameId);
         Assert.True(game.isCurrentGame);
         Assert.Equal(3, game.slides.Length);
         Assert.StartsWith("Kaleye", game.slides[0].description);
@@ -188,7 +188,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.NotEmpty(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true))));
         Assert.Contains(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(false))), c => c.status == "COMPLETED");
         Assert.Equal(StandInTraining.Games.Count, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
-        Assert.Equal("Football Quiz", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
+        Assert.Equal("Pass Pattern", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
 
         var opponent = Manager(5);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));

@@ -111,7 +111,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         Hook("/v1/test/minigame?gameId=1", new JsonObject());
         Assert.Equal(1, Training.CurrentGameId);
         _page.FetchTraining(null, null);
-        Settle(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot");
+        Settle(() => _page.MiniGameTitle.DisplayedText == "Hidden Deflectors");
     }
 
     int CurrentFetches() => Requests("GET", "/v1/mini-game/current") + Requests("GET", "/v1/mini-game/active");
@@ -154,7 +154,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
             for (var attempt = 0; attempt < 20 && !shown; attempt++)
             {
                 _server.PushNotificationAsync(Account, "MINIGAME_UPDATE").GetAwaiter().GetResult();
-                shown = _h.World.RunUntilReal(() => _page.MiniGameTitle.DisplayedText == "Penalty Shoot", TimeSpan.FromSeconds(0.5));
+                shown = _h.World.RunUntilReal(() => _page.MiniGameTitle.DisplayedText == "Hidden Deflectors", TimeSpan.FromSeconds(0.5));
             }
             Assert.True(shown, "the pushed change of game never showed");
             Assert.Equal(1, _manager.CurrentMiniGameResponseModel!.gameId);

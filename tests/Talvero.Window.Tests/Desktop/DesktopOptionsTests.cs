@@ -39,6 +39,21 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("1", 1, false)]
+    [InlineData("3", 3, false)]
+    [InlineData("rotate", null, true)]
+    public void The_day_game_is_kept_for_the_embedded_stand_in(string value, int? id, bool rotate)
+    {
+        var options = DesktopOptions.Parse(["--day-game", value], out var error);
+        Assert.Null(error);
+        Assert.Equal((id, rotate), (options!.DayGame!.FixedId, options.DayGame.Rotate));
+        Assert.Null(DesktopOptions.Parse([], out _)!.DayGame);
+        Assert.Contains("--day-game", DesktopOptions.Usage);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--day-game" }, "--day-game")]
+    [InlineData(new[] { "--day-game", "12" }, "--day-game")]
     [InlineData(new[] { "--bench-tour", "0" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "half" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "5", "--frames", "3" }, "does not go with")]

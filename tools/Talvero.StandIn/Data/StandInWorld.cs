@@ -61,6 +61,9 @@ public sealed partial class StandInWorld
     /// <summary>The server clock; tests may pin it.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>Which mini-game is the day's game of every account (a test hook on one account overrides it).</summary>
+    public DayGame DayGame { get; set; } = DayGame.Default;
+
     /// <summary>The broker address "/init" hands out as "mqttIp"; the server sets it when its broker starts.</summary>
     public string MqttAddress { get; set; } = "127.0.0.1";
 

@@ -43,48 +43,11 @@ public static class TriviaQuizScene
         game.Box = kit.Sprite("ui/card");
         game.Check = kit.Sprite("trivia/check");
         game.Cross = kit.Sprite("trivia/cross");
-        game.ScoreBoardController = BuildScoreBoard(kit, canvas);
+        game.ScoreBoardController = MiniGameFrame.ScoreBoard(kit, canvas);
         BuildQuestion(kit, canvas, game);
         var frame = MiniGameFrame.Build(kit, ui, scene, LocalizationHelper.GetTerm("TriviaTutorial"));
         frame.Wire(game);
         return game;
-    }
-
-    static MiniGameScoreController BuildScoreBoard(Kit kit, Node canvas)
-    {
-        var header = Kit.Box(canvas, "ScoreBoard", new Vector2(1000, 300), new Vector2(0, -40), new Vector2(0.5f, 1));
-        header.Pivot = new Vector2(0.5f, 1);
-        kit.Picture(header.Node, "ui/panel.dark");
-        var board = header.Node.AddComponent<MiniGameScoreController>();
-        Text(header.Node, "ScoreCaption", new Vector2(300, 50), new Vector2(-330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameScore"));
-        board.CalculatedScore = Text(header.Node, "CalculatedScore", new Vector2(300, 80), new Vector2(-330, 40), 64, ArtPalette.Gold);
-        Text(header.Node, "CountCaption", new Vector2(300, 50), new Vector2(0, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameCorrect"));
-        board.Score = Text(header.Node, "Score", new Vector2(130, 80), new Vector2(-60, 40), 64, Color.White);
-        Text(header.Node, "Slash", new Vector2(40, 80), new Vector2(0, 40), 56, ArtPalette.SteelBlue).SetPlainText("/");
-        board.Target = Text(header.Node, "Target", new Vector2(130, 80), new Vector2(60, 40), 64, Color.White);
-        Text(header.Node, "TimeCaption", new Vector2(300, 50), new Vector2(330, 100), 34, ArtPalette.SteelBlue).SetPlainText(LocalizationHelper.GetTerm("MiniGameTime"));
-        board.StopWatch = Text(header.Node, "StopWatch", new Vector2(300, 80), new Vector2(330, 40), 56, Color.White);
-        var bar = Kit.Box(header.Node, "Bar", new Vector2(600, 44), new Vector2(-160, -80));
-        kit.Picture(bar.Node, "ui/bar.bg");
-        var fill = kit.Picture(Kit.Fill(bar.Node, "Fill", 4, 4, 4, 4).Node, "ui/bar.fill.gold", ImageType.Filled);
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
-        board.Indicator = fill;
-        var marker = Kit.Box(bar.Node, "Marker", new Vector2(56, 56), new Vector2(-300, 0));
-        kit.Picture(marker.Node, "ui/circle", ImageType.Simple).Color = Color.White;
-        board.ScorePanel = marker;
-        var stars = new List<Node>();
-        for (var i = 0; i < 5; i++)
-        {
-            var slot = Kit.Box(header.Node, "StarSlot" + i, new Vector2(52, 52), new Vector2(220 + i * 58, -80));
-            kit.Picture(slot.Node, "icon/star", ImageType.Simple).Color = new Color(1, 1, 1, 0.18f);
-            var star = Kit.Box(slot.Node, "Star", new Vector2(52, 52));
-            kit.Picture(star.Node, "icon/star", ImageType.Simple);
-            star.Node.SetActive(false);   // lit as levels are cleared
-            stars.Add(star.Node);
-        }
-        board.Stars = stars.ToArray();
-        return board;
     }
 
     static void BuildQuestion(Kit kit, Node canvas, TriviaManager game)

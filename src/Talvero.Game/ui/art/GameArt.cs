@@ -36,6 +36,8 @@ public static class GameArt
         MainSceneArt.Register(art);
         TrainingArt.Register(art);
         TriviaArt.Register(art);
+        NewBlocksArt.Register(art);
+        SelectionGameArt.Register(art);
         ShopArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);

@@ -67,6 +67,9 @@ public sealed partial class MainScene : Behaviour
             Training.PlayerEnergyCanvasController.CreateUnder(kit, scene.CreateRoot("PlayerEnergy"));
         });
         MiniGames.TriviaQuiz.TriviaQuizScene.Register(world);
+        MiniGames.NewBlocks.NewBlocksScene.Register(world);
+        MiniGames.PassPattern.PassPatternScene.Register(world);
+        MiniGames.SelectionGame.SelectionGameScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

@@ -12,10 +12,22 @@ public sealed partial class StandInTraining
     /// <summary>The trivia quiz: today's game unless a test names another.</summary>
     public const int TriviaGameId = 8;
 
+    /// <summary>The hidden deflector board.</summary>
+    public const int NewBlocksGameId = 1;
+
+    /// <summary>The new-item memory game.</summary>
+    public const int SelectionGameId = 2;
+
+    /// <summary>The pass-sequence memory game.</summary>
+    public const int PassPatternGameId = 3;
+
+    /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId];
+
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
-        (1, "Penalty Shoot", "PENALTY"), (2, "Keepy Uppy", "JUGGLE"), (3, "Football Quiz", "QUIZ"),
+        (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (SelectionGameId, "New Item", "STANDARD"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
         (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"),
     ];
 
@@ -25,6 +37,30 @@ public sealed partial class StandInTraining
         ["TR"] = ["Kaleye nişan almak için dokun.", "Şutu güçlendirmek için basılı tut.", "Süre içinde olabildiğince çok gol at."],
         ["DE"] = ["Tippe, um auf das Tor zu zielen.", "Halte gedrückt für einen starken Schuss.", "Triff so oft du kannst, bevor die Zeit abläuft."],
         ["FR"] = ["Touchez pour viser le but.", "Maintenez pour donner de la puissance.", "Marquez le plus possible avant la fin du temps."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> NewBlocksSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Watch the sticks on the board before they hide.", "Each stick turns the ball by a quarter turn.", "Tap the cell where the ball will leave the board."],
+        ["TR"] = ["Çubuklar kaybolmadan önce tahtaya iyi bak.", "Her çubuk topu çeyrek tur döndürür.", "Topun tahtadan çıkacağı kareye dokun."],
+        ["DE"] = ["Sieh dir die Stäbe an, bevor sie verschwinden.", "Jeder Stab lenkt den Ball um eine Vierteldrehung ab.", "Tippe auf das Feld, an dem der Ball das Brett verlässt."],
+        ["FR"] = ["Regardez les barres avant qu'elles disparaissent.", "Chaque barre fait tourner le ballon d'un quart de tour.", "Touchez la case par laquelle le ballon quittera le plateau."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> PassPatternSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Watch the ball go round the players.", "Tap the players who got the ball, in the same order.", "Patterns grow longer level by level."],
+        ["TR"] = ["Topun oyuncular arasında dolaşmasını izle.", "Topu alan oyunculara aynı sırayla dokun.", "Desenler her seviyede uzar."],
+        ["DE"] = ["Sieh zu, wie der Ball von Spieler zu Spieler geht.", "Tippe die Spieler, die den Ball bekamen, in derselben Reihenfolge an.", "Die Folgen werden von Stufe zu Stufe länger."],
+        ["FR"] = ["Regardez le ballon passer de joueur en joueur.", "Touchez les joueurs qui ont reçu le ballon, dans le même ordre.", "Les séquences s'allongent à chaque niveau."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> SelectionSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Each turn adds one item to the board.", "Tap the item you have not tapped before.", "An item tapped twice ends the run."],
+        ["TR"] = ["Her turda tahtaya bir eşya eklenir.", "Daha önce dokunmadığın eşyaya dokun.", "İki kez dokunulan eşya oyunu bitirir."],
+        ["DE"] = ["Jede Runde kommt ein Teil dazu.", "Tippe auf das Teil, das du noch nicht angetippt hast.", "Ein zweimal angetipptes Teil beendet die Runde."],
+        ["FR"] = ["Chaque tour ajoute un objet au plateau.", "Touchez l'objet que vous n'avez pas encore touché.", "Un objet touché deux fois termine la partie."],
     };
 
     static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
@@ -41,7 +77,7 @@ public sealed partial class StandInTraining
     readonly Random _random;
     int _highestScore;
     int _completions;
-    int _currentGameId = TriviaGameId;
+    int? _currentGameId;
     JsonObject? _dayRecord;
     string? _data, _playGameId;
 
@@ -58,10 +94,10 @@ public sealed partial class StandInTraining
     /// <summary>The best score of the day.</summary>
     public int HighestScore { get { lock (_lock) return _highestScore; } }
 
-    /// <summary>Today's training game.</summary>
+    /// <summary>Today's training game: the one a test named, else the world's day game (see <see cref="DayGame"/>).</summary>
     public int CurrentGameId
     {
-        get { lock (_lock) return _currentGameId; }
+        get { lock (_lock) return _currentGameId ?? _world.DayGame.GameOn(_world.Clock()); }
         set { lock (_lock) _currentGameId = value; }
     }
 
@@ -85,14 +121,19 @@ public sealed partial class StandInTraining
     public JsonObject? Game(int id, string? language)
     {
         lock (_lock)
-            if (_dayRecord != null && id == _currentGameId) return (JsonObject)_dayRecord.DeepClone();
+            if (_dayRecord != null && id == CurrentGameId) return (JsonObject)_dayRecord.DeepClone();
         var index = Games.ToList().FindIndex(g => g.id == id);
         if (index < 0) return null;
         var (gameId, name, type) = Games[index];
         var lang = (language ?? "EN").ToUpperInvariant();
-        var slides = gameId == TriviaGameId
-            ? [QuizSlide.TryGetValue(lang, out var q) ? q : QuizSlide["EN"]]
-            : Slides.TryGetValue(lang, out var s) ? s : Slides["EN"];
+        var slides = gameId switch
+        {
+            TriviaGameId => [QuizSlide.TryGetValue(lang, out var q) ? q : QuizSlide["EN"]],
+            NewBlocksGameId => NewBlocksSlides.TryGetValue(lang, out var n) ? n : NewBlocksSlides["EN"],
+            SelectionGameId => SelectionSlides.TryGetValue(lang, out var e) ? e : SelectionSlides["EN"],
+            PassPatternGameId => PassPatternSlides.TryGetValue(lang, out var p) ? p : PassPatternSlides["EN"],
+            _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
+        };
         lock (_lock)
             return new JsonObject
             {
@@ -100,9 +141,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId == TriviaGameId ? new JsonArray(3, 6, 10, 15, 20) : new JsonArray(1, 2, 3, 4, 5),
-                ["timeFrames"] = gameId == TriviaGameId ? new JsonArray(15, 13, 12, 10, 9) : new JsonArray(9, 12, 18, 21, 24),
-                ["levelLimit"] = gameId == TriviaGameId ? 0 : 5,
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
@@ -113,9 +154,9 @@ public sealed partial class StandInTraining
                     : new JsonArray(Prize(1, 1, 50, "coin"), Prize(2, 3, 25_000, "cash"), Prize(3, 10, 10, "brick")),
                 ["type"] = type,
                 ["challengeUrl"] = "",
-                ["newGame"] = gameId == _currentGameId && _completions == 0,
-                ["isCurrentGame"] = gameId == _currentGameId,
-                ["highestScore"] = gameId == _currentGameId ? _highestScore : 0,
+                ["newGame"] = gameId == CurrentGameId && _completions == 0,
+                ["isCurrentGame"] = gameId == CurrentGameId,
+                ["highestScore"] = gameId == CurrentGameId ? _highestScore : 0,
                 ["winCount"] = 4, ["drawCount"] = 1, ["loseCount"] = 2,
             };
     }
@@ -127,7 +168,7 @@ public sealed partial class StandInTraining
     public string Data(int gameId, string language)
     {
         lock (_lock)
-            if (_data != null && gameId == _currentGameId) return _data;
+            if (_data != null && gameId == CurrentGameId) return _data;
         if (gameId == TriviaGameId) return TriviaQuestions.Json();
         var levels = new JsonArray(Enumerable.Range(1, 5).Select(l => (JsonNode)new JsonObject
         {

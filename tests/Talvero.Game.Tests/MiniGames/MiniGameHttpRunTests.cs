@@ -1,0 +1,162 @@
+using Talvero.Game.Model;
+using System.Numerics;
+using MiniGames.NewBlocks;
+using MiniGames.SelectionGame;
+using Talvero.Engine;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Tests.Support;
+using Talvero.Game.Tests.Training;
+using Talvero.Game.Training;
+using Talvero.Game.Ui;
+using Talvero.StandIn;
+using PassManager = MiniGames.PassPattern.GameManager;
+using SelectionManager = MiniGames.SelectionGame.GameManager;
+
+namespace Talvero.Game.Tests.MiniGames;
+
+/// <summary>
+/// Each board and memory game through the frame against the stand-in over real HTTP: the day's game
+/// pinned by the test hook, Play, three successes, a failure, the continue, a success, Results; the
+/// stand-in decodes the score and the stars and trains the squad.
+/// </summary>
+public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture>
+{
+    readonly StandInServer _server;
+    readonly AppHarness _h;
+    readonly MiniGameManager _manager;
+    readonly TrainingController _training;
+
+    public MiniGameHttpRunTests(StandInFixture fixture)
+    {
+        _server = fixture.Fresh();
+        _h = NewApp();
+        _h.UseStandIn(_server);
+        _h.App.IsAuthorized = true;
+        Training.SetDayRecord(null);
+        Training.SetData(null);
+        Training.SetPlayGameId(null);
+        Training.AssumedRunLength = TimeSpan.FromMinutes(10);
+        var world = _h.World.World;
+        var ui = UiRoot.Install(world, _h.Renderer, new ScriptedInput(540, 960), new FontLibrary(_h.Renderer, _ => [1]), ScreenWorld.Art);
+        var kit = new Talvero.Game.Ui.UiKit(ui);
+        NewBlocksScene.Register(world);
+        global::MiniGames.PassPattern.PassPatternScene.Register(world);
+        SelectionGameScene.Register(world);
+        Instances.Forget<MiniGameManager>();
+        MiniGameImplementation.ClearEvents();
+        _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
+        _manager.SceneLoader = new InstantMiniGameLoader(world);
+        PopupCanvasController.CreateUnder(kit, world.Spawn("Popups"));
+        TrainingResultCanvasController.CreateUnder(kit, world.Spawn("Results"));
+        _training = world.Spawn("Training").AddComponent<TrainingController>();
+        _h.World.Frame();
+    }
+
+    StandInTraining Training => _server.World.ContentOf(_server.World.Main).Training;
+
+    void Settle(Func<bool> condition) => _h.WaitReal(condition);
+
+    void Step(float seconds) => _h.World.Step(seconds);
+
+    void Until(Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 2000 && !condition(); i++) _h.World.Frame(0.05f);
+        Assert.True(condition(), what);
+    }
+
+    T Start<T>(int gameId) where T : MiniGameImplementation
+    {
+        Training.CurrentGameId = gameId;
+        var fetched = false;
+        _training.FetchTraining(() => fetched = true, null);
+        Settle(() => fetched && _manager.CurrentMiniGameResponseModel?.gameId == gameId);
+        _training.ToMiniGame();
+        Settle(() => !_training.IsToMiniGame && _manager.IsMiniGameActive);
+        var game = _h.World.World.Scenes.FindComponent<T>()!;
+        Assert.NotNull(game);
+        _h.World.Frames(2);
+        game.TutorialPanelController!.StartCountDown();
+        Step(3.1f);
+        Assert.True(game.IsGameActive);
+        return game;
+    }
+
+    void Finish(MiniGameImplementation game, int count)
+    {
+        Assert.Equal(count, game.CorrectCount);
+        game.ShowResults();
+        Settle(() => !_manager.SubmittingMiniGameScore && _manager.ResultList.Count == 1);
+        var read = Training.Results[^1];
+        var result = _manager.MiniGameResultModel;
+        Assert.Equal(("completed", result.Score, (long)result.Level, (string?)null), (read.Route, read.Score, read.Second, read.Refusal));
+        Assert.Equal(count, result.CorrectCount);
+        Assert.NotEmpty(_manager.ResultList[0].trainedFirstTeam);
+    }
+
+    static Node Exit(InvisibleBlockManager g)
+    {
+        var start = g.CellPositions[g.BallCellIndex];
+        var exit = DeflectorRules.Trace(start, g.Ball!.Direction, g.StickScript!.Board(), g.Geometry.BoardSize)[^1];
+        return g.Board!.GetChild(0).Children.First(c => (int)MathF.Round(c.Position.X) == exit.X && (int)MathF.Round(c.Position.Y) == exit.Y);
+    }
+
+    static void Tap(InvisibleBlockManager g, Node cell) => g.TouchController!.ChooseAt(new Vector2(cell.Position.X, cell.Position.Y));
+
+    [Fact]
+    public void The_deflector_board()
+    {
+        var g = Start<InvisibleBlockManager>(StandInTraining.NewBlocksGameId);
+        void Answer(bool right)
+        {
+            Until(() => g.State == InvisibleBlockManager.Phase.Waiting, "the board waits");
+            var exit = Exit(g);
+            Tap(g, right ? exit : g.Board!.GetChild(0).Children.First(c => c != exit && c != g.StartCell));
+            Until(() => g.State != InvisibleBlockManager.Phase.Travelling && g.Judged != null, "judged");
+            Step(0.6f);
+        }
+        for (var i = 0; i < 3; i++) Answer(true);
+        Answer(false);
+        Assert.True(g.ResumeOrGameOverPanel!.IsShowing);
+        g.GrantContinue();
+        Step(3.1f);
+        Answer(true);
+        Finish(g, 4);
+    }
+
+    [Fact]
+    public void The_pass_pattern()
+    {
+        var g = Start<PassManager>(StandInTraining.PassPatternGameId);
+        void Answer(bool right)
+        {
+            Until(() => g.InputAllowed, "the pattern is shown");
+            if (right) foreach (var r in g.AnswerSequence.ToList()) g.Players[r].SelfButton!.OnClick.Invoke();
+            else { g.Players[g.StartingPlayerIndex].SelfButton!.OnClick.Invoke(); g.Players[g.StartingPlayerIndex].SelfButton!.OnClick.Invoke(); }
+            Step(right ? 1.1f : 2.1f);
+        }
+        for (var i = 0; i < 3; i++) Answer(true);
+        Answer(false);
+        Assert.True(g.ResumeOrGameOverPanel!.IsShowing);
+        g.GrantContinue();
+        Step(3.1f);
+        Answer(true);
+        Finish(g, 4);
+    }
+
+    [Fact]
+    public void The_new_item_game()
+    {
+        var g = Start<SelectionManager>(StandInTraining.SelectionGameId);
+        ItemSetter New() => g.Shown.Single(s => g.SelectedItems.All(c => c.Id != s.Shown!.Id));
+        for (var i = 0; i < 3; i++) { New().ItemButton!.OnClick.Invoke(); Step(0.6f); }
+        g.Shown.First(s => s != New()).ItemButton!.OnClick.Invoke();
+        Assert.True(g.ResumeOrGameOverPanel!.IsShowing);
+        g.GrantContinue();
+        Step(3.1f);
+        New().ItemButton!.OnClick.Invoke();
+        Step(0.6f);
+        Finish(g, 4);
+    }
+}

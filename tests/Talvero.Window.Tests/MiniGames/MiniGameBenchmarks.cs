@@ -1,0 +1,134 @@
+using Talvero.Game.Model;
+using System.Numerics;
+using MiniGames.NewBlocks;
+using MiniGames.PassPattern;
+using Networking.MiniGame;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Training;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Window.Tests.Harness;
+
+namespace Talvero.Window.Tests.MiniGames;
+
+/// <summary>
+/// Benchmarks, not timed tests: PassPattern with ten players while the ball goes round, and the
+/// 5 x 5 deflector board with the ball on its way, in the real window; the median update + draw
+/// per frame goes to artifacts/benchmarks/. Nothing is asserted about the times.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MiniGameBenchmarks(WindowFixture fixture)
+{
+    const int Frames = 200;
+
+    static T InWorld<T>(WindowHost host, int gameId, Func<WindowHost, TestWorld, UiKit, T> play)
+    {
+        var test = new TestWorld();
+        host.ResetWorld(_ => test.World);
+        var art = new ArtRegistry();
+        GameArt.RegisterAll(art);
+        var ui = UiRoot.Install(test.World, host.Backend, new ScriptedInput(host.Backend.Width, host.Backend.Height), art: art);
+        Instances.Forget<MiniGameManager>();
+        MiniGameImplementation.ClearEvents();
+        var manager = test.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+        manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+        {
+            gameId = gameId, name = "Benchmark", type = "STANDARD", levelLimit = 40, levels = [2, 4, 6, 8, 40], timeFrames = [600, 600, 600, 600, 600],
+        }, "", MiniGameType.Training);
+        try { return play(host, test, new UiKit(ui)); }
+        finally
+        {
+            ui.Sprites.Clear();
+            ui.Fonts.Dispose();
+            MiniGameImplementation.ClearEvents();
+            Instances.Forget<MiniGameManager>();
+            host.ResetWorld();
+        }
+    }
+
+    static (double Median, double Update, double Draw) Measure(WindowHost host, TestWorld test, Func<bool> during, out int counted)
+    {
+        var totals = new List<double>();
+        var updates = new List<double>();
+        var draws = new List<double>();
+        counted = 0;
+        for (var i = 0; i < Frames; i++)
+        {
+            host.RunFrames(1);
+            if (!during()) continue;
+            counted++;
+            var u = test.World.Stats.UpdateTimes()[^1];
+            var d = test.World.Stats.DrawTimes()[^1];
+            updates.Add(u);
+            draws.Add(d);
+            totals.Add(u + d);
+        }
+        return totals.Count == 0 ? (0, 0, 0) : (Median(totals), Median(updates), Median(draws));
+    }
+
+    static double Median(List<double> values) => values.Order().ToArray()[values.Count / 2];
+
+    static void Write(string file, string what, (int, int) size, (double Median, double Update, double Draw) t, int counted)
+    {
+        var folder = Path.Combine(RepoPaths.Root, "artifacts", "benchmarks");
+        Directory.CreateDirectory(folder);
+#if DEBUG
+        const string build = "Debug";
+#else
+        const string build = "Release";
+#endif
+        File.WriteAllText(Path.Combine(folder, file),
+            $"window {size.Item1}x{size.Item2}, {build}, {what}\n" +
+            $"median update + draw {t.Median:0.00} ms (update {t.Update:0.00} ms, draw {t.Draw:0.00} ms) over {counted} frames\n");
+    }
+
+    [Fact]
+    public void PassPattern_with_ten_players_mid_pass()
+    {
+        var (t, counted, players, size) = fixture.Run(host => InWorld(host, 3, (h, test, kit) =>
+        {
+            var game = PassPatternScene.Build(kit);
+            game.Random = new Random(1);
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            game.Level = 5;
+            for (var i = 0; i < 6; i++) game.OnClearLevel();
+            h.RunFrames(125);   // past the two seconds before the first pass
+            var r = Measure(h, test, () => game.BallInFlight || !game.InputAllowed, out var n);
+            return (r, n, game.Players.Count, (h.Backend.Width, h.Backend.Height));
+        }));
+        Write("pass-pattern.txt", $"PassPattern, {players} players, the ball going round", size, t, counted);
+        Assert.Equal(10, players);
+        Assert.True(counted > 100, "measured during the passes");
+    }
+
+    [Fact]
+    public void NewBlocks_five_by_five_with_the_ball_on_its_way()
+    {
+        var (t, counted, boardSize, size) = fixture.Run(host => InWorld(host, 1, (h, test, kit) =>
+        {
+            var game = NewBlocksScene.Build(kit);
+            game.StickScript!.Random = new Random(3);
+            // Slow, so the ball stays on its way through the measured frames.
+            game.Ball!.Speed = 1;
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            game.Level = 5;
+            game.OnClearLevel();
+            while (game.State != InvisibleBlockManager.Phase.Waiting) h.RunFrames(1);
+            var cell = game.Board!.GetChild(0).Children.First(c => c != game.StartCell);
+            game.TouchController!.ChooseAt(new Vector2(cell.Position.X, cell.Position.Y));
+            h.RunFrames(2);
+            var r = Measure(h, test, () => game.BallClone is { IsTravelling: true }, out var n);
+            return (r, n, game.Geometry.BoardSize, (h.Backend.Width, h.Backend.Height));
+        }));
+        Write("new-blocks.txt", "NewBlocks 5 x 5, the ball on its way", size, t, counted);
+        Assert.Equal(4, boardSize);
+        Assert.True(counted > 100, "measured while the ball travels");
+    }
+}

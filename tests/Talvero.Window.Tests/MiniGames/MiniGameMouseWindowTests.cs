@@ -1,0 +1,196 @@
+using Talvero.Game.Model;
+using System.Globalization;
+using System.Numerics;
+using MiniGames.NewBlocks;
+using MiniGames.PassPattern;
+using MiniGames.SelectionGame;
+using Networking.MiniGame;
+using Talvero.Engine;
+using Talvero.Engine.Art;
+using Talvero.Engine.Raylib;
+using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
+using Talvero.Game.Training;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Talvero.Window.Tests.Harness;
+using Utility;
+
+namespace Talvero.Window.Tests.MiniGames;
+
+/// <summary>
+/// The board and pass games in the window, played by real X events (xdotool) read by the window's
+/// own mouse input: Start, a success, a failure, then Results. The games run in their scenes over a
+/// manager that holds their record; the level timer stands still (the world's clock is a fake one).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
+{
+    sealed class Run
+    {
+        public readonly WindowHost Host;
+        public readonly UiKit Kit;
+        public readonly MiniGameManager Manager;
+        public bool Ended;
+        string? _window;
+
+        readonly string _display;
+
+        public Run(WindowHost host, string display, int gameId, string name)
+        {
+            Host = host;
+            _display = display;
+            CultureInfo.CurrentCulture = CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-GB");
+            LocalizationTable.CurrentLanguage = LocalizationTable.DefaultLanguage;
+            var test = new TestWorld();
+            host.ResetWorld(_ => test.World);
+            var art = new ArtRegistry();
+            GameArt.RegisterAll(art);
+            var ui = UiRoot.Install(test.World, host.Backend, new RaylibInput(), art: art);
+            Kit = new UiKit(ui);
+            Instances.Forget<MiniGameManager>();
+            MiniGameImplementation.ClearEvents();
+            MiniGameImplementation.OnGameEndedEvent += () => Ended = true;
+            Manager = test.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
+            Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+            {
+                gameId = gameId, name = name, type = "STANDARD", levelLimit = 18, levels = [2, 4, 7, 10, 14], timeFrames = [60, 60, 60, 60, 60],
+            }, "", MiniGameType.Training);
+        }
+
+        string Window => _window ??= XTool.XDo(_display, "search", "--sync", "--name", GameWindowOptions.DefaultTitle).Split('\n')[0].Trim();
+
+        /// <summary>A real click at a window pixel (y down), then frames for the window to read it.</summary>
+        public void ClickAt(Vector2 pixel)
+        {
+            XTool.XDo(_display, "mousemove", "--window", Window,
+                ((int)pixel.X).ToString(CultureInfo.InvariantCulture), ((int)pixel.Y).ToString(CultureInfo.InvariantCulture));
+            XTool.XDo(_display, "click", "1");
+            Host.RunFrames(6);
+        }
+
+        public void Click(Node node) => ClickAt(UiSpace.WindowCenterOf(node.GetRectTransform(), Host.Backend.Height));
+
+        public void WaitFor(Func<bool> condition, string what)
+        {
+            for (var i = 0; i < 1200 && !condition(); i++) Host.RunFrames(1);
+            Assert.True(condition(), what);
+        }
+
+        public void End()
+        {
+            MiniGameImplementation.ClearEvents();
+            Instances.Forget<MiniGameManager>();
+            Host.ResetWorld();
+        }
+    }
+
+    static Vector2 CellPixel(InvisibleBlockManager game, Node cell, WindowHost host)
+    {
+        var camera = game.TouchController!.Camera!;
+        camera.ScreenSize = new Vector2(host.Backend.Width, host.Backend.Height);
+        return camera.WorldToPixel(cell.Position);
+    }
+
+    [Fact]
+    public void The_deflector_board_is_played_by_mouse_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 1, "Hidden Deflectors");
+            try
+            {
+                var game = NewBlocksScene.Build(run.Kit);
+                game.StickScript!.Random = new Random(21);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.State == InvisibleBlockManager.Phase.Waiting, "the first board waits for a tap");
+                host.Screenshot("NewBlocksMouse/01-waiting.png");
+                var start = game.CellPositions[game.BallCellIndex];
+                var exit = DeflectorRules.Trace(start, game.Ball!.Direction, game.StickScript.Board(), game.Geometry.BoardSize)[^1];
+                var cells = game.Board!.GetChild(0).Children;
+                var right = cells.First(c => (int)MathF.Round(c.Position.X) == exit.X && (int)MathF.Round(c.Position.Y) == exit.Y);
+                run.ClickAt(CellPixel(game, right, host));
+                run.WaitFor(() => game.CorrectCount == 1, "the right cell is a success");
+                host.Screenshot("NewBlocksMouse/02-success.png");
+
+                run.WaitFor(() => game.State == InvisibleBlockManager.Phase.Waiting, "the next board waits for a tap");
+                start = game.CellPositions[game.BallCellIndex];
+                exit = DeflectorRules.Trace(start, game.Ball.Direction, game.StickScript.Board(), game.Geometry.BoardSize)[^1];
+                var wrong = game.Board!.GetChild(0).Children.First(c => c != game.StartCell
+                    && ((int)MathF.Round(c.Position.X) != exit.X || (int)MathF.Round(c.Position.Y) != exit.Y));
+                run.ClickAt(CellPixel(game, wrong, host));
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "a wrong cell ends the run");
+                host.RunFrames(20);
+                host.Screenshot("NewBlocksMouse/03-failure.png");
+                Assert.False(game.Judged);
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal((1, 1), (run.Manager.MiniGameResultModel.CorrectCount, game.CorrectCount));
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_pass_pattern_is_played_by_mouse_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 3, "Pass Pattern");
+            try
+            {
+                var game = PassPatternScene.Build(run.Kit);
+                game.Random = new Random(8);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.InputAllowed, "the first pattern is shown");
+                host.Screenshot("PassPatternMouse/01-your-turn.png");
+                foreach (var r in game.AnswerSequence.ToList()) run.Click(game.Players[r].Node);
+                run.WaitFor(() => game.CorrectCount == 1, "the repeated pattern is a success");
+                host.Screenshot("PassPatternMouse/02-success.png");
+
+                run.WaitFor(() => game.InputAllowed, "the next pattern is shown");
+                run.Click(game.Players[game.StartingPlayerIndex].Node);
+                run.Click(game.Players[game.StartingPlayerIndex].Node);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the starting player twice ends the run");
+                host.RunFrames(20);
+                host.Screenshot("PassPatternMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_new_item_game_is_played_by_mouse_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 2, "New Item");
+            try
+            {
+                ShuffleHelper.Seed(4);
+                var game = SelectionGameScene.Build(run.Kit);
+                game.Random = new Random(4);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.IsGameActive && game.Shown.Count() == 1, "the first turn shows one item");
+                host.Screenshot("SelectionGameMouse/01-first-turn.png");
+                run.Click(game.Shown.Single().Node);
+                run.WaitFor(() => game.CorrectCount == 1 && game.Shown.Count() == 2, "the new item is a success and the next turn shows two");
+                host.Screenshot("SelectionGameMouse/02-success.png");
+                run.Click(game.Shown.First(s => game.SelectedItems.Any(c => c.Id == s.Shown!.Id)).Node);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "an item chosen before ends the run");
+                host.RunFrames(20);
+                host.Screenshot("SelectionGameMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+}
