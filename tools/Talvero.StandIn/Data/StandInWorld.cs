@@ -381,6 +381,10 @@ public sealed partial class StandInWorld
             ["ios"] = AdKeys("f5e6d7c8b"),
         },
         ["playerRetiringAge"] = 35,
+        ["allDivisionBetLimits"] = new JsonArray(SocialLedger.BetLimits.Select(l => (JsonNode)new JsonObject { ["min"] = l.min, ["max"] = l.max }).ToArray()),
+        ["betCost"] = SocialLedger.BetCost,
+        ["dailyMatchLimit"] = SocialLedger.DailyMatchLimit,
+        ["miniGameChallengeLimit"] = SocialLedger.MiniGameChallengeLimit,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
         ["stepLimit"] = new JsonObject
         {

@@ -41,8 +41,9 @@ public sealed class AccountRoutes : IRouteModule
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             return Answers.Error(400, "err_invalid_id", "A user id is a number.");
         // Not "err_user_not_found": that code tells the client its own account is gone.
-        var other = c.World.ById(id);
-        return other == null ? Answers.Error(404, "err_not_found", "No such manager.") : Answers.Json(other.PublicUserJson());
+        if (id == c.Account!.UserId) return Answers.Json(c.Account.PublicUserJson());
+        var view = c.World.ContentOf(c.Account).Social.UserView(id);
+        return view == null ? Answers.Error(404, "err_not_found", "No such manager.") : Answers.Json(view);
     }
 
     static IResult ManagerName(RouteContext c)
