@@ -44,7 +44,7 @@ public sealed class StandInServer : IAsyncDisposable
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(), new ShopRoutes(), new AdRewardRoutes(), new MakerAnalyticsRoutes(),
             new PlayerRoutes(), new MarketRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
-            new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
+            new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new ProfileRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(), new SigningRoutes(),
         ];
     }
