@@ -58,6 +58,7 @@ public sealed partial class StandInSocial
         var (friendly, bet) = FriendlyWith(userId);
         var (challenge, challengeBet, game) = ChallengeWith(userId);
         var (matches, games) = OpponentRemaining(userId);
+        user["teamId"] = Manager(userId)!.Value.teamId;
         user["friendshipStatusWithDirection"] = FriendshipWith(userId);
         user["friendlyMatchStatus"] = friendly;
         user["challengeStatus"] = challenge;
