@@ -30,12 +30,16 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
     public TextLabel EmptyStateText { get; set; } = null!;
 
     bool _isFromChat;
+    bool _open;
     int _opening;
 
     /// <summary>The team id of the club whose profile was asked for last (the own club's for the own profile).</summary>
     public int TeamId { get; private set; }
 
     public bool IsFromChat => _isFromChat;
+
+    /// <summary>From an accepted opening (its entrance included) until it closes.</summary>
+    public bool IsOpen => _open;
 
     /// <summary>Runs when a profile opened from the chat closes (the chat puts its view back).</summary>
     public Action? RestoreChat { get; set; }
@@ -45,7 +49,7 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
 
     static FeatureToggles Switches => GameConfig.Current.featureToggles;
 
-    bool Busy => IsActive || IsOpening;
+    bool Busy => _open || IsActive || IsOpening;
 
     /// <summary>The own profile.</summary>
     public override void Show()
@@ -90,7 +94,7 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
             {
                 var request = new TeamRequest(text =>
                 {
-                    if (opening != _opening || !IsActive && !IsOpening) return;
+                    if (opening != _opening || !_open) return;
                     if (GameJson.Parse<TeamSerializable>(text) is not { } team) { SetEmptyState(false); return; }
                     FetchUser(team, opening, openFax);
                 }, _ => { if (opening == _opening) SetEmptyState(false); });
@@ -106,7 +110,7 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
     {
         var request = new UserRequest(text =>
         {
-            if (opening != _opening || !IsActive && !IsOpening) return;
+            if (opening != _opening || !_open) return;
             if (GameJson.Parse<UserSerializable>(text) is not { } user) { SetEmptyState(false); return; }
             Content.Initialize(team, user, false);
             if (openFax) Content.PrepareFax(team.userId);
@@ -118,6 +122,7 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
     void Open(bool isFromChat, Action fill)
     {
         _opening++;
+        _open = true;
         SetEmptyState(true);
         Enable(isFromChat);
         base.Show();
@@ -134,9 +139,10 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
 
     public override void Disable()
     {
-        var wasOpen = IsActive || IsOpening;
         base.Disable();
-        if (!wasOpen) return;
+        // Closed during its entrance the screen was never marked open, but it was filled.
+        if (!_open) return;
+        _open = false;
         _opening++;
         if (_isFromChat) RestoreChat?.Invoke();
         App.Instance?.TriggerOnCloseScreen(Node.Name);
@@ -154,5 +160,5 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
 
     void IProfileOpener.OpenProfile(int teamId, bool fromChat, bool openFax) => Show(teamId, fromChat, openFax);
 
-    bool IProfileOpener.IsProfileOpen => IsActive || IsOpening;
+    bool IProfileOpener.IsProfileOpen => _open;
 }

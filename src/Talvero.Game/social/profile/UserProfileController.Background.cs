@@ -99,7 +99,7 @@ public sealed partial class UserProfileController
     /// <summary>A fax the inbox fetched: shown (and marked seen) when its conversation is open, else counted on the badge.</summary>
     public void OnFaxReceived(NotificationSerializable n)
     {
-        if (n?.payload == null || n.payload.userId != _userId || !Canvas.IsActive) return;
+        if (n?.payload == null || n.payload.userId != _userId || !Canvas.IsOpen) return;
         if (_windowType == WindowType.Fax && FaxWindow.Node.ActiveInHierarchy)
         {
             Inbox()?.MarkSeen(n.id);
