@@ -77,7 +77,7 @@ public sealed partial class UserProfileCanvasController
         kit.Picture(UiKit.Fill(flag.Node, "Shade").Node, "ui/white", ImageType.Simple).Color = ArtPalette.NavyDark.WithAlpha(0.45f);
         var logoBox = UiKit.Box(flag.Node, "Logo", new Vector2(230, 230), new Vector2(140, 0), new Vector2(0, 0.5f));
         var logo = ClubArt.BuildLogo(kit, logoBox.Node);
-        var name = ScreenParts.Label(UiKit.Box(flag.Node, "TeamName", new Vector2(560, 120), new Vector2(20, 40)).Node,
+        var name = ScreenParts.Label(UiKit.Box(flag.Node, "TeamName", new Vector2(470, 120), new Vector2(40, 40)).Node,
             ScreenParts.Heading with { FontSize = 64 }, ArtPalette.White);
         var badge = UiKit.Box(flag.Node, "Division", new Vector2(190, 190), new Vector2(-120, 0), new Vector2(1, 0.5f));
         var divisionBack = kit.Picture(badge.Node, "ui/circle", ImageType.Simple);
@@ -86,7 +86,7 @@ public sealed partial class UserProfileCanvasController
         var divisionImage = kit.Picture(UiKit.Box(badge.Node, "DivisionImage", new Vector2(120, 120), new Vector2(0, 16)).Node, "icon/star", ImageType.Simple);
         var divisionText = ScreenParts.Label(UiKit.Box(badge.Node, "DivisionText", new Vector2(120, 80), new Vector2(0, 16)).Node,
             ScreenParts.Heading with { FontSize = 52 }, ArtPalette.NavyDark);
-        var caption = ScreenParts.Label(UiKit.Box(flag.Node, "Caption", new Vector2(560, 70), new Vector2(20, -50)).Node,
+        var caption = ScreenParts.Label(UiKit.Box(flag.Node, "Caption", new Vector2(470, 70), new Vector2(40, -50)).Node,
             ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MenuProfile"));
         _ = caption;
         parts = new HeaderParts(name, divisionBack, divisionImage, divisionText, flagA, flagB, divisionA, divisionB, logo);

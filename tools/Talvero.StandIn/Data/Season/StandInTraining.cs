@@ -112,7 +112,8 @@ public sealed partial class StandInTraining
                     ? new JsonArray(Prize(1, 1, 50, "COIN"), Prize(2, 3, 25_000, "CASH"), Prize(3, 10, 10, "BRICK"), Prize(4, 25, 20, "ENERGY"))
                     : new JsonArray(Prize(1, 1, 50, "coin"), Prize(2, 3, 25_000, "cash"), Prize(3, 10, 10, "brick")),
                 ["type"] = type,
-                ["challengeUrl"] = "",
+                // The challenge shows the game's first slide as its picture.
+                ["challengeUrl"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide1.png"),
                 ["newGame"] = gameId == _currentGameId && _completions == 0,
                 ["isCurrentGame"] = gameId == _currentGameId,
                 ["highestScore"] = gameId == _currentGameId ? _highestScore : 0,
