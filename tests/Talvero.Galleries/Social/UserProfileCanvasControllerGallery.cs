@@ -75,7 +75,7 @@ public sealed class UserProfileCanvasControllerGallery : IGallery, IDisposable
         GalleryStep.Show("error", () =>
         {
             Close();
-            _stage.Server!.Hooks.Set("GET", "/v1/team/" + Manager(10).teamId.ToString(CultureInfo.InvariantCulture), new RouteHook { Status = 404, Body = HookBody.Empty });
+            _stage.Server!.Hooks.Set("GET", "/v1/team/" + Manager(10).teamId.ToString(CultureInfo.InvariantCulture), new RouteHook { Status = 404, Body = HookBody.Text, Text = "{\"code\":\"err_not_found\",\"message\":\"No such club.\"}" });
             Screen.Show(Manager(10).teamId, false, false);
             _stage.WaitFor(() => Screen.EmptyStateText.DisplayedText == Utility.LocalizationHelper.GetTerm("u_ErrorState"), "the error overlay");
         }),

@@ -144,6 +144,8 @@ public sealed partial class UserProfileCanvasController : CanvasController, IPro
         if (!_open) return;
         _open = false;
         _opening++;
+        // A club still being fetched no longer holds the queue's head for the screens behind it.
+        App.Instance?.UWRQueue?.Dequeue(Node.InstanceId);
         if (_isFromChat) RestoreChat?.Invoke();
         App.Instance?.TriggerOnCloseScreen(Node.Name);
         Content.Clear();
