@@ -76,4 +76,39 @@ public sealed class ProfileFaxOverMqttTests : AppTest, IAsyncLifetime
         Assert.Equal(0, profile.Content.GetUserInfoData()!.UnreadNotificationCount);
         _ = ui;
     }
+
+    [Fact]
+    public void A_staked_friendly_from_the_games_bet_dialog_holds_the_coins_and_lowers_both_counts()
+    {
+        var a = _server.World.Main;
+        var b = _server.World.AddAccount();
+        _server.World.Ledger.Befriend(a.UserId, b.UserId);
+        a.SetResources(50, 1000, 0, 0);
+        var h = _harness = NewApp();
+        h.UseStandIn(_server);
+        h.App.InitializationSerializable = GameJson.Parse<InitializationSerializable>(_server.World.Initialization("").ToJsonString())!;
+        h.App.TeamSerializable = GameJson.Parse<TeamSerializable>(a.TeamJson().ToJsonString())!;
+        var ownDivision = h.App.TeamSerializable.division;
+        h.App.UserSerializable.resourceSet.coin = 50;
+        h.App.UserSerializable.remainingMatchCount = SocialLedger.DailyMatchLimit;
+        UiRoot.Install(h.World.World, h.Renderer, new ScriptedInput(540, 960), new FontLibrary(h.Renderer, _ => [1]), ScreenWorld.Art);
+        var dialog = BetCanvasController.Create(UiKit.For(h.World.World)!, h.World.Spawn("Bet"));
+        h.World.Frame();
+        var opponent = GameJson.Parse<UserSerializable>(_server.World.ContentOf(a).Social.UserView(b.UserId)!.ToJsonString())!;
+        var division = (int?)b.TeamJson()["division"] ?? 6;
+        var limits = SocialLedger.LimitsFor(ownDivision, division);
+        var done = false;
+        dialog.Show(BetCanvasController.BetType.FriendlyMatch, null, b.UserId, opponent, division, () => done = true, () => done = true, null);
+        while (dialog.BetAmount < 11 && dialog.BetAmount < limits.max) dialog.GoNext();
+        while (dialog.BetAmount > 11 && dialog.BetAmount > limits.min) dialog.GoPrevious();
+        var stake = dialog.BetAmount;
+        dialog.BetButton.OnClick.Invoke();
+        h.WaitReal(() => done);
+
+        Assert.Equal(50 - stake, a.Resources.coin);
+        Assert.Equal(11, stake);
+        Assert.Equal((SocialLedger.DailyMatchLimit - 1, SocialLedger.DailyMatchLimit - 1), (h.App.UserSerializable.remainingMatchCount, opponent.remainingMatchCount));
+        var seenByB = _server.World.ContentOf(b).Social.UserView(a.UserId)!;
+        Assert.Equal(("incoming", stake, SocialLedger.DailyMatchLimit - 1), ((string)seenByB["friendlyMatchStatus"]!, (int)seenByB["bet"]!, (int)seenByB["remainingMatchCount"]!));
+    }
 }
