@@ -114,6 +114,7 @@ public sealed class TwoManagersSocialTests : IAsyncLifetime
         Assert.Equal(before - 1, (int)seenByB["remainingMatchCount"]!);
         Assert.Equal(before - 1, (int)(await Seen(A, B))["remainingMatchCount"]!);
         Assert.Equal("outgoing", (string)(await Seen(A, B))["friendlyMatchStatus"]!);
+        Assert.Equal(before - 1, (int)(await Send(HttpMethod.Get, "/v1/user", A)).body!["remainingMatchCount"]!);
         var request = _server.World.ContentOf(B).Inbox.All().OfType<JsonObject>().Single(n => (string?)n["type"] == "FRIENDLY_MATCH_REQUEST" && (int?)n["payload"]!["userId"] == A.UserId);
         await WaitFor(() => { lock (pushed) return pushed.Contains((string)request["id"]!); });
     }
