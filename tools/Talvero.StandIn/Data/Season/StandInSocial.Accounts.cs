@@ -46,6 +46,13 @@ public sealed partial class StandInSocial
 
     int OwnDivision => (int?)_account.TeamJson()["division"] ?? _league.Division;
 
+    /// <summary>What <see cref="UserView"/> adds to a manager's public record: his relation to the caller.</summary>
+    public static readonly IReadOnlyList<string> RelationFields =
+    [
+        "friendshipStatusWithDirection", "friendlyMatchStatus", "challengeStatus", "bet", "miniGameChallengeBet", "miniGameId",
+        "remainingMatchCount", "remainingMiniGameCount", "isMaxFriendLimitReached",
+    ];
+
     /// <summary>
     /// A manager's public record as the account sees him: the friendship, the open friendly offer
     /// and challenge, their stakes and game, his remaining daily counts and whether his friend list
