@@ -33,12 +33,18 @@ public sealed class StandInServer : IAsyncDisposable
             if (int.TryParse(id, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var userId))
                 World.Schedule.Connected(userId);
         };
+        World.Push = (userId, id) =>
+        {
+            // The answer waits for the publish, so the sender's test knows it was sent.
+            try { Broker.PublishNotificationAsync(userId, id).GetAwaiter().GetResult(); }
+            catch (InvalidOperationException) { } // the broker is stopped: the notification stays in the inbox
+        };
         _modules =
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),
             new UserRoutes(), new TeamRoutes(), new BuildingRoutes(), new StoreRoutes(), new ShopRoutes(), new AdRewardRoutes(), new MakerAnalyticsRoutes(),
             new PlayerRoutes(), new MarketRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
-            new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
+            new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new ProfileRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(), new SigningRoutes(), new TransferRoutes(Broker),
         ];
     }

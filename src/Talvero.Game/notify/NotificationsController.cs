@@ -33,7 +33,12 @@ public sealed partial class NotificationsController : Behaviour
 
     public static NotificationsController? Instance => Instances.Get<NotificationsController>();
 
-    static NotificationsController() => Instances.OnReset(ClearEvents);
+    // The owner of the singletons clears the static events; the social screens find the inbox through the core.
+    static NotificationsController()
+    {
+        Instances.OnReset(ClearEvents);
+        Talvero.Game.Core.UpperParts.Inbox = () => Instance;
+    }
 
     /// <summary>Forgets every listener of the static events.</summary>
     public static void ClearEvents()

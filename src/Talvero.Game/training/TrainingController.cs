@@ -455,9 +455,8 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         ProfileLookups.Add(userId);
         var request = new UserRequest(text =>
         {
-            if (GameJson.Parse<UserSerializable>(text) is null) return;
-            // Other managers' profiles come later; until then the row's tap floats the notice.
-            HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+            if (GameJson.Parse<UserSerializable>(text) is not { } user || user.teamId <= 0) return;
+            Core.UpperParts.Profile()?.OpenProfile(user.teamId, false, false);
         }, null);
         request.Get(userId);
         var runner = (Behaviour?)APIController.Instance ?? this;

@@ -169,7 +169,7 @@ public sealed class MatchPhaseOverHttpTests : ScreenTest, IAsyncLifetime
         var model = panel.UpcomingMatchController.Model!;
 
         panel.UpcomingMatchController.AwaySide.Button.OnClick.Invoke();
-        var profile = _w.Preloader.Ucc.GetCanvas<UserProfileCanvasController>();
+        var profile = _w.Preloader.Ucc.GetCanvas<Talvero.Game.Social.UserProfileCanvasController>();
         Assert.Equal(model.away.id, profile.TeamId);
         _w.Test.Step(0.5f);
         Assert.True(profile.IsActive);

@@ -190,7 +190,8 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(StandInTraining.Games.Count, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
         Assert.Equal("Pass Pattern", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
 
-        var opponent = Manager(5);
+        var opponent = Manager(3); // an accepted friend with no open challenge
+        _account.SetResources(100, 1000, 0, 0);
         Answer((s, e) => new SendMiniGameChallengeRequest(s, e).Send(opponent, 2, 40));
         Assert.Equal("pending", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
         var key = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent))).key;
@@ -254,7 +255,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Contains(fax, m => m.system);
         Answer((s, e) => new FaxMessageRequest(s, e).Send(new FaxMessageRequestModel { userId = Manager(0), message = "<b>Hi</b> & \"bye\"" }));
         var after = new FaxResponse(Answer((s, e) => new FaxRequest(s, e).GetConversation(Manager(0)))).Model.fax;
-        Assert.Equal("<b>Hi</b> & \"bye\"", after[^1].message);
+        Assert.Equal("<b>Hi</b> & \"bye\"", after[0].message); // newest first
 
         var ranking = One<EventUserListSerializable>(Answer((s, e) => new UserLeaderboardRequest(s, e).GetRanking()));
         Assert.Equal(_account.UserId, ranking.user.userId);
@@ -372,6 +373,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal("friend-send-notfound", Refusal((s, e) => new UserFriendSendRequest(s, e).Send("No Such/Club")).code);
         Assert.Equal("err_not_found", Refusal((s, e) => new MatchFriendlyRequest(s, e).Invite(424242, 10)).code);
 
+        _account.SetResources(100, 1000, 0, 0);
         Answer((s, e) => new MatchFriendlyRequest(s, e).Invite(Manager(2), 10));
         Assert.Equal("friend-playfriendly-opponentdailylimit", Refusal((s, e) => new MatchFriendlyRequest(s, e).Invite(Manager(2), 10)).code);
         Answer((s, e) => new MatchFriendlyRequest(s, e).Invite(Manager(3), 10));

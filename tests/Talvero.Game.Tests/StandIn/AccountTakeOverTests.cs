@@ -67,7 +67,8 @@ public sealed class AccountTakeOverTests : IAsyncLifetime
         Assert.Equal(200, status);
         var seen = JsonNode.Parse(text)!.AsObject();
         Assert.Equal(_b.UserId, (int)seen["id"]!);
-        Assert.Equal(StandInAccount.PublicFields.Order(), seen.Select(p => p.Key).Order());
+        // The public record and the relation to the caller (friendship, offers, daily counts); nothing of the account.
+        Assert.Equal(StandInAccount.PublicFields.Concat(StandInSocial.RelationFields).Distinct().Order(), seen.Select(p => p.Key).Order());
         Assert.DoesNotContain(BId, text);
         Assert.DoesNotContain(_b.AccessToken, text);
         Assert.DoesNotContain(_b.RefreshToken, text);

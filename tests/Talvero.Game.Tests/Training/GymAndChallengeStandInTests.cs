@@ -168,10 +168,10 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
         var opponent = content.League.Managers[^1];
         var other = content.League.Managers[^2];
         var select = SelectMiniGameCanvasController.Create(_kit, _world.Spawn("Select"));
-        var bet = BetCanvasController.Create(_kit, _world.Spawn("Bet"));
+        var bet = Talvero.Game.Social.BetCanvasController.Create(_kit, _world.Spawn("Bet"));
         var sent = 0;
         select.SelectMiniGameController.OpenBet = (game, userId, division, user, onSuccess)
-            => bet.Show(BetCanvasController.BetType.MiniGameChallenge, game, userId, user, division, () => { sent++; onSuccess(); }, null, null);
+            => bet.Show(Talvero.Game.Social.BetCanvasController.BetType.MiniGameChallenge, game, userId, user, division, () => { sent++; onSuccess(); }, null, null);
         _server.Hooks.Set("GET", "/v1/mini-game/challenge/available", RouteHook.Delayed(TimeSpan.FromSeconds(1.5)) with { Times = 1 });
         select.Show(other.userId, 1, new UserSerializable { id = other.userId, managerName = other.managerName }, null);
         select.Show(opponent.userId, 1, new UserSerializable { id = opponent.userId, managerName = opponent.managerName }, null);
@@ -181,8 +181,9 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
         var row = select.SelectMiniGameController.Scroller.VisibleCells.OfType<MiniGameRow>().First(r => r.DataIndex == 0);
         row.RowButton.OnClick.Invoke();
         _h.World.Step(0.5f);
-        Assert.Equal(opponent.managerName.Split(' ')[0], bet.OpponentText.DisplayedText.Split(' ')[0]);
-        bet.SendButton.OnClick.Invoke();
+        Assert.True(bet.IsActive);
+        Assert.Equal(Talvero.Game.Social.BetCanvasController.BetType.MiniGameChallenge, bet.Type);
+        bet.FreeButton.OnClick.Invoke();
         Settle(() => sent == 1);
         Assert.Contains(_server.Requests.All(), r => r.Method == "PUT" && r.Path == $"/v1/mini-game/challenge/send/{opponent.userId}");
 

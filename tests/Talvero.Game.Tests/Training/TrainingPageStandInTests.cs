@@ -333,4 +333,30 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
         _h.World.Frame();
         Assert.Equal(1, Requests("PUT", path));
     }
+
+    sealed class ProfileRecorder(List<(int, bool, bool)> opened) : Talvero.Game.Core.IProfileOpener
+    {
+        public void OpenProfile(int teamId, bool fromChat, bool openFax) => opened.Add((teamId, fromChat, openFax));
+        public bool IsProfileOpen => false;
+    }
+
+    [Fact]
+    public void A_tapped_leaderboard_row_opens_the_profile_of_its_managers_club()
+    {
+        var manager = _server.World.ContentOf(Account).League.Managers[2];
+        var rows = new JsonArray(new JsonObject { ["user"] = manager.userId, ["managerName"] = manager.managerName, ["score"] = 900, ["rank"] = 1 });
+        Hook("/v1/test/leaderboard", new JsonObject { ["rows"] = rows });
+        _page.FetchBoards();
+        Settle(() => string.Equals(_page.LeaderboardRows[0].TeamName.DisplayedText, manager.managerName, StringComparison.OrdinalIgnoreCase));
+        var opened = new List<(int, bool, bool)>();
+        var previous = Talvero.Game.Core.UpperParts.Profile;
+        try
+        {
+            Talvero.Game.Core.UpperParts.Profile = () => new ProfileRecorder(opened);
+            _page.LeaderboardRows[0].SelfButton.OnClick.Invoke();
+            Settle(() => opened.Count > 0);
+            Assert.Equal((manager.teamId, false, false), Assert.Single(opened));
+        }
+        finally { Talvero.Game.Core.UpperParts.Profile = previous; }
+    }
 }

@@ -69,7 +69,7 @@ public sealed class GymLeaderboardChallengeWindowTests(WindowFixture fixture) : 
                 var row = board.LeaderboardController.Scroller.VisibleCells.OfType<LeaderboardRowScript>()
                     .First(r => board.LeaderboardController.DataLeaderboard[r.DataIndex].user != account.UserId);
                 Click(host, row.Node);
-                var profile = Ucc.Instance.GetCanvas<UserProfileCanvasController>();
+                var profile = Ucc.Instance.GetCanvas<Talvero.Game.Social.UserProfileCanvasController>();
                 WaitFor(host, () => profile.IsActive || profile.IsOpening);
                 profileOpened = true;
                 App.Instance!.TriggerOnCloseModalEvent();
@@ -124,13 +124,14 @@ public sealed class GymLeaderboardChallengeWindowTests(WindowFixture fixture) : 
                 host.Screenshot("GymLeaderboardChallenge/08-selection.png");
                 var first = select.SelectMiniGameController.Scroller.VisibleCells.OfType<MiniGameRow>().First(r => r.DataIndex == 0);
                 Click(host, first.Node);
-                var bet = Ucc.Instance.GetCanvas<BetCanvasController>();
+                var bet = Ucc.Instance.GetCanvas<Talvero.Game.Social.BetCanvasController>();
                 WaitFor(host, () => bet.IsActive);
                 host.RunFrames(20);
                 host.Screenshot("GymLeaderboardChallenge/09-challenge-dialog.png");
-                Click(host, bet.SendButton.Node);
-                WaitFor(host, () => bet.ChallengesSent == 1 && !bet.IsActive && !select.IsActive);
-                sent = Server.Requests.All().Any(r => r.Method == "PUT" && r.Path == $"/v1/mini-game/challenge/send/{opponent.userId}");
+                Click(host, bet.FreeButton.Node);
+                bool Sent() => Server.Requests.All().Any(r => r.Method == "PUT" && r.Path == $"/v1/mini-game/challenge/send/{opponent.userId}");
+                WaitFor(host, () => Sent() && !bet.IsActive && !select.IsActive);
+                sent = Sent();
                 host.RunFrames(30);
                 result.Show(new MiniGameChallengeResultSerializable
                 {

@@ -400,6 +400,10 @@ public sealed partial class StandInWorld
         ["playerRetiringAge"] = StandInMarket.RetiringAge,
         ["scoutCost"] = StandInTransfers.ScoutCost,
         ["refreshSuggestionCost"] = StandInTransfers.RefreshSuggestionCost,
+        ["allDivisionBetLimits"] = new JsonArray(SocialLedger.BetLimits.Select(l => (JsonNode)new JsonObject { ["min"] = l.min, ["max"] = l.max }).ToArray()),
+        ["betCost"] = SocialLedger.BetCost,
+        ["dailyMatchLimit"] = SocialLedger.DailyMatchLimit,
+        ["miniGameChallengeLimit"] = SocialLedger.MiniGameChallengeLimit,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
         ["stepLimit"] = new JsonObject
         {

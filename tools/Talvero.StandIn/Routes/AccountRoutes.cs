@@ -41,9 +41,10 @@ public sealed class AccountRoutes : IRouteModule
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             return Answers.Error(400, "err_invalid_id", "A user id is a number.");
         // Not "err_user_not_found": that code tells the client its own account is gone.
-        // Another account's public record, or a seeded manager of the caller's league (the rankings list them).
-        var other = c.World.ById(id)?.PublicUserJson() ?? c.World.ContentOf(c.Account!).League.BotUser(id);
-        return other == null ? Answers.Error(404, "err_not_found", "No such manager.") : Answers.Json(other);
+        if (id == c.Account!.UserId) return Answers.Json(c.Account.PublicUserJson());
+        // Another account with the caller's view of him, or a seeded manager of the caller's league (the rankings list them).
+        var view = c.World.ContentOf(c.Account).Social.UserView(id) ?? c.World.ContentOf(c.Account).League.BotUser(id);
+        return view == null ? Answers.Error(404, "err_not_found", "No such manager.") : Answers.Json(view);
     }
 
     static IResult ManagerName(RouteContext c)

@@ -45,6 +45,10 @@ public sealed class CoreRoutes : IRouteModule
         var user = c.Account!.UserJson();
         if (user["avatarUrl"] is JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
             user["avatarUrl"] = c.BaseAddress + url;
+        // The staked friendlies and challenges the manager may still send today.
+        var (matches, games) = c.World.ContentOf(c.Account).Social.OwnRemaining();
+        user["remainingMatchCount"] = matches;
+        user["remainingMiniGameCount"] = games;
         return Answers.Json(user);
     }
 

@@ -105,6 +105,10 @@ public sealed class MatchRoutes : IRouteModule
             StandInSocial.Outcome.Unknown => RouteArgs.NotFound("manager"),
             StandInSocial.Outcome.Limit => Answers.Error(400, "friend-playfriendly-dailylimit", "No friendly invitations are left today."),
             StandInSocial.Outcome.OpponentLimit => Answers.Error(400, "friend-playfriendly-opponentdailylimit", "This manager has had an invitation today."),
+            StandInSocial.Outcome.NotFriend => Answers.Error(403, "friend-playfriendly-notfriend", "Friendlies are played between friends."),
+            StandInSocial.Outcome.BetLimit => Answers.Error(400, "friend-playfriendly-betlimit", "The stake is outside the division's limits."),
+            StandInSocial.Outcome.Coins => Answers.Error(400, "friend-playfriendly-notenoughcoin", "Not enough coins for this stake."),
+            StandInSocial.Outcome.OpenOffer => Answers.Error(409, "friend-playfriendly-alreadysent", "An offer between the two is open."),
             _ => RouteArgs.BadQuery("The bet cannot be negative."),
         };
     }

@@ -6,9 +6,6 @@ namespace Talvero.StandIn;
 /// <summary>Friends, fax messages and the manager ranking.</summary>
 public sealed class SocialRoutes : IRouteModule
 {
-    /// <summary>The longest fax the server takes.</summary>
-    public const int MaxFaxLength = 500;
-
     public IEnumerable<Route> Routes() =>
     [
         new("GET", "/v1/user/friend", NeedsToken: true, c => Answers.Json(Social(c).Friends())),
@@ -22,6 +19,9 @@ public sealed class SocialRoutes : IRouteModule
             : RouteArgs.BadId("user")),
         new("PUT", "/v1/friend/fax", NeedsToken: true, SendFax),
         new("GET", "/v1/user/leaderboard", NeedsToken: true, c => Answers.Json(Social(c).Ranking())),
+        new("POST", "/v1/test/befriend/{userId}", NeedsToken: true, Befriend),
+        new("POST", "/v1/test/social-counts", NeedsToken: true, Counts),
+        new("POST", "/v1/test/fax-as/{userId}", NeedsToken: true, FaxAs),
     ];
 
     static StandInSocial Social(RouteContext c) => c.World.ContentOf(c.Account!).Social;
@@ -42,11 +42,50 @@ public sealed class SocialRoutes : IRouteModule
     static IResult SendFax(RouteContext c)
     {
         var body = Answers.ReadObject(c.Body);
-        var message = body?["message"] is JsonValue m && m.TryGetValue<string>(out var text) ? text.Trim() : "";
         if (body?["userId"] is not JsonValue u || !u.TryGetValue<int>(out var userId))
             return Answers.Error(400, "err_invalid_body", "The body needs the manager's user id.");
-        if (message.Length is 0 or > MaxFaxLength)
-            return Answers.Error(400, "err_invalid_body", $"A fax holds 1 to {MaxFaxLength} characters.");
-        return Social(c).SendFax(userId, message) == StandInSocial.Outcome.Done ? RouteArgs.Empty() : RouteArgs.NotFound("manager");
+        var text = body["message"] is JsonValue m && m.TryGetValue<string>(out var t) ? t : null;
+        if (StandInSocial.FaxRefusal(text) is { } code)
+            return Answers.Error(400, code, $"A fax holds 1 to {StandInSocial.MaxFaxLength} characters, none of them control characters.");
+        return Social(c).SendFax(userId, text!) switch
+        {
+            StandInSocial.Outcome.Done => RouteArgs.Empty(),
+            StandInSocial.Outcome.NotFriend => Answers.Error(403, "fax-send-notfriend", "Faxes go to friends."),
+            _ => RouteArgs.NotFound("manager"),
+        };
+    }
+
+    /// <summary>Test hook: the caller and another account become friends.</summary>
+    static IResult Befriend(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } id) return RouteArgs.BadId("user");
+        if (c.World.ById(id) == null || id == c.Account!.UserId) return RouteArgs.NotFound("account");
+        c.World.Ledger.Befriend(c.Account!.UserId, id);
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>Test hook: "?matches=N&amp;games=N" sets the caller's staked invitations left today.</summary>
+    static IResult Counts(RouteContext c)
+    {
+        if (RouteArgs.QueryInt(c, "matches") is not { } matches || RouteArgs.QueryInt(c, "games") is not { } games)
+            return RouteArgs.BadQuery("\"matches\" and \"games\" are numbers.");
+        c.World.Ledger.SetRemaining(c.Account!.UserId, c.World.Clock().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+            Math.Clamp(matches, 0, SocialLedger.DailyMatchLimit), Math.Clamp(games, 0, SocialLedger.MiniGameChallengeLimit));
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>Test hook: a fax {message} from another account (a friend of the caller) to the caller, as that account sends it.</summary>
+    static IResult FaxAs(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } id) return RouteArgs.BadId("user");
+        if (c.World.ById(id) is not { } other) return RouteArgs.NotFound("account");
+        var text = Answers.ReadObject(c.Body)?["message"] is JsonValue m && m.TryGetValue<string>(out var t) ? t : null;
+        if (StandInSocial.FaxRefusal(text) is { } code) return Answers.Error(400, code, "Not a fax text.");
+        return c.World.ContentOf(other).Social.SendFax(c.Account!.UserId, text!) switch
+        {
+            StandInSocial.Outcome.Done => RouteArgs.Empty(),
+            StandInSocial.Outcome.NotFriend => Answers.Error(403, "fax-send-notfriend", "Faxes go to friends."),
+            _ => RouteArgs.NotFound("manager"),
+        };
     }
 }

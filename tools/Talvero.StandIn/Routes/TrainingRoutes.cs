@@ -134,7 +134,11 @@ public sealed class TrainingRoutes : IRouteModule
             StandInSocial.Outcome.Done => RouteArgs.Empty(),
             StandInSocial.Outcome.Unknown => RouteArgs.NotFound("manager or mini-game"),
             StandInSocial.Outcome.Limit => Answers.Error(400, "challenge-send-dailylimit", "No challenges are left today."),
-            StandInSocial.Outcome.OpponentLimit => Answers.Error(400, "challenge-send-alreadysent", "A challenge with this manager is open."),
+            StandInSocial.Outcome.OpenOffer => Answers.Error(400, "challenge-send-alreadysent", "A challenge with this manager is open."),
+            StandInSocial.Outcome.OpponentLimit => Answers.Error(400, "challenge-send-opponentdailylimit", "This manager has no challenges left today."),
+            StandInSocial.Outcome.NotFriend => Answers.Error(403, "challenge-send-notfriend", "Challenges are sent to friends."),
+            StandInSocial.Outcome.BetLimit => Answers.Error(400, "challenge-send-betlimit", "The stake is outside the division's limits."),
+            StandInSocial.Outcome.Coins => Answers.Error(400, "challenge-send-notenoughcoin", "Not enough coins for this stake."),
             _ => RouteArgs.BadQuery("The bet cannot be negative."),
         };
     }

@@ -129,7 +129,7 @@ public sealed class UpcomingMatchController : Behaviour
         side.Manager.SetPlainText(manager.managerName);
         side.Button.OnClick.RemoveAllListeners();
         var id = team.id;
-        side.Button.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(id, false, false));
+        side.Button.OnClick.AddListener(() => Core.UpperParts.Profile()?.OpenProfile(id, false, false));
         LoadAvatar(side.Avatar, manager.avatarUrl);
     }
 

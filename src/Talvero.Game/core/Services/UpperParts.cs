@@ -1,14 +1,18 @@
 namespace Talvero.Game.Core;
 
 /// <summary>
-/// Where the core finds the parts of the screens above it that it drives: the top resource bar and the
-/// mini-game frame. Each part installs its finder when its type is first used; before that there is none.
+/// Where the core finds the parts of the screens above it that it drives: the top resource bar, the
+/// mini-game frame, the notification inbox and the profile. Each part installs its finder when its type is first used; before that there is none.
 /// </summary>
 public static class UpperParts
 {
     public static Func<ITopBar?> TopBar { get; set; } = () => null;
 
     public static Func<IMiniGameFrame?> MiniGameFrame { get; set; } = () => null;
+
+    public static Func<INotificationInbox?> Inbox { get; set; } = () => null;
+
+    public static Func<IProfileOpener?> Profile { get; set; } = () => null;
 
     /// <summary>True while a mini-game scene lies over the main scene.</summary>
     public static bool IsMiniGameActive => MiniGameFrame() is { IsMiniGameActive: true };

@@ -103,6 +103,18 @@ public sealed class SquadListCanvasController : Behaviour
         return screen;
     }
 
+    /// <summary>The list with its sort and rest bars on a node of another screen (the profile's squad window).</summary>
+    public static SquadListController BuildInto(UiKit kit, Node parent)
+    {
+        var window = UiKit.Fill(parent, "SquadList").Node;
+        kit.Picture(window, "ui/panel.dark");
+        var area = UiKit.Fill(window, "ListArea", 14, 24, 14, 260);
+        var controller = BuildList(kit, window, area.Node);
+        BuildSortBar(kit, window, controller);
+        BuildRestBar(kit, area.Node, controller);
+        return controller;
+    }
+
     static SquadListController BuildList(UiKit kit, Node window, Node area)
     {
         var view = UiKit.Fill(area, "Scroller");

@@ -238,8 +238,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
 
     static bool TimeLimit => TimerController.Instance?.IsTimeLimit ?? false;
 
-    static bool InsideProfile => Ucc.Instance is { } ucc && ucc.CanvasCreated<Ui.Main.UserProfileCanvasController>()
-        && ucc.GetCanvas<Ui.Main.UserProfileCanvasController>().IsActive;
+    static bool InsideProfile => Core.UpperParts.Profile() is { IsProfileOpen: true };
 
     /// <summary>The rest bar: the energy the whole-squad rest costs now and what its button does.</summary>
     public void UpdateRestButtonText()

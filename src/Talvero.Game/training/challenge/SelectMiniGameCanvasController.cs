@@ -339,8 +339,6 @@ public sealed class SelectMiniGameCanvasController : CanvasController
         c.Window = window;
         c.SelectMiniGameController = SelectMiniGameController.Build(kit, window.Node);
         c.SelectMiniGameController.HideCanvas = c.Hide;
-        c.SelectMiniGameController.OpenBet = (game, userId, division, user, onSuccess)
-            => Ucc.Instance?.GetCanvas<BetCanvasController>().Show(BetCanvasController.BetType.MiniGameChallenge, game, userId, user, division, onSuccess, null, null);
         var close = UiKit.Box(window.Node, "Close", new Vector2(110, 110), new Vector2(-20, -20), new Vector2(1, 1));
         close.Pivot = new Vector2(1, 1);
         kit.Button(close.Node, "button.danger", out var closeLabel).OnClick.AddListener(c.Hide);

@@ -41,5 +41,6 @@ public static class GameArt
         ShopArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);
+        SocialArt.Register(art);
     }
 }

@@ -41,7 +41,7 @@ public sealed class HamburgerBarButtonsController : Behaviour
         Bind(InviteFriendButton, () => Open<ReferredFriendsCanvasController>());
         Bind(SettingsButton, () => Open<SettingsCanvasController>());
         foreach (var profile in new[] { UserProfileButton, UserLogoHolderButton, UserProfilePicHolderButton })
-            Bind(profile, () => Open<UserProfileCanvasController>());
+            Bind(profile, () => Open<Social.UserProfileCanvasController>());
     }
 
     static void Bind(Button? button, Action action)

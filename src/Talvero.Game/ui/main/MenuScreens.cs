@@ -116,27 +116,6 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
     }
 }
 
-/// <summary>The manager profile: the signed-in manager's own, or that of the club a screen passed.</summary>
-public sealed class UserProfileCanvasController : PlaceholderCanvasController
-{
-    public static UserProfileCanvasController Create(UiKit? kit, Node root) => Build<UserProfileCanvasController>(kit, root, "MenuProfile", "icon/person");
-
-    /// <summary>The team id of the club whose profile was asked for last (the own club's for the own profile).</summary>
-    public int TeamId { get; private set; }
-
-    public override void Show() => Show(App.Instance?.TeamSerializable.id ?? 0, false, false);
-
-    /// <summary>Opens the profile of the club with that team id; nothing happens while a profile is open.</summary>
-    public void Show(int teamId, bool fromChat, bool openFax)
-    {
-        if (IsActive || IsOpening) return;
-        if (!Switches.profile) { Float("FeatureDisabled"); return; }
-        TeamId = teamId;
-        base.Show();
-        Visit(ScreenVisitData.Screen.UserProfile);
-    }
-}
-
 public sealed class SettingsCanvasController : PlaceholderCanvasController
 {
     public static SettingsCanvasController Create(UiKit? kit, Node root) => Build<SettingsCanvasController>(kit, root, "MenuSettings", "icon/star");
@@ -200,20 +179,26 @@ public static class MainSceneScreens
             screen.GoToTraining = () => IconDockManager.Instance?.SetPageFromDock(1);
             return gym;
         });
-        Add(ucc, Scenes.SelectMiniGame.SelectMiniGameCanvasController.Create);
-        Add(ucc, Scenes.SelectMiniGame.BetCanvasController.Create);
+        Add(ucc, (kit, root) =>
+        {
+            // The challenge's stake is asked by the social folder's bet dialog.
+            var select = Scenes.SelectMiniGame.SelectMiniGameCanvasController.Create(kit, root);
+            select.SelectMiniGameController.OpenBet = (game, userId, division, user, onSuccess)
+                => Ucc.Instance?.GetCanvas<Social.BetCanvasController>().Show(Social.BetCanvasController.BetType.MiniGameChallenge, game, userId, user, division, onSuccess, null, null);
+            return select;
+        });
         Add(ucc, Scenes.SelectMiniGame.ChallengeFriendsCanvasController.Create);
         Add(ucc, Scenes.MiniGameChallenge.ChallengeRequestCanvasController.Create);
         Add(ucc, (kit, root) =>
         {
             var result = Scenes.MiniGameChallenge.MiniGameChallengeCanvasController.Create(kit, root);
-            result.MiniGameChallengeController.OpenProfile = (teamId, fax) => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, fax);
+            result.MiniGameChallengeController.OpenProfile = (teamId, fax) => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(teamId, false, fax);
             return result;
         });
         Add(ucc, (kit, root) =>
         {
             var board = Training.LeaderboardCanvasController.Create(kit, root);
-            board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(teamId, false, false);
+            board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(teamId, false, false);
             return board;
         });
         Add(ucc, ClubStoreCanvasController.Create);
@@ -223,7 +208,9 @@ public static class MainSceneScreens
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
-        Add(ucc, UserProfileCanvasController.Create);
+        Add(ucc, (kit, root) => Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList));
+        Add(ucc, Social.BetCanvasController.Create);
+        Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
         Add(ucc, SettingsCanvasController.Create);
         Add(ucc, DailyLoginCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
@@ -233,6 +220,13 @@ public static class MainSceneScreens
         Add(ucc, Squad.SellPlayerCanvasController.Create);
         Add(ucc, Scenes.Notifications.NotificationCanvasController.Create);
         Add(ucc, FilterCanvasController.Create);
+    }
+
+    /// <summary>The squad list as the profile's squad window shows it.</summary>
+    public static Social.ProfileSquadWindow ProfileSquadList(UiKit kit, Node area)
+    {
+        var list = Squad.SquadListCanvasController.BuildInto(kit, area);
+        return new Social.ProfileSquadWindow(list.Node, list.Initialize, list.ClearRows);
     }
 
     static void Add<T>(Ucc ucc, Func<UiKit?, Node, T> build) where T : Component

@@ -127,7 +127,7 @@ public sealed class HamburgerBarTests : ScreenTest
         { "challenge", t => t.challenge = false, () => Ucc.Instance!.GetCanvas<ChallengeCanvasController>(), "FeatureDisabled" },
         { "globalChat", t => t.globalChat = false, () => Ucc.Instance!.GetCanvas<ChatCanvasController>(), "GlobalChatDivisionLimitation" },
         { "inviteFriend", t => t.inviteFriend = false, () => Ucc.Instance!.GetCanvas<ReferredFriendsCanvasController>(), "FeatureDisabled" },
-        { "profile", t => t.profile = false, () => Ucc.Instance!.GetCanvas<UserProfileCanvasController>(), "FeatureDisabled" },
+        { "profile", t => t.profile = false, () => Ucc.Instance!.GetCanvas<Talvero.Game.Social.UserProfileCanvasController>(), "FeatureDisabled" },
         { "settings", t => t.settings = false, () => Ucc.Instance!.GetCanvas<SettingsCanvasController>(), "FeatureDisabled" },
     };
 

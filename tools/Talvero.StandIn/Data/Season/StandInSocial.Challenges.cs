@@ -85,15 +85,18 @@ public sealed partial class StandInSocial
         lock (_lock) return new JsonArray(_challenges.Where(c => c.IsCurrent == current).Select(c => (JsonNode)Json(c)).ToArray());
     }
 
+    /// <summary>A challenge to an accepted friend, on the terms of <see cref="Invite"/>.</summary>
     public Outcome SendChallenge(int userId, int miniGameId, int bet)
     {
-        if (Manager(userId) == null || StandInTraining.Games.All(g => g.id != miniGameId)) return Outcome.Unknown;
-        if (bet < 0) return Outcome.Refused;
+        if (StandInTraining.Games.All(g => g.id != miniGameId)) return Outcome.Unknown;
+        var check = CheckStake(userId, bet, miniGame: true);
+        if (check != Outcome.Done) return check;
+        if (IsAccount(userId)) return ChallengeAccount(userId, miniGameId, bet);
         lock (_lock)
         {
-            if (ChallengesToday() >= ChallengesPerDay) return Outcome.Limit;
-            if (_challenges.Any(c => c.Other == userId && c.IsCurrent)) return Outcome.OpponentLimit;
-            _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = userId, MiniGameId = miniGameId, Bet = bet, Price = bet * 9 / 5, Day = Today() });
+            if (_challenges.Any(c => c.Other == userId && c.IsCurrent)) return Outcome.OpenOffer;
+            if (bet > 0 && !_account.TrySpend(bet, 0, 0)) return Outcome.Coins;
+            _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = userId, MiniGameId = miniGameId, Bet = bet, Price = bet * 9 / 5, Day = bet > 0 ? Today() : "" });
             return Outcome.Done;
         }
     }

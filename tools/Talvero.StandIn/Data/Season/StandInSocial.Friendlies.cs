@@ -32,15 +32,6 @@ public sealed partial class StandInSocial
 
     int FriendliesWith(int userId) { lock (_lock) return _invitations.Count(s => s.day == Today() && s.userId == userId); }
 
-    string OfferStatus(int userId)
-    {
-        lock (_lock)
-        {
-            var offer = _offers.FirstOrDefault(o => o.Other == userId);
-            return offer == null ? "none" : offer.Incoming ? "incoming" : "outgoing";
-        }
-    }
-
     (JsonObject home, JsonObject away) Sides(int other, bool userHome)
     {
         var theirs = TeamJson(Manager(other)!.Value.teamId);
@@ -100,16 +91,21 @@ public sealed partial class StandInSocial
         return MatchBuilder.Timeline(home, away, p.HomeScore, p.AwayScore, p.Seed);
     }
 
-    /// <summary>An invitation with a bet: three a day, one a day to the same manager.</summary>
+    /// <summary>
+    /// An invitation with a bet: to a friend (a pending one too), the stake 0 or within the lower
+    /// division's limits, both managers' daily counts and the account's coins enough, one open
+    /// offer per pair. A stake above 0 is held and lowers both counts.
+    /// </summary>
     public Outcome Invite(int userId, int bet)
     {
-        if (Manager(userId) == null) return Outcome.Unknown;
-        if (bet < 0) return Outcome.Refused;
+        var check = CheckStake(userId, bet, miniGame: false);
+        if (check != Outcome.Done) return check;
+        if (IsAccount(userId)) return InviteAccount(userId, bet);
         lock (_lock)
         {
-            if (_invitations.Count(s => s.day == Today()) >= FriendliesPerDay) return Outcome.Limit;
-            if (FriendliesWith(userId) >= FriendliesPerOpponent || _offers.Any(o => o.Other == userId)) return Outcome.OpponentLimit;
-            _invitations.Add((Today(), userId));
+            if (_offers.Any(o => o.Other == userId)) return Outcome.OpenOffer;
+            if (bet > 0 && !_account.TrySpend(bet, 0, 0)) return Outcome.Coins;
+            if (bet > 0) _invitations.Add((Today(), userId));
             _offers.Add(new Offer { Id = ++_nextFriendly, Other = userId, Bet = bet, Price = bet * 9 / 5, NotificationId = "fm" + _nextFriendly, Day = Today() });
             return Outcome.Done;
         }

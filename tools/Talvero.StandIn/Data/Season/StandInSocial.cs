@@ -72,20 +72,23 @@ public sealed partial class StandInSocial
             ["avatarUrl"] = (string?)UserJson(userId)["avatarUrl"] ?? "",
             ["teamId"] = m.teamId,
             ["status"] = status,
-            ["remainingMatchCount"] = FriendliesPerOpponent - FriendliesWith(userId),
-            ["remainingMiniGameCount"] = ChallengesPerDay - ChallengesToday(),
-            ["friendlyMatchStatus"] = OfferStatus(userId),
-            ["challengeStatus"] = ChallengeStatus(userId),
+            ["remainingMatchCount"] = OpponentRemaining(userId).matches,
+            ["remainingMiniGameCount"] = OpponentRemaining(userId).games,
+            ["friendlyMatchStatus"] = FriendlyWith(userId).status,
+            ["challengeStatus"] = ChallengeWith(userId).status,
             ["division"] = m.division,
         };
     }
 
     public JsonArray Friends()
     {
-        lock (_lock) return new JsonArray(_friends.Select(f => (JsonNode)FriendJson(f.Key, f.Value)).ToArray());
+        List<KeyValuePair<int, string>> bots;
+        lock (_lock) bots = _friends.ToList();
+        var accounts = Ledger.FriendsOf(_account.UserId).Select(f => new KeyValuePair<int, string>(f.other, f.status));
+        return new JsonArray(bots.Concat(accounts).Where(f => Manager(f.Key) != null).Select(f => (JsonNode)FriendJson(f.Key, f.Value)).ToArray());
     }
 
-    public enum Outcome { Done, Unknown, Refused, Limit, OpponentLimit, AlreadyPlayed, Completed }
+    public enum Outcome { Done, Unknown, Refused, Limit, OpponentLimit, AlreadyPlayed, Completed, NotFriend, BetLimit, Coins, OpenOffer }
 
     /// <summary>A friend request to the manager of the club with exactly this name; null when no club has it or it is the account's own.</summary>
     public JsonObject? SendFriendRequest(string clubName)
@@ -93,6 +96,13 @@ public sealed partial class StandInSocial
         int? userId = _league.Managers.FirstOrDefault(m => m.teamName == clubName).userId;
         if (userId == 0) userId = _world.Find(a => a.UserId != _account.UserId && (string?)a.TeamJson()["name"] == clubName)?.UserId;
         if (userId is not { } id || id == 0) return null;
+        if (IsAccount(id))
+        {
+            Ledger.Request(_account.UserId, id);
+            var now = Ledger.Friendship(_account.UserId, id);
+            if (now == "outgoing") _world.Notify(id, "FRIEND_REQUEST", SenderPayload(0));
+            return FriendJson(id, now);
+        }
         lock (_lock)
         {
             if (!_friends.TryGetValue(id, out var status) || status is not ("accepted" or "incoming")) _friends[id] = status = "outgoing";
@@ -103,6 +113,13 @@ public sealed partial class StandInSocial
     /// <summary>Answers an incoming friend request.</summary>
     public Outcome ReplyFriend(int userId, bool accept)
     {
+        if (IsAccount(userId))
+        {
+            if (Ledger.Friendship(_account.UserId, userId) != "incoming") return Outcome.Unknown;
+            if (accept) Ledger.Request(_account.UserId, userId);
+            else Ledger.Unfriend(_account.UserId, userId);
+            return Outcome.Done;
+        }
         lock (_lock)
         {
             if (!_friends.TryGetValue(userId, out var status) || status != "incoming") return Outcome.Unknown;
@@ -115,6 +132,12 @@ public sealed partial class StandInSocial
     /// <summary>Withdraws an outgoing request ("outgoing") or ends a friendship ("accepted").</summary>
     public Outcome Drop(int userId, string status)
     {
+        if (IsAccount(userId))
+        {
+            if (Ledger.Friendship(_account.UserId, userId) != status) return Outcome.Unknown;
+            Ledger.Unfriend(_account.UserId, userId);
+            return Outcome.Done;
+        }
         lock (_lock)
         {
             if (!_friends.TryGetValue(userId, out var s) || s != status) return Outcome.Unknown;
@@ -131,28 +154,6 @@ public sealed partial class StandInSocial
         ["message"] = message,
         ["system"] = system,
     };
-
-    /// <summary>The conversation with a manager, oldest first; null for a manager the account cannot reach.</summary>
-    public JsonArray? Conversation(int userId)
-    {
-        if (Manager(userId) == null) return null;
-        lock (_lock)
-        {
-            var list = _fax.TryGetValue(userId, out var l) ? l : [];
-            return new JsonArray(list.OrderBy(m => (string?)m["date"], StringComparer.Ordinal).Select(m => m.DeepClone()).ToArray());
-        }
-    }
-
-    public Outcome SendFax(int userId, string message)
-    {
-        if (Manager(userId) == null) return Outcome.Unknown;
-        lock (_lock)
-        {
-            if (!_fax.TryGetValue(userId, out var list)) _fax[userId] = list = new List<JsonObject>();
-            list.Add(Fax(_account.UserId, userId, message, system: false, minutesAgo: 0));
-            return Outcome.Done;
-        }
-    }
 
     /// <summary>The manager ranking with the account's own row.</summary>
     public JsonObject Ranking()

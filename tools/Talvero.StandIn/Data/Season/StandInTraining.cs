@@ -153,7 +153,8 @@ public sealed partial class StandInTraining
                     ? new JsonArray(Prize(1, 1, 50, "COIN"), Prize(2, 3, 25_000, "CASH"), Prize(3, 10, 10, "BRICK"), Prize(4, 25, 20, "ENERGY"))
                     : new JsonArray(Prize(1, 1, 50, "coin"), Prize(2, 3, 25_000, "cash"), Prize(3, 10, 10, "brick")),
                 ["type"] = type,
-                ["challengeUrl"] = "",
+                // The challenge shows the game's first slide as its picture.
+                ["challengeUrl"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide1.png"),
                 ["newGame"] = gameId == CurrentGameId && _completions == 0,
                 ["isCurrentGame"] = gameId == CurrentGameId,
                 ["highestScore"] = gameId == CurrentGameId ? _highestScore : 0,

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Scenes.Friends.Fax;
+using Talvero.Engine;
+using Talvero.Engine.Text;
+using Talvero.Engine.Ui;
+using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
+using Utility;
+
+namespace Talvero.Game.Social;
+
+// The screen's scene: the header (club colours, logo, name, division badge), the list of rows, the
+// three side windows in the same area, the back and close buttons and the overlay.
+public sealed partial class UserProfileCanvasController
+{
+    static readonly Vector2 Top = ScreenParts.Top;
+
+    /// <summary>The template; <paramref name="squadList"/> builds the squad-list window (the frame hands in the squad list's own builder).</summary>
+    public static UserProfileCanvasController Create(UiKit? kit, Node root, Func<UiKit, Node, ProfileSquadWindow>? squadList)
+    {
+        if (kit == null) throw new InvalidOperationException("a screen needs UI");
+        root.Name = nameof(UserProfileCanvasController);
+        kit.Screen(root, 420);
+        kit.Overlay(root).RaycastTarget = true;
+        var window = UiKit.Box(root, "Window", new Vector2(1060, 1800), new Vector2(0, -30));
+        kit.Picture(window.Node, "ui/panel.dark", raycast: true);
+
+        var header = BuildHeader(kit, window.Node, out var parts);
+        var area = UiKit.Fill(window.Node, "Area", 14, 20, 14, 330).Node;
+        var listWindow = UiKit.Fill(area, "WindowUserProfile").Node;
+        var list = BuildList(kit, listWindow);
+        var stats = StatsController.CreateUnder(kit, area);
+        stats.Node.SetActive(false);
+        var squad = squadList?.Invoke(kit, area) ?? PlainSquadWindow(kit, area);
+        squad.Node.SetActive(false);
+        var fax = FaxWindowController.CreateUnder(kit, area, withTitle: false);
+        fax.Node.SetActive(false);
+
+        var back = UiKit.Box(window.Node, "BackButton", new Vector2(120, 120), new Vector2(30, -30), new Vector2(0, 1));
+        back.Pivot = new Vector2(0.5f);
+        var backButton = kit.Button(back.Node, "button.secondary", out var backLabel);
+        backLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(back.Node, "Arrow", new Vector2(64, 64), new Vector2(0, 6)).Node, "icon/arrow.left", ImageType.Simple);
+        back.Node.SetActive(false);
+        var close = UiKit.Box(window.Node, "Close", new Vector2(120, 120), new Vector2(-30, -30), new Vector2(1, 1));
+        close.Pivot = new Vector2(0.5f);
+        var closeButton = kit.Button(close.Node, "button.danger", out var closeLabel);
+        closeLabel.Node.SetActive(false);
+        kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(60, 60), new Vector2(0, 6)).Node, "icon/cross", ImageType.Simple);
+
+        var empty = UiKit.Fill(area, "EmptyState").Node;
+        kit.Picture(empty, "ui/rounded", raycast: true).Color = ArtPalette.NavyDark.WithAlpha(0.92f);
+        var emptyText = ScreenParts.Label(UiKit.Box(empty, "Text", new Vector2(900, 300)).Node, ScreenParts.Heading with { FontSize = 56 }, ArtPalette.White);
+
+        var content = window.Node.AddComponent(new UserProfileController
+        {
+            Scroller = list, TeamName = parts.name, DivisionBackground = parts.divisionBack, DivisionImage = parts.divisionImage,
+            DivisionText = parts.divisionText, FlagColorA = parts.flagA, FlagColorB = parts.flagB, DivisionColorA = parts.divisionA,
+            DivisionColorB = parts.divisionB, Logo = parts.logo, Flag = header, BackButton = backButton, WindowUserProfile = listWindow,
+            WindowStats = stats, SquadList = squad, FaxWindow = fax,
+        });
+        var screen = root.AddComponent(new UserProfileCanvasController { Window = window, Content = content, EmptyState = empty, EmptyStateText = emptyText });
+        content.Canvas = screen;
+        closeButton.OnClick.AddListener(screen.Hide);
+        return screen;
+    }
+
+    public static UserProfileCanvasController Create(UiKit? kit, Node root) => Create(kit, root, null);
+
+    record struct HeaderParts(TextLabel name, Image divisionBack, Image divisionImage, TextLabel divisionText, Image flagA, Image flagB, Image divisionA, Image divisionB, LogoSetter logo);
+
+    static Node BuildHeader(UiKit kit, Node window, out HeaderParts parts)
+    {
+        var flag = UiKit.Box(window, "Flag", new Vector2(1000, 290), new Vector2(0, -20), Top);
+        var flagA = kit.Picture(UiKit.Fill(flag.Node, "FlagColorA", 0, 0, 500, 0).Node, "ui/white", ImageType.Simple);
+        var flagB = kit.Picture(UiKit.Fill(flag.Node, "FlagColorB", 500, 0, 0, 0).Node, "ui/white", ImageType.Simple);
+        kit.Picture(UiKit.Fill(flag.Node, "Shade").Node, "ui/white", ImageType.Simple).Color = ArtPalette.NavyDark.WithAlpha(0.45f);
+        var logoBox = UiKit.Box(flag.Node, "Logo", new Vector2(230, 230), new Vector2(140, 0), new Vector2(0, 0.5f));
+        var logo = ClubArt.BuildLogo(kit, logoBox.Node);
+        var name = ScreenParts.Label(UiKit.Box(flag.Node, "TeamName", new Vector2(470, 120), new Vector2(40, 40)).Node,
+            ScreenParts.Heading with { FontSize = 64 }, ArtPalette.White);
+        var badge = UiKit.Box(flag.Node, "Division", new Vector2(190, 190), new Vector2(-120, 0), new Vector2(1, 0.5f));
+        var divisionBack = kit.Picture(badge.Node, "ui/circle", ImageType.Simple);
+        var divisionA = kit.Picture(UiKit.Box(badge.Node, "DivisionColorA", new Vector2(150, 24), new Vector2(0, -52)).Node, "ui/white", ImageType.Simple);
+        var divisionB = kit.Picture(UiKit.Box(badge.Node, "DivisionColorB", new Vector2(150, 24), new Vector2(0, -76)).Node, "ui/white", ImageType.Simple);
+        var divisionImage = kit.Picture(UiKit.Box(badge.Node, "DivisionImage", new Vector2(120, 120), new Vector2(0, 16)).Node, "icon/star", ImageType.Simple);
+        var divisionText = ScreenParts.Label(UiKit.Box(badge.Node, "DivisionText", new Vector2(120, 80), new Vector2(0, 16)).Node,
+            ScreenParts.Heading with { FontSize = 52 }, ArtPalette.NavyDark);
+        var caption = ScreenParts.Label(UiKit.Box(flag.Node, "Caption", new Vector2(470, 70), new Vector2(40, -50)).Node,
+            ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MenuProfile"));
+        _ = caption;
+        parts = new HeaderParts(name, divisionBack, divisionImage, divisionText, flagA, flagB, divisionA, divisionB, logo);
+        return flag.Node;
+    }
+
+    static ListView BuildList(UiKit kit, Node parent)
+    {
+        var view = UiKit.Fill(parent, "Scroller");
+        view.Node.AddComponent<RectMask>();
+        view.Node.AddComponent<Image>().Color = Color.Clear;
+        var scroll = view.Node.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Content = view.Node.AddUiChild("Content").GetRectTransform();
+        var list = view.Node.AddComponent<ListView>();
+        list.Spacing = 10;
+        list.PaddingEnd = 30;
+        foreach (var kind in new[] { UserProfileRow.Info, UserProfileRow.Squad, UserProfileRow.Jersey, UserProfileRow.City, UserProfileRow.Trophy, UserProfileRow.Footer })
+            list.RegisterTemplate(kind, p => UserProfileRow.CreateUnder(kit, p));
+        return list;
+    }
+
+    /// <summary>A squad window listing the players by name, for a profile built without the squad list's own builder.</summary>
+    static ProfileSquadWindow PlainSquadWindow(UiKit kit, Node area)
+    {
+        var node = UiKit.Fill(area, "SquadList").Node;
+        kit.Picture(node, "ui/rounded").Color = ArtPalette.White.WithAlpha(0.94f);
+        var text = ScreenParts.Label(UiKit.Fill(node, "Players", 40, 40, 40, 40).Node,
+            ScreenParts.Body with { FontSize = 40, Align = TextAlign.Left, VAlign = TextVAlign.Top, Wrap = true, AutoSize = false }, ArtPalette.Ink);
+        return new ProfileSquadWindow(node,
+            (team, _) => text.SetPlainText(string.Join("\n", team.squad.Select(p => p.name + " " + p.surname))),
+            () => text.SetPlainText(""));
+    }
+}

@@ -1,0 +1,22 @@
+using System.Text.Json.Nodes;
+
+namespace Talvero.StandIn;
+
+// What accounts share between them, and the push of a notification to another account.
+public sealed partial class StandInWorld
+{
+    /// <summary>Friendships, faxes, offers and daily counts between signed-up accounts.</summary>
+    public SocialLedger Ledger { get; } = new();
+
+    /// <summary>Publishes a notification id to a manager's topic; the server sets it to its broker.</summary>
+    public Action<int, string>? Push { get; set; }
+
+    /// <summary>Adds a notification to another account's inbox and publishes its id; null when there is no such account.</summary>
+    public string? Notify(int userId, string type, JsonObject payload)
+    {
+        if (ById(userId) is not { } account) return null;
+        var id = ContentOf(account).Inbox.Add(type, Clock(), payload);
+        Push?.Invoke(userId, id);
+        return id;
+    }
+}
