@@ -14,6 +14,7 @@ using Utility;
 using Utility.Models;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Club.City;
 

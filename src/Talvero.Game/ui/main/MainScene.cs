@@ -85,12 +85,12 @@ public sealed partial class MainScene : Behaviour
         var hub = ui.World.Spawn("TimerController");
         // The day's fixed times and the countdown texts of the city read the scene's time helper.
         if (Utility.TimeHelper.Instance == null) hub.AddComponent<Utility.TimeHelper>();
-        var timer = hub.AddComponent<Notify.TimerController>();
+        var timer = hub.AddComponent<Core.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
-        hub.GetComponent<Notify.TimerController>()!.ShopController = scene.Shop;
+        hub.GetComponent<Core.TimerController>()!.ShopController = scene.Shop;
         scene.BuildNotifications(ui, kit);
         scene.WireTimer(timer);
         return scene;
