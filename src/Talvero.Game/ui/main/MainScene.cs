@@ -115,14 +115,14 @@ public sealed partial class MainScene : Behaviour
     }
 
     /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
-    public Notify.NotificationsController Notifications { get; private set; } = null!;
+    public Core.NotificationsController Notifications { get; private set; } = null!;
 
     void BuildNotifications(UiRoot ui, UiKit kit)
     {
         var node = ui.World.Spawn("Notifications");
         node.AddComponent<Notify.TopNotificationCanvasController>();
         node.AddComponent<Notify.NextDivisionCanvasController>();
-        Notifications = node.AddComponent<Notify.NotificationsController>();
+        Notifications = node.AddComponent<Core.NotificationsController>();
         Notifications.OfficeTabNotificationCount = OfficeBadge;
         Notifications.ChallengeNotificationCount = ChallengeBadge;
         Notifications.HamburgerNotificationCount = HamburgerBadge;
@@ -139,7 +139,7 @@ public sealed partial class MainScene : Behaviour
     }
 
     /// <summary>A hidden badge with its count and light sweep; the notifications fill it.</summary>
-    public sealed class Badge : Notify.IBadge
+    public sealed class Badge : Core.IBadge
     {
         public Node Node = null!;
         public TextLabel Count = null!;
