@@ -6,6 +6,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Model;
 using Talvero.Game.Core;
+using Talvero.Game.Ui.Art;
 
 namespace Talvero.Game.Club.City;
 

@@ -57,7 +57,7 @@ public sealed class UpcomingMatchController : Behaviour
         ActionButton.OnClick.RemoveAllListeners();
         ActionButton.OnClick.AddListener(() =>
         {
-            Ucc.Instance?.GetCanvas<PerformanceBoostCanvasController>().Show();
+            Ucc.Instance?.GetScreen<IPerformanceBoostScreen>().Show();
             Ucc.Instance?.GetCanvas<UpcomingMatchCanvas>().Hide();
             Analytics.AnalyticsController.Instance?.SendButtonPressedAnalytics("upcoming_prepare");
         });
@@ -129,7 +129,7 @@ public sealed class UpcomingMatchController : Behaviour
         side.Manager.SetPlainText(manager.managerName);
         side.Button.OnClick.RemoveAllListeners();
         var id = team.id;
-        side.Button.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<UserProfileCanvasController>().Show(id, false, false));
+        side.Button.OnClick.AddListener(() => Ucc.Instance?.GetScreen<IUserProfileScreen>().Show(id, false, false));
         LoadAvatar(side.Avatar, manager.avatarUrl);
     }
 

@@ -239,8 +239,8 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
 
     static bool TimeLimit => TimerController.Instance?.IsTimeLimit ?? false;
 
-    static bool InsideProfile => Ucc.Instance is { } ucc && ucc.CanvasCreated<Ui.Main.UserProfileCanvasController>()
-        && ucc.GetCanvas<Ui.Main.UserProfileCanvasController>().IsActive;
+    static bool InsideProfile => Ucc.Instance is { } ucc && ucc.ScreenCreated<IUserProfileScreen>()
+        && ucc.GetScreen<IUserProfileScreen>().IsActive;
 
     /// <summary>The rest bar: the energy the whole-squad rest costs now and what its button does.</summary>
     public void UpdateRestButtonText()

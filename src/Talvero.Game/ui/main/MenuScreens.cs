@@ -117,7 +117,7 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
 }
 
 /// <summary>The manager profile: the signed-in manager's own, or that of the club a screen passed.</summary>
-public sealed class UserProfileCanvasController : PlaceholderCanvasController
+public sealed class UserProfileCanvasController : PlaceholderCanvasController, IUserProfileScreen
 {
     public static UserProfileCanvasController Create(UiKit? kit, Node root) => Build<UserProfileCanvasController>(kit, root, "MenuProfile", "icon/person");
 
@@ -173,7 +173,7 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
 }
 
 /// <summary>The gym's performance-boost screen, opened from the city's gym.</summary>
-public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController
+public sealed class PerformanceBoostCanvasController : PlaceholderCanvasController, IPerformanceBoostScreen
 {
     public static PerformanceBoostCanvasController Create(UiKit? kit, Node root) => Build<PerformanceBoostCanvasController>(kit, root, "PerformanceBoost", "icon/energy");
 }
