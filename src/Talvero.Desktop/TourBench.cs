@@ -10,6 +10,7 @@ using Talvero.Game.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
+using Talvero.Game.Core;
 
 namespace Talvero.Desktop;
 

@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Match;
 

@@ -7,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Game.Match;
 using Talvero.Game.Model;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Scenes.MatchScene;
 
@@ -73,7 +74,7 @@ public sealed class GameManager : Behaviour
         var code = StringHelper.GetLanguageCode(Services.LanguageName);
         Audio.InitializeMatchSound(code);
         Services.SetSleepTimeout(-1);
-        MenuController = Talvero.Game.Match.MenuController.Instance;
+        MenuController = Talvero.Game.Core.MenuController.Instance;
         ResultsButton?.SetActive(MenuController?.IsLive != true);
         MatchData = MenuController?.GameSerializable;
         if (MatchData == null)
@@ -157,7 +158,7 @@ public sealed class GameManager : Behaviour
         }
         Audio.StopCommentatory();
         Audio.RunAudioObject(BackgroundMusic);
-        (MenuController ?? Talvero.Game.Match.MenuController.Instance)?.Reset();
+        (MenuController ?? Talvero.Game.Core.MenuController.Instance)?.Reset();
         Services.SetSleepTimeout(180);
         StartRoutine(SwitchToTabScene());
     }

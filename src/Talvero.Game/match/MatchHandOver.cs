@@ -1,6 +1,7 @@
 using Serializables;
 using Talvero.Engine;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Match;
 

@@ -5,6 +5,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Match;
 

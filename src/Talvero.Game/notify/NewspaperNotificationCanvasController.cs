@@ -8,6 +8,7 @@ using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Notify;
 
@@ -17,12 +18,14 @@ namespace Talvero.Game.Notify;
 /// Order: Awake claims the instance (a later pop-up leaves it); OnEnable binds the App's close-modal
 /// event to <see cref="Hide"/>, OnDisable unbinds; OnDestroy gives the instance up.
 /// </summary>
-public sealed class NewspaperNotificationCanvasController : Behaviour
+public sealed class NewspaperNotificationCanvasController : Behaviour, INotificationPopUp
 {
     public const float SpinSeconds = 1.2f, StartScale = 6f;
     public static readonly Vector3 startRotation = new(0, 0, -1440);
 
     public static NewspaperNotificationCanvasController? Instance => Instances.Get<NewspaperNotificationCanvasController>();
+
+    static NewspaperNotificationCanvasController() => NotificationScreens.Newspaper = () => Instance;
 
     public Node Newspaper = null!;
     public TextLabel Title = null!, Description = null!, Date = null!;

@@ -2,6 +2,7 @@ using Serializables.NotificationSerializables;
 using Serializables.Todo;
 using Talvero.Engine;
 using Talvero.Game.Model;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Notify;
 
@@ -10,9 +11,11 @@ namespace Talvero.Game.Notify;
 /// texts it was asked to show, in order, and draws nothing.
 /// Order: Awake claims the instance; OnDestroy gives it up.
 /// </summary>
-public sealed class TopNotificationCanvasController : Behaviour
+public sealed class TopNotificationCanvasController : Behaviour, ITodoBanner
 {
     public static TopNotificationCanvasController? Instance => Instances.Get<TopNotificationCanvasController>();
+
+    static TopNotificationCanvasController() => NotificationScreens.Banner = () => Instance;
 
     public List<(TodoSerializable Todo, string Info)> Shown { get; } = new();
 
@@ -31,9 +34,11 @@ public sealed class TopNotificationCanvasController : Behaviour
 /// was asked to open and marks each seen, as the pop-up does when it closes.
 /// Order: Awake claims the instance; OnDestroy gives it up.
 /// </summary>
-public sealed class NextDivisionCanvasController : Behaviour
+public sealed class NextDivisionCanvasController : Behaviour, INotificationPopUp
 {
     public static NextDivisionCanvasController? Instance => Instances.Get<NextDivisionCanvasController>();
+
+    static NextDivisionCanvasController() => NotificationScreens.NextDivision = () => Instance;
 
     public List<NotificationSerializable> Shown { get; } = new();
 

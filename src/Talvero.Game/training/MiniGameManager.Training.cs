@@ -211,7 +211,7 @@ public sealed partial class MiniGameManager
         if (MainCanvasController.Instance == null) TrainingController?.ChangePlayButtonState(true);
         ShopController.Instance?.FetchResources();
         TrainingController?.FetchBoards();
-        if (Notify.TimerController.Instance is { } timers)
+        if (Core.TimerController.Instance is { } timers)
         {
             timers.StopAllCounters();
             timers.BeginAllCounters();

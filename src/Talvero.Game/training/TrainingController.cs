@@ -8,6 +8,7 @@ using Serializables.Todo;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Ui;
@@ -24,11 +25,13 @@ namespace Talvero.Game.Training;
 /// Order: Awake claims the instance; OnEnable subscribes to the team and to-do events; Start binds
 /// Challenge, fetches today's game, then the ranking, the tier reset and the team state.
 /// </summary>
-public sealed partial class TrainingController : Behaviour, ITodoable
+public sealed partial class TrainingController : Behaviour, ITodoable, ITrainingWindow
 {
     public const string IncludeData = MiniGameCatalogue.IncludeData;
 
     public static TrainingController? Instance => Instances.Get<TrainingController>();
+
+    static TrainingController() => TimerHubParts.Training = () => Instance;
 
     /// <summary>
     /// Whether the club's match is being played now: the timer hub's match state says it started and
@@ -541,5 +544,18 @@ public sealed partial class TrainingController : Behaviour, ITodoable
         IsToMiniGame = true;
         manager.TrainingController = this;
         manager.ToMiniGameTraining(false);
+    }
+
+    /// <summary>
+    /// Outside the limit Play is on: a Play left off (a start that ended without turning it back
+    /// on, a refused submission, a to-do list that did not read) fetches today's game again and
+    /// turns on. A start, a run or a submission under way keeps Play as it is.
+    /// </summary>
+    public void OnTrainingWindowOpen()
+    {
+        if (IsToMiniGame) return;
+        if (MiniGameManager.Instance is { IsStartingTraining: true } or { IsMiniGameActive: true } or { SubmittingMiniGameScore: true }) return;
+        if (!Interactable && !IsFetchingTraining) FetchTraining(null, null);
+        ChangePlayButtonState(true);
     }
 }

@@ -60,7 +60,7 @@ public sealed class TrainingResultController : Behaviour, IListViewDataSource
         ToTacticsButton.OnClick.RemoveAllListeners();
         ToTacticsButton.OnClick.AddListener(() =>
         {
-            Ucc.Instance?.GetCanvas<Talvero.Game.Squad.TacticCanvasController>().Show();
+            Ucc.Instance?.GetScreen<ITacticScreen>().Show();
             TrainingResultCanvasController.Instance?.Hide();
         });
         UpdateRestButtonText();

@@ -7,6 +7,7 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
 using Talvero.Game.Model;
+using Talvero.Game.Core;
 
 namespace Talvero.Galleries.Match;
 

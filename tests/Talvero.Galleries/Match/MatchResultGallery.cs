@@ -3,6 +3,7 @@ using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Match;
 using Talvero.Game.Ui;
+using Talvero.Game.Core;
 
 namespace Talvero.Galleries.Match;
 

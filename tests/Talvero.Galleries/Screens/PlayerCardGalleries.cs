@@ -131,7 +131,7 @@ public sealed class UPlayerControllerGallery(Func<int, byte[]>? portraits) : IGa
 
     public string Name => "UPlayerController";
     public UPlayerController Overlay { get; private set; } = null!;
-    Game.Notify.TimerController _timer = null!;
+    Game.Core.TimerController _timer = null!;
 
     public void Build(GalleryContext context)
     {
@@ -144,7 +144,7 @@ public sealed class UPlayerControllerGallery(Func<int, byte[]>? portraits) : IGa
         Sprite? Energy(float e) => flat.List[Scenes._preloader.App.GetEnergySpriteIndex(e)];
         Overlay.UPlayerBottomController.EnergySprite = Energy;
         Overlay.UPlayerBottomController.UPlayerRestDialogController.EnergySprite = Energy;
-        _timer = context.World.Spawn("TimerController").AddComponent<Game.Notify.TimerController>();
+        _timer = context.World.Spawn("TimerController").AddComponent<Game.Core.TimerController>();
         Overlay.UPlayer.Node.GetRectTransform().AnchoredPosition = new Vector2(0, 170);
     }
 

@@ -6,6 +6,7 @@ using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Galleries.Screens;
 

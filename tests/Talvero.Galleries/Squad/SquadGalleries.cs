@@ -6,6 +6,7 @@ using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Squad;
 using Talvero.StandIn;
+using Talvero.Game.Core;
 
 namespace Talvero.Galleries.Squad;
 

@@ -12,6 +12,7 @@ using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
 using Utility;
 using static Scenes._preloader.UpgradeController;
+using Talvero.Game.Ui.Art;
 using Outcome = Talvero.Game.Club.City.BuildingUpgradeController.PressOutcome;
 
 namespace Talvero.Game.Tests.Club;

@@ -11,6 +11,7 @@ using Talvero.StandIn;
 using Utility;
 using Phase = Talvero.Game.Club.City.CityUIController.Phase;
 using Talvero.Game.Club.City;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Club;
 

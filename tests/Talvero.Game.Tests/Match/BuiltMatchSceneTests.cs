@@ -4,6 +4,7 @@ using Talvero.Game.Match;
 using Talvero.Game.Tests.Replay;
 using Talvero.Game.Tests.Support;
 using static Talvero.Game.Tests.Replay.MatchFixture;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Match;
 

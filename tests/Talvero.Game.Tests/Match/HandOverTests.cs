@@ -5,6 +5,7 @@ using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
 using Utility;
 using static Talvero.Game.Tests.Replay.MatchFixture;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Replay;
 

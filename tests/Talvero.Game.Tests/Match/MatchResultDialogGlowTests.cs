@@ -2,6 +2,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Match;
 

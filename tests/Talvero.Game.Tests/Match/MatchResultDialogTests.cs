@@ -2,6 +2,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Match;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Match;
 

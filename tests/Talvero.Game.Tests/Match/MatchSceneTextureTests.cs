@@ -11,6 +11,7 @@ using Talvero.Game.Tests.Replay;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Match;
 

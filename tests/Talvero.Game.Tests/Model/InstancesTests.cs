@@ -115,7 +115,7 @@ public sealed class InstancesTests : GameStateTest, IDisposable
 
     object Claim(Type type, TestWorld world)
     {
-        if (type == typeof(Talvero.Game.Match.MenuController)) return Talvero.Game.Match.MenuController.Create();
+        if (type == typeof(Talvero.Game.Core.MenuController)) return Talvero.Game.Core.MenuController.Create();
         if (type == typeof(Scenes.MatchScene.Commentator)) return new Scenes.MatchScene.Commentator(_ => { }, () => "EN");
         Component component;
         if (type == typeof(App))

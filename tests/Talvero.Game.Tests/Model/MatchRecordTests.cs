@@ -5,6 +5,7 @@ using Serializables;
 using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Model;
 

@@ -10,6 +10,7 @@ using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Net;
 

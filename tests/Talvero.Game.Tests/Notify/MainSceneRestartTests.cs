@@ -2,6 +2,7 @@ using Talvero.Engine;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Scenes._preloader;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

@@ -7,6 +7,7 @@ using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
 using Talvero.Game.Club.City;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

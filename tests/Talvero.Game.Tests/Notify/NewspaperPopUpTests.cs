@@ -1,5 +1,6 @@
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
 using Talvero.Game.Notify;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

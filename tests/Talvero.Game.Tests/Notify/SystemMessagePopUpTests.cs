@@ -2,6 +2,7 @@ using Serializables.NotificationSerializables;
 using Talvero.Game.Notify;
 using Talvero.Game.Platform;
 using Talvero.Game.Tests.Support;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

@@ -5,6 +5,7 @@ using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
 using Talvero.Game.Squad;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

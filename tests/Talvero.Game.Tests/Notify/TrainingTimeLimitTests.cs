@@ -1,6 +1,7 @@
 using System.Globalization;
 using Serializables;
 using Talvero.Game.Notify;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Notify;
 

@@ -1,3 +1,4 @@
+using Talvero.Game.Core;
 using Talvero.Game.Model;
 using Serializables;
 using Talvero.Engine;

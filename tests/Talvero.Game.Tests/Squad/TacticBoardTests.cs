@@ -8,6 +8,7 @@ using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.StandIn;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Squad;
 

@@ -170,7 +170,7 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
     [Fact]
     public void Play_does_nothing_while_the_training_time_limit_holds()
     {
-        var hub = _h.World.Spawn("TimerController").AddComponent<Talvero.Game.Notify.TimerController>();
+        var hub = _h.World.Spawn("TimerController").AddComponent<Talvero.Game.Core.TimerController>();
         hub.SetTimeLimitForTests(true);
         var keys = Requests("POST", "/v1/mini-game/play-game");
         _training.ToMiniGame();

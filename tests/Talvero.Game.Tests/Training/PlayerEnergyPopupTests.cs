@@ -7,6 +7,7 @@ using Talvero.Game.Tests.Support;
 using Talvero.Game.Training;
 using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Training;
 

@@ -119,7 +119,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
     [Fact]
     public void Only_a_change_of_game_fetches_it_and_only_on_the_page_that_is_the_instance()
     {
-        var notifications = _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        var notifications = _world.Spawn("Notifications").AddComponent<Talvero.Game.Core.NotificationsController>();
         // A later page takes the instance; the first one keeps listening but leaves the fetch to it.
         var later = _world.Spawn("LaterTraining").AddComponent<TrainingController>();
         Settle(() => later.Interactable && !later.IsFetchingTraining);
@@ -139,7 +139,7 @@ public sealed class TrainingPageStandInTests : AppTest, IClassFixture<StandInFix
     [Fact]
     public void A_change_of_game_pushed_over_MQTT_appears_without_a_restart()
     {
-        _world.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        _world.Spawn("Notifications").AddComponent<Talvero.Game.Core.NotificationsController>();
         _h.App.MqttIp = _server.World.MqttAddress;
         _h.App.IsAuthorized = true;
         Talvero.Game.Core.Mqtt.MqttConnection? client = null;

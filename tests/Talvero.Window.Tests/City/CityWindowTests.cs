@@ -12,6 +12,7 @@ using Talvero.Game.Ui.Main;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
 using Utility;
+using Talvero.Game.Ui.Art;
 
 namespace Talvero.Window.Tests.City;
 

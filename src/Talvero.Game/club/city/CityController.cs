@@ -5,6 +5,8 @@ using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Model;
+using Talvero.Game.Core;
+using Talvero.Game.Ui.Art;
 
 namespace Talvero.Game.Club.City;
 
@@ -15,7 +17,7 @@ namespace Talvero.Game.Club.City;
 /// camera follows the City page while the pager slides, so the world moves with the page.
 /// Order: Awake (instance), OnEnable (look), LateUpdate (camera), OnDestroy (forgets it).
 /// </summary>
-public sealed class CityController : Behaviour
+public sealed class CityController : Behaviour, ICityLook
 {
     public static CityController? Instance => Instances.Get<CityController>();
 
@@ -42,12 +44,12 @@ public sealed class CityController : Behaviour
     {
         // The hub's city tick hands over the look every few minutes; a city enabled between two
         // ticks takes the hub's current one.
-        Talvero.Game.Notify.TimerController.OnChangeCityUi += OnChangeCityUi;
-        if (_night == null && Talvero.Game.Notify.TimerController.Instance is { } hub) _night = hub.IsNight;
+        Talvero.Game.Core.TimerController.OnChangeCityUi += OnChangeCityUi;
+        if (_night == null && Talvero.Game.Core.TimerController.Instance is { } hub) _night = hub.IsNight;
         ApplyGround(IsNight);
     }
 
-    protected override void OnDisable() => Talvero.Game.Notify.TimerController.OnChangeCityUi -= OnChangeCityUi;
+    protected override void OnDisable() => Talvero.Game.Core.TimerController.OnChangeCityUi -= OnChangeCityUi;
 
     void ApplyGround(bool night)
     {

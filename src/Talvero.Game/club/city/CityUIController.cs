@@ -8,6 +8,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Match;
 using Utility;
 using Talvero.Game.Ui;
+using Talvero.Game.Core;
 
 // The timer hub and the tab dock reach the balloon through this namespace.
 namespace Talvero.Game.Club.City;
@@ -19,7 +20,7 @@ namespace Talvero.Game.Club.City;
 /// hands the match to the match scene. Times are on the game clock.
 /// Order: Awake (wait), OnEnable (club refresh), OnDisable (stops the countdown).
 /// </summary>
-public sealed class CityUIController : Behaviour
+public sealed class CityUIController : Behaviour, IMatchBalloon
 {
     public const string MatchScene = "NewMatchScene";
 

@@ -15,6 +15,7 @@ using Utility;
 using Utility.Models;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Club.City;
 
@@ -57,7 +58,7 @@ public sealed class UpcomingMatchController : Behaviour
         ActionButton.OnClick.RemoveAllListeners();
         ActionButton.OnClick.AddListener(() =>
         {
-            Ucc.Instance?.GetCanvas<PerformanceBoostCanvasController>().Show();
+            Ucc.Instance?.GetScreen<IPerformanceBoostScreen>().Show();
             Ucc.Instance?.GetCanvas<UpcomingMatchCanvas>().Hide();
             Analytics.AnalyticsController.Instance?.SendButtonPressedAnalytics("upcoming_prepare");
         });

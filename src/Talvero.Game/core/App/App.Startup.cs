@@ -61,7 +61,7 @@ public sealed partial class App
         Reachability ??= env.Reachability;
         ClubStoreAssets ??= env.StoreAssets ?? new BundleClubStoreAssets(this);
         var api = global::Scenes._preloader.APIController.Instance ?? Node.AddComponent(new global::Scenes._preloader.APIController());
-        if (UpgradeController.Instance == null) Node.AddComponent(new UpgradeController());
+        if (BuildingsService.Find() == null && BuildingsService.Create?.Invoke() is { } buildings) Node.AddComponent(buildings);
         var store = StoreController.Instance ?? Node.AddComponent(new StoreController());
         if (StepsController.Instance == null) Node.AddComponent(new StepsController());
         if (ShopController.Instance == null) Node.AddComponent(new ShopController { PurchaseService = Platform.Purchases });

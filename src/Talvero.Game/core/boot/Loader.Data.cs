@@ -118,7 +118,7 @@ public sealed partial class Loader : IDlcStepHost
         app.LoginGetSocial();
         app.RegisterUserIdSensitiveServices();
         var pictures = StartRoutine(APIController.Instance!.FetchPlayerSprites(null));
-        var buildings = StartRoutine(UpgradeController.Instance!.FetchAllBuildingData());
+        var buildings = StartRoutine(BuildingsService.Find()!.FetchAllBuildingData());
         yield return pictures;
         yield return buildings;
         app.DeleteCharacters();

@@ -6,6 +6,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Core;
 using Core = Scenes._preloader;
 
 namespace Scenes.Shop;
@@ -18,7 +19,7 @@ namespace Scenes.Shop;
 /// its rows. Order: Start (list delegate, visibility listener, header), Update (waits for the
 /// store once), then catalogue answers and taps.
 /// </summary>
-public sealed partial class ShopController : Behaviour, IListViewDataSource
+public sealed partial class ShopController : Behaviour, IListViewDataSource, IScratchCardView
 {
     public const string HeaderTemplate = "Header", OfferTemplate = "SpecialOffer", SixTemplate = "SixRow", ThreeTemplate = "ThreeRow",
         OfferWallTemplate = "Offerwall", VideoTemplate = "VideoRow", FooterTemplate = "Footer";
@@ -78,7 +79,7 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource
         _initiated = false;
         DataShop = new List<ShopData>();
         _dataShopItem = new List<ShopItemData>();
-        var timers = Talvero.Game.Notify.TimerController.Instance;
+        var timers = Talvero.Game.Core.TimerController.Instance;
         DataShop.Add(new ShopHeaderData
         {
             OnScratchCardDisabledPressed = ShowScratchCardPurchase,

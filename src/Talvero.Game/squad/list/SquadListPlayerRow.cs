@@ -11,6 +11,7 @@ using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
 using static Talvero.Game.Squad.MarketParts;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Squad;
 

@@ -3,6 +3,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Talvero.Game.Squad;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Squad;
 
@@ -14,9 +15,11 @@ namespace Talvero.Game.Squad;
 /// revealed ("playerList"). It stays in the hub's namespace, which reaches it by name.
 /// Order: Awake claims the instance and binds the list; OnDestroy gives the instance up.
 /// </summary>
-public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource
+public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IScoutSuggestionsView
 {
     public static FetchPlayerPool? Instance => Instances.Get<FetchPlayerPool>();
+
+    static FetchPlayerPool() => TimerHubParts.Market = () => Instance;
 
     /// <summary>Height of the header row, in list units; paging starts within two of them of the end.</summary>
     public const float HeaderHeight = 380;

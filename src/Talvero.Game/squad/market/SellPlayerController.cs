@@ -5,6 +5,7 @@ using Talvero.Engine;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Squad;
 
@@ -20,7 +21,7 @@ public sealed class SellPlayerController : Behaviour
     public ConfirmationPlayerCard ConfirmationPlayerCard = null!;
 
     /// <summary>The facilities' coin share in percent; the club's facilities record by default, 0 without one (logged).</summary>
-    public Func<int?> TransferCoinPercentage { get; set; } = () => UpgradeController.Instance?.FacilitiesSerializable?.transferCoinPercentage;
+    public Func<int?> TransferCoinPercentage { get; set; } = () => BuildingsService.Find()?.FacilitiesSerializable?.transferCoinPercentage;
 
     /// <summary>The asking price: always the slider's value, cut to a whole number.</summary>
     public long Price { get; private set; }

@@ -8,6 +8,7 @@ using Talvero.Game.Notify;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Squad;
 

@@ -18,7 +18,7 @@ namespace Talvero.Game.Squad;
 /// always on the midfield group; the squad button opens the own squad list.
 /// Order: OnEnable listens to <see cref="App.OnCloseModal"/> and the club record's updates; OnDisable stops listening.
 /// </summary>
-public sealed class TacticCanvasController : Behaviour
+public sealed class TacticCanvasController : Behaviour, ITacticScreen
 {
     public const float FadeDuration = 0.35f;
 

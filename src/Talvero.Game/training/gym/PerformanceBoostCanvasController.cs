@@ -69,7 +69,7 @@ public sealed class GymConditionalTutorialController : Behaviour
 /// device ("Tutorial_Gym" is stored before any choice). Order: Awake takes the canvas and reads the
 /// stored flag; OnEnable subscribes Hide to the modal-closing event.
 /// </summary>
-public sealed class PerformanceBoostCanvasController : CanvasController
+public sealed class PerformanceBoostCanvasController : CanvasController, IPerformanceBoostScreen
 {
     public const int SortingOrder = 460;
     public const string TutorialKey = "Tutorial_Gym";

@@ -89,7 +89,7 @@ internal static class CityArt
 
     static bool OnPlot(float x, float y)
     {
-        foreach (var (at, size) in Talvero.Game.Club.City.CityWorldLayout.Plots)
+        foreach (var (at, size) in CityWorldLayout.Plots)
             if (MathF.Abs(x - at.X) < size.X * 0.42f && MathF.Abs(y - at.Y) < size.Y * 0.36f) return true;
         return false;
     }

@@ -38,7 +38,7 @@ public sealed partial class NotificationModalController : Behaviour, Talvero.Gam
     /// Marks a notification seen: the notifications controller's marking while one exists (closing
     /// without one marks nothing). Tests put their own here.
     /// </summary>
-    public Action<string>? MarkNotificationSeen { get; set; } = id => Talvero.Game.Notify.NotificationsController.Instance?.MarkNotificationSeen(id);
+    public Action<string>? MarkNotificationSeen { get; set; } = id => Talvero.Game.Core.NotificationsController.Instance?.MarkNotificationSeen(id);
 
     protected override void Awake()
     {

@@ -14,9 +14,11 @@ namespace Talvero.Game.Ui.Main;
 /// picture in the Office) and the club's texts. The first bar is <see cref="Instance"/>.
 /// Order: Awake (instance), Start (Initialize), OnEnable/OnDisable (team updates).
 /// </summary>
-public sealed partial class HamburgerButtonCanvasController : Behaviour
+public sealed partial class HamburgerButtonCanvasController : Behaviour, IHamburgerMenu
 {
     public static HamburgerButtonCanvasController? Instance => Instances.Get<HamburgerButtonCanvasController>();
+
+    static HamburgerButtonCanvasController() => FrameParts.Hamburger = () => Instance;
 
     public const float FadeAnimDuration = 0.2f;
     const string _hamburgerLineName = "HamburgerLine";

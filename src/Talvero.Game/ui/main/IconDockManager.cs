@@ -7,6 +7,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Utility;
 using Talvero.Game.Club.City;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -23,6 +24,8 @@ public enum MusicGroup { Normal, Office }
 public sealed partial class IconDockManager : Behaviour
 {
     public static IconDockManager? Instance => Instances.Get<IconDockManager>();
+
+    static IconDockManager() => TimerHubParts.ShowScratchCardReady = ready => Instance?.ShowNotification(ready);
 
     public const float FadeAnimDur = 0.4f;
     public const string TabIconBackground = "main/tab", SelectedTabIconBackground = "main/tab.selected",

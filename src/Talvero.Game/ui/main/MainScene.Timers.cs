@@ -23,7 +23,7 @@ public sealed partial class MainScene
     /// <summary>The countdown to the training window's close, or the closed word, on the Training page.</summary>
     public TextLabel TrainingEndTimerText { get; private set; } = null!;
 
-    void WireTimer(Notify.TimerController timer)
+    void WireTimer(Core.TimerController timer)
     {
         BuildScratchBubble(_pages[PageSwiper.CityPage]);
         // The Training page carries its own countdown, which opens the time-limit panel when tapped.

@@ -88,12 +88,12 @@ public sealed partial class MainScene : Behaviour
         var hub = ui.World.Spawn("TimerController");
         // The day's fixed times and the countdown texts of the city read the scene's time helper.
         if (Utility.TimeHelper.Instance == null) hub.AddComponent<Utility.TimeHelper>();
-        var timer = hub.AddComponent<Notify.TimerController>();
+        var timer = hub.AddComponent<Core.TimerController>();
         if (Ucc.Instance is { } ucc) MainSceneScreens.Register(ucc);
 
         var scene = canvas.AddComponent(new MainScene { _kit = kit });
         scene.Build(ui, canvas);
-        hub.GetComponent<Notify.TimerController>()!.ShopController = scene.Shop;
+        hub.GetComponent<Core.TimerController>()!.ShopController = scene.Shop;
         scene.BuildNotifications(ui, kit);
         scene.WireTimer(timer);
         return scene;
@@ -118,14 +118,14 @@ public sealed partial class MainScene : Behaviour
     }
 
     /// <summary>The notification service with the three badges, the to-do banner, the next-division and newspaper pop-ups.</summary>
-    public Notify.NotificationsController Notifications { get; private set; } = null!;
+    public Core.NotificationsController Notifications { get; private set; } = null!;
 
     void BuildNotifications(UiRoot ui, UiKit kit)
     {
         var node = ui.World.Spawn("Notifications");
         node.AddComponent<Notify.TopNotificationCanvasController>();
         node.AddComponent<Notify.NextDivisionCanvasController>();
-        Notifications = node.AddComponent<Notify.NotificationsController>();
+        Notifications = node.AddComponent<Core.NotificationsController>();
         Notifications.OfficeTabNotificationCount = OfficeBadge;
         Notifications.ChallengeNotificationCount = ChallengeBadge;
         Notifications.HamburgerNotificationCount = HamburgerBadge;
@@ -142,7 +142,7 @@ public sealed partial class MainScene : Behaviour
     }
 
     /// <summary>A hidden badge with its count and light sweep; the notifications fill it.</summary>
-    public sealed class Badge : Notify.IBadge
+    public sealed class Badge : Core.IBadge
     {
         public Node Node = null!;
         public TextLabel Count = null!;

@@ -173,9 +173,9 @@ public static class MainSceneScreens
             // The gym reads the training window's clock and goes to the training page through the frame.
             var gym = Scenes.PerformanceBoosts.PerformanceBoostCanvasController.Create(kit, root);
             var screen = gym.PerformanceBoostController;
-            screen.IsTimeLimit = () => Notify.TimerController.Instance?.IsTimeLimit == true;
-            screen.TrainingRemainingMillis = () => Notify.TimerController.Instance?.MiniGameRemainingTimeMillis ?? 0;
-            screen.EnergyRemainingMillis = () => Notify.TimerController.Instance?.EnergyTimeMillis ?? 0;
+            screen.IsTimeLimit = () => Core.TimerController.Instance?.IsTimeLimit == true;
+            screen.TrainingRemainingMillis = () => Core.TimerController.Instance?.MiniGameRemainingTimeMillis ?? 0;
+            screen.EnergyRemainingMillis = () => Core.TimerController.Instance?.EnergyTimeMillis ?? 0;
             screen.GoToTraining = () => IconDockManager.Instance?.SetPageFromDock(1);
             return gym;
         });

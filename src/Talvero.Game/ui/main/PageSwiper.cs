@@ -6,6 +6,7 @@ using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
 using Talvero.Game.Club.City;
 using Talvero.Game.Model;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui.Main;
 
@@ -22,6 +23,8 @@ public enum SwipeType { Horizonal = 0, Vertical = 1 }
 public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler, IPointerClickHandler
 {
     public static PageSwiper? Instance => Instances.Get<PageSwiper>();
+
+    static PageSwiper() => TimerHubParts.CurrentPage = () => Instance?.CurrentScreen;
 
     public const int CityPage = 2;
 

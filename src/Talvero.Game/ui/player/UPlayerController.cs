@@ -7,6 +7,7 @@ using Talvero.Game.Model;
 using Talvero.Engine.Ui;
 using Talvero.Game.Notify;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui;
 

@@ -79,7 +79,7 @@ public sealed class PopupController : Component
             return;
         }
         Ucc.Instance.GetCanvas<ResourcesCanvasController>().Show(tab);
-        if (Talvero.Game.Ui.Main.HamburgerButtonCanvasController.Instance is { IsOpen: true } bar) bar.Close();
+        if (FrameParts.Hamburger() is { IsOpen: true } bar) bar.Close();
     }
 
     /// <summary>Speed up a building's construction for coins; the cost turns red when coins are short.</summary>

@@ -1,6 +1,7 @@
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Game.Model;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui;
 
@@ -12,6 +13,8 @@ namespace Talvero.Game.Ui;
 public sealed class MainCameraController : Behaviour
 {
     public static MainCameraController? Instance => Instances.Get<MainCameraController>();
+
+    static MainCameraController() => TimerHubParts.MainCamera = () => Instance?.Node;
 
     public Camera? Camera { get; set; }
 

@@ -4,6 +4,7 @@ using Networking;
 using Serializables.Todo;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui;
 
@@ -13,10 +14,12 @@ namespace Talvero.Game.Ui;
 /// canvas exists. The main canvas created last is <see cref="Instance"/>.
 /// Order: Awake claims the instance and takes the caster of its node; OnDestroy gives it up.
 /// </summary>
-public sealed class MainCanvasController : Behaviour
+public sealed class MainCanvasController : Behaviour, ITodoList
 {
     /// <summary>The main scene's canvas; null while the main scene is not loaded.</summary>
     public static MainCanvasController? Instance => Instances.Get<MainCanvasController>();
+
+    static MainCanvasController() => NotificationScreens.TodoList = () => Instance;
 
     /// <summary>The graphic ray caster of the main canvas.</summary>
     public GraphicRaycaster GraphicRaycaster { get; private set; } = null!;
@@ -68,7 +71,7 @@ public sealed class MainCanvasController : Behaviour
         var request = new CompleteTodoRequest(_ => FetchTodoList(() =>
         {
             onSuccess?.Invoke();
-            Talvero.Game.Notify.TopNotificationCanvasController.Instance?.Show(todo, info);
+            NotificationScreens.Banner()?.Show(todo, info);
         }), e => Log.Warning($"to-do {todo.id} was not completed: {e.code}"));
         request.Put(todo.id);
         StartRoutine(request.RequestEnumerator());

@@ -60,22 +60,39 @@ public sealed class Ucc : Behaviour, IScreenRegistry
     /// the template fails to build, and a cast error when the entry holds another class.
     /// </summary>
     public T GetCanvas<T>() where T : Component
+        => GetCanvas(typeof(T)) is T screen ? screen : throw new InvalidCastException();
+
+    Component GetCanvas(Type type)
     {
-        var key = KeyOf(typeof(T));
+        var key = KeyOf(type);
         if (Canvases.TryGetValue(key, out var live))
         {
-            if (!IsGone(live)) return live is T screen ? screen : throw new InvalidCastException();
+            if (!IsGone(live)) return live;
             // Destroyed from outside the registry: the entry is stale, so make a fresh copy.
             Canvases.Remove(key);
         }
         // The template is found before anything is trimmed: a request that cannot be met destroys nothing.
-        var template = CanvasTemplates.FirstOrDefault(t => t.ScreenType == typeof(T))
+        var template = CanvasTemplates.FirstOrDefault(t => t.ScreenType == type)
             ?? throw new InvalidOperationException("No Canvas found.");
         DestroyOldestCanvas();
-        var created = Create(template, key) as T ?? throw new InvalidOperationException("Game object not found");
+        var created = Create(template, key);
         Canvases[key] = created;
         return created;
     }
+
+    /// <summary>
+    /// The live screen of the first registered class that implements the route <typeparamref name="TRoute"/>
+    /// (an interface a screen class implements, such as those in ScreenRoutes.cs), created on first use, as <see cref="GetCanvas{T}"/> does;
+    /// "No Canvas found." when no registered class implements it.
+    /// </summary>
+    public TRoute GetScreen<TRoute>() where TRoute : class
+        => (TRoute)(object)GetCanvas(RouteType<TRoute>() ?? throw new InvalidOperationException("No Canvas found."));
+
+    /// <summary>True when the screen behind the route <typeparamref name="TRoute"/> is alive.</summary>
+    public bool ScreenCreated<TRoute>() where TRoute : class
+        => RouteType<TRoute>() is { } type && Canvases.TryGetValue(KeyOf(type), out var screen) && !IsGone(screen);
+
+    Type? RouteType<TRoute>() => CanvasTemplates.FirstOrDefault(t => typeof(TRoute).IsAssignableFrom(t.ScreenType))?.ScreenType;
 
     Component Create(CanvasTemplate template, string key)
     {

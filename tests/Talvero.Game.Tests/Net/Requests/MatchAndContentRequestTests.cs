@@ -4,6 +4,7 @@ using Networking.MiniGame;
 using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Tests.Net.Requests;
 

@@ -64,7 +64,7 @@ public sealed class NotificationModalControllerTests : ScreenTest
     public void Closing_marks_the_message_seen_with_the_notifications_controller_of_the_scene()
     {
         var (w, modal, _) = NewModal();
-        var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Notify.NotificationsController>();
+        var inbox = w.World.Spawn("Notifications").AddComponent<Talvero.Game.Core.NotificationsController>();
         inbox.UnseenNotifications["n9"] = new Serializables.NotificationSerializables.NotificationSerializable { id = "n9", type = "SYSTEM_MESSAGE" };
         var sent = 0;
         inbox.Activate = (_, _, _) => sent++;

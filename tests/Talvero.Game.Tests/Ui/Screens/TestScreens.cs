@@ -16,13 +16,19 @@ class TestScreen : CanvasController
     public override void Hide() { Hides++; base.Hide(); }
 }
 
+/// <summary>A route only S5 implements.</summary>
+interface IRoutedScreen;
+
+/// <summary>A route no registered screen implements.</summary>
+interface IUnroutedScreen;
+
 // Distinct classes, so the registry keeps one of each.
 sealed class S0 : TestScreen;
 sealed class S1 : TestScreen;
 sealed class S2 : TestScreen;
 sealed class S3 : TestScreen;
 sealed class S4 : TestScreen;
-sealed class S5 : TestScreen;
+sealed class S5 : TestScreen, IRoutedScreen;
 sealed class S6 : TestScreen;
 sealed class S7 : TestScreen;
 sealed class S8 : TestScreen;

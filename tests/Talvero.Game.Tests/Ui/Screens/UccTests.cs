@@ -36,6 +36,22 @@ public sealed class UccTests : ScreenTest
     }
 
     [Fact]
+    public void A_route_opens_the_screen_of_the_registered_class_that_implements_it()
+    {
+        var (_, ucc) = NewRegistry();
+        Assert.False(ucc.ScreenCreated<IRoutedScreen>());
+
+        var routed = ucc.GetScreen<IRoutedScreen>();
+
+        Assert.Same(ucc.GetCanvas<S5>(), routed);
+        Assert.True(ucc.ScreenCreated<IRoutedScreen>());
+        Assert.Equal(["S5"], Children(ucc));
+        Assert.False(ucc.ScreenCreated<IUnroutedScreen>());
+        Assert.Equal("No Canvas found.", Assert.Throws<InvalidOperationException>(() => ucc.GetScreen<IUnroutedScreen>()).Message);
+        Assert.Equal(["S5"], Children(ucc));
+    }
+
+    [Fact]
     public void With_nine_live_screens_the_tenth_trims_the_oldest_and_it_comes_back_fresh()
     {
         var (_, ucc) = NewRegistry();

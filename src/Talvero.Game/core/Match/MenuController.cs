@@ -2,11 +2,11 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Model;
 
-namespace Talvero.Game.Match;
+namespace Talvero.Game.Core;
 
 /// <summary>
 /// The hand-over of a match record into the match scene: one per run, kept across scene switches.
-/// A screen that has a played match calls <see cref="MatchHandOver.Begin"/>; the match scene reads it.
+/// A screen that has a played match writes it here (through the match area's hand-over steps) and the match scene reads it.
 /// </summary>
 public sealed class MenuController
 {

@@ -5,9 +5,10 @@ using Scenes._preloader;
 using Serializables.NotificationSerializables;
 using Talvero.Engine;
 using Utility;
+using Talvero.Game.Core;
 using NType = Serializables.NotificationSerializables.NotificationSerializable.Type;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 /// <summary>A badge the notifications fill: a count above 0 shows it, 0 hides it.</summary>
 public interface IBadge
@@ -142,7 +143,7 @@ public sealed partial class NotificationsController
         if (notification == null || PopUpOf(notification) is not { } message) return;
         var id = notification.id ?? "";
         if (_poppedUp.Contains(id) || _waitingPopUps.Exists(n => (n.id ?? "") == id)) return;
-        if (App.Instance?.NotificationModalController is not Talvero.Game.Ui.NotificationModalController modal) return;
+        if (App.Instance?.NotificationModalController is not { } modal) return;
         if (modal.IsActive || _waitingPopUps.Count > 0) { _waitingPopUps.Add(notification); return; }
         Open(modal, notification, message);
     }
@@ -150,7 +151,7 @@ public sealed partial class NotificationsController
     /// <summary>Once the pop-up is closed, the next waiting message still unseen and still to pop up.</summary>
     protected override void Update()
     {
-        if (_waitingPopUps.Count == 0 || App.Instance?.NotificationModalController is not Talvero.Game.Ui.NotificationModalController { IsActive: false } modal) return;
+        if (_waitingPopUps.Count == 0 || App.Instance?.NotificationModalController is not { IsActive: false } modal) return;
         while (_waitingPopUps.Count > 0)
         {
             var next = _waitingPopUps[0];
@@ -172,7 +173,7 @@ public sealed partial class NotificationsController
         return message.openPopUp ? message : null;
     }
 
-    void Open(Talvero.Game.Ui.NotificationModalController modal, NotificationSerializable notification, SystemMessagePayload message)
+    void Open(INotificationModal modal, NotificationSerializable notification, SystemMessagePayload message)
     {
         Action? action = message.action switch
         {
@@ -197,6 +198,6 @@ public sealed partial class NotificationsController
         if (notification.GetNotificationType() != NType.Newspaper) yield break;
         if (App.Instance?.InitializationSerializable?.featureToggles?.newspaperPopUp != true) yield break;
         yield return Wait.Seconds(NewspaperPopUpDelay);
-        NewspaperNotificationCanvasController.Instance?.Show(notification);
+        NotificationScreens.Newspaper()?.Show(notification);
     }
 }

@@ -5,11 +5,9 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Model;
-using Talvero.Game.Ui.Main;
 using Utility;
-using Talvero.Game.Club.City;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 // The ticks that follow the hour of the day: today's match state (polled from the match summary),
 // night for the city, and the fans' queue at the stadium.
@@ -55,8 +53,8 @@ public sealed partial class TimerController
     public string AwayColor1 = "", AwayColor2 = "";
 
     /// <summary>Scene settings: the city view and its next-match balloon; a missing one is skipped.</summary>
-    public CityController? CityController;
-    public CityUIController? CityUiController;
+    public ICityLook? CityController;
+    public IMatchBalloon? CityUiController;
 
     /// <summary>The waits the match-state tick chose, in seconds (for the tests and the log).</summary>
     internal List<float> MatchStateWaits { get; } = new();

@@ -4,7 +4,7 @@ using Serializables.NotificationSerializables;
 using Talvero.Engine;
 using Utility;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 // The records that pushes name. A schedule run while the game was away pushes hundreds of ids
 // at once; fetched one request each they went out by the dozen in the same millisecond. One

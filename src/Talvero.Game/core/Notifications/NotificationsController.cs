@@ -7,9 +7,10 @@ using Talvero.Engine;
 using Talvero.Game.Model;
 using Talvero.Game.Ui;
 using Utility;
+using Talvero.Game.Core;
 using NType = Serializables.NotificationSerializables.NotificationSerializable.Type;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 /// <summary>
 /// The one receiver of the server's pushes on the main screen: a to-do id shows its banner and
@@ -37,7 +38,7 @@ public sealed partial class NotificationsController : Behaviour
     static NotificationsController()
     {
         Instances.OnReset(ClearEvents);
-        Talvero.Game.Core.UpperParts.Inbox = () => Instance;
+        UpperParts.Inbox = () => Instance;
     }
 
     /// <summary>Forgets every listener of the static events.</summary>
@@ -76,7 +77,7 @@ public sealed partial class NotificationsController : Behaviour
     // over and over: each kind runs once at a time, with at most one more after it.
     readonly RefetchGate _resources = new(() => ShopController.Instance?.ReloadResources());
     readonly RefetchGate _team = new(() => APIController.Instance?.FetchTeamData(null, null));
-    readonly RefetchGate _todos = new(() => MainCanvasController.Instance?.FetchTodo(() => OnCompleteTodo?.Invoke("")));
+    readonly RefetchGate _todos = new(() => NotificationScreens.TodoList()?.FetchTodo(() => OnCompleteTodo?.Invoke("")));
     readonly RefetchGate _inbox;
 
     bool IsListed(NType type) => _officeTabNotifications.Contains(type) || _challengeNotifications.Contains(type);
@@ -112,7 +113,7 @@ public sealed partial class NotificationsController : Behaviour
 
     void OnTodoPushed(string s)
     {
-        var main = MainCanvasController.Instance;
+        var main = NotificationScreens.TodoList();
         // "notify" asks only for a fresh list; it is no number, so it is tested first.
         if (s == "notify")
         {
@@ -123,7 +124,7 @@ public sealed partial class NotificationsController : Behaviour
         var todo = main.GetTodoItem(id);
         var sponsor = main.GetSponsorItem(id);
         if (todo == null && sponsor == null) return;
-        var banner = TopNotificationCanvasController.Instance;
+        var banner = NotificationScreens.Banner();
         if (todo != null) banner?.Show(todo, "");
         if (sponsor != null) banner?.Show(sponsor, "");
         _todos.Ask(this);
@@ -173,7 +174,7 @@ public sealed partial class NotificationsController : Behaviour
             case NType.Fax: OnFax?.Invoke(n); break;
             case NType.SeasonUpdate:
                 Resources();
-                NextDivisionCanvasController.Instance?.Show(n);
+                NotificationScreens.NextDivision()?.Show(n);
                 break;
             case NType.WagePayment: Resources(); break;
             case NType.Transfer:

@@ -6,11 +6,9 @@ using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
-using Talvero.Game.Ui.Main;
 using Utility;
-using Talvero.Game.Squad;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 /// <summary>
 /// The main screen's timer hub: the countdowns of the scout suggestions and the special suggestion
@@ -54,7 +52,7 @@ public sealed partial class TimerController : Behaviour
     public Button? ScratchCardButton;
     public Image? ScratchCardBubble;
     public Sprite?[] Bubbles = new Sprite?[2];
-    public Scenes.Shop.ShopController? ShopController;
+    public IScratchCardView? ShopController;
 
     /// <summary>Whether the scratch card's ready animation plays.</summary>
     public bool ScratchCardAnimationPlaying { get; private set; }
@@ -90,7 +88,7 @@ public sealed partial class TimerController : Behaviour
         UpdateIsNight();
         CityController?.OnChangeCityUi(IsNight);
         BeginAllCounters();
-        if (Ui.MainCameraController.Instance is { } cam) ChangeZoom(cam.Node, MainCameraSize);
+        if (TimerHubParts.MainCamera() is { } cam) ChangeZoom(cam, MainCameraSize);
     }
 
     protected override void OnDestroy()
@@ -159,7 +157,7 @@ public sealed partial class TimerController : Behaviour
         if (Instance == null) return;
         var answer = GameJson.Parse<ScoutSuggestionSerializable>(text);
         if (answer == null) { Log.Warning("the scout suggestions do not read"); return; }
-        var pool = FetchPlayerPool.Instance;
+        var pool = TimerHubParts.Market();
         if (pool != null)
         {
             pool.SetSuggestionsData(answer.suggestedPlayers);
@@ -175,7 +173,7 @@ public sealed partial class TimerController : Behaviour
     }
 
     static void SetSuggestionText(string s)
-        => FetchPlayerPool.Instance?.UpdateScoutRefreshTime(string.Format(CultureInfo.InvariantCulture, "{1} {0}", s, LocalizationTable.GetTerm("Offers refresh in")));
+        => TimerHubParts.Market()?.UpdateScoutRefreshTime(string.Format(CultureInfo.InvariantCulture, "{1} {0}", s, LocalizationTable.GetTerm("Offers refresh in")));
 
     IEnumerator TickSuggestions(double ms)
     {
@@ -201,7 +199,7 @@ public sealed partial class TimerController : Behaviour
     {
         if (APIController.Instance is not { } api) yield break;
         yield return StartRoutine(api.FetchSuggestions(OnFetchSuggestionsSuccess, null));
-        FetchPlayerPool.Instance?.ReloadData();
+        TimerHubParts.Market()?.ReloadData();
     }
 
     // Special suggestion.
@@ -211,7 +209,7 @@ public sealed partial class TimerController : Behaviour
         if (Instance == null) return;
         var record = GameJson.Parse<SpecialSuggestionSerializable>(text);
         if (record == null) { Log.Warning("the special suggestion does not read"); return; }
-        var pool = FetchPlayerPool.Instance;
+        var pool = TimerHubParts.Market();
         if (pool != null)
         {
             pool.SetSpecialSuggestionsData(record);
@@ -249,7 +247,7 @@ public sealed partial class TimerController : Behaviour
 
     void SetSpecialSuggestionText()
     {
-        var pool = FetchPlayerPool.Instance;
+        var pool = TimerHubParts.Market();
         if (pool == null) return;
         pool.CancelAllNotifications();
         string header;
@@ -293,7 +291,7 @@ public sealed partial class TimerController : Behaviour
     {
         if (APIController.Instance is not { } api) yield break;
         yield return StartRoutine(api.FetchSpecialSuggestions(OnFetchSpecialSuggestionsSuccess, null));
-        FetchPlayerPool.Instance?.ReloadData();
+        TimerHubParts.Market()?.ReloadData();
     }
 
     // Scratch card.
@@ -312,7 +310,7 @@ public sealed partial class TimerController : Behaviour
         if (ScratchCardTimeMillis > 0 && now < next)
         {
             ScratchCardAnimationPlaying = false;
-            IconDockManager.Instance?.ShowNotification(false);
+            TimerHubParts.ShowScratchCardReady(false);
             var text = TimeHelper.Instance?.TrainingCountdownTimerFormat(next - now)
                 ?? (next - now).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
             ScratchState(text, false);
@@ -321,7 +319,7 @@ public sealed partial class TimerController : Behaviour
             yield break;
         }
         ScratchCardAnimationPlaying = true;
-        IconDockManager.Instance?.ShowNotification(true);
+        TimerHubParts.ShowScratchCardReady(true);
         ScratchState(LocalizationTable.GetTerm("Free"), true);
     }
 
@@ -380,7 +378,7 @@ public sealed partial class TimerController : Behaviour
     IEnumerator TickTrainingLeaderboard()
     {
         Count("leaderboard");
-        Training.TrainingController.Instance?.FetchBoards();
+        TimerHubParts.Training()?.FetchBoards();
         yield return _waitTwoMinutes;
         _tickTrainingLeaderBoard = StartRoutine(TickTrainingLeaderboard());
     }
@@ -429,10 +427,10 @@ public sealed partial class TimerController : Behaviour
     IEnumerator TickMiniGame()
     {
         Count("training");
-        if (PageSwiper.Instance is { } pager && pager.CurrentScreen != 1) yield return _waitOneSecond;
+        if (TimerHubParts.CurrentPage() is { } page && page != 1) yield return _waitOneSecond;
         var (closed, remaining) = TrainingWindow(DateHelper.GetNow(), Init);
         MiniGameRemainingTimeMillis = remaining;
-        var training = Training.TrainingController.Instance;
+        var training = TimerHubParts.Training();
         if (closed)
         {
             // While testing the limit never holds, but the closed look still shows.
@@ -447,7 +445,7 @@ public sealed partial class TimerController : Behaviour
         else
         {
             _timeLimit = false;
-            if (training != null) FreePlay(training);
+            training?.OnTrainingWindowOpen();
             var text = TimeHelper.Instance?.TrainingCountdownTimerFormat(TimeSpan.FromMilliseconds(remaining))
                 ?? TimeSpan.FromMilliseconds(remaining).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
             TrainingEndTimerText?.SetPlainText(text);
@@ -455,18 +453,5 @@ public sealed partial class TimerController : Behaviour
         }
         yield return _waitOneSecond;
         _tickMiniGameTimer = StartRoutine(TickMiniGame());
-    }
-
-    /// <summary>
-    /// Outside the limit Play is on: a Play left off (a start that ended without turning it back
-    /// on, a refused submission, a to-do list that did not read) fetches today's game again and
-    /// turns on. A start, a run or a submission under way keeps Play as it is.
-    /// </summary>
-    static void FreePlay(Training.TrainingController training)
-    {
-        if (training.IsToMiniGame) return;
-        if (Training.MiniGameManager.Instance is { IsStartingTraining: true } or { IsMiniGameActive: true } or { SubmittingMiniGameScore: true }) return;
-        if (!training.Interactable && !training.IsFetchingTraining) training.FetchTraining(null, null);
-        training.ChangePlayButtonState(true);
     }
 }

@@ -1,7 +1,7 @@
 using System.Collections;
 using Talvero.Engine;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 /// <summary>
 /// Folds the asks for one kind of refetch (the resources, the club, the to-do list, the inbox)

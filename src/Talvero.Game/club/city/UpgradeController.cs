@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Game.Model;
 using Utility;
+using Talvero.Game.Core;
 
 namespace Scenes._preloader;
 
@@ -13,15 +14,19 @@ namespace Scenes._preloader;
 /// with the screens that show upgrade state. Lives on the persistent scene, so its requests
 /// outlive the screen that started them. A second one removes itself.
 /// </summary>
-public sealed class UpgradeController : Behaviour
+public sealed class UpgradeController : Behaviour, IBuildingsService
 {
     public static UpgradeController? Instance => Instances.Get<UpgradeController>();
+
+    static UpgradeController() => BuildingsService.Find = () => Instance;
 
     // The cached records; absent until the first fetch.
     public UserStadiumSerializable? StadiumSerializable;
     public UserFacilitiesSerializable? FacilitiesSerializable;
     public UserParkingAreaSerializable? ParkingAreaSerializable;
     public BuildingSerializable? StoreSerializable;
+
+    UserFacilitiesSerializable? IBuildingsService.FacilitiesSerializable => FacilitiesSerializable;
 
     /// <summary>Whether a building of the club is being upgraded; written by the city's buildings.</summary>
     public bool IsUpgradeInProgress;

@@ -1,7 +1,6 @@
 using Serializables.NotificationSerializables;
-using Talvero.Game.Core;
 
-namespace Talvero.Game.Notify;
+namespace Talvero.Game.Core;
 
 // The inbox as the social screens see it, through the core's finder.
 public sealed partial class NotificationsController : INotificationInbox

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scenes._preloader;
 
-namespace Talvero.Game.Club.City;
+namespace Talvero.Game.Ui.Art;
 
 /// <summary>
 /// Where the city's objects stand, in world units from the City page's centre (y up; the page is
