@@ -165,7 +165,12 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
     public void A_challenge_sent_from_the_selection_makes_the_relation_pending_and_the_result_hides_challenge_back()
     {
         var content = _server.World.ContentOf(Account);
-        var opponent = content.League.Managers[^1];
+        // A mini-game challenge goes to an accepted friend; the stake dialog opens with the divisions' limits.
+        var friend = _server.World.AddAccount();
+        _server.World.Ledger.Befriend(Account.UserId, friend.UserId);
+        var record = friend.PublicUserJson();
+        var opponent = (userId: friend.UserId, teamId: friend.TeamId, managerName: (string)record["managerName"]!);
+        _h.App.InitializationSerializable.allDivisionBetLimits = [.. Enumerable.Range(0, 6).Select(_ => new DivisionBetLimits { min = 10, max = 100 })];
         var other = content.League.Managers[^2];
         var select = SelectMiniGameCanvasController.Create(_kit, _world.Spawn("Select"));
         var bet = Talvero.Game.Social.BetCanvasController.Create(_kit, _world.Spawn("Bet"));
@@ -188,13 +193,13 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
         Assert.Contains(_server.Requests.All(), r => r.Method == "PUT" && r.Path == $"/v1/mini-game/challenge/send/{opponent.userId}");
 
         var result = MiniGameChallengeCanvasController.Create(_kit, _world.Spawn("Result"));
-        var record = new MiniGameChallengeResultSerializable
+        var challenge = new MiniGameChallengeResultSerializable
         {
             status = "COMPLETED", fromScore = 900, toScore = 1200,
             fromUser = new UserSerializable { id = Account.UserId, managerName = "Me" },
             toUser = new UserSerializable { id = opponent.userId, teamId = opponent.teamId, managerName = opponent.managerName },
         };
-        result.Show(record);
+        result.Show(challenge);
         Settle(() => result.MiniGameChallengeController.Shown != null);
         Assert.Equal(MiniGameChallengeController.Result.Lose, result.MiniGameChallengeController.Shown);
         Assert.False(result.MiniGameChallengeController.PlayAgainButton.Node.ActiveSelf);

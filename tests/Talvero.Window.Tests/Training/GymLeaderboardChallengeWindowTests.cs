@@ -40,7 +40,10 @@ public sealed class GymLeaderboardChallengeWindowTests(WindowFixture fixture) : 
         account.SetResources(500, 100_000, 50, 400);
         account.SetSquadEnergy(60, null);
         var content = Server.World.ContentOf(account);
-        var opponent = content.League.Managers[^1];
+        // A mini-game challenge goes to an accepted friend: another manager, befriended.
+        var friend = Server.World.AddAccount();
+        Server.World.Ledger.Befriend(account.UserId, friend.UserId);
+        var opponent = (userId: friend.UserId, teamId: friend.TeamId, managerName: (string)friend.PublicUserJson()["managerName"]!);
         bool profileOpened = false, friendsShown = false, sent = false, backHidden = false;
         int energyBefore = 0, energyAfter = 0, rests = 0;
 

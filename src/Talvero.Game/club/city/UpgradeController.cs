@@ -27,6 +27,8 @@ public sealed class UpgradeController : Behaviour, IBuildingsService
     public BuildingSerializable? StoreSerializable;
 
     UserFacilitiesSerializable? IBuildingsService.FacilitiesSerializable => FacilitiesSerializable;
+    UserStadiumSerializable? IBuildingsService.StadiumSerializable => StadiumSerializable;
+    UserParkingAreaSerializable? IBuildingsService.ParkingAreaSerializable => ParkingAreaSerializable;
 
     /// <summary>Whether a building of the club is being upgraded; written by the city's buildings.</summary>
     public bool IsUpgradeInProgress;

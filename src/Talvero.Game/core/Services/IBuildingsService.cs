@@ -12,6 +12,12 @@ public interface IBuildingsService
 
     /// <summary>The club's facilities record; null until the first fetch.</summary>
     UserFacilitiesSerializable? FacilitiesSerializable { get; }
+
+    /// <summary>The club's stadium record; null until the first fetch.</summary>
+    UserStadiumSerializable? StadiumSerializable { get; }
+
+    /// <summary>The club's parking area record; null until the first fetch.</summary>
+    UserParkingAreaSerializable? ParkingAreaSerializable { get; }
 }
 
 /// <summary>

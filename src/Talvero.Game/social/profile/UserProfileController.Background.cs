@@ -21,7 +21,7 @@ public sealed partial class UserProfileController
 
     /// <summary>The buildings in the order their construction is looked for: stadium, parking area, facilities (tests give their own).</summary>
     public Func<IEnumerable<BuildingSerializable?>> Buildings { get; set; } = () =>
-        UpgradeController.Instance is { } u ? [u.StadiumSerializable, u.ParkingAreaSerializable, u.FacilitiesSerializable] : [];
+        Core.BuildingsService.Find() is { } u ? [u.StadiumSerializable, u.ParkingAreaSerializable, u.FacilitiesSerializable] : [];
 
     /// <summary>The current time in UTC that construction finishes are compared with.</summary>
     public Func<DateTime> UtcNow { get; set; } = () => DateHelper.GetNow();

@@ -41,6 +41,8 @@ public sealed partial class StandInSocial
 
     string ChallengeStatus(int userId)
     {
+        // Between two accounts the shared ledger holds the open challenge.
+        if (IsAccount(userId)) return Ledger.Challenge(_account.UserId, userId).status == "none" ? "none" : "pending";
         lock (_lock)
         {
             // The client offers a new challenge only for "none"; an open one either way is "pending".
