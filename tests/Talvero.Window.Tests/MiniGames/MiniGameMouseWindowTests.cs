@@ -47,6 +47,7 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
             var art = new ArtRegistry();
             GameArt.RegisterAll(art);
             var ui = UiRoot.Install(test.World, host.Backend, new RaylibInput(), art: art);
+            _ui = ui;
             Kit = new UiKit(ui);
             Instances.Forget<MiniGameManager>();
             MiniGameImplementation.ClearEvents();
@@ -71,6 +72,8 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
 
         public void Click(Node node) => ClickAt(UiSpace.WindowCenterOf(node.GetRectTransform(), Host.Backend.Height));
 
+        readonly UiRoot _ui;
+
         public void WaitFor(Func<bool> condition, string what)
         {
             for (var i = 0; i < 1200 && !condition(); i++) Host.RunFrames(1);
@@ -81,6 +84,9 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
         {
             MiniGameImplementation.ClearEvents();
             Instances.Forget<MiniGameManager>();
+            // The window outlives the run: its sprites and font atlases go with it, as the next test counts textures.
+            _ui.Sprites.Clear();
+            _ui.Fonts.Dispose();
             Host.ResetWorld();
         }
     }
