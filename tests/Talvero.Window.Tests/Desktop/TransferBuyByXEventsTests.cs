@@ -70,7 +70,20 @@ public sealed class TransferBuyByXEventsTests
             }
             var firstId = FirstListed(server, account);
 
-            Click(TransferTabX, TransferTabY);
+            // The dock stands still before the main scene takes taps (its fade-in and first pop-ups swallow
+            // them, as on a phone): the tab is tapped again until the market's page has come in.
+            var pageDeadline = DateTime.UtcNow + s_boot;
+            while (true)
+            {
+                XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
+                XTool.XDo(xvfb.DisplayName, "click", "1");
+                try
+                {
+                    XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(700), TimeSpan.FromSeconds(20));
+                    break;
+                }
+                catch (TimeoutException) when (DateTime.UtcNow < pageDeadline) { }
+            }
             Shot(xvfb, "01-transfer-page");
             Click(ActionButtonX, FirstRowY);
             Shot(xvfb, "02-the-row-menu");
@@ -81,7 +94,8 @@ public sealed class TransferBuyByXEventsTests
             Assert.True(WaitFor(() => Log().Contains($"PUT /v1/player/transfer/{firstId}"), TimeSpan.FromSeconds(30)) || Shot(xvfb, "03-no-purchase"),
                 "no purchase in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
             Shot(xvfb, "04-transfer-complete");
-            Click(DialogButtonX, DialogButtonY);
+            // The board's tokens keep moving, so nothing stands still: the board is waited for in its own time.
+            Click(DialogButtonX, DialogButtonY, 2500);
             Shot(xvfb, "05-the-board");
             Assert.Contains(firstId, account.TeamJson()["bench"]!.AsArray().Select(p => (int)p!["id"]!));
 
