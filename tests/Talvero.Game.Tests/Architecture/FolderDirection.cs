@@ -9,7 +9,7 @@ namespace Talvero.Game.Tests.Architecture;
 /// Reads the game's source tree with the C# compiler, maps every declared type to its folder and lists
 /// each place where a file names a type of a folder it may not depend on. The layers, lowest first:
 /// model; the outside services (net, platform, analytics, diagnostics); core; the screen framework
-/// (ui but ui/main); the subsystems (notify, match, squad, training, minigames, club, social, shop),
+/// (ui but ui/main); the feature folders (notify, match, squad, training, minigames, club, social, shop),
 /// which never name each other's types; ui/main, the frame that composes the pages; boot, the start-up that
 /// registers every scene and builds the persistent scene's screens, which nothing names. The outside services
 /// are ordered among themselves: net below platform below analytics and diagnostics.
@@ -32,7 +32,7 @@ public static class FolderDirection
         ["boot"] = 8,
     };
 
-    /// <summary>The subsystem layer: folders here reach each other only through core.</summary>
+    /// <summary>The feature folders' layer: folders here reach each other only through core.</summary>
     public const int SubsystemLayer = 6;
 
     /// <summary>Folders the check leaves out: the test-side screen galleries.</summary>

@@ -1,6 +1,6 @@
 namespace Talvero.Game.Ui;
 
-// The routes to screens that a subsystem opens in another folder. A route is an interface here; the
+// The routes to screens that a feature folder opens in another folder. A route is an interface here; the
 // screen's class implements it and is registered with the canvas registry as usual, and callers open it
 // with Ucc.GetScreen<route>() without naming the class.
 
