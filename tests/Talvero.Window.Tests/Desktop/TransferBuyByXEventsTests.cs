@@ -23,6 +23,7 @@ public sealed class TransferBuyByXEventsTests
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
     static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_page = (0, 120, 540, 700);
+    static readonly (int, int, int, int) s_popUpButtons = (DialogButtonX - 120, DialogButtonY - 40, 240, 180);
 
     [Fact]
     public void The_first_player_is_bought_and_the_next_one_scouted_by_the_mouse()
@@ -93,6 +94,9 @@ public sealed class TransferBuyByXEventsTests
             Click(DialogButtonX, DialogButtonY, 2500);
             Assert.True(WaitFor(() => Log().Contains($"PUT /v1/player/transfer/{firstId}"), TimeSpan.FromSeconds(30)) || Shot(xvfb, "03-no-purchase"),
                 "no purchase in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
+            // The pop-up ignores taps while it fades in, and its card glows for as long as it is open: its
+            // buttons standing still say it is in.
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_popUpButtons, TimeSpan.FromMilliseconds(700), s_boot);
             Shot(xvfb, "04-transfer-complete");
             // The board's tokens keep moving, so nothing stands still: the board is waited for in its own time.
             Click(DialogButtonX, DialogButtonY, 2500);
