@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using Talvero.Engine;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
+using static Talvero.Window.Tests.Desktop.DesktopRunSteps;
 
 namespace Talvero.Window.Tests.Desktop;
 
@@ -56,20 +56,20 @@ public sealed class MarketWheelTests
             // The main scene fades in on the program's clock: the dock stands still once it is in.
             XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_dock, TimeSpan.FromMilliseconds(500), s_boot, dock => XTool.DistinctColors(dock) > 20);
             // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
-            Shot(xvfb, "01-city-on-start");
+            Shot(xvfb, "MarketWheel", "01-city-on-start");
             XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
             XTool.XDo(xvfb.DisplayName, "click", "1");
             // The City never stands still (its cars drive); the market's list does once the page has slid in.
             XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(500), s_boot);
-            Shot(xvfb, "02-transfer-page");
+            Shot(xvfb, "MarketWheel", "02-transfer-page");
             XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, "270", "520");
             Assert.True(WaitFor(() =>
             {
                 XTool.XDo(xvfb.DisplayName, "click", "--repeat", "15", "--delay", "40", "5");
                 return Log().Any(l => l.StartsWith("GET /v1/player/pool?page=1", StringComparison.Ordinal));
-            }, TimeSpan.FromSeconds(90)) || Shot(xvfb, "03-after-the-wheel"), "no page=1 in the stand-in log:\n" + string.Join('\n', Log().TakeLast(5)) + "\nthe program said:\n" + string.Join('\n', game.Lines.TakeLast(25)));
+            }, TimeSpan.FromSeconds(90)) || Shot(xvfb, "MarketWheel", "03-after-the-wheel"), "no page=1 in the stand-in log:\n" + string.Join('\n', Log().TakeLast(5)) + "\nthe program said:\n" + string.Join('\n', game.Lines.TakeLast(25)));
             Assert.DoesNotContain(Log(), l => l.Contains("page=0", StringComparison.Ordinal));
-            Shot(xvfb, "03-after-the-wheel");
+            Shot(xvfb, "MarketWheel", "03-after-the-wheel");
             Stop(game);
         }
         finally
@@ -77,22 +77,6 @@ public sealed class MarketWheelTests
             server.StopAsync().GetAwaiter().GetResult();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
-    }
-
-    /// <summary>The X screen as the player sees it, into artifacts/screenshots/MarketWheel/ (ImageMagick's import); false always.</summary>
-    static bool Shot(XvfbServer xvfb, string name)
-    {
-        var folder = Path.Combine(RepoPaths.Root, "artifacts", "screenshots", "MarketWheel");
-        Directory.CreateDirectory(folder);
-        var info = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-display", xvfb.DisplayName, "-window", "root", Path.Combine(folder, name + ".png") }) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info);
-            p?.WaitForExit(TimeSpan.FromSeconds(20));
-        }
-        catch (System.ComponentModel.Win32Exception) { }
-        return false;
     }
 
     /// <summary>The stand-in's test hook founds the signed-up account's club, so the next run lands on the main scene.</summary>
@@ -104,22 +88,5 @@ public sealed class MarketWheelTests
         hook.Content = new StringContent("{}", System.Text.Encoding.UTF8, "application/json");
         using var answer = http.Send(hook);
         Assert.True(answer.IsSuccessStatusCode, "the found-club hook answered " + (int)answer.StatusCode);
-    }
-
-    static void Stop(ChildProgram program)
-    {
-        program.Signal(ChildProgram.SigTerm);
-        program.WaitForExit(TimeSpan.FromSeconds(15));
-    }
-
-    static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Thread.Sleep(200);
-        }
-        return condition();
     }
 }

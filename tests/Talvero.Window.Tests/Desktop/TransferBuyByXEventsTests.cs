@@ -1,8 +1,8 @@
-using System.Diagnostics;
 using System.Globalization;
 using Talvero.Engine;
 using Talvero.StandIn;
 using Talvero.Window.Tests.Harness;
+using static Talvero.Window.Tests.Desktop.DesktopRunSteps;
 
 namespace Talvero.Window.Tests.Desktop;
 
@@ -85,37 +85,37 @@ public sealed class TransferBuyByXEventsTests
                 }
                 catch (TimeoutException) when (DateTime.UtcNow < pageDeadline) { }
             }
-            Shot(xvfb, "01-transfer-page");
+            Shot(xvfb, "TransferByMouse", "01-transfer-page");
             Click(ActionButtonX, FirstRowY);
-            Shot(xvfb, "02-the-row-menu");
+            Shot(xvfb, "TransferByMouse", "02-the-row-menu");
             Click(BuyButtonX, FirstRowY);
-            Shot(xvfb, "03-the-confirmation");
+            Shot(xvfb, "TransferByMouse", "03-the-confirmation");
             // The transfer-complete pop-up glows for as long as it is open: the purchase is waited for in the log.
             Click(DialogButtonX, DialogButtonY, 2500);
-            Assert.True(WaitFor(() => Log().Contains($"PUT /v1/player/transfer/{firstId}"), TimeSpan.FromSeconds(30)) || Shot(xvfb, "03-no-purchase"),
+            Assert.True(WaitFor(() => Log().Contains($"PUT /v1/player/transfer/{firstId}"), TimeSpan.FromSeconds(30)) || Shot(xvfb, "TransferByMouse", "03-no-purchase"),
                 "no purchase in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
             // The pop-up ignores taps while it fades in, and its card glows for as long as it is open: its
             // buttons standing still say it is in.
             XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_popUpButtons, TimeSpan.FromMilliseconds(700), s_boot);
-            Shot(xvfb, "04-transfer-complete");
+            Shot(xvfb, "TransferByMouse", "04-transfer-complete");
             // The board's tokens keep moving, so nothing stands still: the board is waited for in its own time.
             Click(DialogButtonX, DialogButtonY, 2500);
-            Shot(xvfb, "05-the-board");
+            Shot(xvfb, "TransferByMouse", "05-the-board");
             Assert.Contains(firstId, account.TeamJson()["bench"]!.AsArray().Select(p => (int)p!["id"]!));
 
             // Off the board (its close cross, top right) and back on the market: the next row's card and its Scout.
             Click(497, 52);
             var coins = account.Resources.coin;
             Click(RowNameX, FirstRowY);
-            Shot(xvfb, "06-the-player-card");
+            Shot(xvfb, "TransferByMouse", "06-the-player-card");
             // The reveal is shown mid-play: a fixed short wait is what the picture is about.
             Click(CardScoutX, CardScoutY, 600);
-            Shot(xvfb, "07-the-scouting-reveal");
+            Shot(xvfb, "TransferByMouse", "07-the-scouting-reveal");
             Assert.True(WaitFor(() => Log().Any(l => l.StartsWith("PUT /v1/player/scout/", StringComparison.Ordinal)), TimeSpan.FromSeconds(30))
-                || Shot(xvfb, "07-no-scout"), "no scout in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
+                || Shot(xvfb, "TransferByMouse", "07-no-scout"), "no scout in the stand-in log:\n" + string.Join('\n', Log().TakeLast(8)));
             // The scouted card keeps glowing, so nothing stands still: the reveal's own length on the program's clock.
             Thread.Sleep(2500);
-            Shot(xvfb, "08-scouted");
+            Shot(xvfb, "TransferByMouse", "08-scouted");
             Assert.Single(Log(), l => l.StartsWith("PUT /v1/player/scout/", StringComparison.Ordinal));
             Assert.Equal(coins - StandInTransfers.ScoutCost, account.Resources.coin);
             Stop(game);
@@ -132,38 +132,5 @@ public sealed class TransferBuyByXEventsTests
     {
         var page = server.World.Market.Page(new StandInMarket.Query(0, null, false, new Dictionary<string, int>(), new HashSet<string>(), false), account);
         return (int)page["players"]!.AsArray()[0]!["id"]!;
-    }
-
-    /// <summary>The X screen as the player sees it, into artifacts/screenshots/TransferByMouse/ (ImageMagick's import); false always.</summary>
-    static bool Shot(XvfbServer xvfb, string name)
-    {
-        var folder = Path.Combine(RepoPaths.Root, "artifacts", "screenshots", "TransferByMouse");
-        Directory.CreateDirectory(folder);
-        var info = new ProcessStartInfo("import") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var a in new[] { "-display", xvfb.DisplayName, "-window", "root", Path.Combine(folder, name + ".png") }) info.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(info);
-            p?.WaitForExit(TimeSpan.FromSeconds(20));
-        }
-        catch (System.ComponentModel.Win32Exception) { }
-        return false;
-    }
-
-    static void Stop(ChildProgram program)
-    {
-        program.Signal(ChildProgram.SigTerm);
-        program.WaitForExit(TimeSpan.FromSeconds(15));
-    }
-
-    static bool WaitFor(Func<bool> condition, TimeSpan timeout)
-    {
-        var deadline = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (condition()) return true;
-            Thread.Sleep(200);
-        }
-        return condition();
     }
 }
