@@ -17,6 +17,7 @@ public static class GameArt
         UiControls.Register(art);
         UiBasics.Register(art);
         UiDecor.Register(art);
+        TodoArt.Register(art);
         ResourceIcons.Register(art);
         SymbolIcons.Register(art);
         SportIcons.Register(art);

@@ -14,6 +14,8 @@ public sealed class HamburgerBarButtonsController : Behaviour
 {
     public static HamburgerBarButtonsController? Instance => Instances.Get<HamburgerBarButtonsController>();
 
+    static HamburgerBarButtonsController() => FrameParts.SetDailyLoginText = static day => Instance?.SetDailyLoginText(day);
+
     public Button DailyLoginButton = null!, ChallengeButton = null!, ManagerListButton = null!, ChatButton = null!,
         InviteFriendButton = null!, SettingsButton = null!, UserProfileButton = null!, UserLogoHolderButton = null!, UserProfilePicHolderButton = null!;
     public TextLabel DailyLoginText = null!;

@@ -14,7 +14,7 @@ public sealed partial class IconDockManager
     /// <summary>Applies a page's views; a list page's list goes back to the top (over 0.3 s when it is the current page).</summary>
     public void UpdateTransitionViews(int index)
     {
-        if (TopBar != null) TopBar.Interactable = true;
+        if (TopBar != null && !TutorialHidesBars) TopBar.Interactable = true;
         // Only a live modal is hidden: a page change never creates a screen.
         if (Ucc.Instance is { } ucc && ucc.CanvasCreated<Scenes.ShopScene.ShopModalController>()) ucc.GetCanvas<Scenes.ShopScene.ShopModalController>().Hide();
         var d = PageSwiper != null && index == PageSwiper.CurrentScreen ? 0.3f : 0f;
@@ -106,9 +106,12 @@ public sealed partial class IconDockManager
     public void UpdateFadeLevel(float safeArea, float topBar, float dateBar, float safeAreaFadeDuration)
     {
         SafeAreaCover?.TweenAlpha(safeArea, safeAreaFadeDuration);
-        TopBar?.TweenAlpha(topBar, FadeAnimDur);
+        if (!TutorialHidesBars) TopBar?.TweenAlpha(topBar, FadeAnimDur);
         // dateBar is the calendar drop-down's level; this frame has no calendar drop-down to fade.
     }
+
+    /// <summary>While the office tutorial hides the bars, page changes leave the top bar hidden.</summary>
+    static bool TutorialHidesBars => MainCanvasController.Instance is { IsTutorialUiHidden: true };
 
     public void ControlCanvas(bool isActive, params CanvasGroup?[] canvasGroups)
     {

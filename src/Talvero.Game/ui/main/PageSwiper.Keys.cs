@@ -42,5 +42,7 @@ public sealed partial class PageSwiper
         () => App.Instance?.GameServiceDialog is { IsShown: true },
         () => PopupCanvasController.Instance is { IsActive: true },
         () => HamburgerBarDropdownController.SubInstance is { IsActive: true },
+        () => MainCanvasController.Instance is { IsTutorialUiHidden: true },
+        () => FrameParts.TodoPanel() is { IsActive: true },
     ];
 }

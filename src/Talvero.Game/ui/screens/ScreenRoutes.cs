@@ -27,4 +27,35 @@ public interface IHamburgerMenu
 public static class FrameParts
 {
     public static Func<IHamburgerMenu?> Hamburger { get; set; } = () => null;
+
+    public static Func<ITodoPanel?> TodoPanel { get; set; } = () => null;
+
+    public static Func<IOfficeTutorial?> OfficeTutorial { get; set; } = () => null;
+
+    /// <summary>Writes the daily-login day into the menu's entry; set by the frame when it builds the menu.</summary>
+    public static Action<int> SetDailyLoginText { get; set; } = _ => { };
+}
+
+/// <summary>The daily-login calendar, as the main canvas opens it after the day's first start.</summary>
+public interface IDailyLoginScreen
+{
+    bool IsAutomaticallyOpened { get; set; }
+    void Show();
+
+    /// <summary>The calendar's fetch failed: an error dialog whose button closes the calendar.</summary>
+    void DailyRewardRequestError(Networking.ErrorResponseModel error);
+}
+
+/// <summary>The to-do panel under the to-do bar, as the main canvas and the tutorial reach it.</summary>
+public interface ITodoPanel
+{
+    bool IsActive { get; }
+    void Show(bool isTutorial);
+    void UpdateTodoNotification();
+}
+
+/// <summary>The office tutorial overlay of a new manager's first visit.</summary>
+public interface IOfficeTutorial
+{
+    void Show();
 }
