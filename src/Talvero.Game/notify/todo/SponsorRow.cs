@@ -138,7 +138,7 @@ public sealed class SponsorRow : Behaviour
         var action = kit.Picture(UiKit.Box(reward.Node, "ActionTypeIcon", new Vector2(70, 70), new Vector2(50, 16)).Node, "icon/lock", ImageType.Simple);
         var done = UiKit.Fill(sponsor.Node, "DonePanel");
         kit.Picture(done.Node, "ui/rounded").Color = ArtPalette.DeepNavy.WithAlpha(0.45f);
-        kit.Picture(UiKit.Box(done.Node, "Stamp", new Vector2(120, 120), new Vector2(-130, 0), new Vector2(1, 0.5f)).Node, "todo/status.done", ImageType.Simple);
+        kit.Picture(UiKit.Box(done.Node, "Stamp", new Vector2(120, 120), new Vector2(-130, 0), new Vector2(1, 0.5f)).Node, "todo/completed", ImageType.Simple);
         done.Node.SetActive(false);
         var none = UiKit.Fill(root.Node, "NoSponsorPanel");
         kit.Picture(none.Node, "todo/row.done").Color = new Color(1, 1, 1, 0.7f);

@@ -235,7 +235,7 @@ public sealed class TodoCellView : ListViewCell
         mask.Node.AddComponent<RectMask>();
         var shine = kit.Picture(UiKit.Box(mask.Node, "ShineImage", new Vector2(120, 220)).Node, "todo/shine", ImageType.Simple);
         shine.Node.SetActive(false);
-        var status = kit.Picture(UiKit.Box(content.Node, "StatusIcon", new Vector2(104, 104), new Vector2(80, 0), new Vector2(0, 0.5f)).Node, "todo/status.open", ImageType.Simple);
+        var status = kit.Picture(UiKit.Box(content.Node, "StatusIcon", new Vector2(104, 104), new Vector2(80, 0), new Vector2(0, 0.5f)).Node, "todo/uncompleted", ImageType.Simple);
         var typeDisc = UiKit.Box(content.Node, "TypeDisc", new Vector2(120, 120), new Vector2(210, 0), new Vector2(0, 0.5f));
         kit.Picture(typeDisc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.DeepNavy.WithAlpha(0.35f);
         var type = kit.Picture(UiKit.Box(typeDisc.Node, "TypeIcon", new Vector2(84, 84)).Node, "icon/star", ImageType.Simple);

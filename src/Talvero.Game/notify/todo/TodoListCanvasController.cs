@@ -194,7 +194,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
         var caption = ScreenParts.Label(UiKit.Fill(bar.Node, "Caption", 110, 6, 110, 6).Node, ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("TodoListTitle"));
         caption.FontSize = 40;
         var badge = UiKit.Box(bar.Node, "NotificationIcon", new Vector2(76, 76), new Vector2(-50, 0), new Vector2(1, 0.5f));
-        var notificationIcon = kit.Picture(badge.Node, "todo/status.done", ImageType.Simple);
+        var notificationIcon = kit.Picture(badge.Node, "todo/completed", ImageType.Simple);
         var count = ScreenParts.Label(UiKit.Fill(badge.Node, "Count", 4, 6, 4, 6).Node, ScreenParts.Caption, ArtPalette.White);
         count.FontSize = 36;
 
@@ -223,7 +223,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
         list.RegisterTemplate(TodoListController.RowTemplate, parent => TodoCellView.Build(kit, parent));
 
         var empty = UiKit.Fill(window.Node, "EmptyTodoPanel", 60, 200, 60, 500);
-        kit.Picture(UiKit.Box(empty.Node, "Tick", new Vector2(160, 160), new Vector2(0, 80)).Node, "todo/status.done", ImageType.Simple);
+        kit.Picture(UiKit.Box(empty.Node, "Tick", new Vector2(160, 160), new Vector2(0, 80)).Node, "todo/completed", ImageType.Simple);
         ScreenParts.Label(UiKit.Box(empty.Node, "Text", new Vector2(760, 120), new Vector2(0, -70)).Node, ScreenParts.Caption, ArtPalette.SteelBlue, LocalizationHelper.GetTerm("TodoListEmpty"));
         empty.Node.SetActive(false);
         var loading = ScreenParts.Label(UiKit.Box(window.Node, "LoadingText", new Vector2(700, 80), new Vector2(0, -160), new Vector2(0.5f, 1)).Node, ScreenParts.Caption, ArtPalette.SteelBlue);
@@ -234,7 +234,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
             Scroller = list, SponsorRow = sponsor, EmptyTodoPanel = empty.Node, LoadingText = loading,
         });
         list.DataSource = controller;
-        var icons = new { Check = kit.Sprite("todo/status.done"), Badge = kit.Sprite("ui/badge"), Yellow = kit.Sprite("todo/icon.yellow"), Blue = kit.Sprite("todo/icon.blue") };
+        var icons = new { Check = kit.Sprite("todo/completed"), Badge = kit.Sprite("ui/badge"), Yellow = kit.Sprite("todo/icon.yellow"), Blue = kit.Sprite("todo/icon.blue") };
         var panel = root.AddComponent(new TodoListCanvasController
         {
             TodoListController = controller, TodoNotificationCount = count, TodoIcon = todoIcon, NotificationIcon = notificationIcon,

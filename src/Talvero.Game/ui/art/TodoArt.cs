@@ -6,8 +6,7 @@ using static Talvero.Game.Ui.Art.ArtKit;
 namespace Talvero.Game.Ui.Art;
 
 /// <summary>
-/// The to-do list's art: the row faces (open, done, the sponsor's gold), the status marks (open ring,
-/// green tick, grey lock), the shine that sweeps over the pulsing row, the bar's clipboard in blue and
+/// The to-do list's art: the row faces (open, done, the sponsor's gold), the shine that sweeps over the pulsing row, the bar's clipboard in blue and
 /// yellow, and the bar itself. Row faces are nine-sliced.
 /// </summary>
 internal static class TodoArt
@@ -18,22 +17,6 @@ internal static class TodoArt
         art.Register("todo/row.done", () => Row("todo/row.done", ArtPalette.NavyLight, ArtPalette.Navy, ArtPalette.NavyDark));
         art.Register("todo/row.yellow", () => Row("todo/row.yellow", ArtPalette.GoldLight, ArtPalette.GoldDark, ArtPalette.GoldPale));
         art.Register("todo/bar", () => Row("todo/bar", ArtPalette.NavyLight, ArtPalette.NavyDark, ArtPalette.SteelBlue));
-        art.Register("todo/status.open", () => Icon("todo/status.open", c =>
-        {
-            c.Fill(Shape.Circle(Mid, 52), new SolidBrush(ArtPalette.White.WithAlpha(0.25f)));
-            c.Fill(Shape.Ring(Mid, 52, 40), new SolidBrush(ArtPalette.White));
-        }));
-        art.Register("todo/status.done", () => Icon("todo/status.done", c =>
-        {
-            c.Fill(Shape.Circle(Mid, 54), Vertical(Around(Mid, 54), ArtPalette.GrassLight, ArtPalette.GrassDark));
-            c.Fill(Shape.Polyline([V(38, 66), V(56, 84), V(92, 46)], 14), new SolidBrush(ArtPalette.White));
-        }));
-        art.Register("todo/status.disabled", () => Icon("todo/status.disabled", c =>
-        {
-            c.Fill(Shape.Circle(Mid, 54), new SolidBrush(ArtPalette.SilverDark));
-            c.Fill(Shape.RoundedRect(new RectF(40, 58, 48, 38), 6), new SolidBrush(ArtPalette.White));
-            c.Fill(Shape.Arc(V(64, 58), 15, 180, 180, 8), new SolidBrush(ArtPalette.White));
-        }));
         art.Register("todo/shine", Shine);
         art.Register("todo/icon.blue", () => Clipboard("todo/icon.blue", ArtPalette.Sky, ArtPalette.SkyDark));
         art.Register("todo/icon.yellow", () => Clipboard("todo/icon.yellow", ArtPalette.GoldLight, ArtPalette.GoldDark));

@@ -71,5 +71,7 @@ public sealed partial class MainScene
     void BuildOfficePage(Node page)
     {
         _kit.Picture(UiKit.Fill(page, "Office", -20, -20, -20, -20).Node, "main/office", ImageType.Simple);
+        Office = Talvero.Game.Club.Office.OfficeCanvasController.Build(_kit, page);
+        Office.OpenTactics = () => Ucc.Instance?.GetScreen<ITacticScreen>().Show();
     }
 }

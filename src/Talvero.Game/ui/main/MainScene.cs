@@ -112,6 +112,7 @@ public sealed partial class MainScene : Behaviour
         BuildMenu(ui);
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
         Pager.iconDockManager = Dock;
+        BuildTodo(ui, canvas, topBar);
         Counters.PlusPressed = OpenShopAt;
         Shop.ShownPage = () => PageSwiper.Instance?.CurrentScreen ?? 0;
         Shop.GoToShopPage = () => IconDockManager.Instance?.SetPageFromDock(0);
@@ -123,7 +124,7 @@ public sealed partial class MainScene : Behaviour
     void BuildNotifications(UiRoot ui, UiKit kit)
     {
         var node = ui.World.Spawn("Notifications");
-        node.AddComponent<Notify.TopNotificationCanvasController>();
+        Banner = Notify.TopNotificationCanvasController.CreateUnder(kit, node, BannerOrder);
         node.AddComponent<Notify.NextDivisionCanvasController>();
         Notifications = node.AddComponent<Core.NotificationsController>();
         Notifications.OfficeTabNotificationCount = OfficeBadge;

@@ -129,9 +129,16 @@ public sealed class SettingsCanvasController : PlaceholderCanvasController
 }
 
 /// <summary>The daily-login reward screen: a second open while it is open only pops it.</summary>
-public sealed class DailyLoginCanvasController : PlaceholderCanvasController
+public sealed class DailyLoginCanvasController : PlaceholderCanvasController, IDailyLoginScreen
 {
     public static DailyLoginCanvasController Create(UiKit? kit, Node root) => Build<DailyLoginCanvasController>(kit, root, "MenuDailyLogin", "icon/coin");
+
+    /// <summary>Set when the main canvas opened it by itself after the day's first start.</summary>
+    public bool IsAutomaticallyOpened { get; set; }
+
+    /// <summary>The calendar did not load: the "Error" dialog with the code, whose button closes the calendar.</summary>
+    public void DailyRewardRequestError(ErrorResponseModel error)
+        => App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code ?? "", Hide, "", false);
 
     public override void Show()
     {
@@ -149,6 +156,12 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController
         base.Show();
         Visit(ScreenVisitData.Screen.DailyLogin);
     }
+}
+
+/// <summary>The past matches of the league, opened from the match to-do's row.</summary>
+public sealed class PastMatchesCanvasController : PlaceholderCanvasController
+{
+    public static PastMatchesCanvasController Create(UiKit? kit, Node root) => Build<PastMatchesCanvasController>(kit, root, "PastMatches", "icon/football");
 }
 
 /// <summary>The transfer market's filter, opened from the market header's filter button.</summary>
@@ -220,6 +233,7 @@ public static class MainSceneScreens
         Add(ucc, Squad.SellPlayerCanvasController.Create);
         Add(ucc, Scenes.Notifications.NotificationCanvasController.Create);
         Add(ucc, FilterCanvasController.Create);
+        Add(ucc, PastMatchesCanvasController.Create);
     }
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>

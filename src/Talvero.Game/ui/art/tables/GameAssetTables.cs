@@ -186,12 +186,12 @@ public static class GameAssetTables
     {
         IconList = ScreenArt.TodoIcons.Select(t => new TodoIconScriptableObject { Key = t.key, Sprite = sprite("todo/" + t.key.ToLowerInvariant()) }).ToList(),
         ActionIconList = ScreenArt.ActionIcons.Select(t => new TodoIconScriptableObject { Key = t.key, Sprite = sprite("todo/action." + t.key.ToLowerInvariant()) }).ToList(),
-        UncompletedBackground = sprite("todo/bg.uncompleted"),
-        CompletedBackground = sprite("todo/bg.completed"),
+        UncompletedBackground = sprite("todo/row.open"),
+        CompletedBackground = sprite("todo/row.done"),
         Uncompleted = sprite("todo/uncompleted"),
         Disabled = sprite("todo/disabled"),
         Completed = sprite("todo/completed"),
-        YellowBackground = sprite("todo/bg.yellow"),
+        YellowBackground = sprite("todo/row.yellow"),
     };
 
     public static ShieldListScriptableObject Shields(Func<string, Sprite> sprite)

@@ -22,7 +22,7 @@ internal static class ScreenArt
         ("MANAGER", "icon/crown", "navy"), ("STEP", "icon/dash", "grass"), ("PARKING", "icon/car", "sky"), ("FACILITIES", "icon/brick", "orange"),
         ("STADIUM", "icon/football", "grass"), ("UPCOMING_MATCH", "icon/whistle", "navy"), ("PLAYER", "icon/person", "gold"), ("STORE", "icon/cash", "grass"),
         ("CHALLENGE", "icon/trophy", "orange"), ("FRIENDLY", "icon/football", "sky"), ("LEADERBOARD", "icon/trophy", "gold"), ("MATCH", "icon/football", "navy"),
-        ("LIVE_MATCH", "icon/shot", "red"),
+        ("LIVE_MATCH", "icon/shot", "red"), ("CAMP", "icon/whistle", "orange"), ("FULL_ENERGY", "icon/energy", "grass"),
     ];
 
     public static readonly IReadOnlyList<(string key, string icon, string tone)> ActionIcons =
