@@ -39,6 +39,11 @@ public sealed class StandInServer : IAsyncDisposable
             try { Broker.PublishNotificationAsync(userId, id).GetAwaiter().GetResult(); }
             catch (InvalidOperationException) { } // the broker is stopped: the notification stays in the inbox
         };
+        World.PushTodo = (userId, id) =>
+        {
+            try { Broker.PublishTodoAsync(userId, id.ToString(System.Globalization.CultureInfo.InvariantCulture)).GetAwaiter().GetResult(); }
+            catch (InvalidOperationException) { } // the broker is stopped: the list shows it at its next fetch
+        };
         _modules =
         [
             new CoreRoutes(), new BundleRoutes(Bundles), new BootRoutes(Boot), new AccountRoutes(), new AccountRestoreRoutes(),

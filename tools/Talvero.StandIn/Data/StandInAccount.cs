@@ -45,6 +45,16 @@ public sealed class StandInAccount
     /// <summary>The top of every resource: they are 32-bit counts on the client (cash 64-bit, kept below this too).</summary>
     public const int MaxResource = int.MaxValue;
 
+    /// <summary>The tutorial's reward was taken: the user's tutorial flag is set.</summary>
+    public void SetTutorialCompleted()
+    {
+        lock (Sync)
+        {
+            User["tutorialCompleted"] = true;
+            Touch();
+        }
+    }
+
     /// <summary>Sets the user's resources (a test giving a poor or a rich club).</summary>
     public void SetResources(int coin, long cash, int brick, int energy)
     {

@@ -160,6 +160,8 @@ public sealed partial class StandInWorld
             var teamId = withClub ? 2001 + index : 0;
             var nationality = NamePool.Nationalities[index % NamePool.Nationalities.Length];
             var user = RecordFactory.User(_random, userId, teamId, index);
+            // A manager who signs up now runs the tutorial; the seeded ones are past it.
+            if (!withClub) user["tutorialCompleted"] = false;
             var opening = withClub ? SeededResources : FoundedResources;
             user["resourceSet"] = new JsonObject { ["coin"] = opening.coin, ["cash"] = opening.cash, ["brick"] = opening.brick, ["energy"] = opening.energy };
             // Unix seconds as text: a new manager's first free scratch card is there at once.

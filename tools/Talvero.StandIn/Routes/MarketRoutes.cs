@@ -43,6 +43,7 @@ public sealed class MarketRoutes : IRouteModule
     static IResult RestAll(RouteContext c)
     {
         var code = c.Account!.RestAll(StandInWorld.RestAllMultiplier);
+        if (code == null) c.World.CompleteTodoByAction(c.Account!, "SQUAD", "REST");
         return code == null ? Answers.Json(new JsonObject()) : Answers.Error(400, code, "Not enough energy to rest the squad.");
     }
 }

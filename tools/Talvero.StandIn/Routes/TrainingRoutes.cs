@@ -103,7 +103,10 @@ public sealed class TrainingRoutes : IRouteModule
     {
         if (Key(c) is not { } key) return Answers.Error(400, "err_invalid_body", "The body needs the result key.");
         var (answer, refused) = Training(c).Complete(key, withCount);
-        return answer != null ? Answers.Json(answer) : Refused(refused!);
+        if (answer == null) return Refused(refused!);
+        c.World.CompleteTodoByAction(c.Account!, "TUTORIAL_TRAINING", "PLAY");
+        c.World.CompleteTodoByAction(c.Account!, "TRAINING", "PLAY");
+        return Answers.Json(answer);
     }
 
     /// <summary>The play key of a challenge; the segment is the opponent's user id.</summary>

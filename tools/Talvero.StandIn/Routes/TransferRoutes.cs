@@ -40,7 +40,9 @@ public sealed class TransferRoutes(StandInBroker broker) : IRouteModule
     static IResult TakeOffer(RouteContext c)
     {
         if (RouteArgs.PathInt(c, "id") is not { } id) return RouteArgs.BadId("player");
-        return Refused(c.World.Transfers.TakeOffer(c.Account!, id, PlayerRoutes.SpecialRecord(c)));
+        var refusal = c.World.Transfers.TakeOffer(c.Account!, id, PlayerRoutes.SpecialRecord(c));
+        if (refusal == null) c.World.CompleteTodoByAction(c.Account!, "TUTORIAL_SUGGESTION_FREE", "SIGN");
+        return Refused(refusal);
     }
 
     static IResult Scout(RouteContext c)

@@ -8,7 +8,30 @@ public sealed partial class StandInInbox
 {
     public enum TodoOutcome { Completed, Unknown, AlreadyCompleted, NotCompletable }
 
+    JsonObject? _sponsor;
+
+    /// <summary>The tutorial's tasks, which a new manager's list holds until the sponsor's reward is taken.</summary>
+    static readonly (string sub, string action, bool completable)[] TutorialSeeds =
+    [
+        ("TUTORIAL_SQUAD", "ANALYZE", true), ("TUTORIAL_SQUAD", "REST", true), ("TUTORIAL_TRAINING", "PLAY", true), ("TUTORIAL_SUGGESTION_FREE", "SIGN", false),
+    ];
+
+    bool TutorialOpen => _account.User["tutorialCompleted"]?.GetValue<bool>() == false;
+
     void SeedTodos()
+    {
+        if (TutorialOpen)
+        {
+            foreach (var (sub, action, completable) in TutorialSeeds) _todos.Add(Todo("TUTORIAL", sub, action, 1, false, completable));
+            _sponsor = Todo("TUTORIAL", "TUTORIAL_REWARD", "DEFAULT", 1, false, false);
+            _sponsor["available"] = false;
+            _sponsor["resourceSet"] = new JsonObject { ["coin"] = 20, ["cash"] = 50_000L, ["brick"] = 0, ["energy"] = 0 };
+            return;
+        }
+        SeedDaily();
+    }
+
+    void SeedDaily()
     {
         (string type, string sub, string action, float value, bool completed, bool completable)[] seeds =
         [
@@ -26,6 +49,57 @@ public sealed partial class StandInInbox
             ("CONDITIONAL_TASK", "LEADERBOARD", "RANK", 10, false, false),
         ];
         foreach (var s in seeds) _todos.Add(Todo(s.type, s.sub, s.action, s.value, s.completed, s.completable));
+        _sponsor = Todo("CONDITIONAL_TASK", "MATCH", "PLAY", 3, false, false);
+        _sponsor["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000L, ["brick"] = 0, ["energy"] = 0 };
+    }
+
+    /// <summary>Sets the sponsor task (a test's hook); null gives the list no sponsor (id 0).</summary>
+    public void SetSponsor(JsonObject? sponsor)
+    {
+        lock (_lock) _sponsor = sponsor;
+    }
+
+    /// <summary>Replaces the to-do list (a test's hook).</summary>
+    public void SetTodos(IEnumerable<JsonObject> todos)
+    {
+        lock (_lock)
+        {
+            _todos.Clear();
+            _todos.AddRange(todos);
+        }
+    }
+
+    /// <summary>
+    /// The action of an open task arrived (a rest, a run, a signing, an upgrade): the first open task of that
+    /// pair is completed and paid; its id, or null when there was none.
+    /// </summary>
+    public int? CompleteByAction(string subType, string action)
+    {
+        lock (_lock)
+        {
+            var todo = _todos.FirstOrDefault(t => (string?)t["subType"] == subType && (string?)t["actionType"] == action && !(bool)t["completed"]!);
+            if (todo == null) return null;
+            Pay(todo);
+            return (int)todo["id"]!;
+        }
+    }
+
+    void Pay(JsonObject todo)
+    {
+        todo["completed"] = true;
+        todo["completable"] = false;
+        var r = todo["resourceSet"]!;
+        _account.Credit((int)r["coin"]!, (long)r["cash"]!, (int)r["brick"]!, (int)r["energy"]!);
+        UnlockSponsor();
+    }
+
+    // The tutorial's reward opens once every tutorial task is done.
+    void UnlockSponsor()
+    {
+        if (_sponsor == null || (string?)_sponsor["subType"] != "TUTORIAL_REWARD" || (bool)_sponsor["completed"]!) return;
+        var done = _todos.Where(t => (string?)t["type"] == "TUTORIAL").All(t => (bool)t["completed"]!);
+        _sponsor["available"] = done;
+        _sponsor["completable"] = done;
     }
 
     JsonObject Todo(string type, string subType, string action, float value, bool completed, bool completable) => new()
@@ -50,12 +124,12 @@ public sealed partial class StandInInbox
             return new JsonObject
             {
                 ["toDos"] = new JsonArray(_todos.Select(t => t.DeepClone()).ToArray()),
-                ["sponsor"] = new JsonObject
+                ["sponsor"] = _sponsor?.DeepClone() ?? new JsonObject
                 {
-                    ["id"] = 0, ["type"] = "CONDITIONAL_TASK", ["subType"] = "MATCH", ["actionType"] = "PLAY",
-                    ["dueDate"] = _league.DateOf(StandInLeague.CurrentWeek), ["value"] = 3, ["completed"] = false,
-                    ["completable"] = false, ["canceled"] = false, ["available"] = true,
-                    ["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000L, ["brick"] = 0, ["energy"] = 0 },
+                    ["id"] = 0, ["type"] = "CONDITIONAL_TASK", ["subType"] = "DEFAULT", ["actionType"] = "DEFAULT",
+                    ["dueDate"] = _league.DateOf(StandInLeague.CurrentWeek), ["value"] = 0, ["completed"] = false,
+                    ["completable"] = false, ["canceled"] = false, ["available"] = false,
+                    ["resourceSet"] = new JsonObject { ["coin"] = 0, ["cash"] = 0L, ["brick"] = 0, ["energy"] = 0 },
                 },
             };
     }
@@ -66,13 +140,13 @@ public sealed partial class StandInInbox
         lock (_lock)
         {
             var todo = _todos.FirstOrDefault(t => (int)t["id"]! == id);
+            var isSponsor = todo == null && _sponsor != null && id > 0 && (int)_sponsor["id"]! == id;
+            if (isSponsor) todo = _sponsor;
             if (todo == null) return TodoOutcome.Unknown;
             if ((bool)todo["completed"]!) return TodoOutcome.AlreadyCompleted;
-            if (!(bool)todo["completable"]!) return TodoOutcome.NotCompletable;
-            todo["completed"] = true;
-            todo["completable"] = false;
-            var r = todo["resourceSet"]!;
-            _account.Credit((int)r["coin"]!, (long)r["cash"]!, (int)r["brick"]!, (int)r["energy"]!);
+            if (!(bool)todo["completable"]! || isSponsor && !(bool)todo["available"]!) return TodoOutcome.NotCompletable;
+            Pay(todo);
+            if (isSponsor && (string?)todo["subType"] == "TUTORIAL_REWARD") _account.SetTutorialCompleted();
             return TodoOutcome.Completed;
         }
     }
