@@ -271,6 +271,7 @@ public sealed class StandInServer : IAsyncDisposable
             catch (OperationCanceledException) { return; } // the client gave up (its time-out) or the server stops
         }
         if (hook.Body == HookBody.Normal) { await next(); return; }
+        if (hook.Body == HookBody.Dropped) { http.Abort(); return; }
         http.Response.StatusCode = hook.Status ?? 200;
         var text = hook.Body switch
         {

@@ -10,4 +10,7 @@ public enum HookBody
     JsonNull,
     Error,
     Text,
+
+    /// <summary>No answer at all: the connection is dropped.</summary>
+    Dropped,
 }

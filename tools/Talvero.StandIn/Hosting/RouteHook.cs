@@ -32,5 +32,8 @@ public sealed record RouteHook
             Text = System.Text.Json.JsonSerializer.Serialize(new { code, message, description }),
         };
 
+    /// <summary>The connection drops without an answer, as a lost network does.</summary>
+    public static RouteHook Dropped() => new() { Body = HookBody.Dropped };
+
     public RouteHook Once() => this with { Times = 1 };
 }
