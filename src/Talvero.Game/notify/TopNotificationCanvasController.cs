@@ -57,13 +57,13 @@ public sealed class TopNotificationCanvasController : Behaviour, ITodoBanner
         var window = UiKit.Box(root, "Window", new Vector2(940, 170), new Vector2(0, HiddenY), new Vector2(0.5f, 1));
         window.Pivot = new Vector2(0.5f, 1);
         kit.Picture(window.Node, "ui/panel.dark");
-        var disc = UiKit.Box(window.Node, "IconDisc", new Vector2(128, 128), new Vector2(94, 0), new Vector2(0, 0.5f));
+        var disc = UiKit.Box(window.Node, "IconDisc", new Vector2(128, 128), new Vector2(26, 0), new Vector2(0, 0.5f));
         kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.HomeBlue;
         var icon = kit.Picture(UiKit.Box(disc.Node, "Icon", new Vector2(88, 88)).Node, "icon/star", ImageType.Simple);
-        var text = ScreenParts.Label(UiKit.Fill(window.Node, "InformationText", 180, 20, 170, 20).Node, ScreenParts.Caption, ArtPalette.White);
+        var text = ScreenParts.Label(UiKit.Fill(window.Node, "InformationText", 186, 20, 170, 20).Node, ScreenParts.Caption, ArtPalette.White);
         text.Style = text.Style with { Align = TextAlign.Left, Wrap = true, AutoSize = true, MinFontSize = 22, MaxFontSize = 38 };
         text.FontSize = 38;
-        var ring = UiKit.Box(window.Node, "CheckRing", new Vector2(110, 110), new Vector2(-80, 0), new Vector2(1, 0.5f));
+        var ring = UiKit.Box(window.Node, "CheckRing", new Vector2(110, 110), new Vector2(-30, 0), new Vector2(1, 0.5f));
         kit.Picture(ring.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.White.WithAlpha(0.18f);
         var check = kit.Picture(UiKit.Box(ring.Node, "CheckIcon", new Vector2(110, 110)).Node, "ui/circle", ImageType.Filled);
         check.Color = ArtPalette.Grass;

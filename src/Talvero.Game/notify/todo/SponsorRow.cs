@@ -25,6 +25,9 @@ public sealed class SponsorRow : Behaviour
     public Button RowButton = null!;
     public Node DonePanel = null!, NoSponsorPanel = null!, SponsorPanel = null!;
 
+    /// <summary>The resource pictures when no App holds its own (a gallery).</summary>
+    public ScriptableObjects.ResourceSetScriptableObject? ResourcePictures { get; set; }
+
     /// <summary>The panel's list, refilled after a collect.</summary>
     public TodoListController? List { get; set; }
 
@@ -56,7 +59,7 @@ public sealed class SponsorRow : Behaviour
         TypeIcon.Sprite = icons.GetIcon(todo.subType);
         Background.Sprite = todo.completed ? icons.CompletedBackground : icons.YellowBackground;
         RewardAmount.SetPlainText("x" + ResourcesHelper.GetResourceAmount(todo.resourceSet));
-        RewardIcon.Sprite = ResourcesHelper.GetResourceSprite(todo.resourceSet, App.Instance?.ResourceSetScriptableObject);
+        RewardIcon.Sprite = ResourcesHelper.GetResourceSprite(todo.resourceSet, App.Instance?.ResourceSetScriptableObject ?? ResourcePictures);
         Status(todo, icons);
         SponsorPanel.SetActive(true);
         NoSponsorPanel.SetActive(false);
@@ -123,22 +126,22 @@ public sealed class SponsorRow : Behaviour
         root.Pivot = new Vector2(0.5f, 0);
         var sponsor = UiKit.Fill(root.Node, "SponsorPanel");
         var background = kit.Picture(sponsor.Node, "todo/row.yellow", raycast: true);
-        var typeDisc = UiKit.Box(sponsor.Node, "TypeDisc", new Vector2(130, 130), new Vector2(90, 0), new Vector2(0, 0.5f));
+        var typeDisc = UiKit.Box(sponsor.Node, "TypeDisc", new Vector2(130, 130), new Vector2(40, 0), new Vector2(0, 0.5f));
         kit.Picture(typeDisc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.GoldDeep.WithAlpha(0.45f);
         var type = kit.Picture(UiKit.Box(typeDisc.Node, "TypeIcon", new Vector2(92, 92)).Node, "icon/crown", ImageType.Simple);
-        var caption = ScreenParts.Label(UiKit.Fill(sponsor.Node, "Sponsor", 170, 14, 250, 130).Node, ScreenParts.Caption, ArtPalette.GoldPale, LocalizationHelper.GetTerm("TodoSponsor"));
+        var caption = ScreenParts.Label(UiKit.Fill(sponsor.Node, "Sponsor", 200, 130, 260, 14).Node, ScreenParts.Caption, ArtPalette.GoldPale, LocalizationHelper.GetTerm("TodoSponsor"));
         caption.Style = caption.Style with { Align = TextAlign.Left, FontSize = 28, MinFontSize = 18, MaxFontSize = 28 };
         caption.FontSize = 28;
-        var task = ScreenParts.Label(UiKit.Fill(sponsor.Node, "Task", 170, 56, 250, 14).Node, ScreenParts.Caption, ArtPalette.White);
+        var task = ScreenParts.Label(UiKit.Fill(sponsor.Node, "Task", 200, 14, 260, 56).Node, ScreenParts.Caption, ArtPalette.White);
         task.Style = task.Style with { Align = TextAlign.Left, Wrap = true, AutoSize = true, MinFontSize = 22, MaxFontSize = 36 };
         task.FontSize = 36;
-        var reward = UiKit.Box(sponsor.Node, "Reward", new Vector2(200, 150), new Vector2(-130, 0), new Vector2(1, 0.5f));
+        var reward = UiKit.Box(sponsor.Node, "Reward", new Vector2(220, 150), new Vector2(-30, 0), new Vector2(1, 0.5f));
         var rewardIcon = kit.Picture(UiKit.Box(reward.Node, "RewardIcon", new Vector2(84, 84), new Vector2(-40, 10)).Node, "icon/cash", ImageType.Simple);
         var amount = ScreenParts.Label(UiKit.Box(reward.Node, "RewardAmount", new Vector2(200, 50), new Vector2(0, -50)).Node, ScreenParts.Caption, ArtPalette.White);
         var action = kit.Picture(UiKit.Box(reward.Node, "ActionTypeIcon", new Vector2(70, 70), new Vector2(50, 16)).Node, "icon/lock", ImageType.Simple);
         var done = UiKit.Fill(sponsor.Node, "DonePanel");
         kit.Picture(done.Node, "ui/rounded").Color = ArtPalette.DeepNavy.WithAlpha(0.45f);
-        kit.Picture(UiKit.Box(done.Node, "Stamp", new Vector2(120, 120), new Vector2(-130, 0), new Vector2(1, 0.5f)).Node, "todo/completed", ImageType.Simple);
+        kit.Picture(UiKit.Box(done.Node, "Stamp", new Vector2(120, 120), new Vector2(-80, 0), new Vector2(1, 0.5f)).Node, "todo/completed", ImageType.Simple);
         done.Node.SetActive(false);
         var none = UiKit.Fill(root.Node, "NoSponsorPanel");
         kit.Picture(none.Node, "todo/row.done").Color = new Color(1, 1, 1, 0.7f);
@@ -151,6 +154,7 @@ public sealed class SponsorRow : Behaviour
         {
             TypeIcon = type, ActionTypeIcon = action, RewardIcon = rewardIcon, Background = background, Task = task, RewardAmount = amount,
             RowButton = button, DonePanel = done.Node, NoSponsorPanel = none.Node, SponsorPanel = sponsor.Node,
+            ResourcePictures = GameAssetTables.ResourceSet(kit.Sprite),
         });
     }
 }

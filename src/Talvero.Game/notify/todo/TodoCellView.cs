@@ -235,14 +235,14 @@ public sealed class TodoCellView : ListViewCell
         mask.Node.AddComponent<RectMask>();
         var shine = kit.Picture(UiKit.Box(mask.Node, "ShineImage", new Vector2(120, 220)).Node, "todo/shine", ImageType.Simple);
         shine.Node.SetActive(false);
-        var status = kit.Picture(UiKit.Box(content.Node, "StatusIcon", new Vector2(104, 104), new Vector2(80, 0), new Vector2(0, 0.5f)).Node, "todo/uncompleted", ImageType.Simple);
-        var typeDisc = UiKit.Box(content.Node, "TypeDisc", new Vector2(120, 120), new Vector2(210, 0), new Vector2(0, 0.5f));
+        var status = kit.Picture(UiKit.Box(content.Node, "StatusIcon", new Vector2(104, 104), new Vector2(40, 0), new Vector2(0, 0.5f)).Node, "todo/uncompleted", ImageType.Simple);
+        var typeDisc = UiKit.Box(content.Node, "TypeDisc", new Vector2(120, 120), new Vector2(180, 0), new Vector2(0, 0.5f));
         kit.Picture(typeDisc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.DeepNavy.WithAlpha(0.35f);
         var type = kit.Picture(UiKit.Box(typeDisc.Node, "TypeIcon", new Vector2(84, 84)).Node, "icon/star", ImageType.Simple);
-        var task = ScreenParts.Label(UiKit.Fill(content.Node, "Task", 290, 16, 150, 16).Node, ScreenParts.Caption, OpenText);
+        var task = ScreenParts.Label(UiKit.Fill(content.Node, "Task", 350, 16, 190, 16).Node, ScreenParts.Caption, OpenText);
         task.Style = task.Style with { Align = TextAlign.Left, Wrap = true, AutoSize = true, MinFontSize = 24, MaxFontSize = 40 };
         task.FontSize = 40;
-        var action = kit.Picture(UiKit.Box(content.Node, "ActionTypeIcon", new Vector2(90, 90), new Vector2(-74, 0), new Vector2(1, 0.5f)).Node, "icon/star", ImageType.Simple);
+        var action = kit.Picture(UiKit.Box(content.Node, "ActionTypeIcon", new Vector2(90, 90), new Vector2(-60, 0), new Vector2(1, 0.5f)).Node, "icon/star", ImageType.Simple);
         var separator = kit.Picture(UiKit.Box(root, "Separator", new Vector2(760, 4), new Vector2(0, 2), new Vector2(0.5f, 0)).Node, "ui/white", ImageType.Simple);
         separator.Color = ArtPalette.White.WithAlpha(0.12f);
         var button = content.Node.AddComponent<Button>();

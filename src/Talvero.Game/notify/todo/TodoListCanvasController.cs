@@ -211,7 +211,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
         window.Pivot = new Vector2(0.5f, 1);
         kit.Picture(window.Node, "ui/panel.dark", raycast: true);
 
-        var view = UiKit.Fill(window.Node, "Scroller", 20, 24, 20, 240);
+        var view = UiKit.Fill(window.Node, "Scroller", 20, 240, 20, 24);
         view.Node.AddComponent<RectMask>();
         view.Node.AddComponent<Image>().Color = Color.Clear;
         var scroll = view.Node.AddComponent<ScrollRect>();
@@ -222,7 +222,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
         var list = view.Node.AddComponent<ListView>();
         list.RegisterTemplate(TodoListController.RowTemplate, parent => TodoCellView.Build(kit, parent));
 
-        var empty = UiKit.Fill(window.Node, "EmptyTodoPanel", 60, 200, 60, 500);
+        var empty = UiKit.Fill(window.Node, "EmptyTodoPanel", 60, 300, 60, 200);
         kit.Picture(UiKit.Box(empty.Node, "Tick", new Vector2(160, 160), new Vector2(0, 80)).Node, "todo/completed", ImageType.Simple);
         ScreenParts.Label(UiKit.Box(empty.Node, "Text", new Vector2(760, 120), new Vector2(0, -70)).Node, ScreenParts.Caption, ArtPalette.SteelBlue, LocalizationHelper.GetTerm("TodoListEmpty"));
         empty.Node.SetActive(false);
