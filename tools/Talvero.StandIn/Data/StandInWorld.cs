@@ -213,6 +213,11 @@ public sealed partial class StandInWorld
         {
             if (!account.HasClub) Found(account, SuggestNames("GB").team, "GB", null, null);
         }
+        // The shortcut past the wizard makes a returning manager: the office tutorial done and today's
+        // daily reward taken, so nothing opens over the main scene by itself.
+        account.SetTutorialCompleted();
+        ContentOf(account).Inbox.EndTutorial();
+        ContentOf(account).Claims.PinDaily(1, 1);
         Flush();
     }
 

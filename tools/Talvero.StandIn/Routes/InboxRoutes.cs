@@ -23,6 +23,8 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
             ? Answers.Json(answer) : Answers.Error(409, "daily-claim-alreadyclaimed", "Today's reward was taken.")),
         new("POST", "/v1/test/notification", NeedsToken: true, PushNotification),
         new("POST", "/v1/test/todo", NeedsToken: true, PushTodo),
+        new("POST", "/v1/test/todos", NeedsToken: true, SetTodos),
+        new("POST", "/v1/test/daily", NeedsToken: true, PinDaily),
         new("POST", "/v1/test/schedule", NeedsToken: true, RunSchedule),
         new("POST", "/v1/test/special-pool", NeedsToken: true, SetSpecialPool),
         new("POST", "/v1/test/list-player", NeedsToken: true, ListPlayer),
@@ -69,6 +71,23 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         var type = RouteArgs.Query(c, "type");
         var id = Inbox(c).Add(type.Length == 0 ? "SYSTEM_MESSAGE" : type);
         return Published(broker.PublishNotificationAsync(c.Account!.UserId, id), id);
+    }
+
+    /// <summary>Test hook: the body {"toDos": [...], "sponsor": {...}} replaces the list and the sponsor (no sponsor when absent).</summary>
+    static IResult SetTodos(RouteContext c)
+    {
+        if (Answers.ReadObject(c.Body) is not { } body || body["toDos"] is not JsonArray list)
+            return Answers.Error(400, "err_invalid_body", "The body needs a \"toDos\" array.");
+        Inbox(c).SetTodos(list.OfType<JsonObject>().Select(t => (JsonObject)t.DeepClone()));
+        Inbox(c).SetSponsor(body["sponsor"] is JsonObject sponsor ? (JsonObject)sponsor.DeepClone() : null);
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>Test hook: "?reward=N&amp;taken=M" pins the calendar's day and taken day; without them the calendar is its own again.</summary>
+    static IResult PinDaily(RouteContext c)
+    {
+        Content(c).Claims.PinDaily(RouteArgs.QueryInt(c, "reward"), RouteArgs.QueryInt(c, "taken"));
+        return RouteArgs.Empty();
     }
 
     IResult PushTodo(RouteContext c)

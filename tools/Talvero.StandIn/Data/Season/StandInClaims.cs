@@ -59,6 +59,14 @@ public sealed class StandInClaims
     }
 
     /// <summary>The calendar: the seven days' rewards, the day to take next (1 to 7) and how many were taken.</summary>
+    (int reward, int taken)? _dailyPin;
+
+    /// <summary>Pins the calendar's "reward" and "takenReward" (a test's hook); null gives the calendar's own again.</summary>
+    public void PinDaily(int? reward, int? taken)
+    {
+        lock (_lock) _dailyPin = reward is { } r && taken is { } t ? (r, t) : null;
+    }
+
     public JsonObject Daily()
     {
         lock (_lock) return DailyJson(null);
@@ -95,6 +103,11 @@ public sealed class StandInClaims
             ["reward"] = Math.Max(1, day),
             ["takenReward"] = _takenReward,
         };
+        if (_dailyPin is { } pin)
+        {
+            answer["reward"] = pin.reward;
+            answer["takenReward"] = pin.taken;
+        }
         if (resources != null)
             foreach (var key in new[] { "cash", "brick", "energy" }) answer[key] = resources[key]!.DeepClone();
         return answer;

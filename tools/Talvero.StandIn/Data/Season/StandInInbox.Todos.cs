@@ -53,6 +53,17 @@ public sealed partial class StandInInbox
         _sponsor["resourceSet"] = new JsonObject { ["coin"] = 10, ["cash"] = 25_000L, ["brick"] = 0, ["energy"] = 0 };
     }
 
+    /// <summary>The manager is past the tutorial: a tutorial list gives way to the daily one.</summary>
+    public void EndTutorial()
+    {
+        lock (_lock)
+        {
+            if (_sponsor is not { } s || (string?)s["subType"] != "TUTORIAL_REWARD") return;
+            _todos.Clear();
+            SeedDaily();
+        }
+    }
+
     /// <summary>Sets the sponsor task (a test's hook); null gives the list no sponsor (id 0).</summary>
     public void SetSponsor(JsonObject? sponsor)
     {
