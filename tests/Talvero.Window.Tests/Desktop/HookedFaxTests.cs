@@ -36,6 +36,8 @@ public sealed class HookedFaxTests
             }
             store = new KeyValueStore(data);
             store.SetInt("onboardingSlideIndex", -1);
+            // Past the office tutorial, whose overlay hides the dock and its badge.
+            store.SetString("officeTutorialCompleted", "true");
             store.Save();
 
             using var game = ChildProgram.Start("Talvero.Desktop", xvfb.DisplayName, "--data-dir", data);
