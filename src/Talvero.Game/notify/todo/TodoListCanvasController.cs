@@ -207,7 +207,7 @@ public sealed class TodoListCanvasController : UTooltip, ITodoPanel
         var layerImage = kit.Picture(layer.Node, "ui/white", ImageType.Simple, raycast: true);
         layerImage.Color = ArtPalette.DeepNavy.WithAlpha(0.72f);
         var layerGroup = layer.Node.AddComponent<CanvasGroup>();
-        var window = UiKit.Box(root, PanelName, new Vector2(902, 1180), new Vector2(0, -barTop - 100), new Vector2(0.5f, 1));
+        var window = UiKit.Box(root, PanelName, new Vector2(902, 1120), new Vector2(0, -barTop - 100), new Vector2(0.5f, 1));
         window.Pivot = new Vector2(0.5f, 1);
         kit.Picture(window.Node, "ui/panel.dark", raycast: true);
 

@@ -15,7 +15,7 @@ public sealed partial class MainScene
     public const int TodoPanelOrder = 320, OfficeTutorialOrder = 600, BannerOrder = 650;
 
     /// <summary>The to-do bar sits under the top bar (canvas units from the screen's top).</summary>
-    public const float TodoBarTop = 460;
+    public const float TodoBarTop = 470;
 
     public TodoListCanvasController TodoPanel { get; private set; } = null!;
     public OfficeTutorialCanvasController OfficeTutorial { get; private set; } = null!;
