@@ -1,5 +1,6 @@
 using Serializables.Todo;
 using Talvero.Game.Core;
+using Talvero.Game.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.StandIn;
 using Utility;
@@ -120,5 +121,97 @@ public sealed class TodoListStandInTests : AppTest, IClassFixture<StandInFixture
         Assert.Equal(StandInInbox.TodoOutcome.AlreadyCompleted, inbox.Complete(sponsorId));
         Assert.Equal(before.cash + 50_000, fresh.Resources.cash);
         Assert.True((bool)fresh.UserJson()["tutorialCompleted"]!);
+    }
+
+    sealed class FakeTutorial : IOfficeTutorial
+    {
+        public int Shows;
+        public void Show() => Shows++;
+    }
+
+    sealed class FakeDaily : IDailyLoginScreen
+    {
+        public int Shows;
+        public bool IsAutomaticallyOpened { get; set; } = true;
+        public void Show() => Shows++;
+        public void DailyRewardRequestError(Networking.ErrorResponseModel error) { }
+    }
+
+    (FakeTutorial, FakeDaily) Fakes()
+    {
+        var tutorial = new FakeTutorial();
+        var daily = new FakeDaily();
+        FrameParts.OfficeTutorial = () => tutorial;
+        FrameParts.DailyLogin = () => daily;
+        return (tutorial, daily);
+    }
+
+    void Restore()
+    {
+        FrameParts.OfficeTutorial = () => null;
+        FrameParts.DailyLogin = FrameParts.RegisteredDailyLogin;
+    }
+
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(3, 3, 0)]
+    public void A_stored_tutorial_flag_wins_over_the_servers_and_asks_for_the_daily_reward(int reward, int taken, int dailyShows)
+    {
+        var (tutorial, daily) = Fakes();
+        try
+        {
+            _rig.H.App.UserSerializable.tutorialCompleted = false;
+            _rig.H.App.SetTutorialCompleted(true);
+            _rig.Server.World.ContentOf(_rig.Server.World.Main).Claims.PinDaily(reward, taken);
+            _rig.Mark();
+            _rig.Main.OnSceneStart();
+            _rig.H.WaitReal(() => _rig.Requests().Contains("GET /v1/daily") && _rig.Main.Node.RunningRoutineCount == 0);
+            Assert.Equal(0, tutorial.Shows);
+            Assert.Equal(dailyShows, daily.Shows);
+            Assert.Equal(dailyShows == 1, daily.IsAutomaticallyOpened);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void Without_either_flag_the_scene_start_opens_the_office_tutorial_and_asks_no_daily_reward()
+    {
+        var (tutorial, daily) = Fakes();
+        try
+        {
+            _rig.H.App.UserSerializable.tutorialCompleted = false;
+            _rig.Mark();
+            _rig.Main.OnSceneStart();
+            _rig.Settle(1);
+            Assert.Equal(1, tutorial.Shows);
+            Assert.Equal(["GET /v1/user/todo"], _rig.Requests());
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void The_sponsor_is_completed_by_its_id_and_paid_once()
+    {
+        var inbox = _rig.Inbox;
+        inbox.SetSponsor(new System.Text.Json.Nodes.JsonObject
+        {
+            ["id"] = 77, ["type"] = "TUTORIAL", ["subType"] = "TUTORIAL_REWARD", ["actionType"] = "DEFAULT", ["dueDate"] = "", ["value"] = 1,
+            ["completed"] = false, ["completable"] = true, ["canceled"] = false, ["available"] = true,
+            ["resourceSet"] = new System.Text.Json.Nodes.JsonObject { ["coin"] = 0, ["cash"] = 50_000L, ["brick"] = 0, ["energy"] = 0 },
+        });
+        Fetch();
+        var before = _rig.Server.World.Main.Resources.cash;
+        var called = 0;
+        _rig.Mark();
+        _rig.Main.OnCompleteSponsor(_rig.Main.Todos.sponsor, () => called++);
+        _rig.H.WaitReal(() => called == 1);
+        _rig.Main.OnCompleteSponsor(_rig.Main.Todos.sponsor, () => called++);
+        _rig.Settle(2);
+        Assert.Equal(1, called);
+        Assert.Equal(["PUT /v1/user/todo/complete/77", "GET /v1/user/todo"], _rig.Requests());
+        Assert.Equal(before + 50_000, _rig.Server.World.Main.Resources.cash);
+        Assert.True(_rig.Main.Todos.sponsor.completed);
+        Assert.True((bool)_rig.Server.World.Main.UserJson()["tutorialCompleted"]!);
+        Assert.Single(_rig.Banner.Shown);
     }
 }

@@ -182,8 +182,7 @@ public sealed class MainCanvasController : Behaviour, ITodoList
         StartRoutine(request.RequestEnumerator());
     }
 
-    static IDailyLoginScreen? DailyLogin()
-        => Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => typeof(IDailyLoginScreen).IsAssignableFrom(t.ScreenType)) ? ucc.GetScreen<IDailyLoginScreen>() : null;
+    static IDailyLoginScreen? DailyLogin() => FrameParts.DailyLogin();
 
     /// <summary>The top bar and the tab dock stop taking input and vanish at once.</summary>
     public void HideUiForTutorial()

@@ -32,6 +32,12 @@ public static class FrameParts
 
     public static Func<IOfficeTutorial?> OfficeTutorial { get; set; } = () => null;
 
+    /// <summary>The daily-login calendar: the registry's screen behind the route, when one is registered.</summary>
+    public static Func<IDailyLoginScreen?> DailyLogin { get; set; } = RegisteredDailyLogin;
+
+    public static IDailyLoginScreen? RegisteredDailyLogin()
+        => Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => typeof(IDailyLoginScreen).IsAssignableFrom(t.ScreenType)) ? ucc.GetScreen<IDailyLoginScreen>() : null;
+
     /// <summary>Writes the daily-login day into the menu's entry; set by the frame when it builds the menu.</summary>
     public static Action<int> SetDailyLoginText { get; set; } = _ => { };
 }
