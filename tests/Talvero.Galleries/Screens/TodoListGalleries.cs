@@ -6,7 +6,7 @@ using Talvero.Game.Ui.Art;
 
 namespace Talvero.Galleries.Screens;
 
-/// <summary>The to-do panel with open, done and locked rows and the four sponsor states, its badge, and the completed-to-do banner.</summary>
+/// <summary>The to-do panel with open and done rows, the four sponsor states and both badges.</summary>
 public sealed class TodoListCanvasControllerGallery : IGallery
 {
     GalleryContext _ctx = null!;
@@ -14,7 +14,6 @@ public sealed class TodoListCanvasControllerGallery : IGallery
     public string Name => "TodoListCanvasController";
 
     public TodoListCanvasController Panel { get; private set; } = null!;
-    public TopNotificationCanvasController Banner { get; private set; } = null!;
     MainCanvasController _main = null!;
 
     static TodoSerializable Todo(int id, string sub, string action, bool done = false, float value = 1)
@@ -30,7 +29,6 @@ public sealed class TodoListCanvasControllerGallery : IGallery
         _main.TodoIconsScriptableObject = GameAssetTables.TodoIcons(kit.Sprite);
         var node = context.World.Spawn("Todo");
         Panel = TodoListCanvasController.Build(kit, canvas, node, 320, 430);
-        Banner = TopNotificationCanvasController.CreateUnder(kit, node, 650);
     }
 
     void Open(TodosSerializable list)
@@ -72,9 +70,35 @@ public sealed class TodoListCanvasControllerGallery : IGallery
             if (!Panel.TodoListController.EmptyTodoPanel.ActiveSelf || !Panel.TodoListController.SponsorRow.NoSponsorPanel.ActiveSelf)
                 throw new InvalidOperationException("expected the empty panel and no sponsor");
         }),
+    ];
+}
+
+/// <summary>The completed-to-do banner dropping in over the main screen, its check filled, and the camp icon of a training time limit.</summary>
+public sealed class TopNotificationCanvasControllerGallery : IGallery
+{
+    GalleryContext _ctx = null!;
+
+    public string Name => "TopNotificationCanvasController";
+
+    public TopNotificationCanvasController Banner { get; private set; } = null!;
+
+    static TodoSerializable Todo(int id, string sub, string action, float value = 1)
+        => new() { id = id, subType = sub, actionType = action, completable = true, value = value };
+
+    public void Build(GalleryContext context)
+    {
+        _ctx = context;
+        var kit = new UiKit(context.Ui);
+        context.World.Scenes.Active.Add(GalleryBackdrop.Build(kit, "Backdrop"));
+        var main = context.Ui.CreateCanvas("MainCanvas").AddComponent<MainCanvasController>();
+        main.TodoIconsScriptableObject = GameAssetTables.TodoIcons(kit.Sprite);
+        Banner = TopNotificationCanvasController.CreateUnder(kit, context.World.Spawn("Banner"), 650);
+    }
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
         GalleryStep.Show("banner sliding in", () =>
         {
-            Panel.Hide();
             Banner.Show(Todo(3, "TRAINING", "PLAY", value: 3), "");
             _ctx.Test.Step(0.15f);
         }),
@@ -83,6 +107,10 @@ public sealed class TodoListCanvasControllerGallery : IGallery
         {
             Banner.Show(Todo(8, "TUTORIAL_TRAINING", "PLAY"), "TIME_LIMIT");
             _ctx.Test.Step(1.2f);
+        }),
+        GalleryStep.Check("the camp icon for a time limit", () =>
+        {
+            if (Banner.IconKey != "CAMP" || !Banner.IsShown) throw new InvalidOperationException("icon " + Banner.IconKey);
         }),
     ];
 }
