@@ -77,8 +77,7 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         BackgroundCanvas.BlocksRaycasts = true;
         World?.Tweens.Kill(BackgroundCanvas);
         BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node);
-        // The strategy screen arrives later: its button hides until it has an action.
-        Bind(GameStyleButton, null);
+        Bind(GameStyleButton, () => Ucc.Instance?.GetCanvas<StrategyCanvasController>().Show());
         Bind(SquadButton, () => Ucc.Instance?.GetCanvas<SquadListCanvasController>().Show());
         ChangeTacticScript.Initialize();
         if (App.Instance is { } app)
@@ -143,7 +142,8 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         CloseButton.OnClick.AddListener(Hide);
         SquadButton = PillButton(kit, root, "SquadButton", new Vector2(200, 96), new Vector2(30, -58), ArtPalette.HomeBlue, out var squad, new Vector2(0, 1));
         squad.Text = RichText.Escape(LocalizationHelper.GetTerm("SquadButton"));
-        GameStyleButton = PillButton(kit, root, "GameStyleButton", new Vector2(200, 96), new Vector2(30, -160), ArtPalette.Gold, out _, new Vector2(0, 1));
+        GameStyleButton = PillButton(kit, root, "GameStyleButton", new Vector2(200, 96), new Vector2(30, -160), ArtPalette.Gold, out var style, new Vector2(0, 1));
+        style.Text = RichText.Escape(LocalizationHelper.GetTerm("StrategyButton"));
     }
 
     ChangeTactic BuildPicker(UiKit kit, Node root)
