@@ -175,10 +175,15 @@ public sealed class SetPlayerPositions : Behaviour
     /// <summary>Where bench token i stands: two rows of six.</summary>
     public static System.Numerics.Vector2 BenchPlace(int i) => new((i % 6 - 2.5f) * 158, i < 6 ? 110 : -110);
 
-    /// <summary>Puts the bench's tokens on their places in child order (a token that came back from the pitch included).</summary>
+    /// <summary>
+    /// Puts the bench's shown tokens on their places in child order (a token back from the pitch or
+    /// the trade area included), the hidden ones after them.
+    /// </summary>
     public void PlaceBenchTokens()
     {
-        for (var i = 0; i < Bench.Children.Count; i++) Bench.Children[i].GetRectTransform().AnchoredPosition = BenchPlace(i);
+        var place = 0;
+        foreach (var token in Bench.Children.Where(n => n.ActiveSelf).Concat(Bench.Children.Where(n => !n.ActiveSelf)).ToList())
+            token.GetRectTransform().AnchoredPosition = BenchPlace(place++);
     }
 
     public void OnChangePosition(ChangeTactic.ButtonActions action)

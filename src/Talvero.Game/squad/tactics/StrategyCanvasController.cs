@@ -91,7 +91,7 @@ public sealed class StrategyCanvasController : Behaviour
         var close = PillButton(kit, window.Node, "CloseButton", new Vector2(110, 110), new Vector2(-20, -20), ArtPalette.Red, out var x, new Vector2(1, 1), "ui/circle");
         x.Text = "×";
         var controller = window.Node.AddComponent(new StrategyController());
-        Text(window.Node, "TacticTypeTitle", new Vector2(900, 60), new Vector2(0, -140), 42, ArtPalette.GoldLight, shadow: true, anchor: top)
+        Text(window.Node, "TacticTypeTitle", new Vector2(900, 56), new Vector2(0, -122), 42, ArtPalette.GoldLight, shadow: true, anchor: top)
             .SetPlainText(LocalizationHelper.GetTerm("TacticTypeTitle"));
         for (var i = 0; i < controller.TypeParameters.Length; i++)
             controller.TacticTypeRows.Add(TacticTypeRow.CreateUnder(kit, window.Node, new Vector2(0, 680 - i * 110)));

@@ -60,7 +60,9 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
     /// </summary>
     void OnTeamData()
     {
-        if (IsActive && App.Instance is { } app) SetPlayerPositionsScript.Fill(app.TeamSerializable);
+        if (!IsActive || App.Instance is not { } app) return;
+        if (TouchInputHandlerScript.IsDragging) TouchInputHandlerScript.RelayoutAfterDrag = true;
+        else SetPlayerPositionsScript.Fill(app.TeamSerializable);
     }
 
     public void Show()

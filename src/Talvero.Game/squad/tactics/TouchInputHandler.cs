@@ -44,6 +44,14 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
     readonly RestVideoRequest _video = new();
     readonly App.AppAdDelegate _onRewarded, _onFailed;
 
+    /// <summary>Sends one substitution: the body, then success or the error. The substitution request by default.</summary>
+    public Func<SubstitutePlayerModel, Action, Action<ErrorResponseModel>, System.Collections.IEnumerator> SendSubstitution { get; set; }
+        = (body, ok, error) => new SubstitutePlayerRequest(_ => ok(), error).Put(body).RequestEnumerator();
+
+    /// <summary>Fetches the user's club: its text, then the error or none for the request layer's own dialog. The club request by default.</summary>
+    public Func<Action<string>, Action<ErrorResponseModel>?, System.Collections.IEnumerator> FetchTeam { get; set; }
+        = (ok, error) => new TeamRequest(ok, error).Get(App.Instance?.UserSerializable.teamId ?? 0).RequestEnumerator();
+
     // Substitutions sent, and the one whose club answer was laid out last.
     int _sentSubstitutions, _appliedSubstitution;
 
@@ -165,7 +173,7 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
         // A waiting token comes on only for a pitch token: a bench token tapped meanwhile just shows or hides its buttons.
         if (TradeArea.ActiveSelf && !_isDragging && _selectedCard is { } waiting && waiting != token && OnPitch(holder))
         {
-            SubstitutePlayer(holder.Name, waiting.MiniPlayerCardScript.Id);
+            // The tokens move first: an answer that comes at once lays out from them.
             SetParentAndResetLocalPosition(waiting.Node, holder);
             SetParentAndResetLocalPosition(token.Node, BenchParent);
             waiting.ShowTinyPlayerCard();
@@ -173,6 +181,9 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
             HideButtons(token);
             HideTradeArea();
             _selectedCard = null;
+            PreviousCard = token;
+            SubstitutePlayer(holder.Name, waiting.MiniPlayerCardScript.Id);
+            return;
         }
         PreviousCard = token;
     }
@@ -207,6 +218,7 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
         if (dragged == null || _startParent is not { } start) return;
         var under = TokenOf(_objectUnderneath);
         var holder = under?.Node.Parent;
+        (string slot, int player)? send = null;
         if (!OnPitch(start))
         {
             if (under == null || holder == null || (start == TradeArea && (holder == DragPanel || holder.Name == BenchParent.Name)))
@@ -214,18 +226,17 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
             else
             {
                 SetParentAndResetLocalPosition(dragged.Node, holder);
-                SubstitutePlayer(holder.Name, dragged.MiniPlayerCardScript.Id);
                 under.ShowMiniPlayerCard();
                 SetParentAndResetLocalPosition(under.Node, BenchParent);
                 dragged.HideMiniAfterDragging();
+                send = (holder.Name, dragged.MiniPlayerCardScript.Id);
             }
             HideButtons(dragged);
             if (_selectedCard == dragged) _selectedCard = null;
         }
         else if (under != null && holder != null && under != dragged)
         {
-            if (holder.Name == BenchParent.Name) SubstitutePlayer(start.Name, under.MiniPlayerCardScript.Id);
-            else SubstitutePlayer(holder.Name, dragged.MiniPlayerCardScript.Id);
+            send = holder.Name == BenchParent.Name ? (start.Name, under.MiniPlayerCardScript.Id) : (holder.Name, dragged.MiniPlayerCardScript.Id);
             SetParentAndResetLocalPosition(dragged.Node, holder);
             SetParentAndResetLocalPosition(under.Node, start);
             HideButtons(dragged);
@@ -247,7 +258,14 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
         }
         HideTradeArea();
         _draggedItem = null;
+        // Sent once the tokens stand where they go: an answer that comes at once lays out from them.
+        if (send is var (slot, player)) SubstitutePlayer(slot, player);
+        else if (RelayoutAfterDrag && App.Instance is { } app) SetPlayerPositions.Fill(app.TeamSerializable);
+        RelayoutAfterDrag = false;
     }
+
+    /// <summary>A club that came during a drag: laid out when the drag ends (a slot emptied by the drag must not get a second token).</summary>
+    public bool RelayoutAfterDrag { get; set; }
 
     /// <summary>Sends one substitution: player <paramref name="playerId"/> to the slot named <paramref name="slotName"/>.</summary>
     public void SubstitutePlayer(string slotName, int playerId)
@@ -263,28 +281,24 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
             return;
         }
         var sequence = ++_sentSubstitutions;
-        var request = new SubstitutePlayerRequest(_ => FetchClub(sequence, withFailure: true), error =>
+        StartRoutine(SendSubstitution(new SubstitutePlayerModel { playerId = playerId, formationIndex = index }, () => FetchClub(sequence, withFailure: true), error =>
         {
             if (error.code == "team-substitute-time")
                 HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("MiniGameTimeLimitWarning"));
             else App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code, null, "", false);
             FetchClub(sequence, withFailure: false);
-        });
-        request.Put(new SubstitutePlayerModel { playerId = playerId, formationIndex = index });
-        StartRoutine(request.RequestEnumerator());
+        }));
     }
 
     void FetchClub(int sequence, bool withFailure)
     {
-        if (App.Instance is not { } app || Node.IsDestroyed) return;
+        if (App.Instance == null || Node.IsDestroyed) return;
         Action<ErrorResponseModel>? failure = withFailure ? error =>
         {
             if (error.code != "team-substitute-time")
                 App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code, null, "", false);
         } : null;
-        var request = new TeamRequest(text => OnClub(sequence, text), failure);
-        request.Get(app.UserSerializable.teamId);
-        StartRoutine(request.RequestEnumerator());
+        StartRoutine(FetchTeam(text => OnClub(sequence, text), failure));
     }
 
     void OnClub(int sequence, string text)
@@ -301,6 +315,7 @@ public sealed partial class TouchInputHandler : Behaviour, IPointerClickHandler,
         }
         _appliedSubstitution = sequence;
         app.SetTeam(team);
-        SetPlayerPositions.Fill(team);
+        if (_isDragging) RelayoutAfterDrag = true;
+        else SetPlayerPositions.Fill(team);
     }
 }
