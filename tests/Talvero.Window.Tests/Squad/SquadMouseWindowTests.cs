@@ -62,7 +62,9 @@ public sealed class SquadMouseWindowTests(WindowFixture fixture) : StandInWindow
         Server.World.Clock = () => DateTime.UtcNow.Date.AddHours(12);
         var account = SignUpPastTheWizard(fixture);
         account.SetResources(300, 200_000, 50, 50);
-        int slotBefore = 0, benchBefore = 0, sold = 0, released = 0;
+        account.SetSquadEnergy(50, null);
+        int slotBefore = 0, benchBefore = 0, sold = 0, released = 0, rested = 0;
+        double energyBefore = 0, clientEnergy = 0;
         long soldPrice = 0, cashBefore = 0;
         fixture.Run(host =>
         {
@@ -130,6 +132,24 @@ public sealed class SquadMouseWindowTests(WindowFixture fixture) : StandInWindow
             WaitFor(host, () => !controller.DataSquad.OfType<SquadListRowData>().Any(r => r.PlayerSerializable.id == released), 30);
             host.RunFrames(40);
             host.Screenshot("SquadByMouse/07-released.png");
+            app.DialogController?.Hide();
+            host.RunFrames(30);
+
+            // A rest for a video, watched to the end in the desktop's advert player.
+            rested = forSale[2].id;
+            energyBefore = account.PlayerEnergy(rested) ?? 0;
+            row = RowOf(rested);
+            Click(host, row.ActionButton.Node);
+            host.RunFrames(30);
+            Click(host, row.RestButton.Node);
+            host.RunFrames(30);
+            host.Screenshot("SquadByMouse/08-the-rest-chooser.png");
+            WaitFor(host, () => app.Platform.AdMediation.IsRewardedVideoAvailable, 30);
+            Click(host, row.RestControllerAdButton.Node);
+            WaitFor(host, () => Server.Requests.Count("POST", "/v1/ads/reward") == 1 && app.TeamSerializable.bench.First(p => p.id == rested).energy > energyBefore, 60);
+            host.RunFrames(40);
+            host.Screenshot("SquadByMouse/09-rested-by-the-video.png");
+            clientEnergy = app.TeamSerializable.bench.First(p => p.id == rested).energy;
             StandInBoot.Stop(host, app);
         });
 
@@ -143,5 +163,9 @@ public sealed class SquadMouseWindowTests(WindowFixture fixture) : StandInWindow
         Assert.Equal(1, Server.Requests.Count("PUT", "/v1/player/release/" + released));
         Assert.DoesNotContain(released, account.TeamJson()["squad"]!.AsArray().Select(p => (int)p!["id"]!));
         Assert.True(account.Resources.cash > cashBefore, "the release was credited");
+        // One rest step, on both sides, for one video.
+        Assert.Equal(1, Server.Requests.Count("POST", "/v1/ads/reward"));
+        Assert.Equal(energyBefore + StandInSquad.PlayerEnergyRestPercent, account.PlayerEnergy(rested));
+        Assert.Equal(energyBefore + StandInSquad.PlayerEnergyRestPercent, clientEnergy);
     }
 }
