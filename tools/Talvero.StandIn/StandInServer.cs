@@ -51,6 +51,7 @@ public sealed class StandInServer : IAsyncDisposable
             new PlayerRoutes(), new MarketRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
             new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new ProfileRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(), new SigningRoutes(), new TransferRoutes(Broker),
+            new SquadRoutes(),
         ];
     }
 

@@ -9,6 +9,11 @@ namespace Scenes._preloader;
 // Rewarded videos, started for the screens; App handles what the mediation reports.
 public sealed partial class ShopController
 {
+    public const string RestVideoPlacement = "fillEnergy";
+
+    /// <summary>The player the last rest video was started for: a rest reward belongs to him only.</summary>
+    public int LastRestVideoPlayerId { get; private set; }
+
     /// <summary>
     /// Starts a rewarded video of placement <paramref name="type"/>. The music stops at once; with
     /// no video available the player is told, the waiting screen hears <c>App.OnAdFailed</c> and
@@ -18,6 +23,7 @@ public sealed partial class ShopController
     {
         var app = App.Instance;
         if (app == null) return;
+        if (type == RestVideoPlacement) LastRestVideoPlayerId = customId;
         app.Audio?.StopSound(App.BackgroundMusic, 0);
         if (app.Platform.AdMediation.IsRewardedVideoAvailable)
         {

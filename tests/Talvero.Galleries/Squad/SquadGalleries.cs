@@ -2,6 +2,7 @@ using Networking;
 using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Talvero.Game.Notify;
 using Talvero.Game.Squad;
@@ -44,6 +45,7 @@ public sealed class TacticBoardGallery : IGallery, IDisposable
         team.firstTeam[6] = back;
         Board = TacticCanvasController.Create(Stage.Kit, context.World.Spawn("TacticCanvasController"));
         Board.ChangeTacticScript.SendChange = (_, ok, _) => Answer(ok);
+        BoardSeams.AnswerFromStandIn(Board.TouchInputHandlerScript, Stage.StandIn);
         // A hub left by an earlier world would answer the time limit in this one's place.
         Instances.Forget<TimerController>();
         _hub = context.World.Spawn("TimerController").AddComponent<TimerController>();
@@ -95,7 +97,62 @@ public sealed class TacticBoardGallery : IGallery, IDisposable
             _ctx.Test.Step(0.5f);
         }),
         GalleryStep.Check("the tip's tooltip is open", () => Expect(Tooltip.IsEnabled && Tooltip.Text!.Text == SetPlayerPositions.TipText(), "tip tooltip")),
+        GalleryStep.Show("a bench token's info and use buttons", () =>
+        {
+            Tooltip.Hide();
+            Touch.Tap(BenchToken(0).MiniPlayerCardScript.Node);
+            _ctx.Test.Step(0.4f);
+        }),
+        GalleryStep.Check("info and use shown", () => Expect(BenchToken(0).MiniPlayerCardScript.ButtonPanel.ActiveSelf
+            && BenchToken(0).MiniPlayerCardScript.UseButton.Node.ActiveSelf, "buttons")),
+        GalleryStep.Show("a bench player waiting in the trade area, with its tip", () =>
+        {
+            _waiting = BenchToken(1);
+            Touch.OnUsePlayerCard(_waiting);
+            _ctx.Test.Step(0.4f);
+        }),
+        GalleryStep.Check("the trade area holds him, its tip reads tap or drag", () => Expect(Touch.TradeArea.ActiveSelf && _waiting!.Node.Parent == Touch.TradeArea
+            && Board.SetPlayerPositionsScript.TradeAreTip!.Text == SetPlayerPositions.TradeTipText(), "trade area")),
+        GalleryStep.Show("a pitch player dragged over another", () =>
+        {
+            Touch.Tap(null);
+            _ctx.Test.Step(0.2f);
+            var (a, z) = (_ctx.WindowCenter(OnSlot(3).TinyPlayerCardScript.Node.GetRectTransform()), _ctx.WindowCenter(OnSlot(9).TinyPlayerCardScript.Node.GetRectTransform()));
+            _target = z;
+            _ctx.Input.Press(a);
+            _ctx.Test.Frame();
+            for (var i = 1; i <= 5; i++)
+            {
+                _ctx.Input.MoveTo(System.Numerics.Vector2.Lerp(a, z, i * 0.14f));
+                _ctx.Test.Frame();
+            }
+            _ctx.Test.Step(0.1f);
+        }),
+        GalleryStep.Check("the token is carried on the drag panel", () => Expect(Touch.DraggedItem is { } d && d.Node.Parent == Touch.DragPanel
+            && d.MiniPlayerCardScript.Node.ActiveSelf, "mid-drag")),
+        GalleryStep.Show("after the drop, laid out from the server's club", () =>
+        {
+            _ctx.Input.MoveTo(_target);
+            _ctx.Test.Frame();
+            _ctx.Input.Release();
+            _ctx.Test.Frame();
+            _ctx.Test.Step(1f);
+        }),
+        GalleryStep.Check("the two swapped as the server has them, one token a slot", () => Expect(Touch.DraggedItem == null
+            && Enumerable.Range(1, 11).All(k => Panel.Children[k].Children.Count(c => !c.IsDestroyed) == 2)
+            && OnSlot(9).Data!.id == SquadGalleryStage.Team(Stage!.StandIn.Main.TeamJson()).firstTeam[9].id
+            && Stage.App.TeamSerializable.firstTeam[9].id == OnSlot(9).Data!.id, "relayout")),
     ];
+
+    TacticPlayerController? _waiting;
+    System.Numerics.Vector2 _target;
+
+    TouchInputHandler Touch => Board.TouchInputHandlerScript;
+
+    TacticPlayerController OnSlot(int k) => Panel.Children[k + 1].Children[1].GetComponent<TacticPlayerController>()!;
+
+    TacticPlayerController BenchToken(int i) => Board.SetPlayerPositionsScript.Bench.Children.Where(n => n.ActiveSelf)
+        .Select(n => n.GetComponent<TacticPlayerController>()!).ElementAt(i);
 
     static Talvero.Game.Ui.UTooltip Tooltip => Talvero.Game.Ui.Ucc.Instance!.GetCanvas<Talvero.Game.Ui.UTooltip>();
 
@@ -184,5 +241,43 @@ public sealed class SquadListGallery : IGallery, IDisposable
         }),
         GalleryStep.Check("no rest bar, the name as typed", () => TacticBoardGallery.Expect(!List.RestNotificationPanel.ActiveSelf
             && List.WindowTitle!.DisplayedText == "Kestrel <b>Athletic</b>", "another club")),
+        GalleryStep.Show("a bench row's action menu", () =>
+        {
+            Screen.Hide();
+            foreach (var p in Stage!.App.TeamSerializable.bench) p.energy = 55;
+            Screen.Show();
+            _ctx.Test.Step(0.6f);
+            _row = RowOf(Stage.App.TeamSerializable.bench.First(p => !p.IsOnSale()).id);
+            _row.ActionButton.OnClick.Invoke();
+            _ctx.Test.Step(0.6f);
+        }),
+        GalleryStep.Check("sell, release, scout and rest offered", () => TacticBoardGallery.Expect(_row!.IsMenuOn && _row.SellButton.Node.ActiveSelf
+            && _row.ReleaseButton.Node.ActiveSelf && _row.RestButton.Node.ActiveSelf && !_row.UndoButton.Node.ActiveSelf, "bench menu")),
+        GalleryStep.Show("the rest chooser", () =>
+        {
+            _row!.RestButton.OnClick.Invoke();
+            _ctx.Test.Step(0.5f);
+        }),
+        GalleryStep.Check("the chooser is down with +16%", () => TacticBoardGallery.Expect(_row!.IsRestControllerMenuOn
+            && _row.RestPercent.DisplayedText == "+" + Stage!.App.InitializationSerializable.playerEnergyRestPercent + "%", "rest chooser")),
+        GalleryStep.Show("a player on sale carries the mark", () =>
+        {
+            _row!.RestControllerCloseMenuAnimated();
+            _row.CloseMenuAnimated();
+            _ctx.Test.Step(0.5f);
+            _row = RowOf(Stage!.App.TeamSerializable.bench.First(p => p.IsOnSale()).id);
+            _ctx.Test.Step(0.3f);
+        }),
+        GalleryStep.Check("the sale mark shows", () => TacticBoardGallery.Expect(_row!.OnSaleImage.ActiveSelf, "sale mark")),
     ];
+
+    SquadListPlayerRow? _row;
+
+    SquadListPlayerRow RowOf(int playerId)
+    {
+        var index = List.DataSquad.FindIndex(d => d is SquadListRowData r && r.PlayerSerializable.id == playerId);
+        List.Scroller.ScrollToIndex(Math.Max(0, index - 2));
+        _ctx.Test.Frame();
+        return Rows.First(r => r.Row!.PlayerSerializable.id == playerId);
+    }
 }

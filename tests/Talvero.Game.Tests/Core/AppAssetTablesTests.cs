@@ -100,7 +100,7 @@ public class AppAssetTablesTests : AppTest
         var city = app.GetCitySprites()!;
         Assert.Equal(("isle_night", "bus_b_night", "queue_shadow_bus_night"), (city.Isle6Night!.Name, city.Bus.BusLeftBNight!.Name, city.Queue.QueueLowShadowNightWithBus!.Name));
         var tactics = app.GetTacticSprites()!;
-        Assert.Equal(BundleArt.Formations.Select(f => f.name), tactics.TacticList.Select(t => t.ServerKey));
+        Assert.Equal(BundleArt.GameStyles.Select(g => g.key), tactics.TacticList.Select(t => t.ServerKey));
         Assert.All(tactics.TacticList, t => Assert.Equal(t.ServerKey, t.ArrowSprite!.Name));
         Assert.NotEmpty(app.GetJerseySprites()!.List);
         Assert.NotEmpty(app.GetAvatarSprites()!.AvatarImages);

@@ -138,9 +138,11 @@ public sealed class DesktopAdvertTests(StandInFixture fixture) : ScreenTest, ICl
         status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy", new Dictionary<string, string> { ["player_id"] = stranger.ToString() }).Result;
         Assert.Equal(400, status);
         var own = main.TeamId * 100 + 1;
+        main.SetSquadEnergy(50, null);
         status = signed.SendVideoRewardAsync(server.BaseAddress + "/v1", "fillEnergy", new Dictionary<string, string> { ["player_id"] = own.ToString() }).Result;
         Assert.Equal(200, status);
-        Assert.Equal(100, main.PlayerEnergy(own));
+        // A rest video is one rest step, as the client counts it.
+        Assert.Equal(50 + StandInSquad.PlayerEnergyRestPercent, main.PlayerEnergy(own));
     }
 
     static AdPlayerView pre(ScreenWorld w) => w.Preloader!.AdPlayer;

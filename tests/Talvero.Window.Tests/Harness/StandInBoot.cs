@@ -26,6 +26,10 @@ static class StandInBoot
     /// <paramref name="analytics"/> also points the analytics addresses at the stand-in.
     /// </summary>
     internal static App Boot(WindowHost host, StandInServer server, string data, out ScriptedInput input, bool analytics = false)
+        => Boot(host, server, data, out input, analytics, mouse: null);
+
+    /// <summary>As above; with <paramref name="mouse"/> the window reads that input (the window's own mouse, for runs by real X events).</summary>
+    internal static App Boot(WindowHost host, StandInServer server, string data, out ScriptedInput input, bool analytics, IInputSource? mouse)
     {
         // The game takes its first language from the device: the runs read English on any machine
         // locale. The window thread keeps it; a gallery sets its own.
@@ -38,7 +42,7 @@ static class StandInBoot
         var art = new ArtRegistry();
         GameArt.RegisterAll(art);
         input = new ScriptedInput(host.Backend.Width, host.Backend.Height);
-        UiRoot.Install(world, host.Backend, input, art: art);
+        UiRoot.Install(world, host.Backend, mouse ?? input, art: art);
         var outside = $"http://localhost:{server.Port}";
         var settings = analytics
             ? new ClientSettings { ServerStatusUrl = outside, WorldStatusUrl = outside, GeolocationUrl = outside, AnalyticsUrl = outside, DevAnalyticsUrl = outside }

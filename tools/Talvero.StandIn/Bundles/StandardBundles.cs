@@ -34,7 +34,7 @@ public static class StandardBundles
         var cache = s_cacheFolder is { } folder ? new DrawnBundleStore(folder) : null;
         (string type, uint version, Func<byte[]> draw)[] standard =
         [
-            ("STRATEGY", 3, Strategy),
+            ("STRATEGY", 4, Strategy),
             ("AVATAR", 5, Avatar),
             ("JERSEY", 4, Jersey),
             ("BUILDING", 7, Building),
@@ -51,14 +51,13 @@ public static class StandardBundles
 
     static byte[] Strategy()
     {
-        var tactics = new JsonArray(BundleArt.Formations.Select(f => (JsonNode)new JsonObject
+        var tactics = new JsonArray(BundleArt.GameStyles.Select(g => (JsonNode)new JsonObject
         {
-            ["ArrowSprite"] = f.name,
-            ["TranslationKeyString"] = "tactic_" + f.name,
-            ["ServerKey"] = f.name,
-            ["lines"] = new JsonArray(f.lines.Select(n => (JsonNode)n).ToArray()),
+            ["ArrowSprite"] = g.key,
+            ["TranslationKeyString"] = g.nameKey,
+            ["ServerKey"] = g.key,
         }).ToArray());
-        return new BundleWriter("STRATEGY", 3)
+        return new BundleWriter("STRATEGY", 4)
             .AddAtlas("TacticAtlas", BundleArt.TacticBoards())
             .AddText("TacticList", new JsonObject { ["atlas"] = "TacticAtlas", ["TacticList"] = tactics }.ToJsonString())
             .ToBytes();

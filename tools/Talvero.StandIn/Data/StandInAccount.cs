@@ -107,21 +107,15 @@ public sealed class StandInAccount
     /// <summary>Moves the club to a division (a test of the division checks).</summary>
     public void SetDivision(int division) { lock (Sync) { Team["division"] = division; Touch(); } }
 
-    /// <summary>Fills a player of this club with energy; false when the player is not in the club.</summary>
+    /// <summary>One rest step for a player of this club (a rest video's reward); false when the player is not in the club.</summary>
     internal bool RestPlayer(int playerId)
     {
         lock (Sync)
         {
-            var found = false;
-            foreach (var list in new[] { "squad", "firstTeam", "bench" })
-                if (Team[list] is JsonArray players)
-                    foreach (var p in players.OfType<JsonObject>().Where(p => (int?)p["id"] == playerId))
-                    {
-                        p["energy"] = 100.0;
-                        found = true;
-                    }
-            if (found) Touch();
-            return found;
+            if (!IsOwnPlayer(playerId)) return false;
+            StandInSquad.Gain(Team, playerId, StandInSquad.PlayerEnergyRestPercent);
+            Touch();
+            return true;
         }
     }
 

@@ -385,6 +385,9 @@ public sealed partial class StandInWorld
     public static readonly IReadOnlyList<(int goal, int reward)> StepStages = [(2_500, 5), (5_000, 10), (7_500, 15), (10_000, 20)];
     public const int StepLimit = 10_000;
 
+    /// <summary>The market filter's top strength; another club's player at it or above is not for sale to the manager.</summary>
+    public const int PoolMaxStrength = 95;
+
     /// <summary>Energy a whole-squad rest costs per missing percent of the club's energy.</summary>
     public const double RestAllMultiplier = 0.6;
 
@@ -412,6 +415,13 @@ public sealed partial class StandInWorld
         ["dailyMatchLimit"] = SocialLedger.DailyMatchLimit,
         ["miniGameChallengeLimit"] = SocialLedger.MiniGameChallengeLimit,
         ["restAllPlayersTotalEnergyMultiplier"] = RestAllMultiplier,
+        ["restCost"] = StandInSquad.RestCost,
+        ["playerEnergyRestPercent"] = StandInSquad.PlayerEnergyRestPercent,
+        ["poolFilterLimit"] = new JsonObject
+        {
+            ["minAge"] = 17, ["maxAge"] = 38, ["minStrength"] = 40, ["maxStrength"] = PoolMaxStrength,
+            ["minCoin"] = 0, ["maxCoin"] = 100, ["minCash"] = 0, ["maxCash"] = 2_000_000,
+        },
         ["stepLimit"] = new JsonObject
         {
             ["stages"] = new JsonArray(StepStages.Select(s => (JsonNode)new JsonObject { ["goal"] = s.goal, ["reward"] = s.reward }).ToArray()),

@@ -20,7 +20,7 @@ namespace Talvero.Game.Squad;
 /// eleven and bench when pressed.
 /// Order: Awake binds the list; OnEnable listens to the club refresh; OnDisable stops.
 /// </summary>
-public sealed class SquadListController : Behaviour, IListViewDataSource
+public sealed partial class SquadListController : Behaviour, IListViewDataSource
 {
     public const string HeaderTemplate = "SquadListHeader", RowTemplate = "SquadListPlayerRow";
     public const float HeaderHeight = 100, RowHeight = 160, OtherHeight = 90;
@@ -72,8 +72,27 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
         Scroller.OnCellVisibilityChanged.AddListener(CellViewVisibilityChanged);
     }
 
-    protected override void OnEnable() => APIController.OnTeamDataUpdate += OnTeamRefresh;
-    protected override void OnDisable() => APIController.OnTeamDataUpdate -= OnTeamRefresh;
+    readonly App.AppAdDelegate _onRewarded, _onFailed;
+
+    public SquadListController()
+    {
+        _onRewarded = OnAdRewarded;
+        _onFailed = OnAdFailed;
+    }
+
+    protected override void OnEnable()
+    {
+        APIController.OnTeamDataUpdate += OnTeamRefresh;
+        App.OnAdRewarded += _onRewarded;
+        App.OnAdFailed += _onFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        APIController.OnTeamDataUpdate -= OnTeamRefresh;
+        App.OnAdRewarded -= _onRewarded;
+        App.OnAdFailed -= _onFailed;
+    }
 
     static App? App => App.Instance;
 
@@ -196,24 +215,7 @@ public sealed class SquadListController : Behaviour, IListViewDataSource
         cell.Node.Name = "Cell " + dataIndex;
         cell.CloseMenu();
         var player = ((SquadListRowData)DataSquad[dataIndex]).PlayerSerializable;
-        var mine = App?.IsMyPlayer(player.id) ?? false;
-        var maxStrength = GameConfig.Current.poolFilterLimit.maxStrength;
-        // The row actions arrive with their own screens; until then they do nothing.
-        var row = new SquadListRowData
-        {
-            PlayerSerializable = player,
-            ShouldUseLightBackground = dataIndex % 2 == 0,
-            IsButtonEnabled = true,
-            OnRowPress = () => { },
-            OnSellPlayer = player.IsOnSale() ? null : () => { },
-            OnScoutPlayer = () => { },
-            OnUndoPlayer = () => { },
-            OnRestPlayer = player.IsRested() ? null : () => { },
-            OnReleasePlayer = () => { },
-            OnBuyPressed = player.IsOnSale() && !mine && player.totalStrength < maxStrength ? () => { } : null,
-            OnAdRequested = () => { },
-            OnActionPressed = OnActionPressed,
-        };
+        var row = BindRow(player, dataIndex);
         DataSquad[dataIndex] = row;
         cell.SetData(row);
         return cell;

@@ -84,6 +84,7 @@ public sealed class SquadListPlayerRow : SquadListCellView
         row.Back = UiKit.Fill(node, "Back", 0, 6, 0, 6);
         row.BuildFront(kit);
         row.BuildBack(kit);
+        row.BuildRestChooser(kit, node);
         row.Back.AnchoredPosition = new Vector2(RowWidth, 0);
         return row;
     }
@@ -151,6 +152,108 @@ public sealed class SquadListPlayerRow : SquadListCellView
         close.Text = "×";
     }
 
+    public const float RestControllerMenuAnimDuration = 0.3f;
+    public const float RestChooserClosedY = 160;
+
+    public RectTransform RestControllerRect = null!;
+    public Image RestControllerEnergyImage = null!;
+    public TextLabel RestPercent = null!, EnergyPriceText = null!;
+    public Button RestControllerRestButton = null!, RestControllerAdButton = null!, RestControllerCancelButton = null!;
+    public bool IsRestControllerMenuOn { get; private set; }
+
+    /// <summary>
+    /// The rest chooser: it slides down over the row (anchored y 160 closed, 0 open) with the
+    /// energy after a rest, the rest for energy, the rest for a video and a close.
+    /// </summary>
+    void BuildRestChooser(UiKit kit, Node row)
+    {
+        RestControllerRect = UiKit.Fill(row, "RestController", 0, 6, 0, 6);
+        RestControllerRect.AnchoredPosition = new Vector2(0, RestChooserClosedY);
+        var n = RestControllerRect.Node;
+        kit.Picture(n, "ui/card", raycast: true).Color = ArtPalette.NavyDark;
+        var left = new Vector2(0, 0.5f);
+        Picture(kit, n, "EnergyIcon", "icon/energy", new Vector2(70, 70), new Vector2(30, 18), ArtPalette.White, anchor: left);
+        var gauge = Picture(kit, n, "EnergyBackground", "ui/pill", new Vector2(180, 26), new Vector2(110, 18), ArtPalette.Navy, ImageType.Sliced, left);
+        RestControllerEnergyImage = Picture(kit, gauge.Node, "Energy", "ui/white", new Vector2(174, 20), Vector2.Zero, ArtPalette.Grass);
+        RestControllerEnergyImage.Type = ImageType.Filled;
+        RestControllerEnergyImage.FillMethod = FillMethod.Horizontal;
+        RestPercent = Text(n, "RestPercent", new Vector2(200, 50), new Vector2(100, -34), 38, ArtPalette.TalveroGreen, shadow: true, anchor: left);
+        RestControllerRestButton = PillButton(kit, n, "RestButton", new Vector2(260, 112), new Vector2(330, 0), ActiveButton, out var rest, left);
+        rest.Rich = true;
+        EnergyPriceText = rest;
+        EnergyPriceText.Text = Talvero.Engine.Text.RichText.Escape(LocalizationHelper.GetTerm("Rest")) + "  " + SpriteSetter.GetSpriteType(SpriteSetter.SpriteType.Energy)
+            + " " + GameConfig.Current.restCost.ToString(CultureInfo.InvariantCulture);
+        RestControllerAdButton = PillButton(kit, n, "AdButton", new Vector2(300, 112), new Vector2(610, 0), ArtPalette.Gold, out var ad, left);
+        ad.Text = RichText.Escape(LocalizationHelper.GetTerm("WatchVideo"));
+        RestControllerCancelButton = PillButton(kit, n, "CancelButton", new Vector2(90, 90), new Vector2(-22, 0), ArtPalette.Red, out var cancel, new Vector2(1, 0.5f), "ui/circle");
+        cancel.Text = "×";
+        RestControllerCancelButton.OnClick.AddListener(RestControllerCloseMenuAnimated);
+        RestControllerHide();
+    }
+
+    /// <summary>Opens the chooser for the player with the rest and video actions.</summary>
+    public void RestControllerShow(PlayerSerializable player, Action? onRest, Action? onAd)
+    {
+        RestControllerRestButton.Interactable = RestControllerAdButton.Interactable = RestControllerCancelButton.Interactable = true;
+        RestControllerSetButtons(player, onRest, onAd);
+        RestControllerOpenMenuAnimated();
+    }
+
+    void RestControllerSetButtons(PlayerSerializable player, Action? onRest, Action? onAd)
+    {
+        RestControllerSetEnergyImageAfterRest(player);
+        void Then(Button button, Action? action)
+        {
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() =>
+            {
+                action?.Invoke();
+                button.Interactable = false;
+                RestControllerHide();
+                CloseMenuAnimated();
+            });
+        }
+        Then(RestControllerAdButton, onAd);
+        Then(RestControllerRestButton, onRest);
+    }
+
+    public void RestControllerSetEnergyImageAfterRest(PlayerSerializable player)
+    {
+        var percent = GameConfig.Current.playerEnergyRestPercent;
+        var e = player.energy + percent;
+        RestControllerEnergyImage.FillAmount = Math.Max(0.05f, e / 100f);
+        RestControllerEnergyImage.Color = e > 60 ? ArtPalette.Grass : e > 30 ? ArtPalette.Gold : ArtPalette.Red;
+        RestPercent.SetPlainText("+" + percent.ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    public void RestControllerHide()
+    {
+        RestControllerRestButton.Interactable = RestControllerAdButton.Interactable = RestControllerCancelButton.Interactable = false;
+        if (IsRestControllerMenuOn) SlideChooser(RestChooserClosedY);
+        IsRestControllerMenuOn = false;
+    }
+
+    public void RestControllerOpenMenuAnimated()
+    {
+        if (IsRestControllerMenuOn) return;
+        IsRestControllerMenuOn = true;
+        SlideChooser(0);
+    }
+
+    public void RestControllerCloseMenuAnimated()
+    {
+        if (!IsRestControllerMenuOn) return;
+        IsRestControllerMenuOn = false;
+        SlideChooser(RestChooserClosedY);
+    }
+
+    void SlideChooser(float y)
+    {
+        World?.Tweens.Kill(RestControllerRect);
+        if (World == null) RestControllerRect.AnchoredPosition = new Vector2(0, y);
+        else RestControllerRect.TweenAnchoredPositionY(y, RestControllerMenuAnimDuration).SetOwner(Node);
+    }
+
     public override void SetData(SquadListData data)
     {
         if (data is SquadListRowData) _data = data;
@@ -210,7 +313,7 @@ public sealed class SquadListPlayerRow : SquadListCellView
             ScoutButton.Interactable = row.IsButtonEnabled;
         }
         var rest = mine && !p.IsRested() && row.OnRestPlayer != null;
-        Bind(RestButton, rest ? (TimeLimit ? Float("MiniGameTimeLimitWarning") : row.OnRestPlayer) : null);
+        Bind(RestButton, rest ? (TimeLimit ? Float("MiniGameTimeLimitWarning") : () => RestControllerShow(p, row.OnRestPlayer, row.OnAdRequested)) : null);
         ((Image)RestButton.TargetGraphic!).Color = TimeLimit ? DisableButton : ActiveButton;
         BackgroundImage.Color = row.ShouldUseLightBackground ? BackgroundLight : BackgroundDark;
     }
@@ -226,11 +329,13 @@ public sealed class SquadListPlayerRow : SquadListCellView
         if (!IsMenuOn) return;
         RowMenuSlide.SlideShut(Front, Back, RowWidth, MenuAnimDuration, Node);
         IsMenuOn = false;
+        RestControllerCloseMenuAnimated();
     }
 
     public void CloseMenu()
     {
         RowMenuSlide.Shut(World, Front, Back, RowWidth);
         IsMenuOn = false;
+        RestControllerCloseMenuAnimated();
     }
 }

@@ -98,6 +98,7 @@ public sealed class ChangeTactic : Behaviour
     public void OnChangeTactic(ButtonActions action)
     {
         World?.Services.Get<IButtonAnalytics>()?.SendButtonPressedAnalytics("change_tactic");
+        SetPlayerPositionsScript.TouchInputHandlerScript?.HidePreviousCardButtons();
         var shown = TacticIndex;
         var count = _tacticNameList.Count;
         TacticIndex = action == ButtonActions.Previous ? (TacticIndex + count - 1) % count : (TacticIndex + 1) % count;

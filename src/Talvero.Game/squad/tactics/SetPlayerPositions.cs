@@ -23,6 +23,8 @@ public sealed class SetPlayerPositions : Behaviour
     public TextLabel PositionName { get; set; } = null!;
     public Node Bench { get; set; } = null!;
     public Button? TipButton { get; set; }
+    public TouchInputHandler? TouchInputHandlerScript { get; set; }
+    public TextLabel? TradeAreTip { get; set; }
     public int PositionIndex { get; set; } = 2;
 
     readonly List<PlayerSerializable> _goalKeeper = new(), _defence = new(), _midfield = new(), _attack = new();
@@ -34,6 +36,17 @@ public sealed class SetPlayerPositions : Behaviour
 
     /// <summary>The players of the group shown on the bench.</summary>
     public List<PlayerSerializable> ActiveBench => PositionIndex switch { 0 => _goalKeeper, 1 => _defence, 3 => _attack, _ => _midfield };
+
+    protected override void Start()
+    {
+        if (TradeAreTip != null) TradeAreTip.Text = TradeTipText();
+        PositionIndex = 2;
+    }
+
+    /// <summary>The trade area's tip: tap or drag the waiting player onto a pitch player, the two verbs highlighted.</summary>
+    public static string TradeTipText() => string.Format(CultureInfo.InvariantCulture, "{0} <color={4}>{1}</color> {2} <color={4}>{3}</color>",
+        RichText.Escape(LocalizationHelper.GetTerm("TradeAreaTip")), RichText.Escape(LocalizationHelper.GetTerm("Tap")),
+        RichText.Escape(LocalizationHelper.GetTerm("or")), RichText.Escape(LocalizationHelper.GetTerm("Drag")), TipHighlight);
 
     public void Fill(TeamSerializable team)
     {
@@ -72,13 +85,21 @@ public sealed class SetPlayerPositions : Behaviour
         if (token.Node.Parent is { } slot && int.TryParse(slot.Name, NumberStyles.None, CultureInfo.InvariantCulture, out _))
             token.TinyPlayerCardScript.ShowWarning(Misfits(slot, player));
         var mini = token.MiniPlayerCardScript;
-        // The info and use actions only close the buttons.
         void Close()
         {
             mini.HideButtons();
             token.Cover.SetActive(true);
         }
-        mini.SetData(player, Close, Close);
+        // Each binding replaces the last one's actions, so a relayout never makes a button act twice.
+        mini.SetData(player, () =>
+        {
+            TouchInputHandlerScript?.OnUsePlayerCard(token);
+            Close();
+        }, () =>
+        {
+            TouchInputHandlerScript?.OnInfoButtonPressed(token, player);
+            Close();
+        });
         token.TinyPlayerCardScript.SetData(player);
     }
 
@@ -118,10 +139,12 @@ public sealed class SetPlayerPositions : Behaviour
     /// <summary>Shows the group's players on the bench tokens; a group over 12 shows its first 12 (logged).</summary>
     public void SetBenchPlayers()
     {
-        for (var i = 0; i < BenchSize; i++) Bench.Children[i].SetActive(false);
+        var tokens = Math.Min(Bench.Children.Count, BenchSize);
+        for (var i = 0; i < Bench.Children.Count; i++) Bench.Children[i].SetActive(false);
         var group = ActiveBench;
-        if (group.Count > BenchSize) Log.Warning($"a bench group of {group.Count} players: the first {BenchSize} are shown");
-        for (var j = 0; j < Math.Min(group.Count, BenchSize); j++)
+        if (group.Count > tokens) Log.Warning($"a bench group of {group.Count} players: the first {tokens} are shown");
+        PlaceBenchTokens();
+        for (var j = 0; j < Math.Min(group.Count, tokens); j++)
         {
             var node = Bench.Children[j];
             node.SetActive(true);
@@ -149,8 +172,23 @@ public sealed class SetPlayerPositions : Behaviour
     public void GoNext() => OnChangePosition(ChangeTactic.ButtonActions.Next);
     public void GoPrevious() => OnChangePosition(ChangeTactic.ButtonActions.Previous);
 
+    /// <summary>Where bench token i stands: two rows of six.</summary>
+    public static System.Numerics.Vector2 BenchPlace(int i) => new((i % 6 - 2.5f) * 158, i < 6 ? 110 : -110);
+
+    /// <summary>
+    /// Puts the bench's shown tokens on their places in child order (a token back from the pitch or
+    /// the trade area included), the hidden ones after them.
+    /// </summary>
+    public void PlaceBenchTokens()
+    {
+        var place = 0;
+        foreach (var token in Bench.Children.Where(n => n.ActiveSelf).Concat(Bench.Children.Where(n => !n.ActiveSelf)).ToList())
+            token.GetRectTransform().AnchoredPosition = BenchPlace(place++);
+    }
+
     public void OnChangePosition(ChangeTactic.ButtonActions action)
     {
+        TouchInputHandlerScript?.HidePreviousCardButtons();
         PositionIndex = action == ChangeTactic.ButtonActions.Next ? (PositionIndex + 1) % 4 : (PositionIndex + 3) % 4;
         ShowGroup();
     }

@@ -32,6 +32,7 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
     public Button GameStyleButton { get; set; } = null!;
     public Button SquadButton { get; set; } = null!;
     public Button CloseButton { get; set; } = null!;
+    public TouchInputHandler TouchInputHandlerScript { get; set; } = null!;
     public bool IsActive { get; private set; }
 
     Canvas _canvas = null!;
@@ -59,7 +60,9 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
     /// </summary>
     void OnTeamData()
     {
-        if (IsActive && App.Instance is { } app) SetPlayerPositionsScript.Fill(app.TeamSerializable);
+        if (!IsActive || App.Instance is not { } app) return;
+        if (TouchInputHandlerScript.IsDragging) TouchInputHandlerScript.RelayoutAfterDrag = true;
+        else SetPlayerPositionsScript.Fill(app.TeamSerializable);
     }
 
     public void Show()
@@ -76,8 +79,7 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         BackgroundCanvas.BlocksRaycasts = true;
         World?.Tweens.Kill(BackgroundCanvas);
         BackgroundCanvas.TweenAlpha(1, FadeDuration).SetOwner(Node);
-        // The strategy screen arrives later: its button hides until it has an action.
-        Bind(GameStyleButton, null);
+        Bind(GameStyleButton, () => Ucc.Instance?.GetCanvas<StrategyCanvasController>().Show());
         Bind(SquadButton, () => Ucc.Instance?.GetCanvas<SquadListCanvasController>().Show());
         ChangeTacticScript.Initialize();
         if (App.Instance is { } app)
@@ -120,6 +122,13 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         BuildBench(kit, root, positions);
         screen.SetPlayerPositionsScript = positions;
         screen.ChangeTacticScript = picker;
+        var touch = root.AddComponent(new TouchInputHandler { SetPlayerPositions = positions, BenchParent = positions.Bench });
+        touch.TradeArea = BuildTradeArea(kit, root, positions);
+        // The drag panel is the last child: a dragged token is drawn over everything of the board.
+        var drag = UiKit.Fill(root, TouchInputHandler.DragPanelName).Node;
+        touch.DragPanel = drag;
+        positions.TouchInputHandlerScript = touch;
+        screen.TouchInputHandlerScript = touch;
         return screen;
     }
 
@@ -135,7 +144,8 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         CloseButton.OnClick.AddListener(Hide);
         SquadButton = PillButton(kit, root, "SquadButton", new Vector2(200, 96), new Vector2(30, -58), ArtPalette.HomeBlue, out var squad, new Vector2(0, 1));
         squad.Text = RichText.Escape(LocalizationHelper.GetTerm("SquadButton"));
-        GameStyleButton = PillButton(kit, root, "GameStyleButton", new Vector2(200, 96), new Vector2(30, -160), ArtPalette.Gold, out _, new Vector2(0, 1));
+        GameStyleButton = PillButton(kit, root, "GameStyleButton", new Vector2(200, 96), new Vector2(30, -160), ArtPalette.Gold, out var style, new Vector2(0, 1));
+        style.Text = RichText.Escape(LocalizationHelper.GetTerm("StrategyButton"));
     }
 
     ChangeTactic BuildPicker(UiKit kit, Node root)
@@ -192,6 +202,32 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         return panel;
     }
 
+    /// <summary>
+    /// The trade area over the formation picker: the waiting bench token stands in its middle,
+    /// the tip on its left says to tap or drag it onto a pitch player. Hidden until a token waits.
+    /// </summary>
+    static Node BuildTradeArea(UiKit kit, Node root, SetPlayerPositions positions)
+    {
+        var area = UiKit.Box(root, TouchInputHandler.TradeAreaName, new Vector2(1040, 250), new Vector2(0, -130), new Vector2(0.5f, 1));
+        area.Pivot = new Vector2(0.5f, 1);
+        var back = Picture(kit, area.Node, "Backdrop", "ui/rounded", new Vector2(1040, 250), Vector2.Zero, ArtPalette.NavyDark.WithAlpha(0.94f), ImageType.Sliced);
+        back.RaycastTarget = true;
+        Picture(kit, area.Node, "Glow", "ui/circle", new Vector2(230, 230), Vector2.Zero, ArtPalette.GoldLight.WithAlpha(0.25f));
+        Picture(kit, area.Node, "Ring", "ui/circle", new Vector2(206, 206), Vector2.Zero, ArtPalette.Gold.WithAlpha(0.35f));
+        var tip = Text(area.Node, "TradeAreTip", new Vector2(360, 200), new Vector2(-320, 0), 40, ArtPalette.White, shadow: true);
+        tip.Rich = true;
+        tip.Wrap = true;
+        positions.TradeAreTip = tip;
+        // Arrows down to the pitch: where the waiting player goes.
+        for (var i = 0; i < 3; i++)
+        {
+            var arrow = Picture(kit, area.Node, "Arrow" + i, "ui/tooltip.arrow", new Vector2(70, 52), new Vector2(250 + i * 90, -10 - (i % 2) * 30), ArtPalette.GoldLight);
+            arrow.Node.LocalRotationZ = 180;
+        }
+        area.Node.SetActive(false);
+        return area.Node;
+    }
+
     static void BuildBench(UiKit kit, Node root, SetPlayerPositions positions)
     {
         var panel = Picture(kit, root, "BenchPanel", "ui/panel", new Vector2(1000, 580), new Vector2(0, -1250), ArtPalette.White, ImageType.Sliced, new Vector2(0.5f, 1));
@@ -212,7 +248,7 @@ public sealed class TacticCanvasController : Behaviour, ITacticScreen
         for (var i = 0; i < SetPlayerPositions.BenchSize; i++)
         {
             var token = TacticPlayerController.Build(kit, bench, "Token" + i);
-            token.Node.GetRectTransform().AnchoredPosition = new Vector2((i % 6 - 2.5f) * 158, i < 6 ? 110 : -110);
+            token.Node.GetRectTransform().AnchoredPosition = SetPlayerPositions.BenchPlace(i);
             token.Node.SetActive(false);
         }
         positions.Bench = bench;

@@ -24,6 +24,7 @@ public sealed class TinyPlayerCard : Behaviour
     public static TinyPlayerCard Build(UiKit kit, Node parent)
     {
         var node = UiKit.Box(parent, "TinyPlayerCard", new Vector2(170, 190)).Node;
+        TouchPart(node);
         var card = node.AddComponent<TinyPlayerCard>();
         card.Ring = Picture(kit, node, "Ring", "ui/circle", new Vector2(124, 124), new Vector2(0, 30), ArtPalette.SteelBlue);
         var disc = Picture(kit, card.Ring.Node, "Disc", "ui/circle", new Vector2(110, 110), Vector2.Zero, ArtPalette.NavyLight);
@@ -51,12 +52,29 @@ public sealed class TinyPlayerCard : Behaviour
         Face.SetLook(Id, Url);
         PlayerNameText.SetPlainText(p.GetNameAndSurname());
         StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
-        Energy.FillAmount = p.GetEnergyFillAmount();
-        Energy.Color = p.energy > 60 ? ArtPalette.Grass : p.energy > 30 ? ArtPalette.Gold : ArtPalette.Red;
+        SetEnergy(p);
         UpdateRarityUI(p);
     }
 
     public void ShowWarning(bool show) => Warning.SetActive(show);
+
+    /// <summary>Makes a face a touch part of its token: the board finds the token as the parent of what it hits.</summary>
+    internal static void TouchPart(Node face)
+    {
+        face.Tag = TouchInputHandler.TouchPartTag;
+        var hit = face.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        hit.RaycastTarget = true;
+    }
+
+    /// <summary>The energy gauge: fill and colour of the percent.</summary>
+    public void SetEnergy(PlayerSerializable p) => EnergyGauge(Energy, p);
+
+    internal static void EnergyGauge(Image energy, PlayerSerializable p)
+    {
+        energy.FillAmount = p.GetEnergyFillAmount();
+        energy.Color = p.energy > 60 ? ArtPalette.Grass : p.energy > 30 ? ArtPalette.Gold : ArtPalette.Red;
+    }
 
     public void UpdateRarityUI(PlayerSerializable p) => Ring.Color = TransferListRow.RingColor(p.rarity);
 }
@@ -75,6 +93,7 @@ public sealed class MiniPlayerCard : Behaviour
     public static MiniPlayerCard Build(UiKit kit, Node parent)
     {
         var node = UiKit.Box(parent, "MiniPlayerCard", new Vector2(150, 200)).Node;
+        TinyPlayerCard.TouchPart(node);
         var card = node.AddComponent<MiniPlayerCard>();
         card.Body = kit.Picture(node, "ui/card");
         var disc = Picture(kit, node, "Disc", "ui/circle", new Vector2(100, 100), new Vector2(0, 34), ArtPalette.NavyLight);
@@ -108,13 +127,14 @@ public sealed class MiniPlayerCard : Behaviour
         PlayerNameText.SetPlainText(p.GetNameAndSurname());
         StrengthText.SetPlainText(((int)p.totalStrength).ToString(CultureInfo.InvariantCulture));
         PositionText.SetPlainText(p.GetLocalizedPosition());
-        Energy.FillAmount = p.GetEnergyFillAmount();
-        Energy.Color = p.energy > 60 ? ArtPalette.Grass : p.energy > 30 ? ArtPalette.Gold : ArtPalette.Red;
+        SetEnergy(p);
         // Each binding replaces the last: a button never runs an earlier player's action.
         Bind(InfoButton, onInfo);
         Bind(UseButton, onUse);
         UpdateRarityUI(p);
     }
+
+    public void SetEnergy(PlayerSerializable p) => TinyPlayerCard.EnergyGauge(Energy, p);
 
     public void ShowButtons() => ButtonPanel.SetActive(true);
     public void HideButtons() => ButtonPanel.SetActive(false);
@@ -151,8 +171,12 @@ public sealed class TacticPlayerController : Behaviour
 
     public Node Cover => Node.Children[2];
 
+    int _faceVersion;
+
     public void ShowTinyPlayerCard()
     {
+        _faceVersion++;
+        World?.Tweens.Kill(MiniPlayerCardScript.Node);
         TinyPlayerCardScript.Node.LocalScale = Vector3.One;
         TinyPlayerCardScript.Node.SetActive(true);
         MiniPlayerCardScript.Node.SetActive(false);
@@ -160,6 +184,8 @@ public sealed class TacticPlayerController : Behaviour
 
     public void ShowMiniPlayerCard()
     {
+        _faceVersion++;
+        World?.Tweens.Kill(MiniPlayerCardScript.Node);
         MiniPlayerCardScript.Node.LocalScale = Vector3.One;
         MiniPlayerCardScript.Node.SetActive(true);
         TinyPlayerCardScript.Node.SetActive(false);
@@ -169,5 +195,21 @@ public sealed class TacticPlayerController : Behaviour
     {
         MiniPlayerCardScript.Node.SetActive(false);
         TinyPlayerCardScript.Node.SetActive(true);
+    }
+
+    public const float ShrinkDuration = 0.35f;
+
+    /// <summary>After a drop onto the pitch: the mini face shrinks to a fifth, then the tiny face shows.</summary>
+    public void HideMiniAfterDragging()
+    {
+        var mini = MiniPlayerCardScript.Node;
+        World?.Tweens.Kill(mini);
+        mini.TweenLocalScale(new Vector3(0.2f, 0.2f, 1), ShrinkDuration).SetOwner(Node);
+        // A face shown meanwhile (a relayout from the server's club) is not overturned.
+        var version = ++_faceVersion;
+        Node.Invoke(() =>
+        {
+            if (version == _faceVersion) ShowTinyPlayerCard();
+        }, ShrinkDuration);
     }
 }

@@ -228,6 +228,7 @@ public static class MainSceneScreens
         Add(ucc, DailyLoginCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
+        Add(ucc, Squad.StrategyCanvasController.Create);
         Add(ucc, Squad.SquadListCanvasController.Create);
         Add(ucc, Squad.PlayerActionModalController.Create);
         Add(ucc, Squad.SellPlayerCanvasController.Create);

@@ -10,8 +10,6 @@ using Talvero.Game.Core;
 
 namespace Talvero.Game.Ui.Main;
 
-public enum SwipeType { Horizonal = 0, Vertical = 1 }
-
 /// <summary>
 /// The main scene's horizontal pager: the strip <see cref="Content"/> holds the five pages as its
 /// children; a drag moves it (rubber band past the ends), a quick flick changes the page, and every
