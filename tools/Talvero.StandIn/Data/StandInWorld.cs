@@ -361,6 +361,8 @@ public sealed partial class StandInWorld
     public JsonObject Initialization(string baseAddress, StandInAccount? account = null)
     {
         var init = BaseInitialization(baseAddress);
+        init["specialSuggestionInfo"] = account != null ? Special.Info(account) : StandInSpecialSearch.DefaultInfo();
+        init["poolFilterLimit"] = account != null ? Special.Limits(account) : StandInSpecialSearch.DefaultLimits();
         lock (_lock)
         {
             var toggles = new JsonObject();
