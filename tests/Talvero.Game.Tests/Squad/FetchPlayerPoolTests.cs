@@ -337,6 +337,9 @@ public sealed class TransferSuggestionListTests : ScreenTest, IClassFixture<Stan
         m.Pool.SetSpecialSuggestionsData(new SpecialSuggestionSerializable { suggestedPlayers = [new ScoutSuggestionPlayerSerializable { id = 9 }] });
         m.Pool.ShowSpecialSuggestion();
         m.W.Test.Frame();
+        // Coming into view does not reveal an entry; the tap on its closed panel does.
+        Assert.False(FetchPlayerPool.IsRevealed(9));
+        m.List.VisibleCells.OfType<SpecialSuggestionRow>().Single().PanelButton.OnClick.Invoke();
         Assert.True(FetchPlayerPool.IsRevealed(9));
     }
 }
