@@ -138,7 +138,7 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
     /// <summary>The first team's weakest player (the first of equals in slot order); the first team is left as it is.</summary>
     static PlayerSerializable? WeakestStarter()
     {
-        var first = App.Instance?.TeamSerializable?.firstTeam;
+        var first = GameContext.App?.TeamSerializable?.firstTeam;
         if (first is not { Count: > 0 })
         {
             Log.Warning("no first team for the direct suggestion; the selection is drawn instead");
