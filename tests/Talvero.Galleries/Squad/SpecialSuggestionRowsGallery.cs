@@ -124,7 +124,8 @@ public sealed class SpecialSuggestionRowsGallery : IGallery, IDisposable
         GalleryStep.Show("mid-reveal", () =>
         {
             Results[0].PanelButton.OnClick.Invoke();
-            _ctx.Test.Step(0.55f);
+            // The screenshot waits the runner's settling frames (half a second) on top: the card stands raised then.
+            _ctx.Test.Step(0.12f);
         }),
         GalleryStep.Show("open results", () =>
         {

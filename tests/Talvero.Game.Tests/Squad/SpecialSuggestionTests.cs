@@ -187,6 +187,7 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
         Assert.False(row.ClosedHeader.Node.ActiveSelf);
         m.W.Test.Step(0.28f);
         Assert.InRange(card.AnchoredPosition.Y, 370, 375.01f);
+        Assert.Equal(1, row.Panel.Alpha);
         Assert.Equal(row.Node.ChildCount - 2, row.PlayerCard.Node.GetSiblingIndex());
         m.W.Test.Step(0.02f);
         Assert.Equal(row.Node.ChildCount - 1, row.PlayerCard.Node.GetSiblingIndex());

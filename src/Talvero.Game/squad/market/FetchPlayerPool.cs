@@ -24,7 +24,7 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
     /// <summary>Height of the header row, in list units; paging starts within two of them of the end.</summary>
     public const float HeaderHeight = 380;
     public const float RowHeight = 200;
-    public const float RequestRowHeight = 780;
+    public const float RequestRowHeight = 820;
     public const float SpecialRowHeight = 440;
     public const float DebounceSeconds = 1.0f;
     public const string PlayerListKey = "playerList";

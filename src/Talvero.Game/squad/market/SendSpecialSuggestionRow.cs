@@ -300,7 +300,7 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
         var top = new Vector2(0.5f, 1);
         Man1 = Figure(kit, n, "Man1", ArtPalette.Navy);
         Man2 = Figure(kit, n, "Man2", ArtPalette.TalveroGreen);
-        var title = Text(n, "Title", new Vector2(700, 70), new Vector2(70, -50), 48, ArtPalette.Navy, TextAlign.Left, anchor: top);
+        var title = Text(n, "Title", new Vector2(700, 70), new Vector2(70, -66), 48, ArtPalette.Navy, TextAlign.Left, anchor: top);
         title.Text = RichText.Escape(LocalizationHelper.GetTerm("SpecialSearchTitle"));
         BuildSelection(kit, n);
         BuildSuggestion(kit, n);
@@ -309,15 +309,15 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
 
     static Node Figure(UiKit kit, Node n, string name, Color color)
     {
-        var disc = Picture(kit, n, name, "ui/circle", new Vector2(130, 130), new Vector2(-390, -80), color.WithAlpha(0.15f), anchor: new Vector2(0.5f, 1));
-        Picture(kit, disc.Node, "Figure", "icon/person", new Vector2(96, 96), Vector2.Zero, color);
+        var disc = Picture(kit, n, name, "ui/circle", new Vector2(110, 110), new Vector2(-400, -66), color.WithAlpha(0.15f), anchor: new Vector2(0.5f, 1));
+        Picture(kit, disc.Node, "Figure", "icon/person", new Vector2(80, 80), Vector2.Zero, color);
         if (name == "Man2") Picture(kit, disc.Node, "Glass", "icon/zoom", new Vector2(56, 56), new Vector2(40, -34), ArtPalette.Gold);
         return disc.Node;
     }
 
     void BuildSelection(UiKit kit, Node n)
     {
-        SelectionPart = UiKit.Fill(n, "SelectionPart", 0, 0, 0, 150).Node;
+        SelectionPart = UiKit.Fill(n, "SelectionPart", 0, 0, 0, 130).Node;
         var s = SelectionPart;
         var top = new Vector2(0.5f, 1);
         Text(s, "AgeCaption", new Vector2(860, 44), new Vector2(0, -20), 34, ArtPalette.SteelBlue, TextAlign.Left, anchor: top).Text = RichText.Escape(LocalizationHelper.GetTerm("SortAge"));
@@ -336,11 +336,11 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
         LowPotentialButton.OnClick.AddListener(() => SelectPotentialState(Low));
         MidPotentialButton.OnClick.AddListener(() => SelectPotentialState(Mid));
         HighPotentialButton.OnClick.AddListener(() => SelectPotentialState(High));
-        SelectPositionButton = PillButton(kit, s, "SelectPositionButton", new Vector2(420, 100), new Vector2(-220, -360), ArtPalette.HomeBlue, out var choose, top);
+        SelectPositionButton = PillButton(kit, s, "SelectPositionButton", new Vector2(420, 100), new Vector2(-220, -330), ArtPalette.HomeBlue, out var choose, top);
         choose.Text = RichText.Escape(LocalizationHelper.GetTerm("ChoosePosition"));
-        SelectedPositionButton = PillButton(kit, s, "SelectedPositionButton", new Vector2(420, 100), new Vector2(-220, -360), ArtPalette.Navy, out SelectedPositionText, top);
-        Description = Text(s, "Description", new Vector2(420, 60), new Vector2(220, -360), 36, ArtPalette.Navy, anchor: top);
-        SendButton = PillButton(kit, s, "SendButton", new Vector2(460, 120), new Vector2(0, 40), ArtPalette.TalveroGreen, out var send, new Vector2(0.5f, 0));
+        SelectedPositionButton = PillButton(kit, s, "SelectedPositionButton", new Vector2(420, 100), new Vector2(-220, -330), ArtPalette.Navy, out SelectedPositionText, top);
+        Description = Text(s, "Description", new Vector2(420, 60), new Vector2(220, -330), 36, ArtPalette.Navy, anchor: top);
+        SendButton = PillButton(kit, s, "SendButton", new Vector2(460, 120), new Vector2(0, 30), ArtPalette.TalveroGreen, out var send, new Vector2(0.5f, 0));
         send.Text = RichText.Escape(LocalizationHelper.GetTerm("SendScouts"));
     }
 
@@ -354,7 +354,7 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
 
     void BuildSuggestion(UiKit kit, Node n)
     {
-        SuggestionPart = UiKit.Fill(n, "SuggestionPart", 0, 0, 0, 150).Node;
+        SuggestionPart = UiKit.Fill(n, "SuggestionPart", 0, 0, 0, 130).Node;
         var s = SuggestionPart;
         var balloon = Picture(kit, s, "Balloon", "ui/tooltip.bubble", new Vector2(900, 330), new Vector2(0, -185), ArtPalette.White, ImageType.Sliced, new Vector2(0.5f, 1));
         SuggestionDescription = Text(balloon.Node, "SuggestionDescription", new Vector2(840, 280), Vector2.Zero, 38, ArtPalette.Navy);
@@ -368,7 +368,7 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
 
     void BuildSpeedUp(UiKit kit, Node n)
     {
-        SpeedUpPart = UiKit.Fill(n, "SpeedUpPart", 0, 0, 0, 150).Node;
+        SpeedUpPart = UiKit.Fill(n, "SpeedUpPart", 0, 0, 0, 130).Node;
         var s = SpeedUpPart;
         var top = new Vector2(0.5f, 1);
         Text(s, "Searching", new Vector2(860, 50), new Vector2(0, -30), 38, ArtPalette.SteelBlue, anchor: top).Text = RichText.Escape(LocalizationHelper.GetTerm("ScoutsSearching"));

@@ -4,6 +4,7 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Talvero.Game.Ui;
+using Talvero.Game.Ui.Art;
 using Utility;
 
 namespace Talvero.Game.Squad;
@@ -177,7 +178,7 @@ public sealed class FilterController : Behaviour
         foreach (var (image, on) in new[] { (Defence, IsDefenceSelected), (Middle, IsMiddleSelected), (Attack, IsAttackSelected), (Goalkeeper, IsGoalkeeperSelected) })
         {
             if ((on ? SelectedSprite : DefaultSprite) is { } sprite) image.Sprite = sprite;
-            image.Color = on ? Colors.TalveroSelectedBlue : Color.White;
+            image.Color = on ? ArtPalette.HomeBlue : Color.White;
             if (image.Node.FindChild("Label")?.GetComponent<TextLabel>() is { } label) label.Color = on ? Color.White : Colors.TalveroDarkBlue;
         }
     }

@@ -30,7 +30,7 @@ public sealed class FilterPosition : Behaviour
     {
         IsSelected = selected;
         if ((selected ? SelectedSprite : DefaultSprite) is { } sprite) Background.Sprite = sprite;
-        Background.Color = selected ? Colors.TalveroSelectedBlue : Color.White;
+        Background.Color = selected ? ArtPalette.HomeBlue : Color.White;
         Label.Color = selected ? Color.White : Colors.TalveroDarkBlue;
     }
 

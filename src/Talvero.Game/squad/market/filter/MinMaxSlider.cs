@@ -64,8 +64,8 @@ public sealed class MinMaxSlider : Behaviour
         label.RectTransform.Pivot = new Vector2(0, 0.5f);
         label.Text = RichText.Escape(caption);
         var range = row.Node.AddComponent<MinMaxSlider>();
-        range.MinSliderIndicator = Indicator(kit, row.Node, "MinIndicator", new Vector2(-230, -28), icon);
-        range.MaxSliderIndicator = Indicator(kit, row.Node, "MaxIndicator", new Vector2(-40, -28), icon);
+        range.MinSliderIndicator = Indicator(kit, row.Node, "MinIndicator", new Vector2(-310, -28), icon);
+        range.MaxSliderIndicator = Indicator(kit, row.Node, "MaxIndicator", new Vector2(-100, -28), icon);
         var track = UiKit.Box(row.Node, "Track", new Vector2(760, 34), new Vector2(0, 40), new Vector2(0.5f, 0));
         kit.Picture(track.Node, "ui/slider.track", ImageType.Sliced);
         var bandArea = UiKit.Fill(track.Node, "BandArea", 30, 4, 30, 4);
@@ -85,9 +85,9 @@ public sealed class MinMaxSlider : Behaviour
 
     static TextLabel Indicator(UiKit kit, Node row, string name, Vector2 position, string? icon)
     {
-        var pill = MarketParts.Picture(kit, row, name, "ui/pill", new Vector2(170, 58), position, ArtPalette.Navy, ImageType.Sliced, new Vector2(1, 1));
-        if (icon != null) MarketParts.Picture(kit, pill.Node, "Icon", icon, new Vector2(40, 40), new Vector2(30, 0), Color.White, anchor: new Vector2(0, 0.5f));
-        return MarketParts.Text(pill.Node, "Value", new Vector2(icon != null ? 110 : 150, 48), new Vector2(icon != null ? 16 : 0, 0), 34, ArtPalette.White);
+        var pill = MarketParts.Picture(kit, row, name, "ui/pill", new Vector2(196, 58), position, ArtPalette.Navy, ImageType.Sliced, new Vector2(1, 1));
+        if (icon != null) MarketParts.Picture(kit, pill.Node, "Icon", icon, new Vector2(40, 40), new Vector2(32, 0), Color.White, anchor: new Vector2(0, 0.5f));
+        return MarketParts.Text(pill.Node, "Value", new Vector2(icon != null ? 124 : 176, 48), new Vector2(icon != null ? 22 : 0, 0), 34, ArtPalette.White);
     }
 
     /// <summary>One of the two sliders over the track: a full-size node whose handle alone takes presses.</summary>
