@@ -82,6 +82,8 @@ public sealed class SpecialSuggestionRow : TransferListCellView, ITransferFaceCe
         cover.Color = ArtPalette.White;
         PanelButton = panel.AddComponent<Button>();
         PanelButton.TargetGraphic = cover;
+        // The cover stays as it is while the reveal runs; a disabled tint would show the row through it.
+        PanelButton.Transition = Transition.None;
         var bottom = new Vector2(0.5f, 0);
         var closed = UiKit.Box(panel, "ClosedHeader", new Vector2(800, 110), new Vector2(0, ClosedHeaderY), bottom);
         ClosedHeader = Group(closed.Node);
