@@ -81,7 +81,9 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
     {
         var m = Open();
         var team = m.App.TeamSerializable.firstTeam;
-        var order = team.Select(p => p.id).ToList();
+        // The slot order as the server sent it (the row was drawn once already by now).
+        var order = _server.World.Main.TeamJson()["firstTeam"]!.AsArray().Select(p => (int)p!["id"]!).ToList();
+        Assert.NotEqual(order, team.OrderBy(p => p.totalStrength).Select(p => p.id));
         var weakest = team.MinBy(p => p.totalStrength)!;
         m.Pool.RefreshActiveCellViews();
         var row = Row(m);
@@ -98,6 +100,21 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
         Assert.Contains($"\"position\":\"{weakest.position}\"", _server.Requests.For("PUT", "/v1/player/special-suggestion/send").Single().Body);
         Assert.False(Row(m).isPositionSelected);
         Assert.NotEmpty(m.Pool.SpecialSuggestion!.searchingTime);
+    }
+
+    [Fact]
+    public void Equally_weak_starters_give_the_first_in_slot_order_and_an_empty_first_team_draws_the_selection()
+    {
+        var m = Open();
+        var team = m.App.TeamSerializable.firstTeam;
+        var weakest = team.Min(p => p.totalStrength);
+        (team[3].totalStrength, team[3].position, team[8].totalStrength, team[8].position) = (weakest - 1, "RWB", weakest - 1, "GK");
+        m.Pool.RefreshActiveCellViews();
+        Assert.Equal("RWB", Row(m).directSuggestionModel.position);
+
+        m.App.TeamSerializable.firstTeam = [];
+        m.Pool.RefreshActiveCellViews();
+        Assert.Equal("selection", Row(m).View);
     }
 
     [Theory]
