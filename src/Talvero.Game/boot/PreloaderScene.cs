@@ -18,7 +18,7 @@ public sealed class PreloaderScene
     /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
     public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900,
-        NoticeOrder = 950, NativeAlertOrder = 960, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
+        LocalNoticeOrder = 940, NoticeOrder = 950, NativeAlertOrder = 960, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -40,6 +40,9 @@ public sealed class PreloaderScene
 
     /// <summary>Where the desktop's adverts and offerwalls show.</summary>
     public AdPlayerView AdPlayer { get; private init; } = null!;
+
+    /// <summary>Where the desktop's local notifications show when due.</summary>
+    public LocalNoticeView LocalNotice { get; private init; } = null!;
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
@@ -85,13 +88,14 @@ public sealed class PreloaderScene
         var console = DeveloperConsoleView.CreateUnder(kit, persistent.CreateRoot("DeveloperConsole"), DeveloperConsoleOrder);
         var confirm = PurchaseConfirmView.CreateUnder(kit, modals, PurchaseConfirmOrder);
         var ads = AdPlayerView.CreateUnder(kit, modals, AdPlayerOrder);
+        var localNotice = LocalNoticeView.CreateUnder(kit, modals, LocalNoticeOrder);
         // The device's alert, drawn in the window; the gym's install prompt and the download prompt ask through it.
         var alert = NativeAlertView.CreateUnder(kit, modals, NativeAlertOrder);
         if (world.Services.Get<Talvero.Game.Platform.INativeAlert>() == null)
             world.Services.Set<Talvero.Game.Platform.INativeAlert>(new Talvero.Game.Platform.DesktopNativeAlert { View = alert });
         return new PreloaderScene(scenes, ucc, dialog, modal, notice)
         {
-            GameServiceDialog = restore, DeveloperConsole = console, PurchaseConfirm = confirm, AdPlayer = ads,
+            GameServiceDialog = restore, DeveloperConsole = console, PurchaseConfirm = confirm, AdPlayer = ads, LocalNotice = localNotice,
         };
     }
 
@@ -102,6 +106,12 @@ public sealed class PreloaderScene
         if (app.Platform?.Purchases is Talvero.Game.Platform.DesktopPurchaseStore store) store.Confirm ??= PurchaseConfirm;
         if (app.Platform?.AdMediation is Talvero.Game.Platform.DesktopAdMediation ads) ads.Player ??= AdPlayer;
         if (app.Platform?.Offerwall is Talvero.Game.Platform.DesktopOfferwallService wall) wall.Player ??= AdPlayer;
+        // The desktop's local notices run on the world's clock and show in the window when due.
+        if (app.Platform?.LocalNotifications is Talvero.Game.Platform.DesktopLocalNotifications notices && app.World is { } world)
+        {
+            notices.Clock ??= () => world.Clock.UtcNow;
+            LocalNotice.Source ??= notices;
+        }
         // The scene's picture tables come from our art, drawn when a screen first shows them.
         if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(new Talvero.Game.Ui.Art.GameArtTables(ui.Sprites.Get));
     }

@@ -23,6 +23,7 @@ public sealed class FetchPlayerPoolGallery : IGallery, IDisposable
     PlayerCardStage? _stage;
 
     public FetchPlayerPool Pool { get; private set; } = null!;
+    public FilterController Filter { get; private set; } = null!;
 
     public string Name => "FetchPlayerPool";
 
@@ -34,6 +35,9 @@ public sealed class FetchPlayerPoolGallery : IGallery, IDisposable
         var canvas = context.Ui.CreateCanvas("TransferPage");
         Pool = TransferMarketView.Build(stage.Kit, canvas, 40, 60, 40, 420);
         Pool.SendPool = Answer;
+        var filter = FilterCanvasController.Create(stage.Kit, context.World.Spawn("FilterCanvas"));
+        Filter = filter.FilterController;
+        Pool.FindFilter = () => filter;
         Pool.Now = () => context.World.Time.UnscaledTime;
     }
 
@@ -92,7 +96,7 @@ public sealed class FetchPlayerPoolGallery : IGallery, IDisposable
         GalleryStep.Check("fewer than 30 cells made", () => Expect(Pool.Scroller!.CellViewsCreated < 30, "recycled cells")),
         GalleryStep.Show("a filter that finds nobody", () =>
         {
-            Pool.SelectedFilters.AddRange(["minAge", "37", "minStrength", "94", "positions", "GK"]);
+            Filter.SelectedFilters.AddRange(["minAge", "37", "minStrength", "94", "positions", "GK"]);
             Pool.Filter();
             _ctx.Test.Step(0.3f);
         }),
@@ -116,7 +120,7 @@ public sealed class FetchPlayerPoolGallery : IGallery, IDisposable
             _ctx.Test.Step(0.5f);
         }),
         GalleryStep.Check("header and request row", () => Expect(Pool.DataSpecialSuggestionList.Count == 2
-            && Pool.DataSpecialSuggestionList[1] is SendSpecialSuggestionData { SearchingTimeText: "42m" }, "request row")),
+            && Pool.DataSpecialSuggestionList[1] is SendSpecialSuggestionData { SearchingTime: "42m" }, "request row")),
     ];
 
     static void Expect(bool condition, string what)

@@ -22,6 +22,7 @@ public sealed class TransferListCellsGallery : IGallery
     public TransferListHeader[] Headers { get; } = new TransferListHeader[3];
     public List<TransferListRow> Rows { get; } = new();
     public List<ScoutSuggestionRow> Offers { get; } = new();
+    public List<SpecialSuggestionRow> Specials { get; } = new();
 
     public string Name => "TransferListCells";
 
@@ -132,11 +133,20 @@ public sealed class TransferListCellsGallery : IGallery
     {
         for (var i = 0; i < offers.Length; i++)
         {
-            var name = panel == 1 ? TransferTemplates.ScoutRow : TransferTemplates.SpecialRow;
-            var row = ScoutSuggestionRow.CreateUnder(stage.Kit, _panels[panel], name);
+            if (offers[i] is SpecialSuggestionData e)
+            {
+                const float height = Talvero.Game.Squad.FetchPlayerPool.SpecialRowHeight;
+                var special = SpecialSuggestionRow.CreateUnder(stage.Kit, _panels[panel]);
+                Place(special.Node, FetchPlayerPoolHeight + 6 + i * (height + 6), height);
+                (e.OnBuyPlayer, e.OnPlayerPressed) = (() => { }, () => { });
+                special.SetData(e);
+                special.SetLook();
+                Specials.Add(special);
+                continue;
+            }
+            var row = ScoutSuggestionRow.CreateUnder(stage.Kit, _panels[panel], TransferTemplates.ScoutRow);
             Place(row.Node, FetchPlayerPoolHeight + 6 + i * (RowHeight + 6), RowHeight);
             if (offers[i] is ScoutSuggestionData s) (s.OnBuyPlayer, s.OnPlayerPressed) = (() => { }, () => { });
-            if (offers[i] is SpecialSuggestionData e) (e.OnBuyPlayer, e.OnPlayerPressed) = (() => { }, () => { });
             row.SetData(offers[i]);
             row.SetLook();
             Offers.Add(row);

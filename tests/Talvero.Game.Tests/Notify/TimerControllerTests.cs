@@ -74,14 +74,15 @@ public sealed class TimerControllerTests : AppTest, IClassFixture<StandInFixture
         _hub.OnFetchSpecialSuggestionsSuccess("""{"suggestedPlayers":[],"searchingTime":"","offerTimeout":""}""");
         Assert.Equal(Utility.LocalizationTable.GetTerm("AvailableScoutTeam"), _pool.SpecialSuggestionTimerText);
         Assert.Equal(42_000, _hub.SpecialSuggestionTimeMillis);
-        Assert.Empty(_pool.Scheduled);
+        Assert.Empty(_h.Platform.Notifications.Scheduled);
     }
 
     [Fact]
     public void A_search_schedules_its_end_and_writes_the_searching_time_into_the_request_row()
     {
+        _h.App.InitializationSerializable.featureToggles.localNotifications = true;
         _hub.OnFetchSpecialSuggestionsSuccess($$"""{"suggestedPlayers":[],"searchingTime":"{{Unix(Now.AddMinutes(30))}}","offerTimeout":""}""");
-        Assert.Equal([1800], _pool.Scheduled.Select(v => Math.Round(v)));
+        Assert.Equal([1800], _h.Platform.Notifications.Scheduled.Select(v => Math.Round(v.Seconds)));
         Assert.NotEmpty(_pool.SearchingTimeText);
         Assert.StartsWith(Utility.LocalizationTable.GetTerm("SearchingTime") + ": ", _pool.SpecialSuggestionTimerText);
     }

@@ -51,7 +51,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     public void A_sort_under_a_filter_sends_the_filter_pairs_first()
     {
         var m = Open();
-        m.Pool.SelectedFilters.AddRange(["maxAge", "30", "positions", "CB", "positions", "GK"]);
+        m.Filter.SelectedFilters.AddRange(["maxAge", "30", "positions", "CB", "positions", "GK"]);
         m.Answered(m.Pool.Filter);
         m.Answered(m.Pool.SortStrength);
         Assert.Equal(["", "maxAge=30&positions=CB&positions=GK", "maxAge=30&positions=CB&positions=GK&sortType=strength&sortOrder=asc"], m.Queries);
@@ -69,7 +69,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
         var m = Open();
         if (filter)
         {
-            m.Pool.SelectedFilters.AddRange(["maxAge", "30"]);
+            m.Filter.SelectedFilters.AddRange(["maxAge", "30"]);
             m.Answered(m.Pool.Filter);
         }
         if (sort) m.Answered(m.Pool.SortAge);
@@ -107,7 +107,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     {
         var m = Open();
         // 35 or so goalkeepers: the second page is the last.
-        m.Pool.SelectedFilters.AddRange(["positions", "GK"]);
+        m.Filter.SelectedFilters.AddRange(["positions", "GK"]);
         m.Answered(m.Pool.Filter);
         m.Clock += 2;
         m.ScrollToEnd();
@@ -185,7 +185,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     {
         var m = Open();
         _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.Delayed(TimeSpan.FromMilliseconds(600)) with { Times = 1 });
-        m.Pool.SelectedFilters.AddRange(["maxAge", "30"]);
+        m.Filter.SelectedFilters.AddRange(["maxAge", "30"]);
         m.Pool.Filter();
         m.Wait(() => m.PoolRequests == 2);
         m.Clock += 2;
@@ -209,13 +209,13 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
         var m = Open();
         var before = m.Pool.DataTransferList.ToList();
         _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.ErrorBody(400, "err_invalid_sort") with { Times = 1 });
-        m.Pool.SelectedFilters.Add("minAge");
+        m.Filter.SelectedFilters.Add("minAge");
         m.Answered(m.Pool.SortAge);
         m.Wait(() => m.W.Preloader!.Dialog.IsActive);
         Assert.Equal(LocalizationHelper.GetTerm("Error"), m.W.Preloader!.Dialog.Dialog.Title.DisplayedText);
         Assert.Equal("err_invalid_sort", m.W.Preloader.Dialog.Dialog.Description.DisplayedText);
         Assert.Equal(before, m.Pool.DataTransferList);
-        Assert.Empty(m.Pool.SelectedFilters);
+        Assert.Empty(m.Filter.SelectedFilters);
     }
 
     [Fact]
@@ -223,7 +223,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     {
         var m = Open();
         _server.World.Market.PinnedEmpty = true;
-        m.Pool.SelectedFilters.AddRange(["minStrength", "99"]);
+        m.Filter.SelectedFilters.AddRange(["minStrength", "99"]);
         m.Answered(m.Pool.Filter);
         Assert.Single(m.Pool.DataTransferList);
         Assert.Equal((true, false), (m.Pool.IsEmptyStateShown, m.Pool.IsScrollingOn));
@@ -239,7 +239,7 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     public void The_own_listed_player_gets_remove_and_no_buy_and_the_first_player_row_is_dark()
     {
         var m = Open();
-        m.Pool.SelectedFilters.AddRange(["myPlayers", "true"]);
+        m.Filter.SelectedFilters.AddRange(["myPlayers", "true"]);
         m.Answered(m.Pool.Filter);
         var own = Assert.IsType<TransferListRowData>(m.Pool.DataTransferList[1]);
         Assert.Equal(_server.World.Market.ListedMainPlayerId, own.PlayerSerializable.id);
@@ -337,6 +337,9 @@ public sealed class TransferSuggestionListTests : ScreenTest, IClassFixture<Stan
         m.Pool.SetSpecialSuggestionsData(new SpecialSuggestionSerializable { suggestedPlayers = [new ScoutSuggestionPlayerSerializable { id = 9 }] });
         m.Pool.ShowSpecialSuggestion();
         m.W.Test.Frame();
+        // Coming into view does not reveal an entry; the tap on its closed panel does.
+        Assert.False(FetchPlayerPool.IsRevealed(9));
+        m.List.VisibleCells.OfType<SpecialSuggestionRow>().Single().PanelButton.OnClick.Invoke();
         Assert.True(FetchPlayerPool.IsRevealed(9));
     }
 }

@@ -100,7 +100,7 @@ public sealed class MarketActionTests : ScreenTest, IAsyncLifetime
         var m = Open(coin: 300, cash: 10_000_000);
         if (filtered)
         {
-            m.Pool.SelectedFilters.AddRange(["maxAge", "30"]);
+            m.Filter.SelectedFilters.AddRange(["maxAge", "30"]);
             m.Answered(m.Pool.Filter);
         }
         m.Answered(m.Pool.SortAge);
@@ -164,7 +164,7 @@ public sealed class MarketActionTests : ScreenTest, IAsyncLifetime
     public void The_own_listing_offers_only_the_take_off_whose_success_removes_the_row()
     {
         var m = Open();
-        m.Pool.SelectedFilters.AddRange(["myPlayers", "true"]);
+        m.Filter.SelectedFilters.AddRange(["myPlayers", "true"]);
         m.Answered(m.Pool.Filter);
         var listed = _server.World.Market.ListedMainPlayerId;
         var row = Shown(m, listed);

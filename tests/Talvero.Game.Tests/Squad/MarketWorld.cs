@@ -27,6 +27,10 @@ sealed class MarketWorld
         var canvas = w.Ui.CreateCanvas("TransferPage");
         Pool = TransferMarketView.Build(w.Kit, canvas);
         Pool.Now = () => Clock;
+        FilterScreen = FilterCanvasController.Create(w.Kit, w.World.Spawn("FilterCanvas"));
+        Picker = AdvancedFilterCanvas.Create(w.Kit, w.World.Spawn("AdvancedFilterCanvas"));
+        Pool.FindFilter = () => FilterScreen;
+        Pool.FindPicker = () => Picker;
         w.Test.Frame();
     }
 
@@ -36,6 +40,9 @@ sealed class MarketWorld
     public StandInServer Server { get; }
     public App App { get; }
     public FetchPlayerPool Pool { get; }
+    public FilterCanvasController FilterScreen { get; }
+    public FilterController Filter => FilterScreen.FilterController;
+    public AdvancedFilterCanvas Picker { get; }
     public ListView List => Pool.Scroller!;
 
     /// <summary>The monotonic seconds the debounce reads.</summary>

@@ -195,7 +195,10 @@ public sealed class StandInScheduleTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/v1/test/special-pool?state=" + state)).Status);
         _now = Start.AddMinutes(minutesLater);
         var pool = (await Send(HttpMethod.Get, "/v1/player/special-suggestion/pool")).Body!;
-        Assert.Equal(players, ((JsonArray)pool["suggestedPlayers"]!).Count);
+        // An ended search offers three to five players.
+        var offered = ((JsonArray)pool["suggestedPlayers"]!).Count;
+        if (players == 0) Assert.Equal(0, offered);
+        else Assert.InRange(offered, 3, 5);
         Assert.Equal(searching == "" ? "" : Unix(Start + StandInWorld.SpecialSearchTime).ToString(CultureInfo.InvariantCulture), (string)pool["searchingTime"]!);
         var offerFrom = minutesLater > 0 ? Start + StandInWorld.SpecialSearchTime : Start;
         Assert.Equal(offer == "" ? "" : Unix(offerFrom + StandInWorld.SpecialOfferTime).ToString(CultureInfo.InvariantCulture), (string)pool["offerTimeout"]!);

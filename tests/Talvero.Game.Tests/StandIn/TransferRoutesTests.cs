@@ -147,7 +147,8 @@ public sealed class TransferRoutesTests : IAsyncLifetime
         Assert.Equal(200, (await Put($"/v1/player/suggestion/transfer/{playerId}")).status);
         Assert.Equal(300 - (int)offer["coin"]!, Main.Resources.coin);
         var again = (await Send(HttpMethod.Get, "/v1/player/special-suggestion/pool")).body!;
-        Assert.Equal([false, true, false], again["suggestedPlayers"]!.AsArray().Select(o => (bool)o!["bought"]!));
+        var marks = again["suggestedPlayers"]!.AsArray().Select(o => (bool)o!["bought"]!).ToList();
+        Assert.Equal(Enumerable.Range(0, marks.Count).Select(i => i == 1), marks);
         Assert.Equal(409, (await Put($"/v1/player/suggestion/transfer/{playerId}")).status);
 
         var (status, reset) = await Put("/v1/player/special-suggestion/reset");

@@ -34,16 +34,17 @@ public sealed partial class StandInWorld
 
     public static readonly TimeSpan SpecialSearchTime = TimeSpan.FromMinutes(30), SpecialOfferTime = TimeSpan.FromHours(2);
 
-    readonly Dictionary<int, (SpecialPool State, DateTime Since)> _specialPools = new();
+    StandInSpecialSearch? _special;
 
-    /// <summary>Test hook: puts the account's special pool into a state from now.</summary>
-    public void SetSpecialPool(StandInAccount account, SpecialPool state)
-    {
-        lock (_lock) _specialPools[account.UserId] = (state, Clock());
-    }
+    /// <summary>Each manager's special scout search, and the bands and filter limits "/init" hands him.</summary>
+    public StandInSpecialSearch Special { get { lock (_lock) return _special ??= new StandInSpecialSearch(this); } }
+
+    /// <summary>Test hook: puts the account's special pool into a state from now (a running search keeps its position and bands).</summary>
+    public void SetSpecialPool(StandInAccount account, SpecialPool state, TimeSpan? searchTime = null) => Special.Set(account, state, searchTime);
 
     public (SpecialPool State, DateTime Since) SpecialPoolOf(StandInAccount account)
     {
-        lock (_lock) return _specialPools.TryGetValue(account.UserId, out var p) ? p : (SpecialPool.Idle, Clock());
+        var search = Special.Of(account);
+        return (search.State, search.Since);
     }
 }

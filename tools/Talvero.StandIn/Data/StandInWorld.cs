@@ -313,7 +313,7 @@ public sealed partial class StandInWorld
     public static readonly IReadOnlyList<string> TestSwitches =
     [
         "challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded",
-        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore", "popUp", "newspaperPopUp", "squad", "tactic",
+        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore", "popUp", "newspaperPopUp", "squad", "tactic", "filter", "localNotifications",
     ];
 
     readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);
@@ -368,6 +368,8 @@ public sealed partial class StandInWorld
     public JsonObject Initialization(string baseAddress, StandInAccount? account = null)
     {
         var init = BaseInitialization(baseAddress);
+        init["specialSuggestionInfo"] = account != null ? Special.Info(account) : StandInSpecialSearch.DefaultInfo();
+        init["poolFilterLimit"] = account != null ? Special.Limits(account) : StandInSpecialSearch.DefaultLimits();
         lock (_lock)
         {
             var toggles = new JsonObject();

@@ -114,12 +114,21 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         });
     }
 
-    /// <summary>Test hook: "?state=idle|searching|offering" sets the caller's special pool from now.</summary>
+    /// <summary>
+    /// Test hook: "?state=idle|searching|offering" sets the caller's special pool from now; "offering"
+    /// ends a running search now with its position and bands, and "&amp;seconds=N" makes a search that long.
+    /// </summary>
     static IResult SetSpecialPool(RouteContext c)
     {
         if (!Enum.TryParse<StandInWorld.SpecialPool>(RouteArgs.Query(c, "state"), ignoreCase: true, out var state) || !Enum.IsDefined(state))
             return RouteArgs.BadQuery("\"state\" is idle, searching or offering.");
-        c.World.SetSpecialPool(c.Account!, state);
+        TimeSpan? time = null;
+        if (RouteArgs.HasQuery(c, "seconds"))
+        {
+            if (RouteArgs.QueryInt(c, "seconds") is not (> 0 and var seconds)) return RouteArgs.BadQuery("\"seconds\" is a whole number from 1.");
+            time = TimeSpan.FromSeconds(seconds);
+        }
+        c.World.SetSpecialPool(c.Account!, state, time);
         return RouteArgs.Empty();
     }
 

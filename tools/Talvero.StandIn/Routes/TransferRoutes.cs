@@ -6,7 +6,8 @@ namespace Talvero.StandIn;
 /// <summary>
 /// The market's actions, each on the caller's own account: buying a pool player, taking a scout or
 /// special offer, scouting, taking an own player off the market, new scout offers for coins and the
-/// special search's reset; and the hooks that set the caller's resources and his scout offers. A
+/// special search (send, speed-up, cancel, reset); and the hooks that set the caller's resources,
+/// his scout offers and the bands and filter limits of his "/init". A
 /// refusal answers 4xx with its code and changes nothing.
 /// </summary>
 public sealed class TransferRoutes(StandInBroker broker) : IRouteModule
@@ -19,6 +20,10 @@ public sealed class TransferRoutes(StandInBroker broker) : IRouteModule
         new("PUT", "/v1/player/remove-market/{id}", NeedsToken: true, RemoveFromMarket),
         new("PUT", "/v1/player/suggestion/refresh", NeedsToken: true, Refresh),
         new("PUT", "/v1/player/special-suggestion/reset", NeedsToken: true, ResetSpecial),
+        new("PUT", "/v1/player/special-suggestion/send", NeedsToken: true, SendSpecial),
+        new("PUT", "/v1/player/special-suggestion/speed-up", NeedsToken: true, SpeedUpSpecial),
+        new("PUT", "/v1/player/special-suggestion/cancel", NeedsToken: true, CancelSpecial),
+        new("POST", "/v1/test/special-info", NeedsToken: true, SetSpecialInfo),
         new("POST", "/v1/test/resources", NeedsToken: true, SetResources),
         new("POST", "/v1/test/offers", NeedsToken: true, SetOffers),
     ];
@@ -66,6 +71,47 @@ public sealed class TransferRoutes(StandInBroker broker) : IRouteModule
     {
         c.World.Transfers.ResetSpecial(c.Account!);
         return Answers.Json(PlayerRoutes.SpecialRecord(c));
+    }
+
+    /// <summary>
+    /// Sends the scouts out: {"position","potential","age"}, a position tag and a pair of bands that
+    /// "/init" offers, with no search running or offer waiting. A refusal is a 400 whose message says why.
+    /// </summary>
+    static IResult SendSpecial(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        string Text(string key) => body?[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+        var refusal = c.World.Special.Send(c.Account!, Text("position"), Text("age"), Text("potential"));
+        return refusal == null ? Answers.Json(PlayerRoutes.SpecialRecord(c)) : Answers.Error(400, "err_special_suggestion", refusal);
+    }
+
+    /// <summary>Ends the running search now for its "speedUpCost" in coins; the offers come at once.</summary>
+    static IResult SpeedUpSpecial(RouteContext c)
+    {
+        var refusal = c.World.Special.SpeedUp(c.Account!);
+        return refusal is { } r ? Answers.Error(400, r.Code, r.Message) : Answers.Json(PlayerRoutes.SpecialRecord(c));
+    }
+
+    /// <summary>Calls the scouts back; the record of an idle search.</summary>
+    static IResult CancelSpecial(RouteContext c)
+    {
+        c.World.Special.Cancel(c.Account!);
+        return Answers.Json(PlayerRoutes.SpecialRecord(c));
+    }
+
+    /// <summary>
+    /// Test hook: {"specialSuggestionInfo": {...}, "poolFilterLimit": {...}}; the fields given replace
+    /// the caller's in later "/v1/init" answers (an age band's fields one by one, say
+    /// {"midAge":{"highPotential":""}}).
+    /// </summary>
+    static IResult SetSpecialInfo(RouteContext c)
+    {
+        var body = Answers.ReadObject(c.Body);
+        var info = body?["specialSuggestionInfo"] as JsonObject;
+        var limits = body?["poolFilterLimit"] as JsonObject;
+        if (body == null || (info == null && limits == null) || !c.World.Special.Override(c.Account!, info, limits))
+            return Answers.Error(400, "err_invalid_body", "specialSuggestionInfo with known bands, or poolFilterLimit with whole-number limits.");
+        return Answers.Json(new JsonObject { ["specialSuggestionInfo"] = c.World.Special.Info(c.Account!), ["poolFilterLimit"] = c.World.Special.Limits(c.Account!) });
     }
 
     /// <summary>Test hook: {"coin","cash","brick","energy"} become the caller's resources, each a whole number from 0.</summary>

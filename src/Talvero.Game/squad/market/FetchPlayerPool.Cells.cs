@@ -17,6 +17,7 @@ public sealed partial class FetchPlayerPool
         {
             TransferListHeaderData => HeaderHeight,
             SendSpecialSuggestionData => RequestRowHeight,
+            SpecialSuggestionData => SpecialRowHeight,
             _ => RowHeight,
         };
     }
@@ -118,12 +119,6 @@ public sealed partial class FetchPlayerPool
         // The pop-in marks the offer animated when it ends.
         if (cell is ScoutSuggestionRow suggestion && SelectedTabIndex == 1 && suggestion.Data is ScoutSuggestionData { IsAnimated: false })
             suggestion.PlayAnimation();
-        if (cell is ScoutSuggestionRow special && SelectedTabIndex == 2 && special.Data is SpecialSuggestionData { IsAnimated: false } entry)
-        {
-            special.PlayAnimation();
-            entry.IsAnimated = true;
-            entry.OnSetAnimationState?.Invoke(true);
-        }
     }
 
     public void ShowTransferMarket()

@@ -125,11 +125,11 @@ public sealed partial class FetchPlayerPool
         });
     }
 
-    /// <summary>A filtered first page from <see cref="SelectedFilters"/> (no pairs leave a bare "?").</summary>
+    /// <summary>A filtered first page from the filter's <see cref="FilterController.SelectedFilters"/> (no pairs leave a bare "?").</summary>
     public void Filter()
     {
         _selectedFilter.Clear();
-        _selectedFilter.AddRange(SelectedFilters);
+        if (Filters is { } filters) _selectedFilter.AddRange(filters.SelectedFilters);
         _hasMore = true;
         SendFirstPage("?" + Pairs(_selectedFilter), page =>
         {
@@ -139,6 +139,8 @@ public sealed partial class FetchPlayerPool
             UpdateFormattedData(page);
             ShowEmptyStateWhenOnlyHeader();
             ReloadAtTop();
+            FilterScreen?.Hide();
+            Filters?.EnableButtons();
         });
     }
 
@@ -149,8 +151,11 @@ public sealed partial class FetchPlayerPool
         _order = _type = null;
         _selectedFilter.Clear();
         _selectedSorting.Clear();
-        SelectedFilters.Clear();
-        PositionFilters.Clear();
+        if (Filters is { } filters)
+        {
+            filters.ResetInputValues();
+            filters.AdvancedFilterController.ResetSelectedPositions();
+        }
         EmptyState?.SetActive(false);
         SetScrolling(true);
         Fetch();
@@ -245,8 +250,12 @@ public sealed partial class FetchPlayerPool
 
     void OnPlayerPoolRequestError(ErrorResponseModel error)
     {
-        SelectedFilters.Clear();
-        PositionFilters.Clear();
+        if (Filters is { } filters)
+        {
+            filters.EnableButtons();
+            filters.SelectedFilters.Clear();
+            filters.PositionFilters.Clear();
+        }
         Scenes._preloader.App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code, null, "", false);
     }
 

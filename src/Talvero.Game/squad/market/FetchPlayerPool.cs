@@ -24,7 +24,8 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
     /// <summary>Height of the header row, in list units; paging starts within two of them of the end.</summary>
     public const float HeaderHeight = 380;
     public const float RowHeight = 200;
-    public const float RequestRowHeight = 420;
+    public const float RequestRowHeight = 820;
+    public const float SpecialRowHeight = 440;
     public const float DebounceSeconds = 1.0f;
     public const string PlayerListKey = "playerList";
 
@@ -40,10 +41,6 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
 
     /// <summary>0 market, 1 scout offers, 2 special suggestion.</summary>
     public int SelectedTabIndex { get; set; }
-
-    /// <summary>The filter's query pairs (key, value alternating) and its position tags; the filter screen fills them.</summary>
-    public List<string> SelectedFilters { get; } = new();
-    public List<string> PositionFilters { get; } = new();
 
     int _pageNumber;
     double _lastLoadTime = double.NegativeInfinity;
@@ -81,10 +78,6 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
     public string NotificationText => _scoutNotificationText;
     public string SpecialSuggestionTimerText => _specialSuggestionTime;
     public string SearchingTimeText { get; private set; } = "";
-
-    /// <summary>Local notifications asked for, in seconds from now; cleared by <see cref="CancelAllNotifications"/>.</summary>
-    public List<double> Scheduled { get; } = new();
-    public int Cancels { get; private set; }
 
     protected override void Awake()
     {
@@ -147,7 +140,7 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
                 var id = entry.id;
                 DataSpecialSuggestionList.Add(new SpecialSuggestionData
                 {
-                    Offer = entry, IsAnimated = IsRevealed(id), OnSetAnimationState = _ => Reveal(id),
+                    Offer = entry, IsAnimated = IsRevealed(id), OnSetAnimationState = _ => AddAnimatedPlayerState(id),
                 });
             }
         }
@@ -168,12 +161,23 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
     public void AddSendSpecialSuggestionData(bool isActive)
         => DataSpecialSuggestionList.Add(new SendSpecialSuggestionData
         {
-            Position = _specialSuggestionSerializable?.position ?? "",
+            Position = PositionPicker?.Position ?? "",
             SpecialSuggestionSerializable = _specialSuggestionSerializable,
             IsSuggestionActive = isActive,
-            OnSelectPosition = () => { }, OnSpeedUp = () => { }, OnCancel = () => { }, OnUpdateSerializable = _ => { },
-            OnRefreshActiveCellViews = RefreshActiveCellViews, OnReload = ReloadData,
+            OnSelectPosition = OnSelectPositionController, OnSpeedUp = OnSpeedUp, OnCancel = OnCancelSpecialSuggestion,
+            OnUpdateSerializable = OnUpdateSerializable, OnRefreshActiveCellViews = RefreshActiveCellViews, OnReload = ReloadData,
         });
+
+    /// <summary>A request row's new record becomes the market's current one.</summary>
+    public void OnUpdateSerializable(SpecialSuggestionSerializable record) => _specialSuggestionSerializable = record;
+
+    /// <summary>The position picker closed with Save: its position goes into every request row.</summary>
+    public void OnHideSelectPositionModal()
+    {
+        var position = PositionPicker?.Position ?? "";
+        foreach (var row in DataSpecialSuggestionList.OfType<SendSpecialSuggestionData>()) row.Position = position;
+        RefreshActiveCellViews();
+    }
 
     public void RemoveSendSpecialSuggestionData()
     {
@@ -192,7 +196,8 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
         return text.Split(',').Any(piece => piece == wanted);
     }
 
-    static void Reveal(int id)
+    /// <summary>Appends a revealed entry's id to "playerList".</summary>
+    public static void AddAnimatedPlayerState(int id)
     {
         if (Store is not { } store) return;
         var text = store.GetString(PlayerListKey);
@@ -252,20 +257,35 @@ public sealed partial class FetchPlayerPool : Behaviour, IListViewDataSource, IS
             return;
         }
         SearchingTimeText = text;
-        row.SearchingTimeText = text;
+        row.SearchingTime = text;
         RefreshActiveCellViews();
     }
 
-    /// <summary>Schedules the end-of-search notice; none for zero or less.</summary>
+    // The search-end notice carries fixed texts of its own, in no language of the game's tables.
+    public const string SearchEndTitle = "Talvero Manager", SearchEndTicker = "Your scouts are back",
+        SearchEndBody = "Your scouts have found players for you. Come and see them in the transfer market!";
+
+    /// <summary>The device's local notifications; the App's platform ones by default.</summary>
+    public Func<Platform.ILocalNotifications?> LocalNotifications { get; set; } = () => Scenes._preloader.App.Instance?.Platform?.LocalNotifications;
+
+    static bool NotificationsOn => GameConfig.Current.featureToggles.localNotifications;
+
+    /// <summary>
+    /// The notice for the end of the running search, <paramref name="seconds"/> from now: every earlier
+    /// one is cancelled first; a time not ahead (0 or less) schedules nothing. Nothing at all while the
+    /// server's "localNotifications" switch is off.
+    /// </summary>
     public void CreateNotification(double seconds)
     {
-        if (seconds <= 0) return;
-        Scheduled.Add(seconds);
+        if (!NotificationsOn || LocalNotifications() is not { } notifications) return;
+        notifications.CancelAllScheduled();
+        if (!(seconds > 0)) return;
+        notifications.Schedule(SearchEndTitle, SearchEndTicker, SearchEndBody, seconds);
     }
 
+    /// <summary>Cancels every local notification of the game; nothing while the "localNotifications" switch is off.</summary>
     public void CancelAllNotifications()
     {
-        Cancels++;
-        Scheduled.Clear();
+        if (NotificationsOn) LocalNotifications()?.CancelAllScheduled();
     }
 }

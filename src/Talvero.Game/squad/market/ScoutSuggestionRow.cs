@@ -13,7 +13,7 @@ using static Talvero.Game.Squad.MarketParts;
 namespace Talvero.Game.Squad;
 
 /// <summary>
-/// A scout offer or a special search's player: his small card (a press opens the player card),
+/// A scout offer: the offered player's small card (a press opens the player card),
 /// flag, age, strength and scouted strength, the old price and the discounted one with the
 /// discount, the sponsor's label on a free or cash-free offer, and the sign button. A free offer's
 /// button is stroked and breathes until it is taken; a taken offer reads "Signed" and cannot be
@@ -37,7 +37,6 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
     ScoutSuggestionPlayerSerializable? Offer => _data switch
     {
         ScoutSuggestionData s => s.Offer,
-        SpecialSuggestionData s => s.Offer,
         _ => null,
     };
 
@@ -93,7 +92,6 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         var (buyAction, pressed) = _data switch
         {
             ScoutSuggestionData s => (s.OnBuyPlayer, s.OnPlayerPressed),
-            SpecialSuggestionData s => (s.OnBuyPlayer, s.OnPlayerPressed),
             _ => (null, null),
         };
         PlayerCard.SetData(p, pressed);
@@ -160,7 +158,6 @@ public sealed class ScoutSuggestionRow : TransferListCellView, ITransferFaceCell
         sequence.SetOwner(Node).OnComplete(() =>
         {
             if (data is ScoutSuggestionData offer) offer.IsAnimated = true;
-            else if (data is SpecialSuggestionData entry) entry.IsAnimated = true;
             Content.LocalScale = Vector3.One;
         });
     }

@@ -61,7 +61,9 @@ public sealed class SpecialSuggestionData : TransferListData
     public override string TemplateId => TransferTemplates.SpecialRow;
     public ScoutSuggestionPlayerSerializable Offer = new();
     public bool IsAnimated;
-    public Action<bool>? OnSetAnimationState;
+
+    /// <summary>Records that the row was revealed; called with the entry's id as decimal text.</summary>
+    public Action<string>? OnSetAnimationState;
     public Action? OnBuyPlayer, OnPlayerPressed;
 }
 
@@ -71,7 +73,8 @@ public sealed class SendSpecialSuggestionData : TransferListData
     public override string TemplateId => TransferTemplates.RequestRow;
     public string Position = "";
     public bool IsSuggestionActive;
-    public string SearchingTimeText = "";
+    /// <summary>The running search's remaining time, kept current by the timer hub.</summary>
+    public string SearchingTime = "";
     public SpecialSuggestionSerializable? SpecialSuggestionSerializable;
     public Action? OnSelectPosition, OnSpeedUp, OnCancel, OnRefreshActiveCellViews, OnReload;
     public Action<SpecialSuggestionSerializable>? OnUpdateSerializable;

@@ -30,7 +30,7 @@ public static class TransferMarketView
         list.RegisterTemplate(TransferTemplates.Header, parent => TransferListHeader.CreateUnder(kit, parent));
         list.RegisterTemplate(TransferTemplates.Row, parent => TransferListRow.CreateUnder(kit, parent));
         list.RegisterTemplate(TransferTemplates.ScoutRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.ScoutRow));
-        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => ScoutSuggestionRow.CreateUnder(kit, parent, TransferTemplates.SpecialRow));
+        list.RegisterTemplate(TransferTemplates.SpecialRow, parent => SpecialSuggestionRow.CreateUnder(kit, parent));
         list.RegisterTemplate(TransferTemplates.RequestRow, parent => SendSpecialSuggestionRow.CreateUnder(kit, parent));
         var empty = BuildEmptyState(kit, view.Node);
         return page.AddComponent(new FetchPlayerPool { Scroller = list, EmptyState = empty });

@@ -32,7 +32,7 @@ public sealed partial class MainScene
         // The market's offer answers go through the hub, which restarts its countdowns and pushes them back.
         Market.HandSuggestionsToHub = timer.OnFetchSuggestionsSuccess;
         Market.HandSpecialToHub = timer.OnFetchSpecialSuggestionsSuccess;
-        Market.OpenFilter = () => Ucc.Instance?.GetCanvas<FilterCanvasController>().Show();
+        Market.OpenFilter = () => Market.FilterScreen?.Show();
         timer.CityUiController = City;
         // The balloon's phase follows the hub's polled match state, not only whether a record came.
         if (City != null) City.MatchState = () => (timer.MatchStarted, timer.IsVisible);

@@ -164,12 +164,6 @@ public sealed class PastMatchesCanvasController : PlaceholderCanvasController
     public static PastMatchesCanvasController Create(UiKit? kit, Node root) => Build<PastMatchesCanvasController>(kit, root, "PastMatches", "icon/football");
 }
 
-/// <summary>The transfer market's filter, opened from the market header's filter button.</summary>
-public sealed class FilterCanvasController : PlaceholderCanvasController
-{
-    public static FilterCanvasController Create(UiKit? kit, Node root) => Build<FilterCanvasController>(kit, root, "Filter Players", "icon/zoom");
-}
-
 /// <summary>The club store, opened from the city's store building at level 2.</summary>
 public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 {
@@ -233,7 +227,8 @@ public static class MainSceneScreens
         Add(ucc, Squad.PlayerActionModalController.Create);
         Add(ucc, Squad.SellPlayerCanvasController.Create);
         Add(ucc, Scenes.Notifications.NotificationCanvasController.Create);
-        Add(ucc, FilterCanvasController.Create);
+        Add(ucc, Squad.FilterCanvasController.Create);
+        Add(ucc, Squad.AdvancedFilterCanvas.Create);
         Add(ucc, PastMatchesCanvasController.Create);
     }
 

@@ -15,6 +15,7 @@ sealed class ScriptedPlatform
         Analytics = new ScriptedAnalytics(Calls);
         Offerwall = new ScriptedOfferwall(Calls);
         Store = new ScriptedPurchaseStore(Calls);
+        Notifications = new ScriptedNotifications(Calls);
         Services = new PlatformServices
         {
             Push = Push,
@@ -24,7 +25,7 @@ sealed class ScriptedPlatform
             AdMediation = Ads,
             Analytics = Analytics,
             Offerwall = Offerwall,
-            LocalNotifications = new ScriptedNotifications(Calls),
+            LocalNotifications = Notifications,
             Purchases = Store,
             EngineAnalytics = Engine,
         };
@@ -39,6 +40,7 @@ sealed class ScriptedPlatform
     public ScriptedAnalytics Analytics { get; }
     public ScriptedOfferwall Offerwall { get; }
     public ScriptedPurchaseStore Store { get; }
+    public ScriptedNotifications Notifications { get; }
     public RecordingEngineAnalytics Engine { get; } = new();
     public PlatformServices Services { get; }
 
@@ -48,8 +50,19 @@ sealed class ScriptedPlatform
         public void CustomEvent(string name, IReadOnlyDictionary<string, object>? data = null) => Events.Add((name, data));
     }
 
-    sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
+    /// <summary>Records the calls; "notification schedule" lines carry the title and the seconds, rounded.</summary>
+    public sealed class ScriptedNotifications(CallLog log) : ILocalNotifications
     {
         public void RegisterKinds(NotificationKinds kinds) => log.Add("notification kinds " + kinds);
+
+        public void CancelAllScheduled() => log.Add("notification cancel all");
+
+        public void Schedule(string title, string ticker, string body, double seconds)
+        {
+            Scheduled.Add((title, ticker, body, seconds));
+            log.Add("notification schedule " + Math.Round(seconds).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        public List<(string Title, string Ticker, string Body, double Seconds)> Scheduled { get; } = new();
     }
 }
