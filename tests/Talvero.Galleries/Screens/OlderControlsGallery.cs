@@ -97,7 +97,7 @@ public sealed class OlderControlsGallery : IGallery
         GalleryStep.Check("each control took its skin once", () =>
         {
             MainSceneGallery.Expect(_shop.All(b => b.IsCreated && b.Face!.Type == ImageType.Sliced && b.Control!.Transition == Transition.SpriteSwap), "skinned shop buttons");
-            MainSceneGallery.Expect(_tabs.Select(t => t.Face!.Color).Distinct().Count() == 5, "five tab colours");
+            MainSceneGallery.Expect(_tabs.Select(t => (t.Face!.Color, t.Face.Sprite)).Distinct().Count() == 5, "five tab looks");
             var text = _inputs[0].Node.Find("Placeholder")!.GetComponent<TextLabel>()!;
             MainSceneGallery.Expect(text.DisplayedText == _skin.InputTextPlaceholder, "the text input's placeholder from the skin");
             MainSceneGallery.Expect(_inputs[1].Node.Find("Placeholder")!.GetComponent<TextLabel>()!.DisplayedText == "0", "the number input keeps its own placeholder");

@@ -30,8 +30,8 @@ public sealed class SmallAnimationsGallery : IGallery
         _kit.Screen(_root, 10);
         context.World.Scenes.Active.Add(_root);
         _kit.Picture(Kit.Fill(_root, "Sky", -2000, -2000, -2000, -2000).Node, "ui/gradient.navy", ImageType.Simple);
-        var pitch = _kit.Picture(Kit.Fill(_root, "Pitch", -2000, -2000, -2000, 1250).Node, "ui/gradient.grass", ImageType.Simple);
-        pitch.Color = new Color(1, 1, 1, 0.85f);
+        var glow = _kit.Picture(Kit.Box(_root, "Glow", new Vector2(1500, 1300), new Vector2(0, 160)).Node, "ui/gradient.radial", ImageType.Simple);
+        glow.Color = new Color(0.45f, 0.65f, 1f, 0.3f);
         context.Test.Frame();
     }
 
@@ -76,8 +76,8 @@ public sealed class SmallAnimationsGallery : IGallery
             var card = Card(stage, "OfferCard", new Vector2(900, 700), new Vector2(0, 100));
             Caption(card.Node, "MenuShopModal", 230);
             var pack = Kit.Box(card.Node, "Pack", new Vector2(560, 300), new Vector2(0, -60));
-            _kit.Picture(pack.Node, "ui/button.gold");
-            _kit.Picture(Kit.Box(pack.Node, "Coins", new Vector2(180, 180), new Vector2(0, 10)).Node, "icon/coin", ImageType.Simple);
+            _kit.Picture(pack.Node, "ui/button.secondary");
+            _kit.Picture(Kit.Box(pack.Node, "Coins", new Vector2(220, 220), new Vector2(0, 10)).Node, "icon/coin", ImageType.Simple);
             _shine = UShineAnimation.Create(_kit, pack.Node, new Random(4), new Color(1, 1, 1, 0.9f));
             // The slow sweep (3 s), caught a third of the way once the frames before the screenshot have run.
             _shine.SelectedSpeedConfiguration = UShineAnimation.SpeedConfiguration.Slow;

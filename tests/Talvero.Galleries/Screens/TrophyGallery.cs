@@ -51,8 +51,9 @@ public sealed class TrophyGallery : IGallery
 
     void Board(Node stage, float y)
     {
-        var board = Kit.Box(stage, "Board", new Vector2(1040, 40), new Vector2(0, y));
-        _kit.Picture(board.Node, "ui/panel.dark").Color = new Color(0.55f, 0.36f, 0.2f, 1);
+        var board = Kit.Box(stage, "Board", new Vector2(1040, 44), new Vector2(0, y));
+        _kit.Picture(board.Node, "ui/rounded").Color = Color.FromHtml("#8A5A34", Color.White);
+        _kit.Picture(Kit.Box(board.Node, "Edge", new Vector2(1040, 12), new Vector2(0, 16)).Node, "ui/rounded").Color = Color.FromHtml("#B07A4A", Color.White);
     }
 
     // Two rows of three on boards, the description under each trophy.
@@ -131,8 +132,9 @@ public sealed class TrophyGallery : IGallery
                 t.SetZoomButton();
                 trophies.Add(t);
             }
-            cover.Node.SetAsLastSibling();
+            // The shelf, the cover over it, the blocker over everything; the zoomed trophy ends up above the cover.
             shelf.SetAsLastSibling();
+            cover.Node.SetAsLastSibling();
             blocker.Node.SetAsLastSibling();
             _ctx.Test.Frame();
             _zoomed = trophies[2];

@@ -252,8 +252,8 @@ public sealed class TrophyController : Behaviour
         Node? light = null;
         if (tappable)
         {
-            var glow = kit.Picture(UiKit.Box(root.Node, "Light", new Vector2(400, 400), trophyAt).Node, "ui/glow.rays", ImageType.Simple);
-            glow.Color = new Color(1f, 0.85f, 0.4f, 0.75f);
+            var glow = kit.Picture(UiKit.Box(root.Node, "Light", new Vector2(380, 380), trophyAt).Node, "ui/glow.soft", ImageType.Simple);
+            glow.Color = new Color(1f, 0.85f, 0.4f, 0.55f);
             light = glow.Node;
         }
         var shadow = kit.Picture(UiKit.Box(root.Node, "Shadow", new Vector2(256, 256), trophyAt).Node, "league/cup.shadow.1", ImageType.Simple);
@@ -262,6 +262,8 @@ public sealed class TrophyController : Behaviour
         if (tappable)
         {
             button = self.Node.AddComponent<Button>();
+            // No tint: the trophy is not interactable while it zooms and must not grey out meanwhile.
+            button.Transition = Transition.None;
             button.Interactable = false;
         }
         // The cup's number sits on its bowl, the plate's in its middle (the art is drawn top-down on 256 pixels).

@@ -41,28 +41,28 @@ public sealed class UIScriptingData
     public Sprite? TestSprite;
 
     /// <summary>
-    /// Our skin: candy pictures of the theme, each kind in its own tint (gold, green gems, grey
-    /// tests; blue shop, red battle, green tactic, purple friendly battle, orange event), the
-    /// input box, the club-name placeholder for text and a zero for numbers.
+    /// Our skin: candy pictures of the theme, the shop buttons gold, green gems and blue tests, the
+    /// tabs blue shop, red battle, green tactic, violet friendly battle and orange event; the input
+    /// box; the club-name placeholder for text and a zero for numbers.
     /// </summary>
     public static UIScriptingData FromTheme(UiKit kit)
     {
-        var light = kit.Sprite("ui/button.secondary");
+        var blue = kit.Sprite("ui/button.secondary");
         var state = new SpriteState(Pressed: kit.Sprite("ui/button.secondary.pressed"), Disabled: kit.Sprite("ui/button.disabled"));
         var gold = kit.Sprite("ui/button.gold");
         return new UIScriptingData
         {
             GoldColor = Color.White, GoldSprite = gold,
-            GemColor = Color.FromHtml("#7CF0B4", Color.White), GemSprite = kit.Sprite("ui/button.primary"),
-            TestColor = Color.FromHtml("#C9D2DE", Color.White), TestSprite = light,
+            GemColor = Color.White, GemSprite = kit.Sprite("ui/button.primary"),
+            TestColor = Color.White, TestSprite = blue,
             ShopButtonSprite = gold, ShopButton = gold,
             ShopButtonSpriteState = new SpriteState(Pressed: kit.Sprite("ui/button.gold.pressed"), Disabled: kit.Sprite("ui/button.disabled")),
-            ShopColor = Color.FromHtml("#9FD0FF", Color.White), ShopSprite = light,
-            BattleColor = Color.FromHtml("#FF9A8A", Color.White), BattleSprite = light,
-            TacticColor = Color.FromHtml("#9BEA8F", Color.White), TacticSprite = light,
-            FriendlyBattleColor = Color.FromHtml("#D2A8FF", Color.White), FriendlyBattleSprite = light,
-            EventColor = Color.FromHtml("#FFC77A", Color.White), EventSprite = light,
-            ButtonSprite = light, ButtonSpriteState = state,
+            ShopColor = Color.White, ShopSprite = blue,
+            BattleColor = Color.White, BattleSprite = kit.Sprite("ui/button.danger"),
+            TacticColor = Color.White, TacticSprite = kit.Sprite("ui/button.primary"),
+            FriendlyBattleColor = Color.FromHtml("#D9C2FF", Color.White), FriendlyBattleSprite = blue,
+            EventColor = Color.FromHtml("#FFC48A", Color.White), EventSprite = gold,
+            ButtonSprite = blue, ButtonSpriteState = state,
             InputSprite = kit.Sprite("ui/input"),
             InputSpriteState = new SpriteState(Pressed: kit.Sprite("ui/input"), Disabled: kit.Sprite("ui/button.disabled")),
             InputTextPlaceholder = LocalizationHelper.GetTerm("TeamNamePlaceholder"),

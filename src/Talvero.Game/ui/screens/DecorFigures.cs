@@ -131,9 +131,9 @@ public static class DecorFigures
     {
         var parts = new List<SkeletonPart>
         {
-            new("Dash", "icon/dash", new Vector2(-44, -6), new Vector2(56, 56), ArtPalette.Gold),
-            new("Player", "icon/person", new Vector2(-6, 10), new Vector2(96, 96), ArtPalette.White),
-            new("Ball", "icon/football", new Vector2(38, -34), new Vector2(40, 40), ArtPalette.White),
+            new("Dash", "icon/dash", new Vector2(-50, -4), new Vector2(64, 64), ArtPalette.Gold),
+            new("Player", "icon/person", new Vector2(-4, 12), new Vector2(118, 118), ArtPalette.White),
+            new("Ball", "icon/football", new Vector2(44, -38), new Vector2(50, 50), ArtPalette.White),
         };
         var loop = new SkeletonClip("3", 0.8f, (part, t) =>
         {

@@ -141,8 +141,8 @@ public sealed class UShineAnimation : UComponent
         var mask = UiKit.Fill(target, "UShineAnimation");
         mask.Node.AddComponent<RectMask>();
         var size = target.GetRectTransform().Rect.Size;
-        var bar = UiKit.Box(mask.Node, "Shine", new Vector2(MathF.Max(40, size.X * 0.28f), size.Y * 1.8f));
-        var image = kit.Picture(bar.Node, "ui/gradient.horizontal", ImageType.Simple);
+        var bar = UiKit.Box(mask.Node, "Shine", new Vector2(MathF.Max(60, size.X * 0.4f), size.Y * 2.2f));
+        var image = kit.Picture(bar.Node, "ui/glow.soft", ImageType.Simple);
         image.Color = light ?? new Color(1, 1, 1, 0.8f);
         bar.Node.LocalRotationZ = -20;
         return target.AddComponent(new UShineAnimation { Random = random ?? new Random() });
