@@ -248,6 +248,10 @@ public sealed class SmallAnimationTests : ScreenTest
         if (!animated) return;
 
         Assert.True(skeleton.Current(0)!.Loop);
+        var ball = skeleton.Parts.Single(p => p.Name == "Ball").GetRectTransform();
+        var at = ball.AnchoredPosition;
+        f.W.Test.Step(0.2f);
+        Assert.NotEqual(at, ball.AnchoredPosition);
         tab.Enabled = false;
         Assert.Null(skeleton.Current(0));
         tab.Enabled = true;
