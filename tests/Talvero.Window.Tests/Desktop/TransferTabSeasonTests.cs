@@ -19,8 +19,7 @@ public sealed class TransferTabSeasonTests
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
     // The Transfer tab's icon in the 540 x 960 window, and the dock's first three tabs, which stand still.
-    static readonly (int, int, int, int) s_transferIcon = (340, 855, 100, 55), s_transferFeet = (360, 912, 80, 40),
-        s_leftDock = (0, 870, 320, 90), s_dock = (0, 870, 540, 90);
+    static readonly (int, int, int, int) s_transferTab = (340, 840, 100, 115), s_transferFeet = (360, 912, 80, 40), s_leftDock = (0, 870, 320, 90);
 
     [Fact]
     public void In_the_transfer_season_the_tab_moves_until_the_Transfer_page_is_first_visited()
@@ -64,11 +63,11 @@ public sealed class TransferTabSeasonTests
             // The main scene drops taps while it fades in: the tab is tapped until the page turns.
             // The Transfer page has motion of its own in the season; only the tab is watched.
             ClickUntilTheDockChanges(xvfb, window, TransferTabX);
-            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_transferIcon, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60));
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_transferTab, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60));
             Shot(xvfb, "TransferTabSeason", "02-transfer-page-still-tab");
             ClickUntilTheDockChanges(xvfb, window, CityTabX);
             // Still for longer than two of the dribbler's loops, and the hint has gone with the first visit.
-            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_transferIcon, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60));
+            XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_transferTab, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(60));
             Shot(xvfb, "TransferTabSeason", "03-city-still-after-the-first-visit");
             Stop(game);
         }
@@ -81,12 +80,13 @@ public sealed class TransferTabSeasonTests
 
     static void ClickUntilTheDockChanges(XvfbServer xvfb, string window, int x)
     {
-        var dock = XTool.ReadPixels(xvfb.DisplayName, window, s_dock);
+        // The first three tabs only: the Transfer tab's own figure moves by itself.
+        var dock = XTool.ReadPixels(xvfb.DisplayName, window, s_leftDock);
         Assert.True(WaitFor(() =>
         {
             Click(xvfb, window, x);
             Thread.Sleep(300); // lets the tab's focus tween start before the dock is read again
-            return !XTool.ReadPixels(xvfb.DisplayName, window, s_dock).AsSpan().SequenceEqual(dock);
+            return !XTool.ReadPixels(xvfb.DisplayName, window, s_leftDock).AsSpan().SequenceEqual(dock);
         }, TimeSpan.FromSeconds(60)), "the dock never answered a tap at x " + x);
     }
 
