@@ -6,10 +6,12 @@ namespace Talvero.Engine;
 /// behaviour or its node off) nothing plays: disabling kills the running timeline where it is,
 /// without its end event, and enabling again plays the state asked for meanwhile, else the
 /// default state from its start (as a re-enabled engine animator goes back to its entry state).
+/// Bool and float parameters and transitions on conditions over them are in Animator.Parameters.cs.
 /// Timelines run in the world's scaled time and die with the animator's node.
-/// Order: OnEnable (plays the pending or default state), OnDisable (stops).
+/// Order: OnEnable (plays the pending or default state, then follows any transition whose
+/// conditions hold), OnDisable (stops).
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed partial class Animator : Behaviour
 {
     readonly Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _triggers = new(StringComparer.Ordinal);
@@ -66,12 +68,14 @@ public sealed class Animator : Behaviour
             return;
         }
         Start(_states[name]);
+        FollowTransitions();
     }
 
     /// <summary>Plays the state bound to the trigger; an unknown trigger is logged.</summary>
     public void SetTrigger(string trigger)
     {
         if (_triggers.TryGetValue(trigger, out var state)) Play(state);
+        else if (_transitionTriggers.Contains(trigger)) RaiseTransitionTrigger(trigger);
         else Log.Warning($"animator on '{Node?.Name}' has no trigger \"{trigger}\"");
     }
 
@@ -88,6 +92,7 @@ public sealed class Animator : Behaviour
         var next = _pending ?? DefaultState;
         _pending = null;
         if (next != null && _states.TryGetValue(next, out var state)) Start(state);
+        FollowTransitions();
     }
 
     protected internal override void OnDisable() => Stop();

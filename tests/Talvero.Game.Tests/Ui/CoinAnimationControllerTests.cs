@@ -135,4 +135,134 @@ public sealed class CoinAnimationControllerTests : ScreenTest
     [InlineData(1.8f, 4)]
     public void A_spinning_icon_shows_the_frame_of_its_age(float seconds, int? frame)
         => Assert.Equal(frame, CoinAnimationController.FrameAt(seconds));
+
+    [Fact]
+    public void The_tick_climbs_no_higher_than_three_over_four_quick_bursts()
+    {
+        var (f, coins) = Start();
+        for (var burst = 0; burst < 4; burst++)
+        {
+            coins.Play(From, new ResourceSetSerializable(24, 0, 0, 0));
+            f.W.Test.Step(1f);
+        }
+        f.W.Test.Step(4f);
+
+        var ticks = _sounds.Where(s => s.Name == "106").Select(s => s.Pitch!.Value).ToArray();
+        Assert.Equal(96, ticks.Length);
+        Assert.Equal(CoinAnimationController.MaxLandPitch, ticks.Max());
+        Assert.Equal(CoinAnimationController.MaxLandPitch, ticks[^1]);
+        Assert.Equal([1f, 1.3f, 1.6f], ticks[..3], (a, b) => MathF.Abs(a - b) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(1f / 60, 2)]   // the 0.01 s wait fits in one frame, then one more frame
+    [InlineData(1f / 200, 3)]  // the wait takes two frames of 0.005 s
+    public void Icons_leave_one_after_a_hundredth_of_a_second_and_a_frame(float frameSeconds, int framesPerIcon)
+    {
+        var w = NewWorld(frameSeconds);
+        var f = new MainSceneFixture(w);
+        var coins = Ucc.Instance!.GetCanvas<CoinAnimationController>();
+        coins.PlaySound = (_, _) => { };
+        coins.Play(From, true, false, false, false, null, 6);
+        var launchFrames = new List<int>();
+        for (var frame = 0; frame < 40 && launchFrames.Count < 6; frame++)
+        {
+            var before = coins.Launches.Count;
+            f.W.Test.Frame();
+            for (var i = before; i < coins.Launches.Count; i++) launchFrames.Add(frame);
+        }
+
+        Assert.Equal(6, launchFrames.Count);
+        Assert.All(launchFrames.Zip(launchFrames.Skip(1)), p => Assert.Equal(framesPerIcon, p.Second - p.First));
+    }
+
+    static readonly string[][] Launch = [["103", "104", "124"], ["120", "121", "122"], ["130", "131", "132"], ["137", "138", "139", "140"]];
+    static readonly string[][] Landing = [["101", "102", "123"], ["116", "117", "118", "119"], ["125", "126", "127", "128", "129"], ["133", "134", "135", "136"]];
+
+    [Fact]
+    public void Each_kind_draws_its_launch_and_landing_sounds_from_its_own_lists()
+    {
+        var (f, coins) = Start();
+        coins.Play(From, new ResourceSetSerializable(24, 24, 24, 24));
+        f.W.Test.Step(5f);
+
+        var names = _sounds.Where(s => s.Name != "106").Select(s => s.Name).ToList();
+        for (var kind = 0; kind < 4; kind++)
+        {
+            // Each list is drawn from 24 times, and with this seed every name of it comes up.
+            Assert.Equal(24, names.Count(Launch[kind].Contains));
+            Assert.Equal(24, names.Count(Landing[kind].Contains));
+            Assert.All(Launch[kind].Concat(Landing[kind]), n => Assert.Contains(n, names));
+        }
+        Assert.Equal(192, names.Count);
+    }
+
+    [Theory]
+    [InlineData(200, -200, -100, 150)]
+    [InlineData(-200, 200, 150, -100)]
+    [InlineData(5, 5, 0, 1)]
+    [InlineData(int.MaxValue, int.MinValue, int.MinValue, int.MaxValue)]
+    public void A_hop_stays_between_its_bounds_in_either_order_and_never_reaches_the_second(int minX, int maxX, int minY, int maxY)
+    {
+        var (_, coins) = Start();
+        (coins.MinRandomX, coins.MaxRandomX, coins.MinRandomY, coins.MaxRandomY) = (minX, maxX, minY, maxY);
+        for (var i = 0; i < 2000; i++)
+        {
+            var hop = coins.HopOffset();
+            AssertBetween(hop.X, minX, maxX);
+            AssertBetween(hop.Y, minY, maxY);
+        }
+
+        static void AssertBetween(float value, int first, int second)
+        {
+            Assert.InRange(value, (float)Math.Min(first, second), (float)Math.Max(first, second));
+            if (first != second && Math.Abs((long)first - second) < 1000) Assert.NotEqual((float)second, value);
+        }
+    }
+
+    [Fact]
+    public void Without_a_top_bar_or_fixed_targets_nothing_flies_and_a_warning_says_why()
+    {
+        var w = NewWorld();
+        var root = new Talvero.Engine.Node("Coins");
+        root.SetParent(w.Ui.CreateCanvas("Screen"), false);
+        var coins = CoinAnimationController.Create(w.Kit, root);
+        coins.PlaySound = (name, pitch) => _sounds.Add((name, pitch));
+        using var log = new LogCapture();
+
+        coins.Play(From, new ResourceSetSerializable(5, 5, 0, 0));
+        w.Test.Step(3f);
+
+        Assert.Empty(coins.Launches);
+        Assert.Empty(coins.Items);
+        Assert.Empty(_sounds);
+        Assert.True(log.Has(Talvero.Engine.LogLevel.Warning, "no target for kind"));
+        Assert.True(coins.CanBeTrimmed);
+    }
+
+    [Fact]
+    public void A_trim_asked_mid_burst_spares_the_controller_until_its_last_icon_lands()
+    {
+        var w = NewWorld();
+        var ucc = w.World.SpawnPersistent("Ucc").AddComponent<Ucc>();
+        Screens.TestScreens.RegisterAll(ucc);
+        ucc.Register(CoinAnimationController.Create);
+        var coins = ucc.GetCanvas<CoinAnimationController>();
+        coins.PlaySound = (_, _) => { };
+        coins.TargetPosArr = [new(500, 900), new(520, 900), new(540, 900), new(560, 900)];
+        coins.Play(From, new ResourceSetSerializable(3, 0, 0, 0));
+        w.Test.Step(0.2f);
+        Assert.False(coins.CanBeTrimmed);
+
+        // Nine more screens: the registry trims past eight, and the burst is the oldest.
+        for (var i = 0; i < 9; i++) Screens.TestScreens.Get(ucc, i);
+        Assert.False(coins.Node.IsDestroyed);
+        Assert.False(ucc.CanvasCreated<Screens.S0>());
+
+        w.Test.Step(2.5f);
+        Assert.True(coins.CanBeTrimmed);
+        Assert.Equal(3, coins.Launches.Count);
+        Screens.TestScreens.Get(ucc, 9);
+        Assert.False(ucc.CanvasCreated<CoinAnimationController>());
+    }
 }

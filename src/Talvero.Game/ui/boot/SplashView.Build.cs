@@ -94,6 +94,9 @@ public sealed partial class SplashView
         // A soft shadow behind the title lifts it off the busy stand.
         Picture(TopLeft(logo, "Shade", -160, 560, 1400, 640).Node, "ui/gradient.radial", ImageType.Simple, new Color(0.01f, 0.03f, 0.09f, 0.6f));
         var effect = Picture(TopLeft(logo, "Effect", 230, 224, 620, 620).Node, "boot/logo.effect.day", ImageType.Simple, Color.White.WithAlpha(0.5f));
+        // The logo's rays and sparks play behind the crest: thrown out once, then turning.
+        var burst = DecorFigures.Create(_kit, TopLeft(logo, "LogoBurst", 140, 133, 800, 800).Node, DecorFigures.Logo, new Vector2(800, 800));
+        burst.Node.AddComponent<LogoAnimation>();
         var crest = Picture(TopLeft(logo, "Crest", 390, 360, 300, 347).Node, "boot/crest", ImageType.Simple);
         crest.PreserveAspect = true;
         Label(TopLeft(logo, "Title", 0, 716, 1080, 190).Node, LogoStyle, Color.White, Title);

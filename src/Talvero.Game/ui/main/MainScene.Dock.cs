@@ -25,7 +25,11 @@ public sealed partial class MainScene
             SafeAreaCover = safeArea, TopBar = topBar, Kit = _kit,
         });
         for (var i = 0; i < PageCount; i++) BuildTab(dockRect.Node, dock, i);
-        var transfer = dock.IconList[3].Node.Parent!.AddComponent(new TransferTabAnimation { AnimatedIcon = dock.AnimatedIconList[3].Node });
+        var still = dock.IconList[3].Node;
+        var figure = DecorFigures.Create(_kit, still.Parent!, DecorFigures.TransferTab, new Vector2(130, 130), new Vector2(0, -5));
+        figure.Node.Name = "AnimationImage";
+        figure.Node.SetActive(false);
+        var transfer = still.Parent!.AddComponent(new TransferTabAnimation { StaticImage = still, AnimationImage = figure.Node });
         dock.TransferTabAnimation = transfer;
         OfficeBadge = BuildBadge(dock.TabList[4].Node, new Vector2(54, 150));
         return dock;
@@ -55,7 +59,7 @@ public sealed partial class MainScene
         var animated = UiKit.Box(holder.Node, "AnimatedIcon", new Vector2(60, 60), new Vector2(44, -51));
         _kit.Picture(animated.Node, i == 3 ? "icon/dash" : "icon/star", ImageType.Simple);
         animated.Node.LocalScale = new Vector3(0.8f, 0.8f, 1);
-        animated.Node.SetActive(i == 3);
+        animated.Node.SetActive(false);
         dock.TabList.Add(tab);
         dock.TabImageList.Add(image);
         dock.IconList.Add(icon);

@@ -2,43 +2,63 @@ using Scenes._preloader;
 using System.Numerics;
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Animation;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui.Main;
 
 namespace Talvero.Game.Ui.Main
 {
-    /// <summary>The transfer tab's icon: animated (a bobbing arrow) until the first Transfer visit of the run turns it still.</summary>
+    /// <summary>
+    /// The transfer tab's icon: in the transfer season, until the Transfer page is first visited,
+    /// a skeletal dribbler plays its loop "3" in place of the still picture; otherwise the still
+    /// picture shows and the figure's tracks are empty. Decided when the scene starts, whenever
+    /// the tab is enabled, and on <see cref="UpdateAnim"/>. A tab without a figure is skipped.
+    /// Order: Awake takes the figure, Start and OnEnable decide, OnDisable clears the tracks.
+    /// </summary>
     public sealed class TransferTabAnimation : Behaviour
     {
-        public Node? AnimatedIcon { get; set; }
-        public Node? StillIcon { get; set; }
-        public bool IsAnimated { get; private set; } = true;
+        public const string Loop = "3";
+
+        public Node? StaticImage { get; set; }
+        public Node? AnimationImage { get; set; }
+        SkeletonAnimation? _skeletonAnimation;
+        bool _started;
+
+        /// <summary>True while the animated form shows.</summary>
+        public bool IsAnimated { get; private set; }
+
+        public SkeletonAnimation? Skeleton => _skeletonAnimation;
+
+        protected override void Awake() => _skeletonAnimation = AnimationImage?.GetComponent<SkeletonAnimation>();
 
         protected override void Start()
         {
-            if (App.Instance is { IsTransferSeason: true, TransferSeasonTextSeen: false }) Bob();
-            else UpdateAnim();
+            _started = true;
+            UpdateAnim();
         }
 
-        void Bob()
+        protected override void OnEnable()
         {
-            if (AnimatedIcon?.GetComponent<RectTransform>() is not { } rt) return;
-            AnimatedIcon.SetActive(true);
-            StillIcon?.SetActive(false);
-            rt.Node.TweenLocalScale(1.12f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            if (_started) UpdateAnim();
         }
 
-        /// <summary>Shows the still icon; the animation stops.</summary>
+        protected override void OnDisable()
+        {
+            _skeletonAnimation?.ClearTracks();
+        }
+
+        /// <summary>Shows the animated form in the transfer season until its text has been seen, else the still picture.</summary>
         public void UpdateAnim()
         {
-            IsAnimated = false;
-            if (AnimatedIcon != null)
-            {
-                World?.Tweens.Kill(AnimatedIcon);
-                AnimatedIcon.SetActive(false);
-            }
-            StillIcon?.SetActive(true);
+            IsAnimated = App.Instance is { IsTransferSeason: true, TransferSeasonTextSeen: false };
+            StaticImage?.SetActive(!IsAnimated);
+            AnimationImage?.SetActive(IsAnimated);
+            if (_skeletonAnimation is not { } skeleton) return;
+            skeleton.ClearTracks();
+            if (!IsAnimated) return;
+            skeleton.SetToSetupPose();
+            skeleton.SetAnimation(0, Loop, true);
         }
     }
 }

@@ -44,10 +44,12 @@ public sealed class BreatheAnimation : Behaviour
         StopBreatheEffect();
     }
 
+    /// <summary>Records the scale the node has now, stops any pulse (leaving that scale) and applies the presets.</summary>
     public void Initialize()
     {
-        StopBreatheEffect();
+        // Recorded first: restoring before recording would put back the scale of a node never seen (one).
         _initialScale = Node.LocalScale;
+        StopBreatheEffect();
         ApplySelectedConfiguration();
     }
 

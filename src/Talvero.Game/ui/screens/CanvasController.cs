@@ -15,7 +15,7 @@ namespace Talvero.Game.Ui;
 /// opening, so a screen closed meanwhile never runs Enable (its open event and data fetch).
 /// Order: Awake takes the canvas and group; OnEnable/OnDisable add and remove the subscription.
 /// </summary>
-public partial class CanvasController : Behaviour
+public partial class CanvasController : Behaviour, ITrimmable
 {
     protected CanvasGroup _backgroundCanvas = null!;
     protected Canvas _canvas = null!;

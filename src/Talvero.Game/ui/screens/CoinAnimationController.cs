@@ -12,17 +12,21 @@ namespace Talvero.Game.Ui;
 /// Bursts of small spinning resource icons that hop off the place of a reward and fly into the
 /// matching counter of the top bar (or to fixed targets, as the match scene sets them), a launch
 /// sound per icon and a landing sound per arrival with a tick whose pitch climbs while arrivals
-/// follow quickly. A registry screen on its own canvas above every window; the first made is
-/// <see cref="Instance"/>. Positions are UI world positions (window pixels from the bottom left).
+/// follow quickly (up to <see cref="MaxLandPitch"/>). A registry screen on its own canvas above
+/// every window; the first made is <see cref="Instance"/>. While any icon of a burst has yet to
+/// land, the registry does not trim it. Positions are UI world positions (window pixels from the bottom left).
 /// Order: Awake (instance, sound lists), then bursts as they are asked for; destroying the
 /// controller ends its icons and routines.
 /// </summary>
-public sealed class CoinAnimationController : Behaviour
+public sealed class CoinAnimationController : Behaviour, ITrimmable
 {
     public const float Duration = 1.2f, RandomMovementDuration = 0.75f, RotationDuration = 1.95f;
 
     /// <summary>Icons per kind and burst at most, whatever the amount.</summary>
     public const int MaxIcons = 24;
+
+    /// <summary>The landing tick's highest pitch, however many landings follow quickly.</summary>
+    public const float MaxLandPitch = 3f;
 
     public const int SortingOrder = 980;
     public static readonly Vector2 ItemSize = new(84, 84);
@@ -73,6 +77,19 @@ public sealed class CoinAnimationController : Behaviour
     public List<(int Kind, Vector2 Target)> Launches { get; } = new();
 
     public float CurrentLandPitch => _currentLandPitch;
+
+    // The bursts' spawn routines; a burst is done once its routine ended and its icons are gone.
+    readonly List<Routine> _spawns = new();
+
+    /// <summary>True when no burst has an icon still to spawn or to land.</summary>
+    public bool CanBeTrimmed
+    {
+        get
+        {
+            _spawns.RemoveAll(r => !r.IsRunning);
+            return _spawns.Count == 0 && _items.TrueForAll(i => i.Node.IsDestroyed);
+        }
+    }
     public float InFlight(int kind) => kind switch { 0 => _animatedCoinCount, 1 => _animatedCashCount, 2 => _animatedBrickCount, _ => _animatedEnergyCount };
 
     RectTransform _rect = null!;
@@ -175,7 +192,8 @@ public sealed class CoinAnimationController : Behaviour
             Log.Warning("the coin fly has no target for kind " + kind);
             return;
         }
-        StartRoutine(Spawn(kind, (int)Math.Min(amount, MaxIcons), _startPosition, _posArr[kind]));
+        var icons = (int)Math.Min(amount, MaxIcons);
+        _spawns.Add(StartRoutine(Spawn(kind, icons, _startPosition, _posArr[kind])));
     }
 
     void SetUpTargets()
@@ -216,7 +234,7 @@ public sealed class CoinAnimationController : Behaviour
         rt.AnchoredPosition = Local(start);
         item.Enabled = true;
         // Random.Next gives the first bound and never the second, so the bounds keep their order as given.
-        var hop = start + new Vector2(Draw(MinRandomX, MaxRandomX), Draw(MinRandomY, MaxRandomY));
+        var hop = start + HopOffset();
         StartRoutine(Rotate(item, FramesOf(kind)));
         AddInFlight(kind, 1);
         Sound(Pick(_upAudio[kind]), null);
@@ -228,7 +246,17 @@ public sealed class CoinAnimationController : Behaviour
         flight.SetOwner(item.Node);
     }
 
-    int Draw(int first, int second) => first == second ? first : first < second ? Random.Next(first, second) : first - Random.Next(0, first - second);
+    /// <summary>A hop's offset: whole numbers between each pair of bounds, which may give the first bound but never the second.</summary>
+    public Vector2 HopOffset() => new(Draw(MinRandomX, MaxRandomX), Draw(MinRandomY, MaxRandomY));
+
+    // Bounds may come in either order (the template's x bounds run from 200 down to -200); the
+    // span is taken in 64 bits so bounds at the ends of the int range cannot overflow.
+    int Draw(int first, int second)
+    {
+        if (first == second) return first;
+        if (first < second) return Random.Next(first, second);
+        return (int)(first - Random.NextInt64(0, (long)first - second));
+    }
 
     Vector2 Local(Vector2 world) => _rect.InverseTransformPoint(world, out var local) ? local : Vector2.Zero;
 
@@ -237,7 +265,7 @@ public sealed class CoinAnimationController : Behaviour
         HideItemImages(item);
         var now = World?.Time.Time ?? 0;
         if (now - _lastTimeLandPitchWasChanged > _maxTimeBetweenLandPitchChanges) _currentLandPitch = 1;
-        else _currentLandPitch += _landPitchChangeAmount;
+        else _currentLandPitch = Math.Min(_currentLandPitch + _landPitchChangeAmount, MaxLandPitch);
         _lastTimeLandPitchWasChanged = now;
         Sound(Pick(_landAudio[kind]), null);
         Sound("106", _currentLandPitch);

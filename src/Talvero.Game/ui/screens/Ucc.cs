@@ -117,7 +117,8 @@ public sealed class Ucc : Behaviour, IScreenRegistry
     /// Trims the live screens before a creation: when the feature switch "destroyCanvases" is on
     /// and more screens live than "childCountLimitUcc", the oldest screen that is closed and not
     /// held is destroyed and its entry removed. An open, opening, closing or held screen is never
-    /// picked; when every screen is in use, nothing is trimmed.
+    /// picked, nor one that says it is in use (<see cref="ITrimmable"/>, such as a coin burst in
+    /// flight); when every screen is in use, nothing is trimmed.
     /// </summary>
     public void DestroyOldestCanvas()
     {
@@ -139,7 +140,7 @@ public sealed class Ucc : Behaviour, IScreenRegistry
     bool IsTrimmable(Node child)
     {
         if (!Canvases.TryGetValue(child.Name, out var screen) || screen.Node != child) return true;
-        return screen is not CanvasController controller || controller.CanBeTrimmed;
+        return screen is not ITrimmable trimmable || trimmable.CanBeTrimmed;
     }
 
     /// <summary>Destroys every live screen, open, held or not, and empties the registry (a restart).</summary>

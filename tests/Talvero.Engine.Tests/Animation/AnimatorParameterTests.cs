@@ -1,0 +1,110 @@
+using Talvero.Engine.Testing;
+using Talvero.Engine.Tests.Support;
+
+namespace Talvero.Engine.Tests.Animation;
+
+public class AnimatorParameterTests
+{
+    readonly TestWorld _world = new();
+
+    (Node Node, Animator Animator) Spawn()
+    {
+        var node = _world.Spawn("figure");
+        var animator = node.AddComponent<Animator>();
+        animator.AddLoop("Idle", () => node.TweenLocalRotationZ(10, 1f));
+        animator.AddLoop("Run", () => node.TweenLocalRotationZ(20, 1f));
+        animator.AddState("Jump", () => node.TweenLocalScale(1.5f, 0.5f)).OnEnd(() => node.Name = "landed");
+        animator.AddBool("running");
+        animator.AddFloat("speed");
+        animator.DefaultState = "Idle";
+        animator.Play("Idle");
+        return (node, animator);
+    }
+
+    [Fact]
+    public void A_bool_and_a_float_move_the_state_along_their_transitions()
+    {
+        var (_, animator) = Spawn();
+        animator.AddTransition("Idle", "Run", AnimatorCondition.IsTrue("running"), AnimatorCondition.Above("speed", 0.5f));
+        animator.AddTransition("Run", "Idle", AnimatorCondition.Below("speed", 0.1f));
+
+        animator.SetBool("running", true);
+        Assert.Equal("Idle", animator.CurrentState); // the float is not above its bound yet
+        animator.SetFloat("speed", 0.5f);
+        Assert.Equal("Idle", animator.CurrentState); // a bound is not above itself
+        animator.SetFloat("speed", 0.8f);
+        Assert.Equal("Run", animator.CurrentState);
+        Assert.True(animator.GetBool("running"));
+        Assert.Equal(0.8f, animator.GetFloat("speed"));
+
+        animator.SetFloat("speed", 0.05f);
+        Assert.Equal("Idle", animator.CurrentState);
+    }
+
+    [Fact]
+    public void Triggers_bound_to_a_state_and_used_by_a_transition_both_play_and_end_events_still_fire()
+    {
+        var (node, animator) = Spawn();
+        var ended = new List<string>();
+        animator.StateEnded += ended.Add;
+        animator.AddTrigger("hop", "Jump");
+        animator.AddTransition("Run", "Jump", AnimatorCondition.OnTrigger("leap"));
+
+        animator.SetTrigger("hop");
+        Assert.Equal("Jump", animator.CurrentState);
+        _world.Step(0.6f);
+        Assert.Equal(["Jump"], ended);
+        Assert.Equal("landed", node.Name);
+
+        // A transition's trigger waits for a state it leads from, then is spent.
+        animator.SetTrigger("leap");
+        Assert.Equal("Jump", animator.CurrentState);
+        Assert.True(animator.IsTriggerSet("leap"));
+        animator.Play("Run");
+        Assert.Equal("Jump", animator.CurrentState);
+        Assert.False(animator.IsTriggerSet("leap"));
+    }
+
+    [Fact]
+    public void An_unknown_parameter_is_logged_and_changes_nothing()
+    {
+        var (_, animator) = Spawn();
+        animator.AddTransition(null, "Run", AnimatorCondition.IsTrue("running"));
+        using var log = new LogCapture();
+
+        animator.SetBool("runing", true);
+        animator.SetFloat("running", 3);
+        animator.SetTrigger("nothing");
+
+        Assert.Equal("Idle", animator.CurrentState);
+        Assert.False(animator.GetBool("runing"));
+        Assert.Equal(0, animator.GetFloat("nope"));
+        Assert.Equal(5, log.Messages.Count(m => m.Level == LogLevel.Warning && m.Text.Contains("animator on 'figure' has no", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_disabled_animator_keeps_the_values_and_follows_them_when_enabled()
+    {
+        var (_, animator) = Spawn();
+        animator.AddTransition(null, "Run", AnimatorCondition.IsTrue("running"));
+        animator.Enabled = false;
+        animator.SetBool("running", true);
+        Assert.Equal("Idle", animator.CurrentState);
+
+        animator.Enabled = true;
+        Assert.Equal("Run", animator.CurrentState);
+    }
+
+    [Fact]
+    public void Transitions_that_hold_both_ways_stop_after_a_bounded_number_of_hops()
+    {
+        var (_, animator) = Spawn();
+        animator.AddTransition("Idle", "Run", AnimatorCondition.IsTrue("running"));
+        animator.AddTransition("Run", "Idle", AnimatorCondition.IsTrue("running"));
+        using var log = new LogCapture();
+
+        animator.SetBool("running", true);
+
+        Assert.True(log.Has(LogLevel.Warning, "keep holding"));
+    }
+}
