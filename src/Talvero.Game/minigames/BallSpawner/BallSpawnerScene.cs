@@ -80,11 +80,9 @@ public static class BallSpawnerScene
         spawner.Ball = parent => MakeBall(parent, ballSprite);
 
         var canvas = MiniGameFrame.Canvas(ui, scene, "BallSpawnerCanvas", 100);
-        var game = canvas.AddComponent<GameManager>();
+        // The pool is built when the controller wakes, so it gets the spawner before it joins.
+        var game = canvas.AddComponent(new GameManager { SpawnerScript = spawner, CircleDrawers = drawers, Rotater = rotaters });
         game.ScoreBoardController = MiniGameFrame.ScoreBoard(kit, canvas);
-        game.SpawnerScript = spawner;
-        game.CircleDrawers = drawers;
-        game.Rotater = rotaters;
         // 100 canvas units per world unit: the hub of the wheel sits at the wheel centre.
         game.BallText = Text(canvas, "BallText", new Vector2(160, 120), WheelCentre * 100, 76, ArtPalette.DeepNavy);
         var success = Kit.Box(canvas, "SuccessText", new Vector2(760, 130), new Vector2(0, -110));
