@@ -71,6 +71,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.PassPattern.PassPatternScene.Register(world);
         MiniGames.SelectionGame.SelectionGameScene.Register(world);
         MiniGames.BallSpawner.BallSpawnerScene.Register(world);
+        MiniGames.BallBounce.BallBouncerScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
