@@ -20,7 +20,7 @@ namespace MiniGames.BallBounce;
 public static class BallBouncerScene
 {
     public const string SceneName = "BallBouncer";
-    public const float CameraSize = 5f, BallRadius = 0.3f, WallX = 2.96f;
+    public const float CameraSize = 5f, BallRadius = 0.3f, WallX = 2.81f, WallWidth = 0.5f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
@@ -56,8 +56,8 @@ public static class BallBouncerScene
         {
             var wall = borders.AddChild(side < 0 ? "LeftWall" : "RightWall");
             wall.LocalPosition = new Vector3(side * WallX, 0, 0);
-            wall.AddComponent(new SpriteRenderer { Sprite = wallSprite, Size = new Vector2(0.3f, 10.4f), SortingOrder = 4, FlipX = side > 0 }).Pickable = false;
-            wall.AddComponent(new BoxCollider2D { Size = new Vector2(0.3f, 14f), Bounciness = 0.4f, Friction = 0 });
+            wall.AddComponent(new SpriteRenderer { Sprite = wallSprite, Size = new Vector2(WallWidth, 10.4f), SortingOrder = 4, FlipX = side > 0 }).Pickable = false;
+            wall.AddComponent(new BoxCollider2D { Size = new Vector2(WallWidth, 14f), Bounciness = 0.4f, Friction = 0 });
         }
         borders.SetActive(false);
 

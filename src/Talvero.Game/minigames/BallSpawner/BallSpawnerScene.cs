@@ -131,7 +131,7 @@ public static class BallSpawnerScene
         var rotater = turning.AddComponent(new Rotater { Speed = WheelSpeed });
         var disc = turning.AddChild("Disc");
         disc.Tag = Ball.RotaterTag;
-        disc.AddComponent(new SpriteRenderer { Sprite = wheelSprite, Size = new Vector2(DiscRadius * 2, DiscRadius * 2), SortingOrder = 8 }).Pickable = false;
+        disc.AddComponent(new SpriteRenderer { Sprite = wheelSprite, Size = new Vector2(DiscRadius * 2 / 0.875f, DiscRadius * 2 / 0.875f), SortingOrder = 8 }).Pickable = false;
         disc.AddComponent(new CircleCollider2D { Radius = DiscRadius, IsTrigger = true });
         var angles = GoalAngles(level);
         for (var i = 0; i < angles.Length; i++)
@@ -146,8 +146,6 @@ public static class BallSpawnerScene
             trigger.AddComponent<Goal>();
             var net = goal.AddChild("Net");
             net.LocalPosition = new Vector3(0, 0.12f, 0.1f);
-            // The sprite's mouth is drawn at its top; turned over so it opens away from the wheel.
-            net.LocalRotationZ = 180;
             net.AddComponent(new SpriteRenderer { Sprite = goalSprite, Size = new Vector2(0.92f, 0.62f), SortingOrder = 12 }).Pickable = false;
             for (var side = -1; side <= 1; side += 2)
             {

@@ -32,7 +32,7 @@ internal static class PhysicsGamesArt
         });
         art.Register("ballspawner/goal", () =>
         {
-            // A goal seen from the front, its mouth facing up (away from the wheel).
+            // A goal from above: the bar along the bottom of the picture (y down) is its back, so its mouth opens up, away from the wheel.
             var c = new PixelCanvas(128, 128);
             var net = new RectF(18, 24, 92, 84);
             c.FillRect(net, new SolidBrush(ArtPalette.White.WithAlpha(0.25f)));
