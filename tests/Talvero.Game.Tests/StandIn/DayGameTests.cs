@@ -14,6 +14,7 @@ public sealed class DayGameTests
     [InlineData("2", 2)]
     [InlineData("4", 4)]
     [InlineData("5", 5)]
+    [InlineData("9", 9)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;

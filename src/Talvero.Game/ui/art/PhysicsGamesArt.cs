@@ -14,6 +14,7 @@ internal static class PhysicsGamesArt
 {
     public static void Register(ArtRegistry art)
     {
+        RegisterDunkShot(art);
         art.Register("ballspawner/wheel", () =>
         {
             var c = new PixelCanvas(256, 256);
@@ -79,6 +80,41 @@ internal static class PhysicsGamesArt
                 c.FillPolygon([V(i * 32, 50), V(i * 32 + 16, 4), V(i * 32 + 32, 50)], Vertical(new RectF(0, 4, 128, 46), ArtPalette.Silver, ArtPalette.SilverDark));
             return Sprite("ballbouncer/spike", c);
         });
+    }
+
+    /// <summary>The dunk shot's hoop (its rim and net), an obstacle post, a path dot and the backdrop.</summary>
+    public static void RegisterDunkShot(ArtRegistry art)
+    {
+        art.Register("dunkshot/hoop", () =>
+        {
+            var c = new PixelCanvas(128, 96);
+            for (var i = 0; i < 5; i++)
+            {
+                var x0 = 14 + i * 25f;
+                c.DrawLine(V(x0, 16), V(40 + i * 12, 88), 3, ArtPalette.White.WithAlpha(0.85f));
+                c.DrawLine(V(114 - i * 25f, 16), V(88 - i * 12, 88), 3, ArtPalette.White.WithAlpha(0.85f));
+            }
+            for (var y = 34f; y < 90; y += 18) c.DrawLine(V(14 + (y - 16) * 0.36f, y), V(114 - (y - 16) * 0.36f, y), 3, ArtPalette.White.WithAlpha(0.7f));
+            c.FillEllipse(V(64, 14), 58, 9, ArtPalette.OrangeDark);
+            c.FillEllipse(V(64, 12), 58, 8, ArtPalette.Orange);
+            c.FillEllipse(V(64, 12), 48, 4, ArtPalette.Shadow.WithAlpha(0.0f));
+            return Sprite("dunkshot/hoop", c);
+        });
+        art.Register("dunkshot/obstacle", () =>
+        {
+            var c = new PixelCanvas(32, 160);
+            var r = new RectF(2, 2, 28, 156);
+            c.FillRoundedRect(r, 12, Vertical(r, ArtPalette.RedLight, ArtPalette.RedDark));
+            c.StrokeRoundedRect(r, 12, 3, ArtPalette.RedDeep);
+            return Sprite("dunkshot/obstacle", c);
+        });
+        art.Register("dunkshot/dot", () =>
+        {
+            var c = new PixelCanvas(32, 32);
+            c.FillCircle(V(16, 16), 13, ArtPalette.White);
+            return Sprite("dunkshot/dot", c);
+        });
+        art.Register("dunkshot/backdrop", () => Backdrop("dunkshot/backdrop", ArtPalette.HomeBlue, ArtPalette.NavyDark));
     }
 
     static SpriteDef Backdrop(string name, Color top, Color bottom)

@@ -72,6 +72,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.SelectionGame.SelectionGameScene.Register(world);
         MiniGames.BallSpawner.BallSpawnerScene.Register(world);
         MiniGames.BallBounce.BallBouncerScene.Register(world);
+        MiniGames.DunkShot.DunkShotScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
