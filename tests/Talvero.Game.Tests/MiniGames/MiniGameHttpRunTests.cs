@@ -48,6 +48,7 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         SelectionGameScene.Register(world);
         global::MiniGames.BallSpawner.BallSpawnerScene.Register(world);
         global::MiniGames.BallBounce.BallBouncerScene.Register(world);
+        global::MiniGames.DunkShot.DunkShotScene.Register(world);
         Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
@@ -219,5 +220,41 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         Float();
         Take();
         Finish(g, 4);
+    }
+
+    [Fact]
+    public void The_dunk_shot()
+    {
+        var g = Start<global::MiniGames.DunkShot.GameController>(StandInTraining.DunkShotGameId);
+        var ball = global::MiniGames.DunkShot.BallController.Instance!;
+        var pool = global::MiniGames.DunkShot.GoalPoolManager.Instance!;
+        var input = (ScriptedInput)_h.World.World.Services.Get<IInputSource>()!;
+        void Drop()
+        {
+            input.Press(ball.BallCamera!.WorldToPixel(ball.Node.Position));
+            _h.World.Frames(2);
+            input.Release();
+            _h.World.Frames(2);
+        }
+        void Net()
+        {
+            Drop();
+            // The throw lands in the hoop above: dropped into it from just over its rim.
+            var target = pool.PooledObjects.Where(h => h.ActiveSelf).OrderByDescending(h => h.Position.Y).First();
+            target.LocalRotationZ = 0;
+            ball.Node.Position = target.Position + new Vector3(0, 0.9f, 0);
+            ball.Body!.Stop();
+            Until(() => !global::MiniGames.DunkShot.CameraFollow.Instance!.CameraIsMove && !ball.IsShot, "the camera climbs to the ball");
+        }
+        Net();
+        Net();
+        Assert.Equal(2, g.CorrectCount);
+        Drop();
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball falls to the floor");
+        g.GrantContinue();
+        Step(3.1f);
+        Assert.True(g.InputAllowed);
+        Net();
+        Finish(g, 3);
     }
 }
