@@ -45,8 +45,12 @@ public static class DunkShotScene
         var back = rig.AddChild("Backdrop");
         back.LocalPosition = new Vector3(0, 0, 5);
         back.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("dunkshot/backdrop"), Size = new Vector2(6.4f, 10.6f), SortingOrder = -20 }).Pickable = false;
-        var floor = rig.AddChild(BallController.FloorName).AddChild("Edge");
-        var bottom = floor.AddComponent(new EdgeCollider2D { Points = [new Vector2(-4, -CameraSize - 0.2f), new Vector2(4, -CameraSize - 0.2f)], Enabled = false });
+        var floorRoot = rig.AddChild(BallController.FloorName);
+        var boards = floorRoot.AddChild("Boards");
+        boards.LocalPosition = new Vector3(0, -CameraSize + 0.1f, 1);
+        boards.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("dunkshot/floor"), Size = new Vector2(6.2f, 0.6f), SortingOrder = 5 }).Pickable = false;
+        var floor = floorRoot.AddChild("Edge");
+        var bottom = floor.AddComponent(new EdgeCollider2D { Points = [new Vector2(-4, -CameraSize + 0.35f), new Vector2(4, -CameraSize + 0.35f)], Enabled = false });
         var walls = rig.AddChild(BallController.WallName);
         for (var side = -1; side <= 1; side += 2)
             walls.AddChild(side < 0 ? "Left" : "Right").AddComponent(new EdgeCollider2D { Points = [new Vector2(side * HalfWidth, -8), new Vector2(side * HalfWidth, 8)], Bounciness = 0.5f });

@@ -114,6 +114,15 @@ internal static class PhysicsGamesArt
             c.FillCircle(V(16, 16), 13, ArtPalette.White);
             return Sprite("dunkshot/dot", c);
         });
+        art.Register("dunkshot/floor", () =>
+        {
+            var c = new PixelCanvas(256, 32);
+            var r = new RectF(0, 0, 256, 32);
+            c.FillRect(r, Vertical(r, ArtPalette.OrangeLight, ArtPalette.OrangeDark));
+            for (var x = 0; x < 256; x += 40) c.DrawLine(V(x, 4), V(x, 32), 2, ArtPalette.OrangeDark);
+            c.DrawLine(V(0, 2), V(256, 2), 3, ArtPalette.White.WithAlpha(0.6f));
+            return Sprite("dunkshot/floor", c);
+        });
         art.Register("dunkshot/backdrop", () => Backdrop("dunkshot/backdrop", ArtPalette.HomeBlue, ArtPalette.NavyDark));
     }
 
