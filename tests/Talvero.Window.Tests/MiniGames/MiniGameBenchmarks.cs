@@ -190,4 +190,38 @@ public sealed class MiniGameBenchmarks(WindowFixture fixture)
         Assert.Equal(8, items);
         Assert.True(counted > 100, "measured while the ball is live");
     }
+
+    [Fact]
+    public void DunkShot_the_climb_under_a_shake()
+    {
+        var (t, counted, size) = fixture.Run(host => InWorld(host, 9, (h, test, kit) =>
+        {
+            var game = global::MiniGames.DunkShot.DunkShotScene.Build(kit);
+            var ball = global::MiniGames.DunkShot.BallController.Instance!;
+            var follow = global::MiniGames.DunkShot.CameraFollow.Instance!;
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            ball.Body!.BodyType = Talvero.Engine.Physics.RigidbodyType2D.Dynamic;
+            ball.Body.GravityScale = 0;
+            ball.IsShot = true;
+            var climbs = 0;
+            var r = Measure(h, test, () =>
+            {
+                // Every frame a climb is on under a shake: the ball is lifted ahead of the camera again and again.
+                if (!follow.CameraIsMove)
+                {
+                    ball.Node.Position += new Vector3(0, 5.5f, 0);
+                    follow.CameraIsMove = true;
+                    ball.IsShot = true;
+                    climbs++;
+                }
+                if (!(global::MiniGames.DunkShot.CameraShake.Instance?.IsShaking ?? false)) global::MiniGames.DunkShot.CameraShake.Shake(0.5f, 0.2f);
+                return true;
+            }, out var n);
+            return (r, n, (h.Backend.Width, h.Backend.Height));
+        }, levels: [20, 30, 40, 50, 60]));
+        Write("dunk-shot.txt", "DunkShot, the camera climbing after the ball under a shake", size, t, counted);
+        Assert.True(counted > 100, "measured during the climbs");
+    }
 }
