@@ -8,5 +8,8 @@ namespace Talvero.Engine;
 public interface IFrameSystem
 {
     void PreUpdate(World world) { }
+
+    /// <summary>Once per fixed step, after every behaviour's FixedUpdate (the 2D physics steps here).</summary>
+    void FixedStep(World world) { }
     void PostLateUpdate(World world) { }
 }

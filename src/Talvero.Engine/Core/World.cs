@@ -5,7 +5,8 @@ namespace Talvero.Engine;
 /// <summary>
 /// The frame driver and everything a frame touches: time, clocks, scenes, routines, delayed calls,
 /// tweens, the main-thread dispatcher and frame systems. One <see cref="Step"/> runs, in order:
-/// dispatcher drain, systems' PreUpdate, Start of newly enabled behaviours, fixed steps, Update,
+/// dispatcher drain, systems' PreUpdate, Start of newly enabled behaviours, fixed steps (FixedUpdate,
+/// then the systems' FixedStep: the 2D physics), Update,
 /// routines and delayed calls, tweens, LateUpdate, systems' PostLateUpdate, end-of-frame routines,
 /// deferred destroys, then pending scene loads.
 /// </summary>
@@ -164,7 +165,11 @@ public sealed class World
             steps++;
             Time.FixedTime += step;
             Time.InFixedStep = true;
-            try { RunPhase(static b => b.FixedUpdate()); }
+            try
+            {
+                RunPhase(static b => b.FixedUpdate());
+                foreach (var s in _systems.ToArray()) s.FixedStep(this);
+            }
             finally { Time.InFixedStep = false; }
         }
         // A long stall is not caught up step by step: drop what is left beyond one step.

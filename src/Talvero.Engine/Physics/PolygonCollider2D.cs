@@ -1,11 +1,17 @@
 using System.Numerics;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace Talvero.Engine.Physics;
 
-/// <summary>A closed outline of local points (three or more); inside by the even-odd rule, so an outline may be concave.</summary>
+/// <summary>
+/// A closed outline of local points (three or more); inside by the even-odd rule, so an outline may
+/// be concave (the physics splits such an outline into convex pieces).
+/// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
-    public Vector2[] Points { get; set; } = [];
+    Vector2[] _points = [];
+
+    public Vector2[] Points { get => _points; set { _points = value ?? []; ShapeChanged(); } }
 
     protected override bool ContainsLocal(Vector2 p)
     {
@@ -21,4 +27,8 @@ public sealed class PolygonCollider2D : Collider2D
         }
         return inside;
     }
+
+    internal override (Vector2 Min, Vector2 Max) WorldExtent(in Matrix4x4 localToWorld) => ShapeMath.Extent(Points, localToWorld);
+
+    internal override void BuildShapes(in Matrix4x4 toBody, List<AShape> shapes) => ShapeMath.AddPolygon(Points, toBody, shapes);
 }

@@ -122,6 +122,8 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGa
     /// Why a record cannot be played, or null: targets empty or not increasing, time frames
     /// missing or 0. Such a start is refused before anything loads.
     /// </summary>
+    public const int BallSpawnerGameId = 4;
+
     public static string? RecordProblem(CurrentMiniGameResponseModel? record)
     {
         if (record == null) return "no record";
@@ -129,6 +131,8 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGa
         if (targets.Length == 0) return "no targets";
         for (var i = 1; i < targets.Length; i++) if (targets[i] <= targets[i - 1]) return "targets not increasing";
         if (targets[0] <= 0) return "a target below 1";
+        // The ball spawner plays one wheel per level and has five.
+        if (record.gameId == BallSpawnerGameId && targets.Length < 5) return "fewer than five targets";
         var frames = record.timeFrames ?? [];
         if (frames.Length < targets.Length) return "time frames missing";
         if (frames.Take(targets.Length).Any(f => f <= 0)) return "a time frame of 0";

@@ -13,6 +13,8 @@ using Talvero.Game.Ui;
 using Talvero.StandIn;
 using PassManager = MiniGames.PassPattern.GameManager;
 using SelectionManager = MiniGames.SelectionGame.GameManager;
+using SpawnerManager = MiniGames.BallSpawner.GameManager;
+using BounceController = MiniGames.BallBounce.BallBounceController;
 
 namespace Talvero.Game.Tests.MiniGames;
 
@@ -44,6 +46,9 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         NewBlocksScene.Register(world);
         global::MiniGames.PassPattern.PassPatternScene.Register(world);
         SelectionGameScene.Register(world);
+        global::MiniGames.BallSpawner.BallSpawnerScene.Register(world);
+        global::MiniGames.BallBounce.BallBouncerScene.Register(world);
+        global::MiniGames.DunkShot.DunkShotScene.Register(world);
         Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
@@ -158,5 +163,98 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         New().ItemButton!.OnClick.Invoke();
         Step(0.6f);
         Finish(g, 4);
+    }
+
+    [Fact]
+    public void The_ball_spawner()
+    {
+        var g = Start<SpawnerManager>(StandInTraining.BallSpawnerGameId);
+        Assert.Equal([1, 2, 3, 4, 5], g._count);
+        void Shoot(bool goal, float wait = 0.7f)
+        {
+            var wheel = g.Rotater[g.Level - 1];
+            wheel.StopSpinning();
+            wheel.Node.LocalRotationZ = goal ? 0 : 180f / (7 - g.Level);
+            g.SpawnButton!.OnClick.Invoke();
+            Step(wait);
+        }
+        Shoot(goal: true, wait: 1.3f); // wheel 1's only ball: the first success, level 2
+        Assert.Equal((1, 2), (g.CorrectCount, g.Level));
+        Shoot(goal: true);
+        Shoot(goal: false);             // strikes the wheel
+        Assert.True(g.ResumeOrGameOverPanel!.IsShowing);
+        g.GrantContinue();
+        Step(3.1f);
+        Assert.Equal(1, g.Life(2));     // the missed ball given back
+        Shoot(goal: true, wait: 1.3f);
+        Finish(g, 2);
+    }
+
+    [Fact]
+    public void The_wall_bounce()
+    {
+        var g = Start<BounceController>(StandInTraining.BallBouncerGameId);
+        void Float()
+        {
+            g.Body!.GravityScale = 0;
+            g.Body.Stop();
+            g.Node.Position = new Vector3(0, -1, 0);
+            Step(0.1f);
+        }
+        void Take()
+        {
+            var target = g.TargetCreator!.Target!(g.TargetCreator.Node);
+            target.Position = g.Node.Position;
+            g.TargetCreator.ItemList.Add(target);
+            Step(0.6f);
+        }
+        Float();
+        for (var i = 0; i < 3; i++) Take();
+        Assert.Equal(3, g.CorrectCount);
+        g.Node.Position = new Vector3(0, -5.4f, 0); // into the floor's fail area
+        Step(0.2f);
+        Assert.True(g.ResumeOrGameOverPanel!.IsShowing);
+        g.GrantContinue();
+        Step(3.1f);
+        Assert.True(g.CanBounce);
+        Float();
+        Take();
+        Finish(g, 4);
+    }
+
+    [Fact]
+    public void The_dunk_shot()
+    {
+        var g = Start<global::MiniGames.DunkShot.GameController>(StandInTraining.DunkShotGameId);
+        var ball = global::MiniGames.DunkShot.BallController.Instance!;
+        var pool = global::MiniGames.DunkShot.GoalPoolManager.Instance!;
+        var input = (ScriptedInput)_h.World.World.Services.Get<IInputSource>()!;
+        void Drop()
+        {
+            input.Press(ball.BallCamera!.WorldToPixel(ball.Node.Position));
+            _h.World.Frames(2);
+            input.Release();
+            _h.World.Frames(2);
+        }
+        void Net()
+        {
+            Drop();
+            // The throw lands in the hoop above: dropped into it from just over its rim.
+            var target = pool.PooledObjects.Where(h => h.ActiveSelf).OrderByDescending(h => h.Position.Y).First();
+            target.LocalRotationZ = 0;
+            ball.Node.Position = target.Position + new Vector3(0, 0.9f, 0);
+            ball.Body!.Stop();
+            Until(() => !global::MiniGames.DunkShot.CameraFollow.Instance!.CameraIsMove && !ball.IsShot, "the camera climbs to the ball");
+        }
+        Net();
+        Net();
+        Assert.Equal(2, g.CorrectCount);
+        Drop();
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball falls to the floor");
+        g.GrantContinue();
+        Step(3.1f);
+        Assert.True(g.InputAllowed);
+        Net();
+        Finish(g, 3);
     }
 }

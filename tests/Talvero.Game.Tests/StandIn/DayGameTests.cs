@@ -12,6 +12,9 @@ public sealed class DayGameTests
     [InlineData("8", 8)]
     [InlineData("3", 3)]
     [InlineData("2", 2)]
+    [InlineData("4", 4)]
+    [InlineData("5", 5)]
+    [InlineData("9", 9)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;
@@ -21,7 +24,7 @@ public sealed class DayGameTests
     }
 
     [Theory]
-    [InlineData("4")]
+    [InlineData("6")]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("Rotate")]

@@ -24,7 +24,7 @@ public sealed class MiniGameBenchmarks(WindowFixture fixture)
 {
     const int Frames = 200;
 
-    static T InWorld<T>(WindowHost host, int gameId, Func<WindowHost, TestWorld, UiKit, T> play)
+    static T InWorld<T>(WindowHost host, int gameId, Func<WindowHost, TestWorld, UiKit, T> play, int[]? levels = null)
     {
         var test = new TestWorld();
         host.ResetWorld(_ => test.World);
@@ -36,7 +36,7 @@ public sealed class MiniGameBenchmarks(WindowFixture fixture)
         var manager = test.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel
         {
-            gameId = gameId, name = "Benchmark", type = "STANDARD", levelLimit = 40, levels = [2, 4, 6, 8, 40], timeFrames = [600, 600, 600, 600, 600],
+            gameId = gameId, name = "Benchmark", type = "STANDARD", levelLimit = 40, levels = levels ?? [2, 4, 6, 8, 40], timeFrames = [600, 600, 600, 600, 600],
         }, "", MiniGameType.Training);
         try { return play(host, test, new UiKit(ui)); }
         finally
@@ -130,5 +130,98 @@ public sealed class MiniGameBenchmarks(WindowFixture fixture)
         Write("new-blocks.txt", "NewBlocks 5 x 5, the ball on its way", size, t, counted);
         Assert.Equal(4, boardSize);
         Assert.True(counted > 100, "measured while the ball travels");
+    }
+
+    [Fact]
+    public void BallSpawner_a_full_wheel_turning()
+    {
+        var (t, counted, lodged, size) = fixture.Run(host => InWorld(host, 4, (h, test, kit) =>
+        {
+            var game = global::MiniGames.BallSpawner.BallSpawnerScene.Build(kit);
+            game.PauseSwitch = () => false;
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            var wheel = game.Rotater[0];
+            wheel.StopSpinning();
+            for (var goal = 0; goal < 6; goal++)
+            {
+                wheel.Node.LocalRotationZ = -goal * 60;
+                game.OnPress();
+                h.RunFrames(40);
+            }
+            wheel.StartSpinning();
+            var r = Measure(h, test, () => game.IsGameActive, out var n);
+            return (r, n, game.GoalCount, (h.Backend.Width, h.Backend.Height));
+        }, levels: [8, 12, 16, 20, 40]));
+        Write("ball-spawner.txt", $"BallSpawner, wheel 1 turning with {lodged} balls lodged in its six goals", size, t, counted);
+        Assert.Equal(6, lodged);
+        Assert.True(counted > 100, "measured while the wheel turns");
+    }
+
+    [Fact]
+    public void BallBouncer_eight_items_and_the_ball_bouncing()
+    {
+        var (t, counted, items, size) = fixture.Run(host => InWorld(host, 5, (h, test, kit) =>
+        {
+            var game = global::MiniGames.BallBounce.BallBouncerScene.Build(kit);
+            game.TargetCreator!.Random = new Random(2);
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            game.TargetCreator.StopDestroyTargetCreator();
+            for (var i = 0; i < 8; i++)
+            {
+                var side = i % 2 == 0 ? 1 : -1;
+                var item = (i < 4 ? game.TargetCreator.Target! : game.TargetCreator.Spike!)(game.TargetCreator.Node);
+                item.Position = new Vector3(side * (i < 4 ? 2.56f : 2.26f), -3.5f + i * 0.8f, 0);
+                game.TargetCreator.ItemList.Add(item);
+            }
+            // Kept in the middle column and kicked whenever it sinks, so it stays live and clear of the items.
+            var kicks = 0;
+            var r = Measure(h, test, () =>
+            {
+                if (game.Node.Position.Y < -2.5f && game.Body!.Velocity.Y < 0) game.ProcessTouchV2(new Vector2(kicks++ % 2 == 0 ? 10 : 1000, 500));
+                return game.CanBounce;
+            }, out var n);
+            return (r, n, game.TargetCreator.ItemList.Count, (h.Backend.Width, h.Backend.Height));
+        }, levels: [30, 31, 32, 33, 40]));
+        Write("ball-bouncer.txt", $"BallBouncer, {items} items on screen and the ball bouncing", size, t, counted);
+        Assert.Equal(8, items);
+        Assert.True(counted > 100, "measured while the ball is live");
+    }
+
+    [Fact]
+    public void DunkShot_the_climb_under_a_shake()
+    {
+        var (t, counted, size) = fixture.Run(host => InWorld(host, 9, (h, test, kit) =>
+        {
+            var game = global::MiniGames.DunkShot.DunkShotScene.Build(kit);
+            var ball = global::MiniGames.DunkShot.BallController.Instance!;
+            var follow = global::MiniGames.DunkShot.CameraFollow.Instance!;
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            ball.Body!.BodyType = Talvero.Engine.Physics.RigidbodyType2D.Dynamic;
+            ball.Body.GravityScale = 0;
+            ball.IsShot = true;
+            var climbs = 0;
+            var r = Measure(h, test, () =>
+            {
+                // Every frame a climb is on under a shake: the ball is lifted ahead of the camera again and again.
+                if (!follow.CameraIsMove)
+                {
+                    ball.Node.Position += new Vector3(0, 5.5f, 0);
+                    follow.CameraIsMove = true;
+                    ball.IsShot = true;
+                    climbs++;
+                }
+                if (!(global::MiniGames.DunkShot.CameraShake.Instance?.IsShaking ?? false)) global::MiniGames.DunkShot.CameraShake.Shake(0.5f, 0.2f);
+                return true;
+            }, out var n);
+            return (r, n, (h.Backend.Width, h.Backend.Height));
+        }, levels: [20, 30, 40, 50, 60]));
+        Write("dunk-shot.txt", "DunkShot, the camera climbing after the ball under a shake", size, t, counted);
+        Assert.True(counted > 100, "measured during the climbs");
     }
 }

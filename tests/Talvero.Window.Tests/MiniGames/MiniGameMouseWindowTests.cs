@@ -72,6 +72,24 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
 
         public void Click(Node node) => ClickAt(UiSpace.WindowCenterOf(node.GetRectTransform(), Host.Backend.Height));
 
+        /// <summary>A real drag: the button down at one window pixel, moved in steps to another, released there.</summary>
+        public void Drag(Vector2 from, Vector2 to)
+        {
+            string P(float v) => ((int)v).ToString(CultureInfo.InvariantCulture);
+            XTool.XDo(_display, "mousemove", "--window", Window, P(from.X), P(from.Y));
+            Host.RunFrames(3);
+            XTool.XDo(_display, "mousedown", "1");
+            Host.RunFrames(4);
+            for (var i = 1; i <= 4; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 4f);
+                XTool.XDo(_display, "mousemove", "--window", Window, P(p.X), P(p.Y));
+                Host.RunFrames(3);
+            }
+            XTool.XDo(_display, "mouseup", "1");
+            Host.RunFrames(6);
+        }
+
         readonly UiRoot _ui;
 
         public void WaitFor(Func<bool> condition, string what)
@@ -192,6 +210,122 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
                 run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "an item chosen before ends the run");
                 host.RunFrames(20);
                 host.Screenshot("SelectionGameMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_ball_spawner_is_played_by_mouse_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 4, "Ball Spawner");
+            try
+            {
+                run.Manager.SetCurrentGameData(new CurrentMiniGameResponseModel
+                {
+                    gameId = 4, name = "Ball Spawner", type = "STANDARD", levelLimit = 15, levels = [1, 3, 6, 10, 15], timeFrames = [60, 60, 60, 60, 60],
+                }, "", MiniGameType.Training);
+                var game = global::MiniGames.BallSpawner.BallSpawnerScene.Build(run.Kit);
+                game.Random = new Random(3);
+                game.PauseSwitch = () => false;
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.IsGameActive, "the run starts");
+                // The wheel is held with a goal above the spawn point, so the shot's timing is not the test's.
+                game.Rotater[0].StopSpinning();
+                game.Rotater[0].Node.LocalRotationZ = 0;
+                run.Click(game.SpawnButton!.Node);
+                run.WaitFor(() => game.GoalCount == 1, "the ball lodges in the goal");
+                host.Screenshot("BallSpawnerMouse/01-goal.png");
+                run.WaitFor(() => game.CorrectCount == 1 && game.Level == 2 && game.SpawnButton.Interactable, "the cleared wheel is a success");
+                host.Screenshot("BallSpawnerMouse/02-success.png");
+                game.Rotater[1].StopSpinning();
+                game.Rotater[1].Node.LocalRotationZ = 36; // between two of wheel 2's five goals
+                run.Click(game.SpawnButton.Node);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the ball strikes the wheel");
+                host.RunFrames(20);
+                host.Screenshot("BallSpawnerMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_wall_bounce_is_played_by_mouse_a_kick_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 5, "Wall Bounce");
+            try
+            {
+                var game = global::MiniGames.BallBounce.BallBouncerScene.Build(run.Kit);
+                game.Random = new Random(3);
+                game.TargetCreator!.Random = new Random(5);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.IsGameActive, "the run starts");
+                var view = game.Camera!.PixelRect;
+                run.WaitFor(() => game.Body!.Velocity.Y < 0, "the launched ball falls back");
+                run.ClickAt(new Vector2(view.X + view.Width * 0.25f, view.Y + view.Height * 0.6f));
+                run.WaitFor(() => game.Body!.Velocity.X > 0, "a click on the left half kicks the ball right");
+                host.Screenshot("BallBouncerMouse/01-kick.png");
+                var target = game.TargetCreator.Target!(game.TargetCreator.Node);
+                target.Position = game.Node.Position + new Vector3(0, 0.4f, 0);
+                game.TargetCreator.ItemList.Add(target);
+                run.WaitFor(() => game.CorrectCount == 1, "the target is taken");
+                host.Screenshot("BallBouncerMouse/02-success.png");
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "left alone, the ball falls to the floor");
+                host.RunFrames(20);
+                host.Screenshot("BallBouncerMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_dunk_shot_is_played_by_mouse_a_drag_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 9, "Dunk Shot");
+            try
+            {
+                var game = global::MiniGames.DunkShot.DunkShotScene.Build(run.Kit);
+                var ball = global::MiniGames.DunkShot.BallController.Instance!;
+                ball.Random = new Random(3);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                run.WaitFor(() => game.IsGameActive && game.InputAllowed, "the run starts");
+                var camera = ball.BallCamera!;
+                camera.ScreenSize = new Vector2(host.Backend.Width, host.Backend.Height);
+                var from = camera.WorldToPixel(ball.Node.Position);
+                var hoop = global::MiniGames.DunkShot.GoalPoolManager.Instance!.PooledObjects[0];
+                hoop.LocalRotationZ = 0;
+                // A real drag from the ball: press, move back and down, release.
+                run.Drag(from, from + new Vector2(-30, 90));
+                run.WaitFor(() => ball.IsShot, "the release throws the ball");
+                host.Screenshot("DunkShotMouse/01-throw.png");
+                // The throw is helped into the hoop from just above its rim, so the aim's accuracy is not the test's.
+                ball.Node.Position = hoop.Position + new Vector3(0, 0.9f, 0);
+                ball.Body!.Stop();
+                run.WaitFor(() => game.CorrectCount == 1 && !ball.IsShot, "the net is a success and the camera climbs");
+                host.Screenshot("DunkShotMouse/02-success.png");
+                from = camera.WorldToPixel(ball.Node.Position);
+                run.Drag(from, from);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "a release without a drag drops the ball to the floor");
+                host.RunFrames(20);
+                host.Screenshot("DunkShotMouse/03-failure.png");
                 run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
                 run.WaitFor(() => run.Ended, "Results hands the run over");
                 Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);

@@ -38,6 +38,7 @@ public static class GameArt
         TrainingArt.Register(art);
         TriviaArt.Register(art);
         NewBlocksArt.Register(art);
+        PhysicsGamesArt.Register(art);
         SelectionGameArt.Register(art);
         ShopArt.Register(art);
         OnboardingArt.Register(art);

@@ -70,6 +70,9 @@ public sealed partial class MainScene : Behaviour
         MiniGames.NewBlocks.NewBlocksScene.Register(world);
         MiniGames.PassPattern.PassPatternScene.Register(world);
         MiniGames.SelectionGame.SelectionGameScene.Register(world);
+        MiniGames.BallSpawner.BallSpawnerScene.Register(world);
+        MiniGames.BallBounce.BallBouncerScene.Register(world);
+        MiniGames.DunkShot.DunkShotScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

@@ -21,14 +21,23 @@ public sealed partial class StandInTraining
     /// <summary>The pass-sequence memory game.</summary>
     public const int PassPatternGameId = 3;
 
+    /// <summary>The wheel of goals the player shoots balls into.</summary>
+    public const int BallSpawnerGameId = 4;
+
+    /// <summary>The ball kicked up between two walls.</summary>
+    public const int BallBouncerGameId = 5;
+
+    /// <summary>The ball thrown from hoop to hoop up the screen.</summary>
+    public const int DunkShotGameId = 9;
+
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
         (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (SelectionGameId, "New Item", "STANDARD"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
-        (4, "Dribble Run", "DRIBBLE"), (5, "Free Kick", "FREE_KICK"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"),
+        (BallSpawnerGameId, "Ball Spawner", "STANDARD"), (BallBouncerGameId, "Wall Bounce", "STANDARD"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"), (DunkShotGameId, "Dunk Shot", "STANDARD"),
     ];
 
     static readonly IReadOnlyDictionary<string, string[]> Slides = new Dictionary<string, string[]>
@@ -61,6 +70,30 @@ public sealed partial class StandInTraining
         ["TR"] = ["Her turda tahtaya bir eşya eklenir.", "Daha önce dokunmadığın eşyaya dokun.", "İki kez dokunulan eşya oyunu bitirir."],
         ["DE"] = ["Jede Runde kommt ein Teil dazu.", "Tippe auf das Teil, das du noch nicht angetippt hast.", "Ein zweimal angetipptes Teil beendet die Runde."],
         ["FR"] = ["Chaque tour ajoute un objet au plateau.", "Touchez l'objet que vous n'avez pas encore touché.", "Un objet touché deux fois termine la partie."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> BallSpawnerSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Tap Shoot to send the ball straight up.", "Land it in a goal on the turning wheel.", "Hitting the wheel or missing it ends the run."],
+        ["TR"] = ["Topu dümdüz yukarı göndermek için Şut'a dokun.", "Dönen çarktaki bir kaleye sok.", "Çarka çarpmak ya da ıskalamak oyunu bitirir."],
+        ["DE"] = ["Tippe auf Schießen, um den Ball gerade nach oben zu schicken.", "Triff ein Tor am drehenden Rad.", "Wer das Rad trifft oder verfehlt, beendet die Runde."],
+        ["FR"] = ["Touchez Tirer pour envoyer le ballon tout droit.", "Placez-le dans un but de la roue qui tourne.", "Toucher la roue ou la manquer termine la partie."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> BallBouncerSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Tap a side to kick the ball away from it.", "Touch the targets by the walls.", "Spikes and the floor end the run."],
+        ["TR"] = ["Topu bir yandan uzağa vurmak için o yana dokun.", "Duvarların yanındaki hedeflere değ.", "Dikenler ve zemin oyunu bitirir."],
+        ["DE"] = ["Tippe auf eine Seite, um den Ball von ihr weg zu kicken.", "Berühre die Ziele an den Wänden.", "Stacheln und der Boden beenden die Runde."],
+        ["FR"] = ["Touchez un côté pour éloigner le ballon de ce côté.", "Touchez les cibles le long des murs.", "Les pointes et le sol terminent la partie."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> DunkShotSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Touch the ball and drag back to aim.", "Let go to throw it into the next hoop.", "A ball on the floor ends the run."],
+        ["TR"] = ["Topa dokun ve nişan almak için geri çek.", "Bir sonraki potaya atmak için bırak.", "Yere düşen top oyunu bitirir."],
+        ["DE"] = ["Berühre den Ball und zieh zurück, um zu zielen.", "Lass los, um ihn in den nächsten Korb zu werfen.", "Ein Ball auf dem Boden beendet die Runde."],
+        ["FR"] = ["Touchez le ballon et tirez en arrière pour viser.", "Relâchez pour le lancer dans le panier suivant.", "Un ballon au sol termine la partie."],
     };
 
     static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
@@ -132,6 +165,9 @@ public sealed partial class StandInTraining
             NewBlocksGameId => NewBlocksSlides.TryGetValue(lang, out var n) ? n : NewBlocksSlides["EN"],
             SelectionGameId => SelectionSlides.TryGetValue(lang, out var e) ? e : SelectionSlides["EN"],
             PassPatternGameId => PassPatternSlides.TryGetValue(lang, out var p) ? p : PassPatternSlides["EN"],
+            BallSpawnerGameId => BallSpawnerSlides.TryGetValue(lang, out var b) ? b : BallSpawnerSlides["EN"],
+            BallBouncerGameId => BallBouncerSlides.TryGetValue(lang, out var w) ? w : BallBouncerSlides["EN"],
+            DunkShotGameId => DunkShotSlides.TryGetValue(lang, out var k) ? k : DunkShotSlides["EN"],
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
         lock (_lock)
@@ -141,9 +177,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
