@@ -3,6 +3,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Ui.Settings;
 
 namespace Talvero.Galleries.Screens;
 

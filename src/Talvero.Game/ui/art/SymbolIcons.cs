@@ -19,6 +19,19 @@ internal static class SymbolIcons
         art.Register("icon/lock", () => Icon("icon/lock", Lock));
         art.Register("icon/dash", () => Icon("icon/dash", Dash));
         art.Register("icon/zoom", () => Icon("icon/zoom", Zoom));
+        art.Register("icon/phone", () => Icon("icon/phone", Phone));
+    }
+
+    /// <summary>A telephone handset: a thick navy-rimmed white arc with a round ear and mouth piece at its ends.</summary>
+    static void Phone(PixelCanvas c)
+    {
+        var center = V(64, 70);
+        c.Fill(Shape.Arc(center, 40, 160, 220, 34), ArtPalette.NavyDark);
+        c.Fill(Shape.Circle(V(24, 84), 24), ArtPalette.NavyDark);
+        c.Fill(Shape.Circle(V(104, 84), 24), ArtPalette.NavyDark);
+        c.Fill(Shape.Arc(center, 40, 160, 220, 24), Vertical(new RectF(0, 20, 1, 60), ArtPalette.White, ArtPalette.SilverDark));
+        c.Fill(Shape.Circle(V(24, 84), 17), ArtPalette.White);
+        c.Fill(Shape.Circle(V(104, 84), 17), ArtPalette.White);
     }
 
     /// <summary>A magnifying glass: a silver rim round pale glass, a gold handle to the lower right.</summary>
