@@ -2,10 +2,10 @@ using Scenes._preloader;
 using Serializables;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
+using Utility;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Settings;
-using Utility;
 using Type = Talvero.Game.Ui.Settings.InputModalCanvasController.InputModalType;
 
 namespace Talvero.Game.Tests.Ui.Settings;
