@@ -28,7 +28,7 @@ public sealed class HelpGallery : IGallery, IDisposable
     [
         GalleryStep.Show("loading", () =>
         {
-            _stage.Social.Server!.Hooks.Set("GET", "/v1/faq/category", RouteHook.Delayed(TimeSpan.FromSeconds(30)).Once());
+            _stage.Social.Server!.Hooks.Set("GET", "/v1/faq/category", RouteHook.Delayed(TimeSpan.FromSeconds(2)).Once());
             Open();
         }),
         GalleryStep.Check("loading shows", () => SettingsGalleryStage.Expect(Help.HelpController.EmptyState.ActiveSelf, "the loading state")),

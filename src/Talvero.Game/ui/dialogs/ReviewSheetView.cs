@@ -107,7 +107,7 @@ public sealed class ReviewSheetView : Behaviour, IReviewSheet
         view.CloseButton = close.Node.AddComponent<Button>();
         view.CloseButton.TargetGraphic = face;
         view.CloseButton.OnClick.AddListener(view.Close);
-        view.CloseCaption = ScreenParts.Label(close.Node, plain with { FontSize = 40, MaxFontSize = 40, Wrap = false }, new Color(0.05f, 0.45f, 0.95f, 1));
+        view.CloseCaption = ScreenParts.Label(UiKit.Fill(close.Node, "Caption").Node, plain with { FontSize = 40, MaxFontSize = 40, Wrap = false }, new Color(0.05f, 0.45f, 0.95f, 1));
         root.SetParent(parent, false);
         return view;
     }

@@ -78,12 +78,12 @@ public sealed class SocialLoginSheetView : Behaviour, ISocialLoginSheet
         kit.Picture(header.Node, "ui/rounded").Color = new Color(0.23f, 0.35f, 0.6f, 1);
         var view = root.AddComponent<SocialLoginSheetView>();
         var plain = NativeAlertView.PlainStyle;
-        view.Title = ScreenParts.Label(UiKit.Fill(header.Node, "Title", 40, 20, 40, 20).Node, plain, Color.White);
+        view.Title = ScreenParts.Label(UiKit.Fill(header.Node, "Title", 40, 20, 40, 20).Node, plain with { VAlign = TextVAlign.Middle }, Color.White);
         var person = UiKit.Box(window.Node, "Person", new Vector2(130, 130), new Vector2(0, -250), new Vector2(0.5f, 1));
         kit.Picture(person.Node, "ui/circle", ImageType.Simple).Color = new Color(0.88f, 0.9f, 0.95f, 1);
         kit.Picture(UiKit.Box(person.Node, "Icon", new Vector2(90, 90)).Node, "icon/person", ImageType.Simple);
-        view.Message = ScreenParts.Label(UiKit.Fill(window.Node, "Message", 60, 170, 60, 330).Node,
-            plain with { Font = FontLibrary.DefaultFont, FontSize = 38, MaxFontSize = 38, MinFontSize = 22 }, new Color(0.25f, 0.25f, 0.3f, 1));
+        view.Message = ScreenParts.Label(UiKit.Fill(window.Node, "Message", 60, 180, 60, 340).Node,
+            plain with { Font = FontLibrary.DefaultFont, FontSize = 38, MaxFontSize = 38, MinFontSize = 22, VAlign = TextVAlign.Middle }, new Color(0.25f, 0.25f, 0.3f, 1));
         view.CancelButton = Flat(kit, window.Node, "Cancel", 0, LocalizationHelper.GetTerm("SocialLoginCancel"), new Color(0.35f, 0.37f, 0.42f, 1), Color.Clear);
         view.CancelButton.OnClick.AddListener(() => view.Answer(false));
         view.ContinueButton = Flat(kit, window.Node, "Continue", 1, LocalizationHelper.GetTerm("SocialLoginContinue"), Color.White, new Color(0.23f, 0.35f, 0.6f, 1));
@@ -100,7 +100,7 @@ public sealed class SocialLoginSheetView : Behaviour, ISocialLoginSheet
         face.Color = back;
         var button = box.Node.AddComponent<Button>();
         button.TargetGraphic = face;
-        ScreenParts.Label(box.Node, NativeAlertView.PlainStyle with { FontSize = 40, MaxFontSize = 40, Wrap = false }, text, caption);
+        ScreenParts.Label(UiKit.Fill(box.Node, "Caption").Node, NativeAlertView.PlainStyle with { FontSize = 40, MaxFontSize = 40, Wrap = false, VAlign = TextVAlign.Middle }, text, caption);
         return button;
     }
 }

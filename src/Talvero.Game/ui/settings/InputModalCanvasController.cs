@@ -92,7 +92,7 @@ public sealed class InputModalCanvasController : CanvasController
         if (kit == null) throw new InvalidOperationException("a screen needs UI");
         kit.Screen(root, SortingOrder);
         kit.Overlay(root).RaycastTarget = true;
-        var window = UiKit.Box(root, "Window", new Vector2(900, 960), new Vector2(0, 120));
+        var window = UiKit.Box(root, "Window", new Vector2(900, 1010), new Vector2(0, 120));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var screen = root.AddComponent<InputModalCanvasController>();
         screen.Window = window;
@@ -105,6 +105,8 @@ public sealed class InputModalCanvasController : CanvasController
         var box = UiKit.Box(window.Node, "InputField", new Vector2(760, 140), new Vector2(0, -470), ScreenParts.Top);
         var image = kit.Picture(box.Node, "ui/input", raycast: true);
         var field = box.Node.AddComponent<InputField>();
+        // A long code scrolls inside the field rather than over its frame.
+        box.Node.AddComponent<RectMask>();
         field.TargetGraphic = image;
         field.Transition = Transition.None;
         field.TextComponent = ScreenParts.Label(UiKit.Fill(box.Node, "Text", 36, 8, 36, 8).Node,
@@ -121,7 +123,7 @@ public sealed class InputModalCanvasController : CanvasController
             ScreenParts.Body with { Font = FontLibrary.BoldFont, FontSize = 36, MaxFontSize = 36 }, ArtPalette.RedDark);
         error.Node.SetActive(false);
 
-        var send = UiKit.Box(window.Node, "Send", new Vector2(440, 170), new Vector2(0, 60), ScreenParts.Bottom);
+        var send = UiKit.Box(window.Node, "Send", new Vector2(440, 170), new Vector2(0, 50), ScreenParts.Bottom);
         screen.ActionButton = kit.Button(send.Node, "button.primary", out var sendLabel);
         screen.ButtonText = sendLabel;
 

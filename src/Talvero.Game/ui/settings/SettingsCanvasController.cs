@@ -73,7 +73,7 @@ public sealed class SettingsCanvasController : CanvasController
         var list = UiKit.Fill(window, "Rows", 60, 150, 60, 200).Node;
         var c = window.AddComponent<SettingsController>();
         c.OnSprite = kit.Sprite("ui/button.primary");
-        c.OffSprite = kit.Sprite("ui/button.secondary");
+        c.OffSprite = kit.Sprite("ui/button.danger");
         var y = 0f;
         (Image, Button) Row(string name, string labelKey, string style, out TextLabel header)
         {

@@ -56,7 +56,7 @@ public sealed class HelpHeaderRow : HelpCellView
         var disc = UiKit.Box(node, "Icon", new Vector2(170, 170), new Vector2(130, 0), new Vector2(0, 0.5f));
         kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Gold;
         kit.Picture(UiKit.Box(disc.Node, "Person", new Vector2(110, 110)).Node, "icon/person", ImageType.Simple);
-        var text = ScreenParts.Label(UiKit.Fill(node, "Description", 250, 30, 40, 30).Node,
+        var text = ScreenParts.Label(UiKit.Fill(node, "Description", 290, 30, 40, 30).Node,
             ScreenParts.Body with { FontSize = 42, MaxFontSize = 42, Align = TextAlign.Left, Wrap = true }, ArtPalette.White);
         return node.AddComponent(new HelpHeaderRow { Description = text });
     }
@@ -124,7 +124,7 @@ public sealed class QuestionRow : HelpCellView
         var mark = UiKit.Box(face.Node, "Mark", new Vector2(90, 90), new Vector2(70, 0), new Vector2(0, 0.5f));
         kit.Picture(mark.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Sky;
         ScreenParts.Label(mark.Node, ScreenParts.Body with { Font = FontLibrary.BoldFont, FontSize = 54, MaxFontSize = 54 }, ArtPalette.White, "?");
-        var text = ScreenParts.Label(UiKit.Fill(face.Node, "Question", 140, 10, 40, 10).Node,
+        var text = ScreenParts.Label(UiKit.Fill(face.Node, "Question", 175, 10, 40, 10).Node,
             ScreenParts.Body with { FontSize = 42, MaxFontSize = 42, Align = TextAlign.Left, Wrap = true }, ArtPalette.Navy);
         return node.AddComponent(new QuestionRow { SelfButton = button, QuestionText = text });
     }
