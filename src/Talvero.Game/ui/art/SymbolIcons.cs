@@ -22,16 +22,22 @@ internal static class SymbolIcons
         art.Register("icon/phone", () => Icon("icon/phone", Phone));
     }
 
-    /// <summary>A telephone handset: a thick navy-rimmed white arc with a round ear and mouth piece at its ends.</summary>
+    /// <summary>A desk telephone: a red body with a white dial, the handset resting across its top.</summary>
     static void Phone(PixelCanvas c)
     {
-        var center = V(64, 70);
-        c.Fill(Shape.Arc(center, 40, 160, 220, 34), ArtPalette.NavyDark);
-        c.Fill(Shape.Circle(V(24, 84), 24), ArtPalette.NavyDark);
-        c.Fill(Shape.Circle(V(104, 84), 24), ArtPalette.NavyDark);
-        c.Fill(Shape.Arc(center, 40, 160, 220, 24), Vertical(new RectF(0, 20, 1, 60), ArtPalette.White, ArtPalette.SilverDark));
-        c.Fill(Shape.Circle(V(24, 84), 17), ArtPalette.White);
-        c.Fill(Shape.Circle(V(104, 84), 17), ArtPalette.White);
+        var body = Shape.RoundedRect(new RectF(18, 58, 92, 58), 14);
+        c.Fill(body.Inset(-4), ArtPalette.NavyDark);
+        c.Fill(body, Vertical(new RectF(0, 58, 1, 58), ArtPalette.RedLight, ArtPalette.Red));
+        c.Fill(Shape.Circle(V(64, 88), 20), ArtPalette.NavyDark);
+        c.Fill(Shape.Circle(V(64, 88), 16), ArtPalette.White);
+        c.Fill(Shape.Circle(V(64, 88), 6), ArtPalette.RedDark);
+        var handle = Shape.Line(V(30, 34), V(98, 34), 14);
+        c.Fill(handle.Inset(-4), ArtPalette.NavyDark);
+        c.Fill(Shape.RoundedRect(new RectF(10, 26, 30, 30), 10), ArtPalette.NavyDark);
+        c.Fill(Shape.RoundedRect(new RectF(88, 26, 30, 30), 10), ArtPalette.NavyDark);
+        c.Fill(handle, ArtPalette.Red);
+        c.Fill(Shape.RoundedRect(new RectF(14, 30, 22, 22), 7), ArtPalette.RedLight);
+        c.Fill(Shape.RoundedRect(new RectF(92, 30, 22, 22), 7), ArtPalette.RedLight);
     }
 
     /// <summary>A magnifying glass: a silver rim round pale glass, a gold handle to the lower right.</summary>

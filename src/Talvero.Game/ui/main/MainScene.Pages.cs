@@ -77,7 +77,7 @@ public sealed partial class MainScene
         var phone = UiKit.Box(page, "PhoneButton", new Vector2(190, 190), new Vector2(-150, 470), new Vector2(1, 0));
         phone.Pivot = new Vector2(0.5f);
         var disc = _kit.Picture(phone.Node, "ui/circle", ImageType.Simple, raycast: true);
-        disc.Color = ArtPalette.Gold;
+        disc.Color = ArtPalette.GoldLight;
         PhoneButton = phone.Node.AddComponent<Button>();
         PhoneButton.TargetGraphic = disc;
         phone.Node.AddComponent<ButtonAnimator>();
