@@ -111,14 +111,19 @@ public sealed class SettingsOverHttpTests : ScreenTest, IAsyncLifetime
         Assert.True(updates >= 1);
         var c = settings.SettingsController;
         Assert.Equal((false, LocalizationHelper.GetTerm("Changed")), (c.ChangeTeamNameButton.Interactable, c.TeamName.Node.Children[0].GetComponent<Talvero.Engine.Ui.TextLabel>()!.DisplayedText));
-        var team = _server.World.Main.TeamJson();
+        // GET "/v1/team" has both, as the next start's boot reads it.
+        using var http = new HttpClient();
+        using var ask = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + "/v1/team");
+        ask.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", _server.World.Main.AccessToken);
+        var text = http.Send(ask).Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        var team = JsonNode.Parse(text)!.AsObject();
         Assert.Equal(("Harbour Rovers", true), ((string)team["name"]!, (bool)team["nameUpdated"]!));
 
-        // A new screen object, and a team record read back as after a restart.
+        // A new screen object, with the team record as a restart reads it back.
         settings.Hide();
         Ucc.Instance!.DestroyAllCanvases();
         rig.W.Test.Frame();
-        rig.App.TeamSerializable = GameJson.Parse<TeamSerializable>(team.ToJsonString())!;
+        rig.App.TeamSerializable = GameJson.Parse<TeamSerializable>(text)!;
         c = rig.OpenSettings().SettingsController;
         Assert.False(c.ChangeTeamNameButton.Interactable);
 
