@@ -18,7 +18,7 @@ public sealed class PreloaderScene
     /// question, the dialog, the notice and the fader; the developer console above them all.
     /// </summary>
     public const int NotificationModalOrder = 800, GameServiceDialogOrder = 850, PurchaseConfirmOrder = 870, AdPlayerOrder = 880, DialogOrder = 900,
-        LocalNoticeOrder = 940, NoticeOrder = 950, NativeAlertOrder = 960, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
+        LocalNoticeOrder = 940, NoticeOrder = 950, NativeAlertOrder = 960, SocialLoginSheetOrder = 962, ReviewSheetOrder = 964, FaderOrder = 1000, DeveloperConsoleOrder = 1100;
 
     PreloaderScene(SceneController scenes, Ucc ucc, DialogController dialog, NotificationModalController modal, HoveringTextAnimation notice)
     {
@@ -43,6 +43,12 @@ public sealed class PreloaderScene
 
     /// <summary>Where the desktop's local notifications show when due.</summary>
     public LocalNoticeView LocalNotice { get; private init; } = null!;
+
+    /// <summary>The desktop social login's Continue or Cancel question.</summary>
+    public SocialLoginSheetView SocialLoginSheet { get; private init; } = null!;
+
+    /// <summary>The desktop's rate-the-app sheet.</summary>
+    public ReviewSheetView ReviewSheet { get; private init; } = null!;
 
     /// <summary>The account-restore question; hand it to the environment as <c>GameServiceDialog</c>.</summary>
     public GameServiceDialogView GameServiceDialog { get; private init; } = null!;
@@ -93,9 +99,15 @@ public sealed class PreloaderScene
         var alert = NativeAlertView.CreateUnder(kit, modals, NativeAlertOrder);
         if (world.Services.Get<Talvero.Game.Platform.INativeAlert>() == null)
             world.Services.Set<Talvero.Game.Platform.INativeAlert>(new Talvero.Game.Platform.DesktopNativeAlert { View = alert });
+        // The social login's question and the review sheet, drawn in the window as the device's own.
+        var login = SocialLoginSheetView.CreateUnder(kit, modals, SocialLoginSheetOrder);
+        var review = ReviewSheetView.CreateUnder(kit, modals, ReviewSheetOrder);
+        if (world.Services.Get<Talvero.Game.Platform.IAppRating>() == null)
+            world.Services.Set<Talvero.Game.Platform.IAppRating>(new Talvero.Game.Platform.DesktopAppRating { Sheet = review });
         return new PreloaderScene(scenes, ucc, dialog, modal, notice)
         {
             GameServiceDialog = restore, DeveloperConsole = console, PurchaseConfirm = confirm, AdPlayer = ads, LocalNotice = localNotice,
+            SocialLoginSheet = login, ReviewSheet = review,
         };
     }
 
@@ -112,6 +124,7 @@ public sealed class PreloaderScene
             notices.Clock ??= () => world.Clock.UtcNow;
             LocalNotice.Source ??= notices;
         }
+        if (app.Platform?.SocialLogin is Talvero.Game.Platform.DesktopSocialLogin social) social.Sheet ??= SocialLoginSheet;
         // The scene's picture tables come from our art, drawn when a screen first shows them.
         if (app.World != null && UiRoot.For(app.World) is { } ui) app.UseGameArtTables(new Talvero.Game.Ui.Art.GameArtTables(ui.Sprites.Get));
     }

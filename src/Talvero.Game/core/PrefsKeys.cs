@@ -7,6 +7,7 @@ public static class PrefsKeys
     public const string Token = "token";
     public const string RefreshToken = "refreshToken";
     public const string AppSettings = "appSettings";
+    public const string HelpUpdateNotification = "helpUpdateNotification";
     public const string OnboardingSlideIndex = "onboardingSlideIndex";
     public const string OfficeTutorialCompleted = "officeTutorialCompleted";
     public const string MatchSeen = "matchSeen";

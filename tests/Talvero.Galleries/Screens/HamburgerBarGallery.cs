@@ -3,6 +3,7 @@ using Talvero.Engine.Testing;
 using Talvero.Engine.Ui;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Ui.Settings;
 
 namespace Talvero.Galleries.Screens;
 
@@ -36,7 +37,7 @@ public sealed class HamburgerBarGallery : IGallery
             _ctx.Test.Step(1f);
         }),
         GalleryStep.Check("no button, menu closed", () => MainSceneGallery.Expect(!Scene.Bar.IsOpen && !Scene.Menu.IsActive && Scene.Bar.LayoutName == "None", "none")),
-        GalleryStep.Show("settings placeholder from the menu", () =>
+        GalleryStep.Show("settings from the menu", () =>
         {
             Scene.Dock.SetPageFromDock(2);
             _ctx.Test.Step(1f);

@@ -232,7 +232,7 @@ public sealed class OutsideServicesTests(StandInFixture fixture) : AppTest, ICla
         Assert.True(h.App.IsFacebookRestore);
 
         var failed = false;
-        h.App.RegisterFacebook("", fail: () => failed = true);
+        h.App.RegisterFacebook("", fail: _ => failed = true);
         h.WaitReal(() => failed);
         Assert.Empty(h.Dialog.Shown);
     }

@@ -105,7 +105,7 @@ public sealed class DesktopPlatformTests : IDisposable
         _world.Frame();
         Assert.True(initialised);
         SocialLoginResult? result = null;
-        social.Login(r => result = r);
+        social.Login(ISocialLogin.ReadPermissions, r => result = r);
         _world.Frame();
         Assert.True(result!.Success);
         Assert.Matches("^[1-9][0-9]{14}$", result.UserId);

@@ -51,7 +51,13 @@ sealed class RecordingAudio : IAudioService
     public List<string> Calls { get; } = new();
     public void SetUpGeneralSounds() => Calls.Add("setup");
     public void StopAllAudio() => Calls.Add("stop all");
-    public void StopSound(string soundName, float fadeSeconds) => Calls.Add($"stop {soundName}");
+    /// <summary>Every stop with its fade, in order.</summary>
+    public List<(string Name, float FadeSeconds)> Stops { get; } = new();
+    public void StopSound(string soundName, float fadeSeconds)
+    {
+        Calls.Add($"stop {soundName}");
+        Stops.Add((soundName, fadeSeconds));
+    }
     public void PlaySound(string soundName) => Calls.Add($"play {soundName}");
 }
 

@@ -5,8 +5,9 @@ namespace Talvero.StandIn;
 
 /// <summary>
 /// The newspaper, television and help pages the server publishes. The help comes in four
-/// languages; each language has its own category ids (English 1 to 3, Turkish 11 to 13, German 21
-/// to 23, French 31 to 33), so "/faq" answers in the language its category was listed in.
+/// languages; each language has its own category ids (English 1 to 4, Turkish 11 to 14, German 21
+/// to 24, French 31 to 34), so "/faq" answers in the language its category was listed in. The last
+/// category of each language has no questions yet.
 /// </summary>
 public static class PublishedContent
 {
@@ -20,24 +21,28 @@ public static class PublishedContent
                 ("Matches", [("When are league matches played?", "Every evening at 21:00, one match a day."), ("Can I watch my match live?", "Yes, open the city and tap the stadium when the match starts.")]),
                 ("Training", [("How does training help?", "Each training raises your players' strength a little and costs energy."), ("How often can I train?", "Once in each training window of the day.")]),
                 ("Shop", [("What are coins for?", "Coins buy special players, speed-ups and store items."), ("I did not get my purchase.", "Restart the game; purchases are checked again at start.")]),
+                ("Account", []),
             ],
             ["TR"] =
             [
                 ("Maçlar", [("Lig maçları ne zaman oynanır?", "Her akşam saat 21:00'de, günde bir maç."), ("Maçımı canlı izleyebilir miyim?", "Evet, maç başlarken şehirde stadyuma dokun.")]),
                 ("Antrenman", [("Antrenman ne işe yarar?", "Her antrenman oyuncularının gücünü biraz artırır ve enerji harcar."), ("Ne sıklıkla antrenman yapabilirim?", "Günün her antrenman aralığında bir kez.")]),
                 ("Mağaza", [("Altınlar ne işe yarar?", "Altınlarla özel oyuncu, hızlandırma ve mağaza ürünleri alınır."), ("Satın aldığım ürün gelmedi.", "Oyunu yeniden başlat; satın almalar açılışta tekrar denetlenir.")]),
+                ("Hesap", []),
             ],
             ["DE"] =
             [
                 ("Spiele", [("Wann finden Ligaspiele statt?", "Jeden Abend um 21:00 Uhr, ein Spiel pro Tag."), ("Kann ich mein Spiel live sehen?", "Ja, tippe beim Anpfiff in der Stadt auf das Stadion.")]),
                 ("Training", [("Wozu dient das Training?", "Jedes Training stärkt deine Spieler ein wenig und kostet Energie."), ("Wie oft kann ich trainieren?", "Einmal in jedem Trainingsfenster des Tages.")]),
                 ("Shop", [("Wofür sind Münzen?", "Mit Münzen kaufst du Sonderspieler, Beschleunigungen und Artikel."), ("Mein Kauf ist nicht angekommen.", "Starte das Spiel neu; Käufe werden beim Start erneut geprüft.")]),
+                ("Konto", []),
             ],
             ["FR"] =
             [
                 ("Matchs", [("Quand se jouent les matchs de ligue ?", "Chaque soir à 21 h 00, un match par jour."), ("Puis-je voir mon match en direct ?", "Oui, touchez le stade dans la ville au coup d'envoi.")]),
                 ("Entraînement", [("À quoi sert l'entraînement ?", "Chaque entraînement renforce un peu vos joueurs et coûte de l'énergie."), ("Combien de fois puis-je m'entraîner ?", "Une fois par créneau d'entraînement de la journée.")]),
                 ("Boutique", [("À quoi servent les pièces ?", "Les pièces achètent des joueurs spéciaux, des accélérations et des articles."), ("Mon achat n'est pas arrivé.", "Relancez le jeu ; les achats sont revérifiés au démarrage.")]),
+                ("Compte", []),
             ],
         };
 

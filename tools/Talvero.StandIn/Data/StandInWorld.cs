@@ -206,6 +206,34 @@ public sealed partial class StandInWorld
         }
     }
 
+    /// <summary>
+    /// The club's one name change: refused when another club holds the name (compared as at the
+    /// founding) or the club changed its name before; sets "nameUpdated".
+    /// </summary>
+    public RenameResult RenameClub(StandInAccount account, string name)
+    {
+        RenameResult result;
+        lock (_lock)
+        {
+            var key = Talvero.Shared.NameRules.Key(name);
+            var team = account.TeamJson();
+            if (team["nameUpdated"] is JsonValue v && v.TryGetValue<bool>(out var updated) && updated) result = RenameResult.AlreadyUpdated;
+            else if (_accounts.Any(a => a != account && a.HasClub && Talvero.Shared.NameRules.Key(a.TeamJson()["name"]?.GetValue<string>() ?? "") == key))
+                result = RenameResult.NameTaken;
+            else
+            {
+                account.WriteTeam(t =>
+                {
+                    t["name"] = name;
+                    t["nameUpdated"] = true;
+                });
+                result = RenameResult.Renamed;
+            }
+        }
+        Flush();
+        return result;
+    }
+
     /// <summary>Founds a club under a suggested name (a test that skips the founding screens); nothing when the account has one.</summary>
     public void FoundClub(StandInAccount account)
     {
@@ -396,6 +424,9 @@ public sealed partial class StandInWorld
     /// <summary>The reward for watching a league match live, and the time of day it can no longer be claimed.</summary>
     public static readonly (int coin, long cash, int brick, int energy) LiveReward = (1, 250, 0, 0);
     public const int LiveRewardHour = 21;
+
+    /// <summary>The coins an account's first social-login link pays.</summary>
+    public const int FacebookReward = 5;
     public const int LiveRewardMinute = 15;
 
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
@@ -411,6 +442,7 @@ public sealed partial class StandInWorld
         },
         ["playerRetiringAge"] = StandInMarket.RetiringAge,
         ["scoutCost"] = StandInTransfers.ScoutCost,
+        ["facebookReward"] = FacebookReward,
         ["refreshSuggestionCost"] = StandInTransfers.RefreshSuggestionCost,
         ["allDivisionBetLimits"] = new JsonArray(SocialLedger.BetLimits.Select(l => (JsonNode)new JsonObject { ["min"] = l.min, ["max"] = l.max }).ToArray()),
         ["betCost"] = SocialLedger.BetCost,

@@ -47,7 +47,24 @@ public sealed class AccountRestoreRoutes : IRouteModule
             return Answers.Error(409, binding.ConflictCode, "This id belongs to another manager.", other.ToJsonString());
         }
         if (!bound) return Answers.Error(400, "err_invalid_key", "The body needs the install's publicKey, a P-256 key.");
+        if (binding == Facebook && TakeFirstLinkReward(c.Account!))
+            return Answers.Json(new JsonObject { ["coin"] = StandInWorld.FacebookReward });
         return Answers.Json(new JsonObject());
+    }
+
+    /// <summary>The record's mark that the account's first social-login link was paid.</summary>
+    public const string FacebookRewardTaken = "facebookRewardTaken";
+
+    // An account's first social-login link pays the configured coins once; later links pay nothing.
+    static bool TakeFirstLinkReward(StandInAccount account)
+    {
+        lock (account.Sync)
+        {
+            if (account.Read(u => u[FacebookRewardTaken] is JsonValue v && v.TryGetValue<bool>(out var taken) && taken)) return false;
+            if (!account.Credit(StandInWorld.FacebookReward, 0, 0, 0)) return false;
+            account.Write(u => u[FacebookRewardTaken] = true);
+            return true;
+        }
     }
 
     // replace false: the player restores the account already bound to the id (its tokens come back);

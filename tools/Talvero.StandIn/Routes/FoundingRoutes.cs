@@ -24,6 +24,7 @@ public sealed class FoundingRoutes : IRouteModule
         new("POST", "/v1/team", NeedsToken: true, Found),
         new("GET", "/v1/random-name", NeedsToken: true, RandomName),
         new("PUT", "/v1/team/logo", NeedsToken: true, Logo),
+        new("PUT", "/v1/team/name", NeedsToken: true, Rename),
         new("PUT", "/v1/team/uniform", NeedsToken: true, Uniform),
         new("POST", "/v1/test/found-club", NeedsToken: true, FoundForTest),
     ];
@@ -61,6 +62,29 @@ public sealed class FoundingRoutes : IRouteModule
         if (NameRules.Check(manager) == NameRules.Verdict.Valid)
             c.Account!.Write(u => u["managerName"] = NameRules.Stored(manager));
         return c.Account!.TeamJson();
+    }
+
+    /// <summary>The refusal of a second club-name change.</summary>
+    public const string NameAlreadyUpdatedCode = "team-updatename-alreadyupdated";
+
+    // The one change of the club's name: trimmed, checked by the name rules, free of any other club's name.
+    static IResult Rename(RouteContext c)
+    {
+        if (!c.Account!.HasClub) return NoClub();
+        var typed = NameText(Answers.ReadObject(c.Body) ?? new JsonObject(), "name");
+        switch (typed == null ? NameRules.Verdict.Characters : NameRules.Check(typed))
+        {
+            case NameRules.Verdict.Characters:
+                return Answers.Error(400, "team-updatename-invalidcharacters", "A club name holds no control, invisible or unpaired characters.");
+            case NameRules.Verdict.Empty or NameRules.Verdict.Length:
+                return Answers.Error(400, "team-updatename-invalidname", $"A club name has {MinNameLength} to {MaxNameLength} characters.");
+        }
+        return c.World.RenameClub(c.Account, NameRules.Stored(typed!)) switch
+        {
+            RenameResult.NameTaken => Answers.Error(400, "team-updatename-alreadyexists", "This club name is taken. Try another one."),
+            RenameResult.AlreadyUpdated => Answers.Error(400, NameAlreadyUpdatedCode, "The club's name was changed once already."),
+            _ => Answers.Json(new JsonObject()),
+        };
     }
 
     static IResult RandomName(RouteContext c)
@@ -142,3 +166,5 @@ public sealed class FoundingRoutes : IRouteModule
 
 /// <summary>The outcome of a club founding.</summary>
 public enum FoundingResult { Founded, HasClub, NameTaken }
+
+public enum RenameResult { Renamed, NameTaken, AlreadyUpdated }

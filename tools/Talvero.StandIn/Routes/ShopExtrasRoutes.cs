@@ -30,6 +30,7 @@ public sealed class ShopExtrasRoutes : IRouteModule
         {
             StandInClaims.Outcome.Done => Answers.Json(reward!),
             StandInClaims.Outcome.AlreadyUsed => Answers.Error(409, "redeem-code-alreadyused", "This code was used."),
+            StandInClaims.Outcome.NotEnough => Answers.Error(400, "redeem-code-resourcelimit", "The reward would pass a resource's limit."),
             _ => Answers.Error(404, "redeem-code-notfound", "No such code."),
         };
     }

@@ -152,9 +152,9 @@ public sealed partial class App
 
     /// <summary>
     /// Binds a social-login id to the account (the settings screen, after the login). An id bound
-    /// to another account opens the restore question; other errors go to the fail action.
+    /// to another account opens the restore question; other errors go to the fail action with the error.
     /// </summary>
-    public void RegisterFacebook(string facebookId, Action<string>? success = null, Action? fail = null)
+    public void RegisterFacebook(string facebookId, Action<string>? success = null, Action<ErrorResponseModel>? fail = null)
     {
         var request = new FacebookRegisterRequest(text => success?.Invoke(text), error =>
         {
@@ -164,7 +164,7 @@ public sealed partial class App
                 GameServiceAuthenticationError(error);
                 return;
             }
-            fail?.Invoke();
+            fail?.Invoke(error);
         });
         request.Put(new IdentityKeyRequestModel { publicKey = Platform.SocialLogin.IdentityPublicKey }).AddParams("facebookId", facebookId);
         StartRoutine(request.RequestEnumerator());

@@ -36,7 +36,7 @@ public sealed partial class App
     public void RegisterUserIdSensitiveServices()
     {
         Run("SendTypeAnalytic", () => MakerAnalytics.SendTypeAnalytic("APP_OPEN"));
-        Run(nameof(AuthGameServices), AuthGameServices);
+        Run(nameof(AuthGameServices), () => AuthGameServices());
         Run(nameof(InitializeMqttClient), InitializeMqttClient);
         Run(nameof(RegisterOneSignal), RegisterOneSignal);
         Run(nameof(RegisterIronSource), RegisterIronSource);
@@ -57,17 +57,31 @@ public sealed partial class App
     /// otherwise the sign-in starts, and its success binds the id to the account on the server.
     /// The settings are stored before the sign-in answers.
     /// </summary>
-    public void AuthGameServices()
+    /// <param name="answered">Runs once the sign-in answered (at once for a signed-in player), after its outcome is stored.</param>
+    public void AuthGameServices(Action? answered = null)
     {
         var games = Platform.GameServices;
         if (!games.IsAvailable)
         {
             Log.Warning("Game Services not available.");
+            answered?.Invoke();
             return;
         }
-        if (games.IsSignedIn) UserSerializable.gameCenterId = games.LocalUserId;
-        else games.SignIn(OnGameServicesSignIn);
+        var signedIn = games.IsSignedIn;
+        if (signedIn)
+        {
+            UserSerializable.gameCenterId = games.LocalUserId;
+            SettingsSerializable.isConnectedToGameCenter = true;
+        }
+        else games.SignIn((success, error) =>
+        {
+            OnGameServicesSignIn(success, error);
+            // The answer is stored, so the next start's settings tell the truth.
+            SaveSettings();
+            answered?.Invoke();
+        });
         StoreText(PrefsKeys.AppSettings, GameJson.ToJson(SettingsSerializable));
+        if (signedIn) answered?.Invoke();
     }
 
     void OnGameServicesSignIn(bool success, string error)

@@ -53,6 +53,9 @@ public sealed partial class App
         StoreText(PrefsKeys.AppSettings, GameJson.ToJson(settings));
     }
 
+    /// <summary>Writes the settings record to "appSettings" and saves the store at once.</summary>
+    public void SaveSettings() => StoreText(PrefsKeys.AppSettings, GameJson.ToJson(SettingsSerializable));
+
     /// <summary>The localisation table's current language = the stored settings' language.</summary>
     public void SetLanguage() => LocalizationTable.CurrentLanguage = SettingsSerializable.language;
 

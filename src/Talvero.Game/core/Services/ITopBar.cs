@@ -15,6 +15,9 @@ public interface ITopBar
 
     /// <summary>Counts the numbers up to the user's resources now.</summary>
     void UpdateResourcesAnim();
+
+    /// <summary>Counts each counter that grew from <paramref name="from"/> to <paramref name="to"/> and sets the others at once.</summary>
+    void AnimateResourcesFromTo(ResourceSetSerializable from, ResourceSetSerializable to) => UpdateResourcesAnim();
 }
 
 /// <summary>A resource animation prepared before it plays: the icon, the resources before, and the amount that flies.</summary>

@@ -21,8 +21,17 @@ public interface ISocialLogin
     /// <summary>An app event with a value to sum.</summary>
     void LogAppEvent(string name, float value, IReadOnlyDictionary<string, string>? parameters) => LogAppEvent(name, parameters);
 
-    /// <summary>Logs the player in to the social network.</summary>
-    void Login(Action<SocialLoginResult> completion);
+    /// <summary>The read permissions the settings screen asks for at a login.</summary>
+    static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email"];
+
+    /// <summary>Logs the player in to the social network, asking for <paramref name="readPermissions"/>; a declined login answers not successful.</summary>
+    void Login(IReadOnlyList<string> readPermissions, Action<SocialLoginResult> completion);
+
+    /// <summary>True from a successful login until <see cref="LogOut"/>.</summary>
+    bool IsLoggedIn { get; }
+
+    /// <summary>Ends the login; <see cref="UserId"/> stays as the account's id for a later login.</summary>
+    void LogOut();
 
     /// <summary>The logged-in account's id; empty before a login.</summary>
     string UserId { get; }

@@ -19,6 +19,25 @@ internal static class SymbolIcons
         art.Register("icon/lock", () => Icon("icon/lock", Lock));
         art.Register("icon/dash", () => Icon("icon/dash", Dash));
         art.Register("icon/zoom", () => Icon("icon/zoom", Zoom));
+        art.Register("icon/phone", () => Icon("icon/phone", Phone));
+    }
+
+    /// <summary>A desk telephone: a red body with a white dial, the handset resting across its top.</summary>
+    static void Phone(PixelCanvas c)
+    {
+        var body = Shape.RoundedRect(new RectF(18, 58, 92, 58), 14);
+        c.Fill(body.Inset(-4), ArtPalette.NavyDark);
+        c.Fill(body, Vertical(new RectF(0, 58, 1, 58), ArtPalette.RedLight, ArtPalette.Red));
+        c.Fill(Shape.Circle(V(64, 88), 20), ArtPalette.NavyDark);
+        c.Fill(Shape.Circle(V(64, 88), 16), ArtPalette.White);
+        c.Fill(Shape.Circle(V(64, 88), 6), ArtPalette.RedDark);
+        var handle = Shape.Line(V(30, 34), V(98, 34), 14);
+        c.Fill(handle.Inset(-4), ArtPalette.NavyDark);
+        c.Fill(Shape.RoundedRect(new RectF(10, 26, 30, 30), 10), ArtPalette.NavyDark);
+        c.Fill(Shape.RoundedRect(new RectF(88, 26, 30, 30), 10), ArtPalette.NavyDark);
+        c.Fill(handle, ArtPalette.Red);
+        c.Fill(Shape.RoundedRect(new RectF(14, 30, 22, 22), 7), ArtPalette.RedLight);
+        c.Fill(Shape.RoundedRect(new RectF(92, 30, 22, 22), 7), ArtPalette.RedLight);
     }
 
     /// <summary>A magnifying glass: a silver rim round pale glass, a gold handle to the lower right.</summary>

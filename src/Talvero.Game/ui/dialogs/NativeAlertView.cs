@@ -26,6 +26,9 @@ public sealed class NativeAlertView : Behaviour, INativeAlertView
 
     public bool IsShown => _answer != null;
 
+    /// <summary>The plain look of the device's own sheets: bold dark text, centred.</summary>
+    public static TextStyle PlainStyle => new() { Font = FontLibrary.BoldFont, FontSize = 44, Color = new Color(0.1f, 0.1f, 0.12f, 1), Align = TextAlign.Center, Wrap = true, AutoSize = true, MinFontSize = 28, MaxFontSize = 44 };
+
     protected override void Awake()
     {
         _canvas = GetComponent<Canvas>()!;
@@ -80,7 +83,7 @@ public sealed class NativeAlertView : Behaviour, INativeAlertView
         var window = UiKit.Box(root, "Window", new Vector2(780, 560));
         kit.Picture(window.Node, "ui/card", raycast: true).Color = Color.White;
         var view = root.AddComponent<NativeAlertView>();
-        var plain = new TextStyle { Font = FontLibrary.BoldFont, FontSize = 44, Color = new Color(0.1f, 0.1f, 0.12f, 1), Align = TextAlign.Center, Wrap = true, AutoSize = true, MinFontSize = 28, MaxFontSize = 44 };
+        var plain = PlainStyle;
         view.Title = ScreenParts.Label(UiKit.Fill(window.Node, "Title", 50, 400, 50, 40).Node, plain, plain.Color);
         view.Message = ScreenParts.Label(UiKit.Fill(window.Node, "Message", 50, 150, 50, 160).Node,
             plain with { Font = FontLibrary.DefaultFont, FontSize = 36, MaxFontSize = 36, MinFontSize = 22 }, new Color(0.25f, 0.25f, 0.3f, 1));

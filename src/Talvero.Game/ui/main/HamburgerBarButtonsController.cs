@@ -3,6 +3,7 @@ using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
 using Talvero.Game.Model;
 using Utility;
+using Talvero.Game.Ui.Settings;
 
 namespace Talvero.Game.Ui.Main;
 

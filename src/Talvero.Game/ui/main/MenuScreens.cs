@@ -116,18 +116,6 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
     }
 }
 
-public sealed class SettingsCanvasController : PlaceholderCanvasController
-{
-    public static SettingsCanvasController Create(UiKit? kit, Node root) => Build<SettingsCanvasController>(kit, root, "MenuSettings", "icon/star");
-
-    public override void Show()
-    {
-        if (!Switches.settings) { Float("FeatureDisabled"); return; }
-        base.Show();
-        Visit(ScreenVisitData.Screen.Settings);
-    }
-}
-
 /// <summary>The daily-login reward screen: a second open while it is open only pops it.</summary>
 public sealed class DailyLoginCanvasController : PlaceholderCanvasController, IDailyLoginScreen
 {
@@ -218,7 +206,11 @@ public static class MainSceneScreens
         Add(ucc, (kit, root) => Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList));
         Add(ucc, Social.BetCanvasController.Create);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
-        Add(ucc, SettingsCanvasController.Create);
+        Add(ucc, Settings.SettingsCanvasController.Create);
+        Add(ucc, Settings.LanguageCanvasController.Create);
+        Add(ucc, Settings.InputModalCanvasController.Create);
+        Add(ucc, Settings.HelpCanvasController.Create);
+        Add(ucc, Settings.AnswerCanvasController.Create);
         Add(ucc, DailyLoginCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);

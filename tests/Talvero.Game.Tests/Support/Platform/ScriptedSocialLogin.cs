@@ -28,13 +28,42 @@ sealed class ScriptedSocialLogin(CallLog log) : ISocialLogin
     public void LogAppEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => log.Add("app event " + name);
     public void LogAppEvent(string name, float value, IReadOnlyDictionary<string, string>? parameters) => log.Add($"app event {name} {value}");
 
-    public void Login(Action<SocialLoginResult> completion)
+    public bool IsLoggedIn { get; set; }
+    public IReadOnlyList<string> AskedPermissions { get; private set; } = [];
+
+    /// <summary>When set, the login waits here until the test answers it.</summary>
+    public bool HoldLogin { get; set; }
+    public Action<SocialLoginResult>? Pending { get; private set; }
+
+    public void Login(IReadOnlyList<string> readPermissions, Action<SocialLoginResult> completion)
     {
         log.Add("social login");
+        AskedPermissions = readPermissions;
+        if (HoldLogin) { Pending = completion; return; }
+        Answer(completion);
+    }
+
+    /// <summary>Answers a held login with <see cref="LoginAnswer"/>.</summary>
+    public void AnswerPending()
+    {
+        var pending = Pending;
+        Pending = null;
+        if (pending != null) Answer(pending);
+    }
+
+    void Answer(Action<SocialLoginResult> completion)
+    {
         if (LoginAnswer.Success)
         {
             UserId = LoginAnswer.UserId;
+            IsLoggedIn = true;
         }
         completion(LoginAnswer);
+    }
+
+    public void LogOut()
+    {
+        log.Add("social logout");
+        IsLoggedIn = false;
     }
 }

@@ -4,6 +4,7 @@ using Talvero.Engine.Ui;
 using Talvero.Game.Tests.Support;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Main;
+using Talvero.Game.Ui.Settings;
 using Utility;
 
 namespace Talvero.Game.Tests.Ui.Main;

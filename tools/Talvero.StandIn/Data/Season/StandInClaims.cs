@@ -115,16 +115,26 @@ public sealed class StandInClaims
 
     public enum Outcome { Done, Unknown, AlreadyUsed, NotEnough, NotOwned, WrongKind }
 
-    /// <summary>Redeems a code: the seeded one gives its reward once.</summary>
+    /// <summary>The seeded codes and what each gives (coin, cash, brick, energy), once per account.</summary>
+    public static readonly IReadOnlyDictionary<string, (int coin, long cash, int brick, int energy)> RedeemCodes =
+        new Dictionary<string, (int, long, int, int)>(StringComparer.Ordinal)
+        {
+            [RedeemCode] = (10, 5_000, 20, 5),
+            ["TALVERO-COINS"] = (25, 0, 0, 0),
+            ["TALVERO-MIXED"] = (3, 0, 15, 2),
+        };
+
+    /// <summary>Redeems a seeded code: its reward, once per account; the answer names all four resources.</summary>
     public Outcome Redeem(string code, out JsonObject? reward)
     {
         reward = null;
-        if (!string.Equals(code, RedeemCode, StringComparison.Ordinal)) return Outcome.Unknown;
+        if (!RedeemCodes.TryGetValue(code, out var r)) return Outcome.Unknown;
         lock (_lock)
         {
-            if (!_redeemed.Add(code)) return Outcome.AlreadyUsed;
-            _account.Credit(10, 5_000, 20, 5);
-            reward = new JsonObject { ["coin"] = 10, ["cash"] = 5_000, ["brick"] = 20, ["energy"] = 5 };
+            if (_redeemed.Contains(code)) return Outcome.AlreadyUsed;
+            if (!_account.Credit(r.coin, r.cash, r.brick, r.energy)) return Outcome.NotEnough;
+            _redeemed.Add(code);
+            reward = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy };
             return Outcome.Done;
         }
     }
