@@ -121,4 +121,17 @@ public sealed class GymAndLeaderboardRouteTests : IAsyncLifetime
         Assert.Equal(expected, (await Send(HttpMethod.Post, string.Format(System.Globalization.CultureInfo.InvariantCulture, path, SeededManager(6)))).status);
         Assert.Equal(before, (await Send(HttpMethod.Get, "/v1/mini-game/challenge?current=true")).body!.AsArray().Count);
     }
+    [Fact]
+    public async Task Every_manager_of_the_global_ranking_answers_as_a_user_with_a_club_so_a_row_opens_a_profile()
+    {
+        var rows = (await Send(HttpMethod.Get, "/v1/mini-game/leaderboard?friend=false")).body!["leaderboard"]!.AsArray();
+        Assert.True(rows.Count >= 10);
+        foreach (var row in rows)
+        {
+            var (status, user) = await Send(HttpMethod.Get, $"/v1/user/{(int)row!["user"]!}");
+            Assert.Equal(200, status);
+            Assert.Equal((string?)row["managerName"], (string?)user!["managerName"]);
+            Assert.Equal(200, (await Send(HttpMethod.Get, $"/v1/team/{(int)user["teamId"]!}")).status);
+        }
+    }
 }
