@@ -31,7 +31,17 @@ public sealed class MiniGamesByXEventsTests
         return green * 3 > rgb.Length / 2;
     }
 
-    static (int, int, int, int) Around(int x, int y) => (x - 30, y - 10, 60, 20);
+    /// <summary>Mostly white: the game-over panel's margin under its Results button (no board or pitch is white there).</summary>
+    static bool White(byte[] rgb)
+    {
+        var white = 0;
+        for (var i = 0; i + 2 < rgb.Length; i += 3)
+            if (rgb[i] > 215 && rgb[i + 1] > 215 && rgb[i + 2] > 215) white++;
+        return white * 3 > rgb.Length / 2;
+    }
+
+    // A strip of each green button beside its caption (the caption's white letters are no green).
+    static readonly (int, int, int, int) s_playButton = (40, 780, 40, 10), s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
 
     [Theory]
     [InlineData(1, "NewBlocks")]
@@ -52,7 +62,7 @@ public sealed class MiniGamesByXEventsTests
         Shot(run.Xvfb, folder, "03-after-a-success");
         Assert.NotEmpty(second.Wrong);
         foreach (var (x, y) in second.Wrong) run.Tap(x, y);
-        run.WaitUntil(Around(ResultsX, ResultsY), Green);
+        run.WaitUntil(s_resultsPanel, White);
         Shot(run.Xvfb, folder, "04-failure");
         run.Tap(ResultsX, ResultsY);
         Assert.True(WaitFor(() => run.Log().Contains("POST /v1/mini-game/complete"), s_answer) || Shot(run.Xvfb, folder, "05-no-result"),
@@ -72,6 +82,8 @@ public sealed class MiniGamesByXEventsTests
         run.OpenTheDaysGame("TriviaByXEvents");
         Assert.Equal(8, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);
         run.Tap(StartX, StartY);
+        // The how-to goes and the first question comes in.
+        run.WaitUntil(s_startButton, strip => !Green(strip));
         Shot(run.Xvfb, "TriviaByXEvents", "02-the-first-question");
         Assert.Contains("GET /v1/mini-game/data", run.Log());
         // The quiz tells no answers: its board is not one of the games that wait for a tap on a place.
@@ -117,6 +129,8 @@ public sealed class MiniGamesByXEventsTests
             if (dayGame != null) Server.World.DayGame = dayGame;
             Server.World.SetSwitch("popUp", false);
             Server.World.SetSwitch("newspaperPopUp", false);
+            // The result carries the success count, so the test reads what the stand-in decoded of it.
+            Server.World.SetSwitch("sendCorrectCount", true);
             var store = new KeyValueStore(_data);
             store.SetInt("terms&conditions", 1);
             store.Save();
@@ -160,9 +174,9 @@ public sealed class MiniGamesByXEventsTests
         /// </summary>
         public void OpenTheDaysGame(string folder)
         {
-            Retap(TrainingTabX, TrainingTabY, Around(PlayX, PlayY));
+            Retap(TrainingTabX, TrainingTabY, s_playButton);
             Shot(Xvfb, folder, "00-training-page");
-            Retap(PlayX, PlayY, Around(StartX, StartY));
+            Retap(PlayX, PlayY, s_startButton);
             Shot(Xvfb, folder, "01-how-to-play");
         }
 
