@@ -5,8 +5,8 @@ namespace Talvero.Window.Tests.Desktop;
 
 /// <summary>
 /// The desktop program driven by real X events (xdotool), from the City: the gym building, the
-/// first visit's Accept, Convert (the top bar's energy rises by what the stand-in paid), the gym's
-/// way to the training page; there Challenge, a befriended manager, a game, a stake raised by one
+/// first visit's Accept, Convert (the manager's energy rises by what the stand-in paid), Rest All,
+/// the gym's way to the training page; there Challenge, a befriended manager, a game, a stake raised by one
 /// and Set, which sends the challenge; then All, the Friends tab, back to Global and a row, which
 /// opens that manager's profile. The program runs at midday in its own time zone, as the desktop's
 /// step counter counts the steps a manager walks by the time of day.
@@ -14,6 +14,7 @@ namespace Talvero.Window.Tests.Desktop;
 public sealed class TrainingScreensByXEventsTests
 {
     const string Folder = "TrainingScreensByXEvents";
+    const int RestAllX = 270, RestAllY = 704;
     const int GymX = 85, GymY = 760, AcceptX = 375, AcceptY = 679, ConvertX = 270, ConvertY = 582, ToTrainingX = 385, ToTrainingY = 797;
     const int ChallengeX = 420, ChallengeY = 770, FriendChallengeX = 360, FirstFriendY = 283, FriendSpacing = 75;
     const int FirstGameX = 400, FirstGameY = 300, StakeUpX = 415, StakeUpY = 520, SetX = 165, SetY = 701;
@@ -21,7 +22,7 @@ public sealed class TrainingScreensByXEventsTests
 
     // Strips of buttons and tabs beside their captions, which tell that a screen is in.
     static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8), s_play = (40, 780, 40, 10),
-        s_friends = (440, 300, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
+        s_restAll = (130, 712, 30, 8), s_friends = (440, 300, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
     /// <summary>A zone whose clock reads about 13:00 now (the Etc zones count their sign the other way).</summary>
@@ -53,6 +54,14 @@ public sealed class TrainingScreensByXEventsTests
         Assert.True(WaitFor(() => run.Account.Resources.energy > energy, s_answer), "the conversion paid no energy");
         run.WaitUntil(s_convert, strip => !DesktopClubRun.Blue(strip));
         Shot(run.Xvfb, Folder, "03-gym-converted");
+        // Rest All, green while the squad is tired and the manager has the energy: one request.
+        run.WaitUntil(s_restAll, DesktopClubRun.Green);
+        run.Tap(RestAllX, RestAllY);
+        Assert.True(WaitFor(() => run.Log().Contains("PUT /v1/team/rest-all"), s_answer) || Shot(run.Xvfb, Folder, "03-no-rest"),
+            "no rest:\n" + string.Join('\n', run.Log().TakeLast(8)));
+        run.WaitUntil(s_restAll, strip => !DesktopClubRun.Green(strip));
+        Shot(run.Xvfb, Folder, "03-gym-rested");
+        Assert.Single(run.Log(), l => l == "PUT /v1/team/rest-all");
         run.Retap(ToTrainingX, ToTrainingY, s_play, DesktopClubRun.Green);
 
         // A challenge: the friend, the first game, a stake one above the least, Set.
