@@ -57,6 +57,9 @@ internal sealed class DesktopGame : IDisposable
         if (options.BenchTourMinutes is { } minutes)
             marks.Node.AddComponent(new TourBench(output, window.Backend, TimeSpan.FromMinutes(minutes), window.RequestClose));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
+        if (options.RevealAnswers)
+            MiniGames.MiniGameAnswers.Listener = (game, right, wrong) => output.WriteLine(
+                $"answers: {game} right {MiniGames.MiniGameAnswers.Text(right)} wrong {MiniGames.MiniGameAnswers.Text(wrong)}");
 
         // Started beside the window; the boot needs its address from here on.
         var standIn = standInStart?.GetAwaiter().GetResult();

@@ -23,6 +23,8 @@ internal sealed record DesktopOptions
                               pages, the screens, the trivia, a match; print the memory, then exit
           --day-game N|rotate the embedded stand-in's day game: game id N, or the built games in turn by date
                               (default: the trivia quiz)
+          --reveal-answers    print where each mini-game's right and wrong taps lie whenever it waits for
+                              one ("answers: GAME right x,y ... wrong x,y ..."), for tests that play by mouse
           --help              show this text
         """;
 
@@ -34,6 +36,7 @@ internal sealed record DesktopOptions
     public int? BenchTourMinutes { get; init; }
     public bool Help { get; init; }
     public Talvero.StandIn.DayGame? DayGame { get; init; }
+    public bool RevealAnswers { get; init; }
 
     /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
     public int? FramesToRun => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -96,6 +99,9 @@ internal sealed record DesktopOptions
                     var day = Talvero.StandIn.DayGame.Parse(Value(), out var dayError);
                     if (day == null) { error = dayError; return null; }
                     options = options with { DayGame = day };
+                    break;
+                case "--reveal-answers":
+                    options = options with { RevealAnswers = true };
                     break;
                 default:
                     error = $"unknown option '{arg}'";

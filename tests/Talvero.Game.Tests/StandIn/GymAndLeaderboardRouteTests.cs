@@ -77,4 +77,61 @@ public sealed class GymAndLeaderboardRouteTests : IAsyncLifetime
         Assert.NotEmpty((JsonArray)body!["Model"]!["leaderboard"]!);
         Assert.Empty((JsonArray)body["Errors"]!);
     }
+    int SeededManager(int index) => _server.World.ContentOf(_server.World.Main).League.Managers[index].userId;
+
+    [Theory]
+    // state, incoming, scores: the relation the record leaves
+    [InlineData("CREATED", false, "", "pending")]
+    [InlineData("PENDING", true, "&fromScore=640", "pending")]
+    [InlineData("COMPLETED", false, "&fromScore=1200&toScore=900", "none")]
+    [InlineData("REJECTED", true, "&fromScore=40", "none")]
+    [InlineData("CANCELED", false, "", "none")]
+    public async Task A_record_hook_puts_a_challenge_in_each_state_and_the_relation_follows_it_unless_pinned(string state, bool incoming, string scores, string relation)
+    {
+        var other = SeededManager(6);
+        var (status, record) = await Send(HttpMethod.Post, $"/v1/test/challenge/{other}?status={state}&incoming={(incoming ? "true" : "false")}{scores}&miniGameId=3");
+        Assert.Equal(200, status);
+        Assert.Equal(state, (string?)record!["status"]);
+        Assert.Equal(incoming ? other : _server.World.Main.UserId, (int)record["fromUser"]!["id"]!);
+        Assert.StartsWith(_server.BaseAddress, (string?)record["fromUser"]!["avatarUrl"]);
+        Assert.StartsWith(_server.BaseAddress, (string?)record["miniGameUrl"]);
+        Assert.Equal(3, (int)record["miniGameId"]!);
+        Assert.Equal(relation, (string?)(await Send(HttpMethod.Get, $"/v1/user/friend/status/{other}")).body!["challengeStatus"]);
+        var listed = (await Send(HttpMethod.Get, "/v1/mini-game/challenge?current=" + (state is "CREATED" or "PENDING" ? "true" : "false"))).body!.AsArray();
+        Assert.Contains(listed, r => (int)r!["id"]! == (int)record["id"]!);
+
+        var flipped = relation == "none" ? "pending" : "none";
+        Assert.Equal(200, (await Send(HttpMethod.Post, $"/v1/test/challenge-relation/{other}?status={flipped}")).status);
+        Assert.Equal(flipped, (string?)(await Send(HttpMethod.Get, $"/v1/user/friend/status/{other}")).body!["challengeStatus"]);
+        Assert.Equal(200, (await Send(HttpMethod.Post, $"/v1/test/challenge-relation/{other}?status=records")).status);
+        Assert.Equal(relation, (string?)(await Send(HttpMethod.Get, $"/v1/user/friend/status/{other}")).body!["challengeStatus"]);
+    }
+
+    [Theory]
+    [InlineData("/v1/test/challenge/{0}?status=DONE&incoming=true", 400)]
+    [InlineData("/v1/test/challenge/{0}?status=PENDING", 400)]
+    [InlineData("/v1/test/challenge/{0}?status=PENDING&incoming=true&fromScore=-5", 400)]
+    [InlineData("/v1/test/challenge/{0}?status=PENDING&incoming=true&miniGameId=99", 404)]
+    [InlineData("/v1/test/challenge/424242?status=PENDING&incoming=true", 404)]
+    [InlineData("/v1/test/challenge-relation/{0}?status=maybe", 400)]
+    [InlineData("/v1/test/challenge-relation/424242?status=none", 404)]
+    public async Task The_challenge_hooks_refuse_what_they_cannot_set_and_add_nothing(string path, int expected)
+    {
+        var before = (await Send(HttpMethod.Get, "/v1/mini-game/challenge?current=true")).body!.AsArray().Count;
+        Assert.Equal(expected, (await Send(HttpMethod.Post, string.Format(System.Globalization.CultureInfo.InvariantCulture, path, SeededManager(6)))).status);
+        Assert.Equal(before, (await Send(HttpMethod.Get, "/v1/mini-game/challenge?current=true")).body!.AsArray().Count);
+    }
+    [Fact]
+    public async Task Every_manager_of_the_global_ranking_answers_as_a_user_with_a_club_so_a_row_opens_a_profile()
+    {
+        var rows = (await Send(HttpMethod.Get, "/v1/mini-game/leaderboard?friend=false")).body!["leaderboard"]!.AsArray();
+        Assert.True(rows.Count >= 10);
+        foreach (var row in rows)
+        {
+            var (status, user) = await Send(HttpMethod.Get, $"/v1/user/{(int)row!["user"]!}");
+            Assert.Equal(200, status);
+            Assert.Equal((string?)row["managerName"], (string?)user!["managerName"]);
+            Assert.Equal(200, (await Send(HttpMethod.Get, $"/v1/team/{(int)user["teamId"]!}")).status);
+        }
+    }
 }

@@ -111,6 +111,21 @@ public sealed class ChallengePanelTests : ScreenTest
         return Assert.Single(canvas.SelectMiniGameController.Scroller.VisibleCells.OfType<MiniGameRow>());
     }
 
+    [Fact]
+    public void A_rows_picture_is_drawn_over_its_cover_and_beside_the_texts()
+    {
+        var row = Row(new CurrentMiniGameResponseModel { name = "Hidden Deflectors", winCount = 4, drawCount = 1, loseCount = 2 });
+        // A UI node draws after its parent and its earlier siblings: the cover must come first.
+        Assert.False(row.Cover.Node.IsDescendantOf(row.GameArt.Node));
+        Assert.Equal(row.Cover.Node.Parent, row.GameArt.Node.Parent);
+        Assert.True(row.GameArt.Node.GetSiblingIndex() > row.Cover.Node.GetSiblingIndex());
+        var art = row.GameArt.Node.GetComponent<Talvero.Engine.Ui.RectTransform>()!.WorldBounds;
+        var name = row.NameText.RectTransform.WorldBounds;
+        Assert.True(art.XMax <= name.X, $"the picture ({art.X}..{art.XMax}) runs under the name ({name.X}..)");
+        var whole = row.Background.Node.GetComponent<Talvero.Engine.Ui.RectTransform>()!.WorldBounds;
+        Assert.True(art.X >= whole.X, "the picture starts left of its row");
+    }
+
     [Theory]
     [InlineData(3, 0, 2, true)]
     [InlineData(0, 0, 0, false)]
@@ -176,10 +191,14 @@ public sealed class ChallengePanelTests : ScreenTest
         var w = NewWorld();
         var list = ChallengeFriendsCanvasController.Create(w.Kit, w.World.Spawn("Friends"));
         (int user, int division)? opened = null;
-        list.OpenSelection = (userId, division, _) => opened = (userId, division);
+        UserSerializable? record = null;
+        list.OpenSelection = (userId, division, user) => (opened, record) = ((userId, division), user);
         list.Fill(
         [
-            new Serializables.FriendSerializables.FriendSerializable { userId = 7, managerName = "<b>Eda</b>", status = "accepted", division = 3 },
+            new Serializables.FriendSerializables.FriendSerializable
+            {
+                userId = 7, managerName = "<b>Eda</b>", status = "accepted", division = 3, remainingMiniGameCount = 2, remainingMatchCount = 1,
+            },
             new Serializables.FriendSerializables.FriendSerializable { userId = 8, managerName = "Asked", status = "incoming" },
         ]);
         var (friend, button) = Assert.Single(list.Shown);
@@ -187,6 +206,8 @@ public sealed class ChallengePanelTests : ScreenTest
         Assert.False(list.EmptyText.Node.ActiveSelf);
         button.OnClick.Invoke();
         Assert.Equal((7, 3), opened);
+        // The stake dialog checks the friend's daily counts on the record it is handed.
+        Assert.Equal((2, 1), (record!.remainingMiniGameCount, record.remainingMatchCount));
         list.Fill([]);
         Assert.Empty(list.Shown);
         Assert.True(list.EmptyText.Node.ActiveSelf);

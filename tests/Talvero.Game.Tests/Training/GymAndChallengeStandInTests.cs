@@ -204,4 +204,50 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
         Assert.Equal(MiniGameChallengeController.Result.Lose, result.MiniGameChallengeController.Shown);
         Assert.False(result.MiniGameChallengeController.PlayAgainButton.Node.ActiveSelf);
     }
+    string Get(string path)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, _server.BaseAddress + path);
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", Account.AccessToken);
+        using var answer = s_http.Send(request);
+        Assert.True(answer.IsSuccessStatusCode, path + " " + answer.StatusCode);
+        return answer.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+    }
+
+    [Fact]
+    public void The_result_and_the_request_show_both_managers_avatars_and_drop_one_that_arrives_after_the_panel_moved_on()
+    {
+        var finished = GameJson.Parse<List<MiniGameChallengeResultSerializable>>(Get("/v1/mini-game/challenge?current=false"))!
+            .First(r => r.status == "COMPLETED");
+        var incoming = GameJson.Parse<List<MiniGameChallengeResultSerializable>>(Get("/v1/mini-game/challenge?current=true"))!
+            .First(r => r.toUser.id == Account.UserId);
+        Assert.All(new[] { finished.fromUser, finished.toUser, incoming.fromUser }, u => Assert.StartsWith(_server.BaseAddress, u.avatarUrl));
+
+        var result = MiniGameChallengeCanvasController.Create(_kit, _world.Spawn("Result"));
+        var panel = result.MiniGameChallengeController;
+        // Closed after the panel filled but before the receiver's picture came: the panel stays empty.
+        var late = new Uri(finished.toUser.avatarUrl!).AbsolutePath;
+        _server.Hooks.Set("GET", late, RouteHook.Delayed(TimeSpan.FromSeconds(1.5)) with { Times = 1 });
+        result.Show(finished);
+        Settle(() => panel.Shown != null);
+        result.Hide();
+        Settle(() => _h.App.ManagerAvatarTextures.ContainsKey(ManagerAvatarLook.CacheName(finished.toUser.avatarUrl!)));
+        _h.World.Step(0.1f);
+        Assert.Same(panel.EmptySprite, panel.RightManager.Sprite);
+
+        result.Show(finished);
+        Settle(() => panel.Shown != null && panel.LeftManager.Sprite != panel.EmptySprite && panel.RightManager.Sprite != panel.EmptySprite);
+        Assert.NotSame(panel.LeftManager.Sprite, panel.RightManager.Sprite);
+        Assert.Equal(Color.White, panel.LeftManager.Color);
+        result.Hide();
+        Assert.Same(panel.EmptySprite, panel.LeftManager.Sprite);
+
+        var request = ChallengeRequestCanvasController.Create(_kit, _world.Spawn("Request"));
+        var side = request.ChallengeRequestController;
+        // A manager without an avatar address keeps the empty look.
+        incoming.toUser.avatarUrl = "";
+        request.Show(new ChallengeRequestCanvasController.ChallengeData { MiniGameChallengeResultSerializable = incoming }, ChallengeRequestCanvasController.ChallengeType.MiniGame);
+        Settle(() => side.LeftManager.Sprite != side.EmptySprite);
+        _h.World.Step(0.1f);
+        Assert.Same(side.EmptySprite, side.RightManager.Sprite);
+    }
 }

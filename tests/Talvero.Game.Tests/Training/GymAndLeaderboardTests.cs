@@ -158,6 +158,52 @@ public sealed class GymAndLeaderboardTests : ScreenTest
         }
     }
 
+    sealed class AnsweringTodoList : Talvero.Game.Core.ITodoList
+    {
+        public Action? BeforeAnswer;
+        public TodoSerializable? GetTodoItem(int id) => null;
+        public TodoSerializable? GetSponsorItem(int id) => null;
+
+        public System.Collections.IEnumerator FetchTodo(Action? onSuccess)
+        {
+            BeforeAnswer?.Invoke();
+            onSuccess?.Invoke();
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void A_completed_to_do_elsewhere_rebuilds_Rest_All_so_the_tutorial_button_goes_once_the_rest_to_do_is_done()
+    {
+        var g = Gym(energy: 100, tutorial: true);
+        g.Screen.UpdateRestButtonText();
+        Assert.True(g.Screen.TutorialRestAll.Node.ActiveSelf);
+        var main = MainCanvasController.Instance!;
+        var list = new AnsweringTodoList { BeforeAnswer = () => main.Todos.toDos[0].completed = true };
+        var finder = Talvero.Game.Core.NotificationScreens.TodoList;
+        Talvero.Game.Core.NotificationScreens.TodoList = () => list;
+        try
+        {
+            var notifications = g.World.World.Spawn("Notifications").AddComponent<Talvero.Game.Core.NotificationsController>();
+            g.World.Test.Step(0.1f);
+            // The to-do list's push: the list is fetched again and the completed event follows its answer.
+            notifications.OnMQTTMessageReceived("notify", Talvero.Game.Core.Mqtt.MqttTopics.Todo(App.Instance?.UserSerializable.id ?? 0));
+            g.World.Test.Step(0.1f);
+            Assert.False(g.Screen.TutorialRestAll.Node.ActiveSelf);
+            Assert.True(g.Screen.RestButton.Node.ActiveSelf);
+            Assert.Equal("gray", g.Screen.RestLook);
+
+            // Once the gym is disabled the event no longer reaches it (an open rest to-do would bring the tutorial button back).
+            list.BeforeAnswer = null;
+            main.Todos.toDos[0].completed = false;
+            g.Screen.Node.SetActive(false);
+            notifications.OnMQTTMessageReceived("notify", Talvero.Game.Core.Mqtt.MqttTopics.Todo(App.Instance?.UserSerializable.id ?? 0));
+            g.World.Test.Step(0.1f);
+            Assert.False(g.Screen.TutorialRestAll.Node.ActiveSelf);
+        }
+        finally { Talvero.Game.Core.NotificationScreens.TodoList = finder; }
+    }
+
     [Theory]
     [InlineData(0, "Yes")]
     [InlineData(1, "No")]

@@ -31,7 +31,10 @@ public sealed class ChildProgram : IDisposable
     public int Id => _process.Id;
 
     /// <summary>Starts "dotnet NAME.dll ARGS" and waits for its first line of output (at most 120 s, for a loaded machine).</summary>
-    public static ChildProgram Start(string name, string? display, params string[] args)
+    public static ChildProgram Start(string name, string? display, params string[] args) => Start(name, display, null, args);
+
+    /// <summary>The same with variables added to the program's environment (a time zone, say).</summary>
+    public static ChildProgram Start(string name, string? display, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -42,6 +45,7 @@ public sealed class ChildProgram : IDisposable
             // The programs take their language (and the game its country) from the locale: the
             // tests expect an English device in Great Britain, whatever the machine's locale is.
             info.Environment["LC_ALL"] = info.Environment["LANG"] = "en_GB.UTF-8";
+            foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
             var child = new ChildProgram(ChildProcesses.Start(info, "KILL"));
             var spoke = child.WaitFor(_ => true, TimeSpan.FromSeconds(120));
             if (spoke) return child;

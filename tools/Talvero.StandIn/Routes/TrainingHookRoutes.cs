@@ -16,7 +16,39 @@ public sealed class TrainingHookRoutes(StandInBroker broker) : IRouteModule
         new("POST", "/v1/test/minigame", NeedsToken: true, ChangeGame),
         new("POST", "/v1/test/energy", NeedsToken: true, SetEnergy),
         new("POST", "/v1/test/step", NeedsToken: true, SetStep),
+        new("POST", "/v1/test/challenge-relation/{userId}", NeedsToken: true, PinRelation),
+        new("POST", "/v1/test/challenge/{userId}", NeedsToken: true, AddChallenge),
     ];
+
+    /// <summary>Query "status": "none" or "pending" pins the relation with that manager, "records" goes back to what the challenges say.</summary>
+    static IResult PinRelation(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        var status = RouteArgs.Query(c, "status");
+        if (status is not ("none" or "pending" or "records")) return RouteArgs.BadQuery("\"status\" is none, pending or records.");
+        if (Content(c).Social.StatusWith(userId) == null) return RouteArgs.NotFound("manager");
+        Content(c).Social.PinRelation(userId, status == "records" ? null : status);
+        return RouteArgs.Empty();
+    }
+
+    /// <summary>
+    /// A challenge record with a seeded manager in a state: query "status" (CREATED, PENDING, COMPLETED,
+    /// REJECTED, CANCELED), "incoming" (true: they sent it), "fromScore" and "toScore" (absent: not played),
+    /// "miniGameId" (default 1); answers the record with whole picture addresses.
+    /// </summary>
+    static IResult AddChallenge(RouteContext c)
+    {
+        if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
+        var status = RouteArgs.Query(c, "status");
+        if (!StandInSocial.ChallengeStates.Contains(status)) return RouteArgs.BadQuery("\"status\" is one of " + string.Join(", ", StandInSocial.ChallengeStates) + ".");
+        if (RouteArgs.QueryBool(c, "incoming") is not { } incoming) return RouteArgs.BadQuery("\"incoming\" is true or false.");
+        int? Score(string key) => RouteArgs.HasQuery(c, key) ? RouteArgs.QueryInt(c, key) ?? -1 : null;
+        var (from, to) = (Score("fromScore"), Score("toScore"));
+        if (from < 0 || to < 0) return RouteArgs.BadQuery("the scores are numbers of 0 or more.");
+        var game = RouteArgs.HasQuery(c, "miniGameId") ? RouteArgs.QueryInt(c, "miniGameId") ?? -1 : StandInTraining.NewBlocksGameId;
+        var record = Content(c).Social.AddChallengeRecord(userId, status, incoming, from, to, game);
+        return record == null ? RouteArgs.NotFound("seeded manager or mini-game") : Answers.Json(TrainingRoutes.WholePictures(record, c.BaseAddress));
+    }
 
     /// <summary>Query "step": today's converted steps become that count (0 to the limit), as if converted earlier today.</summary>
     static IResult SetStep(RouteContext c)

@@ -54,13 +54,20 @@ public sealed class TrainingRoutes : IRouteModule
         return Answers.Json(new System.Text.Json.Nodes.JsonArray(games));
     }
 
-    /// <summary>Challenge records' "miniGameUrl" paths made whole addresses on this server.</summary>
-    static T WholePictures<T>(T node, string baseAddress) where T : System.Text.Json.Nodes.JsonNode
+    /// <summary>Challenge records' "miniGameUrl" and both managers' "avatarUrl" paths made whole addresses on this server.</summary>
+    internal static T WholePictures<T>(T node, string baseAddress) where T : System.Text.Json.Nodes.JsonNode
     {
         var records = node is System.Text.Json.Nodes.JsonArray a ? a.OfType<System.Text.Json.Nodes.JsonObject>() : [(node as System.Text.Json.Nodes.JsonObject)!];
+        static void Whole(JsonObject? o, string key, string baseAddress)
+        {
+            if (o?[key] is JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/')) o[key] = baseAddress + url;
+        }
         foreach (var record in records)
-            if (record?["miniGameUrl"] is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var url) && url.StartsWith('/'))
-                record["miniGameUrl"] = baseAddress + url;
+        {
+            Whole(record, "miniGameUrl", baseAddress);
+            Whole(record?["fromUser"] as JsonObject, "avatarUrl", baseAddress);
+            Whole(record?["toUser"] as JsonObject, "avatarUrl", baseAddress);
+        }
         return node;
     }
 

@@ -160,6 +160,7 @@ public sealed class InvisibleBlockManager : MiniGameImplementation
         }
         TouchController?.SetTouchAgain(true);
         State = Phase.Waiting;
+        if (MiniGames.MiniGameAnswers.Listening) TellAnswers();
         yield return Wait.Until(() => TouchController == null || TouchController.GetIsChosen() || TouchController.PanelActive);
         TouchController?.SetTouchAgain(false);
         if (TouchController == null || TouchController.PanelActive)
@@ -188,6 +189,18 @@ public sealed class InvisibleBlockManager : MiniGameImplementation
         _play = null;
         if (right) StartRoutine(OnLevelComplete());
         else OnGameOver();
+    }
+
+    /// <summary>The ring cell the ball will enter, and one it will not (never the start cell), for a listening test run.</summary>
+    void TellAnswers()
+    {
+        if (_boardSize == null || Ball == null || TouchController?.Camera is not { } camera) return;
+        var exit = DeflectorRules.Trace(_cellPositions[_ballCellIndex], Ball.Direction, StickScript!.Board(), _geometry.BoardSize)[^1];
+        var cells = CellsByPoint();
+        if (!cells.TryGetValue(exit, out var right)) return;
+        var wrong = cells.Values.FirstOrDefault(c => c != right && c != _ballSender);
+        MiniGames.MiniGameAnswers.Tell("NewBlocks", [MiniGames.MiniGameAnswers.PixelOf(camera, right.Position)],
+            wrong == null ? [] : [MiniGames.MiniGameAnswers.PixelOf(camera, wrong.Position)]);
     }
 
     Dictionary<GridPoint, Node> CellsByPoint()

@@ -189,6 +189,12 @@ public sealed class GameManager : MiniGameImplementation
         _inputAllowed = true;
         AnnouncementText?.SetPlainText(LocalizationHelper.GetTerm("PassPatternDescription2"));
         _pattern = null;
+        // A listening test run is told the receivers in order; the starting player twice is a wrong answer.
+        if (MiniGameAnswers.Listening)
+        {
+            var start = MiniGameAnswers.PixelOf(_players[s].Node);
+            MiniGameAnswers.Tell("PassPattern", AnswerSequence.Select(i => MiniGameAnswers.PixelOf(_players[i].Node)).ToList(), [start, start]);
+        }
     }
 
     void PlaceBall(Vector3 at)

@@ -113,9 +113,19 @@ public sealed class GameManager : MiniGameImplementation
     {
         if (SlotCount < n || BoardManager == null || Item == null || _itemPool.Count == 0) return;
         var slots = BoardManager.Slots;
-        for (var i = 0; i < n - 1 && i < _selectedItems.Count; i++) Place(slots[GetRandomNumber()], _selectedItems[i]);
-        Place(slots[GetRandomNumber()], _itemPool[Random.Next(0, _itemPool.Count)]);
+        var chosenBefore = new List<Node>();
+        for (var i = 0; i < n - 1 && i < _selectedItems.Count; i++)
+        {
+            var slot = slots[GetRandomNumber()];
+            Place(slot, _selectedItems[i]);
+            chosenBefore.Add(slot);
+        }
+        var fresh = slots[GetRandomNumber()];
+        Place(fresh, _itemPool[Random.Next(0, _itemPool.Count)]);
         ShuffleHelper.Shuffle(_itemPool);
+        // A listening test run is told the new item's slot; any item chosen before is a wrong answer.
+        if (MiniGameAnswers.Listening)
+            MiniGameAnswers.Tell("SelectionGame", [MiniGameAnswers.PixelOf(fresh)], chosenBefore.Select(MiniGameAnswers.PixelOf).ToList());
     }
 
     void Place(Node slot, Item item) => Item!(slot).SetItem(item, Random);

@@ -69,17 +69,23 @@ public sealed class ChallengeFriendsCanvasController : CanvasController
             face.Color = i % 2 == 0 ? Color.White : LeaderboardColors.Even;
             var button = row.Node.AddComponent<Button>();
             button.TargetGraphic = face;
-            var name = _kit.Label(UiKit.Fill(row.Node, "Name", 40, 20, 300, 20).Node, "text.title");
+            // The name on the upper half, the club under it.
+            var name = _kit.Label(UiKit.Fill(row.Node, "Name", 40, 58, 300, 12).Node, "text.title");
             name.Color = ArtPalette.Navy;
             name.Align = TextAlign.Left;
             name.SetPlainText(friend.managerName);
-            var club = _kit.Label(UiKit.Fill(row.Node, "Club", 40, 10, 300, 90).Node, "text.caption");
+            var club = _kit.Label(UiKit.Fill(row.Node, "Club", 40, 10, 300, 82).Node, "text.caption");
             club.Align = TextAlign.Left;
             club.SetPlainText(friend.teamName);
             var go = UiKit.Box(row.Node, "Challenge", new Vector2(240, 100), new Vector2(-140, 0), new Vector2(1, 0.5f));
             var goButton = _kit.Button(go.Node, "button.gold", out var goLabel);
             goLabel.SetPlainText(LocalizationHelper.GetTerm("Challenge"));
-            var user = new UserSerializable { id = friend.userId, teamId = friend.teamId, managerName = friend.managerName, avatarUrl = friend.avatarUrl };
+            // The stake dialog reads the friend's daily counts on this record.
+            var user = new UserSerializable
+            {
+                id = friend.userId, teamId = friend.teamId, managerName = friend.managerName, avatarUrl = friend.avatarUrl,
+                remainingMiniGameCount = friend.remainingMiniGameCount, remainingMatchCount = friend.remainingMatchCount,
+            };
             void Open() => OpenSelection?.Invoke(friend.userId, friend.division, user);
             button.OnClick.AddListener(Open);
             goButton.OnClick.AddListener(Open);

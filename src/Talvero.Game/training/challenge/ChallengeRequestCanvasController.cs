@@ -27,12 +27,16 @@ public sealed class ChallengeRequestController : Behaviour
 
     public int DeclinesSent { get; private set; }
 
+    // Counts the records shown, so a picture that arrives for an earlier one is dropped.
+    int _shown;
+
     public void Initialize(MiniGameChallengeResultSerializable record)
     {
         Title.SetPlainText(record.fromUser.GetFirstName());
         Description.SetPlainText(record.miniGameName);
-        LeftManager.Sprite = EmptySprite;
-        RightManager.Sprite = EmptySprite;
+        var shown = ++_shown;
+        ManagerAvatarLook.Set(this, LeftManager, record.fromUser, EmptySprite, () => shown == _shown);
+        ManagerAvatarLook.Set(this, RightManager, record.toUser, EmptySprite, () => shown == _shown);
         if (!string.IsNullOrEmpty(record.miniGameUrl) && APIController.Instance is { } api)
             api.FetchMiniGameArt(record.miniGameUrl, sprite => { if (!CoverArt.IsDestroyed) CoverArt.Sprite = sprite; }, null);
         AcceptButton.Interactable = true;

@@ -38,6 +38,9 @@ public sealed class MiniGameChallengeController : Behaviour
 
     public Result? Shown { get; private set; }
 
+    // Counts the fillings and emptyings, so an avatar that arrives for an earlier record is dropped.
+    int _shown;
+
     /// <summary>The signed-in manager; the App's by default.</summary>
     public Func<UserSerializable?> SignedInUser { get; set; } = () => App.Instance?.UserSerializable ?? GameContext.App?.UserSerializable;
 
@@ -52,8 +55,9 @@ public sealed class MiniGameChallengeController : Behaviour
         var opponentTeam = me.GetOpponentTeamId(record.fromUser.teamId, record.toUser.teamId);
         LeftManagerName.SetPlainText(record.fromUser.GetFirstName());
         RightManagerName.SetPlainText(record.toUser.GetFirstName());
-        LeftManager.Sprite = EmptySprite;
-        RightManager.Sprite = EmptySprite;
+        var shown = ++_shown;
+        ManagerAvatarLook.Set(this, LeftManager, record.fromUser, EmptySprite, () => shown == _shown);
+        ManagerAvatarLook.Set(this, RightManager, record.toUser, EmptySprite, () => shown == _shown);
         FaxButton.OnClick.RemoveAllListeners();
         FaxButton.OnClick.AddListener(() =>
         {
@@ -180,8 +184,9 @@ public sealed class MiniGameChallengeController : Behaviour
         PlayAgainButton.Node.SetActive(false);
         FaxButton.Node.SetActive(false);
         foreach (var label in new[] { LeftScore, RightScore, ResultDescription, LeftManagerName, RightManagerName, Title }) label.Text = "";
-        LeftManager.Sprite = EmptySprite;
-        RightManager.Sprite = EmptySprite;
+        _shown++;
+        ManagerAvatarLook.ShowEmpty(LeftManager, EmptySprite);
+        ManagerAvatarLook.ShowEmpty(RightManager, EmptySprite);
         Alpha.Color = Color.White;
         CoverArt.Sprite = CoverBlank;
         Shown = null;

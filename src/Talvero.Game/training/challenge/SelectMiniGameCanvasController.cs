@@ -243,9 +243,10 @@ public sealed class SelectMiniGameController : Behaviour, IListViewDataSource
         row.Background = kit.Picture(UiKit.Fill(node, "Background").Node, "ui/card", raycast: true);
         row.RowButton = node.AddComponent<Button>();
         row.RowButton.TargetGraphic = row.Background;
-        var art = UiKit.Box(node, "Art", new Vector2(340, 250), new Vector2(190, 0), new Vector2(0, 0.5f));
+        // The picture sits left of the texts; its cover is the frame drawn first, behind it.
+        var art = UiKit.Box(node, "Art", new Vector2(340, 250), new Vector2(30, 0), new Vector2(0, 0.5f));
         row.Cover = kit.Picture(UiKit.Fill(art.Node, "Cover", -8, -8, -8, -8).Node, "ui/white", ImageType.Simple);
-        row.GameArt = kit.Picture(art.Node, "ui/white", ImageType.Simple);
+        row.GameArt = kit.Picture(UiKit.Fill(art.Node, "GameArt").Node, "ui/white", ImageType.Simple);
         row.GameArt.Color = ArtPalette.SkyLight;
         row.BlankArt = row.GameArt.Sprite;
         var text = node.AddUiChild("Texts").GetRectTransform();

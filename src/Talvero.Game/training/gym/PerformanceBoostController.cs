@@ -89,6 +89,21 @@ public sealed class PerformanceBoostController : Behaviour, ITodoable
     public Func<UserSerializable?> User { get; set; } = () => App.Instance?.UserSerializable;
     public Func<InitializationSerializable?> Init { get; set; } = () => App.Instance?.InitializationSerializable;
 
+    readonly Talvero.Game.Core.NotificationsController.CompleteTodo _todoHandler;
+
+    public PerformanceBoostController() => _todoHandler = ResetUi;
+
+    // A to-do completed anywhere (the list fetched again) may be the rest to-do: Rest All follows it.
+    protected override void OnEnable() => Talvero.Game.Core.NotificationsController.OnCompleteTodo += _todoHandler;
+
+    protected override void OnDisable() => Talvero.Game.Core.NotificationsController.OnCompleteTodo -= _todoHandler;
+
+    /// <summary>Rebuilds Rest All when the rest to-do of the squad tutorial is listed.</summary>
+    public void ResetUi(string info)
+    {
+        if (MainCanvasController.Instance?.GetTodo(TodoHelper.Subtype.TUTORIAL_SQUAD, TodoHelper.ActionType.REST) != null) UpdateRestButtonText();
+    }
+
     protected override void Start()
     {
         var init = Init();

@@ -37,11 +37,44 @@ public sealed partial class StandInSocial
         return other;
     }
 
+    /// <summary>The states a challenge record can be in.</summary>
+    public static readonly IReadOnlyList<string> ChallengeStates = ["CREATED", "PENDING", "COMPLETED", "REJECTED", "CANCELED"];
+
+    readonly Dictionary<int, string> _pinnedRelation = new();
+
+    /// <summary>Test hook: the relation with a manager reads <paramref name="status"/> ("none" or "pending") whatever is open; null goes back to the records'.</summary>
+    public void PinRelation(int userId, string? status)
+    {
+        lock (_lock)
+        {
+            if (status == null) _pinnedRelation.Remove(userId);
+            else _pinnedRelation[userId] = status;
+        }
+    }
+
+    /// <summary>
+    /// Test hook: a challenge record with a seeded manager in the given state (one of <see cref="ChallengeStates"/>),
+    /// sent by them when <paramref name="incoming"/>, with the scores given (none: not played); the record as the
+    /// lists answer it. Null for an account or an unknown manager or game.
+    /// </summary>
+    public JsonObject? AddChallengeRecord(int userId, string status, bool incoming, int? fromScore, int? toScore, int miniGameId)
+    {
+        if (IsAccount(userId) || Manager(userId) == null || StandInTraining.Games.All(g => g.id != miniGameId) || !ChallengeStates.Contains(status)) return null;
+        lock (_lock)
+        {
+            var c = new Challenge { Id = ++_nextChallenge, Other = userId, Incoming = incoming, MiniGameId = miniGameId, Bet = 0, FromScore = fromScore, ToScore = toScore, Status = status };
+            _challenges.Add(c);
+            return Json(c);
+        }
+    }
+
     int ChallengesToday() { lock (_lock) return _challenges.Count(c => c.Day == Today() && !c.Incoming); }
 
     string ChallengeStatus(int userId)
     {
         // Between two accounts the shared ledger holds the open challenge.
+        lock (_lock)
+            if (_pinnedRelation.TryGetValue(userId, out var pinned)) return pinned;
         if (IsAccount(userId)) return Ledger.Challenge(_account.UserId, userId).status == "none" ? "none" : "pending";
         lock (_lock)
         {

@@ -3,27 +3,10 @@ using System.Text.Json.Nodes;
 
 namespace Talvero.StandIn;
 
-// The global ranking of today's game: 40 seeded managers and, once the account has played, its
+// The global ranking of today's game: the league's seeded managers and, once the account has played, its
 // own best score of the day. A test hook may set the rows and the own rank instead.
 public sealed partial class StandInTraining
 {
-    public const int SeededManagers = 40;
-
-    static readonly string[] FirstNames =
-    [
-        "Aylin", "Burak", "Carla", "Deniz", "Elif", "Felix", "Greta", "Hakan", "Ines", "Jonas",
-        "Kerem", "Lena", "Mehmet", "Nora", "Oskar", "Paula", "Quentin", "Rosa", "Selin", "Tobias",
-    ];
-
-    static readonly string[] LastNames =
-    [
-        "Aksoy", "Bauer", "Yıldız", "Dubois", "Erdem", "Fischer", "Girard", "Hoffmann", "Ilgaz", "Jansen",
-        "Kaya", "Lefèvre", "Martin", "Neumann", "Öztürk", "Petit", "Richter", "Şahin", "Thomas", "Vogel",
-    ];
-
-    /// <summary>The first user id of the seeded managers (far above the accounts' ids).</summary>
-    public const int SeededUserBase = 700_000;
-
     List<(int userId, string name, int score)>? _seeded;
     JsonArray? _boardRows;
     int? _boardOwnRank;
@@ -32,9 +15,8 @@ public sealed partial class StandInTraining
     {
         if (_seeded != null) return _seeded;
         var random = new Random(_account.UserId ^ 0x40B0A2D);
-        _seeded = Enumerable.Range(0, SeededManagers).Select(i =>
-            (SeededUserBase + _account.UserId * 100 + i, FirstNames[random.Next(FirstNames.Length)] + " " + LastNames[random.Next(LastNames.Length)], SeededScore(random)))
-            .ToList();
+        // The league's seeded managers: the user route answers them and their clubs exist, so a tapped row opens a profile.
+        _seeded = _world.ContentOf(_account).League.Managers.Select(m => (m.userId, m.managerName, SeededScore(random))).ToList();
         return _seeded;
     }
 
