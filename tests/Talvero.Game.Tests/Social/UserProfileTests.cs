@@ -153,6 +153,25 @@ public sealed class UserProfileTests : ScreenTest, IClassFixture<StandInFixture>
         Assert.Same(p.Content.GetDivisionImage(p.App.TeamSerializable.division), p.Content.DivisionImage.Sprite);
     }
 
+    /// <summary>Each row template keeps a record of its own kind only: one of another kind leaves it empty rather than half drawn.</summary>
+    [Fact]
+    public void A_row_keeps_a_record_of_its_own_kind_only()
+    {
+        var w = NewWorld();
+        var parent = w.Kit.Screen(w.World.Spawn("Screen"), 300).Node;
+        UserProfileRowData[] records = [new UserInfoData(), new UserSquadData(), new UserJerseyData(), new UserCityData(), new UserTrophyData(), new UserFooterData()];
+        string[] kinds = [UserProfileRow.Info, UserProfileRow.Squad, UserProfileRow.Jersey, UserProfileRow.City, UserProfileRow.Trophy, UserProfileRow.Footer];
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            var row = UserProfileRow.CreateUnder(w.Kit, parent, kinds[k]);
+            for (var r = 0; r < records.Length; r++)
+            {
+                row.SetData(records[r]);
+                Assert.Equal(k == r ? records[r] : null, row.Data);
+            }
+        }
+    }
+
     /// <summary>The squad row stands the eleven by the formation's name: the keeper at the back, then its lines; a name that does not read stands as 4-4-2.</summary>
     [Theory]
     [InlineData("4-3-3", new[] { 1, 4, 3, 3 })]
