@@ -67,6 +67,7 @@ public sealed class UserProfileCanvasControllerGallery : IGallery, IDisposable
         }),
         GalleryStep.Show("own squad", () => ScrollTo(1)),
         GalleryStep.Show("own jerseys and city", () => ScrollTo(2)),
+        GalleryStep.Show("own city and trophies", () => ScrollTo(3)),
         GalleryStep.Show("friend", () => OpenOther(0)),
         GalleryStep.Show("friend with footer", () =>
         {

@@ -223,7 +223,9 @@ public sealed partial class UserProfileRow
 
     // City: the stadium, the training ground and the parking area with their levels, and on the own profile a construction's countdown.
     readonly List<TextLabel> _levels = new();
+    readonly List<RectTransform> _buildings = new();
     Node _construction = null!;
+    Image _constructionBack = null!;
     TextLabel _constructionText = null!;
 
     void BuildCity(UiKit kit, Node body)
@@ -232,16 +234,17 @@ public sealed partial class UserProfileRow
         for (var i = 0; i < 3; i++)
         {
             var tile = UiKit.Box(body, "Building" + N(i), new Vector2(296, 440), new Vector2((i - 1) * 312, -6), TopMid);
+            _buildings.Add(tile);
             kit.Picture(tile.Node, "ui/rounded").Color = ArtPalette.Mist;
             var sky = UiKit.Fill(tile.Node, "Sky", 12, 190, 12, 12);
             kit.Picture(sky.Node, "ui/rounded").Color = ArtPalette.SkyLight;
             kit.Picture(UiKit.Fill(sky.Node, "Picture", 14, 14, 14, 14).Node, buildings[i].art, ImageType.Simple).PreserveAspect = true;
-            ScreenParts.Label(UiKit.Fill(tile.Node, "Name", 10, 104, 10, 256).Node, ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32 }, ArtPalette.Navy, Term(buildings[i].key));
+            ScreenParts.Label(UiKit.Box(tile.Node, "Name", new Vector2(280, 60), new Vector2(0, 114), ScreenParts.Bottom).Node, ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32 }, ArtPalette.Navy, Term(buildings[i].key));
             var (_, level) = Chip(kit, tile.Node, "Level", new Vector2(230, 72), new Vector2(0, 20), ScreenParts.Bottom, ArtPalette.Navy, ArtPalette.GoldLight);
             _levels.Add(level);
         }
-        var strip = UiKit.Box(body, "Construction", new Vector2(920, 96), new Vector2(0, -480), TopMid);
-        kit.Picture(strip.Node, "ui/pill").Color = ArtPalette.Orange;
+        var strip = UiKit.Box(body, "Construction", new Vector2(920, 96), new Vector2(0, -600), TopMid);
+        _constructionBack = kit.Picture(strip.Node, "ui/pill");
         _constructionText = ScreenParts.Label(UiKit.Fill(strip.Node, "Text", 30, 6, 30, 6).Node, ScreenParts.Caption with { FontSize = 38, MaxFontSize = 38 }, ArtPalette.White);
         _construction = strip.Node;
     }
@@ -252,9 +255,12 @@ public sealed partial class UserProfileRow
         TitleText.SetPlainText(Term("ProfileCity"));
         int[] levels = [t.stadiumLevel, t.facilitiesLevel, t.parkingAreaLevel];
         for (var i = 0; i < _levels.Count; i++) _levels[i].SetPlainText(Term("Level") + " " + N(levels[i]));
+        // The own row is taller: its buildings stand higher and the construction's line sits below them.
+        foreach (var tile in _buildings) tile.SizeDelta = new Vector2(tile.SizeDelta.X, city.IsUserProfile ? 560 : 440);
         var building = city.IsUserProfile && city.IsUpgradeInProgress && city.ConstructionTime.Length > 0;
-        _construction.SetActive(building);
-        if (building) _constructionText.SetPlainText(Term("ProfileUnderConstruction") + " " + city.ConstructionTime);
+        _construction.SetActive(city.IsUserProfile);
+        _constructionBack.Color = building ? ArtPalette.Orange : ArtPalette.SteelBlue;
+        _constructionText.SetPlainText(building ? Term("ProfileUnderConstruction") + " " + city.ConstructionTime : Term("ProfileNoConstruction"));
     }
 
     // Trophies: a shelf of the cups and plates won, each with its season.
