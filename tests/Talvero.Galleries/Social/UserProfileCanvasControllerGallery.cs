@@ -46,6 +46,15 @@ public sealed class UserProfileCanvasControllerGallery : IGallery, IDisposable
         _stage.WaitFor(() => Screen.Content.DataUser.OfType<UserTrophyData>().FirstOrDefault()?.Trophies != null && Screen.Content.TeamStatistics != null, "the club");
     }
 
+    // Scrolls the list so that row <paramref name="row"/> starts at the top.
+    void ScrollTo(int row)
+    {
+        var list = Screen.Content.Scroller;
+        var y = Enumerable.Range(0, row).Sum(i => Screen.Content.GetCellSize(list, i) + list.Spacing);
+        list.ScrollPosition = Math.Min(y, list.MaxScrollPosition);
+        _stage.Context.Test.Step(0.3f);
+    }
+
     static void Expect(bool ok, string what) { if (!ok) throw new InvalidOperationException(what); }
 
     public IReadOnlyList<GalleryStep> Steps =>
@@ -56,9 +65,12 @@ public sealed class UserProfileCanvasControllerGallery : IGallery, IDisposable
             _stage.WaitFor(() => Screen.Content.TeamStatistics != null, "the own statistics");
             Expect(Screen.Content.DataUser.Count == 5, "own rows");
         }),
+        GalleryStep.Show("own squad", () => ScrollTo(1)),
+        GalleryStep.Show("own jerseys and city", () => ScrollTo(2)),
+        GalleryStep.Show("own city and trophies", () => ScrollTo(3)),
+        GalleryStep.Show("friend", () => OpenOther(0)),
         GalleryStep.Show("friend with footer", () =>
         {
-            OpenOther(0);
             Screen.Content.Scroller.ScrollPosition = Screen.Content.Scroller.MaxScrollPosition;
             _stage.Context.Test.Step(0.3f);
             Expect(Screen.Content.DataUser[^1] is UserFooterData, "the footer is last");

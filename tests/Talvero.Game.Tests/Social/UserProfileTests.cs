@@ -137,6 +137,63 @@ public sealed class UserProfileTests : ScreenTest, IClassFixture<StandInFixture>
         Assert.Equal((UserProfileController.WindowType.None, true, false), (p.Content.OpenWindow, p.Content.WindowUserProfile.ActiveSelf, p.Content.BackButton.Node.ActiveSelf));
     }
 
+    /// <summary>The header's badge is our drawn division art for every division (division 1 the last of the list), not a placeholder.</summary>
+    [Fact]
+    public void The_division_badge_is_drawn_art_for_every_division()
+    {
+        var p = Open();
+        p.Screen.Show();
+        foreach (var (division, shown) in new[] { (-3, 1), (1, 1), (2, 2), (4, 4), (6, 6), (9, 6) })
+        {
+            var sprite = p.Content.GetDivisionImage(division)!;
+            Assert.False(sprite.IsPlaceholder, $"division {division}: {sprite.Name}");
+            Assert.Equal("division/" + Id(shown), sprite.Name);
+        }
+        Assert.Equal("division/1", UserProfileController.DivisionSprites[^1]);
+        Assert.Same(p.Content.GetDivisionImage(p.App.TeamSerializable.division), p.Content.DivisionImage.Sprite);
+    }
+
+    /// <summary>Each row template keeps a record of its own kind only: one of another kind leaves it empty rather than half drawn.</summary>
+    [Fact]
+    public void A_row_keeps_a_record_of_its_own_kind_only()
+    {
+        var w = NewWorld();
+        var parent = w.Kit.Screen(w.World.Spawn("Screen"), 300).Node;
+        UserProfileRowData[] records = [new UserInfoData(), new UserSquadData(), new UserJerseyData(), new UserCityData(), new UserTrophyData(), new UserFooterData()];
+        string[] kinds = [UserProfileRow.Info, UserProfileRow.Squad, UserProfileRow.Jersey, UserProfileRow.City, UserProfileRow.Trophy, UserProfileRow.Footer];
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            var row = UserProfileRow.CreateUnder(w.Kit, parent, kinds[k]);
+            for (var r = 0; r < records.Length; r++)
+            {
+                row.SetData(records[r]);
+                Assert.Equal(k == r ? records[r] : null, row.Data);
+            }
+        }
+    }
+
+    /// <summary>The squad row stands the eleven by the formation's name: the keeper at the back, then its lines; a name that does not read stands as 4-4-2.</summary>
+    [Theory]
+    [InlineData("4-3-3", new[] { 1, 4, 3, 3 })]
+    [InlineData("3-5-2", new[] { 1, 3, 5, 2 })]
+    [InlineData("4-2-3-1", new[] { 1, 4, 2, 3, 1 })]
+    [InlineData("", new[] { 1, 4, 4, 2 })]
+    [InlineData("4-4-3", new[] { 1, 4, 4, 2 })]
+    [InlineData("9-1", new[] { 1, 4, 4, 2 })]
+    [InlineData("x-y-z", new[] { 1, 4, 4, 2 })]
+    public void The_squad_row_stands_the_eleven_by_the_formation(string formation, int[] lines)
+    {
+        var pitch = new System.Numerics.Vector2(900, 1000);
+        var spots = UserProfileRow.FormationSpots(formation, pitch);
+        Assert.Equal(11, spots.Count);
+        // One height per line, from the back up, each line centred.
+        var rows = spots.GroupBy(s => s.Y).OrderBy(g => g.Key).ToList();
+        Assert.Equal(lines, rows.Select(r => r.Count()));
+        Assert.All(rows, r => Assert.Equal(0, r.Sum(s => s.X), 2));
+        Assert.All(spots, s => Assert.True(Math.Abs(s.X) < pitch.X / 2 && Math.Abs(s.Y) < pitch.Y / 2));
+        Assert.Equal(0, spots[0].X);
+    }
+
     static NotificationSerializable Note(string id, string type, int from, bool activated = false)
         => new() { id = id, type = type, activated = activated, payload = new NotificationPayloadSerializable { userId = from, message = "m" + id } };
 

@@ -11,7 +11,8 @@ namespace Talvero.StandIn;
 /// "accounts" ("1001.json" ...), each written whole through a temp file and a rename, so a save
 /// costs one account's bytes however many accounts there are and a kill mid-write leaves the last
 /// good file; and "ledger.log", one appended line per credited store transaction or reward event,
-/// so a replayed receipt stays refused after a restart. A file that does not read is logged and
+/// so a replayed receipt stays refused after a restart; and "social.json", what the accounts share
+/// (friendships, faxes, open offers, daily counts), written whole the same way. A file that does not read is logged and
 /// left out (its account comes back from the seed). Writes that fail (a read-only folder) are
 /// logged once until one succeeds again; the caller keeps the change pending.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class AccountFiles
 {
     public const string AccountsFolder = "accounts";
     public const string LedgerFile = "ledger.log";
+    public const string SocialFile = "social.json";
 
     const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     const UnixFileMode OwnerFolder = OwnerFile | UnixFileMode.UserExecute;
@@ -136,6 +138,63 @@ public sealed class AccountFiles
             return [];
         }
     }
+
+    /// <summary>
+    /// The stored social ledger, or null when there is none. One that does not read is logged and
+    /// moved aside to "social.json.bad" (its bytes kept for a look), and the ledger starts empty.
+    /// </summary>
+    public JsonObject? ReadSocial()
+    {
+        var path = Path.Combine(Folder, SocialFile);
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var text = File.ReadAllText(path);
+            if (JsonNode.Parse(text) is JsonObject record)
+            {
+                lock (_lock) _written[SocialKey] = Digest(Encoding.UTF8.GetBytes(text));
+                return record;
+            }
+            Log.Warning($"the stand-in's social ledger {path} is not a record; it starts empty and the file is kept as {SocialFile}.bad");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the stand-in's social ledger {path} does not read ({e.Message}); it starts empty and the file is kept as {SocialFile}.bad");
+        }
+        try { File.Move(path, path + ".bad", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"the unreadable {path} could not be moved aside: {e.Message}"); }
+        return null;
+    }
+
+    /// <summary>Writes the social ledger whole (temp file, then a rename) unless the file already holds this text; false when the write failed.</summary>
+    public bool WriteSocial(string text)
+    {
+        lock (_lock)
+        {
+            var bytes = Encoding.UTF8.GetBytes(text);
+            var digest = Digest(bytes);
+            if (_written.TryGetValue(SocialKey, out var last) && last.AsSpan().SequenceEqual(digest)) return true;
+            try
+            {
+                MakeFolder(Folder);
+                var path = Path.Combine(Folder, SocialFile);
+                var temp = path + ".tmp";
+                using (var stream = new FileStream(temp, Options(FileMode.Create))) stream.Write(bytes);
+                File.Move(temp, path, overwrite: true);
+                _written[SocialKey] = digest;
+                Succeeded();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Failed(e);
+                return false;
+            }
+        }
+    }
+
+    // The social ledger's entry among the written digests; no account has this id.
+    const int SocialKey = -1;
 
     /// <summary>
     /// A signing key kept owner-only in "NAME.key", made on first use, so receipts and rewards

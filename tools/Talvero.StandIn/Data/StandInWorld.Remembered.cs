@@ -6,16 +6,20 @@ namespace Talvero.StandIn;
 
 // A world the desktop program keeps between its runs: the accounts come back from the seed in the
 // order they were made, then take what was stored of each (tokens, user and club records, the
-// construction under way, inbox, claims, the offers bought, the welcome), and the ledger brings back the credited transactions
-// and reward events. Every change of an account marks it; Flush writes the marked accounts, one
-// file each, and runs at the end of every request, after the schedule and when the server stops,
-// so a change is on disk before its answer leaves. Tests use the plain world, kept in memory only.
+// construction under way, inbox, claims, the offers bought, the welcome); the ledger brings back
+// the credited transactions and reward events, and "social.json" what the accounts share
+// (friendships, faxes, open offers, daily counts). Every change of an account marks it; Flush
+// writes the marked accounts, one file each, and the shared ledger when it changed, and runs at the
+// end of every request, after the schedule and when the server stops, so a change is on disk
+// before its answer leaves. Tests use the plain world, kept in memory only.
 public sealed partial class StandInWorld
 {
     AccountFiles? _files;
     readonly object _flushLock = new();
     readonly object _dirtyLock = new();
     readonly HashSet<StandInAccount> _dirty = new();
+    // The ledger's version last on disk; Flush writes the ledger when it has moved on.
+    long _socialWritten;
     readonly Dictionary<int, JsonArray> _storedInbox = new();
     readonly Dictionary<int, JsonObject> _storedClaims = new();
 
@@ -37,6 +41,8 @@ public sealed partial class StandInWorld
         foreach (var account in world.AllAccounts())
             if (stored.TryGetValue(account.UserId, out var record)) world.Load(account, record);
         world.LoadLedger(files.ReadLedger());
+        if (files.ReadSocial() is { } social) world.Ledger.Restore(social);
+        world._socialWritten = world.Ledger.Version;
         world._files = files;
         if (legacy != null || stored.Count == 0)
         {
@@ -71,7 +77,6 @@ public sealed partial class StandInWorld
             StandInAccount[] dirty;
             lock (_dirtyLock)
             {
-                if (_dirty.Count == 0) return true;
                 dirty = _dirty.ToArray();
                 _dirty.Clear();
             }
@@ -81,6 +86,13 @@ public sealed partial class StandInWorld
                 if (files.Write(account.UserId, Record(account).ToJsonString())) continue;
                 all = false;
                 lock (_dirtyLock) _dirty.Add(account);
+            }
+            // The version is read before the record: a change made meanwhile leaves the ledger due again.
+            var version = Ledger.Version;
+            if (version != _socialWritten)
+            {
+                if (files.WriteSocial(Ledger.ToJson().ToJsonString())) _socialWritten = version;
+                else all = false;
             }
             return all;
         }

@@ -26,6 +26,11 @@ public sealed partial class UserProfileCanvasController
         kit.Picture(window.Node, "ui/panel.dark", raycast: true);
 
         var header = BuildHeader(kit, window.Node, out var parts);
+        var side = UiKit.Box(window.Node, "SideHeader", new Vector2(800, 290), new Vector2(0, -20), Top);
+        kit.Picture(UiKit.Box(side.Node, "Ribbon", new Vector2(760, 150), new Vector2(0, 30)).Node, "ui/ribbon");
+        var sideTitle = ScreenParts.Label(UiKit.Box(side.Node, "Title", new Vector2(540, 100), new Vector2(0, 44)).Node, ScreenParts.Heading with { FontSize = 56, MaxFontSize = 56 }, ArtPalette.White);
+        var sideCaption = ScreenParts.Label(UiKit.Box(side.Node, "Caption", new Vector2(760, 60), new Vector2(0, -86)).Node, ScreenParts.Caption with { FontSize = 38, MaxFontSize = 38 }, ArtPalette.GoldLight);
+        side.Node.SetActive(false);
         var area = UiKit.Fill(window.Node, "Area", 14, 20, 14, 330).Node;
         var listWindow = UiKit.Fill(area, "WindowUserProfile").Node;
         var list = BuildList(kit, listWindow);
@@ -57,7 +62,7 @@ public sealed partial class UserProfileCanvasController
             Scroller = list, TeamName = parts.name, DivisionBackground = parts.divisionBack, DivisionImage = parts.divisionImage,
             DivisionText = parts.divisionText, FlagColorA = parts.flagA, FlagColorB = parts.flagB, DivisionColorA = parts.divisionA,
             DivisionColorB = parts.divisionB, Logo = parts.logo, Flag = header, BackButton = backButton, WindowUserProfile = listWindow,
-            WindowStats = stats, SquadList = squad, FaxWindow = fax,
+            WindowStats = stats, SquadList = squad, FaxWindow = fax, SideHeader = side.Node, SideTitle = sideTitle, SideCaption = sideCaption,
         });
         var screen = root.AddComponent(new UserProfileCanvasController { Window = window, Content = content, EmptyState = empty, EmptyStateText = emptyText });
         content.Canvas = screen;
@@ -69,26 +74,32 @@ public sealed partial class UserProfileCanvasController
 
     record struct HeaderParts(TextLabel name, Image divisionBack, Image divisionImage, TextLabel divisionText, Image flagA, Image flagB, Image divisionA, Image divisionB, LogoSetter logo);
 
+    // The club's colours as a banner (colour 0 the field, colour 1 the bottom stripe, under a shade that
+    // keeps white text readable on any colour), the crest on the left, the name and division in the
+    // middle column and the division badge on the right, none of them overlapping.
     static Node BuildHeader(UiKit kit, Node window, out HeaderParts parts)
     {
         var flag = UiKit.Box(window, "Flag", new Vector2(1000, 290), new Vector2(0, -20), Top);
-        var flagA = kit.Picture(UiKit.Fill(flag.Node, "FlagColorA", 0, 0, 500, 0).Node, "ui/white", ImageType.Simple);
-        var flagB = kit.Picture(UiKit.Fill(flag.Node, "FlagColorB", 500, 0, 0, 0).Node, "ui/white", ImageType.Simple);
-        kit.Picture(UiKit.Fill(flag.Node, "Shade").Node, "ui/white", ImageType.Simple).Color = ArtPalette.NavyDark.WithAlpha(0.45f);
-        var logoBox = UiKit.Box(flag.Node, "Logo", new Vector2(230, 230), new Vector2(140, 0), new Vector2(0, 0.5f));
+        kit.Picture(flag.Node, "ui/rounded").Color = ArtPalette.NavyDark;
+        var field = UiKit.Fill(flag.Node, "Field", 6, 6, 6, 6).Node;
+        var flagA = kit.Picture(field, "ui/rounded");
+        var flagB = kit.Picture(UiKit.Fill(field, "FlagColorB", 0, 0, 0, 246).Node, "ui/white", ImageType.Simple);
+        kit.Picture(UiKit.Fill(field, "Shade").Node, "ui/rounded").Color = ArtPalette.NavyDark.WithAlpha(0.5f);
+        var logoBox = UiKit.Box(flag.Node, "Logo", new Vector2(230, 230), new Vector2(135, 0), new Vector2(0, 0.5f));
+        logoBox.Pivot = new Vector2(0.5f);
         var logo = ClubArt.BuildLogo(kit, logoBox.Node);
-        var name = ScreenParts.Label(UiKit.Box(flag.Node, "TeamName", new Vector2(470, 120), new Vector2(40, 40)).Node,
-            ScreenParts.Heading with { FontSize = 64 }, ArtPalette.White);
-        var badge = UiKit.Box(flag.Node, "Division", new Vector2(190, 190), new Vector2(-120, 0), new Vector2(1, 0.5f));
+        var name = ScreenParts.Label(UiKit.Box(flag.Node, "TeamName", new Vector2(440, 110), new Vector2(300, 38), new Vector2(0, 0.5f)).Node,
+            ScreenParts.Heading with { FontSize = 60, MaxFontSize = 60, MinFontSize = 32, Align = TextAlign.Left }, ArtPalette.White);
+        var divisionText = ScreenParts.Label(UiKit.Box(flag.Node, "DivisionText", new Vector2(440, 64), new Vector2(300, -48), new Vector2(0, 0.5f)).Node,
+            ScreenParts.Caption with { FontSize = 36, MaxFontSize = 36, Align = TextAlign.Left }, ArtPalette.GoldLight);
+        var badge = UiKit.Box(flag.Node, "Division", new Vector2(200, 200), new Vector2(-130, 8), new Vector2(1, 0.5f));
+        badge.Pivot = new Vector2(0.5f);
+        kit.Picture(UiKit.Fill(badge.Node, "Rim", -8, -8, -8, -8).Node, "ui/circle", ImageType.Simple).Color = ArtPalette.NavyDark;
         var divisionBack = kit.Picture(badge.Node, "ui/circle", ImageType.Simple);
-        var divisionA = kit.Picture(UiKit.Box(badge.Node, "DivisionColorA", new Vector2(150, 24), new Vector2(0, -52)).Node, "ui/white", ImageType.Simple);
-        var divisionB = kit.Picture(UiKit.Box(badge.Node, "DivisionColorB", new Vector2(150, 24), new Vector2(0, -76)).Node, "ui/white", ImageType.Simple);
-        var divisionImage = kit.Picture(UiKit.Box(badge.Node, "DivisionImage", new Vector2(120, 120), new Vector2(0, 16)).Node, "icon/star", ImageType.Simple);
-        var divisionText = ScreenParts.Label(UiKit.Box(badge.Node, "DivisionText", new Vector2(120, 80), new Vector2(0, 16)).Node,
-            ScreenParts.Heading with { FontSize = 52 }, ArtPalette.NavyDark);
-        var caption = ScreenParts.Label(UiKit.Box(flag.Node, "Caption", new Vector2(470, 70), new Vector2(40, -50)).Node,
-            ScreenParts.Caption, ArtPalette.White, LocalizationHelper.GetTerm("MenuProfile"));
-        _ = caption;
+        var divisionImage = kit.Picture(UiKit.Fill(badge.Node, "DivisionImage", 22, 22, 22, 22).Node, "ui/white", ImageType.Simple);
+        divisionImage.PreserveAspect = true;
+        var divisionA = kit.Picture(UiKit.Box(badge.Node, "DivisionColorA", new Vector2(84, 26), new Vector2(-43, -92)).Node, "ui/rounded");
+        var divisionB = kit.Picture(UiKit.Box(badge.Node, "DivisionColorB", new Vector2(84, 26), new Vector2(43, -92)).Node, "ui/rounded");
         parts = new HeaderParts(name, divisionBack, divisionImage, divisionText, flagA, flagB, divisionA, divisionB, logo);
         return flag.Node;
     }
@@ -105,7 +116,7 @@ public sealed partial class UserProfileCanvasController
         list.Spacing = 10;
         list.PaddingEnd = 30;
         foreach (var kind in new[] { UserProfileRow.Info, UserProfileRow.Squad, UserProfileRow.Jersey, UserProfileRow.City, UserProfileRow.Trophy, UserProfileRow.Footer })
-            list.RegisterTemplate(kind, p => UserProfileRow.CreateUnder(kit, p));
+            list.RegisterTemplate(kind, p => UserProfileRow.CreateUnder(kit, p, kind));
         return list;
     }
 

@@ -44,6 +44,10 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
     public ProfileSquadWindow SquadList { get; set; } = null!;
     public FaxWindowController FaxWindow { get; set; } = null!;
     public UserProfileCanvasController Canvas { get; set; } = null!;
+    /// <summary>Stands where the header was while a side window is open: the window's name and whose it is.</summary>
+    public Node? SideHeader { get; set; }
+    public TextLabel? SideTitle { get; set; }
+    public TextLabel? SideCaption { get; set; }
 
     /// <summary>The inbox the badges read (tests give their own).</summary>
     public Func<INotificationInbox?> Inbox { get; set; } = () => UpperParts.Inbox();
@@ -57,6 +61,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
     bool _isUpgradeInProgress;
     WindowType _windowType;
     int _generation;
+    string _teamName = "", _managerName = "";
     INotificationInbox? _listening;
 
     public int UserId => _userId;
@@ -93,6 +98,8 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         var generation = ++_generation;
         Canvas.HideEmptyState();
         _userId = team.userId;
+        _teamName = team.name;
+        _managerName = user.managerName;
         _teamStatistics = null;
         _miniGameData = null;
         PrepareUserProfile();
@@ -116,7 +123,8 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         var b = Color.FromHtml(colours.Count > 1 ? colours[1] ?? "" : "", ArtPalette.White);
         DivisionBackground.Color = team.GetDivisionColor();
         DivisionImage.Sprite = GetDivisionImage(team.division);
-        DivisionText.SetPlainText(Math.Clamp(team.division, 1, 6).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DivisionText.SetPlainText(Utility.LocalizationHelper.GetTerm("ProfileDivision") + " " + Math.Clamp(team.division, 1, 6).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + "   " + Utility.LocalizationHelper.GetTerm("ProfileRank") + " " + team.rank.ToString(System.Globalization.CultureInfo.InvariantCulture));
         FlagColorA.Color = DivisionColorA.Color = a;
         FlagColorB.Color = DivisionColorB.Color = b;
         TeamName.SetPlainText(team.name);
@@ -129,7 +137,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         return UiKit.For(World!)?.Sprite(DivisionSprites[DivisionSprites.Count - d]);
     }
 
-    public static readonly IReadOnlyList<string> DivisionSprites = ["profile/division.6", "profile/division.5", "profile/division.4", "profile/division.3", "profile/division.2", "profile/division.1"];
+    public static readonly IReadOnlyList<string> DivisionSprites = ["division/6", "division/5", "division/4", "division/3", "division/2", "division/1"];
 
     void AddData(TeamSerializable team, UserSerializable user)
     {
@@ -176,6 +184,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         }
         _windowType = WindowType.None;
         Flag.SetActive(true);
+        SideHeader?.SetActive(false);
         BackButton.Node.SetActive(false);
         WindowUserProfile.SetActive(true);
         Redraw();
@@ -188,6 +197,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         WindowStats.Node.SetActive(true);
         WindowStats.Initialize(team, user, isUserProfile, _teamStatistics);
         HideUserProfileComponents();
+        SetSideHeader("ProfileStats", team.name);
         AnalyticsController.Instance?.SendButtonPressedAnalytics("user_profile_stats");
     }
 
@@ -198,6 +208,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         SquadList.Node.SetActive(true);
         SquadList.Initialize(team, _teamStatistics);
         HideUserProfileComponents();
+        SetSideHeader("ProfileSquad", team.name);
     }
 
     public void PrepareFax(int userId)
@@ -210,6 +221,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         _notificationCount = 0;
         Redraw();
         HideUserProfileComponents();
+        SetSideHeader("ProfileFax", _managerName.Length > 0 ? _managerName : _teamName);
         AnalyticsController.Instance?.SendButtonPressedAnalytics("user_profile_fax");
     }
 
@@ -220,6 +232,13 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         BackButton.Node.SetActive(true);
         BackButton.OnClick.RemoveAllListeners();
         BackButton.OnClick.AddListener(PrepareUserProfile);
+    }
+
+    void SetSideHeader(string titleKey, string whose)
+    {
+        SideHeader?.SetActive(true);
+        SideTitle?.SetPlainText(Utility.LocalizationHelper.GetTerm(titleKey));
+        SideCaption?.SetPlainText(whose);
     }
 
     void Redraw()

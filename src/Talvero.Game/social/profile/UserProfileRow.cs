@@ -11,16 +11,22 @@ using Utility;
 namespace Talvero.Game.Social;
 
 /// <summary>
-/// A plain row of the profile's list, one template per kind of record: a panel with a title, a few
-/// lines and up to two buttons (the info row's statistics and fax with the fax badge, the squad
-/// row's squad list). It keeps its record and draws itself again from it on every refresh.
+/// A row of the profile's list, one template per kind of record: a card with a navy title band
+/// and the kind's own body (the manager with his last results and record, the first eleven on a
+/// pitch, both jerseys, the three buildings, the trophy shelf, the friendship line), with the info
+/// row's statistics and fax buttons and their badges and the squad row's squad-list button. It
+/// keeps its record when it is of its own kind and draws itself again from it on every refresh.
 /// </summary>
-public sealed class UserProfileRow : ListViewCell
+public sealed partial class UserProfileRow : ListViewCell
 {
     public const string Info = "Info", Squad = "Squad", Jersey = "Jersey", City = "City", Trophy = "Trophy", Footer = "Footer";
 
+    /// <summary>The width of a row's card; the list gives the row its height.</summary>
+    public const float CardWidth = 1000;
+
+    public string Kind { get; private set; } = "";
     public TextLabel TitleText { get; set; } = null!;
-    public TextLabel BodyText { get; set; } = null!;
+    public TextLabel TitleCaption { get; set; } = null!;
     public Button FirstButton { get; set; } = null!;
     public TextLabel FirstLabel { get; set; } = null!;
     public Button SecondButton { get; set; } = null!;
@@ -33,33 +39,59 @@ public sealed class UserProfileRow : ListViewCell
     UserProfileRowData? _data;
     public UserProfileRowData? Data => _data;
 
-    public static UserProfileRow CreateUnder(UiKit kit, Node parent)
+    public static UserProfileRow CreateUnder(UiKit kit, Node parent) => CreateUnder(kit, parent, Info);
+
+    /// <summary>A row of one kind (<see cref="Info"/> ... <see cref="Footer"/>).</summary>
+    public static UserProfileRow CreateUnder(UiKit kit, Node parent, string kind)
     {
         var node = parent.AddUiChild("ProfileRow");
         var rt = node.GetRectTransform();
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = new Vector2(1, 1);
         rt.Pivot = new Vector2(0.5f, 1);
-        var panel = UiKit.Fill(node, "Panel", 16, 10, 16, 10);
-        kit.Picture(panel.Node, "ui/rounded").Color = ArtPalette.White.WithAlpha(0.94f);
-        var title = ScreenParts.Label(UiKit.Fill(panel.Node, "Title", 40, 0, 40, 0).Node, ScreenParts.Heading with { FontSize = 56, Align = TextAlign.Left }, ArtPalette.Navy);
-        Talvero.Game.Ui.UiLayout.Band(title.RectTransform, top: 24, height: 80);
-        var body = ScreenParts.Label(UiKit.Fill(panel.Node, "Body", 40, 190, 40, 110).Node,
-            ScreenParts.Body with { FontSize = 42, Align = TextAlign.Left, VAlign = TextVAlign.Top, Wrap = true, AutoSize = false }, ArtPalette.Ink);
-        var first = RowButton(kit, panel.Node, "First", -230, out var firstLabel);
-        var second = RowButton(kit, panel.Node, "Second", 230, out var secondLabel);
+        var card = UiKit.Fill(node, "Card", 16, 6, 16, 6).Node;
+        kit.Picture(card, "ui/card");
+        var band = UiKit.Fill(card, "Band");
+        UiLayout.Band(band, top: 14, height: 104, side: 16);
+        kit.Picture(band.Node, "ui/rounded").Color = ArtPalette.Navy;
+        kit.Picture(UiKit.Fill(band.Node, "Shine", 0, 52, 0, 0).Node, "ui/rounded").Color = ArtPalette.White.WithAlpha(0.07f);
+        var icon = kit.Picture(UiKit.Box(band.Node, "Icon", new Vector2(72, 72), new Vector2(56, 0), new Vector2(0, 0.5f)).Node, KindIcon(kind), ImageType.Simple);
+        icon.PreserveAspect = true;
+        var title = ScreenParts.Label(UiKit.Fill(band.Node, "Title", 146, 8, 420, 8).Node,
+            ScreenParts.Heading with { FontSize = 54, MaxFontSize = 54, MinFontSize = 30, Align = TextAlign.Left }, ArtPalette.White);
+        var caption = ScreenParts.Label(UiKit.Fill(band.Node, "Caption", 560, 8, 30, 8).Node,
+            ScreenParts.Caption with { Align = TextAlign.Right }, ArtPalette.GoldLight);
+
+        var first = RowButton(kit, card, "First", kind == Info ? -235 : 0, out var firstLabel);
+        var second = RowButton(kit, card, "Second", 235, out var secondLabel);
         var (badge, badgeText) = BadgeOn(kit, second.Node, "Badge");
         var (challenge, challengeText) = BadgeOn(kit, first.Node, "ChallengeBadge");
-        return node.AddComponent(new UserProfileRow
+        var row = new UserProfileRow
         {
-            TitleText = title, BodyText = body, FirstButton = first, FirstLabel = firstLabel, SecondButton = second, SecondLabel = secondLabel,
+            Kind = kind, TitleText = title, TitleCaption = caption, FirstButton = first, FirstLabel = firstLabel, SecondButton = second, SecondLabel = secondLabel,
             Badge = badge, BadgeText = badgeText, ChallengeBadge = challenge, ChallengeBadgeText = challengeText,
-        });
+        };
+        var body = UiKit.Fill(card, "Body", 24, 24, 24, 132).Node;
+        switch (kind)
+        {
+            case Info: row.BuildInfo(kit, body); break;
+            case Squad: row.BuildSquad(kit, body); break;
+            case Jersey: row.BuildJersey(kit, body); break;
+            case City: row.BuildCity(kit, body); break;
+            case Trophy: row.BuildTrophies(kit, body); break;
+            default: row.BuildFooter(kit, card, band.Node); break;
+        }
+        return node.AddComponent(row);
     }
 
-    static Button RowButton(UiKit kit, Node panel, string name, float x, out TextLabel label)
+    static string KindIcon(string kind) => kind switch
     {
-        var box = UiKit.Box(panel, name, new Vector2(420, 140), new Vector2(x, 30), ScreenParts.Bottom);
+        Info => "icon/person", Squad => "icon/football", Jersey => "icon/star", City => "icon/brick", Trophy => "icon/trophy", _ => "icon/tick",
+    };
+
+    static Button RowButton(UiKit kit, Node card, string name, float x, out TextLabel label)
+    {
+        var box = UiKit.Box(card, name, new Vector2(440, 150), new Vector2(x, 34), ScreenParts.Bottom);
         return kit.Button(box.Node, "button.primary", out label);
     }
 
@@ -75,9 +107,15 @@ public sealed class UserProfileRow : ListViewCell
 
     public void SetData(UserProfileRowData? data)
     {
-        _data = data;
+        _data = data != null && KindOf(data) == Kind ? data : null;
         Draw();
     }
+
+    /// <summary>The template a record is drawn by.</summary>
+    public static string KindOf(UserProfileRowData data) => data switch
+    {
+        UserInfoData => Info, UserSquadData => Squad, UserJerseyData => Jersey, UserCityData => City, UserTrophyData => Trophy, _ => Footer,
+    };
 
     public override void RefreshCellView() => Draw();
 
@@ -89,90 +127,17 @@ public sealed class UserProfileRow : ListViewCell
         SecondButton.Node.SetActive(false);
         Badge.SetActive(false);
         ChallengeBadge.SetActive(false);
+        TitleCaption.SetPlainText("");
         switch (_data)
         {
             case UserInfoData info: DrawInfo(info); break;
-            case UserSquadData squad:
-                Set("ProfileSquad", Lines(Term("ProfileFormation") + ": " + squad.TeamSerializable.formation.name,
-                    Term("ProfileStrength") + ": " + squad.TeamSerializable.GetTeamStrength().ToString(CultureInfo.InvariantCulture),
-                    Term("ProfilePlayers") + ": " + squad.TeamSerializable.squad.Count.ToString(CultureInfo.InvariantCulture)));
-                Bind(FirstButton, FirstLabel, "ProfileSquad", squad.OnShowSquad);
-                break;
-            case UserJerseyData jersey:
-                Set("ProfileJersey", Lines(Colours(jersey.TeamSerializable.uniform), Colours(jersey.TeamSerializable.uniformAway)));
-                break;
+            case UserSquadData squad: DrawSquad(squad); break;
+            case UserJerseyData jersey: DrawJersey(jersey); break;
             case UserCityData city: DrawCity(city); break;
             case UserTrophyData trophy: DrawTrophies(trophy); break;
-            case UserFooterData footer:
-                Set("ProfileFriends", Term("ProfileFriendsSince").Replace("{0}", footer.UserSerializable.managerName, StringComparison.Ordinal));
-                break;
-            default:
-                TitleText.SetPlainText("");
-                BodyText.SetPlainText("");
-                break;
+            case UserFooterData footer: DrawFooter(footer); break;
+            default: TitleText.SetPlainText(""); break;
         }
-    }
-
-    void DrawInfo(UserInfoData info)
-    {
-        var team = info.TeamSerializable;
-        var stats = info.IsStatsSuccess ? info.TeamStatistics?.teamStatistics.leagueSeasonal : null;
-        var last = stats == null || string.IsNullOrEmpty(stats.lastFiveMatches) ? "-" : stats.lastFiveMatches;
-        var record = stats == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{stats.wonMatches} / {stats.drawMatches} / {stats.lostMatches}");
-        TitleText.SetPlainText(info.UserSerializable.managerName.Length > 0 ? info.UserSerializable.managerName : team.name);
-        BodyText.SetPlainText(Lines(
-            Term("ProfileDivision") + ": " + team.division.ToString(CultureInfo.InvariantCulture) + "   " + Term("ProfileRank") + ": " + team.rank.ToString(CultureInfo.InvariantCulture),
-            Term("ProfileLastMatches") + ": " + last,
-            Term("ProfileRecord") + ": " + record));
-        Bind(FirstButton, FirstLabel, "ProfileStats", info.OnShowStats);
-        if (!info.IsUserProfile && info.OnFax != null)
-        {
-            Bind(SecondButton, SecondLabel, "ProfileFax", info.OnFax);
-            Badge.SetActive(info.UnreadNotificationCount > 0);
-            BadgeText.SetPlainText(info.UnreadNotificationCount.ToString(CultureInfo.InvariantCulture));
-        }
-        ChallengeBadge.SetActive(!info.IsUserProfile && info.UnreadChallengeNotificationCount > 0);
-        ChallengeBadgeText.SetPlainText(info.UnreadChallengeNotificationCount.ToString(CultureInfo.InvariantCulture));
-    }
-
-    void DrawCity(UserCityData city)
-    {
-        var t = city.TeamSerializable;
-        var lines = new List<string>
-        {
-            Term("ProfileStadium") + ": " + t.stadiumLevel.ToString(CultureInfo.InvariantCulture),
-            Term("ProfileFacilities") + ": " + t.facilitiesLevel.ToString(CultureInfo.InvariantCulture),
-            Term("ProfileParkingArea") + ": " + t.parkingAreaLevel.ToString(CultureInfo.InvariantCulture),
-        };
-        TitleText.SetPlainText(Term("ProfileCity"));
-        var text = RichText.Escape(Lines(lines.ToArray()));
-        if (city.IsUserProfile && city.IsUpgradeInProgress && city.ConstructionTime.Length > 0)
-            text += "\n" + RichText.Escape(Term("ProfileUnderConstruction")) + " " + city.ConstructionTime;
-        BodyText.Rich = true;
-        BodyText.Text = text;
-    }
-
-    void DrawTrophies(UserTrophyData trophy)
-    {
-        var list = trophy.Trophies;
-        string body;
-        if (list == null) body = Term("Loading") + "...";
-        else if (list.Count == 0) body = Term("ProfileNoTrophies");
-        else
-        {
-            var cups = list.Count(t => t?.type == "CUP");
-            var plates = list.Count(t => t?.type == "PLATE");
-            body = Lines(Term("ProfileCups") + ": " + cups.ToString(CultureInfo.InvariantCulture),
-                Term("ProfilePlates") + ": " + plates.ToString(CultureInfo.InvariantCulture),
-                string.Join("  ", list.Where(t => t != null).Select(t => t.payload.season)));
-        }
-        Set("ProfileTrophies", body);
-    }
-
-    void Set(string titleKey, string body)
-    {
-        TitleText.SetPlainText(Term(titleKey));
-        BodyText.SetPlainText(body);
     }
 
     static void Bind(Button button, TextLabel label, string key, Action? action)
@@ -183,9 +148,24 @@ public sealed class UserProfileRow : ListViewCell
         button.OnClick.AddListener(() => action());
     }
 
-    static string Colours(UniformSerializable uniform) => string.Join("  ", uniform.colors.Where(c => !string.IsNullOrEmpty(c)));
-
-    static string Lines(params string[] lines) => string.Join("\n", lines);
-
     static string Term(string key) => LocalizationHelper.GetTerm(key);
+
+    static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A club colour of the uniform, or the fallback when it has none or it does not read.</summary>
+    static Color ClubColour(UniformSerializable? uniform, int index, Color fallback)
+    {
+        var colours = uniform?.colors;
+        return colours != null && colours.Count > index ? Color.FromHtml(colours[index] ?? "", fallback) : fallback;
+    }
+
+    /// <summary>A rounded chip with a text, for divisions, ranks and levels.</summary>
+    static (Image back, TextLabel text) Chip(UiKit kit, Node parent, string name, Vector2 size, Vector2 position, Vector2 anchor, Color back, Color ink)
+    {
+        var box = UiKit.Box(parent, name, size, position, anchor);
+        var image = kit.Picture(box.Node, "ui/pill");
+        image.Color = back;
+        var text = ScreenParts.Label(UiKit.Fill(box.Node, "Text", 20, 4, 20, 4).Node, ScreenParts.Caption with { FontSize = 36, MaxFontSize = 36 }, ink);
+        return (image, text);
+    }
 }

@@ -6,7 +6,7 @@ using static Talvero.Game.Ui.Art.ArtKit;
 
 namespace Talvero.Game.Ui.Art;
 
-/// <summary>The bet dialog's pictures: the step arrows (gold, grey when off), the friendly match's cover and the empty cover.</summary>
+/// <summary>The bet dialog's pictures (the step arrows, gold and grey when off, the friendly match's cover and the empty cover) and the profile's pitch.</summary>
 internal static class SocialArt
 {
     public static void Register(ArtRegistry art)
@@ -18,6 +18,38 @@ internal static class SocialArt
         }
         art.Register("bet/friendly", () => Sprite("bet/friendly", Friendly()));
         art.Register("bet/empty", () => Sprite("bet/empty", Empty()));
+        art.Register("profile/pitch", () => Sprite("profile/pitch", Pitch()));
+    }
+
+    /// <summary>A whole pitch seen from above, upright (the own goal at the bottom), mown in bands, with its lines.</summary>
+    static PixelCanvas Pitch()
+    {
+        const float w = 450, h = 510;
+        var c = new PixelCanvas((int)w, (int)h);
+        var all = new RectF(0, 0, w, h);
+        var outline = Shape.RoundedRect(all, 22);
+        c.Fill(outline, Vertical(all, ArtPalette.GrassLight, ArtPalette.GrassDark));
+        for (var i = 0; i < 10; i += 2)
+            c.Fill(Shape.Rect(new RectF(0, i * h / 10, w, h / 10)).Intersect(outline), Color.White.WithAlpha(0.06f));
+        var line = Color.White.WithAlpha(0.8f);
+        const float m = 18, t = 3;
+        var field = new RectF(m, m, w - 2 * m, h - 2 * m);
+        void Frame(RectF r) => c.Fill(Shape.Rect(r).Subtract(Shape.Rect(new RectF(r.X + t, r.Y + t, r.Width - 2 * t, r.Height - 2 * t))), line);
+        Frame(field);
+        c.Fill(Shape.Rect(new RectF(m, h / 2 - t / 2, w - 2 * m, t)), line);
+        c.Fill(Shape.Ring(V(w / 2, h / 2), 52, 52 - t), line);
+        c.Fill(Shape.Circle(V(w / 2, h / 2), 5), line);
+        foreach (var top in new[] { true, false })
+        {
+            var y = top ? m : h - m;
+            var big = new RectF(w / 2 - 110, top ? y : y - 78, 220, 78);
+            var small = new RectF(w / 2 - 50, top ? y : y - 30, 100, 30);
+            Frame(big);
+            Frame(small);
+            c.Fill(Shape.Circle(V(w / 2, top ? y + 56 : y - 56), 4), line);
+            c.Fill(Shape.Rect(new RectF(w / 2 - 34, top ? y - 10 : y, 68, 10)), Color.White.WithAlpha(0.55f));
+        }
+        return c;
     }
 
     static void Chevron(PixelCanvas c, float degrees, Color top, Color bottom)

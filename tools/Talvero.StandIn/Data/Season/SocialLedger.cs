@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Talvero.Engine;
 
 namespace Talvero.StandIn;
 
@@ -37,6 +38,10 @@ public sealed class SocialLedger
     readonly object _lock = new();
     readonly Dictionary<(int, int), Pair> _pairs = new();
     readonly Dictionary<(int userId, string day), (int matches, int games)> _used = new();
+    long _version;
+
+    /// <summary>Rises with every change, so a keeper writes the ledger only when it changed.</summary>
+    public long Version { get { lock (_lock) return _version; } }
 
     static (int, int) Key(int a, int b) => a < b ? (a, b) : (b, a);
 
@@ -50,13 +55,14 @@ public sealed class SocialLedger
     public bool Knows(int a, int b) { lock (_lock) return _pairs.ContainsKey(Key(a, b)); }
 
     /// <summary>Makes the two friends at once (a test hook and the seeding).</summary>
-    public void Befriend(int a, int b) { lock (_lock) { var p = Of(a, b); p.Friendship = "accepted"; p.Requester = a; } }
+    public void Befriend(int a, int b) { lock (_lock) { _version++; var p = Of(a, b); p.Friendship = "accepted"; p.Requester = a; } }
 
     /// <summary>A friend request of <paramref name="from"/>; an open request the other way is accepted by it.</summary>
     public void Request(int from, int to)
     {
         lock (_lock)
         {
+            _version++;
             var p = Of(from, to);
             if (p.Friendship == "accepted") return;
             if (p.Friendship == "pending" && p.Requester == to) { p.Friendship = "accepted"; return; }
@@ -65,7 +71,7 @@ public sealed class SocialLedger
     }
 
     /// <summary>Ends a friendship or withdraws or declines a request.</summary>
-    public void Unfriend(int a, int b) { lock (_lock) { var p = Of(a, b); p.Friendship = "none"; p.Requester = 0; } }
+    public void Unfriend(int a, int b) { lock (_lock) { _version++; var p = Of(a, b); p.Friendship = "none"; p.Requester = 0; } }
 
     /// <summary>The friendship as <paramref name="viewer"/> sees it: "accepted", "incoming", "outgoing" or "none".</summary>
     public string Friendship(int viewer, int other)
@@ -90,12 +96,15 @@ public sealed class SocialLedger
     public void AddFax(int from, int to, string message, bool system, DateTime at)
     {
         lock (_lock)
+        {
+            _version++;
             Of(from, to).Fax.Add(new JsonObject
             {
                 ["to"] = to, ["from"] = from,
                 ["date"] = at.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
                 ["message"] = message, ["system"] = system,
             });
+        }
     }
 
     /// <summary>The conversation of the two, newest first.</summary>
@@ -129,11 +138,11 @@ public sealed class SocialLedger
         }
     }
 
-    public void OpenFriendly(int from, int to, int bet) { lock (_lock) { var p = Of(from, to); p.FriendlyFrom = from; p.FriendlyBet = bet; } }
+    public void OpenFriendly(int from, int to, int bet) { lock (_lock) { _version++; var p = Of(from, to); p.FriendlyFrom = from; p.FriendlyBet = bet; } }
 
     public void OpenChallenge(int from, int to, int miniGameId, int bet)
     {
-        lock (_lock) { var p = Of(from, to); p.ChallengeFrom = from; p.ChallengeBet = bet; p.ChallengeGame = miniGameId; }
+        lock (_lock) { _version++; var p = Of(from, to); p.ChallengeFrom = from; p.ChallengeBet = bet; p.ChallengeGame = miniGameId; }
     }
 
     /// <summary>Closes the open friendly offer; its sender and stake, or null when none is open.</summary>
@@ -142,6 +151,7 @@ public sealed class SocialLedger
         lock (_lock)
         {
             if (!_pairs.TryGetValue(Key(a, b), out var p) || p.FriendlyFrom is not { } from) return null;
+            _version++;
             p.FriendlyFrom = null;
             return (from, p.FriendlyBet);
         }
@@ -162,6 +172,7 @@ public sealed class SocialLedger
     {
         lock (_lock)
         {
+            _version++;
             var used = _used.TryGetValue((userId, day), out var u) ? u : (matches: 0, games: 0);
             _used[(userId, day)] = (used.matches + (match ? 1 : 0), used.games + (game ? 1 : 0));
         }
@@ -170,6 +181,75 @@ public sealed class SocialLedger
     /// <summary>Test hook: sets a day's remaining counts.</summary>
     public void SetRemaining(int userId, string day, int matches, int games)
     {
-        lock (_lock) _used[(userId, day)] = (DailyMatchLimit - matches, MiniGameChallengeLimit - games);
+        lock (_lock) { _version++; _used[(userId, day)] = (DailyMatchLimit - matches, MiniGameChallengeLimit - games); }
     }
+
+    /// <summary>The whole ledger as one record (what a remembered world keeps in its data folder).</summary>
+    public JsonObject ToJson()
+    {
+        lock (_lock)
+        {
+            var pairs = new JsonArray();
+            foreach (var ((a, b), p) in _pairs.OrderBy(kv => kv.Key))
+                pairs.Add(new JsonObject
+                {
+                    ["a"] = a, ["b"] = b, ["friendship"] = p.Friendship, ["requester"] = p.Requester,
+                    ["fax"] = new JsonArray(p.Fax.Select(m => (JsonNode)m.DeepClone()).ToArray()),
+                    ["friendlyFrom"] = p.FriendlyFrom, ["friendlyBet"] = p.FriendlyBet,
+                    ["challengeFrom"] = p.ChallengeFrom, ["challengeBet"] = p.ChallengeBet, ["challengeGame"] = p.ChallengeGame,
+                });
+            var used = new JsonArray();
+            foreach (var ((userId, day), (matches, games)) in _used.OrderBy(kv => kv.Key.day, StringComparer.Ordinal).ThenBy(kv => kv.Key.userId))
+                used.Add(new JsonObject { ["userId"] = userId, ["day"] = day, ["matches"] = matches, ["games"] = games });
+            return new JsonObject { ["pairs"] = pairs, ["used"] = used };
+        }
+    }
+
+    /// <summary>
+    /// Takes back what <see cref="ToJson"/> wrote. Leniently: an entry that does not read (a wrong
+    /// type, an unknown friendship, ids that are not two different positive numbers, a fax without
+    /// its text) is logged and left out, and the rest is kept.
+    /// </summary>
+    public void Restore(JsonObject record)
+    {
+        var skipped = 0;
+        lock (_lock)
+        {
+            foreach (var node in record["pairs"] as JsonArray ?? [])
+            {
+                var o = node as JsonObject;
+                var (a, b, friendship) = (Int(o?["a"]) ?? 0, Int(o?["b"]) ?? 0, Str(o?["friendship"]));
+                if (o == null || a <= 0 || b <= 0 || a == b || friendship is not ("none" or "pending" or "accepted"))
+                {
+                    skipped++;
+                    continue;
+                }
+                var p = Of(a, b);
+                p.Friendship = friendship;
+                p.Requester = Int(o["requester"]) is { } r && (r == a || r == b) ? r : friendship == "pending" ? a : 0;
+                foreach (var m in o["fax"] as JsonArray ?? [])
+                {
+                    if (m is JsonObject fax && Str(fax["message"]) != null && Str(fax["date"]) != null) p.Fax.Add((JsonObject)fax.DeepClone());
+                    else skipped++;
+                }
+                p.FriendlyFrom = Int(o["friendlyFrom"]) is { } ff && (ff == a || ff == b) ? ff : null;
+                p.FriendlyBet = Math.Max(0, Int(o["friendlyBet"]) ?? 0);
+                p.ChallengeFrom = Int(o["challengeFrom"]) is { } cf && (cf == a || cf == b) ? cf : null;
+                p.ChallengeBet = Math.Max(0, Int(o["challengeBet"]) ?? 0);
+                p.ChallengeGame = Math.Max(0, Int(o["challengeGame"]) ?? 0);
+            }
+            foreach (var node in record["used"] as JsonArray ?? [])
+            {
+                if (node is JsonObject o && Int(o["userId"]) is { } userId && userId > 0 && Str(o["day"]) is { Length: > 0 } day)
+                    _used[(userId, day)] = (Math.Max(0, Int(o["matches"]) ?? 0), Math.Max(0, Int(o["games"]) ?? 0));
+                else skipped++;
+            }
+            _version++;
+        }
+        if (skipped > 0) Log.Warning($"the stored social ledger had {skipped.ToString(CultureInfo.InvariantCulture)} entries that do not read; they are left out");
+    }
+
+    static int? Int(JsonNode? node) => node is JsonValue v && v.TryGetValue<int>(out var i) ? i : null;
+
+    static string? Str(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
 }
