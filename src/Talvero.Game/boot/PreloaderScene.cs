@@ -77,6 +77,11 @@ public sealed class PreloaderScene
         rarity.AddComponent(new RarityController { Load = () => Talvero.Game.Ui.Art.GameAssetTables.Rarities(kit.Sprite) });
         persistent.Add(rarity);
 
+        // Warnings and errors go to the log service while the engine log is on (test builds).
+        var logs = new Node("LogOutputHandler");
+        logs.AddComponent(new Networking.LogOutputHandler());
+        persistent.Add(logs);
+
         var modals = persistent.CreateRoot("Modals");
         var modal = NotificationModalController.CreateUnder(kit, modals, NotificationModalOrder);
         var dialog = DialogController.CreateUnder(kit, modals, DialogOrder);
