@@ -81,6 +81,10 @@ public sealed class PreloaderScene
         var logs = new Node("LogOutputHandler");
         logs.AddComponent(new Networking.LogOutputHandler());
         persistent.Add(logs);
+        // Drags need the same finger travel on every screen density.
+        var dpi = new Node("DPISetter");
+        dpi.AddComponent(new Talvero.Game.Ui.DPISetter());
+        persistent.Add(dpi);
 
         var modals = persistent.CreateRoot("Modals");
         var modal = NotificationModalController.CreateUnder(kit, modals, NotificationModalOrder);
