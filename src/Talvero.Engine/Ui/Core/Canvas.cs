@@ -141,6 +141,11 @@ public sealed class Canvas : Behaviour, IHierarchyListener
         if (IsRootCanvas && _registry != null) Place(_registry.ScreenSize);
     }
 
+    RectF _area;
+
+    /// <summary>The window rectangle of the root canvas's whole area, before the safe-area cut (empty until placed).</summary>
+    public RectF AreaWindowRect => IsRootCanvas ? _area : RootCanvas._area;
+
     public Vector2 SafeAnchorMin => _safeMin;
     public Vector2 SafeAnchorMax => _safeMax;
 
@@ -153,6 +158,7 @@ public sealed class Canvas : Behaviour, IHierarchyListener
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null) scaler.Compute(window, out scale, out size, out offset);
         else { scale = 1f; size = Vector2.Max(window, Vector2.One); offset = Vector2.Zero; }
+        _area = new RectF(offset.X, window.Y - offset.Y - size.Y * scale, size.X * scale, size.Y * scale);
         // The content keeps to the safe part of the canvas area: the node shrinks to that part.
         if (_safeMin != Vector2.Zero || _safeMax != Vector2.One)
         {

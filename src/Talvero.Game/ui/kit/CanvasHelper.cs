@@ -145,7 +145,7 @@ public sealed class CanvasHelper : Behaviour
     {
         if (safeAreaTransform == null) return;
         var screen = TheScreen;
-        var pixels = canvas?.RootCanvas.WindowRect is { Width: > 0, Height: > 0 } placed ? placed : new RectF(0, 0, screen.Width, screen.Height);
+        var pixels = canvas?.AreaWindowRect is { Width: > 0, Height: > 0 } placed ? placed : new RectF(0, 0, screen.Width, screen.Height);
         var (min, max) = Anchors(screen.SafeArea, pixels);
         if (canvas != null && safeAreaTransform == canvas.RectTransform && canvas.IsRootCanvas) canvas.SetSafeAnchors(min, max);
         else
