@@ -78,7 +78,18 @@ public sealed class CameraZoom : Behaviour
             _roofInitialPosition = _roof.Position;
         }
         var lifted = _roof == null ? Vector3.Zero : _roofInitialPosition with { Y = ElevatedYPosition };
-        yield return Approach(ZoomSizeLimit, target.Position, lifted, exact: false);
+        yield return Approach(ZoomSizeLimit, InFrontOf(target.Position), lifted, exact: false);
+    }
+
+    /// <summary>
+    /// Where the camera looks straight at the point from as far away as its zoomed-out place: on its
+    /// line of sight through the point, at that place's depth (it never flies into the building).
+    /// </summary>
+    Vector3 InFrontOf(Vector3 point)
+    {
+        if (Camera == null) return point;
+        var forward = Camera.Forward;
+        return point + forward * Vector3.Dot(CameraAbsolutePosition - point, forward);
     }
 
     /// <summary>Zooms back out to the absolute position and lowers a lifted roof to where it was.</summary>
