@@ -38,6 +38,9 @@ public sealed class LogOutputHandler : Behaviour
     /// <summary>Sends one post and completes when it is answered or failed (the default: the game's HTTP client).</summary>
     public Func<HttpRequestMessage, Task> Send { get; set; } = m => HttpTransport.SendAsync(m, s_timeout, CancellationToken.None);
 
+    /// <summary>The settings that name the service and its key; the App's unless given (a test or benchmark without one).</summary>
+    public ClientSettings? Settings { get; set; }
+
     /// <summary>Lines waiting in the queue.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
@@ -88,7 +91,7 @@ public sealed class LogOutputHandler : Behaviour
     public void Drain()
     {
         var app = App.Instance;
-        var settings = app?.Settings ?? ClientSettings.Default;
+        var settings = Settings ?? app?.Settings ?? ClientSettings.Default;
         if (settings.IsRemoteSwitchOn(DisableSwitch) || !ServiceUsable(settings.LogServiceUrl))
         {
             // Switched off: what waits is let go, counted nowhere.
