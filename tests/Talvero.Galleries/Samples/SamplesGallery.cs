@@ -76,7 +76,7 @@ public sealed class SamplesGallery : IGallery
             var at = new Vector3(-25 + i * 10, 0, (i % 2 == 0 ? 5 : -5));
             Solid(_city, "Trunk" + i, Mesh.CreateCylinder(0.8f, 2), at + new Vector3(0, 1, 0), Color.FromBytes(0x7A, 0x52, 0x30), pickable: false);
             var crown = Solid(_city, "Tree" + i, Mesh.CreateSphere(4.2f), at + new Vector3(0, 3.6f, 0), Color.FromBytes(0x3F, 0xA0, 0x46), pickable: false);
-            ShadeRound(crown.Mesh!);
+            Rendering.World3DGallery.ShadeSphere(crown.Mesh!, panels: false);
         }
         Zoom = cameraNode.AddComponent(new CameraZoom
         {
@@ -100,32 +100,8 @@ public sealed class SamplesGallery : IGallery
         r.Mesh = mesh;
         r.Material = new Material(color);
         r.Pickable = pickable;
-        Shade(mesh);
+        Rendering.World3DGallery.ShadeBox(mesh);
         return r;
-    }
-
-    // Faces lit from one side, so the blocks read as solid.
-    static void Shade(Mesh mesh)
-    {
-        var v = mesh.Vertices.ToArray();
-        for (var i = 0; i < v.Length; i++)
-        {
-            var shade = (i / 4) switch { 0 => 1f, 1 => 0.5f, 2 => 0.82f, 3 => 0.7f, 4 => 0.9f, _ => 0.62f };
-            v[i] = v[i] with { Color = new Color(shade, shade, shade) };
-        }
-        mesh.Set(v, mesh.Indices);
-    }
-
-    static void ShadeRound(Mesh mesh)
-    {
-        var v = mesh.Vertices.ToArray();
-        var light = Vector3.Normalize(new Vector3(-0.4f, 1, 0.5f));
-        for (var i = 0; i < v.Length; i++)
-        {
-            var shade = 0.5f + 0.5f * MathF.Max(0, Vector3.Dot(Vector3.Normalize(v[i].Position), light));
-            v[i] = v[i] with { Color = new Color(shade, shade, shade) };
-        }
-        mesh.Set(v, mesh.Indices);
     }
 
     void Tap(Vector3 world)
