@@ -74,11 +74,12 @@ internal sealed class DesktopGame : IDisposable
         }
         else services = options.Server!.GetLeftPart(UriPartial.Authority);
 
-        // The maker's analytics and the heat map go to the stand-in as well, under the same outside host name.
+        // The maker's analytics, the heat map and the log service go to the stand-in as well, under the same outside host name.
         var settings = new ClientSettings
         {
             ServerStatusUrl = services, WorldStatusUrl = services, GeolocationUrl = services,
             AnalyticsUrl = services, DevAnalyticsUrl = services, HeatMapUrl = services + "/heatmap",
+            LogServiceUrl = services, IpInformationUrl = services,
         };
         var app = GameBootstrap.Start(world, new GameBootOptions
         {

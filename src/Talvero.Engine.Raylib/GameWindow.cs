@@ -142,6 +142,8 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     void ReportWindowState()
     {
+        var scale = RL.GetWindowScaleDPI().X;
+        ScreenInfo.Of(_world).Dpi = 96f * (scale > 0 ? scale : 1f);
         var active = RL.IsWindowFocused() && !RL.IsWindowMinimized();
         ApplicationFocus.Of(_world).Report(active);
         ApplicationLifecycle.Of(_world).ReportPause(!active);

@@ -51,7 +51,7 @@ public sealed class StandInServer : IAsyncDisposable
             new PlayerRoutes(), new MarketRoutes(), new PictureRoutes(Pictures), new ServedFileRoutes(Served),
             new LeagueRoutes(), new MatchRoutes(), new TrainingRoutes(), new SocialRoutes(), new ProfileRoutes(), new InboxRoutes(Broker), new TrainingHookRoutes(Broker),
             new ContentRoutes(), new ShopExtrasRoutes(), new FoundingRoutes(), new SigningRoutes(), new TransferRoutes(Broker),
-            new SquadRoutes(),
+            new SquadRoutes(), new LogServiceRoutes(() => LogServiceKey),
         ];
     }
 
@@ -68,6 +68,9 @@ public sealed class StandInServer : IAsyncDisposable
 
     /// <summary>The content bundles it lists and serves; the standard set unless a test changes it.</summary>
     public BundleShelf Bundles { get; } = new();
+
+    /// <summary>The key the log ingestion service takes (the client's setting of the same name has the same value).</summary>
+    public string LogServiceKey { get; set; } = "talvero-log-ingest-standin-key";
 
     /// <summary>The switches of the boot's outside services and version check.</summary>
     public BootSwitches Boot { get; } = new();

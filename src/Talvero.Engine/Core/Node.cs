@@ -141,7 +141,7 @@ public sealed partial class Node
     internal static void SafeCall(Behaviour b, Action call)
     {
         try { call(); }
-        catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Node?.Name}': {e}"); }
+        catch (Exception e) { Log.Exception($"{b.GetType().Name} on '{b.Node?.Name}'", e); }
     }
 
     public override string ToString() => $"Node '{Name}' #{InstanceId}";

@@ -185,7 +185,7 @@ public sealed class World
             if (!Runs(b) || !b.Started) continue;
             // No closure here: this runs for every live behaviour three times a frame.
             try { call(b); }
-            catch (Exception e) { Log.Error($"{b.GetType().Name} on '{b.Node?.Name}': {e}"); }
+            catch (Exception e) { Log.Exception($"{b.GetType().Name} on '{b.Node?.Name}'", e); }
         }
     }
 
@@ -210,7 +210,7 @@ public sealed class World
             if (c.Interval > 0) c.Due += c.Interval;
             else c.Cancel();
             try { c.Action(); }
-            catch (Exception e) { Log.Error($"delayed call on '{c.Owner.Name}' failed: {e}"); }
+            catch (Exception e) { Log.Exception($"delayed call on '{c.Owner.Name}' failed", e); }
         }
         _invokes.RemoveAll(static c => !c.IsActive);
     }

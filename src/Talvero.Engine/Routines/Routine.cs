@@ -63,7 +63,7 @@ public sealed class Routine
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Error($"routine on '{Owner.Name}' failed: {e}");
+                Log.Exception($"routine on '{Owner.Name}' failed", e);
                 Stop();
                 return;
             }

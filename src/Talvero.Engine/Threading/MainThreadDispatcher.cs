@@ -27,7 +27,7 @@ public sealed class MainThreadDispatcher
         for (var i = 0; i < n && _queue.TryDequeue(out var work); i++)
         {
             try { work(); }
-            catch (Exception e) { Log.Error($"dispatched work failed: {e}"); }
+            catch (Exception e) { Log.Exception("dispatched work failed", e); }
         }
     }
 }

@@ -86,6 +86,15 @@ public sealed class PreloaderScene
         rarity.AddComponent(new RarityController { Load = () => Talvero.Game.Ui.Art.GameAssetTables.Rarities(kit.Sprite) });
         persistent.Add(rarity);
 
+        // Warnings and errors go to the log service while the engine log is on (test builds).
+        var logs = new Node("LogOutputHandler");
+        logs.AddComponent(new Networking.LogOutputHandler());
+        persistent.Add(logs);
+        // Drags need the same finger travel on every screen density.
+        var dpi = new Node("DPISetter");
+        dpi.AddComponent(new Talvero.Game.Ui.DPISetter());
+        persistent.Add(dpi);
+
         var modals = persistent.CreateRoot("Modals");
         var modal = NotificationModalController.CreateUnder(kit, modals, NotificationModalOrder);
         var dialog = DialogController.CreateUnder(kit, modals, DialogOrder);

@@ -60,6 +60,36 @@ public static partial class UrlText
     public static string RedactTokens(string? body)
         => string.IsNullOrEmpty(body) ? body ?? "" : TokenMember().Replace(body, m => m.Groups["key"].Value + "\"***" + m.Groups["close"].Value);
 
+    /// <summary>
+    /// Free text (a log line, a stack trace) with every secret it may carry replaced by "***": JSON
+    /// members naming a token, bearer credentials, query values of addresses, "code=", "token=" and
+    /// similar pairs written inline, and each of the given <paramref name="secrets"/> wherever it stands.
+    /// </summary>
+    public static string RedactFreeText(string? text, params string[] secrets)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        var s = RedactTokens(text);
+        foreach (var secret in secrets)
+            if (secret.Length >= 4) s = s.Replace(secret, "***", StringComparison.Ordinal);
+        s = BearerCredential().Replace(s, m => m.Groups["scheme"].Value + "***");
+        s = QueryValue().Replace(s, m => m.Groups["key"].Value + "***");
+        s = SecretPair().Replace(s, m => m.Groups["key"].Value + "***");
+        return s;
+    }
+
+    // "Bearer" or "Basic" as an Authorization header writes them, before a credential of 8 characters or more.
+    [GeneratedRegex(@"(?<scheme>\b(?:Bearer|Basic)\s+)[A-Za-z0-9\-._~+/=]{8,}")]
+    private static partial Regex BearerCredential();
+
+    // A query pair of an address: after "?" or "&", a key, "=", the value up to the next separator.
+    [GeneratedRegex(@"(?<key>[?&][A-Za-z0-9_.\-\[\]]+=)[^&\s""'<>#]+")]
+    private static partial Regex QueryValue();
+
+    // Secrets written inline in plain text: "code=...", and "name=..." or "name: ..." for names of
+    // tokens, keys and passwords (no JSON quotes around the name; those are the members above).
+    [GeneratedRegex(@"(?<key>\b(?:code\s*=|(?:[A-Za-z_]*token|apikey|api_key|password|secret)\s*[=:])\s*)(?!\*\*\*)[^\s&,;""'<>]+", RegexOptions.IgnoreCase)]
+    private static partial Regex SecretPair();
+
     [GeneratedRegex("""(?<key>\\?"[A-Za-z_]*[Tt]oken[A-Za-z_]*\\?"\s*:\s*\\?)"(?:[^"\\]|\\(?!"))*(?<close>\\?")""")]
     private static partial Regex TokenMember();
 }

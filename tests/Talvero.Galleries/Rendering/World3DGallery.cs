@@ -259,7 +259,7 @@ public sealed class World3DGallery : IGallery
     }
 
     /// <summary>Unlit, so the faces get fixed shades: top lightest, sides darker, as if lit from above.</summary>
-    static void ShadeBox(Mesh mesh)
+    internal static void ShadeBox(Mesh mesh)
     {
         var v = mesh.Vertices.ToArray();
         for (var i = 0; i < v.Length; i++)
@@ -271,7 +271,8 @@ public sealed class World3DGallery : IGallery
         mesh.Set(v, mesh.Indices);
     }
 
-    static void ShadeSphere(Mesh mesh)
+    /// <summary>Lit from above and to one side; a ball gets a few dark panels by longitude.</summary>
+    internal static void ShadeSphere(Mesh mesh, bool panels = true)
     {
         var v = mesh.Vertices.ToArray();
         var light = Vector3.Normalize(new Vector3(-0.4f, 1, 0.5f));
@@ -280,7 +281,7 @@ public sealed class World3DGallery : IGallery
             var n = Vector3.Normalize(v[i].Position);
             var shade = 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(n, light));
             // A few dark panels on the ball, by longitude.
-            var panel = (int)MathF.Floor((MathF.Atan2(n.Z, n.X) / MathF.Tau + 0.5f) * 5) % 2 == 0 && MathF.Abs(n.Y) < 0.45f;
+            var panel = panels && (int)MathF.Floor((MathF.Atan2(n.Z, n.X) / MathF.Tau + 0.5f) * 5) % 2 == 0 && MathF.Abs(n.Y) < 0.45f;
             var k = panel ? shade * 0.25f : shade;
             v[i] = v[i] with { Color = new Color(k, k, k) };
         }

@@ -124,6 +124,31 @@ public sealed class Canvas : Behaviour, IHierarchyListener
         if (root && _registry != null) Place(_registry.ScreenSize);
     }
 
+    Vector2 _safeMin = Vector2.Zero, _safeMax = Vector2.One;
+
+    /// <summary>
+    /// The part of a root canvas's area its content keeps to, as anchors from its lower-left corner
+    /// ((0, 0) and (1, 1): all of it). The safe-area helper sets them; the canvas is placed again.
+    /// </summary>
+    public void SetSafeAnchors(Vector2 min, Vector2 max)
+    {
+        min = Vector2.Clamp(min, Vector2.Zero, Vector2.One);
+        max = Vector2.Clamp(max, min, Vector2.One);
+        if (min == _safeMin && max == _safeMax) return;
+        _safeMin = min;
+        _safeMax = max;
+        _placed = false;
+        if (IsRootCanvas && _registry != null) Place(_registry.ScreenSize);
+    }
+
+    RectF _area;
+
+    /// <summary>The window rectangle of the root canvas's whole area, before the safe-area cut (empty until placed).</summary>
+    public RectF AreaWindowRect => IsRootCanvas ? _area : RootCanvas._area;
+
+    public Vector2 SafeAnchorMin => _safeMin;
+    public Vector2 SafeAnchorMax => _safeMax;
+
     /// <summary>Fits a root canvas to the window size (window pixels); a no-op when nothing changed.</summary>
     internal void Place(Vector2 window)
     {
@@ -133,6 +158,13 @@ public sealed class Canvas : Behaviour, IHierarchyListener
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null) scaler.Compute(window, out scale, out size, out offset);
         else { scale = 1f; size = Vector2.Max(window, Vector2.One); offset = Vector2.Zero; }
+        _area = new RectF(offset.X, window.Y - offset.Y - size.Y * scale, size.X * scale, size.Y * scale);
+        // The content keeps to the safe part of the canvas area: the node shrinks to that part.
+        if (_safeMin != Vector2.Zero || _safeMax != Vector2.One)
+        {
+            offset += size * _safeMin * scale;
+            size *= _safeMax - _safeMin;
+        }
         if (_placed && scale == _scale && size == _size && offset == _offset) return;
         _placed = true;
         _scale = scale;

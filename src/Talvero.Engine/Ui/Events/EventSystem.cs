@@ -47,6 +47,10 @@ public sealed partial class EventSystem : IFrameSystem
     public bool IsPointerOverUi => _pointer.PointerEnter != null;
 
     /// <summary>Moves keyboard focus: deselect goes to the old object, then select to the new one.</summary>
+    /// <summary>True on the frame a shortcut key went down, unless a text field has the keyboard (the letter is typed there).</summary>
+    public bool ShortcutPressed(Key key)
+        => Input.IsKeyPressed(key) && !(CurrentSelected is { IsGone: false } selected && selected.GetComponent<InputField>() != null);
+
     public void SetSelected(Node? node)
     {
         if (_selecting)

@@ -18,4 +18,8 @@ public enum Key
     /// <summary>Developer keys (the developer console).</summary>
     F12,
     Backquote,
+
+    /// <summary>Letter keys some debug scripts listen to; a text field that has the keyboard takes them instead.</summary>
+    A,
+    S,
 }

@@ -18,6 +18,8 @@ public sealed class ClientSettings
     public string ServerStatusUrl { get; init; } = "https://status.talvero.invalid";
     public string GeolocationUrl { get; init; } = "https://geo.talvero.invalid";
     public string LogServiceUrl { get; init; } = "https://logs.talvero.invalid";
+    /// <summary>The public IP information service ("/json").</summary>
+    public string IpInformationUrl { get; init; } = "https://ipinfo.talvero.invalid";
     public string DevServerUrl { get; init; } = "https://dev-api.talvero.invalid";
     public string StagingServerUrl { get; init; } = "https://staging-api.talvero.invalid";
     public string RestServerUrl { get; init; } = "https://rest-api.talvero.invalid";
@@ -39,6 +41,14 @@ public sealed class ClientSettings
 
     /// <summary>Access key of the IP geolocation service: 32 lower-case hex digits.</summary>
     public string GeolocationAccessKey { get; init; } = "5f0c3e9a1b7d4c2e8a6f0b3d9e1c7a24";
+
+    /// <summary>
+    /// The remote configuration switches that are on (by name, such as "disableLogDna"); the desktop
+    /// has no remote configuration service, so all are off unless a test or an option sets them.
+    /// </summary>
+    public IReadOnlyCollection<string> RemoteSwitchesOn { get; init; } = [];
+
+    public bool IsRemoteSwitchOn(string name) => RemoteSwitchesOn.Contains(name);
 
     /// <summary>Token of the log ingestion service.</summary>
     public string LogServiceKey { get; init; } = "talvero-log-ingest-standin-key";

@@ -43,6 +43,8 @@ public sealed class UiKit
         root.AddComponent<CanvasGroup>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
+        // The screen's content keeps to the safe area of the screen.
+        root.AddComponent(new CanvasHelper { safeAreaTransform = canvas.RectTransform });
         return canvas;
     }
 

@@ -69,7 +69,7 @@ public sealed class UButtonTests : ScreenTest
         using var log = new LogCapture();
         var bad = w.Kit.SkinnedButton(w.Ui.CreateCanvas("Bad").AddUiChild("Bad"), (ButtonType)4, out _, skin: skin);
         w.Test.Frame();
-        Assert.True(log.Has(LogLevel.Error, "ArgumentOutOfRangeException"));
+        Assert.True(log.Has(LogLevel.Exception, "ArgumentOutOfRangeException"));
         Assert.Throws<ArgumentOutOfRangeException>(bad.OnSkinUI);
     }
 
