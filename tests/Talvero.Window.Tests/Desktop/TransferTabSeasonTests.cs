@@ -14,7 +14,8 @@ namespace Talvero.Window.Tests.Desktop;
 /// </summary>
 public sealed class TransferTabSeasonTests
 {
-    const int TransferTabX = 392, TransferTabY = 910, CityTabX = 270;
+    // Taps go low on the tabs: on the City the season's hint covers their upper part.
+    const int TransferTabX = 392, TransferTabY = 945, CityTabX = 270;
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
 
