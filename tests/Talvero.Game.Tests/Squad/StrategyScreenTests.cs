@@ -196,6 +196,19 @@ public sealed class StrategyScreenTests : ScreenTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_global_close_before_a_scene_switch_still_saves_into_the_club_record()
+    {
+        var s = Open();
+        Swipe(s, -220);
+        s.App.TriggerOnCloseModalEvent();
+        // The screen goes with its scene; the save runs on the App.
+        s.Canvas.Node.Destroy();
+        s.Run(() => s.App.TeamSerializable.gameStyle == "long-ball");
+        Assert.Equal(["/v1/team/style/long-ball"], Puts());
+        Assert.Equal("long-ball", (string?)_server.World.Main.TeamJson()["gameStyle"]);
+    }
+
+    [Fact]
     public void A_style_key_a_path_cannot_carry_is_not_sent()
     {
         Assert.True(StrategyController.IsSendableStyle("long-ball_2"));

@@ -280,4 +280,41 @@ public sealed class SubstitutionTests : ScreenTest, IAsyncLifetime
         Assert.Equal((nine, three), (b.OnSlot(3).Data!.id, b.OnSlot(9).Data!.id));
         Assert.Equal(three, b.App.TeamSerializable.firstTeam[9].id);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-1, false)]
+    public void The_cards_rest_from_a_pitch_token_costs_restCost_and_one_less_shows_the_shortfall(int extra, bool rests)
+    {
+        var main = _server.World.Main;
+        main.SetSquadEnergy(50, null);
+        var (c, m, br, _) = main.Resources;
+        main.SetResources(c, m, br, StandInSquad.RestCost + extra);
+        var b = Open();
+        b.App.UserSerializable.resourceSet = main.Resources is var r ? new ResourceSetSerializable(r.coin, r.cash, r.brick, r.energy) : new();
+        b.App.InitializationSerializable.restCost = StandInSquad.RestCost;
+        b.App.InitializationSerializable.playerEnergyRestPercent = StandInSquad.PlayerEnergyRestPercent;
+        var missing = new List<ResourceSetSerializable>();
+        b.Touch.ShowMissing = missing.Add;
+        var token = b.OnSlot(4);
+        var id = token.Data!.id;
+        b.W.Tap(token.TinyPlayerCardScript.Node);
+        var card = Ucc.Instance!.GetCanvas<UPlayerController>();
+        b.W.Test.Step(0.5f);
+        card.UPlayerBottomController.RestButton.OnClick.Invoke();
+        card.UPlayerBottomController.UPlayerRestDialogController.RestButton.OnClick.Invoke();
+        if (rests)
+        {
+            Assert.True(b.W.Test.RunUntilReal(() => main.PlayerEnergy(id) > 50 && b.App.TeamSerializable.firstTeam[4].energy > 50, TimeSpan.FromSeconds(10)));
+            Assert.Equal(50 + StandInSquad.PlayerEnergyRestPercent, b.App.TeamSerializable.firstTeam[4].energy);
+            Assert.Equal(50 + StandInSquad.PlayerEnergyRestPercent, main.PlayerEnergy(id));
+            Assert.Empty(missing);
+        }
+        else
+        {
+            Assert.Equal(1, Assert.Single(missing).energy);
+            b.W.Test.RunUntilReal(() => false, TimeSpan.FromMilliseconds(150));
+            Assert.Equal(0, _server.Requests.All().Count(q => q.Path.StartsWith("/v1/player/fill-energy/", StringComparison.Ordinal)));
+        }
+    }
 }

@@ -162,4 +162,17 @@ public sealed class SquadRoutesTests : IAsyncLifetime
         Assert.Equal((status, code), await Put($"/v1/team/{kind}/{value}"));
         Assert.Equal(status == 200 ? value : before, (string?)Main.TeamJson()[field]);
     }
+
+    [Fact]
+    public async Task The_listed_club_hook_seeds_two_listed_bench_players_below_and_at_the_top_strength()
+    {
+        using var message = new HttpRequestMessage(HttpMethod.Post, _server.BaseAddress + "/v1/test/listed-club");
+        message.Headers.Add("Authorization", "Bearer " + Main.AccessToken);
+        using var response = await _http.SendAsync(message);
+        var teamId = (int)JsonNode.Parse(await response.Content.ReadAsStringAsync())!["teamId"]!;
+        var rival = _server.World.ByTeamId(teamId)!;
+        var listed = ((JsonArray)rival.TeamJson()["bench"]!).OfType<JsonObject>().Where(p => L(p["marketPrice"]) > 0).ToList();
+        Assert.Equal([StandInWorld.PoolMaxStrength - 0.5, StandInWorld.PoolMaxStrength], listed.Select(p => (double)p["totalStrength"]!));
+        Assert.Same(rival, _server.World.Market.FindOnSale((int)listed[0]["id"]!, _server.World).seller);
+    }
 }

@@ -25,7 +25,7 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
     public void A_token_dragged_over_the_board_frame_times_are_recorded()
     {
         var textures = fixture.Run(h => h.Backend.TextureCount);
-        var (median, update, draw, size, dragged) = fixture.Run(host =>
+        var (median, update, draw, size, dragged, standing) = fixture.Run(host =>
         {
             var test = new TestWorld();
             host.ResetWorld(_ => test.World);
@@ -41,6 +41,13 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
             host.RunFrames(40);
             var panel = board.ChangeTacticScript.TacticPanelList[board.ChangeTacticScript.TacticIndex];
             var token = panel.Children[6].Children[1].GetComponent<TacticPlayerController>()!;
+            // The board standing still first, for scale: what the drag adds on top of it.
+            var still = new List<double>();
+            for (var i = 0; i < 120; i++)
+            {
+                host.RunFrames(1);
+                still.Add(test.World.Stats.UpdateTimes()[^1] + test.World.Stats.DrawTimes()[^1]);
+            }
             var start = UiSpace.WindowCenterOf(token.TinyPlayerCardScript.Node.GetRectTransform(), host.Backend.Height);
             input.Press(start);
             host.RunFrames(1);
@@ -66,7 +73,7 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
             host.RunFrames(2);
             input.Release();
             host.RunFrames(10);
-            var result = (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), stillDragged);
+            var result = (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), stillDragged, Median(still));
             stage.Cards.FreeFaces();
             SquadGalleryStage.CleanUp(stage);
             ui.Sprites.Clear();
@@ -84,7 +91,7 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
 #endif
         File.WriteAllText(Path.Combine(folder, "tactic-drag.txt"),
             $"{build}, window {size.Item1}x{size.Item2}, tactics board, eleven tokens and a bench page, one token dragged over {Frames} frames\n" +
-            $"median update + draw {median:0.00} ms (update {update:0.00} ms, draw {draw:0.00} ms)\n");
+            $"median update + draw {median:0.00} ms (update {update:0.00} ms, draw {draw:0.00} ms); the board standing still {standing:0.00} ms\n");
         Assert.True(dragged, "the token stayed on the drag panel for the whole run");
         Assert.Equal(textures, fixture.Run(h => h.Backend.TextureCount));
     }

@@ -232,4 +232,24 @@ public static class StandInSquad
         account.WriteTeam(team => team[field] = value);
         return null;
     }
+
+    /// <summary>
+    /// A club of another manager with two bench players on the market: the first just below the
+    /// market's top strength (the manager may buy him), the second exactly at it (he may not).
+    /// </summary>
+    public static StandInAccount AddListedClub(StandInWorld world)
+    {
+        var rival = world.AddAccount();
+        rival.WriteTeam(team =>
+        {
+            var bench = List(team, "bench").OfType<JsonObject>().Take(2).Select(p => (int)p["id"]!).ToList();
+            for (var i = 0; i < bench.Count; i++)
+                foreach (var p in Copies(team, bench[i]))
+                {
+                    p["totalStrength"] = i == 0 ? StandInWorld.PoolMaxStrength - 0.5 : StandInWorld.PoolMaxStrength;
+                    p["marketPrice"] = (int)StandInTransfers.Num(p["cash"]);
+                }
+        });
+        return rival;
+    }
 }

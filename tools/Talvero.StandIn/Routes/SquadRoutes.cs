@@ -17,6 +17,7 @@ public sealed class SquadRoutes : IRouteModule
         new("PUT", "/v1/player/release/{id}", NeedsToken: true, c => WithId(c, id => StandInSquad.Release(c.Account!, id))),
         new("PUT", "/v1/team/tactic/{type}", NeedsToken: true, c => Answer(StandInSquad.SetStrategy(c.Account!, "tactic", RouteArgs.PathText(c, "type"), c.World.Clock()))),
         new("PUT", "/v1/team/style/{key}", NeedsToken: true, c => Answer(StandInSquad.SetStrategy(c.Account!, "gameStyle", RouteArgs.PathText(c, "key"), c.World.Clock()))),
+        new("POST", "/v1/test/listed-club", NeedsToken: true, c => Answers.Json(new System.Text.Json.Nodes.JsonObject { ["teamId"] = StandInSquad.AddListedClub(c.World).TeamId })),
     ];
 
     static IResult Answer(StandInSquad.Refusal? refusal)

@@ -40,8 +40,15 @@ public sealed partial class TouchInputHandler
         else bar.SetScoutButton(() => Scout(token, player));
     }
 
+    /// <summary>The card's rest for energy: short of <c>restCost</c> the popup names the shortfall and nothing is sent.</summary>
     void Rest(TacticPlayerController token, PlayerSerializable player)
     {
+        var cost = Config.restCost;
+        if ((App.Instance?.UserSerializable.resourceSet?.energy ?? 0) < cost)
+        {
+            ShowMissing(CalculateResourceHelper.CheckResourceSet(new ResourceSetSerializable { energy = cost }));
+            return;
+        }
         var request = new PlayerRestRequest(_ => OnRestSuccess(token, player), ShowError);
         request.Put(player.id);
         StartRoutine(request.RequestEnumerator());
@@ -52,6 +59,7 @@ public sealed partial class TouchInputHandler
     {
         var app = App.Instance;
         if (app == null) return;
+        ShopController.Instance?.FetchResources();
         // One step, counted by the App (to 100 at most); the player object of the token is the club's own.
         app.IncreasePlayerEnergyByOne(player.id);
         var rested = FindInClub(app, player.id) ?? player;
