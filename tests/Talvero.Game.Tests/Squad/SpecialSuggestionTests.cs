@@ -74,6 +74,10 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
         var sent = _server.Requests.For("PUT", "/v1/player/special-suggestion/send").Single();
         Assert.Equal("""{"position":"CB","potential":"HIGH","age":"MID"}""", sent.Body);
         Assert.Equal("This age and potential are not offered.", m.W.Preloader!.Dialog.Dialog.Description.DisplayedText);
+        // Closing the dialog reloads the list.
+        var reloads = m.Pool.Reloads;
+        m.W.Preloader.Dialog.Dialog.Button.OnClick.Invoke();
+        Assert.True(m.Pool.Reloads > reloads);
     }
 
     [Fact]
