@@ -219,6 +219,28 @@ public sealed class FetchPlayerPoolTests : ScreenTest, IClassFixture<StandInFixt
     }
 
     [Fact]
+    public void A_failed_filter_gives_both_buttons_back_and_empties_its_lists_and_a_good_one_closes_the_filter()
+    {
+        var m = Open();
+        m.FilterScreen.Show();
+        m.Filter.OnFilterPositions(3);
+        _server.Hooks.Set("GET", "/v1/player/pool", RouteHook.ErrorBody(400, "err_invalid_filter") with { Times = 1 });
+        m.Answered(m.Filter.FilterButton.OnClick.Invoke);
+        m.Wait(() => m.W.Preloader!.Dialog.IsActive);
+        Assert.Equal("positions=GK", m.Queries[^1]);
+        Assert.True(m.Filter.FilterButton.Interactable && m.Filter.MyPlayersButton.Interactable);
+        Assert.Empty(m.Filter.SelectedFilters);
+        Assert.Empty(m.Filter.PositionFilters);
+        Assert.True(m.FilterScreen.IsActive);
+
+        m.W.Preloader!.Dialog.Hide();
+        m.Answered(m.Filter.FilterButton.OnClick.Invoke);
+        m.Wait(() => !m.FilterScreen.IsActive);
+        Assert.True(m.Filter.FilterButton.Interactable && m.Filter.MyPlayersButton.Interactable);
+        Assert.All(m.Pool.DataTransferList.OfType<TransferListRowData>(), r => Assert.Equal("GK", r.PlayerSerializable.position));
+    }
+
+    [Fact]
     public void An_empty_filter_answer_shows_the_empty_state_which_tab_1_hides_and_tab_0_brings_back()
     {
         var m = Open();

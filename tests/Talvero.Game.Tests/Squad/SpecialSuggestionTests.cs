@@ -74,6 +74,10 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
         var sent = _server.Requests.For("PUT", "/v1/player/special-suggestion/send").Single();
         Assert.Equal("""{"position":"CB","potential":"HIGH","age":"MID"}""", sent.Body);
         Assert.Equal("This age and potential are not offered.", m.W.Preloader!.Dialog.Dialog.Description.DisplayedText);
+        // Closing the dialog reloads the list.
+        var reloads = m.Pool.Reloads;
+        m.W.Preloader.Dialog.Dialog.Button.OnClick.Invoke();
+        Assert.True(m.Pool.Reloads > reloads);
     }
 
     [Fact]
@@ -163,13 +167,14 @@ public sealed class SpecialSuggestionTests : ScreenTest, IAsyncLifetime
 
     [Theory]
     [InlineData(false, 1800, new string[0])]
-    [InlineData(true, 1800, new[] { "notification cancel all", "notification schedule 1800" })]
-    [InlineData(true, 0, new[] { "notification cancel all" })]
+    [InlineData(true, 1800, new[] { "notification cancel all", "notification cancel all", "notification schedule 1800" })]
+    [InlineData(true, 0, new[] { "notification cancel all", "notification cancel all" })]
     public void The_search_end_notice_follows_the_switch_and_needs_time_ahead(bool on, double seconds, string[] calls)
     {
         var m = Open();
         m.App.InitializationSerializable.featureToggles.localNotifications = on;
         m.W.Platform.Calls.Clear();
+        m.Pool.CancelAllNotifications();
         m.Pool.CreateNotification(seconds);
         Assert.Equal(calls, m.W.Platform.Calls.Only("notification"));
     }
