@@ -12,7 +12,8 @@ namespace MiniGames.BallBounce;
 
 /// <summary>
 /// Builds the scene "BallBouncer": a 2D world under an orthographic camera 5 units high on each side
-/// of its centre, the side walls under "Borders" (hidden until a run starts), the floor's area tagged
+/// of its centre, the side walls and a lid under the score board under "Borders" (hidden until a run
+/// starts), the floor's area tagged
 /// "fail", the four edge lines placed by the game's camera fit, the ball (body, circle collider,
 /// picture, the controller), the spawner with its target and spike templates, and on a canvas the
 /// score board and the frame's panels.
@@ -20,7 +21,7 @@ namespace MiniGames.BallBounce;
 public static class BallBouncerScene
 {
     public const string SceneName = "BallBouncer";
-    public const float CameraSize = 5f, BallRadius = 0.3f, WallX = 2.81f, WallWidth = 0.5f;
+    public const float CameraSize = 5f, BallRadius = 0.3f, WallX = 2.81f, WallWidth = 0.5f, CeilingY = 3.3f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
@@ -59,6 +60,10 @@ public static class BallBouncerScene
             wall.AddComponent(new SpriteRenderer { Sprite = wallSprite, Size = new Vector2(WallWidth, 10.4f), SortingOrder = 4, FlipX = side > 0 }).Pickable = false;
             wall.AddComponent(new BoxCollider2D { Size = new Vector2(WallWidth, 14f), Bounciness = 0.4f, Friction = 0 });
         }
+        // A lid under the score board keeps a ball kicked again and again in view.
+        var ceiling = borders.AddChild("Ceiling");
+        ceiling.LocalPosition = new Vector3(0, CeilingY + 0.2f, 0);
+        ceiling.AddComponent(new BoxCollider2D { Size = new Vector2(2 * WallX, 0.4f), Bounciness = 0.2f, Friction = 0 });
         borders.SetActive(false);
 
         var floor = Root(world, scene, "Floor");
