@@ -1,6 +1,7 @@
 using System.Numerics;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
+using Talvero.Game.Model;
 
 namespace MiniGames.BallSpawner;
 
@@ -11,22 +12,16 @@ namespace MiniGames.BallSpawner;
 /// </summary>
 public sealed class CircleDrawer : Behaviour
 {
-    public static CircleDrawer? Instance { get; private set; }
+    public static CircleDrawer? Instance => Instances.Get<CircleDrawer>();
 
     public int Segments = 50;
     public float Xradius = 0.5f;
     public float Yradius = 0.5f;
     public LineRenderer? Line;
 
-    protected override void Awake()
-    {
-        Instance ??= this;
-    }
+    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
+    protected override void OnDestroy() => Instances.Release(this);
 
     protected override void Start() => CreatePoints();
 
