@@ -11,7 +11,8 @@ namespace Talvero.Window.Tests.Desktop;
 /// The desktop program on an X server of its own, driven by real X events (xdotool): the hamburger
 /// bar's Profile opens the own profile; then the training page's leaderboard, whose one row is a
 /// befriended second account, opens that friend's profile, its Fax button the fax window, and a
-/// text typed there and sent reaches the friend (stored for both, a FAX in his inbox). The
+/// text typed there and sent reaches the friend (stored for both, a FAX in his inbox), and his
+/// answer, sent through the stand-in's fax-as hook, comes into the open window by push. The
 /// positions are the 540 x 960 window's (the reference 1080 x 1920 halved).
 /// </summary>
 public sealed class ProfileByMouseTests
@@ -154,8 +155,22 @@ public sealed class ProfileByMouseTests
             List<JsonObject> Faxes() => server.World.ContentOf(friend).Inbox.All().OfType<JsonObject>().Where(n => (string?)n["type"] == "FAX").ToList();
             Assert.True(WaitFor(() => Faxes().Any(n => (int?)n["payload"]?["userId"] == me.UserId && (string?)n["payload"]?["message"] == text), TimeSpan.FromSeconds(10)),
                 "the friend's inbox has no FAX with the text: " + string.Join(", ", Faxes().Select(n => n.ToJsonString())));
-            Steady(s_messages);
+            var sent = XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_messages, TimeSpan.FromMilliseconds(700), s_boot);
             Shot(xvfb, Folder, "07-sent");
+
+            // The friend answers through the stand-in's hook: the push brings it into the open window.
+            using (var http = new HttpClient())
+            using (var hook = new HttpRequestMessage(HttpMethod.Post, server.BaseAddress + "/v1/test/fax-as/" + friend.UserId.ToString(CultureInfo.InvariantCulture)))
+            {
+                hook.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", me.AccessToken);
+                hook.Content = new StringContent("{\"message\":\"Deal, Saturday it is\"}", System.Text.Encoding.UTF8, "application/json");
+                using var answer = http.Send(hook);
+                Assert.True(answer.IsSuccessStatusCode, answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            }
+            Assert.True(WaitFor(() => !XTool.ReadPixels(xvfb.DisplayName, window, s_messages).AsSpan().SequenceEqual(sent), TimeSpan.FromSeconds(60))
+                || Shot(xvfb, Folder, "08-no-answer"), "the friend's answer did not appear in the open window:\n" + Tail());
+            Steady(s_messages);
+            Shot(xvfb, Folder, "08-answer-by-push");
             Stop(game);
         }
         finally
