@@ -11,7 +11,8 @@ namespace Talvero.Window.Tests.Desktop;
 /// The desktop program on an X server of its own, driven by real X events (xdotool): the hamburger
 /// bar's Profile opens the own profile; then the training page's leaderboard, whose one row is a
 /// befriended second account, opens that friend's profile, its Fax button the fax window, and a
-/// text typed there and sent reaches the friend (stored for both, a FAX in his inbox). The
+/// text typed there and sent reaches the friend (stored for both, a FAX in his inbox), and his
+/// answer, sent through the stand-in's fax-as hook, comes into the open window by push. The
 /// positions are the 540 x 960 window's (the reference 1080 x 1920 halved).
 /// </summary>
 public sealed class ProfileByMouseTests
@@ -24,6 +25,8 @@ public sealed class ProfileByMouseTests
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
     static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_profile = (24, 100, 492, 820);
+    // The fax window above its input, whose caret blinks while it has the focus.
+    static readonly (int, int, int, int) s_messages = (24, 100, 492, 730);
 
     [Fact]
     public void The_own_profile_opens_from_the_menu_and_a_fax_typed_on_a_friends_profile_reaches_him()
@@ -132,13 +135,17 @@ public sealed class ProfileByMouseTests
             // His fax window, a typed text and Send.
             var history = $"GET /v1/friend/fax/{friend.UserId.ToString(CultureInfo.InvariantCulture)}";
             TapUntil(FaxButtonX, FaxButtonY, () => Log().Contains(history), "the fax history");
-            Steady(s_profile);
+            Steady(s_messages);
             Shot(xvfb, Folder, "05-fax-window");
             const string text = "See you on the pitch";
+            // The input takes the keys once focused: its caret shows (the picture of the field changes).
+            var field = (FaxInputX - 170, FaxInputY - 30, 340, 60);
+            var unfocused = XTool.ReadPixels(xvfb.DisplayName, window, field);
             Tap(FaxInputX, FaxInputY);
-            Thread.Sleep(300);
+            WaitFor(() => !XTool.ReadPixels(xvfb.DisplayName, window, field).AsSpan().SequenceEqual(unfocused), TimeSpan.FromSeconds(10));
             XTool.XDo(xvfb.DisplayName, "type", "--window", window, "--delay", "60", text);
-            Steady(s_profile);
+            // The caret blinks after the text: the text's first part standing still says the keys are in.
+            Steady((30, FaxInputY - 25, 200, 50));
             Shot(xvfb, Folder, "06-typed");
             Tap(SendX, SendY);
             Assert.True(WaitFor(() => Log().Contains("PUT /v1/friend/fax"), TimeSpan.FromSeconds(30)) || Shot(xvfb, Folder, "06-no-send"), "no fax sent:\n" + Tail());
@@ -148,8 +155,22 @@ public sealed class ProfileByMouseTests
             List<JsonObject> Faxes() => server.World.ContentOf(friend).Inbox.All().OfType<JsonObject>().Where(n => (string?)n["type"] == "FAX").ToList();
             Assert.True(WaitFor(() => Faxes().Any(n => (int?)n["payload"]?["userId"] == me.UserId && (string?)n["payload"]?["message"] == text), TimeSpan.FromSeconds(10)),
                 "the friend's inbox has no FAX with the text: " + string.Join(", ", Faxes().Select(n => n.ToJsonString())));
-            Steady(s_profile);
+            var sent = XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_messages, TimeSpan.FromMilliseconds(700), s_boot);
             Shot(xvfb, Folder, "07-sent");
+
+            // The friend answers through the stand-in's hook: the push brings it into the open window.
+            using (var http = new HttpClient())
+            using (var hook = new HttpRequestMessage(HttpMethod.Post, server.BaseAddress + "/v1/test/fax-as/" + friend.UserId.ToString(CultureInfo.InvariantCulture)))
+            {
+                hook.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", me.AccessToken);
+                hook.Content = new StringContent("{\"message\":\"Deal, Saturday it is\"}", System.Text.Encoding.UTF8, "application/json");
+                using var answer = http.Send(hook);
+                Assert.True(answer.IsSuccessStatusCode, answer.Content.ReadAsStringAsync().GetAwaiter().GetResult());
+            }
+            Assert.True(WaitFor(() => !XTool.ReadPixels(xvfb.DisplayName, window, s_messages).AsSpan().SequenceEqual(sent), TimeSpan.FromSeconds(60))
+                || Shot(xvfb, Folder, "08-no-answer"), "the friend's answer did not appear in the open window:\n" + Tail());
+            Steady(s_messages);
+            Shot(xvfb, Folder, "08-answer-by-push");
             Stop(game);
         }
         finally

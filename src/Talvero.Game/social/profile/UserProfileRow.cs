@@ -39,8 +39,6 @@ public sealed partial class UserProfileRow : ListViewCell
     UserProfileRowData? _data;
     public UserProfileRowData? Data => _data;
 
-    public static UserProfileRow CreateUnder(UiKit kit, Node parent) => CreateUnder(kit, parent, Info);
-
     /// <summary>A row of one kind (<see cref="Info"/> ... <see cref="Footer"/>).</summary>
     public static UserProfileRow CreateUnder(UiKit kit, Node parent, string kind)
     {
