@@ -163,7 +163,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(4, game.gameId);
         Assert.True(game.isCurrentGame);
         Assert.Equal(3, game.slides.Length);
-        Assert.StartsWith("Kaleye", game.slides[0].description);
+        Assert.StartsWith("Topu", game.slides[0].description);
         Assert.Equal([1, 2, 3], game.prizes.Select(p => p.tierNo));
         Assert.Contains("\"levels\"", Answer((s, e) => new TrainingDataRequest(s, e).Get("EN", 2)));
 

@@ -28,6 +28,8 @@ public sealed class SquadListTests : ScreenTest, IClassFixture<StandInFixture>
 
     Squad Open(int userEnergy = 40, double clubEnergy = 86.5, Action<App>? configure = null)
     {
+        // The day's rest to-do is paid first, so a rest here costs energy and earns none.
+        _server.World.CompleteTodoByAction(_server.World.Main, "SQUAD", "REST");
         _server.World.Main.SetResources(10, 1000, 5, userEnergy);
         _server.World.Main.SetClubEnergy(clubEnergy);
         var w = NewWorld();

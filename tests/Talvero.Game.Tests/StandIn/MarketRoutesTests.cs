@@ -166,6 +166,8 @@ public sealed class MarketRoutesTests : IAsyncLifetime
     public async Task Rest_all_costs_the_missing_energy_times_the_multiplier(double clubEnergy, int userEnergy, int status, int left)
     {
         var main = _server.World.Main;
+        // The day's rest to-do is paid first, so the rest costs energy and earns none.
+        _server.World.CompleteTodoByAction(main, "SQUAD", "REST");
         main.SetResources(10, 1000, 5, userEnergy);
         main.SetClubEnergy(clubEnergy);
         var (got, body) = await Send(HttpMethod.Put, "/v1/team/rest-all");

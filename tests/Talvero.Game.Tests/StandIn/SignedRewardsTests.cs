@@ -144,7 +144,8 @@ public sealed class SignedRewardsTests(StandInFixture fixture) : IClassFixture<S
 
         (status, body) = await Post("/v1/ads/reward", Video(eventId, account, "fillEnergy", own));
         Assert.Equal((200, true), (status, (bool?)body!["credited"]));
-        Assert.Equal(100, account.PlayerEnergy(account.TeamId * 100 + 1));
+        // One rest step of "playerEnergyRestPercent" (16) on his 40.
+        Assert.Equal(56, account.PlayerEnergy(account.TeamId * 100 + 1));
         (_, body) = await Post("/v1/ads/reward", Video(eventId, account, "fillEnergy", own));
         Assert.False((bool?)body!["credited"]);
     }

@@ -213,7 +213,7 @@ public sealed class BundleStepTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(15, start.Step.TotalAtlasCount);
         Assert.Equal(["JerseyAtlas", "TacticAtlas"], bound.Order());
         Assert.Equal("jersey_3", registry.GetSprite("JerseyAtlas", "jersey_3")!.Name);
-        Assert.Equal("4-3-3", registry.GetSprite("TacticAtlas", "4-3-3")!.Name);
+        Assert.Equal("possession", registry.GetSprite("TacticAtlas", "possession")!.Name);
     }
 
     [Fact]

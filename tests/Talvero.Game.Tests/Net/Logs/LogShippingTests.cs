@@ -36,6 +36,12 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
 
         public IReadOnlyList<RecordedRequest> Posts => Server.Requests.For("POST", "/logs/ingest");
 
+        /// <summary>The post whose line holds the fragment (other tests' leftover work may post lines of its own).</summary>
+        public RecordedRequest PostOf(string fragment) => Posts.First(p => ((string?)RecordOf(p)["line"] ?? "").Contains(fragment));
+
+        /// <summary>Frames until a post holds the fragment.</summary>
+        public void WaitFor(string fragment) => Harness.WaitReal(() => Posts.Any(p => ((string?)RecordOf(p)["line"] ?? "").Contains(fragment)));
+
         /// <summary>Frames until the posts have arrived (or the given count is reached).</summary>
         public void WaitForPosts(int count) => Harness.WaitReal(() => Posts.Count >= count);
 
@@ -72,8 +78,9 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         if (!switchOff) rig.WaitForPosts(tag == null ? 1 : 2);
         else for (var i = 0; i < 30; i++) rig.Harness.World.Frame();
 
-        var lines = rig.Posts.Select(p => (string)RecordOf(p)["line"]!).ToList();
-        if (switchOff) Assert.Empty(rig.Posts);
+        // Only this test's lines count: leftover work of an earlier test may log on a pool thread.
+        var lines = rig.Posts.Select(p => (string)RecordOf(p)["line"]!).Where(l => l.Contains(message) || l.Contains("marker line")).ToList();
+        if (switchOff) Assert.Empty(lines);
         else if (tag == null) Assert.Equal(["[WARN] marker line"], lines);
         else Assert.Equal(["[" + tag + "] " + message, "[WARN] marker line"], lines.OrderBy(l => l.Contains("marker")));
     }
@@ -83,13 +90,13 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
     {
         using var rig = new Rig(fixture.Fresh());
         Log.Exception("the squad screen failed", new InvalidOperationException("no squad"));
-        rig.WaitForPosts(1);
+        rig.WaitFor("the squad screen failed");
         rig.Harness.App.UserSerializable.id = 41;
         rig.Harness.App.TeamSerializable.id = 7;
         Log.Error("after sign-in");
-        rig.WaitForPosts(2);
+        rig.WaitFor("after sign-in");
 
-        var first = rig.Posts[0];
+        var first = rig.PostOf("the squad screen failed");
         var record = RecordOf(first);
         Assert.StartsWith("{\"lines\": [", first.Body);
         Assert.Equal("[FATAL] the squad screen failed: InvalidOperationException: no squad", (string)record["line"]!);
@@ -109,7 +116,7 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         Assert.DoesNotContain("Bearer", first.Header("Authorization"));
         Assert.StartsWith("application/json", first.Header("Content-Type"));
 
-        Assert.Equal("USER_ID: 41, TEAM_ID: 7, LOG: after sign-in", (string)RecordOf(rig.Posts[1])["meta"]!["message"]!);
+        Assert.Equal("USER_ID: 41, TEAM_ID: 7, LOG: after sign-in", (string)RecordOf(rig.PostOf("after sign-in"))["meta"]!["message"]!);
     }
 
     [Fact]
@@ -120,12 +127,13 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         Log.Write(LogLevel.Error,
             "GET /v1/user failed with Authorization: Bearer eyJhbGciOi.J9abc.def and code=7719 for refresh rt-9f8e7d6c5b4a",
             "at Login(\"refreshToken\":\"rt-9f8e7d6c5b4a\") key " + Key + " https://x.test/cb?code=abc123&state=zz");
-        rig.WaitForPosts(1);
+        rig.WaitFor("GET /v1/user failed");
 
-        var body = rig.Posts[0].Body;
+        var post = rig.PostOf("GET /v1/user failed");
+        var body = post.Body;
         foreach (var secret in new[] { "eyJhbGciOi", "7719", "rt-9f8e7d6c5b4a", Key, "abc123", "state=zz" })
             Assert.DoesNotContain(secret, body);
-        var record = RecordOf(rig.Posts[0]);
+        var record = RecordOf(post);
         Assert.Contains("Bearer ***", (string)record["line"]!);
         Assert.Contains("code=***", (string)record["meta"]!["message"]!);
         Assert.Contains("?code=***&state=***", (string)record["meta"]!["stackTrace"]!);
@@ -142,7 +150,7 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         rig.Handler.Send = m =>
         {
             lock (sendThreads) sendThreads.Add(Environment.CurrentManagedThreadId);
-            Interlocked.Increment(ref sends);
+            if (m.Content!.ReadAsStringAsync().GetAwaiter().GetResult().Contains("load ")) Interlocked.Increment(ref sends);
             return original(m);
         };
         var maxPending = 0;
@@ -158,7 +166,7 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         })).ToList();
         threads.ForEach(t => t.Start());
         var frames = 0;
-        while (threads.Any(t => t.IsAlive)) { rig.Harness.World.Frame(); frames++; }
+        do { rig.Harness.World.Frame(); frames++; } while (threads.Any(t => t.IsAlive));
         threads.ForEach(t => t.Join());
         rig.Harness.WaitReal(() => rig.Handler.Pending == 0 && rig.Handler.Dropped == 0 && rig.Handler.InFlight == 0, 60);
         rig.Harness.WaitReal(() => rig.Posts.Count >= sends, 30);
@@ -185,8 +193,13 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         using var rig = new Rig(server, service: $"http://127.0.0.1:{port}");
         var sends = 0;
         var original = rig.Handler.Send;
-        rig.Handler.Send = m => { Interlocked.Increment(ref sends); return original(m); };
-        for (var i = 0; i < 10; i++) Log.Error($"lost {i}");
+        rig.Handler.Send = m =>
+        {
+            // Only this test's lines count: leftover work of an earlier test may log too.
+            if (m.Content!.ReadAsStringAsync().GetAwaiter().GetResult().Contains("lost line ")) Interlocked.Increment(ref sends);
+            return original(m);
+        };
+        for (var i = 0; i < 10; i++) Log.Error($"lost line {i}");
         rig.Harness.WaitReal(() => sends == 10 && rig.Handler.InFlight == 0 && rig.Handler.Pending == 0);
 
         Assert.Equal(10, sends);
