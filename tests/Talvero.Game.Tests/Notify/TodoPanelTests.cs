@@ -281,4 +281,30 @@ public sealed class TodoPanelTests : ScreenTest
         w.Test.Step(2f);
         Assert.Equal(1, ends);
     }
+
+    [Fact]
+    public void A_list_answer_after_the_panel_closed_only_updates_the_badge()
+    {
+        var server = new Talvero.StandIn.StandInServer();
+        server.StartAsync(0).GetAwaiter().GetResult();
+        try
+        {
+            var r = Build(tutorialDone: true);
+            var app = Scenes._preloader.App.Instance!;
+            Assert.True(app.TrySetServerUrl(server.BaseAddress, "the test"));
+            app.UserSerializable.id = server.World.Main.UserId;
+            app.UserSerializable.accessToken = server.World.Main.AccessToken;
+            server.Hooks.Set("GET", "/v1/user/todo", Talvero.StandIn.RouteHook.Delayed(TimeSpan.FromSeconds(0.5)));
+            r.Panel.Show(false);
+            r.W.Test.Step(0.2f);
+            r.Panel.Hide();
+            Assert.True(r.W.Test.RunUntilReal(() => r.Main.HasTodos, TimeSpan.FromSeconds(20)));
+            r.W.Test.Frame();
+            Assert.Empty(r.Panel.TodoListController.DataTodo);
+            Assert.False(r.Panel.IsActive);
+            Assert.Equal(TodoListCanvasController.OpenCount(r.Main.Todos).ToString(System.Globalization.CultureInfo.InvariantCulture), r.Panel.TodoNotificationCount.Text);
+            Assert.True(r.Panel.TodoNotificationCount.Node.ActiveSelf);
+        }
+        finally { server.StopAsync().GetAwaiter().GetResult(); }
+    }
 }
