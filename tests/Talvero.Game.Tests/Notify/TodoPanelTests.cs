@@ -1,5 +1,6 @@
 using Serializables.Todo;
 using Talvero.Engine;
+using Talvero.Engine.Ui;
 using Talvero.Game.Club.Office;
 using Talvero.Game.Notify;
 using Talvero.Game.Tests.Support;
@@ -255,5 +256,55 @@ public sealed class TodoPanelTests : ScreenTest
         r.W.Test.Step(0.1f);
         Assert.False(tutorial.Canvas.Enabled);
         Assert.Equal(["TUTORIAL_STEP_1", "TUTORIAL_STEP_2", "TUTORIAL_STEP_3", "TUTORIAL_COMPLETE"], tutorial.Steps);
+    }
+
+    [Fact]
+    public void A_press_on_the_typewriters_cover_shows_the_sentence_whole_and_ends_it_once()
+    {
+        var w = NewWorld();
+        var canvas = w.Ui.CreateCanvas("Typing");
+        var label = Talvero.Game.Ui.ScreenParts.Label(Talvero.Game.Ui.UiKit.Fill(canvas, "Text").Node, Talvero.Game.Ui.ScreenParts.Body, Talvero.Game.Ui.Art.ArtPalette.White);
+        var coverImage = w.Kit.Picture(Talvero.Game.Ui.UiKit.Fill(canvas, "Cover").Node, "ui/white", raycast: true);
+        var cover = coverImage.Node.AddComponent<Talvero.Engine.Ui.Button>();
+        var typer = canvas.AddUiChild("Typewriter").AddComponent(new TypeText { CoverButton = cover });
+        w.Test.Frame();
+        var ends = 0;
+        var breaks = new List<int>();
+        typer.SetText(label, "one\ntwo\nthree", breaks.Add, () => ends++);
+        w.Test.Step(0.05f);
+        Assert.True(cover.Node.ActiveSelf);
+        cover.OnClick.Invoke();
+        Assert.Equal("one\ntwo\nthree", label.Text);
+        Assert.Equal([0, 1], breaks);
+        Assert.Equal(1, ends);
+        Assert.False(cover.Node.ActiveSelf);
+        w.Test.Step(2f);
+        Assert.Equal(1, ends);
+    }
+
+    [Fact]
+    public void A_list_answer_after_the_panel_closed_only_updates_the_badge()
+    {
+        var server = new Talvero.StandIn.StandInServer();
+        server.StartAsync(0).GetAwaiter().GetResult();
+        try
+        {
+            var r = Build(tutorialDone: true);
+            var app = Scenes._preloader.App.Instance!;
+            Assert.True(app.TrySetServerUrl(server.BaseAddress, "the test"));
+            app.UserSerializable.id = server.World.Main.UserId;
+            app.UserSerializable.accessToken = server.World.Main.AccessToken;
+            server.Hooks.Set("GET", "/v1/user/todo", Talvero.StandIn.RouteHook.Delayed(TimeSpan.FromSeconds(0.5)));
+            r.Panel.Show(false);
+            r.W.Test.Step(0.2f);
+            r.Panel.Hide();
+            Assert.True(r.W.Test.RunUntilReal(() => r.Main.HasTodos, TimeSpan.FromSeconds(20)));
+            r.W.Test.Frame();
+            Assert.Empty(r.Panel.TodoListController.DataTodo);
+            Assert.False(r.Panel.IsActive);
+            Assert.Equal(TodoListCanvasController.OpenCount(r.Main.Todos).ToString(System.Globalization.CultureInfo.InvariantCulture), r.Panel.TodoNotificationCount.Text);
+            Assert.True(r.Panel.TodoNotificationCount.Node.ActiveSelf);
+        }
+        finally { server.StopAsync().GetAwaiter().GetResult(); }
     }
 }

@@ -120,6 +120,29 @@ public sealed class TodoTutorialWindowTests(WindowFixture fixture) : StandInWind
             WaitFor(host, () => PageSwiper.Instance!.CurrentScreen == 3 && Talvero.Game.Squad.FetchPlayerPool.Instance!.SelectedTabIndex == 1);
             host.RunFrames(40);
             host.Screenshot("TodoTutorial/08-offers-tab.png");
+
+            // The other tutorial tasks done on the stand-in: the sponsor's reward opens, and its collect pays once and asks for the daily reward.
+            Server.World.CompleteTodoByAction(account, "TUTORIAL_SQUAD", "REST");
+            Server.World.CompleteTodoByAction(account, "TUTORIAL_TRAINING", "PLAY");
+            Server.World.CompleteTodoByAction(account, "TUTORIAL_SUGGESTION_FREE", "SIGN");
+            var cash = account.Resources.cash;
+            var sponsorRow = panel.TodoListController.SponsorRow;
+            // The bar shows on City and Office: back to the Office by its tab.
+            Tap(host, scene.Dock.IconList[4].Node);
+            WaitFor(host, () => PageSwiper.Instance!.CurrentScreen == 4 && !PageSwiper.Instance.IsTweening);
+            host.RunFrames(30);
+            Tap(host, panel.TodoBar!.Node);
+            WaitFor(host, () => panel.IsActive && sponsorRow.State == "ready");
+            host.RunFrames(60);
+            host.Screenshot("TodoTutorial/09-sponsor-ready.png");
+            var requests = Server.Requests.All().Count;
+            Tap(host, sponsorRow.RowButton.Node);
+            WaitFor(host, () => Server.Requests.All().Skip(requests).Any(r => r.Path == "/v1/daily") && sponsorRow.State == "done");
+            host.RunFrames(30);
+            host.Screenshot("TodoTutorial/10-sponsor-collected.png");
+            Assert.Equal(cash + 50_000, account.Resources.cash);
+            Assert.Single(Server.Requests.All().Skip(requests), r => r.Method == "PUT" && r.Path.StartsWith("/v1/user/todo/complete/", StringComparison.Ordinal));
+            Assert.True((bool)account.UserJson()["tutorialCompleted"]!);
             StandInBoot.Stop(host, app);
         });
     }

@@ -212,7 +212,6 @@ public sealed class OfficeTutorialCanvasController : Behaviour, IOfficeTutorial
         var cover = coverImage.Node.AddComponent<Button>();
         coverImage.Node.SetActive(false);
         var typer = root.AddUiChild("Typewriter").AddComponent(new TypeText { CoverButton = cover });
-        cover.OnClick.AddListener(typer.OnStop);
         var last = OnboardingCards.Last(kit, root, typer);
         last.Node.SetActive(false);
 

@@ -23,8 +23,19 @@ public sealed class TypeText : Behaviour
 
     public static TypeText? Instance => Instances.Get<TypeText>();
 
-    /// <summary>A full-screen button that skips the typing while it shows; optional.</summary>
-    public Button? CoverButton { get; set; }
+    /// <summary>A full-screen button that skips the typing while it shows (its press is <see cref="OnStop"/>); optional.</summary>
+    public Button? CoverButton
+    {
+        get => _cover;
+        set
+        {
+            _cover?.OnClick.RemoveListener(OnStop);
+            _cover = value;
+            _cover?.OnClick.AddListener(OnStop);
+        }
+    }
+
+    Button? _cover;
 
     /// <summary>The typing task started last (the one the skip stops).</summary>
     public Routine? Running { get; set; }
