@@ -310,8 +310,11 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
     static Node Figure(UiKit kit, Node n, string name, Color color)
     {
         var disc = Picture(kit, n, name, "ui/circle", new Vector2(110, 110), new Vector2(-400, -66), color.WithAlpha(0.15f), anchor: new Vector2(0.5f, 1));
-        Picture(kit, disc.Node, "Figure", "icon/person", new Vector2(80, 80), Vector2.Zero, color);
-        if (name == "Man2") Picture(kit, disc.Node, "Glass", "icon/zoom", new Vector2(56, 56), new Vector2(40, -34), ArtPalette.Gold);
+        // The scout himself: writing his report while the row asks, watching through his glass while he searches.
+        var searching = name == "Man2";
+        var figure = DecorFigures.Create(kit, disc.Node, searching ? DecorFigures.ScoutSearch : DecorFigures.ScoutWrite, new Vector2(150, 150), new Vector2(0, 8));
+        if (searching) figure.Node.AddComponent<SpecialScoutSearchAnimation>();
+        else figure.Node.AddComponent<SpecialScoutWriteAnimation>();
         return disc.Node;
     }
 
