@@ -85,6 +85,9 @@ sealed class DesktopClubRun : IDisposable
         XTool.XDo(Xvfb.DisplayName, "click", "1");
     }
 
+    /// <summary>The pixels of a part of the window now (see <see cref="XTool.ReadPixels"/>).</summary>
+    public byte[] Pixels((int, int, int, int) crop) => XTool.ReadPixels(Xvfb.DisplayName, _window, crop);
+
     /// <summary>Waits until the part of the window stands still and passes <paramref name="ready"/>.</summary>
     public void WaitUntil((int, int, int, int) crop, Func<byte[], bool> ready, TimeSpan? timeout = null)
         => XTool.WaitForSteadyPicture(Xvfb.DisplayName, _window, crop, TimeSpan.FromMilliseconds(400), timeout ?? Boot, ready);
@@ -105,6 +108,21 @@ sealed class DesktopClubRun : IDisposable
                 return;
             }
             catch (TimeoutException) when (DateTime.UtcNow < deadline) { }
+        }
+    }
+
+    /// <summary>
+    /// Taps until <paramref name="done"/> holds, waiting 20 s after each tap; for a screen that never
+    /// stands still (a game's board, a quiz) where <see cref="Retap"/>'s steady picture never comes.
+    /// </summary>
+    public void RetapUntil(int x, int y, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + Boot;
+        while (true)
+        {
+            Tap(x, y);
+            if (DesktopRunSteps.WaitFor(done, TimeSpan.FromSeconds(20))) return;
+            if (DateTime.UtcNow >= deadline) throw new TimeoutException($"the tap at {x},{y} was not answered within {Boot.TotalSeconds} s");
         }
     }
 

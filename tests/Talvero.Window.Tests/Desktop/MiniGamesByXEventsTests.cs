@@ -32,7 +32,8 @@ public sealed class MiniGamesByXEventsTests
         using var run = Start(DayGame.Parse(gameId.ToString(CultureInfo.InvariantCulture), out _));
         var folder = game + "ByXEvents";
         OpenTheDaysGame(run, folder);
-        run.Tap(StartX, StartY);
+        // The how-to takes Start once it is in; the game's first answers line says it began.
+        run.RetapUntil(StartX, StartY, () => run.Program.Lines.Any(l => l.StartsWith("answers: " + game + " ", StringComparison.Ordinal)));
 
         var first = NextAnswers(run, game, 0);
         Shot(run.Xvfb, folder, "02-waiting");
@@ -61,9 +62,8 @@ public sealed class MiniGamesByXEventsTests
         using var run = Start(null);
         OpenTheDaysGame(run, "TriviaByXEvents");
         Assert.Equal(8, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);
-        run.Tap(StartX, StartY);
-        // The how-to goes and the first question comes in.
-        run.WaitUntil(s_startButton, strip => !DesktopClubRun.Green(strip));
+        // The how-to goes and the quiz counts in (it never stands still: its clock and buttons move).
+        run.RetapUntil(StartX, StartY, () => !DesktopClubRun.Green(run.Pixels(s_startButton)));
         Shot(run.Xvfb, "TriviaByXEvents", "02-the-quiz-starts");
         Assert.Contains("GET /v1/mini-game/data", run.Log());
         // The quiz tells no answers: its board is not one of the games that wait for a tap on a place.
