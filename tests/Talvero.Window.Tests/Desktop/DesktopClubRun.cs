@@ -14,6 +14,9 @@ namespace Talvero.Window.Tests.Desktop;
 sealed class DesktopClubRun : IDisposable
 {
     public static readonly TimeSpan Boot = TimeSpan.FromSeconds(180);
+    // How long a tap is given to be answered before it is tapped again: a program on a loaded machine
+    // takes many seconds for a scene, and a second tap on an answered screen would land on the next one.
+    static readonly TimeSpan s_tapAnswer = TimeSpan.FromSeconds(45);
     static readonly (int, int, int, int) s_dock = (0, 870, 540, 90);
 
     readonly string _data;
@@ -104,7 +107,7 @@ sealed class DesktopClubRun : IDisposable
             Tap(x, y);
             try
             {
-                WaitUntil(next, ready, TimeSpan.FromSeconds(20));
+                WaitUntil(next, ready, s_tapAnswer);
                 return;
             }
             catch (TimeoutException) when (DateTime.UtcNow < deadline) { }
@@ -112,17 +115,20 @@ sealed class DesktopClubRun : IDisposable
     }
 
     /// <summary>
-    /// Taps until <paramref name="done"/> holds, waiting 20 s after each tap; for a screen that never
+    /// Taps until <paramref name="done"/> holds, waiting a while after each tap (a picture in
+    /// <paramref name="folder"/> if it never does); for a screen that never
     /// stands still (a game's board, a quiz) where <see cref="Retap"/>'s steady picture never comes.
     /// </summary>
-    public void RetapUntil(int x, int y, Func<bool> done)
+    public void RetapUntil(int x, int y, Func<bool> done, string folder)
     {
         var deadline = DateTime.UtcNow + Boot;
         while (true)
         {
             Tap(x, y);
-            if (DesktopRunSteps.WaitFor(done, TimeSpan.FromSeconds(20))) return;
-            if (DateTime.UtcNow >= deadline) throw new TimeoutException($"the tap at {x},{y} was not answered within {Boot.TotalSeconds} s");
+            if (DesktopRunSteps.WaitFor(done, s_tapAnswer)) return;
+            if (DateTime.UtcNow < deadline) continue;
+            DesktopRunSteps.Shot(Xvfb, folder, $"unanswered-tap-{x}-{y}");
+            throw new TimeoutException($"the tap at {x},{y} was not answered within {Boot.TotalSeconds} s:\n" + string.Join('\n', Program.Lines.TakeLast(12)));
         }
     }
 

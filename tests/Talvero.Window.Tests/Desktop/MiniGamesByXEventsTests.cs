@@ -33,7 +33,7 @@ public sealed class MiniGamesByXEventsTests
         var folder = game + "ByXEvents";
         OpenTheDaysGame(run, folder);
         // The how-to takes Start once it is in; the game's first answers line says it began.
-        run.RetapUntil(StartX, StartY, () => run.Program.Lines.Any(l => l.StartsWith("answers: " + game + " ", StringComparison.Ordinal)));
+        run.RetapUntil(StartX, StartY, () => run.Program.Lines.Any(l => l.StartsWith("answers: " + game + " ", StringComparison.Ordinal)), folder);
 
         var first = NextAnswers(run, game, 0);
         Shot(run.Xvfb, folder, "02-waiting");
@@ -63,7 +63,7 @@ public sealed class MiniGamesByXEventsTests
         OpenTheDaysGame(run, "TriviaByXEvents");
         Assert.Equal(8, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);
         // The how-to goes and the quiz counts in (it never stands still: its clock and buttons move).
-        run.RetapUntil(StartX, StartY, () => !DesktopClubRun.Green(run.Pixels(s_startButton)));
+        run.RetapUntil(StartX, StartY, () => !DesktopClubRun.Green(run.Pixels(s_startButton)), "TriviaByXEvents");
         Shot(run.Xvfb, "TriviaByXEvents", "02-the-quiz-starts");
         Assert.Contains("GET /v1/mini-game/data", run.Log());
         // The quiz tells no answers: its board is not one of the games that wait for a tap on a place.

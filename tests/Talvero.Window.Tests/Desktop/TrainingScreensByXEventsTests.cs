@@ -104,6 +104,9 @@ public sealed class TrainingScreensByXEventsTests
         run.Tap(RowX, FirstRowY + RowSpacing);
         Assert.True(WaitFor(() => run.Log().Contains($"GET /v1/user/{second}"), s_answer) || Shot(run.Xvfb, Folder, "10-no-profile"),
             "the row asked for no manager:\n" + string.Join('\n', run.Log().TakeLast(8)));
+        // The profile asks for the manager's club, then slides in.
+        var club = run.Server.World.ContentOf(run.Account).League.Managers.Single(m => m.userId == second).teamId;
+        Assert.True(WaitFor(() => run.Log().Contains($"GET /v1/team/{club}"), s_answer), "the profile asked for no club");
         run.Settle();
         Shot(run.Xvfb, Folder, "10-profile");
         Assert.DoesNotContain(run.Program.Lines, l => l.Contains("err_not_found", StringComparison.Ordinal));
