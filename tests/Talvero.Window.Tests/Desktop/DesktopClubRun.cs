@@ -147,6 +147,15 @@ sealed class DesktopClubRun : IDisposable
     /// <summary>A panel's white (the game-over panel, the dialogs).</summary>
     public static bool White(byte[] rgb) => Mostly(rgb, (r, g, b) => r > 215 && g > 215 && b > 215);
 
+    /// <summary>
+    /// The training page's dark ground between Play and Challenge: grass in the City, a light window in
+    /// the gym. (Play's own green is too close to the City's grass to tell the page by.)
+    /// </summary>
+    public static readonly (int, int, int, int) TrainingPageGap = (292, 748, 14, 14);
+
+    /// <summary>A dark ground: every channel low.</summary>
+    public static bool Dark(byte[] rgb) => Mostly(rgb, (r, g, b) => r < 100 && g < 100 && b < 110);
+
     /// <summary>The blue of a button that can be used (the gym's Convert with new steps).</summary>
     public static bool Blue(byte[] rgb) => Mostly(rgb, (r, g, b) => b > 180 && r < 90);
 

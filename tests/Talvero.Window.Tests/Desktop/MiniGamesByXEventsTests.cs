@@ -21,7 +21,7 @@ public sealed class MiniGamesByXEventsTests
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
     // A strip of each green button beside its caption (the caption's white letters are no green).
-    static readonly (int, int, int, int) s_playButton = (40, 780, 40, 10), s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
+    static readonly (int, int, int, int) s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
 
     [Theory]
     [InlineData(1, "NewBlocks")]
@@ -83,7 +83,7 @@ public sealed class MiniGamesByXEventsTests
     /// </summary>
     static void OpenTheDaysGame(DesktopClubRun run, string folder)
     {
-        run.Retap(TrainingTabX, TrainingTabY, s_playButton, DesktopClubRun.Green);
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");

@@ -21,7 +21,7 @@ public sealed class TrainingScreensByXEventsTests
     const int AllX = 177, AllY = 634, GlobalTabX = 160, FriendsTabX = 380, TabY = 246, RowX = 250, FirstRowY = 289, RowSpacing = 60;
 
     // Strips of buttons and tabs beside their captions, which tell that a screen is in.
-    static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8), s_play = (40, 780, 40, 10),
+    static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8),
         s_restAll = (130, 712, 30, 8), s_friends = (440, 300, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
@@ -62,7 +62,7 @@ public sealed class TrainingScreensByXEventsTests
         run.WaitUntil(s_restAll, strip => !DesktopClubRun.Green(strip));
         Shot(run.Xvfb, Folder, "03-gym-rested");
         Assert.Single(run.Log(), l => l == "PUT /v1/team/rest-all");
-        run.Retap(ToTrainingX, ToTrainingY, s_play, DesktopClubRun.Green);
+        run.Retap(ToTrainingX, ToTrainingY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
 
         // A challenge: the friend, the first game, a stake one above the least, Set.
         var friends = run.Server.World.ContentOf(run.Account).Social.Friends()
