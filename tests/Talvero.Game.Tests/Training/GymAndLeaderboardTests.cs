@@ -158,6 +158,15 @@ public sealed class GymAndLeaderboardTests : ScreenTest
         }
     }
 
+    [Fact]
+    public void A_ranking_rows_profile_opens_above_the_leaderboard()
+    {
+        var w = NewWorld();
+        var board = LeaderboardCanvasController.Create(w.Kit, w.World.Spawn("Leaderboard"));
+        var profile = Talvero.Game.Social.UserProfileCanvasController.Create(w.Kit, w.World.Spawn("Profile"));
+        Assert.True(profile.Node.GetComponent<Talvero.Engine.Ui.Canvas>()!.SortingOrder > board.Node.GetComponent<Talvero.Engine.Ui.Canvas>()!.SortingOrder);
+    }
+
     sealed class AnsweringTodoList : Talvero.Game.Core.ITodoList
     {
         public Action? BeforeAnswer;

@@ -14,6 +14,9 @@ namespace Talvero.Window.Tests.Desktop;
 sealed class DesktopClubRun : IDisposable
 {
     public static readonly TimeSpan Boot = TimeSpan.FromSeconds(180);
+    // How long a tap is given to be answered before it is tapped again: a program on a loaded machine
+    // takes many seconds for a scene, and a second tap on an answered screen would land on the next one.
+    static readonly TimeSpan s_tapAnswer = TimeSpan.FromSeconds(45);
     static readonly (int, int, int, int) s_dock = (0, 870, 540, 90);
 
     readonly string _data;
@@ -85,6 +88,9 @@ sealed class DesktopClubRun : IDisposable
         XTool.XDo(Xvfb.DisplayName, "click", "1");
     }
 
+    /// <summary>The pixels of a part of the window now (see <see cref="XTool.ReadPixels"/>).</summary>
+    public byte[] Pixels((int, int, int, int) crop) => XTool.ReadPixels(Xvfb.DisplayName, _window, crop);
+
     /// <summary>Waits until the part of the window stands still and passes <paramref name="ready"/>.</summary>
     public void WaitUntil((int, int, int, int) crop, Func<byte[], bool> ready, TimeSpan? timeout = null)
         => XTool.WaitForSteadyPicture(Xvfb.DisplayName, _window, crop, TimeSpan.FromMilliseconds(400), timeout ?? Boot, ready);
@@ -101,10 +107,28 @@ sealed class DesktopClubRun : IDisposable
             Tap(x, y);
             try
             {
-                WaitUntil(next, ready, TimeSpan.FromSeconds(20));
+                WaitUntil(next, ready, s_tapAnswer);
                 return;
             }
             catch (TimeoutException) when (DateTime.UtcNow < deadline) { }
+        }
+    }
+
+    /// <summary>
+    /// Taps until <paramref name="done"/> holds, waiting a while after each tap (a picture in
+    /// <paramref name="folder"/> if it never does); for a screen that never
+    /// stands still (a game's board, a quiz) where <see cref="Retap"/>'s steady picture never comes.
+    /// </summary>
+    public void RetapUntil(int x, int y, Func<bool> done, string folder)
+    {
+        var deadline = DateTime.UtcNow + Boot;
+        while (true)
+        {
+            Tap(x, y);
+            if (DesktopRunSteps.WaitFor(done, s_tapAnswer)) return;
+            if (DateTime.UtcNow < deadline) continue;
+            DesktopRunSteps.Shot(Xvfb, folder, $"unanswered-tap-{x}-{y}");
+            throw new TimeoutException($"the tap at {x},{y} was not answered within {Boot.TotalSeconds} s:\n" + string.Join('\n', Program.Lines.TakeLast(12)));
         }
     }
 
@@ -122,6 +146,15 @@ sealed class DesktopClubRun : IDisposable
 
     /// <summary>A panel's white (the game-over panel, the dialogs).</summary>
     public static bool White(byte[] rgb) => Mostly(rgb, (r, g, b) => r > 215 && g > 215 && b > 215);
+
+    /// <summary>
+    /// The training page's dark ground between Play and Challenge: grass in the City, a light window in
+    /// the gym. (Play's own green is too close to the City's grass to tell the page by.)
+    /// </summary>
+    public static readonly (int, int, int, int) TrainingPageGap = (292, 748, 14, 14);
+
+    /// <summary>A dark ground: every channel low.</summary>
+    public static bool Dark(byte[] rgb) => Mostly(rgb, (r, g, b) => r < 100 && g < 100 && b < 110);
 
     /// <summary>The blue of a button that can be used (the gym's Convert with new steps).</summary>
     public static bool Blue(byte[] rgb) => Mostly(rgb, (r, g, b) => b > 180 && r < 90);

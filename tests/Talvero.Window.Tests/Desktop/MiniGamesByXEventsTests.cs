@@ -21,7 +21,7 @@ public sealed class MiniGamesByXEventsTests
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
     // A strip of each green button beside its caption (the caption's white letters are no green).
-    static readonly (int, int, int, int) s_playButton = (40, 780, 40, 10), s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
+    static readonly (int, int, int, int) s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
 
     [Theory]
     [InlineData(1, "NewBlocks")]
@@ -32,7 +32,8 @@ public sealed class MiniGamesByXEventsTests
         using var run = Start(DayGame.Parse(gameId.ToString(CultureInfo.InvariantCulture), out _));
         var folder = game + "ByXEvents";
         OpenTheDaysGame(run, folder);
-        run.Tap(StartX, StartY);
+        // The how-to takes Start once it is in; the game's first answers line says it began.
+        run.RetapUntil(StartX, StartY, () => run.Program.Lines.Any(l => l.StartsWith("answers: " + game + " ", StringComparison.Ordinal)), folder);
 
         var first = NextAnswers(run, game, 0);
         Shot(run.Xvfb, folder, "02-waiting");
@@ -61,9 +62,8 @@ public sealed class MiniGamesByXEventsTests
         using var run = Start(null);
         OpenTheDaysGame(run, "TriviaByXEvents");
         Assert.Equal(8, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);
-        run.Tap(StartX, StartY);
-        // The how-to goes and the first question comes in.
-        run.WaitUntil(s_startButton, strip => !DesktopClubRun.Green(strip));
+        // The how-to goes and the quiz counts in (it never stands still: its clock and buttons move).
+        run.RetapUntil(StartX, StartY, () => !DesktopClubRun.Green(run.Pixels(s_startButton)), "TriviaByXEvents");
         Shot(run.Xvfb, "TriviaByXEvents", "02-the-quiz-starts");
         Assert.Contains("GET /v1/mini-game/data", run.Log());
         // The quiz tells no answers: its board is not one of the games that wait for a tap on a place.
@@ -83,7 +83,7 @@ public sealed class MiniGamesByXEventsTests
     /// </summary>
     static void OpenTheDaysGame(DesktopClubRun run, string folder)
     {
-        run.Retap(TrainingTabX, TrainingTabY, s_playButton, DesktopClubRun.Green);
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");

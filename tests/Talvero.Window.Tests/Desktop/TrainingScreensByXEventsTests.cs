@@ -21,7 +21,7 @@ public sealed class TrainingScreensByXEventsTests
     const int AllX = 177, AllY = 634, GlobalTabX = 160, FriendsTabX = 380, TabY = 246, RowX = 250, FirstRowY = 289, RowSpacing = 60;
 
     // Strips of buttons and tabs beside their captions, which tell that a screen is in.
-    static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8), s_play = (40, 780, 40, 10),
+    static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8),
         s_restAll = (130, 712, 30, 8), s_friends = (440, 300, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
@@ -62,7 +62,7 @@ public sealed class TrainingScreensByXEventsTests
         run.WaitUntil(s_restAll, strip => !DesktopClubRun.Green(strip));
         Shot(run.Xvfb, Folder, "03-gym-rested");
         Assert.Single(run.Log(), l => l == "PUT /v1/team/rest-all");
-        run.Retap(ToTrainingX, ToTrainingY, s_play, DesktopClubRun.Green);
+        run.Retap(ToTrainingX, ToTrainingY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
 
         // A challenge: the friend, the first game, a stake one above the least, Set.
         var friends = run.Server.World.ContentOf(run.Account).Social.Friends()
@@ -104,6 +104,9 @@ public sealed class TrainingScreensByXEventsTests
         run.Tap(RowX, FirstRowY + RowSpacing);
         Assert.True(WaitFor(() => run.Log().Contains($"GET /v1/user/{second}"), s_answer) || Shot(run.Xvfb, Folder, "10-no-profile"),
             "the row asked for no manager:\n" + string.Join('\n', run.Log().TakeLast(8)));
+        // The profile asks for the manager's club, then slides in.
+        var club = run.Server.World.ContentOf(run.Account).League.Managers.Single(m => m.userId == second).teamId;
+        Assert.True(WaitFor(() => run.Log().Contains($"GET /v1/team/{club}"), s_answer), "the profile asked for no club");
         run.Settle();
         Shot(run.Xvfb, Folder, "10-profile");
         Assert.DoesNotContain(run.Program.Lines, l => l.Contains("err_not_found", StringComparison.Ordinal));

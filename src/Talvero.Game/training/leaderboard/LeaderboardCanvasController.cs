@@ -23,7 +23,8 @@ namespace Talvero.Game.Training;
 /// </summary>
 public sealed class LeaderboardCanvasController : CanvasController
 {
-    public const int SortingOrder = 470;
+    // Under the profile (420) that a tapped row opens, over the pages and the upcoming match (410).
+    public const int SortingOrder = 415;
 
     public LeaderboardController LeaderboardController = null!;
 
