@@ -18,7 +18,7 @@ public sealed class UShineAnimation : UComponent
     public enum SpeedConfiguration { Fast = 0, Slow = 1, Custom = 2 }
     public enum AlphaConfiguration { FadeIn = 0, FadeOut = 1, Custom = 2 }
 
-    /// <summary>The scale the design gives a fresh shine; kept for reference and not applied.</summary>
+    /// <summary>The scale a fresh shine is made at; kept as a named value, the sweep itself does not scale.</summary>
     public static readonly Vector3 scaleOnInitialization = new(1.25f, 1.25f, 1);
 
     public float StartAlpha = 0.2f;
