@@ -312,7 +312,9 @@ public sealed class SendSpecialSuggestionRow : TransferListCellView
         var disc = Picture(kit, n, name, "ui/circle", new Vector2(110, 110), new Vector2(-400, -66), color.WithAlpha(0.15f), anchor: new Vector2(0.5f, 1));
         // The scout himself: writing his report while the row asks, watching through his glass while he searches.
         var searching = name == "Man2";
-        var figure = DecorFigures.Create(kit, disc.Node, searching ? DecorFigures.ScoutSearch : DecorFigures.ScoutWrite, new Vector2(150, 150), new Vector2(0, 8));
+        var figure = DecorFigures.Create(kit, disc.Node, searching ? DecorFigures.ScoutSearch : DecorFigures.ScoutWrite, new Vector2(96, 96), new Vector2(0, -2));
+        // The figure's bones are drawn at the figure's own size: scaled down to sit in the disc.
+        figure.Node.LocalScale = new Vector3(0.6f, 0.6f, 1);
         if (searching) figure.Node.AddComponent<SpecialScoutSearchAnimation>();
         else figure.Node.AddComponent<SpecialScoutWriteAnimation>();
         return disc.Node;
