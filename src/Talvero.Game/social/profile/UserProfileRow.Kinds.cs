@@ -84,18 +84,7 @@ public sealed partial class UserProfileRow
         int[] record = stats == null ? [] : [stats.wonMatches, stats.drawMatches, stats.lostMatches];
         for (var i = 0; i < _record.Count; i++) _record[i].SetPlainText(i < record.Length ? N(record[i]) : "-");
 
-        Bind(FirstButton, FirstLabel, "ProfileStats", info.OnShowStats);
-        if (!info.IsUserProfile && info.OnFax != null)
-        {
-            Bind(SecondButton, SecondLabel, "ProfileFax", info.OnFax);
-            Badge.SetActive(info.UnreadNotificationCount > 0);
-            BadgeText.SetPlainText(N(info.UnreadNotificationCount));
-        }
-        // Alone, the statistics button stands in the middle.
-        var first = FirstButton.Node.GetRectTransform();
-        first.AnchoredPosition = new Vector2(SecondButton.Node.ActiveSelf ? -235 : 0, first.AnchoredPosition.Y);
-        ChallengeBadge.SetActive(!info.IsUserProfile && info.UnreadChallengeNotificationCount > 0);
-        ChallengeBadgeText.SetPlainText(N(info.UnreadChallengeNotificationCount));
+        SetButtons(info);
     }
 
     // Squad: the first eleven on a pitch in the club's formation.
@@ -326,12 +315,13 @@ public sealed partial class UserProfileRow
         var mark = UiKit.Box(card, "Mark", new Vector2(120, 120), new Vector2(90, 0), new Vector2(0, 0.5f));
         kit.Picture(mark.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Grass;
         kit.Picture(UiKit.Fill(mark.Node, "Tick", 26, 26, 26, 26).Node, "icon/tick", ImageType.Simple).PreserveAspect = true;
-        _friends = ScreenParts.Label(UiKit.Fill(card, "Friends", 250, 20, 40, 20).Node,
+        _friends = ScreenParts.Label(UiKit.Fill(card, "Friends", 250, 20, 360, 20).Node,
             ScreenParts.Body with { FontSize = 42, Align = TextAlign.Left }, ArtPalette.Navy);
     }
 
     void DrawFooter(UserFooterData footer)
     {
         _friends.SetPlainText(Term("ProfileFriendsSince").Replace("{0}", footer.UserSerializable.managerName, StringComparison.Ordinal));
+        DrawRemove(footer);
     }
 }

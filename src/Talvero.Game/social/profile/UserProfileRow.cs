@@ -74,12 +74,12 @@ public sealed partial class UserProfileRow : ListViewCell
         var body = UiKit.Fill(card, "Body", 24, 24, 24, 132).Node;
         switch (kind)
         {
-            case Info: row.BuildInfo(kit, body); break;
+            case Info: row.BuildInfo(kit, body); row.BuildSocial(kit, card); break;
             case Squad: row.BuildSquad(kit, body); break;
             case Jersey: row.BuildJersey(kit, body); break;
             case City: row.BuildCity(kit, body); break;
             case Trophy: row.BuildTrophies(kit, body); break;
-            default: row.BuildFooter(kit, card, band.Node); break;
+            default: row.BuildFooter(kit, card, band.Node); row.BuildRemove(kit, card); break;
         }
         return node.AddComponent(row);
     }

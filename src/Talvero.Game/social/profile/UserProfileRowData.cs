@@ -23,6 +23,9 @@ public sealed class UserInfoData : UserProfileRowData
     public TeamStatisticsSerializable? TeamStatistics;
     public Action? OnFax;
     public Action? OnShowStats;
+    public Action? OnAddFriend, OnCancelFriendRequest, OnReplyFriendRequest;
+    public Action? OnPlayFriendly, OnReplyFriendlyRequest, OnCancelFriendly;
+    public Action? OnShowMiniGames, OnPlayMiniGame, OnReplyChallenge, OnCancelChallenge, OnPendingChallenge;
 }
 
 /// <summary>The squad in its formation, with the button to the squad list.</summary>

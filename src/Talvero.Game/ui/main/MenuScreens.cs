@@ -161,6 +161,17 @@ public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 /// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
+    /// <summary>Runs a challenge's turn in the mini-game frame on the persistent service object; false when the status has no request type.</summary>
+    static bool StartProfileChallenge(Networking.MiniGame.CurrentMiniGameResponseModel game, string status, int userId)
+    {
+        if (Training.MiniGameManager.Instance is not { } frame || Scenes._preloader.APIController.Instance is not { } api) return false;
+        Training.MiniGameManager.RequestType type;
+        try { type = Training.MiniGameManager.GetRequestType(status); }
+        catch (ArgumentException e) { Log.Warning("Challenge not started: " + e.Message); return false; }
+        api.StartRoutine(frame.SetChallengeMiniGameData(game, MiniGameType.Challenge, type, userId));
+        return true;
+    }
+
     public static void Register(Ucc ucc)
     {
         Add(ucc, (kit, root) =>
@@ -203,7 +214,15 @@ public static class MainSceneScreens
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
-        Add(ucc, (kit, root) => Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList));
+        Add(ucc, (kit, root) =>
+        {
+            // The profile's challenges go to the training folder's mini-game selection and frame.
+            var profile = Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList);
+            profile.Content.ShowMiniGames = (userId, division, user, onSuccess)
+                => Ucc.Instance?.GetCanvas<Scenes.SelectMiniGame.SelectMiniGameCanvasController>().Show(userId, division, user, onSuccess);
+            profile.Content.StartChallenge = StartProfileChallenge;
+            return profile;
+        });
         Add(ucc, Social.BetCanvasController.Create);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
         Add(ucc, Settings.SettingsCanvasController.Create);
