@@ -16,7 +16,7 @@ public sealed partial class UserProfileRow
 
     // Info: the manager's avatar, club, division and rank, the last five results and the season's record.
     Image _avatarBack = null!, _avatarRing = null!;
-    TextLabel _clubName = null!, _divisionChip = null!, _rankChip = null!;
+    TextLabel _clubName = null!, _divisionChip = null!, _rankChip = null!, _seasons = null!, _managerRank = null!;
     Image _divisionChipBack = null!;
     readonly List<(Image back, TextLabel letter)> _results = new();
     readonly List<TextLabel> _record = new();
@@ -27,10 +27,14 @@ public sealed partial class UserProfileRow
         _avatarRing = kit.Picture(avatar.Node, "ui/circle", ImageType.Simple);
         _avatarBack = kit.Picture(UiKit.Fill(avatar.Node, "Face", 10, 10, 10, 10).Node, "ui/circle", ImageType.Simple);
         kit.Picture(UiKit.Fill(avatar.Node, "Person", 40, 30, 40, 30).Node, "icon/person", ImageType.Simple).PreserveAspect = true;
-        _clubName = ScreenParts.Label(UiKit.Box(body, "Club", new Vector2(700, 80), new Vector2(240, -20), TopLeft).Node,
-            ScreenParts.Heading with { FontSize = 54, MaxFontSize = 54, Align = TextAlign.Left }, ArtPalette.Navy);
-        (_divisionChipBack, _divisionChip) = Chip(kit, body, "Division", new Vector2(300, 76), new Vector2(240, -118), TopLeft, ArtPalette.Gold, ArtPalette.White);
-        (_, _rankChip) = Chip(kit, body, "Rank", new Vector2(220, 76), new Vector2(560, -118), TopLeft, ArtPalette.SteelBlue, ArtPalette.White);
+        _clubName = ScreenParts.Label(UiKit.Box(body, "Club", new Vector2(700, 70), new Vector2(240, -6), TopLeft).Node,
+            ScreenParts.Heading with { FontSize = 50, MaxFontSize = 50, MinFontSize = 30, Align = TextAlign.Left }, ArtPalette.Navy);
+        (_divisionChipBack, _divisionChip) = Chip(kit, body, "Division", new Vector2(300, 70), new Vector2(240, -84), TopLeft, ArtPalette.Gold, ArtPalette.White);
+        (_, _rankChip) = Chip(kit, body, "Rank", new Vector2(220, 70), new Vector2(560, -84), TopLeft, ArtPalette.SteelBlue, ArtPalette.White);
+        _seasons = ScreenParts.Label(UiKit.Box(body, "Seasons", new Vector2(330, 50), new Vector2(240, -166), TopLeft).Node,
+            ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32, MinFontSize = 20, Align = TextAlign.Left }, ArtPalette.GrayDark);
+        _managerRank = ScreenParts.Label(UiKit.Box(body, "ManagerRank", new Vector2(370, 50), new Vector2(580, -166), TopLeft).Node,
+            ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32, MinFontSize = 20, Align = TextAlign.Left }, ArtPalette.GrayDark);
         kit.Picture(UiKit.Box(body, "Rule", new Vector2(920, 4), new Vector2(0, -236), TopMid).Node, "ui/white", ImageType.Simple).Color = ArtPalette.Mist;
 
         ScreenParts.Label(UiKit.Box(body, "LastCaption", new Vector2(920, 50), new Vector2(0, -256), TopMid).Node,
@@ -59,14 +63,16 @@ public sealed partial class UserProfileRow
     {
         var team = info.TeamSerializable;
         var user = info.UserSerializable;
-        TitleText.SetPlainText(user.managerName.Length > 0 ? user.managerName : team.name);
+        TitleText.SetPlainText(team.name);
         TitleCaption.SetPlainText(info.IsUserProfile ? "" : user.friendshipStatusWithDirection switch
         {
             "accepted" => Term("ProfileFriends"), "incoming" => Term("ProfileRequestReceived"), "outgoing" => Term("ProfileRequestSent"), _ => "",
         });
         _avatarRing.Color = ClubColour(team.uniform, 1, ArtPalette.White);
         _avatarBack.Color = ClubColour(team.uniform, 0, ArtPalette.Navy);
-        _clubName.SetPlainText(team.name);
+        _clubName.Text = ManagerNameText(user.managerName);
+        _seasons.Text = GetSeasonCompletedText(user);
+        _managerRank.Text = GetManagerRankText(user);
         _divisionChipBack.Color = team.GetDivisionColor();
         _divisionChip.SetPlainText(Term("ProfileDivision") + " " + N(Math.Clamp(team.division, 1, 6)));
         _rankChip.SetPlainText(Term("ProfileRank") + " " + N(team.rank));

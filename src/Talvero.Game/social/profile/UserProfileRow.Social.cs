@@ -181,3 +181,28 @@ public sealed partial class UserProfileRow
         RemoveFriendButton.OnClick.AddListener(() => footer.OnRemove?.Invoke());
     }
 }
+
+// The info row's labelled texts: the manager's name, seasons and manager rank.
+public sealed partial class UserProfileRow
+{
+    /// <summary>The ink of the values on the row's light card.</summary>
+    public const string ValueColour = "#2A3C5C";
+
+    /// <summary>The longest name that still gets the "Name" label in front.</summary>
+    public const int LabelledNameLength = 15;
+
+    /// <summary>"Name: value" for a name shorter than 16 characters (or none); a longer name alone, so it keeps the room.</summary>
+    public static string ManagerNameText(string? name)
+    {
+        var value = StringHelper.SetYShadowFont(RichText.Escape(name ?? ""), ValueColour, 100);
+        return (name ?? "").Length <= LabelledNameLength ? RichText.Escape(Term("Name")) + ": " + value : value;
+    }
+
+    /// <summary>"label: value" with "-" for a count of 0.</summary>
+    public static string CountText(string key, int value)
+        => RichText.Escape(Term(key)) + ": " + StringHelper.SetYShadowFont(value == 0 ? "-" : N(value), ValueColour, 100);
+
+    public static string GetSeasonCompletedText(Serializables.UserSerializable user) => CountText("SeasonCompleted", user.seasonsCompleted);
+
+    public static string GetManagerRankText(Serializables.UserSerializable user) => CountText("ManagerRank", user.managerRank);
+}
