@@ -12,8 +12,8 @@ namespace Talvero.Game.Social;
 // shown manager's states, and the footer's remove button.
 public sealed partial class UserProfileRow
 {
-    public const string GrayButtonSprite = "ui/button.disabled", ReplyButtonSprite = "ui/button.danger", DeepBlueButtonSprite = "ui/button.primary",
-        GreenButtonSprite = "ui/button.secondary", YellowButtonSprite = "ui/button.gold";
+    public const string GrayButtonSprite = "ui/button.disabled", ReplyButtonSprite = "ui/button.danger", DeepBlueButtonSprite = "ui/button.secondary",
+        GreenButtonSprite = "ui/button.primary", YellowButtonSprite = "ui/button.gold";
 
     const float ButtonStripWidth = 940, ButtonGap = 20, ButtonWidth = 440;
 
