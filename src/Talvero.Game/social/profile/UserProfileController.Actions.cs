@@ -77,7 +77,18 @@ public sealed partial class UserProfileController
         info.OnCancelChallenge = () => CancelChallengeRequest(team.userId);
         info.OnPendingChallenge = () => Float(Term("MGCPendingDescription"));
         if (footer != null) footer.OnRemove = () => OpenRemoveFriendModal(team.userId);
+        if (DataUser.OfType<UserJerseyData>().FirstOrDefault() is { } jersey)
+        {
+            jersey.StoreLevel = StoreLevel;
+            jersey.OnStore = () => OpenStore?.Invoke();
+        }
     }
+
+    /// <summary>The store building's level on the city page (0 when unknown); set by the frame.</summary>
+    public Func<int> StoreLevel { get; set; } = () => 0;
+
+    /// <summary>Opens the club store; set by the frame.</summary>
+    public Action? OpenStore { get; set; }
 
     UserFooterData NewFooter(UserInfoData info) => new()
     {

@@ -199,6 +199,7 @@ public sealed partial class UserProfileRow
             _kits[i].a.Color = a;
             _kits[i].b.Color = b;
         }
+        DrawStore(data);
     }
 
     /// <summary>
@@ -256,60 +257,6 @@ public sealed partial class UserProfileRow
         _construction.SetActive(city.IsUserProfile);
         _constructionBack.Color = building ? ArtPalette.Orange : ArtPalette.SteelBlue;
         _constructionText.SetPlainText(building ? Term("ProfileUnderConstruction") + " " + city.ConstructionTime : Term("ProfileNoConstruction"));
-    }
-
-    // Trophies: a shelf of the cups and plates won, each with its season.
-    readonly List<(Node node, Image picture, TextLabel season)> _trophies = new();
-    TextLabel _trophyNote = null!;
-    Image _trophyGhost = null!;
-    public const int ShelfPlaces = 6;
-    const float TrophySpacing = 155;
-
-    void BuildTrophies(UiKit kit, Node body)
-    {
-        kit.Picture(UiKit.Box(body, "Wall", new Vector2(940, 400), new Vector2(0, -4), TopMid).Node, "ui/rounded").Color = ArtPalette.Mist;
-        kit.Picture(UiKit.Box(body, "Shelf", new Vector2(940, 30), new Vector2(0, -330), TopMid).Node, "ui/rounded").Color = ArtPalette.GoldDark;
-        kit.Picture(UiKit.Box(body, "ShelfEdge", new Vector2(940, 10), new Vector2(0, -350), TopMid).Node, "ui/rounded").Color = ArtPalette.GoldDeep;
-        for (var i = 0; i < ShelfPlaces; i++)
-        {
-            var place = UiKit.Box(body, "Trophy" + N(i), new Vector2(190, 190), new Vector2(0, -146), TopMid);
-            var picture = kit.Picture(UiKit.Fill(place.Node, "Picture").Node, "icon/trophy", ImageType.Simple);
-            picture.PreserveAspect = true;
-            var season = ScreenParts.Label(UiKit.Box(body, "Season" + N(i), new Vector2(150, 50), new Vector2(0, -380), TopMid).Node,
-                ScreenParts.Caption with { FontSize = 30, MaxFontSize = 30 }, ArtPalette.Navy);
-            _trophies.Add((place.Node, picture, season));
-        }
-        _trophyGhost = kit.Picture(UiKit.Box(body, "Ghost", new Vector2(180, 180), new Vector2(0, -70), TopMid).Node, "icon/trophy", ImageType.Simple);
-        _trophyGhost.Color = ArtPalette.White.WithAlpha(0.35f);
-        _trophyNote = ScreenParts.Label(UiKit.Box(body, "Note", new Vector2(900, 70), new Vector2(0, -250), TopMid).Node,
-            ScreenParts.Body with { FontSize = 40 }, ArtPalette.GrayDark);
-    }
-
-    void DrawTrophies(UserTrophyData data)
-    {
-        TitleText.SetPlainText(Term("ProfileTrophies"));
-        var list = data.Trophies?.Where(t => t != null).ToList();
-        var shown = list?.Take(ShelfPlaces).ToList() ?? [];
-        for (var i = 0; i < _trophies.Count; i++)
-        {
-            var (node, picture, season) = _trophies[i];
-            node.SetActive(i < shown.Count);
-            season.Node.SetActive(i < shown.Count);
-            if (i >= shown.Count) continue;
-            // The shelf fills from the middle.
-            var x = (i - (shown.Count - 1) / 2f) * TrophySpacing;
-            node.GetRectTransform().AnchoredPosition = new Vector2(x, -146);
-            season.RectTransform.AnchoredPosition = new Vector2(x, -380);
-            var division = Math.Clamp(shown[i].payload?.previousDivision ?? 6, 1, 6);
-            picture.Sprite = UiKit.For(World!)?.Sprite((shown[i].type == "PLATE" ? "league/uplate." : "league/ucup.") + N(division)) ?? picture.Sprite;
-            season.SetPlainText(shown[i].payload?.season ?? "");
-        }
-        var empty = list == null || list.Count == 0;
-        _trophyGhost.Node.SetActive(empty);
-        _trophyNote.Node.SetActive(empty);
-        _trophyNote.SetPlainText(list == null ? Term("Loading") + "..." : Term("ProfileNoTrophies"));
-        if (list is { Count: > 0 })
-            TitleCaption.SetPlainText(Term("ProfileCups") + " " + N(list.Count(t => t.type == "CUP")) + "   " + Term("ProfilePlates") + " " + N(list.Count(t => t.type == "PLATE")));
     }
 
     // Footer: between friends, the line that says so.

@@ -39,6 +39,8 @@ public sealed class UserSquadData : UserProfileRowData
 public sealed class UserJerseyData : UserProfileRowData
 {
     public Action? OnStore;
+    /// <summary>The store building's level, read when the row is drawn.</summary>
+    public Func<int>? StoreLevel;
 }
 
 /// <summary>The three buildings, and on the own profile a construction's countdown.</summary>

@@ -221,6 +221,8 @@ public static class MainSceneScreens
             profile.Content.ShowMiniGames = (userId, division, user, onSuccess)
                 => Ucc.Instance?.GetCanvas<Scenes.SelectMiniGame.SelectMiniGameCanvasController>().Show(userId, division, user, onSuccess);
             profile.Content.StartChallenge = StartProfileChallenge;
+            profile.Content.StoreLevel = () => Scenes._preloader.UpgradeController.Instance?.StoreBuilding is Club.City.Building { } store ? store.CurrentLevel : 0;
+            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show();
             return profile;
         });
         Add(ucc, Social.BetCanvasController.Create);
