@@ -252,4 +252,105 @@ public sealed class ProfileActionsTests : ScreenTest, IClassFixture<StandInFixtu
         Assert.Equal([LocalizationHelper.GetTerm("MGC_CanNotCancel")], p.Floated);
         Assert.Empty(p.Errors);
     }
+
+    // The squad row: the player card of a shown card with rest and scout.
+
+    UserProfileRow SquadRow(Profile p) => p.Screen.Node.GetComponentsInChildren<UserProfileRow>().First(r => r.Kind == UserProfileRow.Squad && r.Data != null);
+
+    (UserProfileRow row, UPlayerController card, List<ResourceSetSerializable> missing) SquadCard(Profile p)
+    {
+        var row = SquadRow(p);
+        var card = UPlayerController.Build(p.W.Kit, p.W.World.Spawn("PlayerCard"));
+        var missing = new List<ResourceSetSerializable>();
+        row.SquadActions.Card = () => card;
+        row.SquadActions.ShowMissing = missing.Add;
+        row.SquadActions.ShowError = p.Errors.Add;
+        return (row, card, missing);
+    }
+
+    [Theory]
+    [InlineData(StandInSquad.RestCost, 0)]
+    [InlineData(StandInSquad.RestCost - 1, 1)]
+    public void Own_tired_player_rests_with_energy_equal_to_the_cost_and_one_less_shows_the_shortage(int energy, int short_)
+    {
+        var p = Open();
+        p.App.InitializationSerializable.restCost = StandInSquad.RestCost;
+        p.App.UserSerializable.resourceSet.energy = energy;
+        _server.World.Main.SetResources(1000, 1000, 0, energy);
+        var tired = p.App.TeamSerializable.firstTeam[3];
+        tired.energy = 40;
+        if (p.App.TeamSerializable.squad.Find(x => x.id == tired.id) is { } inSquad) inSquad.energy = 40;
+        p.Screen.Show();
+        p.W.Test.Frame();
+        var (row, card, missing) = SquadCard(p);
+        row.SquadActions.ShowPlayer(tired, p.App.TeamSerializable, true, null);
+        Assert.True(card.UPlayerBottomController.RestButton.Node.ActiveSelf);
+        row.SquadActions.Rest(tired);
+        var path = "/v1/player/fill-energy/" + Id(tired.id);
+        if (short_ > 0)
+        {
+            Assert.Equal(short_, missing.Single().energy);
+            p.W.Test.Step(0.5f);
+            Assert.Equal(0, Puts(path));
+            return;
+        }
+        Wait(p, () => Puts(path) == 1);
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void Another_clubs_player_has_no_rest_and_a_scout_only_when_unscouted_which_updates_his_clubs_record()
+    {
+        var p = Open();
+        p.App.InitializationSerializable.scoutCost = StandInTransfers.ScoutCost;
+        Show(p, Managers[8].teamId);
+        var team = p.Info.TeamSerializable;
+        var (row, card, _) = SquadCard(p);
+        var scouted = row.ShownEleven.FirstOrDefault(x => x.IsScouted());
+        if (scouted != null)
+        {
+            row.SquadActions.ShowPlayer(scouted, team, false, null);
+            Assert.False(card.UPlayerBottomController.ScoutButton.Node.ActiveSelf);
+        }
+        var unscouted = row.ShownEleven.First(x => !x.IsScouted());
+        var refreshed = 0;
+        row.SquadActions.ShowPlayer(unscouted, team, false, () => refreshed++);
+        Assert.False(card.UPlayerBottomController.RestButton.Node.ActiveSelf);
+        Assert.True(card.UPlayerBottomController.ScoutButton.Node.ActiveSelf);
+        var ownBefore = p.App.TeamSerializable.squad.Select(x => x.scoutedTotalStrength).ToList();
+        row.SquadActions.Scout(unscouted, team, false, () => refreshed++);
+        Wait(p, () => refreshed > 0 || p.Errors.Count > 0);
+        Assert.Empty(p.Errors);
+        Assert.True(team.squad.Concat(team.firstTeam).Where(x => x.id == unscouted.id).All(x => x.IsScouted()));
+        Assert.Equal(ownBefore, p.App.TeamSerializable.squad.Select(x => x.scoutedTotalStrength));
+        Assert.False(card.UPlayerBottomController.ScoutButton.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_video_tap_is_ignored_and_only_the_own_reward_rests()
+    {
+        var p = Open();
+        p.Screen.Show();
+        p.W.Test.Frame();
+        var actions = SquadRow(p).SquadActions;
+        var watched = new List<int>();
+        actions.WatchVideo = watched.Add;
+        actions.LastRestVideoPlayer = () => watched.LastOrDefault();
+        var player = p.App.TeamSerializable.firstTeam[2];
+        actions.RestForVideo(player);
+        actions.RestForVideo(player);
+        Assert.Equal([player.id], watched);
+        // A reward that is not a rest video's does nothing and keeps the request.
+        p.App.RestVideoRewarded = false;
+        actions.OnAdRewarded();
+        Assert.True(actions.RequestingAd);
+        p.App.RestVideoRewarded = true;
+        actions.OnAdRewarded();
+        Assert.False(actions.RequestingAd);
+        Assert.False(p.App.RestVideoRewarded);
+        // Used once: a later reward finds nothing to do.
+        p.App.RestVideoRewarded = true;
+        actions.OnAdRewarded();
+        Assert.True(p.App.RestVideoRewarded);
+    }
 }

@@ -163,6 +163,7 @@ public sealed partial class UserProfileRow
             t.name.SetPlainText(eleven[i].surname.Length > 0 ? eleven[i].surname : eleven[i].name);
         }
         Bind(FirstButton, FirstLabel, "ProfileSquad", squad.OnShowSquad);
+        DrawSquadCards(squad, eleven);
     }
 
     static bool Light(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.62f;

@@ -75,7 +75,7 @@ public sealed partial class UserProfileRow : ListViewCell
         switch (kind)
         {
             case Info: row.BuildInfo(kit, body); row.BuildSocial(kit, card); break;
-            case Squad: row.BuildSquad(kit, body); break;
+            case Squad: row.BuildSquad(kit, body); row.BuildSquadCards(); break;
             case Jersey: row.BuildJersey(kit, body); row.BuildStore(kit, card); break;
             case City: row.BuildCity(kit, body); break;
             case Trophy: row.BuildTrophyCups(kit, body); break;
