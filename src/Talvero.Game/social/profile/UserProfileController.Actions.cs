@@ -77,6 +77,7 @@ public sealed partial class UserProfileController
         info.OnCancelChallenge = () => CancelChallengeRequest(team.userId);
         info.OnPendingChallenge = () => Float(Term("MGCPendingDescription"));
         if (footer != null) footer.OnRemove = () => OpenRemoveFriendModal(team.userId);
+        if (DataUser.OfType<UserCityData>().FirstOrDefault() is { } city) city.OnCityChanged = (type, answer, upgrade) => CityChanged?.Invoke(type, answer, upgrade);
         if (DataUser.OfType<UserJerseyData>().FirstOrDefault() is { } jersey)
         {
             jersey.StoreLevel = StoreLevel;
@@ -86,6 +87,9 @@ public sealed partial class UserProfileController
 
     /// <summary>The store building's level on the city page (0 when unknown); set by the frame.</summary>
     public Func<int> StoreLevel { get; set; } = () => 0;
+
+    /// <summary>Passes an upgrade (with the server's answer) or a speed-up to the city page's building; set by the frame.</summary>
+    public Action<BuildingTypes, string?, bool>? CityChanged { get; set; }
 
     /// <summary>Opens the club store; set by the frame.</summary>
     public Action? OpenStore { get; set; }

@@ -252,12 +252,11 @@ public sealed partial class UserProfileRow
         TitleText.SetPlainText(Term("ProfileCity"));
         int[] levels = [t.stadiumLevel, t.facilitiesLevel, t.parkingAreaLevel];
         for (var i = 0; i < _levels.Count; i++) _levels[i].SetPlainText(Term("Level") + " " + N(levels[i]));
-        // The own row is taller: its buildings stand higher and the construction's line sits below them.
-        foreach (var tile in _buildings) tile.SizeDelta = new Vector2(tile.SizeDelta.X, city.IsUserProfile ? 560 : 440);
-        var building = city.IsUserProfile && city.IsUpgradeInProgress && city.ConstructionTime.Length > 0;
-        _construction.SetActive(city.IsUserProfile);
-        _constructionBack.Color = building ? ArtPalette.Orange : ArtPalette.SteelBlue;
-        _constructionText.SetPlainText(building ? Term("ProfileUnderConstruction") + " " + city.ConstructionTime : Term("ProfileNoConstruction"));
+        // The own row is taller: its buildings are buttons over the upgrade panel.
+        foreach (var tile in _buildings) tile.SizeDelta = new Vector2(tile.SizeDelta.X, city.IsUserProfile ? 480 : 440);
+        _construction.SetActive(false);
+        if (city.IsUserProfile) DrawOwnCity(city);
+        else DrawOtherCity();
     }
 
     // Footer: between friends, the line that says so.

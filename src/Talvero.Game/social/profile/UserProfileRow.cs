@@ -77,7 +77,7 @@ public sealed partial class UserProfileRow : ListViewCell
             case Info: row.BuildInfo(kit, body); row.BuildSocial(kit, card); break;
             case Squad: row.BuildSquad(kit, body); row.BuildSquadCards(); break;
             case Jersey: row.BuildJersey(kit, body); row.BuildStore(kit, card); break;
-            case City: row.BuildCity(kit, body); break;
+            case City: row.BuildCity(kit, body); row.BuildCityPanel(kit, body); break;
             case Trophy: row.BuildTrophyCups(kit, body); break;
             default: row.BuildFooter(kit, card, band.Node); row.BuildRemove(kit, card); break;
         }

@@ -49,6 +49,8 @@ public sealed class UserCityData : UserProfileRowData
     public string ConstructionTime = "";
     public bool IsUpgradeInProgress;
     public Action? OnPressUpgrade;
+    /// <summary>Tells the city page's building of an upgrade (with the server's answer) or a speed-up.</summary>
+    public Action<Scenes._preloader.BuildingTypes, string?, bool>? OnCityChanged;
 }
 
 public sealed class UserTrophyData : UserProfileRowData
