@@ -83,3 +83,64 @@ public sealed class UserTrophyRowGallery : ProfileRowGallery
         }),
     ];
 }
+
+/// <summary>The city row: another club's buildings, the own city idle, and the own parking area under construction.</summary>
+public sealed class UserCityRowGallery : ProfileRowGallery
+{
+    sealed class Service : Talvero.Game.Core.IBuildingsService
+    {
+        public Serializables.UserStadiumSerializable? StadiumSerializable { get; set; }
+        public Serializables.UserFacilitiesSerializable? FacilitiesSerializable { get; set; }
+        public Serializables.UserParkingAreaSerializable? ParkingAreaSerializable { get; set; }
+        public System.Collections.IEnumerator FetchAllBuildingData() { yield break; }
+    }
+
+    static Serializables.NextUpgradeSerializable Next(int level, int coins, int cash) => new()
+    {
+        level = level, divisionConstraint = 6, revenue = level * 1500, capacity = level * 250,
+        resourceSet = new Serializables.ResourceSetSerializable { coin = coins, cash = cash },
+    };
+
+    readonly Service _service = new()
+    {
+        StadiumSerializable = new() { level = 2, revenue = 3000, next = Next(3, 60, 12_000) },
+        FacilitiesSerializable = new() { level = 1, revenue = 1500, next = Next(2, 40, 8_000) },
+        ParkingAreaSerializable = new() { level = 3, capacity = 750, next = Next(4, 80, 15_000) },
+    };
+
+    void Use()
+    {
+        foreach (var row in Screen.Node.GetComponentsInChildren<UserProfileRow>(true)) row.Buildings = () => _service;
+        Screen.Content.Scroller.RefreshActiveCellViews();
+        Stage.Context.Test.Step(0.3f);
+    }
+
+    public override string Name => "UserCityRow";
+
+    public override IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("another club", () => Open(8, 3)),
+        GalleryStep.Show("own idle", () => { Open(null, 3); Use(); }),
+        GalleryStep.Show("own building", () =>
+        {
+            _service.ParkingAreaSerializable!.constructionFinish = "4102444800000";
+            _service.ParkingAreaSerializable.speedUpCost = 25;
+            var city = Screen.Content.DataUser.OfType<UserCityData>().Single();
+            city.IsUpgradeInProgress = true;
+            city.ConstructionTime = "<color=#FFC107>1h 42m</color>";
+            Use();
+        }),
+    ];
+}
+
+/// <summary>The squad row: the own first eleven, and a friend's.</summary>
+public sealed class UserSquadRowGallery : ProfileRowGallery
+{
+    public override string Name => "UserSquadRow";
+
+    public override IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("own", () => Open(null, 1)),
+        GalleryStep.Show("friend", () => Open(0, 1)),
+    ];
+}

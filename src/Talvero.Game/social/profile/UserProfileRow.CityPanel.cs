@@ -113,6 +113,7 @@ public sealed partial class UserProfileRow
         {
             var record = Record(service, type);
             var (timer, text) = _timers[Index(type)];
+            if (record != null) _levels[Index(type)].SetPlainText(Term("Level") + " " + N(record.level));
             var building = record != null && !string.IsNullOrEmpty(record.constructionFinish);
             timer.SetActive(building && city.IsUpgradeInProgress);
             text.Text = city.ConstructionTime;
