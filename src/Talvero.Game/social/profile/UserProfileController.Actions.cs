@@ -50,6 +50,9 @@ public sealed partial class UserProfileController
     /// <summary>The shared pop-up the confirmations and the shortage use.</summary>
     public Func<PopupCanvasController?> Popup { get; set; } = () => PopupCanvasController.Instance;
 
+    /// <summary>The stake dialog the friendly's offer opens.</summary>
+    public Func<BetCanvasController?> BetDialog { get; set; } = () => Ucc.Instance?.GetCanvas<BetCanvasController>();
+
     /// <summary>Counts an analytics button press.</summary>
     public Action<string> Pressed { get; set; } = name => AnalyticsController.Instance?.SendButtonPressedAnalytics(name);
 
@@ -266,7 +269,7 @@ public sealed partial class UserProfileController
         info.IsPlayMatchButtonActive = false;
         Redraw();
         void Free() { if (!Live(generation)) return; info.IsPlayMatchButtonActive = true; Redraw(); }
-        var bet = Ucc.Instance?.GetCanvas<BetCanvasController>();
+        var bet = BetDialog();
         if (bet == null) { Free(); return; }
         bet.Show(BetCanvasController.BetType.FriendlyMatch, null, userId, info.UserSerializable, info.TeamSerializable.division, () =>
         {

@@ -131,6 +131,9 @@ public sealed partial class StandInSocial
             if (Ledger.Friendship(_account.UserId, userId) != "incoming") return Outcome.Unknown;
             if (accept) Ledger.Request(_account.UserId, userId);
             else Ledger.Unfriend(_account.UserId, userId);
+            var payload = SenderPayload(0);
+            payload["status"] = accept;
+            _world.Notify(userId, "FRIEND_RESPONSE", payload);
             return Outcome.Done;
         }
         lock (_lock)
