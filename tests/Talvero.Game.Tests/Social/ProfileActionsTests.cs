@@ -353,4 +353,24 @@ public sealed class ProfileActionsTests : ScreenTest, IClassFixture<StandInFixtu
         actions.OnAdRewarded();
         Assert.True(p.App.RestVideoRewarded);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Accepting_a_challenge_hands_its_game_to_the_frame_and_closes_the_profile_unless_the_frame_refuses(bool frameTakes)
+    {
+        var p = Open();
+        Show(p, Managers[0].teamId);
+        Assert.Equal("incoming", p.Info.UserSerializable.challengeStatus);
+        var started = new List<(int gameId, string status, int userId)>();
+        p.Content.StartChallenge = (game, status, userId) => { started.Add((game.gameId, status, userId)); return frameTakes; };
+        p.Info.OnReplyChallenge!();
+        Assert.True(p.Popup.IsActive);
+        p.Dialog.PositiveButton.OnClick.Invoke();
+        Wait(p, () => started.Count > 0);
+        Assert.Equal(("incoming", Managers[0].userId), (started[0].status, started[0].userId));
+        p.W.Test.Step(0.1f);
+        Assert.Equal(!frameTakes, p.Screen.IsOpen && !p.Screen.IsClosing);
+        Assert.Equal(frameTakes ? "accepted" : "incoming", p.Info.UserSerializable.challengeStatus);
+    }
 }
