@@ -255,7 +255,7 @@ public sealed class StandInTransfers
     /// </summary>
     public (JsonObject? player, Refusal? refusal) Scout(StandInAccount account, int playerId)
     {
-        var player = _world.Market.FindAnywhere(playerId, _world);
+        var player = _world.Market.FindAnywhere(playerId, _world) ?? LeaguePlayer(account, playerId);
         if (player == null) return (null, new(404, "err_player_not_found", "No player has this id."));
         lock (_lock)
         {
@@ -267,6 +267,16 @@ public sealed class StandInTransfers
             Dress(mine, player);
             return (player, null);
         }
+    }
+
+    /// <summary>A player of a club of the caller's league (a copy), as a profile shows him; null when none has this id.</summary>
+    JsonObject? LeaguePlayer(StandInAccount account, int playerId)
+    {
+        var league = _world.ContentOf(account).League;
+        foreach (var m in league.Managers)
+            if (league.BotClub(m.teamId)?["squad"] is JsonArray squad && squad.OfType<JsonObject>().FirstOrDefault(p => (int?)p["id"] == playerId) is { } found)
+                return (JsonObject)found.DeepClone();
+        return null;
     }
 
     /// <summary>A scout's findings, the same for the same player: each attribute a little above or at its seen value.</summary>

@@ -117,8 +117,11 @@ public sealed class MatchRoutes : IRouteModule
     {
         if (RouteArgs.PathInt(c, "userId") is not { } userId) return RouteArgs.BadId("user");
         if (RouteArgs.QueryBool(c, "status") is not { } accept) return RouteArgs.BadQuery("\"status\" is true or false.");
-        return Content(c).Social.ReplyFriendly(userId, accept, out var game) == StandInSocial.Outcome.Done
-            ? game != null ? Answers.Json(game) : RouteArgs.Empty()
-            : RouteArgs.NotFound("friendly offer");
+        return Content(c).Social.ReplyFriendly(userId, accept, out var game) switch
+        {
+            StandInSocial.Outcome.Done => game != null ? Answers.Json(game) : RouteArgs.Empty(),
+            StandInSocial.Outcome.Coins => Answers.Error(409, "friendly-reply-coins", "Not enough coins for the stake."),
+            _ => RouteArgs.NotFound("friendly offer"),
+        };
     }
 }

@@ -9,8 +9,7 @@ public sealed class SocialRoutes : IRouteModule
     public IEnumerable<Route> Routes() =>
     [
         new("GET", "/v1/user/friend", NeedsToken: true, c => Answers.Json(Social(c).Friends())),
-        new("PUT", "/v1/user/friend/send/{name}", NeedsToken: true, c => Social(c).SendFriendRequest(RouteArgs.LastRawSegment(c)) is { } friend
-            ? Answers.Json(friend) : Answers.Error(404, "friend-send-notfound", "No club has this name.")),
+        new("PUT", "/v1/user/friend/send/{name}", NeedsToken: true, SendFriend),
         new("PUT", "/v1/user/friend/reply-user/{userId}", NeedsToken: true, Reply),
         new("PUT", "/v1/user/friend/cancel/{userId}", NeedsToken: true, c => Drop(c, "outgoing")),
         new("PUT", "/v1/user/friend/remove/{userId}", NeedsToken: true, c => Drop(c, "accepted")),
@@ -25,6 +24,19 @@ public sealed class SocialRoutes : IRouteModule
     ];
 
     static StandInSocial Social(RouteContext c) => c.World.ContentOf(c.Account!).Social;
+
+    static IResult SendFriend(RouteContext c)
+    {
+        var (friend, refusal) = Social(c).SendFriendRequest(RouteArgs.LastRawSegment(c));
+        return refusal switch
+        {
+            StandInSocial.FriendRefusal.None => Answers.Json(friend!),
+            StandInSocial.FriendRefusal.Self => Answers.Error(400, "friend-send-self", "That is your own club."),
+            StandInSocial.FriendRefusal.Related => Answers.Error(409, "friend-send-alreadyexists", "You are already friends or a request is open."),
+            StandInSocial.FriendRefusal.Limit => Answers.Error(409, "friend-send-limit", "A friend list is full."),
+            _ => Answers.Error(404, "friend-send-notfound", "No club has this name."),
+        };
+    }
 
     static IResult Reply(RouteContext c)
     {

@@ -158,6 +158,7 @@ public sealed partial class UserProfileController : Behaviour, IListViewDataSour
         DataUser.Add(new UserTrophyData { IsUserProfile = _isUserProfile, TeamSerializable = team, UserSerializable = user });
         if (_isUserFriend)
             DataUser.Add(new UserFooterData { IsUserProfile = _isUserProfile, UserSerializable = user, TeamSerializable = team, IsRemoveButtonActive = true });
+        BindActions(GetUserInfoData()!, GetFooterData());
     }
 
     public UserInfoData? GetUserInfoData() => DataUser.OfType<UserInfoData>().FirstOrDefault();

@@ -16,7 +16,7 @@ public sealed partial class UserProfileRow
 
     // Info: the manager's avatar, club, division and rank, the last five results and the season's record.
     Image _avatarBack = null!, _avatarRing = null!;
-    TextLabel _clubName = null!, _divisionChip = null!, _rankChip = null!;
+    TextLabel _clubName = null!, _divisionChip = null!, _rankChip = null!, _seasons = null!, _managerRank = null!;
     Image _divisionChipBack = null!;
     readonly List<(Image back, TextLabel letter)> _results = new();
     readonly List<TextLabel> _record = new();
@@ -27,10 +27,14 @@ public sealed partial class UserProfileRow
         _avatarRing = kit.Picture(avatar.Node, "ui/circle", ImageType.Simple);
         _avatarBack = kit.Picture(UiKit.Fill(avatar.Node, "Face", 10, 10, 10, 10).Node, "ui/circle", ImageType.Simple);
         kit.Picture(UiKit.Fill(avatar.Node, "Person", 40, 30, 40, 30).Node, "icon/person", ImageType.Simple).PreserveAspect = true;
-        _clubName = ScreenParts.Label(UiKit.Box(body, "Club", new Vector2(700, 80), new Vector2(240, -20), TopLeft).Node,
-            ScreenParts.Heading with { FontSize = 54, MaxFontSize = 54, Align = TextAlign.Left }, ArtPalette.Navy);
-        (_divisionChipBack, _divisionChip) = Chip(kit, body, "Division", new Vector2(300, 76), new Vector2(240, -118), TopLeft, ArtPalette.Gold, ArtPalette.White);
-        (_, _rankChip) = Chip(kit, body, "Rank", new Vector2(220, 76), new Vector2(560, -118), TopLeft, ArtPalette.SteelBlue, ArtPalette.White);
+        _clubName = ScreenParts.Label(UiKit.Box(body, "Club", new Vector2(700, 70), new Vector2(240, -6), TopLeft).Node,
+            ScreenParts.Heading with { FontSize = 50, MaxFontSize = 50, MinFontSize = 30, Align = TextAlign.Left }, ArtPalette.Navy);
+        (_divisionChipBack, _divisionChip) = Chip(kit, body, "Division", new Vector2(300, 70), new Vector2(240, -84), TopLeft, ArtPalette.Gold, ArtPalette.White);
+        (_, _rankChip) = Chip(kit, body, "Rank", new Vector2(220, 70), new Vector2(560, -84), TopLeft, ArtPalette.SteelBlue, ArtPalette.White);
+        _seasons = ScreenParts.Label(UiKit.Box(body, "Seasons", new Vector2(330, 50), new Vector2(240, -166), TopLeft).Node,
+            ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32, MinFontSize = 20, Align = TextAlign.Left }, ArtPalette.GrayDark);
+        _managerRank = ScreenParts.Label(UiKit.Box(body, "ManagerRank", new Vector2(370, 50), new Vector2(580, -166), TopLeft).Node,
+            ScreenParts.Caption with { FontSize = 32, MaxFontSize = 32, MinFontSize = 20, Align = TextAlign.Left }, ArtPalette.GrayDark);
         kit.Picture(UiKit.Box(body, "Rule", new Vector2(920, 4), new Vector2(0, -236), TopMid).Node, "ui/white", ImageType.Simple).Color = ArtPalette.Mist;
 
         ScreenParts.Label(UiKit.Box(body, "LastCaption", new Vector2(920, 50), new Vector2(0, -256), TopMid).Node,
@@ -59,14 +63,16 @@ public sealed partial class UserProfileRow
     {
         var team = info.TeamSerializable;
         var user = info.UserSerializable;
-        TitleText.SetPlainText(user.managerName.Length > 0 ? user.managerName : team.name);
+        TitleText.SetPlainText(team.name);
         TitleCaption.SetPlainText(info.IsUserProfile ? "" : user.friendshipStatusWithDirection switch
         {
             "accepted" => Term("ProfileFriends"), "incoming" => Term("ProfileRequestReceived"), "outgoing" => Term("ProfileRequestSent"), _ => "",
         });
         _avatarRing.Color = ClubColour(team.uniform, 1, ArtPalette.White);
         _avatarBack.Color = ClubColour(team.uniform, 0, ArtPalette.Navy);
-        _clubName.SetPlainText(team.name);
+        _clubName.Text = ManagerNameText(user.managerName);
+        _seasons.Text = GetSeasonCompletedText(user);
+        _managerRank.Text = GetManagerRankText(user);
         _divisionChipBack.Color = team.GetDivisionColor();
         _divisionChip.SetPlainText(Term("ProfileDivision") + " " + N(Math.Clamp(team.division, 1, 6)));
         _rankChip.SetPlainText(Term("ProfileRank") + " " + N(team.rank));
@@ -84,18 +90,7 @@ public sealed partial class UserProfileRow
         int[] record = stats == null ? [] : [stats.wonMatches, stats.drawMatches, stats.lostMatches];
         for (var i = 0; i < _record.Count; i++) _record[i].SetPlainText(i < record.Length ? N(record[i]) : "-");
 
-        Bind(FirstButton, FirstLabel, "ProfileStats", info.OnShowStats);
-        if (!info.IsUserProfile && info.OnFax != null)
-        {
-            Bind(SecondButton, SecondLabel, "ProfileFax", info.OnFax);
-            Badge.SetActive(info.UnreadNotificationCount > 0);
-            BadgeText.SetPlainText(N(info.UnreadNotificationCount));
-        }
-        // Alone, the statistics button stands in the middle.
-        var first = FirstButton.Node.GetRectTransform();
-        first.AnchoredPosition = new Vector2(SecondButton.Node.ActiveSelf ? -235 : 0, first.AnchoredPosition.Y);
-        ChallengeBadge.SetActive(!info.IsUserProfile && info.UnreadChallengeNotificationCount > 0);
-        ChallengeBadgeText.SetPlainText(N(info.UnreadChallengeNotificationCount));
+        SetButtons(info);
     }
 
     // Squad: the first eleven on a pitch in the club's formation.
@@ -168,6 +163,7 @@ public sealed partial class UserProfileRow
             t.name.SetPlainText(eleven[i].surname.Length > 0 ? eleven[i].surname : eleven[i].name);
         }
         Bind(FirstButton, FirstLabel, "ProfileSquad", squad.OnShowSquad);
+        DrawSquadCards(squad, eleven);
     }
 
     static bool Light(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.62f;
@@ -204,6 +200,7 @@ public sealed partial class UserProfileRow
             _kits[i].a.Color = a;
             _kits[i].b.Color = b;
         }
+        DrawStore(data);
     }
 
     /// <summary>
@@ -255,66 +252,11 @@ public sealed partial class UserProfileRow
         TitleText.SetPlainText(Term("ProfileCity"));
         int[] levels = [t.stadiumLevel, t.facilitiesLevel, t.parkingAreaLevel];
         for (var i = 0; i < _levels.Count; i++) _levels[i].SetPlainText(Term("Level") + " " + N(levels[i]));
-        // The own row is taller: its buildings stand higher and the construction's line sits below them.
-        foreach (var tile in _buildings) tile.SizeDelta = new Vector2(tile.SizeDelta.X, city.IsUserProfile ? 560 : 440);
-        var building = city.IsUserProfile && city.IsUpgradeInProgress && city.ConstructionTime.Length > 0;
-        _construction.SetActive(city.IsUserProfile);
-        _constructionBack.Color = building ? ArtPalette.Orange : ArtPalette.SteelBlue;
-        _constructionText.SetPlainText(building ? Term("ProfileUnderConstruction") + " " + city.ConstructionTime : Term("ProfileNoConstruction"));
-    }
-
-    // Trophies: a shelf of the cups and plates won, each with its season.
-    readonly List<(Node node, Image picture, TextLabel season)> _trophies = new();
-    TextLabel _trophyNote = null!;
-    Image _trophyGhost = null!;
-    public const int ShelfPlaces = 6;
-    const float TrophySpacing = 155;
-
-    void BuildTrophies(UiKit kit, Node body)
-    {
-        kit.Picture(UiKit.Box(body, "Wall", new Vector2(940, 400), new Vector2(0, -4), TopMid).Node, "ui/rounded").Color = ArtPalette.Mist;
-        kit.Picture(UiKit.Box(body, "Shelf", new Vector2(940, 30), new Vector2(0, -330), TopMid).Node, "ui/rounded").Color = ArtPalette.GoldDark;
-        kit.Picture(UiKit.Box(body, "ShelfEdge", new Vector2(940, 10), new Vector2(0, -350), TopMid).Node, "ui/rounded").Color = ArtPalette.GoldDeep;
-        for (var i = 0; i < ShelfPlaces; i++)
-        {
-            var place = UiKit.Box(body, "Trophy" + N(i), new Vector2(190, 190), new Vector2(0, -146), TopMid);
-            var picture = kit.Picture(UiKit.Fill(place.Node, "Picture").Node, "icon/trophy", ImageType.Simple);
-            picture.PreserveAspect = true;
-            var season = ScreenParts.Label(UiKit.Box(body, "Season" + N(i), new Vector2(150, 50), new Vector2(0, -380), TopMid).Node,
-                ScreenParts.Caption with { FontSize = 30, MaxFontSize = 30 }, ArtPalette.Navy);
-            _trophies.Add((place.Node, picture, season));
-        }
-        _trophyGhost = kit.Picture(UiKit.Box(body, "Ghost", new Vector2(180, 180), new Vector2(0, -70), TopMid).Node, "icon/trophy", ImageType.Simple);
-        _trophyGhost.Color = ArtPalette.White.WithAlpha(0.35f);
-        _trophyNote = ScreenParts.Label(UiKit.Box(body, "Note", new Vector2(900, 70), new Vector2(0, -250), TopMid).Node,
-            ScreenParts.Body with { FontSize = 40 }, ArtPalette.GrayDark);
-    }
-
-    void DrawTrophies(UserTrophyData data)
-    {
-        TitleText.SetPlainText(Term("ProfileTrophies"));
-        var list = data.Trophies?.Where(t => t != null).ToList();
-        var shown = list?.Take(ShelfPlaces).ToList() ?? [];
-        for (var i = 0; i < _trophies.Count; i++)
-        {
-            var (node, picture, season) = _trophies[i];
-            node.SetActive(i < shown.Count);
-            season.Node.SetActive(i < shown.Count);
-            if (i >= shown.Count) continue;
-            // The shelf fills from the middle.
-            var x = (i - (shown.Count - 1) / 2f) * TrophySpacing;
-            node.GetRectTransform().AnchoredPosition = new Vector2(x, -146);
-            season.RectTransform.AnchoredPosition = new Vector2(x, -380);
-            var division = Math.Clamp(shown[i].payload?.previousDivision ?? 6, 1, 6);
-            picture.Sprite = UiKit.For(World!)?.Sprite((shown[i].type == "PLATE" ? "league/uplate." : "league/ucup.") + N(division)) ?? picture.Sprite;
-            season.SetPlainText(shown[i].payload?.season ?? "");
-        }
-        var empty = list == null || list.Count == 0;
-        _trophyGhost.Node.SetActive(empty);
-        _trophyNote.Node.SetActive(empty);
-        _trophyNote.SetPlainText(list == null ? Term("Loading") + "..." : Term("ProfileNoTrophies"));
-        if (list is { Count: > 0 })
-            TitleCaption.SetPlainText(Term("ProfileCups") + " " + N(list.Count(t => t.type == "CUP")) + "   " + Term("ProfilePlates") + " " + N(list.Count(t => t.type == "PLATE")));
+        // The own row is taller: its buildings are buttons over the upgrade panel.
+        foreach (var tile in _buildings) tile.SizeDelta = new Vector2(tile.SizeDelta.X, city.IsUserProfile ? 480 : 440);
+        _construction.SetActive(false);
+        if (city.IsUserProfile) DrawOwnCity(city);
+        else DrawOtherCity();
     }
 
     // Footer: between friends, the line that says so.
@@ -326,12 +268,13 @@ public sealed partial class UserProfileRow
         var mark = UiKit.Box(card, "Mark", new Vector2(120, 120), new Vector2(90, 0), new Vector2(0, 0.5f));
         kit.Picture(mark.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Grass;
         kit.Picture(UiKit.Fill(mark.Node, "Tick", 26, 26, 26, 26).Node, "icon/tick", ImageType.Simple).PreserveAspect = true;
-        _friends = ScreenParts.Label(UiKit.Fill(card, "Friends", 250, 20, 40, 20).Node,
+        _friends = ScreenParts.Label(UiKit.Fill(card, "Friends", 250, 20, 360, 20).Node,
             ScreenParts.Body with { FontSize = 42, Align = TextAlign.Left }, ArtPalette.Navy);
     }
 
     void DrawFooter(UserFooterData footer)
     {
         _friends.SetPlainText(Term("ProfileFriendsSince").Replace("{0}", footer.UserSerializable.managerName, StringComparison.Ordinal));
+        DrawRemove(footer);
     }
 }

@@ -72,12 +72,12 @@ public sealed partial class UserProfileRow : ListViewCell
         var body = UiKit.Fill(card, "Body", 24, 24, 24, 132).Node;
         switch (kind)
         {
-            case Info: row.BuildInfo(kit, body); break;
-            case Squad: row.BuildSquad(kit, body); break;
-            case Jersey: row.BuildJersey(kit, body); break;
-            case City: row.BuildCity(kit, body); break;
-            case Trophy: row.BuildTrophies(kit, body); break;
-            default: row.BuildFooter(kit, card, band.Node); break;
+            case Info: row.BuildInfo(kit, body); row.BuildSocial(kit, card); break;
+            case Squad: row.BuildSquad(kit, body); row.BuildSquadCards(); break;
+            case Jersey: row.BuildJersey(kit, body); row.BuildStore(kit, card); break;
+            case City: row.BuildCity(kit, body); row.BuildCityPanel(kit, body); break;
+            case Trophy: row.BuildTrophyCups(kit, body); break;
+            default: row.BuildFooter(kit, card, band.Node); row.BuildRemove(kit, card); break;
         }
         return node.AddComponent(row);
     }
@@ -132,7 +132,7 @@ public sealed partial class UserProfileRow : ListViewCell
             case UserSquadData squad: DrawSquad(squad); break;
             case UserJerseyData jersey: DrawJersey(jersey); break;
             case UserCityData city: DrawCity(city); break;
-            case UserTrophyData trophy: DrawTrophies(trophy); break;
+            case UserTrophyData trophy: DrawTrophyCups(trophy); break;
             case UserFooterData footer: DrawFooter(footer); break;
             default: TitleText.SetPlainText(""); break;
         }

@@ -23,6 +23,9 @@ public sealed class UserInfoData : UserProfileRowData
     public TeamStatisticsSerializable? TeamStatistics;
     public Action? OnFax;
     public Action? OnShowStats;
+    public Action? OnAddFriend, OnCancelFriendRequest, OnReplyFriendRequest;
+    public Action? OnPlayFriendly, OnReplyFriendlyRequest, OnCancelFriendly;
+    public Action? OnShowMiniGames, OnPlayMiniGame, OnReplyChallenge, OnCancelChallenge, OnPendingChallenge;
 }
 
 /// <summary>The squad in its formation, with the button to the squad list.</summary>
@@ -36,6 +39,8 @@ public sealed class UserSquadData : UserProfileRowData
 public sealed class UserJerseyData : UserProfileRowData
 {
     public Action? OnStore;
+    /// <summary>The store building's level, read when the row is drawn.</summary>
+    public Func<int>? StoreLevel;
 }
 
 /// <summary>The three buildings, and on the own profile a construction's countdown.</summary>
@@ -44,6 +49,8 @@ public sealed class UserCityData : UserProfileRowData
     public string ConstructionTime = "";
     public bool IsUpgradeInProgress;
     public Action? OnPressUpgrade;
+    /// <summary>Tells the city page's building of an upgrade (with the server's answer) or a speed-up.</summary>
+    public Action<Scenes._preloader.BuildingTypes, string?, bool>? OnCityChanged;
 }
 
 public sealed class UserTrophyData : UserProfileRowData

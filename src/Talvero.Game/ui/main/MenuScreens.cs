@@ -161,6 +161,31 @@ public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 /// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
+    /// <summary>The city page's building of that type follows an upgrade or a speed-up started on the profile.</summary>
+    static void ProfileCityChanged(BuildingTypes type, string? answer, bool upgrade)
+    {
+        if (Scenes._preloader.UpgradeController.Instance is not { } service) return;
+        var building = type switch
+        {
+            BuildingTypes.Stadium => service.StadiumBuilding, BuildingTypes.Facilities => service.TrainingBuilding,
+            BuildingTypes.ParkingArea => service.ParkingBuilding, _ => null,
+        };
+        if (building is not Club.City.Building b) return;
+        if (!upgrade) { b.OnSpeedUpBuildingSuccess(""); return; }
+        if (GameJson.Parse<Networking.UpgradeBuildingResponseModel>(answer) is { } response) b.OnUpgradeBuildingSuccess(response);
+    }
+
+    /// <summary>Runs a challenge's turn in the mini-game frame on the persistent service object; false when the status has no request type.</summary>
+    static bool StartProfileChallenge(Networking.MiniGame.CurrentMiniGameResponseModel game, string status, int userId)
+    {
+        if (Training.MiniGameManager.Instance is not { } frame || Scenes._preloader.APIController.Instance is not { } api) return false;
+        Training.MiniGameManager.RequestType type;
+        try { type = Training.MiniGameManager.GetRequestType(status); }
+        catch (ArgumentException e) { Log.Warning("Challenge not started: " + e.Message); return false; }
+        api.StartRoutine(frame.SetChallengeMiniGameData(game, MiniGameType.Challenge, type, userId));
+        return true;
+    }
+
     public static void Register(Ucc ucc)
     {
         Add(ucc, (kit, root) =>
@@ -203,7 +228,18 @@ public static class MainSceneScreens
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
-        Add(ucc, (kit, root) => Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList));
+        Add(ucc, (kit, root) =>
+        {
+            // The profile's challenges go to the training folder's mini-game selection and frame.
+            var profile = Social.UserProfileCanvasController.Create(kit, root, ProfileSquadList);
+            profile.Content.ShowMiniGames = (userId, division, user, onSuccess)
+                => Ucc.Instance?.GetCanvas<Scenes.SelectMiniGame.SelectMiniGameCanvasController>().Show(userId, division, user, onSuccess);
+            profile.Content.StartChallenge = StartProfileChallenge;
+            profile.Content.StoreLevel = () => Scenes._preloader.UpgradeController.Instance?.StoreBuilding is Club.City.Building { } store ? store.CurrentLevel : 0;
+            profile.Content.CityChanged = ProfileCityChanged;
+            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show();
+            return profile;
+        });
         Add(ucc, Social.BetCanvasController.Create);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
         Add(ucc, Settings.SettingsCanvasController.Create);

@@ -158,6 +158,17 @@ public sealed class SocialLedger
     }
 
     /// <summary>Staked friendlies and challenges <paramref name="userId"/> may still send on <paramref name="day"/>.</summary>
+    /// <summary>Gives both managers back one staked friendly of the day (a declined offer).</summary>
+    public void GiveBack(int a, int b, string day)
+    {
+        lock (_lock)
+        {
+            _version++;
+            foreach (var id in new[] { a, b })
+                if (_used.TryGetValue((id, day), out var u)) _used[(id, day)] = (Math.Max(0, u.matches - 1), u.games);
+        }
+    }
+
     public (int matches, int games) Remaining(int userId, string day)
     {
         lock (_lock)

@@ -115,6 +115,7 @@ public sealed partial class StandInSocial
     public Outcome ReplyFriendly(int userId, bool accept, out JsonObject? game)
     {
         game = null;
+        if (IsAccount(userId)) return ReplyAccountFriendly(userId, accept, out game);
         Offer? offer;
         lock (_lock)
         {

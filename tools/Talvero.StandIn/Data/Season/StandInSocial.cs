@@ -90,23 +90,36 @@ public sealed partial class StandInSocial
 
     public enum Outcome { Done, Unknown, Refused, Limit, OpponentLimit, AlreadyPlayed, Completed, NotFriend, BetLimit, Coins, OpenOffer }
 
-    /// <summary>A friend request to the manager of the club with exactly this name; null when no club has it or it is the account's own.</summary>
-    public JsonObject? SendFriendRequest(string clubName)
+    /// <summary>Why a friend request is refused: no club, the own club, already related, or either side at the friend limit.</summary>
+    public enum FriendRefusal { None, NotFound, Self, Related, Limit }
+
+    /// <summary>
+    /// A friend request to the manager of the club with this name (trimmed, ignoring case): the
+    /// addressed manager as a friend record, or the refusal (the friend is null then).
+    /// </summary>
+    public (JsonObject? friend, FriendRefusal refusal) SendFriendRequest(string clubName)
     {
-        int? userId = _league.Managers.FirstOrDefault(m => m.teamName == clubName).userId;
-        if (userId == 0) userId = _world.Find(a => a.UserId != _account.UserId && (string?)a.TeamJson()["name"] == clubName)?.UserId;
-        if (userId is not { } id || id == 0) return null;
+        var name = (clubName ?? "").Trim();
+        if (name.Length == 0) return (null, FriendRefusal.NotFound);
+        if (string.Equals(((string?)_account.TeamJson()["name"] ?? "").Trim(), name, StringComparison.OrdinalIgnoreCase)) return (null, FriendRefusal.Self);
+        bool Named(string? n) => string.Equals((n ?? "").Trim(), name, StringComparison.OrdinalIgnoreCase);
+        int? userId = _league.Managers.FirstOrDefault(m => Named(m.teamName)).userId;
+        if (userId == 0) userId = _world.Find(a => a.UserId != _account.UserId && Named((string?)a.TeamJson()["name"]))?.UserId;
+        if (userId is not { } id || id == 0) return (null, FriendRefusal.NotFound);
+        if (FriendshipWith(id) != "none") return (null, FriendRefusal.Related);
         if (IsAccount(id))
         {
+            if (Ledger.FriendsOf(_account.UserId).Count >= FriendLimit || Ledger.FriendsOf(id).Count >= FriendLimit) return (null, FriendRefusal.Limit);
             Ledger.Request(_account.UserId, id);
             var now = Ledger.Friendship(_account.UserId, id);
             if (now == "outgoing") _world.Notify(id, "FRIEND_REQUEST", SenderPayload(0));
-            return FriendJson(id, now);
+            return (FriendJson(id, now), FriendRefusal.None);
         }
+        if (id == FullManager) return (null, FriendRefusal.Limit);
         lock (_lock)
         {
-            if (!_friends.TryGetValue(id, out var status) || status is not ("accepted" or "incoming")) _friends[id] = status = "outgoing";
-            return FriendJson(id, status);
+            _friends[id] = "outgoing";
+            return (FriendJson(id, "outgoing"), FriendRefusal.None);
         }
     }
 
@@ -118,6 +131,9 @@ public sealed partial class StandInSocial
             if (Ledger.Friendship(_account.UserId, userId) != "incoming") return Outcome.Unknown;
             if (accept) Ledger.Request(_account.UserId, userId);
             else Ledger.Unfriend(_account.UserId, userId);
+            var payload = SenderPayload(0);
+            payload["status"] = accept;
+            _world.Notify(userId, "FRIEND_RESPONSE", payload);
             return Outcome.Done;
         }
         lock (_lock)
