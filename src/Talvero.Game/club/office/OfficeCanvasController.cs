@@ -123,11 +123,16 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
         button.OnClick.AddListener(office.OnTacticBoard);
         office.PastMatchesShelf = LeagueObject(kit, page, "PastMatchesShelf", "PastMatches", "icon/football", new Vector2(-250, -250),
             () => Ucc.Instance?.GetScreen<IPastMatchesScreen>().Show());
+        office.StandingsBoard = LeagueObject(kit, page, "StandingsBoard", "Standings", "icon/trophy", new Vector2(0, -250),
+            () => Ucc.Instance?.GetScreen<IStandingsScreen>().Show());
         return office;
     }
 
     /// <summary>The shelf that opens the past matches.</summary>
     public Button PastMatchesShelf = null!;
+
+    /// <summary>The board that opens the league table.</summary>
+    public Button StandingsBoard = null!;
 
     /// <summary>One of the office's league objects: a framed icon with its caption that opens a league screen.</summary>
     static Button LeagueObject(UiKit kit, Node page, string name, string captionKey, string icon, Vector2 position, Action open)

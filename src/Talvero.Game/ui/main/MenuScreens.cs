@@ -218,6 +218,7 @@ public static class MainSceneScreens
         Add(ucc, Match.PastMatchesCanvasController.Create);
         Add(ucc, Match.MatchStatsCanvasController.Create);
         Add(ucc, Match.TimelineCanvasController.Create);
+        Add(ucc, Match.StandingCanvasController.Create);
     }
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>
