@@ -86,7 +86,7 @@ public sealed partial class TimelineCanvasController : CanvasController
     // Beside the statistics button, or alone in the middle.
     void PlaceClose(bool besideStats)
     {
-        if (CloseButton?.Node.GetRectTransform() is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(besideStats ? -230 : 0, 0);
+        if (CloseButton?.Node.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(besideStats ? -230 : 0, 0);
     }
 
     void SetClose(Action action)
