@@ -125,6 +125,8 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
             () => Ucc.Instance?.GetScreen<IPastMatchesScreen>().Show());
         office.StandingsBoard = LeagueObject(kit, page, "StandingsBoard", "Standings", "icon/trophy", new Vector2(0, -250),
             () => Ucc.Instance?.GetScreen<IStandingsScreen>().Show());
+        office.FixturesCalendar = LeagueObject(kit, page, "FixturesCalendar", "Fixtures", "icon/whistle", new Vector2(250, -250),
+            () => Ucc.Instance?.GetScreen<IFixturesScreen>().Show());
         return office;
     }
 
@@ -133,6 +135,9 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
 
     /// <summary>The board that opens the league table.</summary>
     public Button StandingsBoard = null!;
+
+    /// <summary>The calendar that opens the fixtures.</summary>
+    public Button FixturesCalendar = null!;
 
     /// <summary>One of the office's league objects: a framed icon with its caption that opens a league screen.</summary>
     static Button LeagueObject(UiKit kit, Node page, string name, string captionKey, string icon, Vector2 position, Action open)

@@ -219,6 +219,7 @@ public static class MainSceneScreens
         Add(ucc, Match.MatchStatsCanvasController.Create);
         Add(ucc, Match.TimelineCanvasController.Create);
         Add(ucc, Match.StandingCanvasController.Create);
+        Add(ucc, Match.FixtureCanvasController.Create);
     }
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>
