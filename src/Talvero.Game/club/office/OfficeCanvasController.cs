@@ -127,6 +127,8 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
             () => Ucc.Instance?.GetScreen<IStandingsScreen>().Show());
         office.FixturesCalendar = LeagueObject(kit, page, "FixturesCalendar", "Fixtures", "icon/whistle", new Vector2(250, -250),
             () => Ucc.Instance?.GetScreen<IFixturesScreen>().Show());
+        office.DivisionsMap = LeagueObject(kit, page, "DivisionsMap", "Divisions", "icon/crown", new Vector2(0, -560),
+            () => Ucc.Instance?.GetScreen<IDivisionsScreen>().Show());
         return office;
     }
 
@@ -138,6 +140,9 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
 
     /// <summary>The calendar that opens the fixtures.</summary>
     public Button FixturesCalendar = null!;
+
+    /// <summary>The map that opens the divisions.</summary>
+    public Button DivisionsMap = null!;
 
     /// <summary>One of the office's league objects: a framed icon with its caption that opens a league screen.</summary>
     static Button LeagueObject(UiKit kit, Node page, string name, string captionKey, string icon, Vector2 position, Action open)

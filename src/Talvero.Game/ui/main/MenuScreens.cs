@@ -220,6 +220,8 @@ public static class MainSceneScreens
         Add(ucc, Match.TimelineCanvasController.Create);
         Add(ucc, Match.StandingCanvasController.Create);
         Add(ucc, Match.FixtureCanvasController.Create);
+        Add(ucc, Match.DivisionCanvasController.Create);
+        Add(ucc, Match.RevenueCanvasController.Create);
     }
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>
