@@ -127,8 +127,7 @@ public sealed class PlayerImprovementRow : ListViewCell
         var rating = UiKit.Box(node, "Rating", new Vector2(110, 110), new Vector2(75, 0), new Vector2(0, 0.5f));
         kit.Picture(rating.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
         row.Point = Text(rating.Node, "Point", new Vector2(96, 70), Vector2.Zero, ArtPalette.Gold, 38);
-        row.NameText = Text(node, "NameText", new Vector2(400, 60), new Vector2(150, 30), ArtPalette.Navy, 38, TextAlign.Left, new Vector2(0, 0.5f));
-        row.NameText.RectTransform.Pivot = new Vector2(0, 0.5f);
+        row.NameText = Text(node, "NameText", new Vector2(290, 60), new Vector2(200, 30), ArtPalette.Navy, 38, TextAlign.Left, new Vector2(0, 0.5f));
 
         // Goals and cards under the name.
         Node Marker(string name, string icon, float x, Color? tint = null)
@@ -156,7 +155,6 @@ public sealed class PlayerImprovementRow : ListViewCell
         strengthBack.Node.SetSiblingIndex(row.CurrentStrength.Node.GetSiblingIndex());
         row.StrengthUpIcon = UiKit.Box(node, "StrengthUpIcon", new Vector2(44, 44), new Vector2(-240, 28), new Vector2(1, 0.5f)).Node;
         kit.Picture(row.StrengthUpIcon, "ui/tooltip.arrow", ImageType.Simple).Color = Colors.StrengthUpGreen;
-        row.StrengthUpIcon.LocalEulerAngles = new Vector3(0, 0, 180);
         var potential = UiKit.Box(node, "Potential", new Vector2(130, 70), new Vector2(-90, 28), new Vector2(1, 0.5f));
         kit.Picture(potential.Node, "ui/pill").Color = ArtPalette.NavyDark;
         row.NextStrengthText = Text(potential.Node, "NextStrengthText", new Vector2(120, 64), Vector2.Zero, Colors.TalveroYellowColor, 44);

@@ -79,7 +79,7 @@ public sealed class DivisionRow : ListViewCell
         var node = parent.AddUiChild("DivisionRow");
         var card = UiKit.Fill(node, "Card", 10, 20, 10, 20).Node;
         kit.Picture(card, "ui/panel.dark");
-        var sparks = UiKit.Box(card, "Particles", new Vector2(10, 10), new Vector2(0, 260));
+        var sparks = UiKit.Box(card, "Particles", new Vector2(10, 10), new Vector2(0, 300));
         var emitter = sparks.Node.AddComponent<ParticleEmitter>();
         emitter.SetSeed(7);
         emitter.Planar = true;
@@ -94,16 +94,17 @@ public sealed class DivisionRow : ListViewCell
         emitter.Size = new Vector2(8, 18);
         emitter.MaxParticles = 60;
         emitter.Sprite = kit.Sprite("ui/circle");
-        var emblem = UiKit.Box(card, "DivisionImage", new Vector2(640, 640), new Vector2(0, 260));
+        var emblem = UiKit.Box(card, "DivisionImage", new Vector2(540, 540), new Vector2(0, 300));
         var division = kit.Picture(emblem.Node, "ui/white", ImageType.Simple);
         division.PreserveAspect = true;
-        var cupBox = UiKit.Box(card, "CupImage", new Vector2(420, 420), new Vector2(0, 260));
+        var cupBox = UiKit.Box(card, "CupImage", new Vector2(360, 360), new Vector2(0, 300));
         var cup = kit.Picture(cupBox.Node, "ui/white", ImageType.Simple);
         cup.PreserveAspect = true;
         var title = UiKit.Box(card, "DivisionType", new Vector2(860, 110), new Vector2(0, -60), new Vector2(0.5f, 1));
         title.Pivot = new Vector2(0.5f, 1);
         var typeText = kit.Label(title.Node, "text.title");
-        var tag = UiKit.Box(card, "YourLeagueTag", new Vector2(420, 80), new Vector2(0, -190), new Vector2(0.5f, 1));
+        // Between the emblem and the revenues.
+        var tag = UiKit.Box(card, "YourLeagueTag", new Vector2(420, 80), new Vector2(0, 590), new Vector2(0.5f, 0));
         kit.Picture(tag.Node, "ui/pill").Color = ArtPalette.Gold;
         var tagText = ScreenParts.Label(UiKit.Fill(tag.Node, "Text", 14, 6, 14, 6).Node, Style with { FontSize = 36, MaxFontSize = 36 }, ArtPalette.Navy);
 

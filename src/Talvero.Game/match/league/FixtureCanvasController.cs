@@ -82,8 +82,8 @@ public sealed class FixtureCanvasController : CanvasController, IFixturesScreen
             arrow.LocalEulerAngles = new System.Numerics.Vector3(0, 0, turn);
             return button;
         }
-        var left = Arrow("LeftButton", -385, -90);
-        var right = Arrow("RightButton", 385, 90);
+        var left = Arrow("LeftButton", -385, 90);
+        var right = Arrow("RightButton", 385, -90);
 
         var view = UiKit.Fill(window.Node, "Scroller", 30, 40, 30, 330);
         view.Node.AddComponent<RectMask>();

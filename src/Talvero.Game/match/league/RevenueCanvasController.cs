@@ -39,8 +39,8 @@ public sealed class RevenueController : Behaviour
     public TextLabel Title = null!;
     public Sprite? Up, Down, Same;
     public Node ContentParent = null!;
-    /// <summary>The arrow picture points down; up turns it over.</summary>
-    public float UpTurn = 180, DownTurn;
+    /// <summary>The arrow picture points up; down turns it over.</summary>
+    public float UpTurn, DownTurn = 180;
 
     public void InitializeRows()
     {

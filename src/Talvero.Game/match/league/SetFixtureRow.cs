@@ -59,7 +59,7 @@ public sealed class SetFixtureRow : ListViewCell
             hit.Color = Color.Clear;
             var button = holder.Node.AddComponent<Button>();
             var logo = ClubArt.BuildLogo(kit, UiKit.Box(holder.Node, side + "Logo", new Vector2(100, 100), new Vector2(sign * 150, 0)).Node);
-            var label = ScreenParts.Label(UiKit.Box(holder.Node, side, new Vector2(290, 60), new Vector2(-sign * 55, 0)).Node,
+            var label = ScreenParts.Label(UiKit.Box(holder.Node, side, new Vector2(230, 60), new Vector2(-sign * 25, 0)).Node,
                 NameStyle with { Align = sign < 0 ? TextAlign.Left : TextAlign.Right }, ArtPalette.Navy);
             return (logo, label, button);
         }

@@ -174,7 +174,7 @@ public sealed class StandingTeamRow : StandingRow
         var zone = node.AddUiChild("Zone").GetRectTransform();
         zone.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(12, -16));
         row.Zone = kit.Picture(zone.Node, "ui/white", ImageType.Simple);
-        var rank = UiKit.Box(node, "RankImage", new Vector2(76, 76), new Vector2(65, 0), new Vector2(0, 0.5f));
+        var rank = UiKit.Box(node, "RankImage", new Vector2(76, 76), new Vector2(27, 0), new Vector2(0, 0.5f));
         row.RankImage = kit.Picture(rank.Node, "ui/circle", ImageType.Simple);
         var labels = Columns(node, ArtPalette.Navy);
         (row.Rank, row.TeamName, row.Wdl, row.Average, row.Points, row.LastMatches) = (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5]);
@@ -218,7 +218,7 @@ public sealed class StandingPlayerRow : StandingRow
         var row = node.AddComponent<StandingPlayerRow>();
         kit.Picture(UiKit.Fill(node, "Background", 0, 8, 0, 8).Node, "ui/card");
         row.Placeholder = kit.Sprite("card/placeholder.face");
-        var face = UiKit.Box(node, "Face", new Vector2(190, 190), new Vector2(120, 0), new Vector2(0, 0.5f));
+        var face = UiKit.Box(node, "Face", new Vector2(190, 190), new Vector2(25, 0), new Vector2(0, 0.5f));
         kit.Picture(face.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Mist;
         row.Face = kit.Picture(UiKit.Box(face.Node, "Picture", new Vector2(170, 170)).Node, "card/placeholder.face", ImageType.Simple);
         row.Face.PreserveAspect = true;
@@ -229,7 +229,7 @@ public sealed class StandingPlayerRow : StandingRow
         TextLabel Text(string name, float y, float size, Color color, bool wrap = false)
         {
             var rect = node.AddUiChild(name).GetRectTransform();
-            rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(240, y), new Vector2(-420, wrap ? 100 : 54));
+            rect.Set(new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(240, y), new Vector2(-480, wrap ? 100 : 54));
             var label = ScreenParts.Label(rect.Node, style with { FontSize = size, MaxFontSize = size, Wrap = wrap }, color);
             label.Rich = true;
             return label;

@@ -133,7 +133,8 @@ sealed class LeagueGalleryStage : IAppContext
         var list = new List<FixtureSerializable>();
         for (var i = 0; i < 7; i++)
         {
-            var (home, away) = i == 3 ? (1, 14) : (2 + i * 2, 3 + i * 2);
+            var slot = i < 3 ? i : i - 1;
+            var (home, away) = i == 3 ? (1, 14) : (2 + slot * 2, 3 + slot * 2);
             list.Add(Fixture(week * 10 + i, home, away, (i * 7 + week) % 4, (i * 3 + week) % 3, played, week, week == 0 ? "PRESEASON" : "SEASON"));
         }
         return list;
