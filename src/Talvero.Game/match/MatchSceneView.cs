@@ -43,7 +43,7 @@ public static partial class MatchSceneView
         var o = new MatchSceneObjects();
         var ui = UiRoot.For(world);
         var panels = ui == null ? parts.Panels : new RibbonMatchPanels(parts.Panels, () => o.Actions, () => o.ResultDialog, () => o.Zoom, () => o.Tiles,
-            () => o.Timeline, (time, owner, result, duration, userHome) => o.AddMarker?.Invoke(time, owner, result, duration, userHome));
+            () => o.Timeline, (time, owner, result, duration, userHome) => o.AddMarker?.Invoke(time, owner, result, duration, userHome), () => o.Details);
         var cameraNode = scene.CreateRoot("Main Camera");
         cameraNode.LocalPosition = new Vector3(0, 100, 0);
         cameraNode.LocalEulerAngles = new Vector3(90, 0, 0);
@@ -161,6 +161,10 @@ public static partial class MatchSceneView
             o.Timeline = TimelineCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("Timeline"));
             o.Timeline.Exit = manager.Exit;
             o.Timeline.TimelineController.UserTeamId = () => parts.Services.UserTeamId;
+            o.Timeline.ShowDetails = manager.ShowMatchDetailsCanvas;
+            o.Details = MatchDetailsCanvasController.CreateUnder(new UiKit(ui), scene.CreateRoot("MatchDetails"));
+            o.Details.MatchDetailsController.PlayerImprovementController.UserTeamId = () => parts.Services.UserTeamId;
+            o.Details.StopCommentary = parts.Audio.StopCommentatory;
         }
         manager.Node.AddComponent(new BeginOnStart());
         return o;
@@ -596,6 +600,7 @@ public sealed class MatchSceneObjects
     public CardsController? Cards;
     public MatchResultCanvasController? ResultDialog;
     public TimelineCanvasController? Timeline;
+    public MatchDetailsCanvasController? Details;
     public CoinAnimationController? Coins;
     public HeatmapButtonsController? Heatmap;
     /// <summary>The containers the controller turns with the camera for an away user, and the formation panels over the maps.</summary>
@@ -636,7 +641,8 @@ public sealed class MatchSceneObjects
 public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationController?> actions,
     Func<MatchResultCanvasController?>? resultDialog = null, Func<MatchSceneCameraZoom?>? zoom = null,
     Func<TileFieldManager?>? tiles = null, Func<TimelineCanvasController?>? timeline = null,
-    Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? marker = null) : IMatchPanels
+    Action<float, Scenes.MatchScene.Models.OwnerModel, Scenes.MatchScene.Models.ResultModel, float, bool>? marker = null,
+    Func<MatchDetailsCanvasController?>? details = null) : IMatchPanels
 {
     public IMatchPanels Inner => inner;
     bool _isUserHome = true;
@@ -694,7 +700,11 @@ public sealed class RibbonMatchPanels(IMatchPanels inner, Func<ActionAnimationCo
         inner.ShowTimeline();
         timeline?.Invoke()?.Show();
     }
-    public void ShowMatchDetails(bool isUserHome, GameSerializable match) => inner.ShowMatchDetails(isUserHome, match);
+    public void ShowMatchDetails(bool isUserHome, GameSerializable match)
+    {
+        inner.ShowMatchDetails(isUserHome, match);
+        details?.Invoke()?.Show(isUserHome, match);
+    }
     public void FetchTimeline(int matchId, string matchType)
     {
         inner.FetchTimeline(matchId, matchType);

@@ -20,6 +20,19 @@ public sealed partial class TimelineCanvasController
     public static TimelineCanvasController CreateUnder(UiKit kit, Node parent, int sortingOrder = 60)
     {
         var root = new Node("TimelineCanvas");
+        var controller = Build(kit, root, sortingOrder);
+        root.SetParent(parent, false);
+        return controller;
+    }
+
+    /// <summary>The registry's template: the timeline window over the league screens (past matches).</summary>
+    public static TimelineCanvasController Create(UiKit? kit, Node root)
+        => Build(kit ?? throw new InvalidOperationException("a screen needs UI"), root, RegistrySortingOrder);
+
+    public const int RegistrySortingOrder = 440;
+
+    static TimelineCanvasController Build(UiKit kit, Node root, int sortingOrder)
+    {
         kit.Screen(root, sortingOrder);
         var back = kit.Picture(UiKit.Fill(root, "Backdrop", -200, -200, -200, -200).Node, "ui/gradient.navy", ImageType.Simple, raycast: true);
         back.Color = Color.White;
@@ -57,7 +70,6 @@ public sealed partial class TimelineCanvasController
             ResultButton = stats, ResultButtonText = statsText,
         };
         root.AddComponent(controller);
-        root.SetParent(parent, false);
         return controller;
     }
 

@@ -52,12 +52,21 @@ public sealed partial class TimelineCanvasController : CanvasController
         }, error => ShowError(error?.code ?? "")));
     }
 
-    /// <summary>From the match scene: close leaves the match. Its "MatchStats" button stays hidden until match details exist.</summary>
+    /// <summary>Opens the match details of the user's side; the match scene sets it.</summary>
+    public Action? ShowDetails { get; set; }
+
+    /// <summary>From the match scene: close leaves the match, and "MatchStats" opens the match details.</summary>
     public override void Show()
     {
         FromMatch = true;
         ResultButtonText?.SetPlainText(LocalizationHelper.GetTerm("MatchStats"));
-        ResultButton?.Node.SetActive(false);
+        ResultButton?.Node.SetActive(ShowDetails != null);
+        if (ResultButton != null)
+        {
+            ResultButton.OnClick.RemoveAllListeners();
+            ResultButton.OnClick.AddListener(() => ShowDetails?.Invoke());
+        }
+        PlaceClose(ShowDetails != null);
         CloseButtonText?.SetPlainText(LocalizationHelper.GetTerm("Quit"));
         SetClose(() => Exit?.Invoke());
         OnShow(data);
@@ -68,9 +77,16 @@ public sealed partial class TimelineCanvasController : CanvasController
     {
         FromMatch = false;
         ResultButton?.Node.SetActive(false);
+        PlaceClose(false);
         CloseButtonText?.SetPlainText(LocalizationHelper.GetTerm("Close"));
         SetClose(Hide);
         OnShow(timeline);
+    }
+
+    // Beside the statistics button, or alone in the middle.
+    void PlaceClose(bool besideStats)
+    {
+        if (CloseButton?.Node.GetComponent<RectTransform>() is { } rt) rt.AnchoredPosition = new System.Numerics.Vector2(besideStats ? -230 : 0, 0);
     }
 
     void SetClose(Action action)

@@ -238,6 +238,14 @@ public sealed class TimelineTests : GameStateTest
         Assert.Equal(["TimelineCanvasController"], f.Opened);
         f.Canvas.PressClose();
         Assert.Equal(1, f.Exits);
+        // With the match details wired, "MatchStats" shows and opens them.
+        var details = 0;
+        f.Canvas.ShowDetails = () => details++;
+        f.Canvas.Hide();
+        f.Canvas.Show();
+        Assert.True(f.Canvas.ResultButton!.Node.ActiveSelf);
+        f.Canvas.ResultButton.OnClick.Invoke();
+        Assert.Equal(1, details);
 
         var other = new CanvasFixture();
         other.Canvas.Show(Record(null, null));

@@ -109,15 +109,24 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
 
         var overview = Many<OverviewSerializable>(Answer((s, e) => new OverviewRequest(s, e).Get()));
         Assert.Equal([1, 2, 3, 4, 5, 6], overview.Select(o => o.division));
-        Assert.All(overview, o => Assert.Equal(14, o.leagueRevenue.Count));
+        // Bronze pays nothing for the last rank and sends one entry less; level 0 of a stadium earns nothing.
+        Assert.Equal([14, 14, 14, 14, 14, 13], overview.Select(o => o.leagueRevenue.Count));
+        Assert.All(overview, o => Assert.Equal(0, o.stadiumRevenue[0]));
     }
 
     [Fact]
     public void Past_matches_the_summary_and_timelines_read_into_their_records()
     {
         var past = Many<FixtureSerializable>(Answer((s, e) => new MatchUserRequest(s, e).Get()));
-        Assert.Equal(StandInLeague.PlayedWeeks, past.Length);
+        // The played weeks and the pre-season's friendly, latest first; dates are Unix seconds, one with a fraction.
+        Assert.Equal(StandInLeague.PlayedWeeks + 1, past.Length);
         Assert.All(past, f => Assert.True(f.home.id == _account.TeamId || f.away.id == _account.TeamId));
+        Assert.Equal("PRESEASON", past[^1].seasonType);
+        Assert.Single(past, f => f.seasonType == "PRESEASON");
+        Assert.All(past, f => Assert.Matches(@"^[0-9]+(\.[0-9]+)?$", f.date));
+        Assert.Single(past, f => f.date.Contains('.'));
+        // The oldest league match's record has no steps any more.
+        Assert.Empty(One<GameSerializable>(Answer((s, e) => new MatchRequest(s, e).Get(past[^2].id))).game);
 
         var summary = new MatchSummaryResponse(Answer((s, e) => new MatchSummaryRequest(s, e).Get(false))).Model;
         Assert.Equal(_content.League.NextMatch().Id, summary.id);

@@ -80,6 +80,27 @@ public sealed class TodoListStandInTests : AppTest, IClassFixture<StandInFixture
     }
 
     [Fact]
+    public void A_completion_sent_just_before_the_main_canvas_goes_still_arrives()
+    {
+        // A to-do of its own: the stand-in's world is shared by this class's tests.
+        var inbox = _rig.Server.World.ContentOf(_rig.Server.World.Main).Inbox;
+        inbox.AddTodo("MATCH", "WATCH");
+        Fetch();
+        var todo = _rig.Main.GetTodo(S.MATCH, A.WATCH)!;
+        _rig.Server.Hooks.Set("PUT", "/v1/user/todo/complete/" + todo.id, RouteHook.Delayed(TimeSpan.FromSeconds(0.5)));
+        _rig.Mark();
+        // As watching a past match does: the completion, then the scene with the main canvas goes.
+        _rig.Main.OnComplete(S.MATCH, A.WATCH, null, "");
+        _rig.Main.Node.Destroy();
+        // The answer comes after the canvas went: the transfer was not cancelled with it.
+        bool Completed() => inbox.Todos()["toDos"]!.AsArray().Any(t => (int)t!["id"]! == todo.id && (bool)t["completed"]!);
+        _rig.H.WaitReal(Completed, seconds: 5);
+        Assert.True(Completed());
+        Assert.Equal(["PUT /v1/user/todo/complete/" + todo.id], _rig.Requests());
+        Assert.Empty(_rig.Banner.Shown);
+    }
+
+    [Fact]
     public void A_refused_fetch_ends_the_tutorial_and_restarts_while_a_dropped_one_keeps_it()
     {
         _rig.Server.Hooks.Set("GET", "/v1/user/todo", RouteHook.Dropped().Once());

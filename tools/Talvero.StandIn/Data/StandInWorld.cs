@@ -467,6 +467,9 @@ public sealed partial class StandInWorld
         ["mqttIp"] = MqttAddress,
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
+        // The league's match weeks; the week before the first is the pre-season's.
+        ["firstWeek"] = 1,
+        ["lastWeek"] = StandInLeague.Weeks,
         // The hours of the day the client's clocks follow: kick-off, the day and its night, the
         // training window (closed from kick-off less the offset to its end hour), the fans' queue.
         ["matchStartHour"] = 21,

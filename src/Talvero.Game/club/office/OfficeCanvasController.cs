@@ -121,6 +121,41 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
         paper.Node.SetActive(false);
         var office = page.AddComponent(new OfficeCanvasController { TacticBoard = button, TacticBoardStroke = stroke, FaxPaper = paper.Node, FaxCount = count });
         button.OnClick.AddListener(office.OnTacticBoard);
+        office.PastMatchesShelf = LeagueObject(kit, page, "PastMatchesShelf", "PastMatches", "icon/football", new Vector2(-375, -250),
+            () => Ucc.Instance?.GetScreen<IPastMatchesScreen>().Show());
+        office.StandingsBoard = LeagueObject(kit, page, "StandingsBoard", "Standings", "icon/trophy", new Vector2(-125, -250),
+            () => Ucc.Instance?.GetScreen<IStandingsScreen>().Show());
+        office.FixturesCalendar = LeagueObject(kit, page, "FixturesCalendar", "Fixtures", "icon/whistle", new Vector2(125, -250),
+            () => Ucc.Instance?.GetScreen<IFixturesScreen>().Show());
+        office.DivisionsMap = LeagueObject(kit, page, "DivisionsMap", "Divisions", "icon/crown", new Vector2(375, -250),
+            () => Ucc.Instance?.GetScreen<IDivisionsScreen>().Show());
         return office;
+    }
+
+    /// <summary>The shelf that opens the past matches.</summary>
+    public Button PastMatchesShelf = null!;
+
+    /// <summary>The board that opens the league table.</summary>
+    public Button StandingsBoard = null!;
+
+    /// <summary>The calendar that opens the fixtures.</summary>
+    public Button FixturesCalendar = null!;
+
+    /// <summary>The map that opens the divisions.</summary>
+    public Button DivisionsMap = null!;
+
+    /// <summary>One of the office's league objects: a framed icon with its caption that opens a league screen.</summary>
+    static Button LeagueObject(UiKit kit, Node page, string name, string captionKey, string icon, Vector2 position, Action open)
+    {
+        var box = UiKit.Box(page, name, new Vector2(220, 180), position);
+        kit.Picture(UiKit.Fill(box.Node, "Frame").Node, "ui/rounded", raycast: true).Color = ArtPalette.Navy;
+        kit.Picture(UiKit.Box(box.Node, "Icon", new Vector2(110, 110), new Vector2(0, 10)).Node, icon, ImageType.Simple);
+        var caption = ScreenParts.Label(UiKit.Box(box.Node, "Caption", new Vector2(240, 56), new Vector2(0, -125)).Node, ScreenParts.Caption, ArtPalette.White,
+            LocalizationHelper.GetTerm(captionKey));
+        caption.Style = caption.Style with { FontSize = 30, AutoSize = true, MinFontSize = 20, MaxFontSize = 30 };
+        var button = box.Node.AddComponent<Button>();
+        box.Node.AddComponent<ButtonAnimator>();
+        button.OnClick.AddListener(open);
+        return button;
     }
 }

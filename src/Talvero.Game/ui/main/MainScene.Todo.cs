@@ -72,7 +72,7 @@ public sealed partial class MainScene
                 case TodoScreen.Ranking: Screen<EventCanvasController>()?.Show(); break;
                 case TodoScreen.Friends: Training.FriendsCanvasController.Show(Training.FriendCanvasType.Friends); break;
                 case TodoScreen.Leaderboard: Screen<Training.LeaderboardCanvasController>()?.Show(); break;
-                case TodoScreen.PastMatches: Screen<PastMatchesCanvasController>()?.Show(); break;
+                case TodoScreen.PastMatches: Screen<Match.PastMatchesCanvasController>()?.Show(); break;
                 case TodoScreen.UpcomingMatch: Screen<UpcomingMatchCanvas>()?.Show(); break;
             }
         }

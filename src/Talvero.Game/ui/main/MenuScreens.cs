@@ -146,12 +146,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController, ID
     }
 }
 
-/// <summary>The past matches of the league, opened from the match to-do's row.</summary>
-public sealed class PastMatchesCanvasController : PlaceholderCanvasController
-{
-    public static PastMatchesCanvasController Create(UiKit? kit, Node root) => Build<PastMatchesCanvasController>(kit, root, "PastMatches", "icon/football");
-}
-
 /// <summary>The club store, opened from the city's store building at level 2.</summary>
 public sealed class ClubStoreCanvasController : PlaceholderCanvasController
 {
@@ -257,7 +251,13 @@ public static class MainSceneScreens
         Add(ucc, Scenes.Notifications.NotificationCanvasController.Create);
         Add(ucc, Squad.FilterCanvasController.Create);
         Add(ucc, Squad.AdvancedFilterCanvas.Create);
-        Add(ucc, PastMatchesCanvasController.Create);
+        Add(ucc, Match.PastMatchesCanvasController.Create);
+        Add(ucc, Match.MatchStatsCanvasController.Create);
+        Add(ucc, Match.TimelineCanvasController.Create);
+        Add(ucc, Match.StandingCanvasController.Create);
+        Add(ucc, Match.FixtureCanvasController.Create);
+        Add(ucc, Match.DivisionCanvasController.Create);
+        Add(ucc, Match.RevenueCanvasController.Create);
     }
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>

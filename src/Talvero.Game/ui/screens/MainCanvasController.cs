@@ -153,12 +153,15 @@ public sealed class MainCanvasController : Behaviour, ITodoList
     {
         var request = new CompleteTodoRequest(_ =>
         {
+            // A completion sent just before a scene switch is answered after this canvas went with its scene.
+            if (IsDestroyed || Node.IsDestroyed) return;
             FetchTodoList(() => onSuccess?.Invoke());
             NotificationScreens.Banner()?.Show(todo, info);
             FrameParts.TodoPanel()?.UpdateTodoNotification();
         }, e => Log.Warning($"{subtype}_{action}: {e.code}"));
         request.Put(todo.id);
-        StartRoutine(request.RequestEnumerator());
+        // The persistent App runs it, so a scene switch right after (watching a past match) cannot drop it.
+        ((Behaviour?)App.Instance ?? this).StartRoutine(request.RequestEnumerator());
     }
 
     /// <summary>GET "/daily": the menu's day, and the calendar opens by itself while today's reward is still to take.</summary>

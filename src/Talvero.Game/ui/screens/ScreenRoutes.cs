@@ -65,3 +65,27 @@ public interface IOfficeTutorial
 {
     void Show();
 }
+
+/// <summary>The league's past matches, opened from the office.</summary>
+public interface IPastMatchesScreen
+{
+    void Show();
+}
+
+/// <summary>The league table, opened from the office.</summary>
+public interface IStandingsScreen
+{
+    void Show();
+}
+
+/// <summary>The league's fixtures by week, opened from the office.</summary>
+public interface IFixturesScreen
+{
+    void Show();
+}
+
+/// <summary>The six divisions and their revenues, opened from the office.</summary>
+public interface IDivisionsScreen
+{
+    void Show();
+}

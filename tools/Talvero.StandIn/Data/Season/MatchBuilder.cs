@@ -50,7 +50,7 @@ internal static class MatchBuilder
             ["homeScore"] = Goals(generated, true),
             ["awayScore"] = Goals(generated, false),
             ["teamsBeforeMatch"] = new JsonObject { ["home"] = MatchTeam(home, 0), ["away"] = MatchTeam(away, 0) },
-            ["teamsAfterMatch"] = new JsonObject { ["home"] = MatchTeam(home, 8 + random.Next(8)), ["away"] = MatchTeam(away, 8 + random.Next(8)) },
+            ["teamsAfterMatch"] = new JsonObject { ["home"] = Trained(MatchTeam(home, 8 + random.Next(8)), random), ["away"] = Trained(MatchTeam(away, 8 + random.Next(8)), random) },
             ["homeStatistics"] = Statistics(generated, home: true, random),
             ["awayStatistics"] = Statistics(generated, home: false, random),
             ["bet"] = kind.Friendly ? kind.Bet : 0,
@@ -156,6 +156,21 @@ internal static class MatchBuilder
     }
 
     /// <summary>A club as the match saw it; <paramref name="tiredBy"/> is the energy the match cost.</summary>
+    /// <summary>
+    /// What a match teaches the starters: each strength grows by up to 0.4, some past the next whole
+    /// number and some not, and the first of the line-up by nothing.
+    /// </summary>
+    static JsonObject Trained(JsonObject side, Random random)
+    {
+        var i = 0;
+        foreach (var p in ((JsonArray?)side["firstTeam"])?.OfType<JsonObject>() ?? [])
+        {
+            var gain = i++ == 0 ? 0 : random.Next(0, 41) / 100.0;
+            if (gain > 0) p["totalStrength"] = Math.Round(((double?)p["totalStrength"] ?? 50) + gain, 2);
+        }
+        return side;
+    }
+
     static JsonObject MatchTeam(JsonObject team, int tiredBy)
     {
         var first = (JsonArray)(team["firstTeam"]?.DeepClone() ?? new JsonArray());

@@ -26,7 +26,7 @@ public sealed partial class StandInLeague
         ["isMatchPlayed"] = f.Played,
         ["bet"] = 0,
         ["price"] = 0,
-        ["seasonType"] = "SEASON",
+        ["seasonType"] = f.Week == PreseasonWeek ? "PRESEASON" : "SEASON",
     };
 
     /// <summary>The league's seven matches of a week; none for a week outside the season.</summary>
@@ -55,7 +55,7 @@ public sealed partial class StandInLeague
     List<Row> TableRows()
     {
         var rows = Enumerable.Range(0, Size).Select(place => new Row(place)).ToArray();
-        foreach (var f in _fixtures.Where(f => f.Played).OrderBy(f => f.Week))
+        foreach (var f in _fixtures.Where(f => f.Played && f.Week != PreseasonWeek).OrderBy(f => f.Week))
         {
             rows[f.Home].Add(f.HomeScore, f.AwayScore);
             rows[f.Away].Add(f.AwayScore, f.HomeScore);
@@ -143,8 +143,10 @@ public sealed partial class StandInLeague
             list.Add(new JsonObject
             {
                 ["division"] = division,
-                ["leagueRevenue"] = new JsonArray(Enumerable.Range(0, Size).Select(place => (JsonNode)(scale * (200_000 - place * 12_000))).ToArray()),
-                ["stadiumRevenue"] = new JsonArray(Enumerable.Range(1, 5).Select(level => (JsonNode)(scale * level * 8_000)).ToArray()),
+                // The bronze division pays nothing for the last rank, so its list stops one short.
+                ["leagueRevenue"] = new JsonArray(Enumerable.Range(0, division == 6 ? Size - 1 : Size).Select(place => (JsonNode)(scale * (200_000 - place * 12_000))).ToArray()),
+                // Level 0 of the stadium earns nothing.
+                ["stadiumRevenue"] = new JsonArray(Enumerable.Range(0, 6).Select(level => (JsonNode)(scale * level * 8_000)).ToArray()),
                 ["facilitiesRevenue"] = new JsonArray(Enumerable.Range(1, 5).Select(level => (JsonNode)(scale * level * 5_000)).ToArray()),
                 ["numberOfRelegatedTeams"] = division == 6 ? 0 : 3,
                 ["numberOfPromotedTeams"] = division == 1 ? 0 : 3,
@@ -214,7 +216,11 @@ public sealed partial class StandInLeague
         var f = Fixture(matchId);
         if (f == null) return null;
         if (f.Played)
-            return MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
+        {
+            var played = MatchBuilder.Game(f.Id, Club(f.Home), Club(f.Away), f.HomeScore, f.AwayScore, f.Week, f.Seed, bet: 0, price: 0);
+            if (IsWithoutSteps(f)) played["game"] = new JsonArray();
+            return played;
+        }
         if (f.Week == CurrentWeek && _world.Clock() >= KickOff)
         {
             var goals = new Random(f.Seed);

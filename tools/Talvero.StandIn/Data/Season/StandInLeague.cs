@@ -99,8 +99,18 @@ public sealed partial class StandInLeague
     public IEnumerable<LeagueFixture> UserMatches(bool played)
         => _fixtures.Where(f => f.Played == played && (f.Home == _userPlace || f.Away == _userPlace));
 
+    /// <summary>The kick-off of a week as Unix seconds in text; the first week's carries a fraction, as the server's clock sometimes writes it.</summary>
     internal string DateOf(int week)
-        => _seasonStart.AddDays(week - 1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture);
+    {
+        var seconds = new DateTimeOffset(DateTime.SpecifyKind(_seasonStart.AddDays(week - 1), DateTimeKind.Utc)).ToUnixTimeSeconds();
+        return seconds.ToString(CultureInfo.InvariantCulture) + (week == 1 ? ".25" : "");
+    }
+
+    /// <summary>The week of the pre-season's friendlies, before the first week; the table leaves it out.</summary>
+    public const int PreseasonWeek = 0;
+
+    /// <summary>The account's oldest league match, whose record the server no longer keeps steps for.</summary>
+    internal bool IsWithoutSteps(LeagueFixture f) => f.Week == 1 && (f.Home == _userPlace || f.Away == _userPlace);
 
     // The circle method: place 0 stays, the others turn one step a week; the second half repeats
     // the first with home and away swapped.
@@ -123,14 +133,18 @@ public sealed partial class StandInLeague
             ring.Insert(0, ring[^1]);
             ring.RemoveAt(ring.Count - 1);
         }
-        for (var week = 1; week <= Weeks; week++)
+        var preseason = new Random(_seed ^ 0x0E5E);
+        for (var week = PreseasonWeek; week <= Weeks; week++)
         {
-            var pairs = week <= Size - 1 ? firstHalf[week - 1] : firstHalf[week - Size].Select(p => (p.away, p.home)).ToArray();
+            // The pre-season plays the last week's pairs once more.
+            var pairs = week == PreseasonWeek ? firstHalf[^1]
+                : week <= Size - 1 ? firstHalf[week - 1] : firstHalf[week - Size].Select(p => (p.away, p.home)).ToArray();
             for (var slot = 0; slot < pairs.Length; slot++)
             {
                 var id = _account.UserId * 1000 + week * 10 + slot;
                 var played = week <= PlayedWeeks;
-                var seed = random.Next();
+                // The pre-season draws from its own numbers, so the season's scores stay as they were.
+                var seed = week == PreseasonWeek ? preseason.Next() : random.Next();
                 var (home, away) = pairs[slot];
                 var goals = new Random(seed);
                 _fixtures.Add(new LeagueFixture(id, week, home, away, played,
