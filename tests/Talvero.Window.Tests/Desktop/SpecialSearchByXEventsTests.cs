@@ -24,7 +24,8 @@ public sealed class SpecialSearchByXEventsTests
     const int DefenceX = 120, DefenceY = 630, FilterX = 377, MyPlayersX = 162, FilterButtonsY = 837;
 
     static readonly TimeSpan s_boot = TimeSpan.FromSeconds(180);
-    static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_page = (0, 120, 540, 700);
+    // The page is watched right of the row's scout, whose skeletal figure never stands still.
+    static readonly (int, int, int, int) s_dock = (0, 870, 540, 90), s_page = (120, 120, 420, 700);
 
     [Fact]
     public void A_direct_search_is_sped_up_revealed_and_signed_and_the_filter_dragged_by_the_mouse()
