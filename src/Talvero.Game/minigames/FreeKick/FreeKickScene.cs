@@ -114,7 +114,7 @@ public static class FreeKickScene
         // The wall: one dynamic body (upright, moving only up and down) carrying five players.
         var wallNode = Root(world, scene, "Obstacle");
         wallNode.LocalPosition = new Vector3(0, Ground, -3);
-        var wallBody = wallNode.AddComponent(new Rigidbody { Mass = 8, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ });
+        var wallBody = wallNode.AddComponent(new Rigidbody { Mass = 14, Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ });
         float[] offsets = [-0.11f, 0.11f, -0.33f, 0.33f, 0f];
         Color[] skins = [Color.FromBytes(0xE8, 0xB9, 0x8E), Color.FromBytes(0xA8, 0x6E, 0x48), Color.FromBytes(0xF1, 0xC9, 0xA5), Color.FromBytes(0x7A, 0x4E, 0x32), Color.FromBytes(0xD9, 0xA0, 0x76)];
         for (var i = 0; i < offsets.Length; i++)
@@ -137,7 +137,7 @@ public static class FreeKickScene
         ballNode.LocalPosition = new Vector3(0, 0.3f, -4.5f);
         Show(ballNode, FreeKickArt.BallMesh(BallRadius * 2));
         ballNode.AddComponent(new SphereCollider { Radius = BallRadius, Bounciness = 0.45f, Friction = 0.5f });
-        var ballBody = ballNode.AddComponent(new Rigidbody { Mass = 2, Drag = 0.15f });
+        var ballBody = ballNode.AddComponent(new Rigidbody { Mass = 1.5f, Drag = 0.15f });
 
         // The cameras: the top view straight down over the pad, the ball view just behind the ball.
         var topNode = Root(world, scene, "TopCamera");
