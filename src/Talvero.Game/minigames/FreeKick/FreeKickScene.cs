@@ -141,12 +141,12 @@ public static class FreeKickScene
 
         // The cameras: the top view straight down over the pad, the ball view just behind the ball.
         var topNode = Root(world, scene, "TopCamera");
-        topNode.LocalPosition = new Vector3(0, PadHeight + 10, -5.2f);
+        topNode.LocalPosition = new Vector3(0, PadHeight + 10, -4.6f);
         topNode.LocalEulerAngles = new Vector3(90, 0, 0);
-        var top = topNode.AddComponent(new Camera { Orthographic = true, OrthographicSize = 4.2f, ClearFlags = CameraClearFlags.SolidColor, ClearColor = ArtPalette.NavyDark, NearClipPlane = 0.3f, FarClipPlane = 40 });
+        var top = topNode.AddComponent(new Camera { Orthographic = true, OrthographicSize = 4.8f, ClearFlags = CameraClearFlags.SolidColor, ClearColor = ArtPalette.NavyDark, NearClipPlane = 0.3f, FarClipPlane = 40 });
         var ballCamNode = Root(world, scene, "BallCamera");
         ballCamNode.LocalPosition = new Vector3(0, 0.5f, -4.9f);
-        ballCamNode.LocalEulerAngles = new Vector3(MathF.Atan2(0.2f, 0.4f) * 180f / MathF.PI - 12f, 0, 0);
+        ballCamNode.LocalEulerAngles = new Vector3(10f, 0, 0);
         var ballCam = ballCamNode.AddComponent(new Camera { Orthographic = false, FieldOfView = 62, ClearFlags = CameraClearFlags.SolidColor, ClearColor = Color.FromBytes(0x7C, 0xB8, 0xE8), NearClipPlane = 0.05f, FarClipPlane = 60 });
         ballCamNode.SetActive(false);
 
