@@ -27,6 +27,9 @@ public static class ShootingStarScene
     public const string SceneName = "ShootingStar";
     public const float BallRadius = 0.3f, GroundY = -6.99f, CameraSize = 6.4f;
 
+    /// <summary>The colours before the club's own are known.</summary>
+    static readonly Color HomeRed = Color.FromBytes(0xD6, 0x2B, 0x3A), HomeWhite = Color.FromBytes(0xF4, 0xF4, 0xF4);
+
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
         if (UiRoot.For(world) is { } ui) Build(Kit.For(world) ?? new Kit(ui), scene);
@@ -128,19 +131,19 @@ public static class ShootingStarScene
         // The pitch: sky glow, crowd, advertising boards, stripes of grass; the ground and the boundary.
         var stadium = Root(world, scene, "Stadium");
         Piece(stadium, "Sky", new Vector3(50, 6, 5), kit.Sprite("ui/gradient.vertical"), new Vector2(240, 30), Color.FromBytes(0xC9, 0xE8, 0xFF), -40);
-        Piece(stadium, "Stand", new Vector3(50, -2.6f, 4), white, new Vector2(240, 7.4f), Color.FromBytes(0x2C, 0x3A, 0x63), -30);
+        Piece(stadium, "Stand", new Vector3(50, -3.75f, 4), white, new Vector2(240, 6.5f), Color.FromBytes(0x2C, 0x3A, 0x63), -30);
         var crowd = stadium.AddChild("Crowd");
         var audience1 = new List<SpriteRenderer>();
         var audience2 = new List<SpriteRenderer>();
         for (var row = 0; row < 3; row++)
-            for (var i = 0; i < 140; i++)
+            for (var i = 0; i < 220; i++)
             {
-                var x = -26 + i * 0.9f + (row % 2) * 0.45f;
-                var head = Piece(crowd, "Fan", new Vector3(x, -4.4f + row * 1.1f, 3.9f), circle, new Vector2(0.62f, 0.62f), Color.White, -29);
-                var r = head.GetComponent<SpriteRenderer>()!;
-                ((i + row) % 3 == 0 ? audience2 : audience1).Add(r);
+                var x = -26 + i * 0.56f + (row % 2) * 0.28f;
+                var second = (i * 7 + row * 3) % 5 < 2;
+                var head = Piece(crowd, "Fan", new Vector3(x, -5.4f + row * 0.62f + (i % 3) * 0.05f, 3.9f), circle, new Vector2(0.44f, 0.44f), second ? HomeWhite : HomeRed, -29);
+                (second ? audience2 : audience1).Add(head.GetComponent<SpriteRenderer>()!);
             }
-        Piece(stadium, "Boards", new Vector3(50, -5.95f, 3), white, new Vector2(240, 0.9f), ArtPalette.Gold, -25);
+        Piece(stadium, "Boards", new Vector3(50, -6.55f, 3), white, new Vector2(240, 0.8f), ArtPalette.Gold, -25);
         for (var i = 0; i < 60; i++)
             Piece(stadium, "Grass", new Vector3(-30 + i * 4 + 2, GroundY - 3f, 2), white, new Vector2(4, 6), i % 2 == 0 ? Color.FromBytes(0x4C, 0xA8, 0x3E) : Color.FromBytes(0x43, 0x9A, 0x37), -20);
         Piece(stadium, "Line", new Vector3(50, GroundY - 0.05f, 1.9f), white, new Vector2(240, 0.1f), Color.White.WithAlpha(0.8f), -19);
@@ -169,10 +172,11 @@ public static class ShootingStarScene
         // The leg and boot, hanging from the hip behind the ball, in the club's colours.
         var leg = Root(world, scene, "LegPivot");
         leg.Position = new Vector3(LevelDesign.BallSpot.X - 0.45f, LevelDesign.BallSpot.Y + 2.1f, 0.2f);
-        var shin = Piece(leg, "Shin", new Vector3(0, -0.95f, 0), rounded, new Vector2(0.36f, 2f), Color.FromBytes(0xF2, 0xF2, 0xF2), 25);
+        var shin = Piece(leg, "Shin", new Vector3(0, -0.95f, 0), rounded, new Vector2(0.36f, 2f), Color.FromBytes(0xE8, 0xB9, 0x8E), 25);
+        Piece(leg, "Sock", new Vector3(0, -1.45f, 0), rounded, new Vector2(0.4f, 0.9f), Color.FromBytes(0x1D, 0x2A, 0x4A), 26);
         _ = shin;
-        var boot = Piece(leg, "Boot", new Vector3(0.18f, -1.92f, 0), kit.Sprite("shootingstar/boot"), new Vector2(0.9f, 0.45f), Color.White, 27);
-        var stripe = Piece(leg, "BootStripe", new Vector3(0.18f, -1.92f, 0), kit.Sprite("shootingstar/boot.stripe"), new Vector2(0.9f, 0.45f), Color.White, 28);
+        var boot = Piece(leg, "Boot", new Vector3(0.18f, -1.92f, 0), kit.Sprite("shootingstar/boot"), new Vector2(0.9f, 0.45f), HomeRed, 27);
+        var stripe = Piece(leg, "BootStripe", new Vector3(0.18f, -1.92f, 0), kit.Sprite("shootingstar/boot.stripe"), new Vector2(0.9f, 0.45f), HomeWhite, 28);
 
         var parent = Root(world, scene, "LevelDesignParent");
         var design = Root(world, scene, "LevelDesign");
@@ -240,7 +244,7 @@ public static class ShootingStarScene
         return game;
     }
 
-    /// <summary>The goal seen from the side: the near post and bar, the net back ("GoalCollider", solid), its roof and the "Net" trigger on the ground inside.</summary>
+    /// <summary>The goal seen from the side: the near post and bar, the net's back and the goal's floor (both "GoalCollider", solid), its roof and the "Net" trigger inside.</summary>
     static Node GoalTemplate(Node parent, Sprite white, Sprite net)
     {
         var goal = parent.AddChild("Goal");
@@ -256,10 +260,14 @@ public static class ShootingStarScene
         var backNet = goal.AddChild(BallController.GoalColliderName);
         backNet.LocalPosition = new Vector3(back, ground + height / 2, 0);
         backNet.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, height), Bounciness = 0 });
+        // The goal's floor counts too: a ball dropping in under the bar is in.
+        var floor = goal.AddChild(BallController.GoalColliderName);
+        floor.LocalPosition = new Vector3((front + back) / 2 + 0.15f, ground - 0.05f, 0);
+        floor.AddComponent(new BoxCollider2D { Size = new Vector2(back - front - 0.3f, 0.1f), Friction = 0.9f });
         var netTrigger = goal.AddChild("Net");
         netTrigger.Tag = BallController.NetTag;
-        netTrigger.LocalPosition = new Vector3((front + back) / 2 + 0.2f, ground + 0.45f, 0);
-        netTrigger.AddComponent(new BoxCollider2D { Size = new Vector2(back - front - 0.5f, 0.7f), IsTrigger = true });
+        netTrigger.LocalPosition = new Vector3((front + back) / 2 + 0.25f, ground + height * 0.45f, 0);
+        netTrigger.AddComponent(new BoxCollider2D { Size = new Vector2(back - front - 0.7f, height * 0.5f), IsTrigger = true });
         var picture = goal.FindChild("NetPicture")!;
         var animator = netTrigger.AddComponent<Animator>();
         animator.AddState(BallController.IsGoal, () =>
