@@ -17,6 +17,7 @@ public sealed class DayGameTests
     [InlineData("9", 9)]
     [InlineData("6", 6)]
     [InlineData("10", 10)]
+    [InlineData("11", 11)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;

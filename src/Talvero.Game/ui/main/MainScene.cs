@@ -75,6 +75,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.DunkShot.DunkShotScene.Register(world);
         MiniGames.FreeKick.FreeKickScene.Register(world);
         MiniGames.ShootingStar.ShootingStarScene.Register(world);
+        MiniGames.ShortPass.ShortPassScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
