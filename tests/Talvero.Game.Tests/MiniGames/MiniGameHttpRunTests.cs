@@ -51,6 +51,7 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         global::MiniGames.DunkShot.DunkShotScene.Register(world);
         global::MiniGames.FreeKick.FreeKickScene.Register(world);
         global::MiniGames.ShootingStar.ShootingStarScene.Register(world);
+        global::MiniGames.ShortPass.ShortPassScene.Register(world);
         Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
@@ -321,6 +322,46 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         Step(3.1f);
         Assert.Equal(di, global::MiniGames.ShootingStar.GameController.instance!.currentDI);
         Shoot(goal: true);
+        Until(() => g.CorrectCount == 3, "a goal after the continue");
+        Finish(g, 3);
+    }
+
+    [Fact]
+    public void The_short_pass()
+    {
+        global::MiniGames.ShortPass.ShortPassGameManager.Instance = null;
+        var g = Start<global::MiniGames.ShortPass.ShortPassGameManager>(StandInTraining.ShortPassGameId);
+        var ball = g.BallBehaviour!;
+        var input = (ScriptedInput)_h.World.World.Services.Get<IInputSource>()!;
+        void Pass()
+        {
+            Until(() => ball.FriendHasBall && !g.GameOver && global::Talvero.Game.Ui.MiniGameTimer.Instance is { Ready: true }, "a friend holds the ball");
+            input.Press(new Vector2(270, 600));
+            _h.World.Frames(2);
+            input.MoveTo(new Vector2(270, 660));
+            _h.World.Frames(2);
+            input.Release();
+            _h.World.Frames(2);
+            Until(() => ball.BallGoing, "the pass leaves");
+        }
+        void Goal()
+        {
+            Pass();
+            // The pass is helped into the rival goal, so the aim's accuracy is not the test's.
+            ball.BallRigidBody!.Velocity = new Vector2(0, 2);
+            ball.Node.Position = g.EnemyGoal!.Position + new Vector3(0, -0.4f, 0);
+        }
+        for (var i = 1; i <= 2; i++)
+        {
+            Goal();
+            Until(() => g.CorrectCount == i, "a goal");
+        }
+        Pass();
+        ball.Node.Position = new Vector3(3.5f, 0, 0);
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+        g.GrantContinue();
+        Step(3.1f);
+        Goal();
         Until(() => g.CorrectCount == 3, "a goal after the continue");
         Finish(g, 3);
     }
