@@ -19,7 +19,7 @@ namespace MiniGames.ShortPass;
 public static class ShortPassScene
 {
     public const string SceneName = "ShortPass";
-    public const float CameraSize = 5.2f, GoalY = 4.4f;
+    public const float CameraSize = 6f, GoalY = 4.4f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
@@ -44,7 +44,7 @@ public static class ShortPassScene
     }
 
     /// <summary>The five levels: (friends, rivals, pass cap in view units, aiming radius).</summary>
-    public static readonly (int Friends, int Rivals, int MaxSpeed, float Radius)[] Levels = [(2, 1, 520, 0.45f), (3, 2, 540, 0.45f), (3, 3, 560, 0.45f), (4, 3, 580, 0.45f), (4, 4, 600, 0.45f)];
+    public static readonly (int Friends, int Rivals, int MaxSpeed, float Radius)[] Levels = [(2, 1, 520, 0.62f), (3, 2, 540, 0.62f), (3, 3, 560, 0.62f), (4, 3, 580, 0.62f), (4, 4, 600, 0.62f)];
 
     /// <summary>A level list of the given shapes, every entry sharing the templates.</summary>
     public static LevelGenScriptable Configuration((int Friends, int Rivals, int MaxSpeed, float Radius)[] levels, ObjectTemplate friend, ObjectTemplate friendPoint, ObjectTemplate friendSpawn,
@@ -74,7 +74,7 @@ public static class ShortPassScene
         var rounded = kit.Sprite("ui/rounded");
 
         var camNode = Root(world, scene, "Main Camera");
-        camNode.Position = new Vector3(0, 0, -10);
+        camNode.Position = new Vector3(0, 0.75f, -10);
         var camera = camNode.AddComponent(new Camera { Orthographic = true, OrthographicSize = CameraSize, ClearFlags = CameraClearFlags.SolidColor, ClearColor = ArtPalette.NavyDark, SortingOrderFirst = true });
         camNode.AddComponent(new BoxCollider2D { Size = new Vector2(CameraSize * 2 * 9 / 16f, CameraSize * 2), IsTrigger = true });
 
