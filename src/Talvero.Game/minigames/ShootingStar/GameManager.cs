@@ -69,7 +69,7 @@ public sealed class GameController : Behaviour
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.Node.IsDestroyed) { Node.Destroy(); return; }
+        if (instance != null && instance != this && !instance.Node.IsDestroyed && instance.World == World) { Node.Destroy(); return; }
         instance = this;
     }
 

@@ -28,7 +28,7 @@ public sealed class LevelDesign : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && !Instance.Node.IsDestroyed) { Node.Destroy(); return; }
+        if (Instance != null && Instance != this && !Instance.Node.IsDestroyed && Instance.World == World) { Node.Destroy(); return; }
         Instance = this;
     }
 

@@ -123,7 +123,7 @@ public sealed class ShortPassGameManager : MiniGameImplementation
 
     public override void OnAwake()
     {
-        if (Instance == null || Instance.Node.IsDestroyed) Instance = this;
+        if (Instance == null || Instance.Node.IsDestroyed || Instance.World != World) Instance = this;
     }
 
     protected override void OnDestroy()
