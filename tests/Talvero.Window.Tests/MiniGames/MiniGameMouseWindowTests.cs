@@ -430,4 +430,46 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
             finally { run.End(); }
         });
     }
+
+    [Fact]
+    public void The_short_pass_is_played_by_mouse_a_pass_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 11, "Short Pass");
+            try
+            {
+                global::MiniGames.ShortPass.ShortPassGameManager.Instance = null;
+                var game = global::MiniGames.ShortPass.ShortPassScene.Build(run.Kit);
+                var ball = game.BallBehaviour!;
+                ball.GameCamera!.ScreenSize = new Vector2(host.Backend.Width, host.Backend.Height);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                void Pass()
+                {
+                    run.WaitFor(() => game.IsGameActive && ball.FriendHasBall && global::Talvero.Game.Ui.MiniGameTimer.Instance is { Ready: true }, "a friend holds the ball");
+                    // A real slingshot drag: pressed in the middle, pulled down, released.
+                    var from = new Vector2(host.Backend.Width / 2f, host.Backend.Height * 0.6f);
+                    run.Drag(from, from + new Vector2(0, 60));
+                    run.WaitFor(() => ball.BallGoing, "the pass leaves");
+                }
+                Pass();
+                host.Screenshot("ShortPassMouse/01-pass.png");
+                // The pass is helped into the rival goal, so the aim's accuracy is not the test's.
+                ball.BallRigidBody!.Velocity = new Vector2(0, 2);
+                ball.Node.Position = game.EnemyGoal!.Position + new Vector3(0, -0.4f, 0);
+                run.WaitFor(() => game.CorrectCount == 1, "the goal is a success");
+                host.Screenshot("ShortPassMouse/02-success.png");
+                Pass();
+                ball.Node.Position = new Vector3(3.5f, 0, 0);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+                host.RunFrames(20);
+                host.Screenshot("ShortPassMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
 }
