@@ -308,7 +308,7 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
             _h.World.Frames(2);
             var back = design.LevelDesignParent!.Children.Last(c => c.Name == "Goal").FindChild("GoalCollider")!;
             ball._rb2d.Velocity = new Vector2(6, 0);
-            ball.Node.Position = goal ? back.Position + new Vector3(-0.45f, 0.6f, 0) : new Vector3(-30, 0, 0);
+            ball.Node.Position = goal ? back.Position + new Vector3(-0.45f, 0.6f, 0) : new Vector3(-26, 0, 0);
         }
         for (var i = 1; i <= 2; i++)
         {

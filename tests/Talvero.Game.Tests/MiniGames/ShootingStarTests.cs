@@ -287,7 +287,7 @@ public sealed class ShootingStarTests : AppTest
         b.Ball._rb2d.Velocity = new Vector2(6, 0);
         b.Ball.Node.Position = back.Position + new Vector3(-0.8f, 1.2f, 0);
         b.Step(0.1f);
-        b.Ball.Node.Position = new Vector3(-30, 0, 0); // into the boundary
+        b.Ball.Node.Position = new Vector3(-26, 0, 0); // into the boundary
         b.Step(1.5f);
         Assert.False(b.Ball.gameOver);
         Assert.Equal(1, b.Game.CorrectCount);
@@ -329,5 +329,25 @@ public sealed class ShootingStarTests : AppTest
         b.Step(0.8f);
         b.Step(0.6f);
         Assert.Equal(0, fade.Image.Color.A, 3);
+    }
+
+    [Fact]
+    public void After_a_loss_a_goal_contact_is_not_counted()
+    {
+        var b = new Board();
+        b.Start();
+        b.Drag(b.BallPixel, new Vector2(-400, -250));
+        for (var i = 0; i < 20 && !b.Ball.isShot; i++) b.Frame();
+        b.Ball.Node.Position = new Vector3(-26, 0, 0); // into the boundary: lost
+        b.Frame();
+        b.Frame();
+        Assert.True(b.Ball.gameOver);
+        var back = b.Parent.Children.Single(c => c.Name == "Goal").FindChild("GoalCollider")!;
+        b.Ball._rb2d!.Velocity = new Vector2(6, 0);
+        b.Ball.Node.Position = back.Position + new Vector3(-0.45f, 0.6f, 0);
+        b.Step(1.2f);
+        Assert.False(b.Ball.goalAchived);
+        Assert.Equal(0, b.Game.CorrectCount);
+        Assert.True(b.PanelShowing);
     }
 }

@@ -419,7 +419,7 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
                 run.WaitFor(() => game.CorrectCount == 1, "the net is a success");
                 host.Screenshot("ShootingStarMouse/02-success.png");
                 Shoot();
-                ball.Node.Position = new Vector3(-30, 0, 0);
+                ball.Node.Position = new Vector3(-26, 0, 0);
                 run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
                 host.RunFrames(20);
                 host.Screenshot("ShootingStarMouse/03-failure.png");
