@@ -67,6 +67,25 @@ public sealed partial class TweenManager
         return killed;
     }
 
+    /// <summary>Pauses every live tween whose target is <paramref name="target"/> (and sequences holding one); returns how many.</summary>
+    public int Pause(object target) => ForTarget(target, t => t.Pause());
+
+    /// <summary>Resumes every paused tween whose target is <paramref name="target"/>; returns how many.</summary>
+    public int Play(object target) => ForTarget(target, t => t.Play());
+
+    int ForTarget(object target, Action<Tween> act)
+    {
+        if (target == null) return 0;
+        var n = 0;
+        foreach (var t in Snapshot())
+        {
+            if (!Counts(t) || !t.Involves(target)) continue;
+            act(t);
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Kills every tween without completing it.</summary>
     public void KillAll()
     {

@@ -49,6 +49,9 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         global::MiniGames.BallSpawner.BallSpawnerScene.Register(world);
         global::MiniGames.BallBounce.BallBouncerScene.Register(world);
         global::MiniGames.DunkShot.DunkShotScene.Register(world);
+        global::MiniGames.FreeKick.FreeKickScene.Register(world);
+        global::MiniGames.ShootingStar.ShootingStarScene.Register(world);
+        global::MiniGames.ShortPass.ShortPassScene.Register(world);
         Instances.Forget<MiniGameManager>();
         MiniGameImplementation.ClearEvents();
         _manager = world.Spawn(Scenes._preloader.SceneController.MiniGameManagerRoot).AddComponent<MiniGameManager>();
@@ -255,6 +258,111 @@ public sealed class MiniGameHttpRunTests : AppTest, IClassFixture<StandInFixture
         Step(3.1f);
         Assert.True(g.InputAllowed);
         Net();
+        Finish(g, 3);
+    }
+
+    [Fact]
+    public void The_free_kick()
+    {
+        var g = Start<global::MiniGames.FreeKick.FreeKickManager>(StandInTraining.FreeKickGameId);
+        var ball = g.Ball!;
+        var pad = g.TopBall!;
+        void Kick(Vector3 landing)
+        {
+            Until(() => !pad._didChooseDirection, "the pad opens");
+            pad.Drag(pad.Node.Position + new Vector3(0, 0, -0.8f));
+            pad._didChooseDirection = true;
+            Until(() => !ball._isKicked, "the ball view opens");
+            ball.FlickDirection = new Vector3(0, 0.08f, 0.1f);
+            ball._isKicked = true;
+            _h.World.Frames(2);
+            ball.StopBall();
+            ball.Node.Position = landing;
+        }
+        for (var i = 1; i <= 2; i++)
+        {
+            Kick(new Vector3(0.4f, 0.5f, -1.7f));
+            Until(() => g.CorrectCount == i, "a goal");
+        }
+        Kick(new Vector3(3.6f, 0.5f, -1f));
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball goes out");
+        g.GrantContinue();
+        Step(3.1f);
+        Kick(new Vector3(-0.4f, 0.5f, -1.7f));
+        Until(() => g.CorrectCount == 3, "a goal after the continue");
+        Finish(g, 3);
+    }
+
+    [Fact]
+    public void The_shooting_star()
+    {
+        var g = Start<global::MiniGames.ShootingStar.GameManager>(StandInTraining.ShootingStarGameId);
+        var design = global::MiniGames.ShootingStar.LevelDesign.Instance!;
+        var ball = design.Ball!;
+        void Shoot(bool goal)
+        {
+            Until(() => ball.inputAllowed, "the camera brings the ball");
+            ball.inputAllowed = false;
+            ball._rb2d!.BodyType = Talvero.Engine.Physics.RigidbodyType2D.Dynamic;
+            ball.HitTheBall(new Vector2(10, 10));
+            _h.World.Frames(2);
+            var back = design.LevelDesignParent!.Children.Last(c => c.Name == "Goal").FindChild("GoalCollider")!;
+            ball._rb2d.Velocity = new Vector2(6, 0);
+            ball.Node.Position = goal ? back.Position + new Vector3(-0.45f, 0.6f, 0) : new Vector3(-26, 0, 0);
+        }
+        for (var i = 1; i <= 2; i++)
+        {
+            Shoot(goal: true);
+            Until(() => g.CorrectCount == i, "a goal");
+        }
+        Shoot(goal: false);
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+        var di = global::MiniGames.ShootingStar.GameController.instance!.currentDI;
+        g.GrantContinue();
+        Step(3.1f);
+        Assert.Equal(di, global::MiniGames.ShootingStar.GameController.instance!.currentDI);
+        Shoot(goal: true);
+        Until(() => g.CorrectCount == 3, "a goal after the continue");
+        Finish(g, 3);
+    }
+
+    [Fact]
+    public void The_short_pass()
+    {
+        global::MiniGames.ShortPass.ShortPassGameManager.Instance = null;
+        var g = Start<global::MiniGames.ShortPass.ShortPassGameManager>(StandInTraining.ShortPassGameId);
+        var ball = g.BallBehaviour!;
+        var input = (ScriptedInput)_h.World.World.Services.Get<IInputSource>()!;
+        void Pass()
+        {
+            Until(() => ball.FriendHasBall && !g.GameOver && global::Talvero.Game.Ui.MiniGameTimer.Instance is { Ready: true }, "a friend holds the ball");
+            input.Press(new Vector2(270, 600));
+            _h.World.Frames(2);
+            input.MoveTo(new Vector2(270, 660));
+            _h.World.Frames(2);
+            input.Release();
+            _h.World.Frames(2);
+            Until(() => ball.BallGoing, "the pass leaves");
+        }
+        void Goal()
+        {
+            Pass();
+            // The pass is helped into the rival goal, so the aim's accuracy is not the test's.
+            ball.BallRigidBody!.Velocity = new Vector2(0, 2);
+            ball.Node.Position = g.EnemyGoal!.Position + new Vector3(0, -0.4f, 0);
+        }
+        for (var i = 1; i <= 2; i++)
+        {
+            Goal();
+            Until(() => g.CorrectCount == i, "a goal");
+        }
+        Pass();
+        ball.Node.Position = new Vector3(3.5f, 0, 0);
+        Until(() => g.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+        g.GrantContinue();
+        Step(3.1f);
+        Goal();
+        Until(() => g.CorrectCount == 3, "a goal after the continue");
         Finish(g, 3);
     }
 }

@@ -15,6 +15,9 @@ public sealed class DayGameTests
     [InlineData("4", 4)]
     [InlineData("5", 5)]
     [InlineData("9", 9)]
+    [InlineData("6", 6)]
+    [InlineData("10", 10)]
+    [InlineData("11", 11)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;
@@ -24,7 +27,7 @@ public sealed class DayGameTests
     }
 
     [Theory]
-    [InlineData("6")]
+    [InlineData("7")]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("Rotate")]

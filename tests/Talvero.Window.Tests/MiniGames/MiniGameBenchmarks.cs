@@ -224,4 +224,83 @@ public sealed class MiniGameBenchmarks(WindowFixture fixture)
         Write("dunk-shot.txt", "DunkShot, the camera climbing after the ball under a shake", size, t, counted);
         Assert.True(counted > 100, "measured during the climbs");
     }
+
+    [Fact]
+    public void FreeKick_both_views()
+    {
+        var (t, counted, size) = fixture.Run(host => InWorld(host, 6, (h, test, kit) =>
+        {
+            Instances.Forget<global::MiniGames.FreeKick.FreeKickManager>();
+            var game = global::MiniGames.FreeKick.FreeKickScene.Build(kit);
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            game.Level = 4;
+            game.ResetGame();
+            var frame = 0;
+            var r = Measure(h, test, () =>
+            {
+                // Half the frames in the top view, half in the ball view, the wall shown and the keeper walking.
+                if (frame++ % 50 == 0) game.ChangeCameraDefault(frame / 50 % 2 == 0);
+                return true;
+            }, out var n);
+            return (r, n, (h.Backend.Width, h.Backend.Height));
+        }));
+        Write("free-kick.txt", "FreeKick, the top view and the ball view in turn, four players in the wall", size, t, counted);
+        Assert.True(counted > 100, "measured in both views");
+    }
+
+    [Fact]
+    public void ShootingStar_in_flight()
+    {
+        var (t, counted, size) = fixture.Run(host => InWorld(host, 10, (h, test, kit) =>
+        {
+            Instances.Forget<global::MiniGames.ShootingStar.GameManager>();
+            Instances.Forget<global::MiniGames.ShootingStar.FadeEffect>();
+            global::MiniGames.ShootingStar.GameController.instance = null;
+            global::MiniGames.ShootingStar.LevelDesign.Instance = null;
+            global::MiniGames.ShootingStar.AudioController.instance = null;
+            var game = global::MiniGames.ShootingStar.ShootingStarScene.Build(kit);
+            var design = global::MiniGames.ShootingStar.LevelDesign.Instance!;
+            var ball = design.Ball!;
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            var rig = ball.gameCam!.Node.Parent!.GetComponent<global::MiniGames.ShootingStar.CamFollow>()!;
+            var r = Measure(h, test, () =>
+            {
+                // The ball kept in flight with its trail, the rig following it.
+                if (!ball.isShot || ball.Node.Position.Y < -6.5f)
+                {
+                    ball.Node.Position = global::MiniGames.ShootingStar.LevelDesign.BallSpot + new Vector3(0, 0.5f, 0);
+                    ball._rb2d!.BodyType = Talvero.Engine.Physics.RigidbodyType2D.Dynamic;
+                    ball._rb2d.Velocity = new Vector2(9, 9);
+                    ball.isShot = true;
+                    ball.inputAllowed = true;
+                    rig.cameraMoveActive = true;
+                }
+                return true;
+            }, out var n);
+            return (r, n, (h.Backend.Width, h.Backend.Height));
+        }));
+        Write("shooting-star.txt", "ShootingStar, the ball in flight with its trail and the camera after it", size, t, counted);
+        Assert.True(counted > 100, "measured in flight");
+    }
+
+    [Fact]
+    public void ShortPass_five_patrols()
+    {
+        var (t, counted, size) = fixture.Run(host => InWorld(host, 11, (h, test, kit) =>
+        {
+            global::MiniGames.ShortPass.ShortPassGameManager.Instance = null;
+            var game = global::MiniGames.ShortPass.ShortPassScene.Build(kit, levels: [(3, 3, 520, 0.62f)]);
+            h.RunFrames(2);
+            game.TutorialPanelController!.StartCountDown();
+            h.RunFrames(200);
+            var r = Measure(h, test, () => true, out var n);
+            return (r, n, (h.Backend.Width, h.Backend.Height));
+        }));
+        Write("short-pass.txt", "ShortPass, five patrols walking (three friends, one kept still, three rivals)", size, t, counted);
+        Assert.True(counted > 100, "measured while they patrol");
+    }
 }

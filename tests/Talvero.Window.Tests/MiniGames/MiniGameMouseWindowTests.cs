@@ -333,4 +333,143 @@ public sealed class MiniGameMouseWindowTests(WindowFixture fixture)
             finally { run.End(); }
         });
     }
+
+    [Fact]
+    public void The_free_kick_is_played_by_mouse_an_aim_a_tap_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 6, "Free Kick");
+            try
+            {
+                Instances.Forget<global::MiniGames.FreeKick.FreeKickManager>();
+                var game = global::MiniGames.FreeKick.FreeKickScene.Build(run.Kit);
+                var ball = game.Ball!;
+                var pad = game.TopBall!;
+                var size = new Vector2(host.Backend.Width, host.Backend.Height);
+                pad.TopCamera!.ScreenSize = size;
+                ball.BallCamera!.ScreenSize = size;
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                void Shoot()
+                {
+                    run.WaitFor(() => game.IsGameActive && !pad._didChooseDirection, "the pad opens");
+                    // A real drag back from the ball in the top view, then a real click low on the ball.
+                    var from = pad.TopCamera.WorldToPixel(pad.Node.Position);
+                    run.Drag(from, pad.TopCamera.WorldToPixel(pad.Node.Position + new Vector3(0.1f, 0, -0.7f)));
+                    run.WaitFor(() => !game.TopView && !ball._isKicked, "the ball view opens");
+                    var cam = ball.BallCamera;
+                    run.ClickAt(cam.WorldToPixel(ball.Node.Position - cam.Up * 0.06f));
+                    run.WaitFor(() => ball._isKicked, "the tap kicks");
+                }
+                Shoot();
+                host.Screenshot("FreeKickMouse/01-kick.png");
+                // The shot is helped into the goal, so the aim's accuracy is not the test's.
+                ball.StopBall();
+                ball.Node.Position = new Vector3(0.4f, 0.5f, -1.7f);
+                run.WaitFor(() => game.CorrectCount == 1, "the goal is a success");
+                host.Screenshot("FreeKickMouse/02-success.png");
+                Shoot();
+                ball.StopBall();
+                ball.Node.Position = new Vector3(3.6f, 0.5f, -1f);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "a ball out is the end of the run");
+                host.RunFrames(20);
+                host.Screenshot("FreeKickMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_shooting_star_is_played_by_mouse_a_drag_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 10, "Shooting Star");
+            try
+            {
+                Instances.Forget<global::MiniGames.ShootingStar.GameManager>();
+                Instances.Forget<global::MiniGames.ShootingStar.FadeEffect>();
+                global::MiniGames.ShootingStar.GameController.instance = null;
+                global::MiniGames.ShootingStar.LevelDesign.Instance = null;
+                global::MiniGames.ShootingStar.AudioController.instance = null;
+                var game = global::MiniGames.ShootingStar.ShootingStarScene.Build(run.Kit);
+                var design = global::MiniGames.ShootingStar.LevelDesign.Instance!;
+                var ball = design.Ball!;
+                ball.gameCam!.ScreenSize = new Vector2(host.Backend.Width, host.Backend.Height);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                void Shoot()
+                {
+                    run.WaitFor(() => game.IsGameActive && ball.inputAllowed, "the camera brings the ball");
+                    var from = ball.gameCam.WorldToPixel(ball.Node.Position);
+                    var to = from + new Vector2(-90, 120) * (host.Backend.Width / 540f);
+                    run.Drag(from, new Vector2(MathF.Max(4, to.X), to.Y));
+                    run.WaitFor(() => ball.isShot, "the release swings the boot and kicks");
+                }
+                Shoot();
+                host.Screenshot("ShootingStarMouse/01-kick.png");
+                // The ball is helped into the goal's net, so the aim's accuracy is not the test's.
+                var back = design.LevelDesignParent!.Children.Last(c => c.Name == "Goal").FindChild("GoalCollider")!;
+                ball._rb2d!.Velocity = new Vector2(6, 0);
+                ball.Node.Position = back.Position + new Vector3(-0.45f, 0.6f, 0);
+                run.WaitFor(() => game.CorrectCount == 1, "the net is a success");
+                host.Screenshot("ShootingStarMouse/02-success.png");
+                Shoot();
+                ball.Node.Position = new Vector3(-26, 0, 0);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+                host.RunFrames(20);
+                host.Screenshot("ShootingStarMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
+
+    [Fact]
+    public void The_short_pass_is_played_by_mouse_a_pass_a_success_a_failure_and_results()
+    {
+        fixture.Run(host =>
+        {
+            var run = new Run(host, fixture.Display, 11, "Short Pass");
+            try
+            {
+                global::MiniGames.ShortPass.ShortPassGameManager.Instance = null;
+                var game = global::MiniGames.ShortPass.ShortPassScene.Build(run.Kit);
+                var ball = game.BallBehaviour!;
+                ball.GameCamera!.ScreenSize = new Vector2(host.Backend.Width, host.Backend.Height);
+                host.RunFrames(10);
+                run.Click(game.TutorialPanelController!.TutorialPanel!.Find("Window")!.Find("StartButton")!);
+                void Pass()
+                {
+                    run.WaitFor(() => game.IsGameActive && ball.FriendHasBall && global::Talvero.Game.Ui.MiniGameTimer.Instance is { Ready: true }, "a friend holds the ball");
+                    // A real slingshot drag: pressed in the middle, pulled down, released.
+                    var from = new Vector2(host.Backend.Width / 2f, host.Backend.Height * 0.6f);
+                    run.Drag(from, from + new Vector2(0, 60));
+                    run.WaitFor(() => ball.BallGoing, "the pass leaves");
+                }
+                Pass();
+                host.Screenshot("ShortPassMouse/01-pass.png");
+                // The pass is helped into the rival goal, so the aim's accuracy is not the test's.
+                ball.BallRigidBody!.Velocity = new Vector2(0, 2);
+                ball.Node.Position = game.EnemyGoal!.Position + new Vector3(0, -0.4f, 0);
+                run.WaitFor(() => game.CorrectCount == 1, "the goal is a success");
+                host.Screenshot("ShortPassMouse/02-success.png");
+                Pass();
+                ball.Node.Position = new Vector3(3.5f, 0, 0);
+                run.WaitFor(() => game.ResumeOrGameOverPanel!.IsShowing, "the ball leaves the field");
+                host.RunFrames(20);
+                host.Screenshot("ShortPassMouse/03-failure.png");
+                run.Click(game.ResumeOrGameOverPanel!.ResultsButton!.Node);
+                run.WaitFor(() => run.Ended, "Results hands the run over");
+                Assert.Equal(1, run.Manager.MiniGameResultModel.CorrectCount);
+            }
+            finally { run.End(); }
+        });
+    }
 }

@@ -73,6 +73,9 @@ public sealed partial class MainScene : Behaviour
         MiniGames.BallSpawner.BallSpawnerScene.Register(world);
         MiniGames.BallBounce.BallBouncerScene.Register(world);
         MiniGames.DunkShot.DunkShotScene.Register(world);
+        MiniGames.FreeKick.FreeKickScene.Register(world);
+        MiniGames.ShootingStar.ShootingStarScene.Register(world);
+        MiniGames.ShortPass.ShortPassScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

@@ -30,14 +30,25 @@ public sealed partial class StandInTraining
     /// <summary>The ball thrown from hoop to hoop up the screen.</summary>
     public const int DunkShotGameId = 9;
 
+    /// <summary>The free kick past the wall and the keeper, in 3D.</summary>
+    public const int FreeKickGameId = 6;
+
+    /// <summary>The long shot kicked into an ever further goal.</summary>
+    public const int ShootingStarGameId = 10;
+
+    /// <summary>Passes between patrolling team-mates into the goal; its targets match its five configured levels.</summary>
+    public const int ShortPassGameId = 11;
+
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId, FreeKickGameId, ShootingStarGameId, ShortPassGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
         (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (SelectionGameId, "New Item", "STANDARD"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
         (BallSpawnerGameId, "Ball Spawner", "STANDARD"), (BallBouncerGameId, "Wall Bounce", "STANDARD"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"), (DunkShotGameId, "Dunk Shot", "STANDARD"),
+        (FreeKickGameId, "Free Kick", "STANDARD"), (ShootingStarGameId, "Shooting Star", "STANDARD"),
+        (ShortPassGameId, "Short Pass", "STANDARD"),
     ];
 
     static readonly IReadOnlyDictionary<string, string[]> Slides = new Dictionary<string, string[]>
@@ -94,6 +105,30 @@ public sealed partial class StandInTraining
         ["TR"] = ["Topa dokun ve nişan almak için geri çek.", "Bir sonraki potaya atmak için bırak.", "Yere düşen top oyunu bitirir."],
         ["DE"] = ["Berühre den Ball und zieh zurück, um zu zielen.", "Lass los, um ihn in den nächsten Korb zu werfen.", "Ein Ball auf dem Boden beendet die Runde."],
         ["FR"] = ["Touchez le ballon et tirez en arrière pour viser.", "Relâchez pour le lancer dans le panier suivant.", "Un ballon au sol termine la partie."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> FreeKickSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Drag back from the ball to aim the shot.", "Tap the ball low to lift it, to one side to bend it.", "A shot that misses the goal ends the run."],
+        ["TR"] = ["Şuta nişan almak için toptan geriye sürükle.", "Kaldırmak için topa alttan, falso için yandan dokun.", "Kaleyi bulmayan şut oyunu bitirir."],
+        ["DE"] = ["Ziehe vom Ball zurück, um zu zielen.", "Tippe den Ball unten an, um ihn zu heben, seitlich für Effet.", "Ein Schuss am Tor vorbei beendet das Spiel."],
+        ["FR"] = ["Tirez en arrière depuis le ballon pour viser.", "Touchez le ballon en bas pour le lever, sur le côté pour le brosser.", "Un tir qui manque le but termine la partie."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> ShootingStarSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Press the ball and drag back to aim.", "Let go and the boot kicks the ball.", "Each goal moves the goal further away."],
+        ["TR"] = ["Topa bas ve nişan almak için geri sürükle.", "Bırakınca krampon topa vurur.", "Her golde kale daha da uzaklaşır."],
+        ["DE"] = ["Drücke auf den Ball und ziehe zurück, um zu zielen.", "Lass los, und der Schuh schießt.", "Mit jedem Tor rückt das Tor weiter weg."],
+        ["FR"] = ["Appuyez sur le ballon et tirez en arrière pour viser.", "Relâchez et la chaussure frappe.", "Chaque but éloigne le but suivant."],
+    };
+
+    static readonly IReadOnlyDictionary<string, string[]> ShortPassSlides = new Dictionary<string, string[]>
+    {
+        ["EN"] = ["Drag back from the ball and let go to pass.", "A team-mate who touches the ball takes it.", "A ball stopped away from a team-mate's zone ends the run."],
+        ["TR"] = ["Pas için toptan geriye sürükle ve bırak.", "Topa dokunan takım arkadaşı topu alır.", "Bir arkadaşın alanı dışında duran top oyunu bitirir."],
+        ["DE"] = ["Ziehe vom Ball zurück und lass los, um zu passen.", "Ein Mitspieler, der den Ball berührt, nimmt ihn an.", "Ein Ball, der außerhalb einer Passzone liegen bleibt, beendet das Spiel."],
+        ["FR"] = ["Tirez en arrière depuis le ballon et relâchez pour passer.", "Un coéquipier qui touche le ballon le prend.", "Un ballon arrêté hors d'une zone de passe termine la partie."],
     };
 
     static readonly IReadOnlyDictionary<string, string> QuizSlide = new Dictionary<string, string>
@@ -168,6 +203,9 @@ public sealed partial class StandInTraining
             BallSpawnerGameId => BallSpawnerSlides.TryGetValue(lang, out var b) ? b : BallSpawnerSlides["EN"],
             BallBouncerGameId => BallBouncerSlides.TryGetValue(lang, out var w) ? w : BallBouncerSlides["EN"],
             DunkShotGameId => DunkShotSlides.TryGetValue(lang, out var k) ? k : DunkShotSlides["EN"],
+            FreeKickGameId => FreeKickSlides.TryGetValue(lang, out var f) ? f : FreeKickSlides["EN"],
+            ShootingStarGameId => ShootingStarSlides.TryGetValue(lang, out var r) ? r : ShootingStarSlides["EN"],
+            ShortPassGameId => ShortPassSlides.TryGetValue(lang, out var sp) ? sp : ShortPassSlides["EN"],
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
         lock (_lock)
@@ -177,9 +215,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), FreeKickGameId => new JsonArray(1, 2, 3, 4, 6), ShootingStarGameId => new JsonArray(2, 4, 7, 10, 15), ShortPassGameId => new JsonArray(2, 4, 6, 8, 10), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), FreeKickGameId => new JsonArray(20, 20, 22, 24, 26), ShootingStarGameId => new JsonArray(20, 20, 22, 24, 26), ShortPassGameId => new JsonArray(25, 25, 30, 30, 35), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, FreeKickGameId => 8, ShootingStarGameId => 15, ShortPassGameId => 10, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
