@@ -73,6 +73,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.BallSpawner.BallSpawnerScene.Register(world);
         MiniGames.BallBounce.BallBouncerScene.Register(world);
         MiniGames.DunkShot.DunkShotScene.Register(world);
+        MiniGames.InfiniteRun.InfiniteRunScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

@@ -30,14 +30,24 @@ public sealed partial class StandInTraining
     /// <summary>The ball thrown from hoop to hoop up the screen.</summary>
     public const int DunkShotGameId = 9;
 
+    /// <summary>The footballer kicking back the balls launched at him.</summary>
+    public const int InfiniteRunGameId = 7;
+
+    /// <summary>The pinball table with two flippers.</summary>
+    public const int PinballGameId = 12;
+
+    /// <summary>The centre player turned to deflect the shots into the goals.</summary>
+    public const int ShooterGameId = 13;
+
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId, InfiniteRunGameId, PinballGameId, ShooterGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
     [
         (NewBlocksGameId, "Hidden Deflectors", "STANDARD"), (SelectionGameId, "New Item", "STANDARD"), (PassPatternGameId, "Pass Pattern", "STANDARD"),
         (BallSpawnerGameId, "Ball Spawner", "STANDARD"), (BallBouncerGameId, "Wall Bounce", "STANDARD"), (TriviaGameId, "Trivia Quiz", "INCLUDE_DATA"), (DunkShotGameId, "Dunk Shot", "STANDARD"),
+        (InfiniteRunGameId, "Infinite Run", "STANDARD"), (PinballGameId, "Pinball", "STANDARD"), (ShooterGameId, "Shooter", "STANDARD"),
     ];
 
     static readonly IReadOnlyDictionary<string, string[]> Slides = new Dictionary<string, string[]>
@@ -168,6 +178,7 @@ public sealed partial class StandInTraining
             BallSpawnerGameId => BallSpawnerSlides.TryGetValue(lang, out var b) ? b : BallSpawnerSlides["EN"],
             BallBouncerGameId => BallBouncerSlides.TryGetValue(lang, out var w) ? w : BallBouncerSlides["EN"],
             DunkShotGameId => DunkShotSlides.TryGetValue(lang, out var k) ? k : DunkShotSlides["EN"],
+            InfiniteRunGameId or PinballGameId or ShooterGameId => ArcadeSlides(gameId, lang),
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
         lock (_lock)
@@ -177,9 +188,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), InfiniteRunGameId => new JsonArray(2, 4, 7, 10, 14), PinballGameId => new JsonArray(1, 3, 5, 7, 9), ShooterGameId => new JsonArray(1, 3, 5, 7, 10), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), InfiniteRunGameId => new JsonArray(12, 12, 14, 14, 16), PinballGameId => new JsonArray(30, 30, 35, 35, 40), ShooterGameId => new JsonArray(20, 20, 22, 24, 26), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, InfiniteRunGameId => 16, PinballGameId => 12, ShooterGameId => 12, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
