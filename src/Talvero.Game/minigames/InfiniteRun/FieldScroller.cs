@@ -16,6 +16,7 @@ public sealed class FieldScroller : Behaviour
     bool _started;
 
     public bool CanScroll => _canScroll;
+    public Vector3 StartPosition => _startPos;
 
     protected override void Start()
     {

@@ -83,7 +83,14 @@ public sealed class InfiniteRunController : MiniGameImplementation, IMouseDownHa
         BallSpawner.SetRate(2);
     }
 
-    public void OnMouseDown() => Tap();
+    /// <summary>Presses the tap collider got (tests count them).</summary>
+    public int Presses { get; private set; }
+
+    public void OnMouseDown()
+    {
+        Presses++;
+        Tap();
+    }
 
     /// <summary>A tap: a kick when the due ball's box overlaps the ring's (touching counts), else a failure.</summary>
     public void Tap()

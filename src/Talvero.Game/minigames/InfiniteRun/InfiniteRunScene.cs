@@ -116,7 +116,7 @@ public static class InfiniteRunScene
         animator.DefaultState = "Idle";
         animator.AddTransition("Idle", "Run", AnimatorCondition.IsTrue(InfiniteRunController.IsRunning));
         animator.AddTransition("Run", "Idle", AnimatorCondition.IsFalse(InfiniteRunController.IsRunning));
-        var player = playerNode.AddComponent<Player>();
+        var player = trigger.AddComponent<Player>();
 
         var ringNode = Root(world, scene, "Circle");
         ringNode.LocalPosition = new Vector3(RingX, 0, 0);
