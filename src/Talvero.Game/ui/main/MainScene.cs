@@ -74,6 +74,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.BallBounce.BallBouncerScene.Register(world);
         MiniGames.DunkShot.DunkShotScene.Register(world);
         MiniGames.InfiniteRun.InfiniteRunScene.Register(world);
+        MiniGames.Pinball.PinballScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
