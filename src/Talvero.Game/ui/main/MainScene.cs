@@ -75,6 +75,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.DunkShot.DunkShotScene.Register(world);
         MiniGames.InfiniteRun.InfiniteRunScene.Register(world);
         MiniGames.Pinball.PinballScene.Register(world);
+        MiniGames.Shooter.ShooterScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)
