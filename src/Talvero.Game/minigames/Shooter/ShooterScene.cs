@@ -23,7 +23,7 @@ public static class ShooterScene
 {
     public const string SceneName = "Shooter";
     public const string ShooterFigure = "shooter/shooter", CentreFigure = "shooter/player";
-    public const float CameraSize = 5f, BallRadius = 0.18f, PlayerRadius = 0.35f, ShooterDistance = 2.2f, PostDistance = 1.75f, BlockDistance = 2.45f;
+    public const float BallMass = 2f, CameraSize = 5f, BallRadius = 0.18f, PlayerRadius = 0.35f, ShooterDistance = 2.2f, PostDistance = 1.75f, BlockDistance = 2.45f;
 
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
@@ -111,7 +111,7 @@ public static class ShooterScene
             ball.LocalPosition = new Vector3(towards * 0.38f, -0.1f);
             ball.AddComponent(new SpriteRenderer { Sprite = ballSprite, Size = new Vector2(BallRadius * 2.2f, BallRadius * 2.2f), SortingOrder = 30, Enabled = false }).Pickable = false;
             ball.AddComponent(new CircleCollider2D { Radius = BallRadius, Enabled = false, Friction = 0 });
-            var body = ball.AddComponent(new Rigidbody2D { GravityScale = 0, Mass = 1, AngularDamping = 0.5f });
+            var body = ball.AddComponent(new Rigidbody2D { GravityScale = 0, Mass = BallMass, AngularDamping = 0.5f });
             ball.AddComponent(new BallController { Controller = controller });
             var look2 = s.AddChild("Look");
             look2.LocalRotationZ = MathF.Atan2(towards.Y, towards.X) * 180 / MathF.PI;
