@@ -23,9 +23,9 @@ public static class PinballScene
 {
     public const string SceneName = "Pinball";
     public const string BallFigure = "pinball/ball", KeeperFigure = "pinball/keeper", RivalFigure = "pinball/rival";
-    public const float BallRadius = 0.18f, WallX = 2.7f, TopY = 4.6f, GoalLineY = 3.7f, GoalHalfWidth = 0.8f;
+    public const float BallRadius = 0.18f, WallX = 2.7f, TopY = 3.25f, GoalLineY = 2.45f, GoalHalfWidth = 0.8f;
     public const float FlipperLength = 1.15f, FlipperRest = 25f, FlipperTravel = 50f, PivotX = 1.35f, PivotY = -3.3f, MaxTorque = 10000f;
-    public static readonly Vector3 Patrol1 = new(-0.7f, 3.2f, 0), Patrol2 = new(0.7f, 3.2f, 0);
+    public static readonly Vector3 Patrol1 = new(-0.7f, 1.95f, 0), Patrol2 = new(0.7f, 1.95f, 0);
 
     public static void Register(World world) => world.Scenes.Register(SceneName, scene =>
     {
