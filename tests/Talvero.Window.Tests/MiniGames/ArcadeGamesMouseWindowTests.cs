@@ -193,8 +193,9 @@ public sealed class ArcadeGamesMouseWindowTests(WindowFixture fixture)
                 run.WaitFor(() => !game.Bumpers!.IsLeftUp && !game.Bumpers.IsRightUp, "both drop");
                 var body = game.ball!.GetComponent<Talvero.Engine.Physics.Rigidbody2D>()!;
                 body.Stop();
-                game.ball.Position = new Vector3(0, global::MiniGames.Pinball.PinballScene.GoalLineY - 0.6f, 0);
-                body.Velocity = new Vector2(0, 8);
+                // Just inside the goal line's box, above the keeper, on its way up.
+                game.ball.Position = new Vector3(0.3f, global::MiniGames.Pinball.PinballScene.GoalLineY - 0.05f, 0);
+                body.Velocity = new Vector2(0, 6);
                 run.WaitFor(() => game.CorrectCount == 1, "the ball crosses the goal line");
                 host.Screenshot("PinballMouse/02-goal.png");
                 run.WaitFor(() => game.GameStarted, "served again");
