@@ -13,7 +13,7 @@ namespace Talvero.Engine.Physics;
 /// Point query order: topmost first (higher sorting order first; equal orders by hierarchy, the
 /// later-drawn first).
 /// </summary>
-public sealed class Physics2D : IFrameSystem
+public sealed partial class Physics2D : IFrameSystem
 {
     readonly List<Collider2D> _colliders = new();
     readonly List<Collider2D> _found = new();

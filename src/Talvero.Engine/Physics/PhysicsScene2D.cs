@@ -21,7 +21,7 @@ namespace Talvero.Engine.Physics;
 /// behaviours of both sides. Triggers meet anything when one side has a body; solid contacts need a
 /// dynamic body. Reports go out after the step, so destroying or switching off inside one is safe.
 /// </summary>
-public sealed class PhysicsScene2D
+public sealed partial class PhysicsScene2D
 {
     const float S = ShapeMath.Scale;
 
@@ -47,7 +47,11 @@ public sealed class PhysicsScene2D
     Dictionary<PairKey, Pair> _next = new();
     readonly List<(PairKey Key, Pair Pair, Phase Phase)> _events = new();
 
-    internal PhysicsScene2D(Scene scene) => Scene = scene;
+    internal PhysicsScene2D(Scene scene)
+    {
+        Scene = scene;
+        _world.ContactManager.ContactFilter = ShouldCollide;
+    }
 
     public Scene Scene { get; }
 
@@ -155,6 +159,7 @@ public sealed class PhysicsScene2D
         for (var i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
         foreach (var rb in _bodies)
             if (rb.MassDirty && rb.Body != null) ApplyMass(rb);
+        SyncJoints();
     }
 
     void SyncCollider(Collider2D c)
@@ -344,7 +349,7 @@ public sealed class PhysicsScene2D
             f.Shape.ComputeAABB(out var box, ref tf, 0);
             _world.QueryAABB(other =>
             {
-                if (other.Tag is Collider2D oc && oc != t && Live(oc) && !_overlaps.Contains(oc) && TriggerPair(t, oc)
+                if (other.Tag is Collider2D oc && oc != t && Live(oc) && !_overlaps.Contains(oc) && TriggerPair(t, oc) && !Ignores(t, oc)
                     && FixturesOverlap(f, other)) _overlaps.Add(oc);
                 return true;
             }, ref box);

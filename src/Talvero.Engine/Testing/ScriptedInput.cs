@@ -62,6 +62,14 @@ public sealed class ScriptedInput : IInputSource
 
     public void Type(string text) => _pendingText += text;
     public void PressKey(Key key) => _pendingPresses.Add(key);
+
+    /// <summary>Holds a key down from the next frame on (pressed in that frame) until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key)
+    {
+        if (_held.Add(key)) _pendingPresses.Add(key);
+    }
+
+    public void ReleaseKey(Key key) => _held.Remove(key);
     public void Scroll(Vector2 delta) => _pendingWheel += delta;
 
     public void BeginFrame()

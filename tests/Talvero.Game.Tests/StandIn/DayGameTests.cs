@@ -18,6 +18,9 @@ public sealed class DayGameTests
     [InlineData("6", 6)]
     [InlineData("10", 10)]
     [InlineData("11", 11)]
+    [InlineData("7", 7)]
+    [InlineData("12", 12)]
+    [InlineData("13", 13)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;

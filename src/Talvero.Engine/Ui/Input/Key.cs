@@ -19,7 +19,8 @@ public enum Key
     F12,
     Backquote,
 
-    /// <summary>Letter keys some debug scripts listen to; a text field that has the keyboard takes them instead.</summary>
+    /// <summary>Letter keys (debug scripts, a game's held keys); a text field that has the keyboard takes them instead.</summary>
     A,
     S,
+    B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, V, W, X, Y, Z,
 }

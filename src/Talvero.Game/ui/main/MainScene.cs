@@ -76,6 +76,9 @@ public sealed partial class MainScene : Behaviour
         MiniGames.FreeKick.FreeKickScene.Register(world);
         MiniGames.ShootingStar.ShootingStarScene.Register(world);
         MiniGames.ShortPass.ShortPassScene.Register(world);
+        MiniGames.InfiniteRun.InfiniteRunScene.Register(world);
+        MiniGames.Pinball.PinballScene.Register(world);
+        MiniGames.Shooter.ShooterScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

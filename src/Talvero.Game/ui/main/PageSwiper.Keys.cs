@@ -32,9 +32,10 @@ public sealed partial class PageSwiper
         return !Overlays.Any(open => open());
     }
 
-    /// <summary>What can stand over the main scene: screens of the registry, the player card, dialogs, the shared popup, the menu, the console.</summary>
+    /// <summary>What can stand over the main scene: screens of the registry, the player card, dialogs, the shared popup, the menu, the console, a mini-game (its keys are the game's).</summary>
     static readonly Func<bool>[] Overlays =
     [
+        () => Talvero.Game.Training.MiniGameManager.Instance is { IsMiniGameActive: true },
         () => Ucc.Instance?.Canvases.Values.Any(c => c is CanvasController { IsDestroyed: false } s && (s.IsActive || s.IsOpening)) == true,
         () => Ucc.Instance?.Canvases.Values.Any(c => c is UPlayerController { IsDestroyed: false, IsShown: true }) == true,
         () => App.Instance?.DialogController is { IsActive: true },

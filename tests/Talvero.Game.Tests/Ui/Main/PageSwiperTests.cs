@@ -186,6 +186,21 @@ public sealed class PageSwiperTests : ScreenTest
         Assert.Equal(3, f.Pager.CurrentScreen);
     }
 
+    [Fact]
+    public void Left_and_Right_under_a_mini_game_are_the_games_and_move_the_page_again_once_it_has_closed()
+    {
+        var f = new MainSceneFixture(NewWorld());
+        var manager = Talvero.Game.Training.MiniGameManager.Instance ?? f.W.World.Spawn("MiniGameManager").AddComponent<Talvero.Game.Training.MiniGameManager>();
+        manager.IsMiniGameActive = true;
+        Key(f, Talvero.Engine.Ui.Key.Right);
+        Key(f, Talvero.Engine.Ui.Key.Left);
+        Key(f, Talvero.Engine.Ui.Key.Left);
+        Assert.Equal(2, f.Pager.CurrentScreen);
+        manager.IsMiniGameActive = false;
+        Key(f, Talvero.Engine.Ui.Key.Right);
+        Assert.Equal(3, f.Pager.CurrentScreen);
+    }
+
     static void Key(MainSceneFixture f, Key key)
     {
         f.W.Input.PressKey(key);
