@@ -22,7 +22,7 @@ public sealed class ShortPassGallery : IGallery
         _ctx = context;
         Instances.Forget<MiniGameManager>();
         ShortPassGameManager.Instance = null;
-        ObjectPooler.SharedInstance = null;
+        global::MiniGames.ShortPass.ObjectPooler.SharedInstance = null;
         MiniGameImplementation.ClearEvents();
         var manager = context.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
         manager.SetCurrentGameData(new CurrentMiniGameResponseModel

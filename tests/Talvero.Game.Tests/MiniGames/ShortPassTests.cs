@@ -25,7 +25,7 @@ public sealed class ShortPassTests : AppTest
         {
             Instances.Forget<MiniGameManager>();
             ShortPassGameManager.Instance = null;
-            ObjectPooler.SharedInstance = null;
+            global::MiniGames.ShortPass.ObjectPooler.SharedInstance = null;
             MiniGameImplementation.ClearEvents();
             var manager = W.World.Spawn("MiniGameManager").AddComponent<MiniGameManager>();
             manager.SetCurrentGameData(new CurrentMiniGameResponseModel

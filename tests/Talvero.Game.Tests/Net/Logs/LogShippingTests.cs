@@ -42,8 +42,6 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         /// <summary>Frames until a post holds the fragment.</summary>
         public void WaitFor(string fragment) => Harness.WaitReal(() => Posts.Any(p => ((string?)RecordOf(p)["line"] ?? "").Contains(fragment)));
 
-        /// <summary>Frames until the posts have arrived (or the given count is reached).</summary>
-        public void WaitForPosts(int count) => Harness.WaitReal(() => Posts.Count >= count);
 
         public void Dispose()
         {
@@ -74,9 +72,13 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         Log.Write(level, message, "at Somewhere()");
         // A marker after it: once the marker arrived, the message had its chance.
         Log.Warning("marker line");
-        rig.WaitForPosts(switchOff ? 0 : 1);
-        if (!switchOff) rig.WaitForPosts(tag == null ? 1 : 2);
-        else for (var i = 0; i < 30; i++) rig.Harness.World.Frame();
+        if (switchOff) for (var i = 0; i < 30; i++) rig.Harness.World.Frame();
+        else
+        {
+            // Posts arrive in any order; the marker is the last one asked for.
+            rig.WaitFor("marker line");
+            if (tag != null) rig.WaitFor(message);
+        }
 
         // Only this test's lines count: leftover work of an earlier test may log on a pool thread.
         var lines = rig.Posts.Select(p => (string)RecordOf(p)["line"]!).Where(l => l.Contains(message) || l.Contains("marker line")).ToList();
