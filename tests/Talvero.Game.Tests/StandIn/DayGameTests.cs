@@ -30,7 +30,7 @@ public sealed class DayGameTests
     }
 
     [Theory]
-    [InlineData("7")]
+    [InlineData("14")]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("Rotate")]

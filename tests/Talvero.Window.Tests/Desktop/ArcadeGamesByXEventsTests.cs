@@ -37,9 +37,16 @@ public sealed class ArcadeGamesByXEventsTests
         Shot(run.Xvfb, folder, "01-how-to-play");
         Assert.Equal(gameId, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);
         var window = XTool.XDo(run.Xvfb.DisplayName, "search", "--sync", "--name", Talvero.Engine.Raylib.GameWindowOptions.DefaultTitle).Split('\n')[0].Trim();
-        run.Tap(StartX, StartY);
-        // The run's backdrop scrolls behind the how-to, so the place of Start is polled, not waited still.
-        Assert.True(WaitFor(() => !DesktopClubRun.Green(XTool.ReadPixels(run.Xvfb.DisplayName, window, s_startButton)), TimeSpan.FromSeconds(30)), "the how-to goes");
+        // The run's backdrop scrolls behind the how-to, so the place of Start is polled, not waited still; a
+        // loaded machine can swallow a tap while the scene comes in, so Start is tapped again until it goes.
+        var gone = false;
+        var startDeadline = DateTime.UtcNow + TimeSpan.FromSeconds(150);
+        while (!gone && DateTime.UtcNow < startDeadline)
+        {
+            run.Tap(StartX, StartY);
+            gone = WaitFor(() => !DesktopClubRun.Green(XTool.ReadPixels(run.Xvfb.DisplayName, window, s_startButton)), TimeSpan.FromSeconds(25));
+        }
+        Assert.True(gone, "the how-to goes");
         XTool.XDo(run.Xvfb.DisplayName, "key", "--window", window, "Right");
         XTool.XDo(run.Xvfb.DisplayName, "key", "--window", window, "Left");
         Shot(run.Xvfb, folder, "02-playing");

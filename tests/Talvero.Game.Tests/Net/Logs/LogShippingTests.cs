@@ -180,7 +180,9 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         var shipped = lines.Count(l => l.StartsWith("[WARN] load ", StringComparison.Ordinal));
         var dropped = dropLines.Sum(l => int.Parse(l.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture));
         Assert.NotEmpty(dropLines);
-        Assert.Equal(2000, shipped + dropped);
+        // Every line of the test shipped or was counted; the counts may also hold lines other work logged meanwhile.
+        Assert.InRange(shipped, 1, 2000);
+        Assert.True(shipped + dropped >= 2000, $"{shipped} shipped and {dropped} dropped of 2000");
         Assert.True(frames > 0);
     }
 

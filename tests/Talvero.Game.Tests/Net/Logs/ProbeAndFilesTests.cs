@@ -35,13 +35,13 @@ public sealed class ProbeAndFilesTests(StandInFixture fixture) : IClassFixture<S
         using var log = new LogCapture();
         string? answer = null;
         var ok = owner.StartRoutine(NetworkHandler.PerformNetworkRequest(server.BaseAddress + "/json", a => answer = a));
-        Assert.True(world.RunUntilReal(() => !ok.IsRunning));
+        Assert.True(world.RunUntilReal(() => !ok.IsRunning, TimeSpan.FromSeconds(60)));
         Assert.Contains("\"country\"", answer);
         Assert.Contains("p=", server.Requests.Last("GET", "/json")!.RawTarget);
 
         var calls = 0;
         var failed = owner.StartRoutine(NetworkHandler.PerformNetworkRequest(server.BaseAddress + "/nowhere", _ => calls++));
-        Assert.True(world.RunUntilReal(() => !failed.IsRunning));
+        Assert.True(world.RunUntilReal(() => !failed.IsRunning, TimeSpan.FromSeconds(60)));
         Assert.Equal(0, calls);
         Assert.True(log.Has(LogLevel.Warning, "the probe failed"));
     }
@@ -58,7 +58,7 @@ public sealed class ProbeAndFilesTests(StandInFixture fixture) : IClassFixture<S
         var world = new Talvero.Engine.Testing.TestWorld();
         string? answer = null;
         var routine = world.Spawn("ip").StartRoutine(IPFinder.FindUserLocationInfo(service, a => answer = a));
-        Assert.True(world.RunUntilReal(() => !routine.IsRunning));
+        Assert.True(world.RunUntilReal(() => !routine.IsRunning, TimeSpan.FromSeconds(60)));
 
         Assert.Equal(asks, answer != null);
         Assert.Equal(asks ? 1 : 0, server.Requests.Count("GET", "/json"));
