@@ -17,7 +17,7 @@ public sealed class ArcadeGamesByXEventsTests
     const int TrainingTabX = 148, TrainingTabY = 915, PlayX = 155, PlayY = 760;
     const int StartX = 270, StartY = 641, ResultsX = 220, ResultsY = 732;
 
-    static readonly (int, int, int, int) s_playButton = (40, 780, 40, 10), s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
+    static readonly (int, int, int, int) s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
 
     [Theory]
     [InlineData(7, "InfiniteRun")]
@@ -31,7 +31,8 @@ public sealed class ArcadeGamesByXEventsTests
             server.World.SetSwitch("sendCorrectCount", true);
         }, null);
         var folder = game + "ByXEvents";
-        run.Retap(TrainingTabX, TrainingTabY, s_playButton, DesktopClubRun.Green);
+        // The training page is told by its dark ground between Play and Challenge: the City's grass is as green as Play.
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");
