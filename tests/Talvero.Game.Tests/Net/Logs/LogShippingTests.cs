@@ -149,11 +149,14 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         var sendThreads = new HashSet<int>();
         var sends = 0;
         var original = rig.Handler.Send;
+        // The service answers only once the threads are done: the posts in flight stay open, so the queue
+        // fills and overflows however fast this machine drains it, while frames go on.
+        var slowService = new TaskCompletionSource();
         rig.Handler.Send = m =>
         {
             lock (sendThreads) sendThreads.Add(Environment.CurrentManagedThreadId);
             if (m.Content!.ReadAsStringAsync().GetAwaiter().GetResult().Contains("load ")) Interlocked.Increment(ref sends);
-            return original(m);
+            return slowService.Task.ContinueWith(_ => original(m), TaskScheduler.Default).Unwrap();
         };
         var maxPending = 0;
         var threads = Enumerable.Range(0, 8).Select(t => new Thread(() =>
@@ -170,6 +173,7 @@ public sealed class LogShippingTests(StandInFixture fixture) : IClassFixture<Sta
         var frames = 0;
         do { rig.Harness.World.Frame(); frames++; } while (threads.Any(t => t.IsAlive));
         threads.ForEach(t => t.Join());
+        slowService.SetResult();
         rig.Harness.WaitReal(() => rig.Handler.Pending == 0 && rig.Handler.Dropped == 0 && rig.Handler.InFlight == 0, 60);
         rig.Harness.WaitReal(() => rig.Posts.Count >= sends, 30);
 
