@@ -222,6 +222,10 @@ public static class MainSceneScreens
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
+        Add(ucc, TrophiesCanvasController.Create);
+        Add(ucc, TvCanvasController.Create);
+        Add(ucc, NewspaperCanvasController.Create);
+        Add(ucc, ActivityFeedCanvasController.Create);
         Add(ucc, (kit, root) =>
         {
             // The profile's challenges go to the training folder's mini-game selection and frame.

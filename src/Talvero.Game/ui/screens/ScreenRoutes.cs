@@ -89,3 +89,27 @@ public interface IDivisionsScreen
 {
     void Show();
 }
+
+/// <summary>The trophy cabinet, opened from the office.</summary>
+public interface ITrophiesScreen
+{
+    void Show();
+}
+
+/// <summary>The office TV with its shows.</summary>
+public interface ITvScreen
+{
+    void Show();
+}
+
+/// <summary>The newspaper reader, opened from the office and from the newspaper pop-up.</summary>
+public interface INewspaperScreen
+{
+    void Show();
+}
+
+/// <summary>The manager's activity feed, opened from the office's fax machine.</summary>
+public interface IActivityFeedScreen
+{
+    void Show();
+}
