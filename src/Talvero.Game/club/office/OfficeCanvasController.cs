@@ -17,8 +17,10 @@ namespace Talvero.Game.Club.Office;
 /// completes that to-do. The first office is <see cref="Instance"/>.
 /// Order: Awake claims the instance; OnDestroy gives it up.
 /// </summary>
-public sealed class OfficeCanvasController : Behaviour, ITodoable
+public sealed class OfficeCanvasController : Behaviour, ITodoable, Core.IOfficeBadges
 {
+    static OfficeCanvasController() => Core.UpperParts.Office = () => Instance;
+
     public const int FaxNotificationType = 9;
     public const float PulseSeconds = 0.45f;
 
@@ -50,6 +52,13 @@ public sealed class OfficeCanvasController : Behaviour, ITodoable
     }
 
     public int NotificationCount(int type) => _counts.GetValueOrDefault(type);
+
+    readonly Dictionary<Core.OfficeLocation, int> _places = new();
+
+    /// <summary>The count of one place's badge.</summary>
+    public void SetNotificationText(Core.OfficeLocation location, int count) => _places[location] = count;
+
+    public int PlaceCount(Core.OfficeLocation location) => _places.GetValueOrDefault(location);
 
     /// <summary>The fax machine with paper and the count, or the plain machine at 0.</summary>
     public void SetOfficeNotifications(int count)
