@@ -95,6 +95,12 @@ public sealed partial class CityController : Behaviour, ICityLook
             _night = hub.IsNight;
             ApplyLook(hub.IsNight);
         }
+        ApplyClubColors();
+    }
+
+    /// <summary>The club's two logo colours on its bus and the queue (first on A, second on B).</summary>
+    public void ApplyClubColors()
+    {
         var colors = Team?.logo?.colors;
         _color1 = ParseColor(colors, 0, Color.Black);
         _color2 = ParseColor(colors, 1, Color.White);

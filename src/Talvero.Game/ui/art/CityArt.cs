@@ -239,7 +239,7 @@ internal static class CityArt
         return Sprite("city/calendar.post", c);
     }
 
-    /// <summary>The date row's calendar: a white page with a red top, two rings and a grid.</summary>
+    /// <summary>The date row's calendar: a white page (the day is written on it) with a red top and two rings.</summary>
     static SpriteDef CalendarIcon()
     {
         var c = new PixelCanvas(96, 96);
@@ -247,9 +247,6 @@ internal static class CityArt
         c.FillRoundedRect(new RectF(8, 16, 80, 28), 12, new SolidBrush(Hex("#E8473C")));
         c.FillRect(new RectF(8, 32, 80, 12), new SolidBrush(Hex("#E8473C")));
         foreach (var x in new[] { 30f, 66f }) c.FillRoundedRect(new RectF(x - 5, 6, 10, 22), 5, new SolidBrush(Hex("#39414F")));
-        for (var row = 0; row < 3; row++)
-            for (var col = 0; col < 4; col++)
-                c.FillRoundedRect(new RectF(18 + col * 16, 52 + row * 12, 11, 8), 2, new SolidBrush(row == 1 && col == 2 ? Hex("#E8473C") : Hex("#9AA3B0")));
         return Sprite("icon/calendar", c);
     }
 
