@@ -321,5 +321,7 @@ public static class CityWorld
         animator.AddTransition("Drive", "DriveBack", AnimatorCondition.IsTrue("reverse"));
         animator.AddTransition("DriveBack", "Drive", AnimatorCondition.IsFalse("reverse"));
         animator.DefaultState = "Drive";
+        // The animator was enabled before its states were there: the first run starts now.
+        animator.Play("Drive");
     }
 }
