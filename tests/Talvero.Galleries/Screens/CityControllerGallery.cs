@@ -35,7 +35,7 @@ public sealed class CityControllerGallery : IGallery, IDisposable
     }
 
     /// <summary>The main scene on the City page, its buildings at levels 3 to 5 and the city's own pictures from the bundle.</summary>
-    internal static MainScene Prepare(GalleryContext context, BuildingArt art, out TeamSerializable team)
+    public static MainScene Prepare(GalleryContext context, BuildingArt art, out TeamSerializable team)
     {
         context.World.Spawn("Services").AddComponent(new UpgradeController());
         var scene = MainSceneGallery.BuildScene(context);
