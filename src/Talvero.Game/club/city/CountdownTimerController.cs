@@ -148,7 +148,8 @@ public sealed partial class CountdownTimerController : Behaviour
         }
     }
 
-    static string Readable(double millis) => TimeHelper.Instance?.TimeSpanToReadableFromMillis(millis, true) ?? "";
+    // A countdown at its end reads as nothing; the row shows "-" then rather than going blank.
+    static string Readable(double millis) => TimeHelper.Instance?.TimeSpanToReadableFromMillis(millis, true) is { Length: > 0 } text ? text : "-";
 
     /// <summary>Writes every row's time from the hub and the buildings' service.</summary>
     public void Refresh()
