@@ -293,7 +293,8 @@ public static partial class BundleArt
     /// <summary>
     /// A team bus along the road that falls to the right, its front at the lower right (the club's,
     /// <paramref name="right"/>) or the upper left: the body layer holds the wheels, windows and
-    /// lights; A the coachwork, B the stripe and roof, both in light greys for the client's tint.
+    /// lights, drawn over A (the coachwork and its shadow) and B (the stripe and roof), both in
+    /// light greys for the client's tint.
     /// </summary>
     static void Bus(PixelCanvas c, bool right, string layer, float s)
     {
@@ -302,7 +303,6 @@ public static partial class BundleArt
         switch (layer)
         {
             case "body":
-                c.FillPolygon([iso.P(-30, -10, 0) + V(0, 4 * s), iso.P(30, -10, 0) + V(0, 4 * s), iso.P(30, 10, 0) + V(0, 4 * s), iso.P(-30, 10, 0) + V(0, 4 * s)], Color.Black.WithAlpha(0.28f));
                 foreach (var x in new[] { -20f, 18f })
                 {
                     c.FillEllipse(iso.P(x, 10, 3), 5 * s, 4 * s, Hex("#1E2632"));
@@ -319,6 +319,8 @@ public static partial class BundleArt
                 foreach (var y in new[] { -6f, 6f }) c.FillCircle(iso.P(end, y, 7), 2 * s, right ? Hex("#FFF2B0") : Hex("#FF6B5B"));
                 break;
             case "a":
+                // The shadow goes with the coachwork: black stays black under any tint.
+                c.FillPolygon([iso.P(-30, -10, 0) + V(0, 4 * s), iso.P(30, -10, 0) + V(0, 4 * s), iso.P(30, 10, 0) + V(0, 4 * s), iso.P(-30, 10, 0) + V(0, 4 * s)], Color.Black.WithAlpha(0.28f));
                 iso.Box(c, -30, -10, 30, 10, 3, 24, TintTop, TintRight, TintLeft);
                 break;
             default:

@@ -232,9 +232,10 @@ public static class CityWorld
         var bus = root.AddChild(name);
         bus.LocalPosition = new Vector3(at, 0);
         var o = CityWorldLayout.BusOrder;
-        var body = Picture(bus, name + "Body", Vector2.Zero, CityWorldLayout.BusSize, o);
-        var a = Picture(bus, name + "A", Vector2.Zero, CityWorldLayout.BusSize, o + 1);
-        var b = Picture(bus, name + "B", Vector2.Zero, CityWorldLayout.BusSize, o + 2);
+        // The coachwork (A) and its stripe (B) first: the body layer's windows, wheels and lights go over them.
+        var a = Picture(bus, name + "A", Vector2.Zero, CityWorldLayout.BusSize, o);
+        var b = Picture(bus, name + "B", Vector2.Zero, CityWorldLayout.BusSize, o + 1);
+        var body = Picture(bus, name + "Body", Vector2.Zero, CityWorldLayout.BusSize, o + 2);
         bus.SetActive(false);
         return (bus, body, a, b);
     }
