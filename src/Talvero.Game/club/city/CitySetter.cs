@@ -85,8 +85,8 @@ public sealed class CitySetter : Behaviour
         var card = UiKit.Box(parent, "CityCard", size);
         kit.Picture(card.Node, "ui/rounded").Color = ArtPalette.GrassDark;
         var lawn = UiKit.Fill(card.Node, "Lawn", 10, 10, 10, 10);
-        kit.Picture(lawn.Node, "ui/rounded").Color = ArtPalette.Grass;
-        kit.Picture(UiKit.Fill(lawn.Node, "Glow", 0, 0, 0, 0).Node, "ui/gradient.vertical", ImageType.Simple).Color = ArtPalette.GrassLight.WithAlpha(0.45f);
+        lawn.Node.AddComponent<RectMask>();
+        kit.Picture(lawn.Node, "city/card", ImageType.Simple);
         var setter = card.Node.AddComponent<CitySetter>();
         Image?[][] sets = [setter.StadiumComponents, setter.ParkingAreaComponents, setter.FacilitiesComponents];
         string[] names = ["Stadium", "ParkingArea", "Facilities"];

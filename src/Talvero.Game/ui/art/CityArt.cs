@@ -33,6 +33,7 @@ internal static class CityArt
         art.Register("city/calendar", CalendarBoard);
         art.Register("city/calendar.post", CalendarPost);
         art.Register("icon/calendar", CalendarIcon);
+        art.Register("city/card", CityCard);
         art.Register("icon/scratch", ScratchIcon);
         art.Register("city/gym", Gym);
         art.Register("city/label", Label);
@@ -262,5 +263,33 @@ internal static class CityArt
         c.FillCircle(V(33, 48), 9, new SolidBrush(Hex("#D64444")));
         for (var i = 0; i < 3; i++) c.DrawLine(V(52 + i * 8, 34), V(48 + i * 8, 62), 3, new SolidBrush(Hex("#8E9AAE")));
         return Sprite("icon/scratch", c);
+    }
+
+    /// <summary>
+    /// The ground of a club's city card (460 x 310, stretched over the card's lawn): mown grass, the
+    /// road that comes up between the two front buildings to the stadium, a pond and trees in the corners.
+    /// </summary>
+    static SpriteDef CityCard()
+    {
+        const int w = 460, h = 310;
+        var c = new PixelCanvas(w, h);
+        var all = new RectF(0, 0, w, h);
+        c.FillRect(all, Vertical(all, (0, Hex("#7ED957")), (1, Hex("#46A83E"))));
+        for (var i = -12; i < 24; i++)
+            if (i % 2 == 0) c.FillPolygon([V(i * 26, 0), V(i * 26 + 26, 0), V(i * 26 + 26 + 160, h), V(i * 26 + 160, h)], new SolidBrush(Color.White.WithAlpha(0.05f)));
+        // The road from the bottom edge up to the stadium's gate, kerbs first.
+        c.FillPolygon([V(196, h), V(264, h), V(242, 168), V(218, 168)], new SolidBrush(Hex("#C9CED6")));
+        c.FillPolygon([V(202, h), V(258, h), V(238, 170), V(222, 170)], new SolidBrush(Hex("#5B6472")));
+        for (var y = 180f; y < h; y += 26) c.DrawLine(V(230, y), V(230, y + 12), 3, new SolidBrush(Hex("#F4E9A8")));
+        c.FillEllipse(V(62, 42), 48, 20, new SolidBrush(Hex("#3FA7D6")));
+        c.FillEllipse(V(62, 43), 38, 14, new SolidBrush(Hex("#6FCBFF")));
+        (float X, float Y)[] trees = [(22, 110), (40, 290), (430, 40), (446, 130), (400, 22), (120, 22), (14, 200), (448, 292), (300, 296), (160, 292)];
+        foreach (var (x, y) in trees)
+        {
+            c.FillEllipse(V(x + 3, y + 7), 10, 5, new SolidBrush(Color.Black.WithAlpha(0.2f)));
+            c.FillCircle(V(x, y), 9, new SolidBrush(Hex("#3E9440")));
+            c.FillCircle(V(x - 3, y - 3), 4, new SolidBrush(Hex("#7ED957")));
+        }
+        return Sprite("city/card", c);
     }
 }
