@@ -82,9 +82,9 @@ public sealed partial class CountdownTimerController
             var disc = UiKit.Box(line.Node, "Icon", new Vector2(88, 88), new Vector2(14, 0), new Vector2(0, 0.5f));
             kit.Picture(disc.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.HomeBlue;
             kit.Picture(UiKit.Box(disc.Node, "Picture", new Vector2(58, 58)).Node, icon, ImageType.Simple).PreserveAspect = true;
-            var title = ScreenParts.Label(UiKit.Fill(line.Node, "Title", 116, 8, 226, 8).Node, TitleStyle, ArtPalette.GoldPale, LocalizationHelper.GetTerm(key));
+            var title = ScreenParts.Label(UiKit.Fill(line.Node, "Title", 116, 8, 196, 8).Node, TitleStyle, ArtPalette.GoldPale, LocalizationHelper.GetTerm(key));
             if (key == "CountdownEnergyFill") energyTitle = title;
-            times[i] = ScreenParts.Label(UiKit.Box(line.Node, "Time", new Vector2(200, controller.RowHeight - 16), new Vector2(-20, 0), new Vector2(1, 0.5f)).Node, TimeStyle, ArtPalette.White, "-");
+            times[i] = ScreenParts.Label(UiKit.Box(line.Node, "Time", new Vector2(170, controller.RowHeight - 16), new Vector2(-20, 0), new Vector2(1, 0.5f)).Node, TimeStyle, ArtPalette.White, "-");
         }
         (controller.ScoutSuggestionTimeText, controller.MatchCampBreakTimeText, controller.ScratchCardTimeText, controller.BuildingUpgradeRemainingTimeText, controller.NextEnergyRestoreTimeText)
             = (times[0], times[1], times[2], times[3], times[4]);
