@@ -8,11 +8,52 @@ public sealed partial class Animator
     readonly HashSet<string> _transitionTriggers = new(StringComparer.Ordinal);
     readonly HashSet<string> _raisedTriggers = new(StringComparer.Ordinal);
 
+    readonly Dictionary<int, string> _ids = new();
+
+    /// <summary>
+    /// The id of a parameter name, the same in every animator and every run (FNV-1a of its UTF-16
+    /// code units), so a behaviour can keep it in a static field and set the parameter without
+    /// naming it each frame.
+    /// </summary>
+    public static int StringToHash(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        unchecked
+        {
+            var hash = (int)2166136261;
+            foreach (var c in name) hash = (hash ^ c) * 16777619;
+            return hash;
+        }
+    }
+
     /// <summary>Declares a bool parameter with its first value.</summary>
-    public void AddBool(string name, bool value = false) => _bools[name] = value;
+    public void AddBool(string name, bool value = false)
+    {
+        _bools[name] = value;
+        _ids[StringToHash(name)] = name;
+    }
+
+    /// <summary>Sets a bool parameter by its id (<see cref="StringToHash"/>); an unknown id is logged and changes nothing.</summary>
+    public void SetBool(int id, bool value)
+    {
+        if (_ids.TryGetValue(id, out var name) && _bools.ContainsKey(name)) SetBool(name, value);
+        else Unknown("bool", "#" + id);
+    }
+
+    /// <summary>A bool parameter's value by its id; an unknown id is logged and reads false.</summary>
+    public bool GetBool(int id)
+    {
+        if (_ids.TryGetValue(id, out var name) && _bools.TryGetValue(name, out var value)) return value;
+        Unknown("bool", "#" + id);
+        return false;
+    }
 
     /// <summary>Declares a float parameter with its first value.</summary>
-    public void AddFloat(string name, float value = 0) => _floats[name] = value;
+    public void AddFloat(string name, float value = 0)
+    {
+        _floats[name] = value;
+        _ids[StringToHash(name)] = name;
+    }
 
     public bool HasParameter(string name) => _bools.ContainsKey(name) || _floats.ContainsKey(name);
 

@@ -107,4 +107,48 @@ public class AnimatorParameterTests
 
         Assert.True(log.Has(LogLevel.Warning, "keep holding"));
     }
+
+    [Fact]
+    public void A_drive_that_ends_flips_its_bool_by_id_and_the_next_run_goes_the_other_way()
+    {
+        var node = _world.Spawn("car");
+        var animator = node.AddComponent<Animator>();
+        var reverse = Animator.StringToHash("reverse");
+        var ends = new List<string>();
+        animator.AddBool("reverse");
+        animator.AddState("Drive", () => node.TweenLocalPosition(new System.Numerics.Vector3(5, 0, 0), 1f)).OnEnd(() => ends.Add("Drive"));
+        animator.AddState("DriveBack", () => node.TweenLocalPosition(System.Numerics.Vector3.Zero, 1f)).OnEnd(() => ends.Add("DriveBack"));
+        animator.AddTransition("Drive", "DriveBack", AnimatorCondition.IsTrue("reverse"));
+        animator.AddTransition("DriveBack", "Drive", AnimatorCondition.IsFalse("reverse"));
+        animator.Play("Drive");
+
+        _world.Step(1.1f);
+        Assert.Equal(["Drive"], ends);
+        Assert.Equal(5, node.LocalPosition.X, 3);
+        Assert.False(animator.IsPlaying); // parked at the end until the flag flips
+
+        animator.SetBool(reverse, !animator.GetBool(reverse));
+        Assert.Equal("DriveBack", animator.CurrentState);
+        _world.Step(1.1f);
+        Assert.Equal(["Drive", "DriveBack"], ends);
+        Assert.Equal(0, node.LocalPosition.X, 3);
+
+        animator.SetBool(reverse, false);
+        Assert.Equal("Drive", animator.CurrentState);
+        Assert.Equal(Animator.StringToHash("reverse"), reverse); // the same id every time
+        Assert.NotEqual(Animator.StringToHash("Reverse"), reverse);
+    }
+
+    [Fact]
+    public void An_unknown_id_is_logged_and_reads_false()
+    {
+        var (_, animator) = Spawn();
+        using var log = new LogCapture();
+
+        animator.SetBool(Animator.StringToHash("reverse"), true);
+
+        Assert.False(animator.GetBool(Animator.StringToHash("reverse")));
+        Assert.False(animator.GetBool(Animator.StringToHash("speed"))); // a float's id is no bool
+        Assert.True(log.Has(LogLevel.Warning, "no bool parameter"));
+    }
 }

@@ -29,6 +29,8 @@ public sealed class BuildingArt : IDisposable
 
     public BuildingSpriteScriptableObject? Buildings() => Reader().Read<BuildingSpriteScriptableObject>("BUILDING", "BuildingSprites");
 
+    public CityMiscScriptableObject? City() => Reader().Read<CityMiscScriptableObject>("BUILDING", "CityMiscScriptableObject");
+
     public UpgradeBuildingSpriteScriptableObject? Upgrade() => Reader().Read<UpgradeBuildingSpriteScriptableObject>("BUILDING", "UpgradeBuildingSpriteScriptableObject");
 
     public void Dispose()

@@ -98,7 +98,7 @@ public class AppAssetTablesTests : AppTest
         Assert.Equal(("facilities_1_upgrade", "parking_background", "parking_construction"),
             (upgrade[BuildingTypes.Facilities, 0]!.Name, upgrade.GetBackgroundSprite(BuildingTypes.ParkingArea)!.Name, upgrade.GetConstructionSprite(BuildingTypes.ParkingArea)!.Name));
         var city = app.GetCitySprites()!;
-        Assert.Equal(("isle_night", "bus_b_night", "queue_shadow_bus_night"), (city.Isle6Night!.Name, city.Bus.BusLeftBNight!.Name, city.Queue.QueueLowShadowNightWithBus!.Name));
+        Assert.Equal(("isle_6_night", "bus_left_b_night", "queue_low_shadow_bus_night"), (city.Isle6Night!.Name, city.Bus.BusLeftBNight!.Name, city.Queue.QueueLowShadowNightWithBus!.Name));
         var tactics = app.GetTacticSprites()!;
         Assert.Equal(BundleArt.GameStyles.Select(g => g.key), tactics.TacticList.Select(t => t.ServerKey));
         Assert.All(tactics.TacticList, t => Assert.Equal(t.ServerKey, t.ArrowSprite!.Name));

@@ -17,9 +17,6 @@ public static partial class BundleArt
     /// </summary>
     public static readonly IReadOnlyList<string> BuildingLayers = ["a", "b", "c", "d"];
 
-    /// <summary>The city's own pictures (ground, isles, lamps, bus, fan queue), each also drawn by night.</summary>
-    public static readonly IReadOnlyList<string> CityPictures = ["city_bg", "shadows", "isle", "isle_light", "lamps", "bus", "bus_a", "bus_b", "queue", "queue_a", "queue_b", "queue_shadow", "queue_shadow_bus"];
-
     /// <summary>The drawn levels of a building kind: the store has two, the others five.</summary>
     public static int BuildingLevels(string kind) => kind == "store" ? 2 : 5;
 
@@ -74,22 +71,6 @@ public static partial class BundleArt
             list.Add(new Picture($"{kind}_construction", w, h, c => Construction(c, kind, s)));
             list.Add(new Picture($"{kind}_background", w, h, c => Background(c, kind, s)));
         }
-        return list;
-    }
-
-    /// <summary>The city's own small pictures by day and night, a tree and a road piece.</summary>
-    public static IReadOnlyList<Picture> CityMiscPictures(bool low)
-    {
-        var s = low ? 0.5f : 1f;
-        var list = new List<Picture>();
-        foreach (var name in CityPictures)
-            foreach (var night in new[] { false, true })
-            {
-                var (p, n) = (name, night);
-                list.Add(new Picture(name + (night ? "_night" : ""), (int)(64 * s), (int)(64 * s), c => { CityPicture(c, p, s); if (n) Night(c); }));
-            }
-        list.Add(new Picture("tree", (int)(48 * s), (int)(64 * s), c => Tree(c, s)));
-        list.Add(new Picture("road", (int)(64 * s), (int)(64 * s), c => Road(c, s), new Vector4(8 * s, 0, 8 * s, 0)));
         return list;
     }
 
@@ -529,25 +510,5 @@ public static partial class BundleArt
             }
         c.Clear();
         c.DrawImage(image, new RectF(0, 0, image.Width, image.Height));
-    }
-
-    static void CityPicture(PixelCanvas c, string name, float s)
-    {
-        var r = new RectF(2 * s, 2 * s, 60 * s, 60 * s);
-        switch (name)
-        {
-            case "city_bg": c.FillRect(new RectF(0, 0, 64 * s, 64 * s), Vertical(r, Grass, GrassDark)); break;
-            case "shadows" or "queue_shadow" or "queue_shadow_bus": c.FillEllipse(V(32 * s, 40 * s), 26 * s, 8 * s, Shadow); break;
-            case "isle" or "isle_light": c.FillEllipse(V(32 * s, 34 * s), 28 * s, 20 * s, name == "isle" ? Grass : Hex("#FFE066").WithAlpha(0.6f)); break;
-            case "lamps": c.DrawLine(V(32 * s, 60 * s), V(32 * s, 14 * s), 3 * s, Navy); c.FillCircle(V(32 * s, 12 * s), 6 * s, Hex("#FFE066")); break;
-            case "bus" or "bus_a" or "bus_b":
-                c.FillRoundedRect(new RectF(6 * s, 22 * s, 52 * s, 26 * s), 5 * s, name == "bus" ? Hex("#008BFF") : White.WithAlpha(0.9f));
-                c.FillCircle(V(18 * s, 50 * s), 5 * s, DeepNavy);
-                c.FillCircle(V(46 * s, 50 * s), 5 * s, DeepNavy);
-                break;
-            default:
-                for (var i = 0; i < 5; i++) c.FillCircle(V((10 + i * 11) * s, 36 * s), 5 * s, new[] { Hex("#D64444"), Gold, Hex("#008BFF") }[i % 3]);
-                break;
-        }
     }
 }

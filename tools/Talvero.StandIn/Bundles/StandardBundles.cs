@@ -37,7 +37,7 @@ public static class StandardBundles
             ("STRATEGY", 4, Strategy),
             ("AVATAR", 5, Avatar),
             ("JERSEY", 4, Jersey),
-            ("BUILDING", 7, Building),
+            ("BUILDING", 8, Building),
         ];
         var drawn = standard.Select(b => Task.Run(() =>
         {
@@ -110,7 +110,7 @@ public static class StandardBundles
         }
         var packed = atlases.Select(a => Task.Run(() => BundleArt.PackAtlas(a.tag, a.pictures()))).ToArray();
         var next = 0;
-        var writer = new BundleWriter("BUILDING", 7);
+        var writer = new BundleWriter("BUILDING", 8);
         foreach (var low in new[] { false, true })
         {
             var suffix = low ? "Low" : "";
@@ -173,26 +173,28 @@ public static class StandardBundles
         void Pair(JsonObject t, string field, string picture) { t[field] = picture; t[field + "Night"] = picture + "_night"; }
         Pair(table, "CityBg", "city_bg");
         Pair(table, "Shadows", "shadows");
-        for (var i = 1; i <= 6; i++) Pair(table, "Isle" + i, "isle");
+        for (var i = 1; i <= 6; i++) Pair(table, "Isle" + i, "isle_" + i);
         table["Isle5NightLight"] = "isle_light_night";
-        Pair(table, "StadiumFrontLamps", "lamps");
-        Pair(table, "LampsTopLayer", "lamps");
+        Pair(table, "StadiumFrontLamps", "lamps_front");
+        Pair(table, "LampsTopLayer", "lamps_top");
         var bus = new JsonObject();
         foreach (var side in new[] { "Right", "Left" })
         {
-            Pair(bus, $"Bus{side}Body", "bus");
-            Pair(bus, $"Bus{side}A", "bus_a");
-            Pair(bus, $"Bus{side}B", "bus_b");
+            var name = "bus_" + side.ToLowerInvariant();
+            Pair(bus, $"Bus{side}Body", name + "_body");
+            Pair(bus, $"Bus{side}A", name + "_a");
+            Pair(bus, $"Bus{side}B", name + "_b");
         }
         table["Bus"] = bus;
         var queue = new JsonObject();
-        foreach (var size in new[] { "High", "Medium", "Low" })
+        foreach (var (size, _) in BundleArt.QueueLengths)
         {
-            Pair(queue, $"Queue{size}Body", "queue");
-            Pair(queue, $"Queue{size}A", "queue_a");
-            Pair(queue, $"Queue{size}B", "queue_b");
-            Pair(queue, $"Queue{size}Shadow", "queue_shadow");
-            queue[$"Queue{size}ShadowNightWithBus"] = "queue_shadow_bus_night";
+            var field = char.ToUpperInvariant(size[0]) + size[1..];
+            Pair(queue, $"Queue{field}Body", $"queue_{size}_body");
+            Pair(queue, $"Queue{field}A", $"queue_{size}_a");
+            Pair(queue, $"Queue{field}B", $"queue_{size}_b");
+            Pair(queue, $"Queue{field}Shadow", $"queue_{size}_shadow");
+            queue[$"Queue{field}ShadowNightWithBus"] = $"queue_{size}_shadow_bus_night";
         }
         table["Queue"] = queue;
         return table;

@@ -1,9 +1,10 @@
 using System.Numerics;
+using ScriptableObjects.Buildings;
 using Scenes._preloader;
+using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Rendering;
 using Talvero.Engine.Ui;
-using Talvero.Game.Club.City;
 using Talvero.Game.Model;
 using Talvero.Game.Core;
 using Talvero.Game.Ui.Art;
@@ -12,12 +13,16 @@ namespace Talvero.Game.Club.City;
 
 /// <summary>
 /// The city page's world: the day or night look the timer hub last gave it, handed on to the
-/// buildings and the ground. Until the hub has spoken the look follows the device's local time
-/// against the configured day and match hours, so a city opened at night is drawn at night. Its
-/// camera follows the City page while the pager slides, so the world moves with the page.
-/// Order: Awake (instance), OnEnable (look), LateUpdate (camera), OnDestroy (forgets it).
+/// buildings, the ground, the isles, shadows and lamps (the building bundle's city pictures), and
+/// the fans' queue with the two team buses before a home match. Until the hub has spoken the look
+/// follows the device's local time against the configured day and match hours, so a city opened
+/// at night is drawn at night. Its camera follows the City page while the pager slides, so the
+/// world moves with the page. At night the gym's light blinks three times short and once long.
+/// Order: Awake (instance, art), OnEnable (subscribes, look), Start (the hub's look, the club's
+/// colours on its bus and queue), LateUpdate (camera), OnDisable (unsubscribes; the blinking
+/// stops with the node), OnDestroy (forgets it).
 /// </summary>
-public sealed class CityController : Behaviour, ICityLook
+public sealed partial class CityController : Behaviour, ICityLook
 {
     public static CityController? Instance => Instances.Get<CityController>();
 
@@ -30,36 +35,94 @@ public sealed class CityController : Behaviour, ICityLook
     bool? _night;
 
     public Camera? Camera { get; set; }
-    public SpriteRenderer? Ground { get; set; }
     public List<Building> Buildings { get; } = new();
     public Button? GymButton { get; set; }
-    public List<CityCar> Cars { get; set; } = new();
+    public List<CarAnimationController> Cars { get; set; } = new();
+    public CalendarAnimator? Calendar { get; set; }
     public Node? BalloonNode { get; set; }
     public CityUIController? Balloon { get; set; }
+
+    /// <summary>The city's own pictures; null until the building bundle is there.</summary>
+    public CityMiscScriptableObject? Sprites { get; set; }
+
+    /// <summary>The art table source; the App's building bundle unless a test or gallery sets one.</summary>
+    public Func<CityMiscScriptableObject?>? LoadSprites { get; set; }
+
+    /// <summary>The club whose logo colours its bus and queue wear; the App's unless a gallery sets one.</summary>
+    public Func<TeamSerializable?>? TeamSource { get; set; }
+
+    // The first colours until the club's and the opponent's are parsed.
+    Color _color1 = Color.Black, _color2 = Color.White, _awayColor1 = Color.Black, _awayColor2 = Color.White;
+
+    /// <summary>The home club's two colours on its bus and queue, the opponent's on theirs.</summary>
+    public (Color First, Color Second) HomeColors => (_color1, _color2);
+    public (Color First, Color Second) AwayColors => (_awayColor1, _awayColor2);
 
     /// <summary>The building of a kind; null before the world is built.</summary>
     public Building? BuildingOf(BuildingTypes type) => Buildings.FirstOrDefault(b => b.Type == type);
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        // The hub's city tick hands over the look every few minutes; a city enabled between two
-        // ticks takes the hub's current one.
-        Talvero.Game.Core.TimerController.OnChangeCityUi += OnChangeCityUi;
-        if (_night == null && Talvero.Game.Core.TimerController.Instance is { } hub) _night = hub.IsNight;
-        ApplyGround(IsNight);
+        Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
+        Sprites ??= LoadArt();
     }
 
-    protected override void OnDisable() => Talvero.Game.Core.TimerController.OnChangeCityUi -= OnChangeCityUi;
+    CityMiscScriptableObject? LoadArt() => (LoadSprites ?? (() => App.Instance?.GetCitySprites()))();
 
-    void ApplyGround(bool night)
+    protected override void OnEnable()
     {
-        if (Ground == null || UiRoot.For(World!) is not { } ui) return;
-        Ground.Sprite = ui.Sprite(night ? "city/ground.night" : "city/ground");
-        // The gym and the cars have no night pictures of their own: they take the night's blue.
-        var tint = night ? new Color(0.55f, 0.6f, 0.78f) : Color.White;
-        if (GymButton?.Node.Parent?.GetComponent<SpriteRenderer>() is { } gym) gym.Color = tint;
-        foreach (var car in Cars)
-            if (car.Node.GetComponent<SpriteRenderer>() is { } r) r.Color = tint;
+        // The bundle may have come in after the city was built: the table is taken when first there.
+        Sprites ??= LoadArt();
+        // The hub's city tick hands over the look every few minutes; a city enabled between two
+        // ticks takes the hub's current one.
+        TimerController.OnChangeCityUi += OnChangeCityUi;
+        TimerController.OnChangeFansUi += OnChangeFansUi;
+        if (_night == null && TimerController.Instance is { } hub) _night = hub.IsNight;
+        ApplyLook(IsNight);
+    }
+
+    protected override void OnDisable()
+    {
+        TimerController.OnChangeCityUi -= OnChangeCityUi;
+        TimerController.OnChangeFansUi -= OnChangeFansUi;
+        _gymLight = null;
+    }
+
+    protected override void Start()
+    {
+        if (TimerController.Instance is { } hub)
+        {
+            _night = hub.IsNight;
+            ApplyLook(hub.IsNight);
+        }
+        ApplyClubColors();
+    }
+
+    /// <summary>The club's two logo colours on its bus and the queue (first on A, second on B).</summary>
+    public void ApplyClubColors()
+    {
+        var colors = Team?.logo?.colors;
+        _color1 = ParseColor(colors, 0, Color.Black);
+        _color2 = ParseColor(colors, 1, Color.White);
+        Tint(BusRightA, _color1);
+        Tint(QueueA, _color1);
+        Tint(BusRightB, _color2);
+        Tint(QueueB, _color2);
+    }
+
+    TeamSerializable? Team => TeamSource != null ? TeamSource() : App.Instance?.TeamSerializable;
+
+    static Color ParseColor(IReadOnlyList<string>? colors, int i, Color fallback)
+    {
+        if (colors == null || colors.Count <= i) return fallback;
+        if (Color.TryParseHtml(colors[i], out var c)) return c;
+        Log.Warning($"the city cannot read the colour \"{colors[i]}\"; it keeps {fallback}");
+        return fallback;
+    }
+
+    static void Tint(SpriteRenderer? renderer, Color color)
+    {
+        if (renderer != null) renderer.Color = color;
     }
 
     /// <summary>
@@ -77,8 +140,6 @@ public sealed class CityController : Behaviour, ICityLook
 
     public bool IsNight => _night ?? ComputedIsNight();
 
-    protected override void Awake() => Instances.Claim(this, ClaimRule.LastWins, Instances.MainSceneGroup);
-
     protected override void OnDestroy()
     {
         Instances.Release(this);
@@ -89,7 +150,7 @@ public sealed class CityController : Behaviour, ICityLook
     {
         _night = night;
         NightLooks.Add(night);
-        ApplyGround(night);
+        ApplyLook(night);
         CityLookChanged?.Invoke(night);
     }
 

@@ -16,7 +16,10 @@ namespace Talvero.Game.Club.City;
 /// Builds the City page's 2D world under the city camera: the ground, the roads (tagged "Path"),
 /// cars on them (under a parent tagged "Car"), the four buildings tagged by kind (a label holder
 /// first, then four layered sprite renderers), the gym ("Gym") and the next-match balloon
-/// ("Balloon"), each with a collider for the pager's taps.
+/// ("Balloon"), each with a collider for the pager's taps; and the decorations the building
+/// bundle's city pictures fill (shadows, six isles, the gym light, lamps, the fans' queue and the
+/// two team buses, both hidden until a home match day), the calendar board and the cars, which
+/// drive by their animators.
 /// </summary>
 public static class CityWorld
 {
@@ -38,11 +41,13 @@ public static class CityWorld
         camera.OrthographicSize = CityWorldLayout.CameraSize;
         camera.SortingOrderFirst = true;
         var city = root.AddComponent(new CityController { Camera = camera });
-        city.Ground = Ground(ui, root);
+        city.CityBackground = Ground(ui, root);
         Roads(root);
+        Decorations(root, city);
         foreach (var (type, at, size, order) in CityWorldLayout.Buildings) city.Buildings.Add(Building(ui, kit, root, type, at, size, order));
         city.GymButton = Gym(ui, kit, root);
         city.Cars = Cars(ui, root);
+        city.Calendar = Calendar(ui, root);
         city.Balloon = Balloon(ui, kit, root);
         city.BalloonNode = city.Balloon.Node;
         return city;
@@ -184,28 +189,140 @@ public static class CityWorld
         return sign.AddComponent<Button>();
     }
 
-    static List<CityCar> Cars(UiRoot ui, Node root)
+    /// <summary>A picture of the bundle's city art (none until it is loaded) at a point, size and order.</summary>
+    static SpriteRenderer Picture(Node parent, string name, Vector2 at, Vector2 size, int order)
+    {
+        var node = parent.AddChild(name);
+        node.LocalPosition = new Vector3(at, 0);
+        return node.AddComponent(new SpriteRenderer { Size = size, SortingOrder = order });
+    }
+
+    static void Decorations(Node root, CityController city)
+    {
+        city.Shadows = Picture(root, "Shadows", Vector2.Zero, CityWorldLayout.GroundSize, CityWorldLayout.ShadowsOrder);
+        for (var i = 0; i < CityWorldLayout.Isles.Length; i++)
+        {
+            var (at, isleSize, order) = CityWorldLayout.Isles[i];
+            city.Isles[i] = Picture(root, "Isle" + (i + 1), at, isleSize, order);
+        }
+        city.Isle5Light = Picture(root, "Isle5Light", CityWorldLayout.Isle5LightAt, CityWorldLayout.Isle5LightSize, CityWorldLayout.Isle5LightOrder);
+        city.Isle5Light.Node.SetActive(false);
+        city.StadiumFrontLamps = Picture(root, "StadiumFrontLamps", CityWorldLayout.StadiumFrontLampsAt, CityWorldLayout.StadiumFrontLampsSize, CityWorldLayout.StadiumFrontLampsOrder);
+        city.LampsTopLayer = Picture(root, "LampsTopLayer", CityWorldLayout.LampsTopLayerAt, CityWorldLayout.LampsTopLayerSize, CityWorldLayout.LampsTopLayerOrder);
+
+        var queue = root.AddChild("Queue");
+        queue.LocalPosition = new Vector3(CityWorldLayout.QueueAt, 0);
+        var size = CityWorldLayout.QueueSize;
+        var o = CityWorldLayout.QueueOrder;
+        city.QueueShadow = Picture(queue, "QueueShadow", Vector2.Zero, size, o - 1);
+        city.QueueShadowWithBus = Picture(queue, "QueueShadowWithBus", Vector2.Zero, size, o - 1);
+        city.QueueShadowWithBus.Node.SetActive(false);
+        city.QueueBody = Picture(queue, "QueueBody", Vector2.Zero, size, o);
+        city.QueueA = Picture(queue, "QueueA", Vector2.Zero, size, o + 1);
+        city.QueueB = Picture(queue, "QueueB", Vector2.Zero, size, o + 2);
+        city.Queue = queue;
+        queue.SetActive(false);
+
+        (city.BusLeft, city.BusLeftBody, city.BusLeftA, city.BusLeftB) = Bus(root, "BusLeft", CityWorldLayout.BusLeftAt);
+        (city.BusRight, city.BusRightBody, city.BusRightA, city.BusRightB) = Bus(root, "BusRight", CityWorldLayout.BusRightAt);
+    }
+
+    static (Node, SpriteRenderer, SpriteRenderer, SpriteRenderer) Bus(Node root, string name, Vector2 at)
+    {
+        var bus = root.AddChild(name);
+        bus.LocalPosition = new Vector3(at, 0);
+        var o = CityWorldLayout.BusOrder;
+        // The coachwork (A) and its stripe (B) first: the body layer's windows, wheels and lights go over them.
+        var a = Picture(bus, name + "A", Vector2.Zero, CityWorldLayout.BusSize, o);
+        var b = Picture(bus, name + "B", Vector2.Zero, CityWorldLayout.BusSize, o + 1);
+        var body = Picture(bus, name + "Body", Vector2.Zero, CityWorldLayout.BusSize, o + 2);
+        bus.SetActive(false);
+        return (bus, body, a, b);
+    }
+
+    /// <summary>The calendar board on its post; the board hangs from the hook, which swings.</summary>
+    static CalendarAnimator Calendar(UiRoot ui, Node root)
+    {
+        var node = root.AddChild("Calendar");
+        node.LocalPosition = new Vector3(CityWorldLayout.CalendarAt, 0);
+        var size = CityWorldLayout.CalendarSize;
+        var post = node.AddComponent(new SpriteRenderer { Size = size, SortingOrder = CityWorldLayout.CalendarOrder });
+        post.Sprite = ui.Sprite("city/calendar.post");
+        var hook = node.AddChild("Hook");
+        hook.LocalPosition = new Vector3(0, size.Y * 0.36f, 0);
+        var board = hook.AddChild("Board");
+        board.LocalPosition = new Vector3(0, -size.Y * 0.3f, 0);
+        var page = board.AddComponent(new SpriteRenderer { Size = new Vector2(size.X * 0.92f, size.X * 0.92f), SortingOrder = CityWorldLayout.CalendarOrder + 1 });
+        page.Sprite = ui.Sprite("city/calendar");
+        var animator = node.AddComponent<Animator>();
+        // A push, a swing out and back that dies away; the board comes to rest before the next push.
+        animator.AddState(CalendarAnimator.Clip, () => ui.World.Tweens.Sequence()
+            .Append(hook.TweenLocalRotationZ(9, 0.35f).SetEase(Ease.OutSine))
+            .Append(hook.TweenLocalRotationZ(-6, 0.5f).SetEase(Ease.InOutSine))
+            .Append(hook.TweenLocalRotationZ(3, 0.45f).SetEase(Ease.InOutSine))
+            .Append(hook.TweenLocalRotationZ(0, 0.4f).SetEase(Ease.InSine)));
+        var calendar = node.AddComponent<CalendarAnimator>();
+        calendar.Pictures.Add(post);
+        calendar.Pictures.Add(page);
+        return calendar;
+    }
+
+    /// <summary>The colours of the cars: the last one stays the one a car is first drawn in only.</summary>
+    static readonly Color[] CarColors =
+        [Color.FromHtml("#D64444", Color.Red), Color.FromHtml("#2F7AD2", Color.Blue), Color.FromHtml("#F2C230", Color.Yellow), Color.FromHtml("#F4F7FB", Color.White),
+         Color.FromHtml("#3FB950", Color.Green), Color.FromHtml("#F37D1E", Color.Red), Color.FromHtml("#8A5CD6", Color.Blue)];
+
+    static List<CarAnimationController> Cars(UiRoot ui, Node root)
     {
         var cars = root.AddChild("Cars");
         cars.Tag = "Car";
-        var list = new List<CityCar>();
+        var list = new List<CarAnimationController>();
         var c = CityArt.Crossing;
-        (float Slope, string Art, float Start, bool Reverse)[] drives = [(0.5f, "city/car.red", 0.1f, false), (-0.5f, "city/car.blue", 0.45f, true), (0.5f, "city/car.yellow", 0.7f, true)];
+        (float Slope, float Start, bool Reverse, float Speed)[] drives = [(0.5f, 0.1f, false, 0.9f), (-0.5f, 0.45f, true, 1.0f), (0.5f, 0.7f, true, 0.8f), (-0.5f, 0.2f, false, 1.1f)];
         for (var i = 0; i < drives.Length; i++)
         {
-            var (slope, art, start, reverse) = drives[i];
+            var (slope, start, reverse, speed) = drives[i];
+            // Each car keeps to its own lane, whichever way it drives.
             var lane = reverse ? 0.2f : -0.2f;
             var from = new Vector2(-6.5f, c.Y + slope * (-6.5f - c.X) + lane);
             var to = new Vector2(6.5f, c.Y + slope * (6.5f - c.X) + lane);
             if (reverse) (from, to) = (to, from);
             var node = cars.AddChild("Car" + i);
-            var r = node.AddComponent(new SpriteRenderer { Size = new Vector2(0.84f, 0.6f), SortingOrder = CityWorldLayout.CarOrder, FlipX = slope < 0 });
-            r.Sprite = ui.Sprite(art);
-            node.AddComponent(new BoxCollider2D { Size = new Vector2(0.7f, 0.45f), SortingOrder = CityWorldLayout.CarOrder });
-            var car = node.AddComponent(new CityCar { From = from, To = to, Progress = start });
             node.LocalPosition = new Vector3(Vector2.Lerp(from, to, start), 0);
+            // The picture lies along the road that falls to the right; the other road mirrors it.
+            var flip = slope > 0;
+            var body = node.AddComponent(new SpriteRenderer { Size = new Vector2(0.84f, 0.6f), SortingOrder = CityWorldLayout.CarOrder, FlipX = flip });
+            body.Sprite = ui.Sprite("city/car");
+            var glass = node.AddChild("Glass").AddComponent(new SpriteRenderer { Size = new Vector2(0.84f, 0.6f), SortingOrder = CityWorldLayout.CarOrder + 1, FlipX = flip });
+            glass.Sprite = ui.Sprite("city/car.glass");
+            node.AddComponent(new BoxCollider2D { Size = new Vector2(0.7f, 0.45f), SortingOrder = CityWorldLayout.CarOrder });
+            var animator = node.AddComponent<Animator>();
+            var car = node.AddComponent(new CarAnimationController { Colors = CarColors, Animator = animator, Renderer = body });
+            car.CurrentColor = CarColors[i % (CarColors.Length - 1)];
+            DriveStates(animator, car, node, from, to, speed);
             list.Add(car);
         }
         return list;
+    }
+
+    /// <summary>
+    /// A car's two runs, each from where the car stands to one end of its road at its speed and
+    /// ending in <see cref="CarAnimationController.OnAnimEnd"/>; the "reverse" flag moves it from one to the other.
+    /// </summary>
+    static void DriveStates(Animator animator, CarAnimationController car, Node node, Vector2 from, Vector2 to, float speed)
+    {
+        Tween DriveTo(Vector2 end)
+        {
+            var distance = Vector2.Distance(new Vector2(node.LocalPosition.X, node.LocalPosition.Y), end);
+            return node.TweenLocalPosition(new Vector3(end, 0), Math.Max(distance / speed, 0.05f));
+        }
+        animator.AddBool("reverse");
+        animator.AddState("Drive", () => DriveTo(to)).OnEnd(car.OnAnimEnd);
+        animator.AddState("DriveBack", () => DriveTo(from)).OnEnd(car.OnAnimEnd);
+        animator.AddTransition("Drive", "DriveBack", AnimatorCondition.IsTrue("reverse"));
+        animator.AddTransition("DriveBack", "Drive", AnimatorCondition.IsFalse("reverse"));
+        animator.DefaultState = "Drive";
+        // The animator was enabled before its states were there: the first run starts now.
+        animator.Play("Drive");
     }
 }

@@ -28,6 +28,13 @@ internal static class CityArt
         art.Register("city/car.red", () => Car("city/car.red", Hex("#D64444")));
         art.Register("city/car.blue", () => Car("city/car.blue", Hex("#2F7AD2")));
         art.Register("city/car.yellow", () => Car("city/car.yellow", Hex("#F2C230")));
+        art.Register("city/car", CarBody);
+        art.Register("city/car.glass", CarGlass);
+        art.Register("city/calendar", CalendarBoard);
+        art.Register("city/calendar.post", CalendarPost);
+        art.Register("icon/calendar", CalendarIcon);
+        art.Register("city/card", CityCard);
+        art.Register("icon/scratch", ScratchIcon);
         art.Register("city/gym", Gym);
         art.Register("city/label", Label);
     }
@@ -160,5 +167,129 @@ internal static class CityArt
         c.FillRoundedRect(r, 24, Vertical(r, Hex("#34507E"), Hex("#1C2F4E")));
         c.StrokeRoundedRect(r, 24, 3, new SolidBrush(Hex("#FFC107")));
         return Sprite("city/label", c, Border(30, 30, 30, 30));
+    }
+
+    // The tintable car at twice the small car's size: the body in light greys that take the car's
+    // colour, and over it the untinted glass, lights and wheels.
+    static Vector2 CarPoint(float x, float y, float z) => V(42 + (x - y) * 1.5f, 33 + (x + y) * 0.75f - z * 1.5f);
+
+    static void CarBox(PixelCanvas c, float x0, float y0, float x1, float y1, float z0, float z1, Color top, Color right, Color left)
+    {
+        c.FillPolygon([CarPoint(x1, y0, z1), CarPoint(x1, y1, z1), CarPoint(x1, y1, z0), CarPoint(x1, y0, z0)], new SolidBrush(right));
+        c.FillPolygon([CarPoint(x0, y1, z1), CarPoint(x1, y1, z1), CarPoint(x1, y1, z0), CarPoint(x0, y1, z0)], new SolidBrush(left));
+        c.FillPolygon([CarPoint(x0, y0, z1), CarPoint(x1, y0, z1), CarPoint(x1, y1, z1), CarPoint(x0, y1, z1)], new SolidBrush(top));
+    }
+
+    static SpriteDef CarBody()
+    {
+        var c = new PixelCanvas(84, 60);
+        CarBox(c, -16, -7, 16, 7, 1.5f, 7, Hex("#FFFFFF"), Hex("#DCE1E8"), Hex("#AEB7C4"));
+        CarBox(c, -8, -6, 7, 6, 7, 12, Hex("#F4F6FA"), Hex("#D0D6DF"), Hex("#A4AEBC"));
+        return Sprite("city/car", c);
+    }
+
+    static SpriteDef CarGlass()
+    {
+        var c = new PixelCanvas(84, 60);
+        // The shadow under the car, wheels, windscreens and lights; none of it takes the colour.
+        c.FillEllipse(V(44, 47), 33, 10, new SolidBrush(Color.Black.WithAlpha(0.22f)));
+        foreach (var (x, y) in new[] { (-10f, 7f), (10f, 7f), (10f, -7f) })
+            c.FillEllipse(CarPoint(x, y, 1.5f), 4.5f, 3.5f, new SolidBrush(Hex("#1E2632")));
+        c.FillPolygon([CarPoint(7, -6, 12), CarPoint(7, 6, 12), CarPoint(7, 6, 7.5f), CarPoint(7, -6, 7.5f)], new SolidBrush(Hex("#9FD3FF")));
+        c.FillPolygon([CarPoint(-7, 6, 11.5f), CarPoint(6, 6, 11.5f), CarPoint(6, 6, 7.5f), CarPoint(-7, 6, 7.5f)], new SolidBrush(Hex("#6FA7D8")));
+        c.FillPolygon([CarPoint(-5, -4, 12), CarPoint(4, -4, 12), CarPoint(4, 4, 12), CarPoint(-5, 4, 12)], new SolidBrush(Color.White.WithAlpha(0.25f)));
+        foreach (var y in new[] { -4.5f, 4.5f })
+            c.FillCircle(CarPoint(16, y, 4.5f), 1.8f, new SolidBrush(Hex("#FFF2B0")));
+        return Sprite("city/car.glass", c);
+    }
+
+    /// <summary>The calendar's page: a red header with two rings and a month grid with today circled.</summary>
+    static SpriteDef CalendarBoard()
+    {
+        var c = new PixelCanvas(84, 84);
+        c.FillRoundedRect(new RectF(5, 9, 76, 72), 8, new SolidBrush(Color.Black.WithAlpha(0.25f)));
+        var page = new RectF(3, 5, 76, 72);
+        c.FillRoundedRect(page, 8, new SolidBrush(Hex("#FDFBF5")));
+        c.FillRoundedRect(new RectF(3, 5, 76, 22), 8, Vertical(new RectF(3, 5, 76, 22), Hex("#F05A4F"), Hex("#C8322A")));
+        c.FillRect(new RectF(3, 19, 76, 8), new SolidBrush(Hex("#C8322A")));
+        foreach (var x in new[] { 24f, 58f })
+        {
+            c.FillCircle(V(x, 10), 4, new SolidBrush(Hex("#7A1F1A")));
+            c.FillRoundedRect(new RectF(x - 2, 0, 4, 12), 2, new SolidBrush(Hex("#C9CED6")));
+        }
+        for (var row = 0; row < 4; row++)
+            for (var col = 0; col < 5; col++)
+            {
+                var cell = new RectF(9 + col * 13.5f, 32 + row * 11, 9, 7);
+                var today = row == 2 && col == 3;
+                c.FillRoundedRect(cell, 2, new SolidBrush(today ? Hex("#C8322A") : Hex("#B8C2D0")));
+            }
+        c.StrokeCircle(V(54.5f, 57.5f), 9, 2.5f, new SolidBrush(Hex("#C8322A")));
+        return Sprite("city/calendar", c);
+    }
+
+    /// <summary>The calendar's post: a wooden pole on a small base with an arm and a hook at the top.</summary>
+    static SpriteDef CalendarPost()
+    {
+        var c = new PixelCanvas(90, 145);
+        c.FillEllipse(V(45, 138), 26, 7, new SolidBrush(Color.Black.WithAlpha(0.25f)));
+        c.FillRoundedRect(new RectF(39, 14, 12, 126), 4, Vertical(new RectF(39, 14, 12, 126), Hex("#A8713F"), Hex("#7A4E28")));
+        c.FillRoundedRect(new RectF(30, 132, 30, 9), 3, new SolidBrush(Hex("#6B6F78")));
+        c.FillRoundedRect(new RectF(10, 12, 70, 10), 4, new SolidBrush(Hex("#8C5A30")));
+        c.FillCircle(V(45, 20), 3, new SolidBrush(Hex("#39414F")));
+        return Sprite("city/calendar.post", c);
+    }
+
+    /// <summary>The date row's calendar: a white page (the day is written on it) with a red top and two rings.</summary>
+    static SpriteDef CalendarIcon()
+    {
+        var c = new PixelCanvas(96, 96);
+        c.FillRoundedRect(new RectF(8, 16, 80, 74), 12, new SolidBrush(Color.White));
+        c.FillRoundedRect(new RectF(8, 16, 80, 28), 12, new SolidBrush(Hex("#E8473C")));
+        c.FillRect(new RectF(8, 32, 80, 12), new SolidBrush(Hex("#E8473C")));
+        foreach (var x in new[] { 30f, 66f }) c.FillRoundedRect(new RectF(x - 5, 6, 10, 22), 5, new SolidBrush(Hex("#39414F")));
+        return Sprite("icon/calendar", c);
+    }
+
+    /// <summary>A scratch card: a gold ticket with its silver field half scratched off.</summary>
+    static SpriteDef ScratchIcon()
+    {
+        var c = new PixelCanvas(96, 96);
+        var card = new RectF(6, 18, 84, 60);
+        c.FillRoundedRect(card, 10, Vertical(card, Hex("#FFE066"), Hex("#E39A00")));
+        var field = new RectF(18, 30, 60, 36);
+        c.FillRoundedRect(field, 6, new SolidBrush(Hex("#C9CED6")));
+        c.FillRoundedRect(new RectF(18, 30, 30, 36), 6, new SolidBrush(Hex("#FFFFFF")));
+        c.FillCircle(V(33, 48), 9, new SolidBrush(Hex("#D64444")));
+        for (var i = 0; i < 3; i++) c.DrawLine(V(52 + i * 8, 34), V(48 + i * 8, 62), 3, new SolidBrush(Hex("#8E9AAE")));
+        return Sprite("icon/scratch", c);
+    }
+
+    /// <summary>
+    /// The ground of a club's city card (460 x 310, stretched over the card's lawn): mown grass, the
+    /// road that comes up between the two front buildings to the stadium, a pond and trees in the corners.
+    /// </summary>
+    static SpriteDef CityCard()
+    {
+        const int w = 460, h = 310;
+        var c = new PixelCanvas(w, h);
+        var all = new RectF(0, 0, w, h);
+        c.FillRect(all, Vertical(all, (0, Hex("#7ED957")), (1, Hex("#46A83E"))));
+        for (var i = -12; i < 24; i++)
+            if (i % 2 == 0) c.FillPolygon([V(i * 26, 0), V(i * 26 + 26, 0), V(i * 26 + 26 + 160, h), V(i * 26 + 160, h)], new SolidBrush(Color.White.WithAlpha(0.05f)));
+        // The road from the bottom edge up to the stadium's gate, kerbs first.
+        c.FillPolygon([V(196, h), V(264, h), V(242, 168), V(218, 168)], new SolidBrush(Hex("#C9CED6")));
+        c.FillPolygon([V(202, h), V(258, h), V(238, 170), V(222, 170)], new SolidBrush(Hex("#5B6472")));
+        for (var y = 180f; y < h; y += 26) c.DrawLine(V(230, y), V(230, y + 12), 3, new SolidBrush(Hex("#F4E9A8")));
+        c.FillEllipse(V(62, 42), 48, 20, new SolidBrush(Hex("#3FA7D6")));
+        c.FillEllipse(V(62, 43), 38, 14, new SolidBrush(Hex("#6FCBFF")));
+        (float X, float Y)[] trees = [(22, 110), (40, 290), (430, 40), (446, 130), (400, 22), (120, 22), (14, 200), (448, 292), (300, 296), (160, 292)];
+        foreach (var (x, y) in trees)
+        {
+            c.FillEllipse(V(x + 3, y + 7), 10, 5, new SolidBrush(Color.Black.WithAlpha(0.2f)));
+            c.FillCircle(V(x, y), 9, new SolidBrush(Hex("#3E9440")));
+            c.FillCircle(V(x - 3, y - 3), 4, new SolidBrush(Hex("#7ED957")));
+        }
+        return Sprite("city/card", c);
     }
 }

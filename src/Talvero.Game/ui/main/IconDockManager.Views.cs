@@ -107,7 +107,8 @@ public sealed partial class IconDockManager
     {
         SafeAreaCover?.TweenAlpha(safeArea, safeAreaFadeDuration);
         if (!TutorialHidesBars) TopBar?.TweenAlpha(topBar, FadeAnimDur);
-        // dateBar is the calendar drop-down's level; this frame has no calendar drop-down to fade.
+        DateBar?.TweenAlpha(dateBar, FadeAnimDur);
+        CountdownTimer?.SetRaycastState(dateBar >= 1);
     }
 
     /// <summary>While the office tutorial hides the bars, page changes leave the top bar hidden.</summary>

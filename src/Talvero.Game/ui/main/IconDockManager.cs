@@ -48,6 +48,10 @@ public sealed partial class IconDockManager : Behaviour
     public CanvasGroup? TopBar { get; set; }
     public CanvasGroup? TodoList { get; set; }
 
+    /// <summary>The countdown menu's date row under the top bar, and the menu that decides whether it takes touches.</summary>
+    public CanvasGroup? DateBar { get; set; }
+    public Club.City.CountdownTimerController? CountdownTimer { get; set; }
+
     public List<RectTransform> TabList { get; } = new();
     public List<Image> TabImageList { get; } = new();
     public List<RectTransform> IconList { get; } = new();

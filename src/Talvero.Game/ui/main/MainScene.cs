@@ -120,6 +120,9 @@ public sealed partial class MainScene : Behaviour
         var topBar = BuildTopBar(canvas);
         BuildMenu(ui);
         Dock = BuildDock(canvas, cityCamera, safeArea, topBar);
+        Countdown = CountdownTimerController.Build(_kit, ui, topBar.Node, CountdownMenuOrder);
+        Dock.DateBar = Countdown.DateCanvasGroup;
+        Dock.CountdownTimer = Countdown;
         Pager.iconDockManager = Dock;
         BuildTodo(ui, canvas, topBar);
         Counters.PlusPressed = OpenShopAt;
@@ -143,6 +146,11 @@ public sealed partial class MainScene : Behaviour
     }
 
     public const int NewspaperPopUpOrder = 700;
+
+    /// <summary>The countdown menu under the date row: over the pages and the dock, under the hamburger menu.</summary>
+    public const int CountdownMenuOrder = 290;
+
+    public CountdownTimerController Countdown { get; private set; } = null!;
 
 
     protected override void Start()
