@@ -58,8 +58,12 @@ internal sealed class DesktopGame : IDisposable
             marks.Node.AddComponent(new TourBench(output, window.Backend, TimeSpan.FromMinutes(minutes), window.RequestClose));
         world.Services.Set<IUrlOpener>(new DesktopUrlOpener(world.Dispatcher));
         if (options.RevealAnswers)
+        {
             MiniGames.MiniGameAnswers.Listener = (game, right, wrong) => output.WriteLine(
                 $"answers: {game} right {MiniGames.MiniGameAnswers.Text(right)} wrong {MiniGames.MiniGameAnswers.Text(wrong)}");
+            MiniGames.MiniGameAnswers.TimedListener = (game, right, rightAt, wrong, wrongAt) => output.WriteLine(
+                $"answers: {game} right {MiniGames.MiniGameAnswers.Text([right])} at {MiniGames.MiniGameAnswers.UnixMillis(rightAt)} wrong {MiniGames.MiniGameAnswers.Text([wrong])} at {MiniGames.MiniGameAnswers.UnixMillis(wrongAt)}");
+        }
 
         // Started beside the window; the boot needs its address from here on.
         var standIn = standInStart?.GetAwaiter().GetResult();

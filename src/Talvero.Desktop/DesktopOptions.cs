@@ -24,7 +24,9 @@ internal sealed record DesktopOptions
           --day-game N|rotate the embedded stand-in's day game: game id N, or the built games in turn by date
                               (default: the trivia quiz)
           --reveal-answers    print where each mini-game's right and wrong taps lie whenever it waits for
-                              one ("answers: GAME right x,y ... wrong x,y ..."), for tests that play by mouse
+                              one ("answers: GAME right x,y ... wrong x,y ..."; a game where the moment
+                              decides adds "at" and the Unix milliseconds after each), for tests that
+                              play by mouse
           --help              show this text
         """;
 

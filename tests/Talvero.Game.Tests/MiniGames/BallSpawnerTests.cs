@@ -320,4 +320,40 @@ public sealed class BallSpawnerTests : AppTest
         Assert.True(alt.IsClockwise);
         Assert.Equal(40, alt.Speed);
     }
+    // A press by real X events lands a frame or a few late or early: a tenth of a second off still scores.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-100)]
+    [InlineData(100)]
+    public void Presses_at_the_told_times_clear_the_wheel_and_one_at_the_told_wrong_time_is_a_miss(int offMillis)
+    {
+        var b = new Board([2, 5, 9, 14, 20]);
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        b.Game.Now = () => start + b.Clock.Elapsed;
+        var told = new List<(DateTime Right, DateTime Wrong)>();
+        global::MiniGames.MiniGameAnswers.TimedListener = (game, _, right, _, wrong) => { Assert.Equal("BallSpawner", game); told.Add((right, wrong)); };
+        try
+        {
+            b.Start();
+            // Two balls in the first wheel's goals, each pressed on the frame its told time falls in.
+            for (var shot = 0; shot < 2; shot++)
+            {
+                var at = told[^1].Right.AddMilliseconds(offMillis);
+                Assert.True(told[^1].Right >= b.Game.Now().AddSeconds(0.45));
+                while (b.Game.Now() < at) b.Step(Dt);
+                b.Shoot();
+            }
+            Assert.Equal(2, b.Game.GoalCount);
+            b.Step(2f);
+            // One success of two on the first level: the same wheel again, emptied.
+            Assert.Equal((1, 1, 0), (b.Game.Level, b.Game.CorrectCount, b.Game.OutCount));
+
+            var wrong = told[^1].Wrong.AddMilliseconds(offMillis);
+            while (b.Game.Now() < wrong) b.Step(Dt);
+            b.Shoot();
+            Assert.Equal(1, b.Game.OutCount);
+            Assert.True(b.Game.ResumeOrGameOverPanel!.IsShowing);
+        }
+        finally { global::MiniGames.MiniGameAnswers.TimedListener = null; }
+    }
 }

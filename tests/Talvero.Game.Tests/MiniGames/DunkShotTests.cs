@@ -246,4 +246,53 @@ public sealed class DunkShotTests : AppTest
         Assert.Equal(b.Ball.StartingPosition, b.Ball.Node.Position);
         Assert.DoesNotContain(b.Ball.ObstacleParent!.Children, c => !c.IsDestroyed);
     }
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void The_told_right_drag_puts_the_ball_through_the_next_net_and_the_wrong_one_ends_on_the_floor(int seed)
+    {
+        var told = new List<(IReadOnlyList<Vector2> Right, IReadOnlyList<Vector2> Wrong)>();
+        global::MiniGames.MiniGameAnswers.Listener = (game, right, wrong) => { Assert.Equal("DunkShot", game); told.Add((right, wrong)); };
+        try
+        {
+            var b = new Board();
+            b.Ball.Random = new Random(seed);
+            b.Start();
+            b.Frame();
+            var (right, _) = Assert.Single(told);
+            Assert.Equal(b.BallPixel.X, right[0].X, 1);
+            b.Throw(right[0], right[1] - right[0]);
+            for (var i = 0; i < 200 && b.Game.CorrectCount == 0; i++) b.Frame();
+            Assert.Equal(1, b.Game.CorrectCount);
+            for (var i = 0; i < 300 && told.Count < 2; i++) b.Frame();
+
+            // From the first hoop: the wrong drag throws across to the far wall and down to the floor.
+            Assert.Equal(2, told.Count);
+            var wrong = told[1].Wrong;
+            b.Throw(wrong[0], wrong[1] - wrong[0]);
+            for (var i = 0; i < 200 && !b.Game.ResumeOrGameOverPanel!.IsShowing; i++) b.Frame();
+            Assert.True(b.Game.ResumeOrGameOverPanel!.IsShowing);
+            Assert.Equal(1, b.Game.CorrectCount);
+        }
+        finally { global::MiniGames.MiniGameAnswers.Listener = null; }
+    }
+
+    // The next hoop's turn is drawn: forty draws, among them hoops standing nearly upright.
+    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 40));
+
+    [Theory]
+    [InlineData(30f, 0.57735f)]
+    [InlineData(-20f, -0.36397f)]
+    [InlineData(-2f, -0.2f)]
+    [InlineData(0f, 0.2f)]
+    public void A_lob_comes_down_through_the_hoop_along_its_axis_or_a_little_off_an_upright_one(float angle, float slope)
+    {
+        var from = new Vector2(-1.2f, -2.6f);
+        var to = new Vector2(slope > 0 ? 2.2f : -2.2f, 2.9f);
+        var g = new Vector2(0, -9.81f);
+        var v = BallController.LobInto(from, to, angle, g)!.Value;
+        var t = (to.X - from.X) / v.X;
+        Assert.Equal(to.Y, BallController.PathPoint(from, v, g, t).Y, 3);
+        var end = v + g * t;
+        Assert.Equal(slope, end.X / -end.Y, 3);
+    }
 }

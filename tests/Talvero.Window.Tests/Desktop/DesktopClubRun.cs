@@ -88,6 +88,26 @@ sealed class DesktopClubRun : IDisposable
         XTool.XDo(Xvfb.DisplayName, "click", "1");
     }
 
+    /// <summary>Puts the pointer on a window pixel without pressing.</summary>
+    public void MoveTo(int x, int y)
+        => XTool.XDo(Xvfb.DisplayName, "mousemove", "--window", _window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>A click where the pointer is: one program start, for a tap whose moment counts.</summary>
+    public void ClickHere() => XTool.XDo(Xvfb.DisplayName, "click", "1");
+
+    /// <summary>Presses at one window pixel, moves to the other in steps, and lets go there.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 6)
+    {
+        MoveTo(fromX, fromY);
+        XTool.XDo(Xvfb.DisplayName, "mousedown", "1");
+        for (var i = 1; i <= steps; i++)
+        {
+            MoveTo(fromX + (toX - fromX) * i / steps, fromY + (toY - fromY) * i / steps);
+            Thread.Sleep(30);
+        }
+        XTool.XDo(Xvfb.DisplayName, "mouseup", "1");
+    }
+
     /// <summary>The pixels of a part of the window now (see <see cref="XTool.ReadPixels"/>).</summary>
     public byte[] Pixels((int, int, int, int) crop) => XTool.ReadPixels(Xvfb.DisplayName, _window, crop);
 

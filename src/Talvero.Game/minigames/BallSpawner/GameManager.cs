@@ -162,6 +162,73 @@ public sealed class GameManager : MiniGameImplementation
         });
     }
 
+    /// <summary>Seconds from a shot until the ball meets a goal at the bottom of the wheel.</summary>
+    public static float FlightSeconds => (BallSpawnerScene.WheelCentre.Y - BallSpawnerScene.GoalRadius - 0.175f - BallSpawnerScene.BallRadius - BallSpawnerScene.SpawnPoint.Y) / Spawner.ShotSpeed;
+
+    /// <summary>Wall-clock time of the frame, for the timed answers; tests set it.</summary>
+    public Func<DateTime> Now = () => DateTime.UtcNow;
+
+    DateTime _toldRightAt;
+
+    public override void OnUpdate()
+    {
+        if (MiniGameAnswers.ListeningForTimes) TellTimedAnswers();
+    }
+
+    /// <summary>
+    /// While the waiting ball can be shot and none is in flight: the next moment a press puts the ball in
+    /// an empty goal (the goal at the bottom as the ball arrives) and one where it strikes the wheel between
+    /// two goals, each at least half a second ahead; told again once the told moment has passed or the
+    /// wheel has changed its turn.
+    /// </summary>
+    void TellTimedAnswers()
+    {
+        if (!IsGameActive || SpawnButton is { Interactable: false } || Life(Level) <= 0 || _amountOfBallsToGiveOnResume != 0) return;
+        if (Rotater.Length == 0 || Rotater[Index(Level)] is not { IsPaused: false, ShouldSpin: true } wheel || SpawnButton == null) return;
+        var times = NextShots(wheel, Now(), 0.5f);
+        if (times == null) return;
+        var (right, wrong) = times.Value;
+        if (Math.Abs((right - _toldRightAt).TotalSeconds) < 0.05) return;
+        _toldRightAt = right;
+        var button = MiniGameAnswers.PixelOf(SpawnButton.Node);
+        MiniGameAnswers.TellAt(BallSpawnerScene.SceneName, button, right, button, wrong);
+    }
+
+    /// <summary>The next press times, from <paramref name="now"/> plus <paramref name="lead"/>, that score and that miss.</summary>
+    public (DateTime Right, DateTime Wrong)? NextShots(Rotater wheel, DateTime now, float lead)
+    {
+        var level = Math.Clamp(Level, 1, WheelCount);
+        var angles = BallSpawnerScene.GoalAngles(level);
+        var speed = wheel.Speed * Level * (wheel.Ccw ? 1 : -1);
+        if (speed == 0) return null;
+        var turn = wheel.Node.LocalRotationZ;
+        var spacing = 360f / angles.Length;
+        float? right = null, wrong = null;
+        for (var i = 0; i < angles.Length && i + 1 < wheel.Node.ChildCount; i++)
+        {
+            // Exactly four children: the goal holds no ball yet.
+            var empty = wheel.Node.GetChild(i + 1).ChildCount == 4;
+            if (empty) right = Earliest(right, SecondsUntilBottom(angles[i] + turn, speed, lead));
+            wrong = Earliest(wrong, SecondsUntilBottom(angles[i] + spacing / 2 + turn, speed, lead));
+        }
+        if (right == null || wrong == null) return null;
+        return (now.AddSeconds(right.Value), now.AddSeconds(wrong.Value));
+    }
+
+    static float? Earliest(float? a, float b) => a == null || b < a ? b : a;
+
+    /// <summary>Seconds until a press sends a ball that meets the point at that angle at the bottom, at least <paramref name="lead"/> ahead.</summary>
+    static float SecondsUntilBottom(float angle, float speed, float lead)
+    {
+        var toBottom = speed > 0 ? Mod(-90f - angle, 360f) : Mod(angle + 90f, 360f);
+        var t = toBottom / MathF.Abs(speed) - FlightSeconds;
+        var revolution = 360f / MathF.Abs(speed);
+        while (t < lead) t += revolution;
+        return t;
+    }
+
+    static float Mod(float a, float m) => ((a % m) + m) % m;
+
     /// <summary>The current wheel, for the miss test.</summary>
     public CircleDrawer? GetCircleDrawer() => CircleDrawers.Length > 0 ? CircleDrawers[Index(Level)] : null;
 

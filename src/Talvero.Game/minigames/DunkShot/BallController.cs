@@ -91,6 +91,7 @@ public sealed class BallController : Behaviour, ITriggerHandler2D, ICollisionHan
     protected override void Update()
     {
         WatchRest();
+        if (MiniGameAnswers.Listening) TellAnswers();
         if (IsShot || Game is not { InputAllowed: true } || World?.Services.Get<IInputSource>() is not { } input) return;
         if (input.TouchCount == 0) return;
         var touch = input.GetTouch(0);
@@ -115,6 +116,58 @@ public sealed class BallController : Behaviour, ITriggerHandler2D, ICollisionHan
             if (BottomCollider != null) BottomCollider.Enabled = true;
         }
         CalculatePath(GetForce(view));
+    }
+
+    bool _told;
+
+    /// <summary>
+    /// Once per rest, while a throw can start: the right drag (press on the ball, release where a lob comes
+    /// down into the next hoop along its axis) and a wrong one (a low throw towards the far wall that ends
+    /// on the floor), each as the press and release pixels.
+    /// </summary>
+    void TellAnswers()
+    {
+        if (IsShot || Aiming) { _told = false; return; }
+        if (_told || Game is not { InputAllowed: true } || BallCamera == null) return;
+        var from = new Vector2(Node.Position.X, Node.Position.Y);
+        var hoop = GoalPoolManager.Instance?.PooledObjects.FirstOrDefault(h => h.ActiveSelf && h.Position.Y > from.Y + 1);
+        if (hoop == null || LobInto(from, new Vector2(hoop.Position.X, hoop.Position.Y), hoop.LocalRotationZ, Gravity) is not { } lob) return;
+        _told = true;
+        var side = from.X < 0 ? 1 : -1;
+        var press = MiniGameAnswers.PixelOf(BallCamera, Node.Position);
+        MiniGameAnswers.Tell(DunkShotScene.SceneName, [press, ReleasePixelFor(press, lob)], [press, ReleasePixelFor(press, new Vector2(5 * side, 5))]);
+    }
+
+    const float MinSlope = 0.2f;
+
+    /// <summary>
+    /// The launch velocity of a lob from <paramref name="from"/> that comes down through <paramref name="to"/>
+    /// along the hoop's axis (turned <paramref name="angle"/> degrees), or null when no lob does.
+    /// </summary>
+    public static Vector2? LobInto(Vector2 from, Vector2 to, float angle, Vector2 gravity)
+    {
+        var g = -gravity.Y;
+        var d = to - from;
+        var tan = MathF.Tan(angle * MathF.PI / 180f);
+        // The hoop's axis points up and back, (−sin, cos) of its turn; coming down along it, vx / −vy
+        // equals tan(angle), so d.x = tan · (g·T²/2 − d.y). A hoop standing nearly upright takes the ball
+        // a little off its axis, towards the side the ball comes from (a straight drop needs no drift).
+        if (MathF.Abs(tan) < MinSlope) tan = MinSlope * MathF.Sign(d.X);
+        if (tan == 0 || g <= 0) return null;
+        var half = d.X / tan + d.Y;
+        if (half <= 0) return null;
+        var t = MathF.Sqrt(2 * half / g);
+        return new Vector2(d.X / t, d.Y / t + g * t / 2);
+    }
+
+    /// <summary>Where to let go, dragging from the ball's pixel, for a throw of that launch velocity.</summary>
+    Vector2 ReleasePixelFor(Vector2 press, Vector2 velocity)
+    {
+        var force = velocity * (_rb2D?.Mass ?? 1) / (World?.Time.FixedDeltaTime ?? 0.02f);
+        var view = ViewPoint(press) - force / Power;
+        var rect = BallCamera?.PixelRect ?? new RectF(0, 0, 1080, 1920);
+        var scale = rect.Width > 0 ? 1080f / rect.Width : 1;
+        return new Vector2(view.X / scale + rect.X, rect.Y + rect.Height - view.Y / scale);
     }
 
     /// <summary>A window pixel in canvas reference units of the camera's view (1080 across, y up).</summary>

@@ -24,6 +24,21 @@ public static class MiniGameAnswers
     /// <summary>Tells the listener; <paramref name="right"/> and <paramref name="wrong"/> are window pixels (y down).</summary>
     public static void Tell(string game, IReadOnlyList<Vector2> right, IReadOnlyList<Vector2> wrong) => Listener?.Invoke(game, right, wrong);
 
+    /// <summary>
+    /// For a game where the moment of a tap decides, not its place: the right tap at <paramref name="rightAt"/> and
+    /// the wrong one at <paramref name="wrongAt"/> (wall-clock times in UTC), told to <see cref="TimedListener"/>.
+    /// </summary>
+    public delegate void TimedAnswerListener(string game, Vector2 right, DateTime rightAt, Vector2 wrong, DateTime wrongAt);
+
+    public static TimedAnswerListener? TimedListener { get; set; }
+
+    public static bool ListeningForTimes => TimedListener != null;
+
+    public static void TellAt(string game, Vector2 right, DateTime rightAt, Vector2 wrong, DateTime wrongAt) => TimedListener?.Invoke(game, right, rightAt, wrong, wrongAt);
+
+    /// <summary>Milliseconds since the Unix epoch, as the desktop program prints a timed answer.</summary>
+    public static string UnixMillis(DateTime utc) => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The window pixel at the centre of a UI node.</summary>
     public static Vector2 PixelOf(Node node)
     {
