@@ -223,7 +223,7 @@ public static class MainSceneScreens
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
         Add(ucc, Talvero.Game.Club.Office.TrophiesCanvasController.Create);
-        Add(ucc, TvCanvasController.Create);
+        Add(ucc, Talvero.Game.Club.Office.TvCanvasController.Create);
         Add(ucc, Talvero.Game.Club.Office.NewspaperCanvasController.Create);
         Add(ucc, ActivityFeedCanvasController.Create);
         Add(ucc, (kit, root) =>
