@@ -33,11 +33,11 @@ public class TrophiesController : Behaviour
 
     protected override void OnDestroy() => Instances.Release(this);
 
-    /// <summary>The slots: the live children of <see cref="CupsParent"/> that carry no trophy.</summary>
-    public List<Node> Slots() => CupsParent.Children.Where(c => !c.IsDestroyed && c.GetComponent<TrophyController>() == null).ToList();
+    /// <summary>The slots: the live children of the shelves (<see cref="CupsParent"/>) that carry no trophy.</summary>
+    public List<Node> Slots() => Shelves.SelectMany(s => s.Children).Where(c => !c.IsDestroyed && c.GetComponent<TrophyController>() == null).ToList();
 
     /// <summary>The trophies placed, in the order they were placed.</summary>
-    public List<TrophyController> Placed() => CupsParent.Children.Where(c => !c.IsDestroyed)
+    public List<TrophyController> Placed() => Shelves.SelectMany(s => s.Children).Where(c => !c.IsDestroyed)
         .Select(c => c.GetComponent<TrophyController>()).OfType<TrophyController>().ToList();
 
     /// <summary>
