@@ -81,14 +81,14 @@ sealed class OfficeRig : IDisposable
     public ScriptedOfficeRequests Requests { get; } = new();
     public List<string> Pictures { get; } = new();
 
-    public OfficeRig(ScreenWorld w, string language = "English")
+    public OfficeRig(ScreenWorld w, string? language = null)
     {
         W = w;
-        LocalizationTable.CurrentLanguage = language;
+        LocalizationTable.CurrentLanguage = language ?? LocalizationTable.DefaultLanguage;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         App = w.StartApp(a => a.DialogController = Dialog);
         w.Test.Frame();
-        LocalizationTable.CurrentLanguage = language;
+        LocalizationTable.CurrentLanguage = language ?? LocalizationTable.DefaultLanguage;
         MainSceneScreens.Register(w.Preloader!.Ucc);
         NotificationsController.ClearEvents();
         Inbox = w.World.Spawn("Notifications").AddComponent<NotificationsController>();
