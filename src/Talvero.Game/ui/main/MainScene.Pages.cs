@@ -81,7 +81,8 @@ public sealed partial class MainScene
         // The newspaper reader exists from the start and is never trimmed, so the office's newspaper
         // badge follows the pushes before the reader is first opened.
         if (Ucc.Instance is { } registry && registry.GetCanvas<Talvero.Game.Club.Office.NewspaperCanvasController>() is { } reader) _newspaperHold = reader.Hold();
-        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page);
+        // The cupboard hangs on the right wall, under the to-do bar.
+        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, new Vector2(275, 245), scale: 0.65f);
         var phone = UiKit.Box(page, "PhoneButton", new Vector2(190, 190), new Vector2(-150, 470), new Vector2(1, 0));
         phone.Pivot = new Vector2(0.5f);
         var disc = _kit.Picture(phone.Node, "ui/circle", ImageType.Simple, raycast: true);

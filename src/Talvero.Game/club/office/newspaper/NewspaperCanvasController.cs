@@ -21,7 +21,7 @@ public sealed class NewspaperCanvasController : CanvasController, INewspaperScre
 {
     public const int SortingOrder = 410;
     public const string OpenSound = "2.29.8";
-    public static readonly Vector2 PageSize = new(900, 1380);
+    public static readonly Vector2 PageSize = new(900, 1330);
 
     public NewspaperController NewspaperController { get; private set; } = null!;
 
@@ -77,7 +77,7 @@ public sealed class NewspaperCanvasController : CanvasController, INewspaperScre
         kit.Picture(ribbon.Node, "ui/rounded").Color = ArtPalette.NavyDark.WithAlpha(0.85f);
         var dateRow = ScreenParts.Label(UiKit.Fill(ribbon.Node, "DateRow", 20, 0, 20, 0).Node, ScreenParts.Caption, ArtPalette.GoldLight);
 
-        var page = UiKit.Box(window.Node, "Page", PageSize, new Vector2(0, -40));
+        var page = UiKit.Box(window.Node, "Page", PageSize, new Vector2(0, -10));
         var setter = NewspaperSetter.Build(kit, page.Node, PageSize, LocalizationHelper.GetTerm("NewspaperPopUpMasthead"));
 
         var previous = Arrow(kit, window.Node, "PreviousButton", -1);

@@ -36,19 +36,20 @@ public sealed class CupboardTrophiesCanvasController : TrophiesCanvasController
     public static readonly float[] SlotX = [-190f, 0f, 190f];
 
     /// <summary>The cupboard on the office page: the drawn cupboard with two rows of three slots.</summary>
-    public static CupboardTrophiesCanvasController CreateUnder(UiKit kit, Node page, Vector2? position = null)
+    public static CupboardTrophiesCanvasController CreateUnder(UiKit kit, Node page, Vector2? position = null, OfficeRequests? requests = null, float scale = 1f)
     {
         var box = UiKit.Box(page, "TrophyCupboard", Size, position ?? new Vector2(-250, 560));
+        box.Node.LocalScale = new Vector3(scale, scale, 1);
         kit.Picture(box.Node, "office/cupboard", ImageType.Simple);
         var rows = new Node[2];
         for (var r = 0; r < rows.Length; r++)
         {
-            // A row's shelf plank lies at 232 and 456 of the 480-pixel art; trophies stand on it.
-            var row = UiKit.Box(box.Node, "Row " + r, new Vector2(568, 200), new Vector2(0, r == 0 ? 118 : -106));
+            // The shelf planks lie 206 and 396 pixels down the 480-pixel cupboard; a trophy's foot is 19 below its middle.
+            var row = UiKit.Box(box.Node, "Row " + r, new Vector2(568, 190), new Vector2(0, r == 0 ? 53 : -137));
             rows[r] = row.Node;
             foreach (var x in SlotX)
             {
-                var slot = UiKit.Box(row.Node, "Slot", TrophyController.WidgetSize, new Vector2(x, 20));
+                var slot = UiKit.Box(row.Node, "Slot", TrophyController.WidgetSize, new Vector2(x, 0));
                 slot.Node.LocalScale = new Vector3(TrophyController.ZoomOutScale, TrophyController.ZoomOutScale, 1);
             }
         }
@@ -58,6 +59,6 @@ public sealed class CupboardTrophiesCanvasController : TrophiesCanvasController
             Cup = parent => TrophyController.Create(kit, parent, "Cup"),
         };
         box.Node.AddComponent(shelf);
-        return box.Node.AddComponent<CupboardTrophiesCanvasController>();
+        return box.Node.AddComponent(new CupboardTrophiesCanvasController { Requests = requests ?? new OfficeRequests() });
     }
 }

@@ -137,7 +137,7 @@ public sealed class TvCanvasController : CanvasController, ITvScreen
         SettingsParts.CloseButton(kit, window.Node, screen.Hide);
 
         // The set: the picture behind the bezel, the bezel over it, the pause mark and the tap area on top.
-        var set = UiKit.Box(window.Node, "TvScene", SetSize, new Vector2(0, 430));
+        var set = UiKit.Box(window.Node, "TvScene", SetSize, new Vector2(0, 385));
         var s = OfficeScreensArt.TvScreen;
         var opening = UiKit.Box(set.Node, "Screen", new Vector2(s.Width * 2, s.Height * 2), new Vector2(0, SetSize.Y / 2 - (s.Y + s.Height / 2) * 2));
         kit.Picture(opening.Node, "ui/white", ImageType.Simple).Color = new Color(0.03f, 0.04f, 0.07f);

@@ -136,7 +136,7 @@ public sealed class TvShowRow : TvShowCellView
         back.Color = Color.Black;
         var button = back.Node.AddComponent<Button>();
         button.TargetGraphic = back;
-        var frame = UiKit.Box(node, "Thumbnail", new Vector2(384, 216), new Vector2(222, 0), new Vector2(0, 0.5f));
+        var frame = UiKit.Box(node, "Thumbnail", new Vector2(384, 216), new Vector2(26, 0), new Vector2(0, 0.5f));
         kit.Picture(frame.Node, "ui/white", ImageType.Simple).Color = ArtPalette.DeepNavy;
         var thumb = kit.Picture(UiKit.Fill(frame.Node, "ThumbnailImage", 4, 4, 4, 4).Node, "ui/white", ImageType.Simple);
         thumb.Sprite = null;
