@@ -78,7 +78,7 @@ public sealed class NewspaperNotificationGallery : IGallery
         {
             title = "Kestrel Athletic top the table!",
             description = "Two late goals at the Riverside sent the Kestrels clear at the top. The manager praised a squad that never stopped running.",
-            date = "10 March 2026",
+            date = "2026-03-10",
         };
         return n;
     }

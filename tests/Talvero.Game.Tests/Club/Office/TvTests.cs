@@ -109,7 +109,10 @@ public sealed class TvTests : ScreenTest
         var rig = new OfficeRig(NewWorld());
         using var _ = rig;
         rig.App.SettingsSerializable.isBackgroundMusicOn = true;
+        var closed = rig.Screen<TvCanvasController>();
+        rig.W.Test.Frame();
         Scenes._preloader.App.Instance!.TriggerOnCloseModalEvent();
+        Assert.False(closed.IsActive);
         Assert.DoesNotContain("play " + Scenes._preloader.App.BackgroundMusic, rig.W.Audio.Calls);
         var t = Open(rig: rig);
         Assert.False(t.Screen.Closing);
