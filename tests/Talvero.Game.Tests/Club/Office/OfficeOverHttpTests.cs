@@ -161,6 +161,43 @@ public sealed class OfficeOverHttpTests : ScreenTest, IAsyncLifetime
         Assert.Equal(0, rig.Badges.Counts[OfficeLocation.Newspaper]);
     }
 
+    void Hook(OfficeRig rig, string key, string value)
+    {
+        var hook = new ContentHookRequest(_ => { }, null, key, value);
+        var routine = rig.W.World.Spawn("hook").StartRoutine(hook.Post("").RequestEnumerator());
+        WaitReal(rig, () => !routine.IsRunning, "the hook " + key);
+    }
+
+    [Fact]
+    public void The_hooks_leave_out_an_issue_without_news_and_show_the_empty_dialogs_of_no_issues_and_no_shows()
+    {
+        using var rig = Rig();
+        rig.App.SettingsSerializable.isBackgroundMusicOn = false;
+        var reader = rig.Screen<NewspaperCanvasController>();
+        Hook(rig, "newspaper", ContentHooks.EmptyNews);
+        reader.Show();
+        rig.W.Test.Step(0.5f);
+        WaitReal(rig, () => reader.NewspaperController.News.Count > 0, "the newspaper");
+        Assert.Equal(PublishedContent.IssuesListed - 1, reader.NewspaperController.News.Count);
+        Assert.Equal(DateOnly.FromDateTime(_server.World.Clock()).AddDays(-1).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), reader.NewspaperController.News[0].date);
+        reader.Hide();
+
+        Hook(rig, "newspaper", ContentHooks.NoIssues);
+        reader.Show();
+        rig.W.Test.Step(0.5f);
+        WaitReal(rig, () => rig.Dialog.Shown.Any(d => d.Description == "NewspaperErrorDescription"), "the empty newspaper dialog");
+        reader.Hide();
+
+        Hook(rig, "television", ContentHooks.NoShows);
+        var tv = rig.Screen<TvCanvasController>();
+        tv.Show();
+        rig.W.Test.Step(0.5f);
+        WaitReal(rig, () => rig.Dialog.Shown.Any(d => d.Description == "NoTalverotvshow"), "the empty TV dialog");
+        rig.Dialog.Shown.Last(d => d.Description == "NoTalverotvshow").OnPress!();
+        rig.W.Test.Step(0.5f);
+        Assert.False(tv.IsActive);
+    }
+
     sealed class PushHookRequest : UWebRequest
     {
         public PushHookRequest(Action<string>? success, Action<ErrorResponseModel>? error, string type) : base(success, error)
