@@ -57,10 +57,11 @@ public sealed class NewspaperNotificationCanvasController : Behaviour, INotifica
         overlay.RaycastTarget = true;
         var background = overlay.Node.AddComponent<Button>();
 
-        var paper = UiKit.Box(root, "Newspaper", PaperSize, new Vector2(0, 40));
-        var setter = NewspaperSetter.Build(kit, paper.Node, PaperSize, LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
+        // The hint lies under the paper, which spins over it.
         var hint = ScreenParts.Label(UiKit.Box(root, "Hint", new Vector2(860, 70), new Vector2(0, 40 - PaperSize.Y / 2 - 60)).Node, ScreenParts.Caption, ArtPalette.White, LocalizationTable.GetTerm("NewspaperPopUpTapToClose"));
         hint.RaycastTarget = false;
+        var paper = UiKit.Box(root, "Newspaper", PaperSize, new Vector2(0, 40));
+        var setter = NewspaperSetter.Build(kit, paper.Node, PaperSize, LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
 
         var controller = new NewspaperNotificationCanvasController
         {

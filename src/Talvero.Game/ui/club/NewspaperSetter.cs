@@ -57,6 +57,9 @@ public sealed class NewspaperSetter : Behaviour
     public TextLabel Description { get; set; } = null!;
     public TextLabel Date { get; set; } = null!;
 
+    /// <summary>The mark the empty photograph shows until a picture arrives.</summary>
+    public Node? PhotoPlaceholder { get; set; }
+
     /// <summary>How pictures are fetched; tests and galleries hand in their own.</summary>
     public PictureLoad LoadPicture { get; set; } = NewsPictures.Load;
 
@@ -116,6 +119,7 @@ public sealed class NewspaperSetter : Behaviour
         var old = _downloaded;
         HeaderImage.Sprite = sprite;
         HeaderImage.Color = Color.White;
+        PhotoPlaceholder?.SetActive(false);
         _downloaded = owned ? sprite : null;
         if (old != null && !ReferenceEquals(old, sprite)) NewsPictures.Free(World, old);
     }
@@ -133,6 +137,7 @@ public sealed class NewspaperSetter : Behaviour
         PictureAddress = "";
         HeaderImage.Sprite = null;
         HeaderImage.Color = PhotoGround;
+        PhotoPlaceholder?.SetActive(true);
         if (_downloaded != null) NewsPictures.Free(World, _downloaded);
         _downloaded = null;
     }
@@ -162,6 +167,8 @@ public sealed class NewspaperSetter : Behaviour
         var photo = kit.Picture(UiKit.Fill(photoFrame.Node, "HeaderImage", 6, 6, 6, 6).Node, "ui/white", ImageType.Simple);
         photo.Sprite = null;
         photo.Color = PhotoGround;
+        var placeholder = kit.Picture(UiKit.Box(photo.Node, "PhotoPlaceholder", new Vector2(160, 160)).Node, "icon/football", ImageType.Simple);
+        placeholder.Color = new Color(1, 1, 1, 0.35f);
         var photoBottom = 176 + photoHeight;
 
         var title = ScreenParts.Label(UiKit.Fill(page, "Title").Node, ScreenParts.Heading with
@@ -179,7 +186,7 @@ public sealed class NewspaperSetter : Behaviour
         Rule(kit, page, size.Y - 96, 2);
         var date = ScreenParts.Label(UiKit.Fill(page, "Date").Node, ScreenParts.Caption with { Font = FontLibrary.DefaultFont, FontSize = 26, MaxFontSize = 26, MinFontSize = 16 }, PaperInk.WithAlpha(0.75f));
         UiLayout.Band(date.RectTransform, top: size.Y - 86, height: 60, side: 48);
-        return page.AddComponent(new NewspaperSetter { HeaderImage = photo, Title = title, Description = description, Date = date });
+        return page.AddComponent(new NewspaperSetter { HeaderImage = photo, Title = title, Description = description, Date = date, PhotoPlaceholder = placeholder.Node });
     }
 
     static void Rule(UiKit kit, Node page, float top, float height)
