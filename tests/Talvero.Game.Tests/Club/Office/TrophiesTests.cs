@@ -134,6 +134,7 @@ public sealed class TrophiesTests : ScreenTest
     {
         var rig = new OfficeRig(NewWorld());
         using var _ = rig;
+        rig.App.IsAuthorized = true;
         var page = rig.W.World.Spawn("Page");
         rig.W.Kit.Screen(page, 10);
         var cupboard = CupboardTrophiesCanvasController.CreateUnder(rig.W.Kit, page);

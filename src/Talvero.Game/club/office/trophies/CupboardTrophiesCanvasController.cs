@@ -24,7 +24,16 @@ public sealed class CupboardTrophiesCanvasController : TrophiesCanvasController
 
     public override void Hide() { }
 
-    public override void Enable() => Fetch(FetchTrophySuccess);
+    /// <summary>Asks for the trophies; before sign-in there is no club to ask for (logged, nothing sent).</summary>
+    public override void Enable()
+    {
+        if (Scenes._preloader.App.Instance is { IsAuthorized: false })
+        {
+            Talvero.Engine.Log.Info("the trophy cupboard waits for sign-in; no trophies asked for");
+            return;
+        }
+        Fetch(FetchTrophySuccess);
+    }
 
     public override void Disable() { }
 
