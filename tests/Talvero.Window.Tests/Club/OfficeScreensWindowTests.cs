@@ -14,7 +14,7 @@ namespace Talvero.Window.Tests.Club;
 
 /// <summary>
 /// The office's newspaper and TV in the window, by real X events against the stand-in over real
-/// HTTP: the reader pages to the day before and back with its arrows; the TV plays the first show's
+/// HTTP: the office's cupboard holds the club's trophies; the reader pages to the day before and back with its arrows; the TV plays the first show's
 /// clip, a click on the screen pauses it (the picture holds) and another plays it on. While it plays,
 /// the frame times are recorded in artifacts/benchmarks/office-tv-frame.txt (nothing asserted on them).
 /// </summary>
@@ -49,6 +49,10 @@ public sealed class OfficeScreensWindowTests(WindowFixture fixture) : StandInWin
             WaitForMainScene(host);
             host.RunFrames(60);
             app.DialogController?.Hide();
+            Talvero.Game.Ui.Main.IconDockManager.Instance!.SetPageFromDock(4);
+            WaitFor(host, () => CupboardTrophiesController.Instance is { } c && c.Placed().Count == ProfileRoutes.Trophies(account.UserId).Count, 30);
+            host.RunFrames(60);
+            host.Screenshot("OfficeScreensByMouse/00-office-cupboard.png");
 
             var reader = Ucc.Instance!.GetCanvas<NewspaperCanvasController>();
             reader.Show();
