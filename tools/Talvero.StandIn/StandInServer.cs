@@ -112,6 +112,7 @@ public sealed class StandInServer : IAsyncDisposable
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         Port = new Uri(address).Port;
         BaseAddress = $"http://127.0.0.1:{Port}";
+        World.PublicAddress = BaseAddress;
         _app = app;
         await Broker.StartAsync();
         World.MqttAddress = Broker.Address;

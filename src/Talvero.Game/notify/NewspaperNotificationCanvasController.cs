@@ -21,6 +21,7 @@ namespace Talvero.Game.Notify;
 public sealed class NewspaperNotificationCanvasController : Behaviour, INotificationPopUp
 {
     public const float SpinSeconds = 1.2f, StartScale = 6f;
+    public static readonly Vector2 PaperSize = new(860, 1280);
     public static readonly Vector3 startRotation = new(0, 0, -1440);
 
     public static NewspaperNotificationCanvasController? Instance => Instances.Get<NewspaperNotificationCanvasController>();
@@ -28,13 +29,17 @@ public sealed class NewspaperNotificationCanvasController : Behaviour, INotifica
     static NewspaperNotificationCanvasController() => NotificationScreens.Newspaper = () => Instance;
 
     public Node Newspaper = null!;
-    public TextLabel Title = null!, Description = null!, Date = null!;
+    public NewspaperSetter NewspaperSetter = null!;
     public Button BackgroundButton = null!;
     CanvasGroup _backgroundCanvas = null!;
     Canvas _canvas = null!;
     NotificationSerializable? _data;
 
     public bool IsActive { get; private set; }
+
+    public TextLabel Title => NewspaperSetter.Title;
+    public TextLabel Description => NewspaperSetter.Description;
+    public TextLabel Date => NewspaperSetter.Date;
 
     /// <summary>True once the spin ended and a tap closes the pop-up.</summary>
     public bool IsShown => IsActive && BackgroundButton.Interactable;
@@ -52,26 +57,15 @@ public sealed class NewspaperNotificationCanvasController : Behaviour, INotifica
         overlay.RaycastTarget = true;
         var background = overlay.Node.AddComponent<Button>();
 
-        var paper = UiKit.Box(root, "Newspaper", new Vector2(860, 1120), new Vector2(0, 40));
-        kit.Picture(paper.Node, kit.Theme.Panel("panel.dialog.notice"));
-        var masthead = kit.Label(UiKit.Fill(paper.Node, "Masthead").Node, "text.title", LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
-        UiLayout.Band(masthead.RectTransform, top: 60, height: 110);
-        var rule = kit.Picture(UiKit.Fill(paper.Node, "Rule").Node, "ui/white", ImageType.Simple);
-        rule.Color = ArtPalette.DeepNavy;
-        UiLayout.Band(rule.RectTransform, top: 180, height: 8, side: 60);
-        var date = kit.Label(UiKit.Fill(paper.Node, "Date").Node, "text.body");
-        UiLayout.Band(date.RectTransform, top: 196, height: 60, side: 60);
-        var title = kit.Label(UiKit.Fill(paper.Node, "Title").Node, "text.title");
-        title.Color = ArtPalette.DeepNavy;
-        UiLayout.Band(title.RectTransform, top: 280, height: 200, side: 60);
-        var description = kit.Label(UiKit.Fill(paper.Node, "Description").Node, "text.body");
-        UiLayout.Band(description.RectTransform, top: 500, height: 520, side: 60);
-        var hint = kit.Label(UiKit.Fill(paper.Node, "Hint").Node, "text.body", LocalizationTable.GetTerm("NewspaperPopUpTapToClose"));
-        UiLayout.Band(hint.RectTransform, top: 1040, height: 60, side: 60);
+        // The hint lies under the paper, which spins over it.
+        var hint = ScreenParts.Label(UiKit.Box(root, "Hint", new Vector2(860, 70), new Vector2(0, 40 - PaperSize.Y / 2 - 60)).Node, ScreenParts.Caption, ArtPalette.White, LocalizationTable.GetTerm("NewspaperPopUpTapToClose"));
+        hint.RaycastTarget = false;
+        var paper = UiKit.Box(root, "Newspaper", PaperSize, new Vector2(0, 40));
+        var setter = NewspaperSetter.Build(kit, paper.Node, PaperSize, LocalizationTable.GetTerm("NewspaperPopUpMasthead"));
 
         var controller = new NewspaperNotificationCanvasController
         {
-            Newspaper = paper.Node, Title = title, Description = description, Date = date, BackgroundButton = background,
+            Newspaper = paper.Node, NewspaperSetter = setter, BackgroundButton = background,
             _backgroundCanvas = group, _canvas = canvas,
         };
         root.AddComponent(controller);
@@ -100,9 +94,11 @@ public sealed class NewspaperNotificationCanvasController : Behaviour, INotifica
         _data = notification;
         var code = NationalityHelper.I2CodeToTalveroNationality(LocalizationTable.CurrentLanguage);
         var content = (notification.payload ?? new NotificationPayloadSerializable()).GetTranslatedContent(code);
-        Title.SetPlainText(content.title ?? "");
-        Description.SetPlainText(content.description ?? "");
-        Date.SetPlainText(content.date ?? "");
+        // The page as the reader prints it; a picture address outside the rule is refused by the setter's loader.
+        NewspaperSetter.SetData(new Networking.Newspaper.News
+        {
+            date = content.date ?? "", description = content.description ?? "", imageURL = content.pictureUrl ?? "", title = content.title ?? "", newsOrder = 0,
+        });
         BackgroundButton.Interactable = false;
         Newspaper.LocalScale = new Vector3(StartScale);
         IsActive = true;
@@ -131,6 +127,7 @@ public sealed class NewspaperNotificationCanvasController : Behaviour, INotifica
         if (!IsActive) return;
         if (_data != null) NotificationsController.Instance?.MarkNotificationSeen(_data);
         _data = null;
+        NewspaperSetter.DeRefenceSprites();
         IsActive = false;
         _canvas.Enabled = false;
         _backgroundCanvas.Alpha = 0;

@@ -57,9 +57,12 @@ public sealed class NotificationsGallery : IGallery
 }
 
 /// <summary>The newspaper pop-up: the issue spinning in, then shown and waiting for a tap.</summary>
-public sealed class NewspaperNotificationGallery : IGallery
+public sealed class NewspaperNotificationGallery : IGallery, IDisposable
 {
     GalleryContext _ctx = null!;
+    Office.GalleryPictures _pictures = null!;
+
+    public void Dispose() => _pictures.Dispose();
     NewspaperNotificationCanvasController _popUp = null!;
 
     public string Name => "NewspaperNotificationCanvasController";
@@ -69,6 +72,8 @@ public sealed class NewspaperNotificationGallery : IGallery
         _ctx = context;
         MainSceneGallery.BuildScene(context);
         _popUp = NewspaperNotificationCanvasController.Instance!;
+        _pictures = new Office.GalleryPictures(context);
+        _popUp.NewspaperSetter.LoadPicture = _pictures.Load;
     }
 
     static NotificationSerializable Issue()
@@ -78,7 +83,8 @@ public sealed class NewspaperNotificationGallery : IGallery
         {
             title = "Kestrel Athletic top the table!",
             description = "Two late goals at the Riverside sent the Kestrels clear at the top. The manager praised a squad that never stopped running.",
-            date = "10 March 2026",
+            date = "2026-03-10",
+            pictureUrl = "https://gallery.talvero.example/pictures/newspaper/5.png",
         };
         return n;
     }

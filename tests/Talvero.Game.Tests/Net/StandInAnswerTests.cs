@@ -333,8 +333,8 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     public void Published_content_reads_as_newspapers_videos_and_help_in_four_languages()
     {
         var papers = new FetchNewspaperResponse(Answer((s, e) => new FetchNewspaperRequest(s, e).GetInLanguage("TR"))).Model;
-        Assert.Equal(2, papers.Length);
-        Assert.All(papers, p => Assert.Equal(3, p.news.Length));
+        Assert.Equal(Talvero.StandIn.PublishedContent.IssuesListed, papers.Length);
+        Assert.All(papers, p => Assert.Equal(2, p.news.Length));
         Assert.NotEqual(0, papers[0].news[0].id);
         Assert.Equal(3, Many<VideoSerializable>(Answer((s, e) => new TelevisionRequest(s, e).GetInLanguage("EN"))).Length);
 

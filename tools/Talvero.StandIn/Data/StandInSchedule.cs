@@ -133,7 +133,7 @@ public sealed class StandInSchedule
     void Broadcast(string type, DateTime at, List<Publication> published)
     {
         var payload = _world.ContentOf(_world.Main).Inbox.NewPayload(type);
-        if (type == "NEWSPAPER") StandInInbox.AddNewspaperTexts(payload, at);
+        if (type == "NEWSPAPER") StandInInbox.AddNewspaperTexts(payload, at, _world.PublicAddress);
         var id = _world.Broadcasts.Add(type, payload, at);
         published.Add(new Publication(StandInBroadcasts.Topic(type), id, type, at));
     }

@@ -35,6 +35,7 @@ public static class GameArt
         LogoArt.Register(art);
         CardArt.Register(art);
         MainSceneArt.Register(art);
+        OfficeScreensArt.Register(art);
         TrainingArt.Register(art);
         TriviaArt.Register(art);
         NewBlocksArt.Register(art);

@@ -71,11 +71,18 @@ public sealed partial class MainScene
     /// <summary>The office's phone: it opens the help screen.</summary>
     public Button PhoneButton { get; private set; } = null!;
 
+    ScreenHold? _newspaperHold;
+
     void BuildOfficePage(Node page)
     {
         _kit.Picture(UiKit.Fill(page, "Office", -20, -20, -20, -20).Node, "main/office", ImageType.Simple);
         Office = Talvero.Game.Club.Office.OfficeCanvasController.Build(_kit, page);
         Office.OpenTactics = () => Ucc.Instance?.GetScreen<ITacticScreen>().Show();
+        // The newspaper reader exists from the start and is never trimmed, so the office's newspaper
+        // badge follows the pushes before the reader is first opened.
+        if (Ucc.Instance is { } registry && registry.GetCanvas<Talvero.Game.Club.Office.NewspaperCanvasController>() is { } reader) _newspaperHold = reader.Hold();
+        // The cupboard hangs on the right wall, under the to-do bar.
+        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, new Vector2(275, 245), scale: 0.65f);
         var phone = UiKit.Box(page, "PhoneButton", new Vector2(190, 190), new Vector2(-150, 470), new Vector2(1, 0));
         phone.Pivot = new Vector2(0.5f);
         var disc = _kit.Picture(phone.Node, "ui/circle", ImageType.Simple, raycast: true);

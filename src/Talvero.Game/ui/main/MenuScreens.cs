@@ -222,9 +222,9 @@ public static class MainSceneScreens
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);
-        Add(ucc, TrophiesCanvasController.Create);
-        Add(ucc, TvCanvasController.Create);
-        Add(ucc, NewspaperCanvasController.Create);
+        Add(ucc, Talvero.Game.Club.Office.TrophiesCanvasController.Create);
+        Add(ucc, Talvero.Game.Club.Office.TvCanvasController.Create);
+        Add(ucc, Talvero.Game.Club.Office.NewspaperCanvasController.Create);
         Add(ucc, ActivityFeedCanvasController.Create);
         Add(ucc, (kit, root) =>
         {

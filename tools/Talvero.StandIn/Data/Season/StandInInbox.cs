@@ -190,8 +190,7 @@ public sealed partial class StandInInbox
                 break;
             case "NEWSPAPER":
                 // The pop-up shows the front page's texts; an issue without them opened as a blank page.
-                AddNewspaperTexts(p, _world.Clock());
-                p["imageUrl"] = "/pictures/newspaper/2.png";
+                AddNewspaperTexts(p, _world.Clock(), _world.PublicAddress);
                 break;
             case "TELEVISION":
                 p["videoId"] = 3; p["imageUrl"] = "/pictures/television/3.png";
@@ -241,19 +240,24 @@ public sealed partial class StandInInbox
         return p;
     }
 
-    /// <summary>The day's front page in the four languages.</summary>
-    internal static void AddNewspaperTexts(JsonObject payload, DateTime at)
+    /// <summary>
+    /// The day's issue as its push names it: its id, and in each of the four languages the lead
+    /// story's title, text, the issue's date and its photograph (a whole address when the server's
+    /// address is known).
+    /// </summary>
+    internal static void AddNewspaperTexts(JsonObject payload, DateTime at, string baseAddress = "")
     {
-        var date = at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-        payload["issueId"] = DateOnly.FromDateTime(at).DayNumber;
-        (string lang, string title, string description)[] texts =
-        [
-            ("tr", "Ligde heyecan dorukta", "Bu akşamki maçlar zirve yarışını belirleyecek. Teknik direktörler son antrenmanlarını yaptı."),
-            ("en", "The title race heats up", "Tonight's matches could decide the top of the table. The managers held their last training sessions."),
-            ("fr", "La course au titre s'emballe", "Les matchs de ce soir pourraient décider du haut du classement. Les entraîneurs ont tenu leur dernière séance."),
-            ("de", "Das Titelrennen spitzt sich zu", "Die Spiele heute Abend könnten über die Tabellenspitze entscheiden. Die Trainer leiteten das Abschlusstraining."),
-        ];
-        foreach (var t in texts) payload[t.lang] = new JsonObject { ["title"] = t.title, ["description"] = t.description, ["date"] = date };
+        var day = DateOnly.FromDateTime(at);
+        var date = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        var lead = PublishedContent.StoriesOf(day.DayNumber)[0];
+        payload["issueId"] = day.DayNumber;
+        foreach (var lang in new[] { "tr", "en", "fr", "de" })
+        {
+            var (title, text) = PublishedContent.Story(lang.ToUpperInvariant(), lead);
+            var content = new JsonObject { ["title"] = title, ["description"] = text, ["date"] = date };
+            if (baseAddress.Length > 0) content["pictureUrl"] = PublishedContent.PhotoAddress(baseAddress, lead);
+            payload[lang] = content;
+        }
     }
 
     string Today() => _world.Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
