@@ -22,8 +22,10 @@ public sealed class GameManager : Behaviour, IControllerColliderHitHandler
     public static GameManager? Instance => Instances.Get<GameManager>();
 
     public Node? GameOverPanel;
-    public float Gravity = 60f;
-    public float JumpSpeed = 22f;
+    public float Gravity = 140f;
+
+    /// <summary>Fast enough to rise past the ground height of 1.5 in the first frame, so the runner is not "on the ground" again in the air.</summary>
+    public float JumpSpeed = 34f;
     public bool DetectSwipeOnlyAfterRelease;
     public float SwipeThreshold = 20f;
     public float Speed = StartSpeed;

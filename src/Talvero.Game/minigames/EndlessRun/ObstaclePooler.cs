@@ -91,8 +91,9 @@ public sealed class ObstaclePooler : Behaviour
 
     void Spawn()
     {
+        if (SpawnPositionList.Length == 0) return;
         var obstacle = GetPoolObject();
-        if (obstacle == null || SpawnPositionList.Length == 0) return;
+        if (obstacle == null) return;
         obstacle.Position = new Vector3(SpawnPositionList[Random.Next(SpawnPositionList.Length)], 1.4f, _nextSpawnPosition);
         _nextSpawnPosition += _spawnOffset;
     }

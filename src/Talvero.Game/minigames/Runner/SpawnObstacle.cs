@@ -79,7 +79,7 @@ public sealed class SpawnObstacle : Behaviour
         SpawnTimer += World!.Time.DeltaTime;
         var player = Player ?? Player.Instance;
         if (player == null || SpawnTimer <= 1f / player.Speed || !player.CanMove) return;
-        if (Take() is { } obstacle && SpawnPositionList.Length > 0)
+        if (SpawnPositionList.Length > 0 && Take() is { } obstacle)
         {
             obstacle.Position = new Vector3(SpawnPositionList[Random.Next(SpawnPositionList.Length)], 0, _nextSpawnPosition);
             _nextSpawnPosition += _spawnOffset;
