@@ -69,7 +69,8 @@ public sealed class EndlessRunTests : AppTest
         public void BlockAhead(float distance = 6)
         {
             var p = Runner.Position;
-            Game.ObstaclePooler!.Pool[0].Transform.Position = new Vector3(p.X, 1.4f, p.Z + distance);
+            // A copy of the template outside the pool, so no spawn moves it away; it goes with the pool's container.
+            Game.ObstaclePooler!.Prefab!(Game.PoolerObjectContainer!).Position = new Vector3(p.X, 1.4f, p.Z + distance);
             for (var i = 0; i < 120 && !Game.IsDead; i++) Frame();
             Assert.True(Game.IsDead, "the run ended on the obstacle");
         }
