@@ -115,10 +115,8 @@ internal sealed class DesktopGame : IDisposable
     /// </summary>
     static void OpenScene(World world, KeyValueStore store, string scene, TextWriter output)
     {
-        world.Services.Set(store);
-        MiniGames.PrototypeScenes.Register(world);
         output.WriteLine("boot: opening " + scene);
-        world.Scenes.Load(scene);
+        MiniGames.PrototypeScenes.Open(world, store, scene);
     }
 
     /// <summary>The request log in the stand-in's folder; none (logged) when the folder cannot be written, as the game then runs keeping no changes.</summary>
