@@ -37,7 +37,7 @@ public enum CollisionFlags
 public sealed class CharacterController : Behaviour
 {
     const int Passes = 4;
-    const float Skin = 0.01f;
+    const float Skin = 0.01f, BackOff = 0.1f;
 
     readonly List<ShapeOverlap> _overlaps = new();
     readonly List<ControllerColliderHit> _hits = new();
@@ -59,6 +59,13 @@ public sealed class CharacterController : Behaviour
 
     QueryShape Shape => QueryShape.Capsule(Radius, Height);
 
+    // Sweeps use the capsule a skin smaller, so a move along a surface it stands on (or over the
+    // seam between two) never grazes it; it stops half a skin short, leaving the overlap test's
+    // capsule (a quarter skin smaller) just clear of what it rests on.
+    QueryShape SweepShape => Shape.Grown(-Skin);
+
+    QueryShape OverlapShape => Shape.Grown(-Skin * 0.25f);
+
     /// <summary>Moves by <paramref name="motion"/> (world units) as far as the colliders let it, sliding along what it meets.</summary>
     public CollisionFlags Move(Vector3 motion)
     {
@@ -73,20 +80,28 @@ public sealed class CharacterController : Behaviour
 
         at = StepOut(physics, at, motion, ref flags, minUp, Own);
         var left = motion;
-        for (var pass = 0; pass < Passes && left.LengthSquared() > 1e-10f; pass++)
+        // Long moves go in pieces of at most a radius: the library's sweep misses thin things far along a long one.
+        var piece = MathF.Max(0.05f, Radius);
+        for (int pass = 0, guard = 0; pass < Passes && guard < 4096 && left.LengthSquared() > 1e-10f; guard++)
         {
-            if (!physics.Sweep(Shape, at, Quaternion.Identity, left, out var hit, ignore: Own))
-            {
-                at += left;
-                break;
-            }
             var length = left.Length();
-            var travel = MathF.Max(0, hit.Fraction * length - Skin);
-            at += left / length * travel;
+            var dir = left / length;
+            var chunk = MathF.Min(length, piece);
+            // The sweep starts a little behind: a shape resting on a surface (at the skin's
+            // distance) counts as touching it, and a sweep from a touch finds nothing.
+            if (!physics.Sweep(SweepShape, at - dir * BackOff, Quaternion.Identity, dir * (chunk + BackOff), out var hit, ignore: Own))
+            {
+                at += dir * chunk;
+                left -= dir * chunk;
+                continue;
+            }
+            pass++;
+            var reach = MathF.Max(0, hit.Fraction * (chunk + BackOff) - BackOff);
+            at += dir * MathF.Max(0, reach - Skin * 0.5f);
             flags |= Side(hit.Normal, minUp);
             Note(hit.Collider, hit.Point, hit.Normal, motion);
             // What is left of the move, less the part into the surface.
-            left *= 1 - hit.Fraction;
+            left -= dir * reach;
             left -= Vector3.Dot(left, hit.Normal) * hit.Normal;
         }
         at = StepOut(physics, at, motion, ref flags, minUp, Own);
@@ -105,11 +120,11 @@ public sealed class CharacterController : Behaviour
         for (var pass = 0; pass < Passes; pass++)
         {
             _overlaps.Clear();
-            if (physics.Overlap(Shape, at, Quaternion.Identity, _overlaps, ignore: own) == 0) return at;
+            if (physics.Overlap(OverlapShape, at, Quaternion.Identity, _overlaps, ignore: own) == 0) return at;
             var deepest = _overlaps[0];
             foreach (var o in _overlaps)
                 if (o.Depth > deepest.Depth) deepest = o;
-            at += deepest.Normal * (deepest.Depth + Skin * 0.5f);
+            at += deepest.Normal * (deepest.Depth + Skin * 0.25f);
             flags |= Side(deepest.Normal, minUp);
             foreach (var o in _overlaps) Note(o.Collider, at - o.Normal * Radius, o.Normal, motion);
         }

@@ -46,6 +46,22 @@ public sealed class CharacterControllerTests
     }
 
     [Fact]
+    public void Standing_on_the_ground_ever_larger_falls_never_go_through_it_and_forward_moves_go_on()
+    {
+        Box("ground", new Vector3(0, -0.5f, 100), new Vector3(10, 1, 240));
+        var (c, _) = Runner(new Vector3(0, 1, 0));
+        for (var i = 1; i <= 300; i++)
+        {
+            c.Move(new Vector3(0, 0, 0.5f));
+            c.Move(new Vector3(0, -i * 0.4f, 0));
+            Assert.True(c.Node.Position.Y > 0.9f, $"fell through at move {i}: {c.Node.Position}");
+        }
+        Assert.InRange(c.Node.Position.Y, 0.99f, 1.02f);
+        Assert.Equal(150, c.Node.Position.Z, 1);
+        Assert.True(c.IsGrounded);
+    }
+
+    [Fact]
     public void A_move_into_a_wall_slides_along_it_and_reports_the_wall_once()
     {
         Box("wall", new Vector3(0, 1, 3), new Vector3(10, 2, 1));

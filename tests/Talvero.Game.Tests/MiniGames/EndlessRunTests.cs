@@ -188,6 +188,21 @@ public sealed class EndlessRunTests : AppTest
         int[] thresholds = [10, 20, 40, 80];
         for (var i = 0; i < 4; i++) Assert.InRange(atLevelUp[i], thresholds[i], thresholds[i] + 0.1f);
         Assert.False(t.Game.IsDead);
+        Assert.InRange(t.Runner.Position.Y, 0.99f, 1.05f);
+    }
+
+    [Theory]
+    [InlineData(1f / 20)]
+    [InlineData(1f / 144)]
+    public void The_runner_keeps_to_the_ground_at_any_frame_rate(float dt)
+    {
+        var t = New(obstacles: false);
+        for (var i = 0; i < (int)(20 / dt); i++)
+        {
+            t.W.Test.Frame(dt);
+            Assert.True(t.Runner.Position.Y > 0.9f, $"on the track at frame {i}, {t.Runner.Position}");
+        }
+        Assert.True(t.Runner.Position.Z > 700, $"ran on, to {t.Runner.Position.Z}");
     }
 
     [Theory]
