@@ -58,23 +58,65 @@ public static class PrototypeArt
         return limbs;
     }
 
-    /// <summary>A goal across Z whose mouth faces +X (<paramref name="facing"/> 1) or -X (-1): posts, bar and net in one mesh, the mouth's middle at the origin.</summary>
+    /// <summary>A goal across Z whose mouth faces +X (<paramref name="facing"/> 1) or -X (-1): posts, bar and a net of cords in one mesh, the mouth's middle at the origin.</summary>
     public static Mesh Goal(float width, float height, float depth, int facing)
     {
-        const float post = 0.16f;
+        const float post = 0.16f, cord = 0.035f, mesh = 0.4f;
         var white = Color.FromBytes(0xF4, 0xF6, 0xF8);
-        var net = new Color(0.86f, 0.9f, 0.96f, 0.85f);
+        var net = new Color(0.92f, 0.94f, 0.98f, 0.75f);
         var back = -facing * depth;
-        var y0 = -height / 2;
-        return PrototypeParts.Merge("Goal",
+        var parts = new List<(Mesh, Vector3)>
+        {
             (Shade.Shaded(Mesh.CreateBox(new Vector3(post, height + post, post)), white), new Vector3(0, 0, -width / 2)),
             (Shade.Shaded(Mesh.CreateBox(new Vector3(post, height + post, post)), white), new Vector3(0, 0, width / 2)),
             (Shade.Shaded(Mesh.CreateBox(new Vector3(post, post, width + post)), white), new Vector3(0, height / 2, 0)),
-            (Shade.Shaded(Mesh.CreateBox(new Vector3(0.05f, height, width)), net), new Vector3(back, 0, 0)),
-            (Shade.Shaded(Mesh.CreateBox(new Vector3(depth, 0.05f, width)), net), new Vector3(back / 2, height / 2, 0)),
-            (Shade.Shaded(Mesh.CreateBox(new Vector3(depth, height, 0.05f)), net), new Vector3(back / 2, 0, -width / 2)),
-            (Shade.Shaded(Mesh.CreateBox(new Vector3(depth, height, 0.05f)), net), new Vector3(back / 2, 0, width / 2)),
-            (Shade.Shaded(Mesh.CreateBox(new Vector3(depth, 0.04f, width)), new Color(0.3f, 0.55f, 0.28f)), new Vector3(back / 2, y0 + 0.02f, 0)));
+        };
+        // The back: cords up and across; the roof and sides: cords along the depth and across.
+        for (var z = -width / 2; z <= width / 2 + 1e-3f; z += mesh)
+        {
+            parts.Add((Mesh.CreateBox(new Vector3(cord, height, cord)), new Vector3(back, 0, z)));
+            parts.Add((Mesh.CreateBox(new Vector3(depth, cord, cord)), new Vector3(back / 2, height / 2, z)));
+        }
+        for (var y = -height / 2; y <= height / 2 + 1e-3f; y += mesh)
+        {
+            parts.Add((Mesh.CreateBox(new Vector3(cord, cord, width)), new Vector3(back, y, 0)));
+            for (var side = -1; side <= 1; side += 2)
+                parts.Add((Mesh.CreateBox(new Vector3(depth, cord, cord)), new Vector3(back / 2, y, side * width / 2)));
+        }
+        for (var x = 0f; x <= depth + 1e-3f; x += mesh)
+        {
+            parts.Add((Mesh.CreateBox(new Vector3(cord, cord, width)), new Vector3(-facing * x, height / 2, 0)));
+            for (var side = -1; side <= 1; side += 2)
+                parts.Add((Mesh.CreateBox(new Vector3(cord, height, cord)), new Vector3(-facing * x, 0, side * width / 2)));
+        }
+        for (var i = 3; i < parts.Count; i++) parts[i] = (Paint(parts[i].Item1, net), parts[i].Item2);
+        return PrototypeParts.Merge("Goal", parts.ToArray());
+    }
+
+    static Mesh Paint(Mesh mesh, Color color)
+    {
+        var v = mesh.Vertices.ToArray();
+        for (var i = 0; i < v.Length; i++) v[i] = v[i] with { Color = color };
+        mesh.Set(v, mesh.Indices);
+        return mesh;
+    }
+
+    /// <summary>A stand of <paramref name="rows"/> stepped rows along Z, rising away from the field towards <paramref name="away"/> (+1: +X, -1: -X), with a crowd of coloured dots.</summary>
+    public static Mesh Stand(float length, int rows, int away, int seed)
+    {
+        var random = new Random(seed);
+        var parts = new List<(Mesh, Vector3)>();
+        Color[] crowd = [Color.FromBytes(0xF5, 0xC2, 0x2B), Color.FromBytes(0xE0, 0x3B, 0x4A), Color.White, Color.FromBytes(0x2F, 0x7F, 0xD8), Color.FromBytes(0x1D, 0x2A, 0x4A), Color.FromBytes(0xE8, 0xB9, 0x8E)];
+        for (var r = 0; r < rows; r++)
+        {
+            var x = away * (r * 1.2f + 0.6f);
+            var tone = r % 2 == 0 ? Color.FromBytes(0x2C, 0x3C, 0x66) : Color.FromBytes(0x34, 0x47, 0x78);
+            parts.Add((Shade.Shaded(Mesh.CreateBox(new Vector3(1.2f, 0.8f + r * 0.8f, length)), tone), new Vector3(x, (0.8f + r * 0.8f) / 2, 0)));
+            for (var z = -length / 2 + 0.5f; z < length / 2 - 0.3f; z += 0.9f)
+                if (random.NextSingle() < 0.8f)
+                    parts.Add((Shade.Shaded(Mesh.CreateBox(new Vector3(0.45f, 0.55f, 0.5f)), crowd[random.Next(crowd.Length)]), new Vector3(x, 0.8f + r * 0.8f + 0.27f, z + random.NextSingle() * 0.3f)));
+        }
+        return PrototypeParts.Merge("Stand", parts.ToArray());
     }
 
     /// <summary>A flat box top at y 0 from <paramref name="min"/> to <paramref name="max"/> (x, z), painted <paramref name="color"/>.</summary>

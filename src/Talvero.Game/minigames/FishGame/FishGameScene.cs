@@ -19,7 +19,7 @@ namespace MiniGames.FishGame;
 public static class FishGameScene
 {
     public const string SceneName = "FishGame";
-    public const float GoalX = 16.2f, GoalWidth = 6f, GoalHeight = 2.4f, PlayerHeight = 2.1f;
+    public const float GoalX = 16.2f, GoalWidth = 6f, GoalHeight = 2.4f, PlayerHeight = 2.5f;
     public static readonly Vector3 Launch = new(0, 0.4f, 8);
 
     static readonly Color[] Skins =
@@ -67,11 +67,11 @@ public static class FishGameScene
 
         // A low camera behind the left goal, looking up the field: the far goal at the top of the screen.
         var cameraNode = Root(world, scene, "Camera");
-        cameraNode.Position = new Vector3(-27, 25, 8);
-        cameraNode.Rotation = PrototypeParts.LookRotation(new Vector3(2.5f, 0, 8) - cameraNode.Position, Vector3.UnitX);
+        cameraNode.Position = new Vector3(-31, 29, 8);
+        cameraNode.Rotation = PrototypeParts.LookRotation(new Vector3(1.5f, 0, 8) - cameraNode.Position, Vector3.UnitX);
         var camera = cameraNode.AddComponent(new Camera
         {
-            Orthographic = false, FieldOfView = 52, NearClipPlane = 0.5f, FarClipPlane = 120,
+            Orthographic = false, FieldOfView = 50, NearClipPlane = 0.5f, FarClipPlane = 120,
             ClearFlags = CameraClearFlags.SolidColor, ClearColor = Color.FromBytes(0x14, 0x2A, 0x4A),
         });
 
@@ -177,6 +177,13 @@ public static class FishGameScene
         for (var row = 0; row < 4; row++)
             boardParts.Add((FreeKick.FreeKickArt.Shaded(Mesh.CreateBox(new Vector3(44, 0.25f, 0.6f)), row % 2 == 0 ? Color.FromBytes(0x3B, 0x4E, 0x82) : Color.FromBytes(0x33, 0x45, 0x74)), new Vector3(0, 1.2f + row * 1.1f, 21.9f + row * 0.05f)));
         PrototypeParts.Show(boards, PrototypeParts.Merge("Boards", boardParts.ToArray()));
+        // Stands behind both goals: the far one fills the top of the view.
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var stand = field.AddChild(side < 0 ? "StandNear" : "StandFar");
+            stand.LocalPosition = new Vector3(side * 20.6f, 0, 8);
+            PrototypeParts.Show(stand, PrototypeArt.Stand(30, 7, side, side < 0 ? 1 : 2));
+        }
     }
 
     static Node BuildTutorial(Kit kit, Node canvas, out Button start)

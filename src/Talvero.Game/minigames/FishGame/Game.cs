@@ -174,6 +174,13 @@ public sealed class Game : Behaviour
         return Kick(player);
     }
 
+    /// <summary>The kick to <paramref name="player"/> as a tap on him starts it (galleries stage a game with it).</summary>
+    internal IEnumerator PassTo(PlayerController player)
+    {
+        _processingTouch = true;
+        return Kick(player);
+    }
+
     static PlayerController? PlayerOf(Node node)
     {
         for (var n = node; n != null; n = n.Parent)

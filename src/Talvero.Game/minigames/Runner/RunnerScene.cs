@@ -88,8 +88,9 @@ public static class RunnerScene
         restart.OnClick.AddListener(player.Restart);
 
         var cameraNode = Root(world, scene, "Camera");
-        cameraNode.Position = new Vector3(0, 6.5f, -11);
-        cameraNode.Rotation = PrototypeParts.LookRotation(new Vector3(0, 1, 12) - cameraNode.Position, Vector3.UnitY);
+        // High and far enough behind that a jump (8 up) stays in view, as the camera keeps its own height.
+        cameraNode.Position = new Vector3(0, 9.5f, -15);
+        cameraNode.Rotation = PrototypeParts.LookRotation(new Vector3(0, 1.5f, 16) - cameraNode.Position, Vector3.UnitY);
         cameraNode.AddComponent(new Camera
         {
             Orthographic = false, FieldOfView = 62, NearClipPlane = 0.3f, FarClipPlane = 360,
