@@ -168,8 +168,15 @@ public sealed class FishGameTests : AppTest
         var at = repeat.Node.Position;
         f.Frames(30);
         Assert.Equal(at, repeat.Node.Position);
-        f.Click(f.PixelOf(f.NextUnhit().Node.Position + new Vector3(0, 1.1f, 0)));
+        // A player put near the bottom of the view, clear of the panel's Restart button.
+        var unserved = f.NextUnhit();
+        unserved.Node.Position = new Vector3(-12, 0, 8);
+        var below = f.PixelOf(unserved.Node.Position + new Vector3(0, 1.1f, 0));
+        Assert.True(below.Y > 720, $"below the panel at {below}");
+        f.Click(below);
+        f.Frames(30);
         Assert.Equal(2, f.Game.Score);
+        Assert.Equal(f.Game.LaunchPosition, f.Game.Ball.Position);
         Assert.Equal(2, playersBefore);
 
         f.Game.OnRestart();
