@@ -164,4 +164,56 @@ public static class PrototypeArt
         parts.Add((Shade.Shaded(Mesh.CreateBox(new Vector3(size.X, size.Y * 0.12f, size.Z)), Color.FromBytes(0x3A, 0x40, 0x4C)), new Vector3(0, -size.Y * 0.44f, 0)));
         return PrototypeParts.Merge("Barrier", parts.ToArray());
     }
+
+    /// <summary>
+    /// A far backdrop in its XY plane, facing -Z: a sky from <paramref name="horizon"/> at y 0 to
+    /// <paramref name="top"/> at <paramref name="height"/>, and a band of rolling hills along y 0.
+    /// </summary>
+    public static Mesh Backdrop(float width, float height, Color horizon, Color top, Color hills, int seed)
+    {
+        var v = new List<Vertex3>();
+        var idx = new List<int>();
+        void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb)
+        {
+            var n = v.Count;
+            v.Add(new Vertex3(a, Vector2.Zero, ca));
+            v.Add(new Vertex3(b, Vector2.UnitX, ca));
+            v.Add(new Vertex3(c, Vector2.One, cb));
+            v.Add(new Vertex3(d, Vector2.UnitY, cb));
+            idx.AddRange([n, n + 1, n + 2, n, n + 2, n + 3, n, n + 2, n + 1, n, n + 3, n + 2]);
+        }
+        var half = width / 2;
+        Quad(new(-half, -40, 1), new(half, -40, 1), new(half, 0, 1), new(-half, 0, 1), horizon, horizon);
+        var mid = new Color((horizon.R + top.R) / 2, (horizon.G + top.G) / 2, (horizon.B + top.B) / 2);
+        Quad(new(-half, 0, 1), new(half, 0, 1), new(half, height * 0.3f, 1), new(-half, height * 0.3f, 1), horizon, mid);
+        Quad(new(-half, height * 0.3f, 1), new(half, height * 0.3f, 1), new(half, height, 1), new(-half, height, 1), mid, top);
+        var random = new Random(seed);
+        var far = new Color(hills.R * 0.8f + horizon.R * 0.2f, hills.G * 0.8f + horizon.G * 0.2f, hills.B * 0.8f + horizon.B * 0.2f);
+        for (var layer = 0; layer < 2; layer++)
+        {
+            var color = layer == 0 ? far : hills;
+            var z = layer == 0 ? 0.6f : 0.3f;
+            var step = 10f;
+            var last = 6 + random.NextSingle() * 10;
+            for (var x = -half; x < half; x += step)
+            {
+                var next = (layer == 0 ? 10 : 4) + random.NextSingle() * (layer == 0 ? 18 : 10);
+                Quad(new(x, -40, z), new(x + step, -40, z), new(x + step, next, z), new(x, last, z), color, color);
+                last = next;
+            }
+        }
+        var mesh = new Mesh("Backdrop");
+        mesh.Set(v.ToArray(), idx.ToArray());
+        return mesh;
+    }
+
+    /// <summary>Hangs <paramref name="backdrop"/> under a camera, upright and <paramref name="distance"/> ahead along Z, its y 0 at the world's y 0.</summary>
+    public static void HangBackdrop(Node camera, Mesh backdrop, float distance)
+    {
+        var node = camera.AddChild("Backdrop");
+        var inverse = Quaternion.Inverse(camera.Rotation);
+        node.LocalRotation = inverse;
+        node.LocalPosition = Vector3.Transform(new Vector3(0, -camera.Position.Y, distance), inverse);
+        PrototypeParts.Show(node, backdrop);
+    }
 }

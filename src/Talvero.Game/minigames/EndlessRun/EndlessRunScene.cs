@@ -116,6 +116,7 @@ public static class EndlessRunScene
             Orthographic = false, FieldOfView = 62, NearClipPlane = 0.3f, FarClipPlane = 320,
             ClearFlags = CameraClearFlags.SolidColor, ClearColor = Color.FromBytes(0x8F, 0xC8, 0xF0),
         });
+        PrototypeArt.HangBackdrop(cameraNode, PrototypeArt.Backdrop(900, 260, Color.FromBytes(0xD8, 0xEE, 0xFA), Color.FromBytes(0x5E, 0xA8, 0xE6), Color.FromBytes(0x4A, 0x8F, 0x52), 3), 290);
         cameraNode.AddComponent(new CameraController { Target = runner });
         return manager;
     }

@@ -96,6 +96,7 @@ public static class RunnerScene
             Orthographic = false, FieldOfView = 62, NearClipPlane = 0.3f, FarClipPlane = 360,
             ClearFlags = CameraClearFlags.SolidColor, ClearColor = Color.FromBytes(0xF2, 0xB8, 0x7A),
         });
+        PrototypeArt.HangBackdrop(cameraNode, PrototypeArt.Backdrop(900, 260, Color.FromBytes(0xFB, 0xD9, 0x9C), Color.FromBytes(0xE0, 0x7A, 0x6A), Color.FromBytes(0x6B, 0x8E, 0x4E), 5), 330);
         cameraNode.AddComponent<CameraFollow>();
         return player;
     }
