@@ -216,6 +216,23 @@ public sealed class RunnerTests : AppTest
         Assert.Equal(((int)r.Score.Value).ToString(), r.Score.Score!.Text);
     }
 
+    [Theory]
+    [InlineData("{\"Highscore\": 1e300}")]
+    [InlineData("{\"Highscore\": \"lots\"}")]
+    public void A_stored_high_score_no_run_can_make_counts_as_none(string settings)
+    {
+        var folder = TempFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, KeyValueStore.FileName), settings);
+        var r = new Run(new KeyValueStore(folder));
+        r.Started();
+        r.Frames(20);
+        r.BlockAhead();
+        var score = r.Score.Value;
+        Assert.Equal(((int)score).ToString(), r.Score.HighScore!.Text);
+        Assert.Equal(score, new KeyValueStore(folder).GetFloat(RunnerScore.HighScoreKey));
+    }
+
     [Fact]
     public void A_run_that_died_mid_jump_restarts_on_the_ground_in_the_middle_lane()
     {

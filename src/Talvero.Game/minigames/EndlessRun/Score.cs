@@ -61,10 +61,19 @@ public sealed class Score : Behaviour
         ObstaclePooler?.SetObstaclesToLevel(Random.Next(1, 5));
     }
 
+    /// <summary>The kept best; a value no run can make (too large for a float, below zero) is logged and counts as none.</summary>
+    float StoredBest()
+    {
+        var stored = Store?.GetFloat(HighScoreKey) ?? 0f;
+        if (float.IsFinite(stored) && stored >= 0) return stored;
+        Log.Warning($"the stored high score '{HighScoreKey}' ({stored.ToString(CultureInfo.InvariantCulture)}) is no score; counted as none");
+        return 0;
+    }
+
     public void OnDeath()
     {
         _isDead = true;
-        var stored = Store?.GetFloat(HighScoreKey) ?? 0f;
+        var stored = StoredBest();
         if (stored < _score)
         {
             Store?.SetFloat(HighScoreKey, _score);

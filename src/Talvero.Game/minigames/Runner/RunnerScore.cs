@@ -54,9 +54,18 @@ public sealed class RunnerScore : Behaviour
         Player?.IncreaseSpeed(_difficultyLevel);
     }
 
-    public void OnDeath()
+    /// <summary>The kept best; a value no run can make (too large for a float, below zero) is logged and counts as none.</summary>
+    float StoredBest()
     {
         var stored = Store?.GetFloat(HighScoreKey) ?? 0f;
+        if (float.IsFinite(stored) && stored >= 0) return stored;
+        Log.Warning($"the stored high score '{HighScoreKey}' ({stored.ToString(CultureInfo.InvariantCulture)}) is no score; counted as none");
+        return 0;
+    }
+
+    public void OnDeath()
+    {
+        var stored = StoredBest();
         _isDead = true;
         if (stored < _score)
         {
