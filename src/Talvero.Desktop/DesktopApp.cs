@@ -34,7 +34,7 @@ internal sealed class DesktopApp
         var world = new World();
         var interactive = _options.FramesToRun == null;
         // The embedded stand-in starts beside the window rather than after it.
-        var standIn = _options.Server == null ? DesktopGame.BeginStandIn(_out, _options.DataFolder ?? KeyValueStore.DefaultFolder(), _options.DayGame) : null;
+        var standIn = _options.Server == null && _options.Scene == null ? DesktopGame.BeginStandIn(_out, _options.DataFolder ?? KeyValueStore.DefaultFolder(), _options.DayGame) : null;
         GameWindow window;
         try
         {

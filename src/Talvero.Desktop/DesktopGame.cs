@@ -28,14 +28,15 @@ internal sealed class DesktopGame : IDisposable
     readonly StandInServer? _standIn;
     readonly RequestLogFile? _requestLog;
 
-    DesktopGame(App app, StandInServer? standIn, RequestLogFile? requestLog)
+    DesktopGame(App? app, StandInServer? standIn, RequestLogFile? requestLog)
     {
         App = app;
         _standIn = standIn;
         _requestLog = requestLog;
     }
 
-    public App App { get; }
+    /// <summary>The game's application object; null when a single scene was opened (<see cref="DesktopOptions.Scene"/>).</summary>
+    public App? App { get; }
 
     /// <summary>The stand-in's address when the program started one.</summary>
     public string? StandInAddress => _standIn?.BaseAddress;
@@ -63,6 +64,12 @@ internal sealed class DesktopGame : IDisposable
                 $"answers: {game} right {MiniGames.MiniGameAnswers.Text(right)} wrong {MiniGames.MiniGameAnswers.Text(wrong)}");
             MiniGames.MiniGameAnswers.TimedListener = (game, right, rightAt, wrong, wrongAt) => output.WriteLine(
                 $"answers: {game} right {MiniGames.MiniGameAnswers.Text([right])} at {MiniGames.MiniGameAnswers.UnixMillis(rightAt)} wrong {MiniGames.MiniGameAnswers.Text([wrong])} at {MiniGames.MiniGameAnswers.UnixMillis(wrongAt)}");
+        }
+
+        if (options.Scene is { } scene)
+        {
+            OpenScene(world, new KeyValueStore(dataFolder), scene, output);
+            return new DesktopGame(null, null, null);
         }
 
         // Started beside the window; the boot needs its address from here on.
@@ -104,6 +111,16 @@ internal sealed class DesktopGame : IDisposable
         // The embedded stand-in's requests, one line each, in its folder: what the player's clicks asked for.
         var requestLog = standIn == null ? null : OpenRequestLog(standIn, dataFolder);
         return new DesktopGame(app, standIn, requestLog);
+    }
+
+    /// <summary>
+    /// One of the standalone 3D games on its own, in place of the boot: no App, no server; the game
+    /// keeps its values in the world's store.
+    /// </summary>
+    static void OpenScene(World world, KeyValueStore store, string scene, TextWriter output)
+    {
+        output.WriteLine("boot: opening " + scene);
+        MiniGames.PrototypeScenes.Open(world, store, scene);
     }
 
     /// <summary>The request log in the stand-in's folder; none (logged) when the folder cannot be written, as the game then runs keeping no changes.</summary>

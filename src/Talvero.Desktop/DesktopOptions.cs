@@ -27,6 +27,8 @@ internal sealed record DesktopOptions
                               one ("answers: GAME right x,y ... wrong x,y ..."; a game where the moment
                               decides adds "at" and the Unix milliseconds after each), for tests that
                               play by mouse
+          --scene NAME        for developers: open one of the standalone 3D games (FishGame, EndlessRun,
+                              Runner) in place of the boot; no server is started or asked
           --help              show this text
         """;
 
@@ -39,6 +41,7 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     public Talvero.StandIn.DayGame? DayGame { get; init; }
     public bool RevealAnswers { get; init; }
+    public string? Scene { get; init; }
 
     /// <summary>Frames to draw before exiting, or null to run until the window is closed.</summary>
     public int? FramesToRun => BenchFrames ?? Frames ?? (ScreenshotPath != null ? DefaultScreenshotFrames : null);
@@ -102,6 +105,16 @@ internal sealed record DesktopOptions
                     if (day == null) { error = dayError; return null; }
                     options = options with { DayGame = day };
                     break;
+                case "--scene":
+                    var scene = Value();
+                    var known = MiniGames.PrototypeScenes.Names.FirstOrDefault(n => n == scene);
+                    if (known == null)
+                    {
+                        error = $"--scene needs one of {string.Join(", ", MiniGames.PrototypeScenes.Names)}, not '{scene}'";
+                        return null;
+                    }
+                    options = options with { Scene = known };
+                    break;
                 case "--reveal-answers":
                     options = options with { RevealAnswers = true };
                     break;
@@ -118,6 +131,11 @@ internal sealed record DesktopOptions
         if (options.BenchTourMinutes != null && options.FramesToRun != null)
         {
             error = "--bench-tour runs the window until the tour ends; it does not go with --frames, --bench-frames or --screenshot";
+            return null;
+        }
+        if (options.Scene != null && (options.Server != null || options.DayGame != null || options.BenchTourMinutes != null))
+        {
+            error = "--scene opens a game without a server; it does not go with --server, --day-game or --bench-tour";
             return null;
         }
         return options;

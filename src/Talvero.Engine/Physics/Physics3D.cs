@@ -19,7 +19,7 @@ namespace Talvero.Engine.Physics;
 /// stay, exit; in the order of the colliders' creation) to the behaviours of both sides. Triggers
 /// meet anything when one side has a body and push nothing; solid contacts need a dynamic body.
 /// </summary>
-public sealed class Physics3D : IFrameSystem
+public sealed partial class Physics3D : IFrameSystem
 {
     enum Phase { Enter, Stay, Exit }
 
@@ -266,6 +266,7 @@ public sealed class Physics3D : IFrameSystem
         _next.Clear();
         _world.Step(dt, false);
         foreach (var rb in _bodies) WriteBack(rb);
+        NoteKinematicTriggers();
         Report();
     }
 

@@ -26,6 +26,7 @@ public static class GameBootstrap
         Talvero.Game.Ui.Main.MainScene.Register(world);
         global::Scenes.Onboarding.OnboardingView.Register(world);
         global::Scenes.MatchScene.MatchSceneView.Register(world);
+        global::MiniGames.PrototypeScenes.Register(world);
         // With UI the persistent scene gets the scene controller, the screen registry and the
         // dialogs; a world without UI loads scenes directly and writes messages to the log.
         var preloader = UiRoot.For(world) != null ? PreloaderScene.Build(world) : null;

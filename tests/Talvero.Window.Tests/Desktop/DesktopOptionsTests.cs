@@ -52,6 +52,19 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("FishGame")]
+    [InlineData("EndlessRun")]
+    [InlineData("Runner")]
+    public void A_scene_of_the_standalone_games_is_kept_and_goes_with_frames_and_benchmarks(string scene)
+    {
+        var options = DesktopOptions.Parse(["--scene", scene, "--bench-frames", "50", "--data-dir", "/tmp/x"], out var error);
+        Assert.Null(error);
+        Assert.Equal((scene, 50), (options!.Scene, options.FramesToRun));
+        Assert.Null(DesktopOptions.Parse([], out _)!.Scene);
+        Assert.Contains("--scene NAME", DesktopOptions.Usage);
+    }
+
+    [Theory]
     [InlineData(new[] { "--day-game" }, "--day-game")]
     [InlineData(new[] { "--day-game", "14" }, "--day-game")]
     [InlineData(new[] { "--bench-tour", "0" }, "--bench-tour")]
@@ -67,6 +80,11 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--server", "not a url" }, "--server")]
     [InlineData(new[] { "--bench-frames", "10", "--screenshot", "a.png" }, "do not go together")]
     [InlineData(new[] { "--fullscreen" }, "unknown option '--fullscreen'")]
+    [InlineData(new[] { "--scene" }, "--scene needs one of FishGame, EndlessRun, Runner")]
+    [InlineData(new[] { "--scene", "TabScene" }, "not 'TabScene'")]
+    [InlineData(new[] { "--scene", "runner" }, "not 'runner'")]
+    [InlineData(new[] { "--scene", "Runner", "--server", "http://127.0.0.1:5000" }, "does not go with")]
+    [InlineData(new[] { "--scene", "FishGame", "--bench-tour" }, "does not go with")]
     public void Mistakes_are_named(string[] args, string message)
     {
         Assert.Null(DesktopOptions.Parse(args, out var error));

@@ -23,4 +23,7 @@ public enum Key
     A,
     S,
     B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, T, U, V, W, X, Y, Z,
+
+    /// <summary>The space bar as a game key (a jump); a text field that has the keyboard types it instead.</summary>
+    Space,
 }

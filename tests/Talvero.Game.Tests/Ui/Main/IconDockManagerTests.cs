@@ -27,6 +27,23 @@ public sealed class IconDockManagerTests : ScreenTest
     }
 
     [Fact]
+    public void NavigateToEndlessRun_fades_into_the_lane_runner_in_place_of_the_main_scene()
+    {
+        var w = NewWorld();
+        var f = new MainSceneFixture(w);
+        global::MiniGames.PrototypeScenes.Register(w.World);
+        Talvero.Game.Model.Instances.Forget<global::MiniGames.EndlessRun.GameManager>();
+        f.Dock.NavigateToEndlessRun();
+        for (var i = 0; i < 300 && w.World.Scenes.Active.Name != "EndlessRun"; i++) w.Test.Frame();
+        Assert.Equal("EndlessRun", w.World.Scenes.Active.Name);
+        w.Test.Step(0.5f);
+        var runner = global::MiniGames.EndlessRun.GameManager.Instance!;
+        Assert.True(runner.IsGameRunning && runner.Node.Position.Z > 5, "the run is on");
+        Assert.Same(f.App.Store, runner.Score!.Store);
+        Assert.False(w.World.Scenes.IsLoaded("TabScene"));
+    }
+
+    [Fact]
     public void The_office_with_the_radio_off_leaves_the_music_group_as_it_was()
     {
         var f = new MainSceneFixture(NewWorld());
