@@ -279,4 +279,42 @@ public sealed class BallBouncerTests : AppTest
         Assert.Equal((2f, 4f, 3f, 4f), b.Creator.Schedule!.Value);
         Assert.Equal(BallBounceController.LaunchPoint.X, b.Game.Node.Position.X, 3);
     }
+    // Targets and spikes fall where the creator's draws put them: the told kicks are played on several draws.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    public void Taps_at_the_told_moments_keep_the_ball_up_and_take_a_target(int seed)
+    {
+        var b = new Board([3, 6, 10, 15, 20], [12, 12, 14, 14, 16]);
+        b.Creator.Random = new Random(seed);
+        var start = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        b.Game.Now = () => start + b.Clock.Elapsed;
+        var told = new List<(Vector2 Tap, DateTime At)>();
+        var forTarget = new List<bool>();
+        global::MiniGames.MiniGameAnswers.TimedListener = (_, tap, at, _, _) => { told.Add((tap, at)); forTarget.Add(b.Game.ToldKick!.Value.ForTarget); };
+        try
+        {
+            b.Start(floating: false);
+            var played = 0;
+            for (var i = 0; i < 1000 && b.Game.CorrectCount == 0 && b.Game.IsGameActive; i++)
+            {
+                if (told.Count > played && b.Game.Now() >= told[played].At)
+                {
+                    b.Game.ProcessTouchV2(told[played].Tap);
+                    played++;
+                }
+                b.Step(Dt);
+            }
+            Assert.True(b.Game.CorrectCount >= 1, $"no target after {played} kicks ({forTarget.Count(f => f)} for targets); the run is {(b.Game.IsGameActive ? "on" : "over")}; {string.Join(",", b.Sounds)}; ball {b.Game.Node.Position}; t {b.Clock.Elapsed.TotalSeconds}; items {string.Join(" ", b.Creator.ItemList.Select(i => i.Tag + i.Position))}");
+        }
+        finally { global::MiniGames.MiniGameAnswers.TimedListener = null; }
+    }
 }

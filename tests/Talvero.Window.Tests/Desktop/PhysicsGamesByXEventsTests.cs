@@ -6,11 +6,12 @@ using static Talvero.Window.Tests.Desktop.DesktopRunSteps;
 namespace Talvero.Window.Tests.Desktop;
 
 /// <summary>
-/// The ball spawner and the dunk shot in the desktop program on an X server of its own, driven by real
+/// The ball spawner, the dunk shot and the wall bounce in the desktop program on an X server of its own, driven by real
 /// X events: the Training tab, Play on the day's game (`--day-game N` on the stand-in), the how-to's
 /// Start, a success, a failure and Results. The program runs with `--reveal-answers`: the spawner tells
 /// the moments a press scores and misses (its wheel turns, so the moment decides), the dunk shot the
-/// drag that lobs the ball into the next hoop and one that throws it to the floor.
+/// drag that lobs the ball into the next hoop and one that throws it to the floor, the wall bounce each
+/// next kick and its moment.
 /// </summary>
 public sealed class PhysicsGamesByXEventsTests
 {
@@ -29,10 +30,10 @@ public sealed class PhysicsGamesByXEventsTests
 
         // The first wheel holds one ball: a press at the told moment clears it, and the second wheel's
         // moments are told once it turns.
-        var first = NextTimed(run, game, 0, out var seen);
+        var first = NextTimed(run, game, 0, out var seen)!;
         PressAt(run, first.X, first.Y, first.RightAt);
         Shot(run.Xvfb, game + "ByXEvents", "02-a-goal");
-        var second = NextTimed(run, game, seen, out _);
+        var second = NextTimed(run, game, seen, out _)!;
         Shot(run.Xvfb, game + "ByXEvents", "03-after-a-success");
         PressAt(run, second.X, second.Y, second.WrongAt);
         End(run, game, 1);
@@ -53,6 +54,31 @@ public sealed class PhysicsGamesByXEventsTests
         Shot(run.Xvfb, game + "ByXEvents", "03-after-a-success");
         run.Drag(second.Wrong[0].X, second.Wrong[0].Y, second.Wrong[1].X, second.Wrong[1].Y);
         End(run, game, 1);
+    }
+
+    [Fact]
+    public void The_wall_bounce_is_kept_up_by_told_kicks_takes_targets_and_hands_in_its_results()
+    {
+        const string game = "BallBouncer";
+        using var run = Start(5);
+        Open(run, game);
+
+        // The game tells each next kick and its moment: one into a target at the wall when it can, else
+        // one that keeps the ball up. Kicks are followed for a while, then no more: the ball falls (or the
+        // level's time runs out), which is the failure.
+        var seen = 0;
+        var kicks = 0;
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(25);
+        while (DateTime.UtcNow < until && !DesktopClubRun.White(run.Pixels(s_resultsPanel)))
+        {
+            var next = NextTimed(run, game, seen, out seen, TimeSpan.FromSeconds(10), required: false);
+            if (next == null) break;
+            if (next.RightAt < DateTime.UtcNow.AddSeconds(0.15)) continue;
+            if (!PressAt(run, next.X, next.Y, next.RightAt, required: false)) continue;
+            if (++kicks == 4) Shot(run.Xvfb, game + "ByXEvents", "02-kept-up");
+        }
+        Assert.True(kicks > 0, "no kick was told in time");
+        End(run, game, null);
     }
 
     static DesktopClubRun Start(int gameId) => DesktopClubRun.Start(server =>
@@ -85,7 +111,7 @@ public sealed class PhysicsGamesByXEventsTests
     }
 
     /// <summary>The game over, Results, and what the stand-in read of the run.</summary>
-    static void End(DesktopClubRun run, string game, long successes)
+    static void End(DesktopClubRun run, string game, long? successes)
     {
         var folder = game + "ByXEvents";
         run.WaitUntil(s_resultsPanel, DesktopClubRun.White);
@@ -96,18 +122,22 @@ public sealed class PhysicsGamesByXEventsTests
         run.Settle();
         Shot(run.Xvfb, folder, "05-results");
         var read = run.Server.World.ContentOf(run.Account).Training.Results[^1];
-        Assert.Equal(("complete", successes, null), (read.Route, read.Second, read.Refusal));
+        Assert.Equal(("complete", null), (read.Route, read.Refusal));
+        if (successes is { } exactly) Assert.Equal(exactly, read.Second);
+        else Assert.True(read.Second >= 1, $"{read.Second} successes");
         Assert.True(read.Score > 0);
     }
 
     /// <summary>Moves onto the button at once and clicks at the told moment (a late line is no use: the next one is waited for).</summary>
-    static void PressAt(DesktopClubRun run, int x, int y, DateTime at)
+    static bool PressAt(DesktopClubRun run, int x, int y, DateTime at, bool required = true)
     {
         run.MoveTo(x, y);
         var wait = at - DateTime.UtcNow;
+        if (wait <= TimeSpan.Zero && !required) return false;
         Assert.True(wait > TimeSpan.Zero, $"the moment {at:HH:mm:ss.fff} had passed when the pointer was there");
         Thread.Sleep(wait);
         run.ClickHere();
+        return true;
     }
 
     sealed record Timed(int X, int Y, DateTime RightAt, DateTime WrongAt);
@@ -116,13 +146,13 @@ public sealed class PhysicsGamesByXEventsTests
     /// The first timed answers line after the first <paramref name="after"/> lines whose right moment
     /// lies at least 0.3 s ahead (the program tells the next moments again as each passes).
     /// </summary>
-    static Timed NextTimed(DesktopClubRun run, string game, int after, out int seen)
+    static Timed? NextTimed(DesktopClubRun run, string game, int after, out int seen, TimeSpan? timeout = null, bool required = true)
     {
         var prefix = "answers: " + game + " ";
         var program = run.Program;
         Timed? found = null;
         var index = after;
-        var deadline = DateTime.UtcNow + s_answer;
+        var deadline = DateTime.UtcNow + (timeout ?? s_answer);
         while (found == null && DateTime.UtcNow < deadline)
         {
             var lines = program.Lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).ToList();
@@ -133,9 +163,10 @@ public sealed class PhysicsGamesByXEventsTests
             }
             if (found == null) Thread.Sleep(20);
         }
-        Assert.True(found != null || Shot(run.Xvfb, game + "ByXEvents", "no-answers-" + after), $"no timed answers line after {after} of {game}:\n" + string.Join('\n', program.Lines.TakeLast(12)));
+        if (required)
+            Assert.True(found != null || Shot(run.Xvfb, game + "ByXEvents", "no-answers-" + after), $"no timed answers line after {after} of {game}:\n" + string.Join('\n', program.Lines.TakeLast(12)));
         seen = index;
-        return found!;
+        return found;
     }
 
     /// <summary>"answers: GAME right x,y at MS wrong x,y at MS".</summary>
