@@ -225,7 +225,14 @@ public static class MainSceneScreens
         Add(ucc, TrophiesCanvasController.Create);
         Add(ucc, TvCanvasController.Create);
         Add(ucc, NewspaperCanvasController.Create);
-        Add(ucc, ActivityFeedCanvasController.Create);
+        Add(ucc, Notify.ActivityFeedCanvasController.Create);
+        // The feed opens a club's profile with the record it fetched and hears the profile's friendship answers.
+        Notify.ActivityFeedServices.ProfileOfTeam = team => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(team);
+        Notify.ActivityFeedController.FriendshipAnswers = (handler, on) =>
+        {
+            if (on) { Social.UserProfileController.OnAcceptFriendship += handler.Invoke; Social.UserProfileController.OnDeclineFriendship += handler.Invoke; }
+            else { Social.UserProfileController.OnAcceptFriendship -= handler.Invoke; Social.UserProfileController.OnDeclineFriendship -= handler.Invoke; }
+        };
         Add(ucc, (kit, root) =>
         {
             // The profile's challenges go to the training folder's mini-game selection and frame.

@@ -41,15 +41,3 @@ public sealed class NewspaperCanvasController : PlaceholderCanvasController, INe
         base.Show();
     }
 }
-
-/// <summary>The activity feed.</summary>
-public sealed class ActivityFeedCanvasController : PlaceholderCanvasController, IActivityFeedScreen
-{
-    public static ActivityFeedCanvasController Create(UiKit? kit, Node root) => Build<ActivityFeedCanvasController>(kit, root, "OfficeActivityFeed", "icon/person");
-
-    public override void Show()
-    {
-        if (!Switches.activityFeed) { Float("FeatureDisabled"); return; }
-        base.Show();
-    }
-}
