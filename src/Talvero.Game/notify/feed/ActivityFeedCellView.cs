@@ -7,7 +7,7 @@ using Utility;
 namespace Talvero.Game.Notify;
 
 /// <summary>
-/// A cell of the feed: the whole row as a button, its background, the type icon, the title, the
+/// A cell of the feed: the whole row as a button, its background (white once read), the type icon, the title, the
 /// description and the date. <see cref="SetData"/> keeps the row and draws it; <see cref="RefreshCellView"/> draws it again.
 /// </summary>
 public class ActivityFeedCellView : ListViewCell
@@ -30,6 +30,7 @@ public class ActivityFeedCellView : ListViewCell
     public virtual void SetData(ActivityFeedData data)
     {
         Data = data;
+        Background.Color = data.Activated ? Color.White : ActivityFeedController.UnreadColour;
         TypeIcon.Sprite = data.NotificationSprite;
         Title.Text = data.Title;
         Description.Text = data.Description;

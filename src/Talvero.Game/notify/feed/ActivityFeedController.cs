@@ -229,9 +229,5 @@ public sealed partial class ActivityFeedController : Behaviour, IListViewDataSou
         return cell;
     }
 
-    static void Paint(ActivityFeedCellView cell, ActivityFeedData row)
-    {
-        cell.Background.Color = row.Activated ? Color.White : UnreadColour;
-        cell.SetData(row);
-    }
+    static void Paint(ActivityFeedCellView cell, ActivityFeedData row) => cell.SetData(row);
 }
