@@ -27,6 +27,8 @@ internal static class NotifyArt
         art.Register("feed/tab.active", () => Tab("feed/tab.active", ArtPalette.OrangeLight, ArtPalette.OrangeDark));
         art.Register("feed/tab.inactive", () => Tab("feed/tab.inactive", ArtPalette.White, ArtPalette.Silver));
         art.Register("feed/row", Row);
+        art.Register("stats/switch.on", () => Pill("stats/switch.on", ArtPalette.OrangeLight, ArtPalette.OrangeDark));
+        art.Register("stats/switch.off", () => Pill("stats/switch.off", ArtPalette.White, ArtPalette.Silver));
     }
 
     static readonly Color PaperLight = Hex("#FBF4E2"), PaperDark = Hex("#EADBB6"), Ink = Hex("#3A2E1F");
@@ -178,6 +180,18 @@ internal static class NotifyArt
         c.Fill(shape, Vertical(face, top, bottom));
         c.Gloss(shape, 0.3f, 0.45f);
         return Sprite(name, c, Border(32, 20, 32, 32));
+    }
+
+    static SpriteDef Pill(string name, Color top, Color bottom)
+    {
+        const int w = 120, h = 88;
+        var c = new PixelCanvas(w, h);
+        var face = new RectF(3, 3, w - 6, h - 9);
+        var shape = Shape.RoundedRect(face, (h - 9) / 2f);
+        c.DropShadow(shape, V(0, 3), 3, ArtPalette.Shadow);
+        c.Fill(shape, Vertical(face, top, bottom));
+        c.Gloss(shape, 0.3f, 0.45f);
+        return Sprite(name, c, Border(40, 40, 40, 40));
     }
 
     // The feed's row: a plain rounded card the screen tints (white when read, blue-grey when not).
