@@ -246,6 +246,15 @@ public static class MainSceneScreens
             return profile;
         });
         Add(ucc, Social.BetCanvasController.Create);
+        // The profile's statistics sell and buy through the market's sell screen, modal and transfer pop-up.
+        Social.StatsServices.SellScreen = (player, onPrice) => Ucc.Instance?.GetCanvas<Squad.SellPlayerCanvasController>().Show(player, onPrice);
+        Social.StatsServices.CloseSellScreen = () => Ucc.Instance?.GetCanvas<Squad.SellPlayerCanvasController>().Hide();
+        Social.StatsServices.BuyModal = (player, onConfirm)
+            => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().Show(player, onConfirm, Squad.PlayerActionModalController.ActionType.Buy);
+        Social.StatsServices.CloseBuyModal = () => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().Hide();
+        Social.StatsServices.BuyConfirmEnabled = on => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().CheckButtonInteractable(on);
+        Social.StatsServices.TransferComplete = player => Ucc.Instance?.GetCanvas<Scenes.Notifications.NotificationCanvasController>().Show(player,
+            Scenes.Notifications.NotificationCanvasController.NotificationTypes.TransferCompleteIn);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
         Add(ucc, Settings.SettingsCanvasController.Create);
         Add(ucc, Settings.LanguageCanvasController.Create);
