@@ -48,6 +48,7 @@ public sealed class ProfileRoutes : IRouteModule
         if (RouteArgs.PathInt(c, "teamId") is not { } id) return RouteArgs.BadId("club");
         var team = id == c.Account!.TeamId ? c.Account.TeamJson() : c.World.ByTeamId(id)?.TeamJson() ?? c.World.ContentOf(c.Account).League.BotClub(id);
         if (team == null) return Answers.Error(404, "err_team_not_found", "No club has this id.");
+        if (c.World.ContentOf(c.Account).League.ClubStatistics(id) is { } counted) return Answers.Json(counted);
         var random = new Random(id ^ 0x5747);
         JsonObject Block(int played)
         {
