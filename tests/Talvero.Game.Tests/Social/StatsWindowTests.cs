@@ -141,7 +141,8 @@ public sealed class StatsWindowTests : ScreenTest
             "stats_longestUnbeatableStreak", "stats_longestWinStreak", "Free Kick", "Corner Kick", "Throw In", "Yellow Card", "Red Card", "Foul"],
             rows.Select(r => r.Key));
         Assert.Equal(("-", "7", "3"), (rows[0].Value, rows[1].Value, rows[17].Value));
-        Assert.StartsWith("<mspace=4em>", StatsController.TeamFigures(new StatisticsField { lastFiveMatches = "WDL" })[0].Value);
+        var letters = StatsController.TeamFigures(new StatisticsField { lastFiveMatches = "WDL" })[0].Value;
+        Assert.Equal(string.Join(" ", "WDL".Select(Utility.StringHelper.GetCharacterColor)), letters);
 
         Build();
         Init(Team(11, 0));

@@ -90,7 +90,9 @@ public sealed partial class StatsController : Behaviour, IListViewDataSource
     {
         f ??= new StatisticsField();
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-        var last = string.IsNullOrEmpty(f.lastFiveMatches) ? "-" : "<mspace=4em>" + StringHelper.GetStandingWinLoseString(f.lastFiveMatches, f.lastFiveMatches.Length) + "</mspace>";
+        // The letters stand apart with a space each: the text renderer has no fixed-width tag.
+        var last = string.IsNullOrEmpty(f.lastFiveMatches) ? "-"
+            : string.Join(" ", f.lastFiveMatches.Select(StringHelper.GetCharacterColor));
         return
         [
             ("Last Matches", last), ("stats_PlayedMatches", N(f.playedMatch)), ("stats_WonMatches", N(f.wonMatches)), ("stats_DrawMatches", N(f.drawMatches)),

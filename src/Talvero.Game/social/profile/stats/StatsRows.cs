@@ -79,7 +79,7 @@ public static class StatsRowTemplates
     /// <summary>Column centres (from the left) and widths of the player rows and their title bar.</summary>
     public static readonly (string Key, float X, float Width)[] Columns =
     [
-        ("StatsColumnPlayer", 170, 300), ("stats_age", 360, 70), ("TeamStrength", 440, 80), ("stats_position", 525, 80),
+        ("StatsColumnPlayer", 170, 300), ("stats_age", 360, 70), ("StatsColumnStrength", 440, 80), ("StatsColumnPosition", 525, 80),
         ("StatsColumnMatches", 605, 75), ("StatsColumnGoals", 680, 70), ("StatsColumnAssists", 750, 70), ("StatsColumnShots", 835, 95),
         ("StatsColumnPasses", 930, 95), ("StatsColumnRating", 1025, 90),
     ];
