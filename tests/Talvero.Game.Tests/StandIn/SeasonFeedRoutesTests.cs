@@ -122,4 +122,17 @@ public sealed class SeasonFeedRoutesTests : IAsyncLifetime
         Assert.All(entries, e => Assert.Equal(13, ((JsonObject)e["leagueAllTime"]!).Count));
         Assert.Equal(404, (await Send(HttpMethod.Get, "/v1/team/statistics/999999")).status);
     }
+
+    [Fact]
+    public async Task Another_account_s_club_outside_the_league_gets_full_statistics_in_squad_order_too()
+    {
+        var other = _server.World.AddAccount();
+        var team = other.TeamJson();
+        var (status, body) = await Send(HttpMethod.Get, "/v1/team/statistics/" + other.TeamId);
+        Assert.Equal(200, status);
+        foreach (var block in new[] { "leagueSeasonal", "leagueAllTime", "friendlySeasonal", "friendlyAllTime" })
+            Assert.Equal(18, ((JsonObject)body!["teamStatistics"]![block]!).Count);
+        var order = ((JsonArray)team["firstTeam"]!).Concat((JsonArray)team["bench"]!).Select(p => (int)p!["id"]!);
+        Assert.Equal(order, ((JsonArray)body!["playerStatistics"]!).Select(e => (int)e!["playerId"]!));
+    }
 }

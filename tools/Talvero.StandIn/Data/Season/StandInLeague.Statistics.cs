@@ -27,6 +27,22 @@ public sealed partial class StandInLeague
         };
     }
 
+    /// <summary>The statistics of a club outside this league (another account's): earlier seasons only, seeded by its id.</summary>
+    public static JsonObject SeededStatistics(JsonObject club, int teamId)
+    {
+        var random = new Random(teamId ^ 0x5747);
+        var none = Block([], 0, random);
+        return new JsonObject
+        {
+            ["teamStatistics"] = new JsonObject
+            {
+                ["leagueSeasonal"] = Earlier(none, random, 1), ["leagueAllTime"] = Earlier(none, random, 4),
+                ["friendlySeasonal"] = (JsonObject)none.DeepClone(), ["friendlyAllTime"] = Earlier(none, random, 1),
+            },
+            ["playerStatistics"] = PlayerStatistics(club, random),
+        };
+    }
+
     static JsonObject Block(IEnumerable<LeagueFixture> matches, int place, Random random)
     {
         int won = 0, draw = 0, lost = 0, scored = 0, conceded = 0, unbeaten = 0, wins = 0, bestUnbeaten = 0, bestWins = 0;
