@@ -55,6 +55,7 @@ public sealed class ActivityFeedCanvasController : CanvasController, IActivityFe
     {
         if (!IsActive && !IsOpening) return;
         Services.StopSound(OpenSound);
+        Services.Dequeue(Node.InstanceId);
         Services.ScreenClosed(nameof(ActivityFeedCanvasController));
         Controller.ClearRows();
         ResetClosed();

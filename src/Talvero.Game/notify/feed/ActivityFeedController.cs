@@ -84,7 +84,7 @@ public sealed partial class ActivityFeedController : Behaviour, IListViewDataSou
 
     void OnFetched(int number, string text)
     {
-        if (number < _applied || number <= _dropBelow) { Log.Info($"activity feed answer {number} is older than {_applied}; dropped"); return; }
+        if (number < _applied || number <= _dropBelow || !IsWindowOpen()) { Log.Info($"activity feed answer {number} is stale or the window closed; dropped"); return; }
         _applied = number;
         var all = JsonHelper.FromJson<NotificationSerializable>(JsonHelper.FixJson(text ?? ""));
         if (all == null) { Log.Warning("the activity feed answer does not read; the rows stay"); return; }

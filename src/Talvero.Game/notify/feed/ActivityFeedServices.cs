@@ -50,6 +50,11 @@ public class ActivityFeedServices
         else fetch();
     }
 
+    /// <summary>Takes the window's fetch out of the queue when it closes before its turn.</summary>
+    public virtual void Dequeue(int key) => App?.UWRQueue?.Dequeue(key);
+
+    static ActivityFeedServices() => Talvero.Game.Model.Instances.OnReset(() => ProfileOfTeam = null);
+
     /// <summary>The profile of a club record; the frame sets the profile screen's own opening.</summary>
     public static Action<TeamSerializable>? ProfileOfTeam { get; set; }
 
