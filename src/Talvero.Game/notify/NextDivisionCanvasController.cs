@@ -31,7 +31,12 @@ public sealed partial class NextDivisionCanvasController : Behaviour, INotificat
 
     public static NextDivisionCanvasController? Instance => Instances.Get<NextDivisionCanvasController>();
 
-    static NextDivisionCanvasController() => NotificationScreens.NextDivision = () => Instance;
+    // The notifications find the letter through the core; a reset puts back this finder over any a test set.
+    static NextDivisionCanvasController()
+    {
+        NotificationScreens.NextDivision = () => Instance;
+        Instances.OnReset(() => NotificationScreens.NextDivision = () => Instance);
+    }
 
     public CanvasGroup BackgroundGroup = null!;
     public Canvas Canvas = null!;
