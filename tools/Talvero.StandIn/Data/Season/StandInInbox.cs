@@ -35,7 +35,8 @@ public sealed partial class StandInInbox
         _account = account;
         _league = league;
         _random = new Random(seed ^ 0x1B0C);
-        for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2);
+        // The season's letter was read when it came: it waits in the feed and pops up over no boot.
+        for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2 || TypeWords[i] == "SEASON_UPDATE");
         _seeded = true;
         SeedTodos();
     }
