@@ -82,4 +82,43 @@ public sealed class ActivityFeedMouseWindowTests(WindowFixture fixture) : StandI
         var friends = Server.World.ContentOf(account).Social.Friends().OfType<JsonObject>();
         Assert.Equal("accepted", (string?)friends.Single(f => (int)f["userId"]! == sender.userId)["status"]);
     }
+
+    [Fact]
+    public void A_pushed_season_update_pops_up_over_the_city_and_next_leaves_the_top_bar_at_the_server_s_cash()
+    {
+        var account = SignUpPastTheWizard(fixture);
+        var inbox = Server.World.ContentOf(account).Inbox;
+        fixture.Run(host =>
+        {
+            var app = StandInBoot.Boot(host, Server, Data, out _, false, new RaylibInput());
+            WaitForMainScene(host);
+            WaitFor(host, () => app.MqttClient is { IsConnected: true }, 60);
+            host.RunFrames(60);
+            var letter = NextDivisionCanvasController.Instance!;
+            // The season's income is paid before the letter is sent, as the server does.
+            account.Credit(0, 2500, 0, 0);
+            var payload = new JsonObject
+            {
+                ["previousDivision"] = 4, ["nextDivision"] = 3, ["receivedCup"] = true, ["income"] = 2500, ["leagueRank"] = 1, ["season"] = "2026", ["date"] = "",
+            };
+            var id = inbox.Add("SEASON_UPDATE", Server.World.Clock(), payload);
+            // A subscription is in force once a message on it arrives: the push is sent again until the letter opens.
+            for (var attempt = 0; attempt < 20 && !letter.IsOpening; attempt++)
+            {
+                Server.Broker.PublishNotificationAsync(account.UserId, id).GetAwaiter().GetResult();
+                var until = DateTime.UtcNow.AddSeconds(1.5);
+                WaitFor(host, () => letter.IsOpening || DateTime.UtcNow > until, 10);
+            }
+            WaitFor(host, () => letter.IsActive && letter.NextButton.Node.ActiveInHierarchy, 60);
+            host.RunFrames(20);
+            host.Screenshot("ActivityFeedMouse/04-letter-over-the-city.png");
+            Click(host, letter.NextButton.Node);
+            var cash = (long)account.ResourcesJson()["cash"]!;
+            var bar = (TopBarController)TopBarController.Instance!;
+            WaitFor(host, () => !letter.Canvas.Enabled && bar[1].Text == Utility.ReadableNumbers.FormatNumber(cash), 30);
+            Assert.Equal(cash, app.UserSerializable.resourceSet.cash);
+            host.Screenshot("ActivityFeedMouse/05-cash-counted.png");
+            StandInBoot.Stop(host, app);
+        });
+    }
 }
