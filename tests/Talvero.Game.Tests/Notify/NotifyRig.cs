@@ -18,6 +18,18 @@ sealed class RecordingBadge : IBadge
     public void Show(int count) { Count = count; Shows++; }
 }
 
+/// <summary>The next-division pop-up as the notifications reach it: it keeps what it was asked to open and marks each seen, as the letter does.</summary>
+sealed class RecordingNextDivision : INotificationPopUp
+{
+    public List<Serializables.NotificationSerializables.NotificationSerializable> Shown { get; } = new();
+
+    public void Show(Serializables.NotificationSerializables.NotificationSerializable notification)
+    {
+        Shown.Add(notification);
+        if (!notification.activated) NotificationsController.Instance?.MarkNotificationSeen(notification.id);
+    }
+}
+
 /// <summary>
 /// The notification service on a signed-in App against the stand-in: the three badges, the to-do
 /// list, the banner and the next-division pop-up beside it, and a log of every event it raised.
@@ -29,7 +41,7 @@ sealed class NotifyRig
     public readonly NotificationsController Controller;
     public readonly MainCanvasController Main;
     public readonly TopNotificationCanvasController Banner;
-    public readonly NextDivisionCanvasController NextDivision;
+    public readonly RecordingNextDivision NextDivision = new();
     public readonly RecordingBadge Office = new(), Challenge = new(), Hamburger = new();
     public readonly List<string> Events = new();
     int _mark;
@@ -44,7 +56,7 @@ sealed class NotifyRig
         var node = h.Screen("Notifications");
         Main = node.AddComponent<MainCanvasController>();
         Banner = node.AddComponent<TopNotificationCanvasController>();
-        NextDivision = node.AddComponent<NextDivisionCanvasController>();
+        NotificationScreens.NextDivision = () => NextDivision;
         Controller = node.AddComponent<NotificationsController>();
         Controller.OfficeTabNotificationCount = Office;
         Controller.ChallengeNotificationCount = Challenge;

@@ -130,7 +130,7 @@ public sealed class UserProfileTests : ScreenTest, IClassFixture<StandInFixture>
         p.Content.GetUserInfoData()!.OnShowStats!();
         Assert.Equal(UserProfileController.WindowType.Stats, p.Content.OpenWindow);
         Assert.False(p.Content.WindowUserProfile.ActiveSelf);
-        Assert.NotEqual("", p.Content.WindowStats.BlockTexts[2].DisplayedText);
+        Assert.Equal(18, p.Content.WindowStats.DataStats.Count);
         p.Content.GetSquadData()!.OnShowSquad!();
         Assert.Equal((UserProfileController.WindowType.Squad, false), (p.Content.OpenWindow, p.Content.WindowStats.Node.ActiveSelf));
         p.Content.BackButton.OnClick.Invoke();

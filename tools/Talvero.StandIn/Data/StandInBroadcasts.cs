@@ -35,9 +35,9 @@ public sealed class StandInBroadcasts
             _all.Add(new JsonObject
             {
                 ["id"] = id, ["type"] = type, ["activated"] = false,
-                ["createdAt"] = at.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture), ["payload"] = payload,
+                ["createdAt"] = StandInInbox.UnixSeconds(at), ["payload"] = payload,
             });
-            var key = Key(type, (string)_all[^1]["createdAt"]!);
+            var key = Key(type, _all[^1]["createdAt"]);
             _seenBy[id] = _remembered.TryGetValue(key, out var seen) ? new HashSet<int>(seen) : new HashSet<int>();
             return id;
         }
@@ -63,7 +63,7 @@ public sealed class StandInBroadcasts
 
     // A broadcast comes again on a later run of a remembered world under a new id, at the same time
     // of day: the type and the time name it across runs.
-    static string Key(string type, string createdAt) => type + "@" + createdAt;
+    static string Key(string type, JsonNode? createdAt) => type + "@" + StandInInbox.Seconds(createdAt).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What a user had seen on an earlier run: each broadcast made again with one of these keys is seen for him.</summary>
     internal void RememberSeen(int userId, IEnumerable<string> keys)
@@ -80,7 +80,7 @@ public sealed class StandInBroadcasts
     internal List<string> SeenKeys(int userId)
     {
         lock (_lock)
-            return _all.Where(b => _seenBy[(string)b["id"]!].Contains(userId)).Select(b => Key((string)b["type"]!, (string)b["createdAt"]!))
+            return _all.Where(b => _seenBy[(string)b["id"]!].Contains(userId)).Select(b => Key((string)b["type"]!, b["createdAt"]))
                 .Concat(_remembered.Where(r => r.Value.Contains(userId)).Select(r => r.Key)).Distinct(StringComparer.Ordinal).ToList();
     }
 

@@ -341,7 +341,7 @@ public sealed partial class StandInWorld
     public static readonly IReadOnlyList<string> TestSwitches =
     [
         "challenge", "globalChat", "inviteFriend", "profile", "settings", "shopNotification", "seasonEnded",
-        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore", "popUp", "newspaperPopUp", "squad", "tactic", "filter", "localNotifications",
+        "sendCorrectCount", "newTrainingApi", "hapticsEnabled", "shareScore", "popUp", "newspaperPopUp", "squad", "tactic", "filter", "localNotifications", "activityFeed",
     ];
 
     readonly Dictionary<string, bool> _switches = new(StringComparer.Ordinal);

@@ -23,6 +23,7 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
             ? Answers.Json(answer) : Answers.Error(409, "daily-claim-alreadyclaimed", "Today's reward was taken.")),
         new("POST", "/v1/test/notification", NeedsToken: true, PushNotification),
         new("POST", "/v1/test/todo", NeedsToken: true, PushTodo),
+        new("POST", "/v1/test/friend-request", NeedsToken: true, PushFriendRequest),
         new("POST", "/v1/test/todos", NeedsToken: true, SetTodos),
         new("POST", "/v1/test/daily", NeedsToken: true, PinDaily),
         new("POST", "/v1/test/schedule", NeedsToken: true, RunSchedule),
@@ -66,10 +67,32 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
         };
     }
 
+    /// <summary>
+    /// Test hook: "?type=WORD" adds a notification of that word (a system message without one); a JSON
+    /// object body is its payload. A season update's income is credited first, as the server pays it
+    /// before it tells the manager.
+    /// </summary>
     IResult PushNotification(RouteContext c)
     {
         var type = RouteArgs.Query(c, "type");
-        var id = Inbox(c).Add(type.Length == 0 ? "SYSTEM_MESSAGE" : type);
+        if (type.Length == 0) type = "SYSTEM_MESSAGE";
+        var payload = c.Body.Length > 0 ? Answers.ReadObject(c.Body) : null;
+        if (c.Body.Length > 0 && payload == null) return Answers.Error(400, "err_invalid_body", "The payload is a JSON object.");
+        if (type == "SEASON_UPDATE" && payload?["income"] is JsonValue v && v.TryGetValue<long>(out var income) && income > 0
+            && !c.Account!.Credit(0, income, 0, 0))
+            return Answers.Error(400, "err_invalid_body", "The income does not fit the cash.");
+        var id = payload == null ? Inbox(c).Add(type) : Inbox(c).Add(type, c.World.Clock(), payload);
+        return Published(broker.PublishNotificationAsync(c.Account!.UserId, id), id);
+    }
+
+    /// <summary>Test hook: "?manager=N" (a seeded manager's index, the incoming one by default) asks the account for friendship; the request is pending and published.</summary>
+    IResult PushFriendRequest(RouteContext c)
+    {
+        var managers = Content(c).League.Managers;
+        var index = RouteArgs.HasQuery(c, "manager") ? RouteArgs.QueryInt(c, "manager") ?? -1 : StandInSocial.IncomingManager;
+        if (index < 0 || index >= managers.Count) return RouteArgs.BadQuery("\"manager\" is a seeded manager's index.");
+        Content(c).Social.SetFriendship(managers[index].userId, "incoming");
+        var id = Inbox(c).AddFriendRequest(managers[index]);
         return Published(broker.PublishNotificationAsync(c.Account!.UserId, id), id);
     }
 

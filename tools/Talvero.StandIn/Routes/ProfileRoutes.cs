@@ -48,32 +48,7 @@ public sealed class ProfileRoutes : IRouteModule
         if (RouteArgs.PathInt(c, "teamId") is not { } id) return RouteArgs.BadId("club");
         var team = id == c.Account!.TeamId ? c.Account.TeamJson() : c.World.ByTeamId(id)?.TeamJson() ?? c.World.ContentOf(c.Account).League.BotClub(id);
         if (team == null) return Answers.Error(404, "err_team_not_found", "No club has this id.");
-        var random = new Random(id ^ 0x5747);
-        JsonObject Block(int played)
-        {
-            var won = random.Next(played + 1);
-            var draw = random.Next(played - won + 1);
-            var letters = string.Concat(Enumerable.Range(0, Math.Min(5, played)).Select(_ => "WDL"[random.Next(3)]));
-            return new JsonObject
-            {
-                ["playedMatch"] = played, ["lastFiveMatches"] = letters, ["wonMatches"] = won, ["drawMatches"] = draw,
-                ["lostMatches"] = played - won - draw, ["scoredGoals"] = random.Next(played * 3 + 1), ["defeatedGoals"] = random.Next(played * 2 + 1),
-                ["ballPossessionAverage"] = random.Next(38, 63), ["kickOnTargetAverage"] = random.Next(25, 61),
-            };
-        }
-        var squad = team["squad"] as JsonArray ?? [];
-        return Answers.Json(new JsonObject
-        {
-            ["teamStatistics"] = new JsonObject
-            {
-                ["friendlySeasonal"] = Block(random.Next(0, 8)), ["friendlyAllTime"] = Block(random.Next(8, 30)),
-                ["leagueSeasonal"] = Block(random.Next(5, 15)), ["leagueAllTime"] = Block(random.Next(30, 90)),
-            },
-            ["playerStatistics"] = new JsonArray(squad.OfType<JsonObject>().Select(p => (JsonNode)new JsonObject
-            {
-                ["playerId"] = (int?)p["id"] ?? 0,
-                ["leagueSeasonal"] = new JsonObject { ["playedMatch"] = random.Next(15), ["goal"] = random.Next(8), ["assist"] = random.Next(6), ["matchPointAverage"] = Math.Round(5 + random.NextDouble() * 4, 1) },
-            }).ToArray()),
-        });
+        if (c.World.ContentOf(c.Account).League.ClubStatistics(id) is { } counted) return Answers.Json(counted);
+        return Answers.Json(StandInLeague.SeededStatistics(team, id));
     }
 }

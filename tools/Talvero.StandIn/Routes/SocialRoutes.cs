@@ -42,7 +42,9 @@ public sealed class SocialRoutes : IRouteModule
     {
         if (RouteArgs.PathInt(c, "userId") is not { } id) return RouteArgs.BadId("user");
         if (RouteArgs.QueryBool(c, "status") is not { } accept) return RouteArgs.BadQuery("\"status\" is true or false.");
-        return Social(c).ReplyFriend(id, accept) == StandInSocial.Outcome.Done ? RouteArgs.Empty() : RouteArgs.NotFound("friend request");
+        if (Social(c).ReplyFriend(id, accept) != StandInSocial.Outcome.Done) return RouteArgs.NotFound("friend request");
+        c.World.ContentOf(c.Account!).Inbox.AnswerFriendRequest(id, accept);
+        return RouteArgs.Empty();
     }
 
     static IResult Drop(RouteContext c, string status)

@@ -18,6 +18,12 @@ public interface ITopBar
 
     /// <summary>Counts each counter that grew from <paramref name="from"/> to <paramref name="to"/> and sets the others at once.</summary>
     void AnimateResourcesFromTo(ResourceSetSerializable from, ResourceSetSerializable to) => UpdateResourcesAnim();
+
+    /// <summary>Writes the user's resources now at once and remembers them.</summary>
+    void UpdateResourceWithoutAnim() { }
+
+    /// <summary>The set the counters last showed or counted to.</summary>
+    ResourceSetSerializable? CurrentResource { get => null; set { } }
 }
 
 /// <summary>A resource animation prepared before it plays: the icon, the resources before, and the amount that flies.</summary>

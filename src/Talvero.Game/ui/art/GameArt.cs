@@ -46,5 +46,6 @@ public static class GameArt
         OnboardingArt.Register(art);
         CityArt.Register(art);
         SocialArt.Register(art);
+        NotifyArt.Register(art);
     }
 }

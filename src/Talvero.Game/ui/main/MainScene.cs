@@ -137,7 +137,7 @@ public sealed partial class MainScene : Behaviour
     {
         var node = ui.World.Spawn("Notifications");
         Banner = Notify.TopNotificationCanvasController.CreateUnder(kit, node, BannerOrder);
-        node.AddComponent<Notify.NextDivisionCanvasController>();
+        Notify.NextDivisionCanvasController.CreateUnder(kit, node);
         Notifications = node.AddComponent<Core.NotificationsController>();
         Notifications.OfficeTabNotificationCount = OfficeBadge;
         Notifications.ChallengeNotificationCount = ChallengeBadge;

@@ -225,7 +225,14 @@ public static class MainSceneScreens
         Add(ucc, Talvero.Game.Club.Office.TrophiesCanvasController.Create);
         Add(ucc, Talvero.Game.Club.Office.TvCanvasController.Create);
         Add(ucc, Talvero.Game.Club.Office.NewspaperCanvasController.Create);
-        Add(ucc, ActivityFeedCanvasController.Create);
+        Add(ucc, Notify.ActivityFeedCanvasController.Create);
+        // The feed opens a club's profile with the record it fetched and hears the profile's friendship answers.
+        Notify.ActivityFeedServices.ProfileOfTeam = team => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(team);
+        Notify.ActivityFeedController.FriendshipAnswers = (handler, on) =>
+        {
+            if (on) { Social.UserProfileController.OnAcceptFriendship += handler.Invoke; Social.UserProfileController.OnDeclineFriendship += handler.Invoke; }
+            else { Social.UserProfileController.OnAcceptFriendship -= handler.Invoke; Social.UserProfileController.OnDeclineFriendship -= handler.Invoke; }
+        };
         Add(ucc, (kit, root) =>
         {
             // The profile's challenges go to the training folder's mini-game selection and frame.
@@ -239,6 +246,15 @@ public static class MainSceneScreens
             return profile;
         });
         Add(ucc, Social.BetCanvasController.Create);
+        // The profile's statistics sell and buy through the market's sell screen, modal and transfer pop-up.
+        Social.StatsServices.SellScreen = (player, onPrice) => Ucc.Instance?.GetCanvas<Squad.SellPlayerCanvasController>().Show(player, onPrice);
+        Social.StatsServices.CloseSellScreen = () => Ucc.Instance?.GetCanvas<Squad.SellPlayerCanvasController>().Hide();
+        Social.StatsServices.BuyModal = (player, onConfirm)
+            => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().Show(player, onConfirm, Squad.PlayerActionModalController.ActionType.Buy);
+        Social.StatsServices.CloseBuyModal = () => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().Hide();
+        Social.StatsServices.BuyConfirmEnabled = on => Ucc.Instance?.GetCanvas<Squad.PlayerActionModalController>().CheckButtonInteractable(on);
+        Social.StatsServices.TransferComplete = player => Ucc.Instance?.GetCanvas<Scenes.Notifications.NotificationCanvasController>().Show(player,
+            Scenes.Notifications.NotificationCanvasController.NotificationTypes.TransferCompleteIn);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
         Add(ucc, Settings.SettingsCanvasController.Create);
         Add(ucc, Settings.LanguageCanvasController.Create);

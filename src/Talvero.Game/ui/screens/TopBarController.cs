@@ -63,7 +63,7 @@ public sealed class TopBarController : Behaviour, ITopBar
     public List<RectTransform> Targets { get; } = new();
 
     /// <summary>The user's record last shown: the very object, not a copy.</summary>
-    public ResourceSetSerializable? CurrentResource { get; private set; }
+    public ResourceSetSerializable? CurrentResource { get; set; }
 
     public bool EnableAnimations { get; set; } = true;
 

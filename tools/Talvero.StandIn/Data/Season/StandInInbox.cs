@@ -35,7 +35,8 @@ public sealed partial class StandInInbox
         _account = account;
         _league = league;
         _random = new Random(seed ^ 0x1B0C);
-        for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2);
+        // The season's letter was read when it came: it waits in the feed and pops up over no boot.
+        for (var i = 0; i < TypeWords.Count; i++) AddLocked(TypeWords[i], activated: i % 3 == 2 || TypeWords[i] == "SEASON_UPDATE");
         _seeded = true;
         SeedTodos();
     }
@@ -47,7 +48,41 @@ public sealed partial class StandInInbox
         lock (_lock) own = Enumerable.Reverse(_notifications).Select(n => (JsonObject)n.DeepClone()).ToList();
         var broadcasts = Enumerable.Reverse(_world.Broadcasts.For(_account.UserId));
         // A stable sort: at the same second the later-added stays first.
-        return new JsonArray(own.Concat(broadcasts).OrderByDescending(n => (string?)n["createdAt"], StringComparer.Ordinal).ToArray<JsonNode>());
+        return new JsonArray(own.Concat(broadcasts).OrderByDescending(n => Seconds(n["createdAt"])).ToArray<JsonNode>());
+    }
+
+    /// <summary>When a notification was made, in Unix seconds; one stored by an older run as "yyyy-MM-ddTHH:mm:ss" (UTC) is read too.</summary>
+    internal static long Seconds(JsonNode? createdAt)
+    {
+        if (createdAt is JsonValue v && v.TryGetValue<long>(out var seconds)) return seconds;
+        return DateTime.TryParseExact((string?)createdAt, "yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture,
+            DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at) ? UnixSeconds(at) : 0;
+    }
+
+    internal static long UnixSeconds(DateTime at) => new DateTimeOffset(DateTime.SpecifyKind(at, DateTimeKind.Utc)).ToUnixTimeSeconds();
+
+    /// <summary>
+    /// The answer to a friend request from <paramref name="userId"/>: every pending request of his in the
+    /// inbox takes the answer's status ("accepted" or "declined").
+    /// </summary>
+    public void AnswerFriendRequest(int userId, bool accept)
+    {
+        lock (_lock)
+            foreach (var n in _notifications)
+                if ((string?)n["type"] == "FRIEND_REQUEST" && n["payload"] is JsonObject p && (int?)p["userId"] == userId && (string?)p["status"] == "pending")
+                    p["status"] = accept ? "accepted" : "declined";
+    }
+
+    /// <summary>Adds a pending friend request from a seeded manager and returns its id.</summary>
+    public string AddFriendRequest((int userId, int teamId, string managerName, string teamName) from)
+    {
+        lock (_lock)
+        {
+            var id = AddLocked("FRIEND_REQUEST", activated: false);
+            var p = (JsonObject)_notifications[^1]["payload"]!;
+            p["userId"] = from.userId; p["teamId"] = from.teamId; p["managerName"] = from.managerName; p["teamName"] = from.teamName; p["status"] = "pending";
+            return id;
+        }
     }
 
     /// <summary>One notification or broadcast; null for an id this user does not have (another user's included).</summary>
@@ -154,7 +189,7 @@ public sealed partial class StandInInbox
             ["id"] = id,
             ["type"] = type,
             ["activated"] = activated,
-            ["createdAt"] = made.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
+            ["createdAt"] = UnixSeconds(made),
             ["payload"] = Payload(type),
         });
         return id;
@@ -200,8 +235,10 @@ public sealed partial class StandInInbox
                 break;
             case "FRIEND_REQUEST":
             case "FRIEND_RESPONSE":
+                // The seeded request comes from the manager whose request the friends list shows as incoming.
+                if (type == "FRIEND_REQUEST" && managers.Count > StandInSocial.IncomingManager) (userId, teamId, managerName, teamName) = managers[StandInSocial.IncomingManager];
                 p["friendRequestId"] = 700 + _notifications.Count; p["userId"] = userId; p["managerName"] = managerName;
-                p["teamName"] = teamName; p["teamId"] = teamId; p["status"] = type == "FRIEND_REQUEST" ? "incoming" : "accepted";
+                p["teamName"] = teamName; p["teamId"] = teamId; p["status"] = type == "FRIEND_REQUEST" ? "pending" : "accepted";
                 break;
             case "FRIENDLY_MATCH_REQUEST":
             case "FRIENDLY_MATCH_RESPONSE":

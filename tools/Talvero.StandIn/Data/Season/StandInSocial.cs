@@ -23,6 +23,9 @@ public sealed partial class StandInSocial
     readonly Dictionary<int, string> _friends = new();
     readonly Dictionary<int, List<JsonObject>> _fax = new();
 
+    /// <summary>The seeded manager whose friend request waits for the account's answer.</summary>
+    public const int IncomingManager = 4;
+
     internal StandInSocial(StandInWorld world, StandInAccount account, StandInLeague league, int seed)
     {
         _world = world;
@@ -31,7 +34,7 @@ public sealed partial class StandInSocial
         _random = new Random(seed ^ 0x50C1);
         var managers = league.Managers;
         for (var i = 0; i < 6 && i < managers.Count; i++)
-            _friends[managers[i].userId] = i switch { 4 => "incoming", 5 => "outgoing", _ => "accepted" };
+            _friends[managers[i].userId] = i switch { IncomingManager => "incoming", 5 => "outgoing", _ => "accepted" };
         foreach (var m in managers.Take(4))
             _fax[m.userId] =
             [
@@ -132,7 +135,7 @@ public sealed partial class StandInSocial
             if (accept) Ledger.Request(_account.UserId, userId);
             else Ledger.Unfriend(_account.UserId, userId);
             var payload = SenderPayload(0);
-            payload["status"] = accept;
+            payload["status"] = accept ? "accepted" : "declined";
             _world.Notify(userId, "FRIEND_RESPONSE", payload);
             return Outcome.Done;
         }
