@@ -45,5 +45,6 @@ public static class GameArt
         OnboardingArt.Register(art);
         CityArt.Register(art);
         SocialArt.Register(art);
+        OfficeArt.Register(art);
     }
 }

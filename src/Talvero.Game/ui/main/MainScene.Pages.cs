@@ -69,21 +69,7 @@ public sealed partial class MainScene
     }
 
     /// <summary>The office's phone: it opens the help screen.</summary>
-    public Button PhoneButton { get; private set; } = null!;
+    public Button PhoneButton => Office.PhoneButton;
 
-    void BuildOfficePage(Node page)
-    {
-        _kit.Picture(UiKit.Fill(page, "Office", -20, -20, -20, -20).Node, "main/office", ImageType.Simple);
-        Office = Talvero.Game.Club.Office.OfficeCanvasController.Build(_kit, page);
-        Office.OpenTactics = () => Ucc.Instance?.GetScreen<ITacticScreen>().Show();
-        var phone = UiKit.Box(page, "PhoneButton", new Vector2(190, 190), new Vector2(-150, 470), new Vector2(1, 0));
-        phone.Pivot = new Vector2(0.5f);
-        var disc = _kit.Picture(phone.Node, "ui/circle", ImageType.Simple, raycast: true);
-        disc.Color = ArtPalette.GoldLight;
-        PhoneButton = phone.Node.AddComponent<Button>();
-        PhoneButton.TargetGraphic = disc;
-        phone.Node.AddComponent<ButtonAnimator>();
-        _kit.Picture(UiKit.Box(phone.Node, "Icon", new Vector2(110, 110)).Node, "icon/phone", ImageType.Simple);
-        PhoneButton.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<Settings.HelpCanvasController>().Show());
-    }
+    void BuildOfficePage(Node page) => Office = Talvero.Game.Club.Office.OfficeCanvasController.Build(_kit, page);
 }
