@@ -195,18 +195,16 @@ public sealed partial class ChallengeController : Behaviour, IListViewDataSource
     public void UpdateNotificationCount()
     {
         var unseen = NotificationsController.Instance?.UnseenNotifications.Values.ToList() ?? [];
-        var (friendly, mini) = Counts(unseen);
+        var (friendly, mini) = Counts(unseen.Where(n => n != null).Select(n => n.GetNotificationType()));
         Badge(FriendlyNotificationCountText, friendly);
         Badge(MiniGameNotificationCountText, mini);
     }
 
-    public static (int Friendly, int MiniGame) Counts(IEnumerable<NotificationSerializable> unseen)
+    public static (int Friendly, int MiniGame) Counts(IEnumerable<NType> unseen)
     {
         int friendly = 0, mini = 0;
-        foreach (var n in unseen)
+        foreach (var type in unseen)
         {
-            if (n == null) continue;
-            var type = n.GetNotificationType();
             if (FriendlyNotifications.Contains(type)) friendly++;
             if (MiniGameNotifications.Contains(type)) mini++;
         }
