@@ -14,11 +14,12 @@ namespace Talvero.Game.Tests.Club.Office;
 [Collection(GameStateCollection.Name)]
 public sealed class OfficePageTests : ScreenTest
 {
-    (ScreenWorld W, OfficeCanvasController Office) NewOffice(Action<App>? configure = null)
+    (ScreenWorld W, OfficeCanvasController Office) NewOffice(Action? beforeBuild = null)
     {
         var w = NewWorld();
-        w.StartApp(configure);
+        w.StartApp();
         w.Test.Frame();
+        beforeBuild?.Invoke();
         var canvas = w.Ui.CreateCanvas("MainCanvas");
         var page = canvas.AddUiChild("OfficePage");
         page.GetRectTransform().Stretch(0, 0, 0, 0);
@@ -143,7 +144,7 @@ public sealed class OfficePageTests : ScreenTest
     [InlineData(false)]
     public void The_offerwall_button_follows_its_switch(bool on)
     {
-        var (_, office) = NewOffice(a => a.InitializationSerializable.featureToggles.offerWall = on);
+        var (_, office) = NewOffice(() => GameConfig.Current.featureToggles.offerWall = on);
         Assert.Equal(on, office.OfferwallButton.Node.ActiveSelf);
     }
 
