@@ -35,42 +35,42 @@ public sealed partial class OfficeCanvasController
 
     void Objects(UiKit kit, Node page)
     {
-        var cabinet = Item(kit, page, "TrophiesButton", "office/cabinet", new Vector2(280, 500), new Vector2(-375, 170), "OfficeTrophies", out TrophiesButton);
+        var cabinet = Item(kit, page, "TrophiesButton", "office/cabinet", new Vector2(280, 500), new Vector2(-375, 55), "OfficeTrophies", out TrophiesButton);
         // The cabinet's glint runs on its glass: the first child, whose last child is the light.
         CabinetGlint = GlintOn<CupboardTrophyAnimationController>(kit, cabinet, new Vector2(228, 380), new Vector2(0, 20));
-        Item(kit, page, "FriendsButton", "office/friends", new Vector2(180, 160), new Vector2(-150, 370), "OfficeFriends", out FriendsButton);
+        Item(kit, page, "FriendsButton", "office/friends", new Vector2(180, 160), new Vector2(-150, 255), "OfficeFriends", out FriendsButton);
         FriendsPanel = Badge(kit, FriendsButton.Node, new Vector2(70, 60));
-        var tv = Item(kit, page, "TvButton", "office/tv", new Vector2(340, 220), new Vector2(130, 360), "OfficeTv", out TvButton);
+        var tv = Item(kit, page, "TvButton", "office/tv", new Vector2(340, 220), new Vector2(130, 245), "OfficeTv", out TvButton);
         TvPanel = Badge(kit, tv, new Vector2(150, 90));
         TvShine = Shine(kit, tv, new Vector2(296, 168));
-        Flag = BuildFlag(kit, page, new Vector2(400, 380));
-        Item(kit, page, "StandingsButton", "office/standings", new Vector2(230, 190), new Vector2(-60, 90), "Standings", out StandingsButton);
-        Item(kit, page, "FixtureButton", "office/calendar", new Vector2(170, 190), new Vector2(170, 90), "Fixtures", out FixtureButton);
-        Item(kit, page, "PastMatchesButton", "office/binders", new Vector2(190, 200), new Vector2(385, 90), "PastMatches", out PastMatchesButton);
+        Flag = BuildFlag(kit, page, new Vector2(405, 265));
+        Item(kit, page, "StandingsButton", "office/standings", new Vector2(230, 190), new Vector2(-60, -5), "Standings", out StandingsButton);
+        Item(kit, page, "FixtureButton", "office/calendar", new Vector2(170, 190), new Vector2(170, -5), "Fixtures", out FixtureButton);
+        Item(kit, page, "PastMatchesButton", "office/binders", new Vector2(190, 200), new Vector2(385, -5), "PastMatches", out PastMatchesButton);
 
-        var fax = Item(kit, page, "FaxButton", "office/fax", new Vector2(220, 170), new Vector2(-170, -150), "OfficeActivityFeed", out FaxButton);
+        var fax = Item(kit, page, "FaxButton", "office/fax", new Vector2(220, 170), new Vector2(-170, -235), "OfficeActivityFeed", out FaxButton);
         FaxMachineImage = fax.GetComponent<Image>()!;
         FaxMachine = kit.Sprite("office/fax");
         FaxMachineWithPaper = kit.Sprite("office/fax.paper");
-        var sheet = UiKit.Box(fax, "PaperCount", new Vector2(110, 60), new Vector2(0, 50));
+        var sheet = UiKit.Box(fax, "PaperCount", new Vector2(110, 60), new Vector2(0, 40));
         sheet.Node.SetActive(false);
-        OfficeNotificationCount = ScreenParts.Label(sheet.Node, ScreenParts.Heading with { FontSize = 44 }, ArtPalette.RedDark);
+        OfficeNotificationCount = ScreenParts.Label(UiKit.Fill(sheet.Node, "Count").Node, ScreenParts.Heading with { FontSize = 44 }, ArtPalette.RedDark);
         FaxPanel = Badge(kit, fax, new Vector2(95, 70));
-        Item(kit, page, "PhoneButton", "office/phone", new Vector2(150, 120), new Vector2(10, -170), "OfficeHelp", out PhoneButton);
-        BuildRadio(kit, page, new Vector2(200, -160));
+        Item(kit, page, "PhoneButton", "office/phone", new Vector2(150, 120), new Vector2(10, -255), "OfficeHelp", out PhoneButton);
+        BuildRadio(kit, page, new Vector2(200, -245));
 
-        Item(kit, page, "WorldButton", "office/globe", new Vector2(190, 240), new Vector2(-400, -430), "Divisions", out WorldButton);
-        var paper = Item(kit, page, "NewspaperButton", "office/newspaper", new Vector2(200, 130), new Vector2(-160, -500), "OfficeNewspaper", out NewspaperButton);
+        Item(kit, page, "WorldButton", "office/globe", new Vector2(190, 240), new Vector2(-400, -490), "Divisions", out WorldButton);
+        var paper = Item(kit, page, "NewspaperButton", "office/newspaper", new Vector2(200, 130), new Vector2(-160, -545), "OfficeNewspaper", out NewspaperButton);
         NewspaperPanel = Badge(kit, paper, new Vector2(90, 55));
         NewspaperGlint = GlintOn<OfficeItemAnimationController>(kit, paper, new Vector2(180, 110), Vector2.Zero);
-        Item(kit, page, "TodoButton", "office/clipboard", new Vector2(150, 190), new Vector2(60, -480), "OfficeTodo", out TodoButton);
-        var board = Item(kit, page, "TacticButton", "office/tactics", new Vector2(280, 320), new Vector2(345, -430), "OfficeTacticBoard", out TacticButton);
+        Item(kit, page, "TodoButton", "office/clipboard", new Vector2(150, 190), new Vector2(60, -525), "OfficeTodo", out TodoButton);
+        var board = Item(kit, page, "TacticButton", "office/tactics", new Vector2(280, 320), new Vector2(345, -470), "OfficeTacticBoard", out TacticButton);
         TacticImage = board.GetComponent<Image>()!;
         TacticsSprite = kit.Sprite("office/tactics");
         TacticsWithStroke = kit.Sprite("office/tactics.stroke");
 
-        BuildHint(kit, page, new Vector2(-450, -650));
-        BuildOfferwall(kit, page, new Vector2(450, -650));
+        BuildHint(kit, page, new Vector2(-455, -690));
+        BuildOfferwall(kit, page, new Vector2(450, -690));
         foreach (var badge in new[] { FaxPanel, FriendsPanel, TvPanel, NewspaperPanel }) badge.SetActive(false);
     }
 
@@ -171,7 +171,7 @@ public sealed partial class OfficeCanvasController
         HintButton = button.Node.AddComponent<Button>();
         HintButton.TargetGraphic = image;
         button.Node.AddComponent<ButtonAnimator>();
-        var panel = UiKit.Box(page, "HintPanel", new Vector2(620, 230), position + new Vector2(330, 190));
+        var panel = UiKit.Box(page, "HintPanel", new Vector2(620, 230), position + new Vector2(340, 200));
         kit.Picture(panel.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var text = ScreenParts.Label(UiKit.Fill(panel.Node, "Text", 36, 24, 36, 24).Node, ScreenParts.Body with { FontSize = 34 }, ArtPalette.Ink,
             LocalizationHelper.GetTerm("OfficeHint"));

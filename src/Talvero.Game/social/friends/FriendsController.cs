@@ -62,8 +62,9 @@ public sealed class FriendsController : Behaviour, IListViewDataSource
     public FriendsController()
     {
         _onFax = OnFaxReceived;
-        _onFriend = _ => { if (IsOpen()) Fetch(FriendCanvasType.Default); };
-        _onRemoved = () => { if (IsOpen()) Fetch(FriendCanvasType.Default); };
+        // A push or a profile change refreshes the list in the mode it is open in.
+        _onFriend = _ => { if (IsOpen()) Fetch(Mode); };
+        _onRemoved = () => { if (IsOpen()) Fetch(Mode); };
     }
 
     protected override void Awake() => SetEmptyStateText(true);

@@ -54,46 +54,46 @@ internal static class OfficeArt
     {
         const int w = 1120, h = 1960;
         var c = new PixelCanvas(w, h);
-        var wall = new RectF(0, 0, w, 1150);
+        var wall = new RectF(0, 0, w, 1250);
         c.FillRect(wall, Vertical(wall, (0, Hex("#2C4A78")), (0.7f, Hex("#3E6398")), (1, Hex("#35568A"))));
-        for (var x = 40; x < w; x += 140) c.FillRect(new RectF(x, 0, 4, 1150), B(Color.Black.WithAlpha(0.10f)));
+        for (var x = 40; x < w; x += 140) c.FillRect(new RectF(x, 0, 4, 1250), B(Color.Black.WithAlpha(0.10f)));
         // Wainscot under the dado rail.
-        var low = new RectF(0, 880, w, 270);
+        var low = new RectF(0, 980, w, 270);
         c.FillRect(low, Vertical(low, Hex("#5B3B22"), Hex("#4A2E1A")));
-        for (var x = 30; x < w; x += 180) c.StrokeRoundedRect(new RectF(x, 905, 150, 215), 6, 4, B(Color.Black.WithAlpha(0.2f)));
-        c.FillRect(new RectF(0, 868, w, 20), B("#8A5E36"));
+        for (var x = 30; x < w; x += 180) c.StrokeRoundedRect(new RectF(x, 1005, 150, 215), 6, 4, B(Color.Black.WithAlpha(0.2f)));
+        c.FillRect(new RectF(0, 968, w, 20), B("#8A5E36"));
         // Window on the stadium, between the cabinet and the TV.
-        var win = new RectF(330, 520, 250, 300);
+        var win = new RectF(330, 600, 250, 300);
         c.FillRoundedRect(Inset(win, -14), 10, B("#7A5230"));
         c.FillRect(win, Vertical(win, (0, Hex("#FDB36A")), (0.55f, Hex("#F07C4A")), (1, Hex("#7A3C5A"))));
-        c.FillEllipse(V(455, 790), 150, 50, B("#2E7D3A"));
-        c.FillRect(new RectF(330, 740, 250, 80), B(Color.Black.WithAlpha(0.25f)));
+        c.FillEllipse(V(455, 870), 150, 50, B("#2E7D3A"));
+        c.FillRect(new RectF(330, 820, 250, 80), B(Color.Black.WithAlpha(0.25f)));
         foreach (var x in new[] { 360f, 550f })
         {
-            c.DrawLine(V(x, 820), V(x, 640), 5, B("#2B2F3A"));
-            c.FillCircle(V(x, 636), 12, B(Hex("#FFF6D0").WithAlpha(0.9f)));
+            c.DrawLine(V(x, 900), V(x, 720), 5, B("#2B2F3A"));
+            c.FillCircle(V(x, 716), 12, B(Hex("#FFF6D0").WithAlpha(0.9f)));
         }
-        c.DrawLine(V(455, 520), V(455, 820), 8, B("#7A5230"));
-        c.DrawLine(V(330, 670), V(580, 670), 8, B("#7A5230"));
+        c.DrawLine(V(455, 600), V(455, 900), 8, B("#7A5230"));
+        c.DrawLine(V(330, 750), V(580, 750), 8, B("#7A5230"));
         // Floor boards.
-        var floor = new RectF(0, 1150, w, h - 1150);
+        var floor = new RectF(0, 1250, w, h - 1250);
         c.FillRect(floor, Vertical(floor, Hex("#8C5C35"), Hex("#5E3A20")));
-        for (var y = 1150; y < h; y += 70) c.FillRect(new RectF(0, y, w, 3), B(Color.Black.WithAlpha(0.18f)));
-        for (var y = 1150; y < h; y += 70)
+        for (var y = 1250; y < h; y += 70) c.FillRect(new RectF(0, y, w, 3), B(Color.Black.WithAlpha(0.18f)));
+        for (var y = 1250; y < h; y += 70)
             for (var x = (y / 70 % 2) * 120; x < w; x += 240) c.FillRect(new RectF(x, y, 3, 70), B(Color.Black.WithAlpha(0.14f)));
-        c.FillRect(new RectF(0, 1150, w, 16), B(Color.Black.WithAlpha(0.3f)));
+        c.FillRect(new RectF(0, 1250, w, 16), B(Color.Black.WithAlpha(0.3f)));
         // Rug under the desk.
-        c.FillEllipse(V(560, 1420), 470, 150, B("#7A2331"));
-        c.StrokeEllipse(V(560, 1420), 440, 130, 8, B("#C9A34A"));
+        c.FillEllipse(V(560, 1520), 470, 150, B("#7A2331"));
+        c.StrokeEllipse(V(560, 1520), 440, 130, 8, B("#C9A34A"));
         // The desk: top, front panel and drawers.
-        var top = new RectF(190, 1090, 740, 46);
-        c.FillRect(new RectF(200, 1136, 730, 260), B(Color.Black.WithAlpha(0.25f)));
-        var front = new RectF(210, 1130, 700, 250);
+        var top = new RectF(190, 1175, 740, 46);
+        c.FillRect(new RectF(200, 1221, 730, 260), B(Color.Black.WithAlpha(0.25f)));
+        var front = new RectF(210, 1215, 700, 250);
         c.FillRect(front, Vertical(front, Hex("#7C4F2C"), Hex("#5A3820")));
         foreach (var x in new[] { 240f, 700f })
             for (var i = 0; i < 3; i++)
             {
-                var d = new RectF(x, 1150 + i * 76, 180, 64);
+                var d = new RectF(x, 1235 + i * 76, 180, 64);
                 c.FillRoundedRect(d, 6, B("#8A5A33"));
                 c.FillRoundedRect(new RectF(d.X + 70, d.Y + 26, 40, 10), 4, B("#D8B25A"));
             }
