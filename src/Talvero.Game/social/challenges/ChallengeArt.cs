@@ -15,12 +15,12 @@ internal static class ChallengeArt
 
     public static void GameHead(UiKit kit, Node root, out Image cover, out TextLabel name)
     {
-        var head = UiKit.Box(root, "Head", new Vector2(1000, 120), new Vector2(0, 145));
-        var clip = UiKit.Box(head.Node, "CoverClip", new Vector2(180, 104), new Vector2(-390, 0));
+        var head = UiKit.Box(root, "Head", new Vector2(940, 110), new Vector2(0, 150));
+        var clip = UiKit.Box(head.Node, "CoverClip", new Vector2(170, 96), new Vector2(-370, 0));
         clip.Node.AddComponent<RectMask>();
         cover = kit.Picture(UiKit.Fill(clip.Node, "Cover").Node, "ui/rounded");
         cover.Color = ArtPalette.Navy.WithAlpha(0.25f);
-        name = ChallengeCellView.Text(head.Node, "GameName", new Vector2(560, 80), new Vector2(40, 0), 48, ArtPalette.DeepNavy);
+        name = ChallengeCellView.Text(head.Node, "GameName", new Vector2(400, 80), new Vector2(-70, 0), 46, ArtPalette.DeepNavy);
     }
 
     /// <summary>The stake: a gold coin panel with "xN" (a button), or the free marker in its place.</summary>

@@ -53,7 +53,7 @@ public sealed class ChallengeCanvasController : CanvasController
         UiLayout.Band(title.RectTransform, top: 36, height: 90, side: 140);
         Close(kit, window.Node, screen.Hide);
 
-        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 30, 24, 400);
+        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 30, 24, 440);
         kit.Picture(listBack.Node, "ui/rounded").Color = ArtPalette.Mist;
         var view = UiKit.Fill(listBack.Node, "Scroller", 6, 6, 6, 6);
         view.Node.AddComponent<RectMask>();
@@ -106,18 +106,18 @@ public sealed class ChallengeCanvasController : CanvasController
     /// <summary>The kind switch: a track with the sliding highlight, the two kind pictures, its caption and the two badges.</summary>
     static Button KindSwitch(UiKit kit, Node window, ChallengeController c)
     {
-        var track = UiKit.Box(window, "KindSwitch", new Vector2(620, 130), new Vector2(0, -180), ScreenParts.Top);
+        var track = UiKit.Box(window, "KindSwitch", new Vector2(620, 110), new Vector2(0, -175), ScreenParts.Top);
         var face = kit.Picture(track.Node, "ui/pill", raycast: true);
         face.Color = ArtPalette.NavyDark;
         var button = track.Node.AddComponent<Button>();
         button.TargetGraphic = face;
-        var highlight = UiKit.Box(track.Node, "ActiveBackground", new Vector2(300, 112), new Vector2(-150, 0));
+        var highlight = UiKit.Box(track.Node, "ActiveBackground", new Vector2(300, 96), new Vector2(-150, 0));
         kit.Picture(highlight.Node, "ui/pill").Color = ArtPalette.HomeBlue;
         c.ActiveBackgroundImageTransform = highlight;
         c.TrainingImage = kit.Picture(UiKit.Box(track.Node, "Training", new Vector2(90, 90), new Vector2(-150, 0)).Node, "challenge/training", ImageType.Simple);
         c.FriendlyImage = kit.Picture(UiKit.Box(track.Node, "Friendly", new Vector2(90, 90), new Vector2(150, 0)).Node, "challenge/friendly.off", ImageType.Simple);
-        c.SwitchButtonText = ScreenParts.Label(UiKit.Box(window, "SwitchText", new Vector2(600, 60), new Vector2(0, -270), ScreenParts.Top).Node,
-            ScreenParts.Heading with { FontSize = 40 }, ArtPalette.Navy);
+        c.SwitchButtonText = ScreenParts.Label(UiKit.Box(window, "SwitchText", new Vector2(600, 50), new Vector2(0, -290), ScreenParts.Top).Node,
+            ScreenParts.Heading with { FontSize = 36 }, ArtPalette.Navy);
         c.MiniGameNotificationCountText = KindBadge(kit, track.Node, new Vector2(-40, 48));
         c.FriendlyNotificationCountText = KindBadge(kit, track.Node, new Vector2(260, 48));
         return button;
@@ -134,7 +134,7 @@ public sealed class ChallengeCanvasController : CanvasController
 
     static (Button, Image, TextLabel) Tab(UiKit kit, Node window, string name, float x)
     {
-        var box = UiKit.Box(window, name, new Vector2(470, 110), new Vector2(x, -345), ScreenParts.Top);
+        var box = UiKit.Box(window, name, new Vector2(470, 100), new Vector2(x, -375), ScreenParts.Top);
         var face = kit.Picture(box.Node, "challenge/tab", raycast: true);
         var button = box.Node.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -134,7 +134,7 @@ public sealed class MiniGameChallengeRow : ChallengeCellView
         row.LeftScore = Text(root, "LeftScore", new Vector2(300, 70), new Vector2(-300, -30), 50, ArtPalette.HomeBlue);
         row.RightScore = Text(root, "RightScore", new Vector2(300, 70), new Vector2(300, -30), 50, ArtPalette.HomeBlue);
         row.Description = Text(root, "Description", new Vector2(320, 90), new Vector2(0, 0), 32, ArtPalette.SteelBlue);
-        ChallengeArt.Stake(kit, root, new Vector2(380, 130), out row.FreeBet, out row.CoinPanel, out row.BetAmountText);
+        ChallengeArt.Stake(kit, root, new Vector2(330, 150), out row.FreeBet, out row.CoinPanel, out row.BetAmountText);
         row.PlayButton = ActionButton(kit, root, "Play", "button.gold", new Vector2(420, 110), new Vector2(0, -135), "", out var play);
         play.SetPlainText(LocalizationHelper.GetTerm("Play"));
         row.AcceptButton = ActionButton(kit, root, "Accept", "button.gold", new Vector2(420, 110), new Vector2(-150, -135), "", out row.AcceptText);

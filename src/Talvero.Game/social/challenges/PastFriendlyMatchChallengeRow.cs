@@ -81,11 +81,11 @@ public sealed class PastFriendlyMatchChallengeRow : ChallengeCellView
         var result = UiKit.Box(root, "Result", new Vector2(230, 64), new Vector2(0, -10));
         row.ResultBackground = kit.Picture(result.Node, "ui/rounded");
         row.ResultText = Text(result.Node, "Label", new Vector2(220, 56), Vector2.Zero, 36, ArtPalette.White);
-        row.WatchButton = ActionButton(kit, root, "Watch", "button.gold", new Vector2(300, 104), new Vector2(-320, -140), "", out var watch);
+        row.WatchButton = ActionButton(kit, root, "Watch", "button.gold", new Vector2(270, 100), new Vector2(-300, -140), "", out var watch);
         watch.SetPlainText(LocalizationHelper.GetTerm("Watch"));
-        row.StatsButton = ActionButton(kit, root, "Stats", "button.primary", new Vector2(300, 104), new Vector2(0, -140), "", out var stats);
+        row.StatsButton = ActionButton(kit, root, "Stats", "button.primary", new Vector2(270, 100), new Vector2(0, -140), "", out var stats);
         stats.SetPlainText(LocalizationHelper.GetTerm("Statistics"));
-        row.TimelineButton = ActionButton(kit, root, "Timeline", "button.secondary", new Vector2(300, 104), new Vector2(320, -140), "", out var timeline);
+        row.TimelineButton = ActionButton(kit, root, "Timeline", "button.secondary", new Vector2(270, 100), new Vector2(300, -140), "", out var timeline);
         timeline.SetPlainText(LocalizationHelper.GetTerm("Timeline"));
         return row;
     }

@@ -43,7 +43,7 @@ public sealed class AddFriendCanvasController : CanvasController
         kit ??= UiKit.For(root.World!) ?? throw new InvalidOperationException("a screen needs UI");
         kit.Screen(root, SortingOrder);
         kit.Overlay(root).RaycastTarget = true;
-        var window = UiKit.Box(root, "Window", new Vector2(900, 560), new Vector2(0, 120));
+        var window = UiKit.Box(root, "Window", new Vector2(900, 640), new Vector2(0, 120));
         kit.Picture(window.Node, kit.Theme.Panel("panel.dialog.notice"), raycast: true);
         var screen = root.AddComponent(new AddFriendCanvasController { Window = window });
         var title = kit.Label(UiKit.Fill(window.Node, "Title").Node, "text.title", LocalizationHelper.GetTerm("AddFriend"));
@@ -54,9 +54,9 @@ public sealed class AddFriendCanvasController : CanvasController
         closeLabel.Node.SetActive(false);
         kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(50, 50), new Vector2(0, 5)).Node, "icon/cross", ImageType.Simple);
         closeButton.OnClick.AddListener(screen.Hide);
-        kit.Label(UiKit.Box(window.Node, "Hint", new Vector2(780, 70), new Vector2(0, 95)).Node, "text.body", LocalizationHelper.GetTerm("FriendInviteTeamName"));
+        kit.Label(UiKit.Box(window.Node, "Hint", new Vector2(780, 70), new Vector2(0, 70)).Node, "text.body", LocalizationHelper.GetTerm("FriendInviteTeamName"));
 
-        var inputBox = UiKit.Box(window.Node, "Input", new Vector2(780, 130), new Vector2(0, -10));
+        var inputBox = UiKit.Box(window.Node, "Input", new Vector2(780, 130), new Vector2(0, -45));
         var inputImage = kit.Picture(inputBox.Node, "ui/input", raycast: true);
         var field = inputBox.Node.AddComponent<InputField>();
         field.TargetGraphic = inputImage;

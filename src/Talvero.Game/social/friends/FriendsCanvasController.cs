@@ -103,7 +103,7 @@ public sealed class FriendsCanvasController : CanvasController, IFriendsScreen
         kit.Picture(UiKit.Box(close.Node, "Cross", new Vector2(56, 56), new Vector2(0, 5)).Node, "icon/cross", ImageType.Simple);
         closeButton.OnClick.AddListener(screen.Hide);
 
-        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 200, 24, 150);
+        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 30, 24, 300);
         kit.Picture(listBack.Node, "ui/rounded").Color = ArtPalette.Mist;
         var view = UiKit.Fill(listBack.Node, "Scroller", 6, 6, 6, 6);
         view.Node.AddComponent<RectMask>();
@@ -118,8 +118,8 @@ public sealed class FriendsCanvasController : CanvasController, IFriendsScreen
         var empty = UiKit.Box(listBack.Node, "EmptyState", new Vector2(860, 220));
         var emptyText = ScreenParts.Label(empty.Node, ScreenParts.Body with { FontSize = 46 }, ArtPalette.SteelBlue);
 
-        var add = UiKit.Box(window.Node, "AddFriend", new Vector2(520, 130), new Vector2(0, 40), ScreenParts.Bottom);
-        add.Pivot = new Vector2(0.5f, 0);
+        var add = UiKit.Box(window.Node, "AddFriend", new Vector2(520, 120), new Vector2(0, -150), ScreenParts.Top);
+        add.Pivot = new Vector2(0.5f, 1);
         screen.AddFriendButton = kit.Button(add.Node, "button.gold", out var addLabel);
         addLabel.SetPlainText(LocalizationHelper.GetTerm("AddFriend"));
         screen.AddFriendButton.OnClick.AddListener(screen.SetToolTip);

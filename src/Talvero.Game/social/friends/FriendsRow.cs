@@ -148,7 +148,7 @@ public sealed class FriendsRow : ListViewCell
         var badge = UiKit.Box(row.MessageButton.Node, "Badge", new Vector2(60, 60), new Vector2(45, 45));
         kit.Picture(badge.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Red;
         row.NotificationText = ScreenParts.Label(UiKit.Fill(badge.Node, "Count", 2, 4, 2, 2).Node, ScreenParts.Caption with { FontSize = 32 }, ArtPalette.White);
-        var pending = UiKit.Box(row.FriendPanel, "PendingResponse", new Vector2(300, 80), new Vector2(320, 0));
+        var pending = UiKit.Box(row.FriendPanel, "PendingResponse", new Vector2(260, 80), new Vector2(310, 0));
         kit.Picture(pending.Node, "ui/pill").Color = ArtPalette.OrangeLight;
         ScreenParts.Label(UiKit.Fill(pending.Node, "Text", 10, 4, 10, 4).Node, ScreenParts.Caption with { FontSize = 30 }, ArtPalette.White, LocalizationHelper.GetTerm("FriendPending"));
         row.PendingResponse = pending.Node;
