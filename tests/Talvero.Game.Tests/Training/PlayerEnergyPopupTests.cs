@@ -188,7 +188,8 @@ public sealed class PlayTapTests : ScreenTest
     [Fact]
     public void Challenge_asks_for_the_friends_screen_in_challenge_mode()
     {
-        var (_, page) = NewPage();
+        var (w, page) = NewPage();
+        if (Ucc.Instance == null) w.World.Spawn("Ucc").AddComponent<Ucc>();
         Ucc.Instance!.Register((kit, root) => root.AddComponent(new RecordingFriends()));
         page.ChallengePress.OnPointerClick(new PointerEventData(null!));
         Assert.Equal(FriendCanvasType.MgChallenge, ((RecordingFriends)Ucc.Instance.GetScreen<IFriendsScreen>()).Shown);

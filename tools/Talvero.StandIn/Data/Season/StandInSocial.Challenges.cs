@@ -26,6 +26,10 @@ public sealed partial class StandInSocial
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[1].userId, Incoming = false, MiniGameId = 2, Bet = 30, Price = 54, FromScore = 71, Status = "PENDING" });
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[2].userId, Incoming = false, MiniGameId = 3, Bet = 20, Price = 36, FromScore = 80, ToScore = 55, Status = "COMPLETED" });
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[3].userId, Incoming = true, MiniGameId = 1, Bet = 10, Price = 18, FromScore = 40, Status = "REJECTED" });
+        if (m.Count <= 10) return;
+        // Both sides of an unplayed challenge: the account's own free one to play first, and one whose sender has not played yet.
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[9].userId, Incoming = false, MiniGameId = 2, Bet = 0, Price = 0, Status = "CREATED" });
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[10].userId, Incoming = true, MiniGameId = 3, Bet = 40, Price = 4, Status = "CREATED" });
     }
 
     /// <summary>Test hook: a fresh pending challenge of the first league manager to the account (mini-game 1, their score 64); their user id.</summary>
@@ -104,7 +108,7 @@ public sealed partial class StandInSocial
             ["miniGameName"] = game.name ?? "",
             ["bet"] = c.Bet,
             ["price"] = c.Price,
-            ["status"] = c.Status,
+            ["status"] = StatusWord(c.Status, c.Incoming),
             ["fromUser"] = c.Incoming ? them : me,
             ["toUser"] = c.Incoming ? me : them,
             ["fromScore"] = c.FromScore ?? 0,
@@ -114,6 +118,21 @@ public sealed partial class StandInSocial
             ["miniGameUrl"] = PicturePath(c.MiniGameId),
         };
     }
+
+    /// <summary>
+    /// A challenge's state in the caller's words: a sent one not yet played is his turn ("accepted"), sent
+    /// and played it waits on the other ("outgoing"); a received one the sender played waits on him
+    /// ("incoming"), one the sender has not played yet waits on the sender ("pending"); a closed one
+    /// reads its state in lower case.
+    /// </summary>
+    public static string StatusWord(string status, bool incoming) => (status, incoming) switch
+    {
+        ("CREATED", false) => "accepted",
+        ("PENDING", false) => "outgoing",
+        ("PENDING", true) => "incoming",
+        ("CREATED", true) => "pending",
+        _ => status.ToLowerInvariant(),
+    };
 
     public JsonArray Challenges(bool current)
     {
