@@ -27,6 +27,19 @@ public sealed class RadioController : Behaviour
     readonly Vector3 _zeroScaleVector = new(0, 0, 1);
     Color _originalWaveImage1Color, _originalWaveImage2Color;
 
+    bool _on;
+
+    /// <summary>The radio's state: the App's flag, which outlives the page; this radio's own without an App (a gallery).</summary>
+    public bool RadioOn
+    {
+        get => App.Instance?.IsRadioOn ?? _on;
+        private set
+        {
+            _on = value;
+            if (App.Instance is { } app) app.IsRadioOn = value;
+        }
+    }
+
     /// <summary>True while the rings spread.</summary>
     public bool IsWaving => _waveEffect is { IsRunning: true };
 
@@ -46,13 +59,13 @@ public sealed class RadioController : Behaviour
     /// <summary>Routes the background music to the office's group, or back to the plain music group.</summary>
     public void ToggleMusicAudioMixerGroup()
     {
-        var app = App.Instance;
         var audio = AudioManager.Instance;
         _backgroundMusic ??= audio?.AudioListScriptableObject?.GetAudioByName(App.BackgroundMusic)?.Source;
+        // Without the music's source the flag alone says where the music goes.
         var onOffice = audio != null && _backgroundMusic != null && audio.AudioMixerGroupMusicOffice != null
             ? _backgroundMusic.OutputGroup == audio.AudioMixerGroupMusicOffice
-            : app?.IsRadioOn == true;
-        if (app != null) app.IsRadioOn = !onOffice;
+            : RadioOn;
+        RadioOn = !onOffice;
         if (_backgroundMusic != null && audio != null)
             _backgroundMusic.OutputGroup = onOffice ? audio.AudioMixerGroupMusic : audio.AudioMixerGroupMusicOffice;
     }
@@ -60,7 +73,7 @@ public sealed class RadioController : Behaviour
     /// <summary>Turning off (the radio is on) hides the rings and stops them; turning on shows them and starts the loop.</summary>
     public void ToggleWaveEffects()
     {
-        if (App.Instance?.IsRadioOn == true)
+        if (RadioOn)
         {
             waveRect1.Node.SetActive(false);
             waveRect2.Node.SetActive(false);
@@ -86,7 +99,7 @@ public sealed class RadioController : Behaviour
         yield return Wait.Seconds(_oneSecond);
         second.Play();
         yield return Wait.Seconds(_threeSeconds);
-        if (App.Instance?.IsRadioOn == true) _waveEffect = StartRoutine(WaveEffect());
+        if (RadioOn) _waveEffect = StartRoutine(WaveEffect());
     }
 
     Sequence Ring(RectTransform ring, Image image)
