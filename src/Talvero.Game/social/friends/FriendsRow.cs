@@ -109,16 +109,20 @@ public sealed class FriendsRow : ListViewCell
     /// Shows a manager's avatar in an image (the row, the image, the address, whether the row still wants it
     /// when it arrives); the main scene's registration sets the shared picture rule, the placeholder otherwise.
     /// </summary>
-    public static Action<Behaviour, Image, string, Func<bool>> ShowAvatar { get; set; } = (_, image, _, _) => image.Sprite = App.Instance?.PlaceholderAvatar;
+    public static Action<Behaviour, Image, string, Func<bool>> ShowAvatar { get; set; } = (_, image, _, _) => { };
 
     int _look;
+    Sprite? _person;
+
+    /// <summary>The App's placeholder avatar, or the person icon without one.</summary>
+    Sprite? Placeholder => App.Instance?.PlaceholderAvatar ?? _person;
 
     /// <summary>The avatar while the row is in the list; the placeholder without an address.</summary>
     public void SetLook(string? url)
     {
         if (!Node.ActiveInHierarchy) return;
         var look = ++_look;
-        ProfilePicture.Sprite = App.Instance?.PlaceholderAvatar;
+        ProfilePicture.Sprite = Placeholder;
         if (string.IsNullOrEmpty(url)) return;
         ShowAvatar(this, ProfilePicture, url, () => look == _look && _dataInternal?.AvatarUrl == url);
     }
@@ -126,7 +130,7 @@ public sealed class FriendsRow : ListViewCell
     public void ClearImage()
     {
         _look++;
-        ProfilePicture.Sprite = App.Instance?.PlaceholderAvatar;
+        ProfilePicture.Sprite = Placeholder;
     }
 
     public static ListViewCell CreateUnder(UiKit kit, Node parent)
@@ -139,6 +143,7 @@ public sealed class FriendsRow : ListViewCell
         var clip = UiKit.Box(root, "Avatar", new Vector2(150, 150), new Vector2(-400, 0));
         kit.Picture(clip.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.SkyLight;
         row.ProfilePicture = kit.Picture(UiKit.Fill(clip.Node, "Picture", 8, 8, 8, 8).Node, "icon/person", ImageType.Simple);
+        row._person = kit.Sprite("icon/person");
 
         row.FriendPanel = UiKit.Fill(root, "FriendPanel").Node;
         row.ManagerName = Name(row.FriendPanel, "ManagerName", 30, 44, ArtPalette.DeepNavy);
