@@ -187,6 +187,38 @@ public sealed class ChallengeScreenTests : ScreenTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_game_without_steps_floats_its_notice_and_changes_no_scene(bool watch)
+    {
+        var (_, s) = Open();
+        var c = s.ChallengeController;
+        var (floated, scenes, stats) = (new List<string>(), new List<string>(), 0);
+        c.Float = floated.Add;
+        c.LoadScene = scenes.Add;
+        ChallengeController.ShowStats = _ => stats++;
+        c.OnGameFetched("{\"id\":5,\"game\":[]}", watch);
+        Assert.Equal([LocalizationHelper.GetTerm("MatchDataUnavailable")], floated);
+        Assert.Empty(scenes);
+        Assert.Equal(0, stats);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("fm7", 1)]
+    public void Only_a_notification_id_is_marked_seen_after_an_accept(string id, int marked)
+    {
+        var (_, s) = Open();
+        var c = s.ChallengeController;
+        var seen = new List<string>();
+        c.MarkSeen = seen.Add;
+        c.LoadScene = _ => { };
+        c.Float = _ => { };
+        c.OnFriendlyAccepted("{\"id\":5,\"game\":[]}", new CurrentFriendlyMatchSerializable { notificationId = id });
+        Assert.Equal(marked, seen.Count);
+    }
+
+    [Theory]
     [InlineData("", false)]
     [InlineData("  ", false)]
     [InlineData("..", false)]

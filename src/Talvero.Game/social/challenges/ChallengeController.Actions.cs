@@ -205,14 +205,17 @@ public sealed partial class ChallengeController
     {
         if (!EnoughCoins(match.bet)) return;
         Redraw();
-        var request = new ReplyFriendlyRequest(text =>
-        {
-            Watch(GameJson.Parse<GameSerializable>(text));
-            Seen(match.notificationId);
-        }, e => { ShowError(e.code ?? ""); Redraw(); });
+        var request = new ReplyFriendlyRequest(text => OnFriendlyAccepted(text, match), e => { ShowError(e.code ?? ""); Redraw(); });
         request.Reply(userId, true);
         Send(request);
         Pressed("challenge_friendly_accept");
+    }
+
+    /// <summary>The accepted offer's answer: the played match to the match scene, then its notification seen (none for an empty id).</summary>
+    public void OnFriendlyAccepted(string? answer, CurrentFriendlyMatchSerializable match)
+    {
+        Watch(GameJson.Parse<GameSerializable>(answer));
+        Seen(match.notificationId);
     }
 
     /// <summary>Declines an offer; a stake above 0 gave back a daily friendly, so the count grows by one only then.</summary>
@@ -249,16 +252,19 @@ public sealed partial class ChallengeController
 
     public void FetchGame(int matchId, bool toMatchScene)
     {
-        var request = new MatchFriendlyRequest(text =>
-        {
-            var match = GameJson.Parse<GameSerializable>(text);
-            if (toMatchScene) { Watch(match); return; }
-            if (match?.game is not { Count: > 0 }) { Float(LocalizationHelper.GetTerm("MatchDataUnavailable")); return; }
-            ShowStats?.Invoke(match);
-            Redraw();
-        }, e => { ShowError(e.code ?? ""); Redraw(); });
+        var request = new MatchFriendlyRequest(text => OnGameFetched(text, toMatchScene), e => { ShowError(e.code ?? ""); Redraw(); });
         request.Get(matchId);
         Send(request);
+    }
+
+    /// <summary>A played friendly's record: watched in the match scene or shown as statistics; without steps the notice floats.</summary>
+    public void OnGameFetched(string? answer, bool toMatchScene)
+    {
+        var match = GameJson.Parse<GameSerializable>(answer);
+        if (toMatchScene) { Watch(match); return; }
+        if (match?.game is not { Count: > 0 }) { Float(LocalizationHelper.GetTerm("MatchDataUnavailable")); return; }
+        ShowStats?.Invoke(match);
+        Redraw();
     }
 
     public void FetchTimeline(int matchId)
