@@ -22,7 +22,11 @@ public class OfficeItemAnimationController : Behaviour
     protected Vector2 _rest, _target;
 
     /// <summary>Seeds the pause; tests and galleries set it before the object wakes.</summary>
-    public static Func<float> Random01 { get; set; } = () => Random.Shared.NextSingle();
+    public static Func<float> Random01 { get; set; } = Uniform;
+
+    static float Uniform() => Random.Shared.NextSingle();
+
+    static OfficeItemAnimationController() => Talvero.Game.Model.Instances.OnReset(static () => Random01 = Uniform);
 
     public float Delay => _delay;
     public float WaitSeconds => _animWaitDelay;
