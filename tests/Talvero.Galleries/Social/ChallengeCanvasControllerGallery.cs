@@ -4,6 +4,7 @@ using Scenes.Friends.AddFriend;
 using Serializables.NotificationSerializables;
 using Talvero.Engine;
 using Talvero.Engine.Testing;
+using Talvero.Engine.Ui;
 using Talvero.Galleries.Screens;
 using Talvero.Game.Social;
 using Talvero.Game.Ui;
@@ -29,7 +30,7 @@ internal static class ChallengeFixtures
             ["id"] = id, ["notificationId"] = "", ["miniGameId"] = 1 + id % 3, ["miniGameName"] = game, ["bet"] = bet, ["price"] = price, ["status"] = status,
             ["fromUser"] = mine ? User(Me, MyTeam, "Deniz Kaya") : User(other, otherTeam, otherName),
             ["toUser"] = mine ? User(other, otherTeam, otherName) : User(Me, MyTeam, "Deniz Kaya"),
-            ["fromScore"] = fromScore, ["toScore"] = toScore, ["miniGameUrl"] = "",
+            ["fromScore"] = fromScore, ["toScore"] = toScore, ["miniGameUrl"] = "cover:" + (1 + id % 3),
         };
 
     public static string CurrentMiniGames() => new JsonArray(
@@ -74,6 +75,7 @@ internal static class ChallengeFixtures
 public sealed class ChallengeCanvasControllerGallery : IGallery, IDisposable
 {
     SocialGalleryStage _stage = null!;
+    Func<Talvero.Engine.Behaviour, string, Action<Sprite>, Talvero.Engine.Routine?>? _load;
     public ChallengeCanvasController Screen { get; private set; } = null!;
     ChallengeController C => Screen.ChallengeController;
 
@@ -87,6 +89,17 @@ public sealed class ChallengeCanvasControllerGallery : IGallery, IDisposable
         _stage.App.TeamSerializable.id = ChallengeFixtures.MyTeam;
         _stage.App.UserSerializable.resourceSet.coin = 500;
         context.World.Scenes.Active.Add(GalleryBackdrop.Build(_stage.Kit, "Backdrop"));
+        // The covers are the stand-in's drawn game slides, decoded as the game decodes a fetched picture.
+        var slides = new Talvero.StandIn.PictureArt();
+        var covers = new Dictionary<string, Sprite>();
+        _load = MiniGameChallengeRow.LoadArt;
+        MiniGameChallengeRow.LoadArt = (_, url, done) =>
+        {
+            if (!covers.TryGetValue(url, out var sprite))
+                covers[url] = sprite = context.Ui.Sprites.FromEncoded(slides.MiniGameSlide(int.Parse(url["cover:".Length..], System.Globalization.CultureInfo.InvariantCulture), 1), url);
+            done(sprite);
+            return null;
+        };
         Screen = ChallengeCanvasController.Create(_stage.Kit, context.World.Spawn("Challenges"));
         Screen.ChallengeController.Run = _ => { };
         context.Test.Frame();
@@ -124,7 +137,11 @@ public sealed class ChallengeCanvasControllerGallery : IGallery, IDisposable
         }),
     ];
 
-    public void Dispose() => _stage.Dispose();
+    public void Dispose()
+    {
+        if (_load != null) MiniGameChallengeRow.LoadArt = _load;
+        _stage.Dispose();
+    }
 }
 
 /// <summary>The friends list in its three modes, a friend's fax badge, the fax window over the list and the add menu.</summary>

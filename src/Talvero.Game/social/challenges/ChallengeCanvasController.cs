@@ -53,7 +53,7 @@ public sealed class ChallengeCanvasController : CanvasController
         UiLayout.Band(title.RectTransform, top: 36, height: 90, side: 140);
         Close(kit, window.Node, screen.Hide);
 
-        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 30, 24, 440);
+        var listBack = UiKit.Fill(window.Node, "ListBack", 24, 170, 24, 440);
         kit.Picture(listBack.Node, "ui/rounded").Color = ArtPalette.Mist;
         var view = UiKit.Fill(listBack.Node, "Scroller", 6, 6, 6, 6);
         view.Node.AddComponent<RectMask>();
@@ -81,7 +81,7 @@ public sealed class ChallengeCanvasController : CanvasController
         (screen.CurrentTab, c.CurrentTabBackground, c.CurrentTabText) = Tab(kit, window.Node, "CurrentTab", -245);
         (screen.PastTab, c.PastTabBackground, c.PastTabText) = Tab(kit, window.Node, "PastTab", 245);
 
-        var hover = UiKit.Box(window.Node, "HoverButton", new Vector2(170, 170), new Vector2(-90, 110), new Vector2(1, 0));
+        var hover = UiKit.Box(window.Node, "HoverButton", new Vector2(130, 120), new Vector2(-100, 84), new Vector2(1, 0));
         c.HoverButtonControl = kit.Button(hover.Node, "button.gold", out var plus);
         plus.Node.SetActive(false);
         kit.Picture(UiKit.Box(hover.Node, "Icon", new Vector2(90, 90), new Vector2(0, 6)).Node, "icon/person", ImageType.Simple);
