@@ -80,7 +80,7 @@ public abstract class ChallengeCellView : ListViewCell
     }
 
     /// <summary>The row's card: a rounded white face inset from the cell.</summary>
-    internal static Image Card(UiKit kit, Node root, float height)
+    internal static Image Card(UiKit kit, Node root)
     {
         var face = kit.Picture(UiKit.Fill(root, "Background", 20, 10, 20, 10).Node, "ui/card");
         return face;

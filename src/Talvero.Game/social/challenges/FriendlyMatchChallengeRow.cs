@@ -45,7 +45,7 @@ public sealed class FriendlyMatchChallengeRow : ChallengeCellView
     public static ListViewCell CreateUnder(UiKit kit, Node parent)
     {
         var root = parent.AddUiChild(Template);
-        Card(kit, root, 440);
+        Card(kit, root);
         var row = root.AddComponent<FriendlyMatchChallengeRow>();
         (row.HomeLogo, row.HomeName, row.HomeButton) = Side(kit, root, "Home", -300);
         (row.AwayLogo, row.AwayName, row.AwayButton) = Side(kit, root, "Away", 300);

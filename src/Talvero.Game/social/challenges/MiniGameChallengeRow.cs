@@ -127,7 +127,7 @@ public sealed class MiniGameChallengeRow : ChallengeCellView
     {
         var root = parent.AddUiChild(Template);
         var row = root.AddComponent<MiniGameChallengeRow>();
-        row.Background = Card(kit, root, 430);
+        row.Background = Card(kit, root);
         ChallengeArt.GameHead(kit, root, out row.Cover, out row.GameName);
         row.LeftName = Text(root, "LeftName", new Vector2(300, 56), new Vector2(-300, 30), 36, ArtPalette.Navy);
         row.RightName = Text(root, "RightName", new Vector2(300, 56), new Vector2(300, 30), 36, ArtPalette.Navy);

@@ -64,7 +64,7 @@ public sealed class PastFriendlyMatchChallengeRow : ChallengeCellView
     public static ListViewCell CreateUnder(UiKit kit, Node parent)
     {
         var root = parent.AddUiChild(Template);
-        Card(kit, root, 440);
+        Card(kit, root);
         var row = root.AddComponent<PastFriendlyMatchChallengeRow>();
         (row.HomeLogo, row.HomeName, row.HomeButton) = Side(kit, root, "Home", -320);
         (row.AwayLogo, row.AwayName, row.AwayButton) = Side(kit, root, "Away", 320);

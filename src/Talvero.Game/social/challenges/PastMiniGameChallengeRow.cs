@@ -112,7 +112,7 @@ public sealed class PastMiniGameChallengeRow : ChallengeCellView
     {
         var root = parent.AddUiChild(Template);
         var row = root.AddComponent<PastMiniGameChallengeRow>();
-        row.Background = Card(kit, root, 430);
+        row.Background = Card(kit, root);
         row.SelfButton = row.Background.Node.AddComponent<Button>();
         row.Background.RaycastTarget = true;
         row.SelfButton.TargetGraphic = row.Background;
