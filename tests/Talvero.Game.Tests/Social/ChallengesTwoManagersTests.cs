@@ -140,4 +140,60 @@ public sealed class ChallengesTwoManagersTests : AppTest, IAsyncLifetime
         Assert.NotNull(timeline);
         Assert.Equal(404, AsB(b, HttpMethod.Get, "/v1/match/friendly/" + (int)_server.World.ContentOf(_server.World.AddAccount()).Social.PlayedFriendlies()[0]!["id"]!).GetAwaiter().GetResult().status);
     }
+
+    [Fact]
+    public void B_challenges_A_A_accepts_in_the_list_and_plays_and_both_past_lists_show_the_two_scores()
+    {
+        var a = _server.World.Main;
+        var b = _server.World.AddAccount();
+        _server.World.Ledger.Befriend(a.UserId, b.UserId);
+        _server.World.ContentOf(a).Training.AssumedRunLength = TimeSpan.FromMinutes(10);
+        var h = NewApp();
+        h.UseStandIn(_server);
+        h.App.UserSerializable.id = a.UserId;
+        h.App.UserSerializable.teamId = a.TeamId;
+        h.App.UserSerializable.accessToken = a.AccessToken;
+        h.App.TeamSerializable.id = a.TeamId;
+        UiRoot.Install(h.World.World, h.Renderer, new ScriptedInput(540, 960), new FontLibrary(h.Renderer, _ => [1]), ScreenWorld.Art);
+        var screen = ChallengeCanvasController.Create(UiKit.For(h.World.World)!, h.World.Spawn("Challenges"));
+        var started = new List<(string status, int opponent)>();
+        ChallengeController.StartChallenge = (_, status, opponent) => { started.Add((status, opponent)); return true; };
+        h.World.Frame();
+
+        // B sends a free challenge at game 1 and plays his turn first.
+        var social = _server.World.ContentOf(b).Social;
+        Assert.Equal(StandInSocial.Outcome.Done, social.SendChallenge(a.UserId, 1, 0));
+        Assert.Equal(StandInSocial.Outcome.Done, social.Battle(a.UserId, 55, out _));
+
+        // A's current list shows it waiting on him; accepting in the list starts his turn as the reply.
+        screen.Show();
+        h.World.Step(1f);
+        h.WaitReal(() => screen.ChallengeController.CurrentMiniGames.OfType<CurrentMiniGameChallengeData>().Any(c => c.ChallengeSerializable.fromUser.id == b.UserId));
+        var row = screen.ChallengeController.CurrentMiniGames.OfType<CurrentMiniGameChallengeData>().Single(c => c.ChallengeSerializable.fromUser.id == b.UserId);
+        Assert.Equal("incoming", row.ChallengeSerializable.status);
+        row.OnAccept!();
+        h.WaitReal(() => started.Count > 0);
+        Assert.Equal([("incoming", b.UserId)], started);
+
+        // A's turn, as the frame sends it: the play key, then the reply with his score.
+        string? key = null;
+        var play = h.Start(new Networking.PlayChallengeMiniGameRequest(t => key = GameJson.Parse<PlayMiniGameSerializable>(t)?.key, _ => { }).Play(b.UserId));
+        h.WaitReal(() => !play.IsRunning);
+        Assert.NotNull(key);
+        string? replied = null;
+        var reply = h.Start(new Networking.ReplyMiniGameChallengeRequest(t => replied = t, _ => { })
+            .Accept(b.UserId, "EN", new(Talvero.Game.Training.MiniGameEncrypter.ResultKey(key!, 77, 2))));
+        h.WaitReal(() => !reply.IsRunning);
+        Assert.NotNull(replied);
+
+        // Both past lists hold it with both scores; B won nothing, A's 77 beats B's 55 on both sides.
+        MiniGameChallengeResultSerializable Past(StandInAccount who) => GameJson.Parse<List<MiniGameChallengeResultSerializable>>(
+            _server.World.ContentOf(who).Social.Challenges(false).ToJsonString())!.Single(c => c.fromUser.id == b.UserId && c.toUser.id == a.UserId);
+        var (seenByA, seenByB) = (Past(a), Past(b));
+        Assert.Equal((55, 77, "completed"), (seenByA.fromScore, seenByA.toScore, seenByA.status));
+        Assert.Equal((55, 77, "completed"), (seenByB.fromScore, seenByB.toScore, seenByB.status));
+        Assert.Equal(PastMiniGameChallengeRow.Result.Win, PastMiniGameChallengeRow.ResultOf(seenByA, a.UserId));
+        Assert.Equal(PastMiniGameChallengeRow.Result.Lose, PastMiniGameChallengeRow.ResultOf(seenByB, b.UserId));
+        Assert.Equal("none", _server.World.Ledger.Challenge(a.UserId, b.UserId).status);
+    }
 }

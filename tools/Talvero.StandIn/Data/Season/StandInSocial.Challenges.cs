@@ -176,6 +176,7 @@ public sealed partial class StandInSocial
     public Outcome Battle(int userId, long score, out JsonObject? result)
     {
         result = null;
+        Challenge shared;
         lock (_lock)
         {
             var c = _challenges.LastOrDefault(c => c.Other == userId && !c.Incoming && c.IsCurrent);
@@ -184,9 +185,31 @@ public sealed partial class StandInSocial
             c.FromScore = (int)Math.Min(int.MaxValue, score);
             c.Status = "PENDING";
             result = Json(c);
-            return Outcome.Done;
+            shared = c;
+        }
+        Share(shared);
+        return Outcome.Done;
+    }
+
+    /// <summary>Copies a challenge with another account to his side (the same id, the sides turned); a finished one closes the ledger's.</summary>
+    void Share(Challenge c)
+    {
+        if (!IsAccount(c.Other) || _world.ById(c.Other) is not { } other) return;
+        Challenge copy;
+        lock (_lock) copy = new Challenge { Id = c.Id, Other = _account.UserId, Incoming = !c.Incoming, MiniGameId = c.MiniGameId, Bet = c.Bet, Price = c.Price, FromScore = c.FromScore, ToScore = c.ToScore, Status = c.Status };
+        _world.ContentOf(other).Social.Take(copy);
+        if (!copy.IsCurrent) Ledger.CloseChallenge(_account.UserId, c.Other);
+    }
+
+    void Take(Challenge copy)
+    {
+        lock (_lock)
+        {
+            _challenges.RemoveAll(x => x.Id == copy.Id);
+            _challenges.Add(copy);
         }
     }
+
 
     /// <summary>Whether an incoming challenge from <paramref name="userId"/> can still be answered.</summary>
     public Outcome CanReply(int userId)
@@ -202,28 +225,33 @@ public sealed partial class StandInSocial
     public Outcome ReplyChallenge(int userId, bool accept, long score, out JsonObject? answer)
     {
         answer = null;
+        Challenge? c;
         lock (_lock)
         {
-            var c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
+            c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
             if (c == null) return Outcome.Unknown;
             if (c.Status == "COMPLETED") return Outcome.AlreadyPlayed;
             if (!accept)
             {
                 c.Status = "REJECTED";
                 answer = Counts(userId);
-                return Outcome.Done;
             }
-            c.ToScore = (int)Math.Min(int.MaxValue, score);
-            c.Status = "COMPLETED";
-            answer = Json(c);
-            return Outcome.Done;
+            else
+            {
+                c.ToScore = (int)Math.Min(int.MaxValue, score);
+                c.Status = "COMPLETED";
+                answer = Json(c);
+            }
         }
+        Share(c);
+        return Outcome.Done;
     }
 
     /// <summary>Withdraws the current challenge with a manager; a finished one cannot be.</summary>
     public Outcome CancelChallenge(int userId, out JsonObject? counts)
     {
         counts = null;
+        Challenge shared;
         lock (_lock)
         {
             var c = _challenges.LastOrDefault(c => c.Other == userId && c.Status != "CANCELED");
@@ -232,7 +260,9 @@ public sealed partial class StandInSocial
             if (!c.IsCurrent) return Outcome.Unknown;
             c.Status = "CANCELED";
             counts = Counts(userId);
-            return Outcome.Done;
+            shared = c;
         }
+        Share(shared);
+        return Outcome.Done;
     }
 }
