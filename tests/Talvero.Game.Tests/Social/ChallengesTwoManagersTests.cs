@@ -196,4 +196,38 @@ public sealed class ChallengesTwoManagersTests : AppTest, IAsyncLifetime
         Assert.Equal(PastMiniGameChallengeRow.Result.Lose, PastMiniGameChallengeRow.ResultOf(seenByB, b.UserId));
         Assert.Equal("none", _server.World.Ledger.Challenge(a.UserId, b.UserId).status);
     }
+
+    [Fact]
+    public void A_refused_name_keeps_its_text_and_the_edited_name_is_what_goes_next()
+    {
+        var b = _server.World.AddAccount();
+        var h = NewApp();
+        h.UseStandIn(_server);
+        UiRoot.Install(h.World.World, h.Renderer, new ScriptedInput(540, 960), new FontLibrary(h.Renderer, _ => [1]), ScreenWorld.Art);
+        var box = AddFriendCanvasController.Create(UiKit.For(h.World.World)!, h.World.Spawn("AddFriend"));
+        var c = box.AddFriendController;
+        var errors = new List<string>();
+        var sent = new List<Serializables.FriendSerializables.FriendSerializable>();
+        c.ShowError = errors.Add;
+        c.OnSent = sent.Add;
+        h.World.Frame();
+        box.Show();
+        h.World.Step(1f);
+
+        c.InputField.Text = "No Such Club/FC";
+        c.OnEnterTeamNameText(c.InputField.Text);
+        c.OnSubmit();
+        h.WaitReal(() => errors.Count > 0);
+        Assert.True(c.AddButton.Interactable);
+        Assert.Equal("No Such Club/FC", c.InputField.Text);
+        Assert.Equal("/v1/user/friend/send/No%20Such%20Club%2FFC", _server.Requests.All().Last(r => r.Path.StartsWith("/v1/user/friend/send/", StringComparison.Ordinal)).RawTarget.Split('?')[0]);
+
+        var name = (string)b.TeamJson()["name"]!;
+        c.InputField.Text = name;
+        c.OnEnterTeamNameText(name);
+        c.OnSubmit();
+        h.WaitReal(() => sent.Count > 0);
+        Assert.Equal(b.UserId, sent[0].userId);
+        Assert.Equal(Uri.EscapeDataString(name), _server.Requests.All().Last(r => r.Path.StartsWith("/v1/user/friend/send/", StringComparison.Ordinal)).RawTarget.Split('?')[0]["/v1/user/friend/send/".Length..]);
+    }
 }
