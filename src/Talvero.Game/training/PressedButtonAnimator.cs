@@ -74,27 +74,14 @@ public sealed class ChallengeButtonAnimator : PressButtonBase
         OpenChallenge();
     }
 
-    public static void OpenChallenge() => FriendsCanvasController.Show(FriendCanvasType.MgChallenge);
-}
+    public static void OpenChallenge() => OpenFriends(FriendCanvasType.MgChallenge);
 
-public enum FriendCanvasType { Friends = 0, MgChallenge = 1 }
-
-/// <summary>
-/// Where the friends screen is asked for: it records how; the challenge mode opens the list of
-/// friends to challenge with a mini-game, any other mode floats the coming-soon notice.
-/// </summary>
-public static class FriendsCanvasController
-{
-    public static FriendCanvasType? LastShown { get; private set; }
-
-    public static void ResetLastShown() => LastShown = null;
-
-    public static void Show(FriendCanvasType type)
+    /// <summary>The friends list in that mode, when the registry has one; else the coming-soon notice.</summary>
+    public static void OpenFriends(FriendCanvasType type)
     {
-        LastShown = type;
-        if (type == FriendCanvasType.MgChallenge && Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => t.ScreenType == typeof(Scenes.SelectMiniGame.ChallengeFriendsCanvasController)))
+        if (Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => typeof(IFriendsScreen).IsAssignableFrom(t.ScreenType)))
         {
-            ucc.GetCanvas<Scenes.SelectMiniGame.ChallengeFriendsCanvasController>().Show();
+            ucc.GetScreen<IFriendsScreen>().Show(type);
             return;
         }
         HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));

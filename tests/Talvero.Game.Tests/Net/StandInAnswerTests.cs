@@ -196,7 +196,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     public void A_challenge_runs_from_send_to_battle_and_the_incoming_one_is_declined_or_accepted_once()
     {
         Assert.NotEmpty(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true))));
-        Assert.Contains(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(false))), c => c.status == "COMPLETED");
+        Assert.Contains(Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(false))), c => c.status == "completed");
         Assert.Equal(StandInTraining.Games.Count, Many<CurrentMiniGameResponseModel>(Answer((s, e) => new AvailableMiniGamesRequest(s, e).GetInLanguage("EN"))).Length);
         Assert.Equal("Pass Pattern", One<CurrentMiniGameResponseModel>(Answer((s, e) => new MiniGameRequest(s, e).Get(3, "EN"))).name);
 
@@ -206,14 +206,14 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal("pending", One<ChallengeStatusSerializable>(Answer((s, e) => new ChallengeStatusRequest(s, e).Get(opponent))).challengeStatus);
         var key = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent))).key;
         var battle = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameBattleRequest(s, e).Battle(opponent, "EN", new(Talvero.Game.Training.MiniGameEncrypter.ResultKey(key, 31, 1)))));
-        Assert.Equal("PENDING", battle.status);
+        Assert.Equal("outgoing", battle.status); // played by the sender, it waits on the other
         Assert.Equal((_account.UserId, 31), (battle.fromUser.id, battle.fromScore));
         Assert.Equal("challenge-playgame-alreadyplayed", Refusal((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(opponent)).code);
 
         var replyKey = One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(Manager(0)))).key;
         var reply = Talvero.Game.Training.MiniGameEncrypter.ResultKey(replyKey, 77, 2);
         var accepted = One<MiniGameChallengeResultSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new(reply))));
-        Assert.Equal(("COMPLETED", 64, 77), (accepted.status, accepted.fromScore, accepted.toScore));
+        Assert.Equal(("completed", 64, 77), (accepted.status, accepted.fromScore, accepted.toScore));
         Assert.Equal("minigame-result-invalid", Refusal((s, e) => new ReplyMiniGameChallengeRequest(s, e).Accept(Manager(0), "EN", new("r2"))).code);
         Assert.Equal("challenge-cancel-completed", Refusal((s, e) => new CancelMiniGameChallengeRequest(s, e).Put(Manager(2))).code);
         Assert.NotNull(GameJson.Parse<FriendlyResponseSerializable>(Answer((s, e) => new CancelMiniGameChallengeRequest(s, e).Put(opponent))));
@@ -223,7 +223,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     public void An_incoming_challenge_gives_a_play_key_and_a_decline_answers_the_counts_left()
     {
         var incoming = Many<MiniGameChallengeResultSerializable>(Answer((s, e) => new MiniGameChallengeRequest(s, e).Get(true)))
-            .Single(c => c.toUser.id == _account.UserId);
+            .Single(c => c.toUser.id == _account.UserId && c.status == "incoming");
         Assert.Equal(ResultDecoder.KeyLength, One<PlayMiniGameSerializable>(Answer((s, e) => new PlayChallengeMiniGameRequest(s, e).Play(incoming.fromUser.id))).key.Length);
 
         var counts = One<FriendlyResponseSerializable>(Answer((s, e) => new ReplyMiniGameChallengeRequest(s, e).Decline(incoming.fromUser.id)));

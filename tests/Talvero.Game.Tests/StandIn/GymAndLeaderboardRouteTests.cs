@@ -91,7 +91,7 @@ public sealed class GymAndLeaderboardRouteTests : IAsyncLifetime
         var other = SeededManager(6);
         var (status, record) = await Send(HttpMethod.Post, $"/v1/test/challenge/{other}?status={state}&incoming={(incoming ? "true" : "false")}{scores}&miniGameId=3");
         Assert.Equal(200, status);
-        Assert.Equal(state, (string?)record!["status"]);
+        Assert.Equal(StandInSocial.StatusWord(state, incoming), (string?)record!["status"]);
         Assert.Equal(incoming ? other : _server.World.Main.UserId, (int)record["fromUser"]!["id"]!);
         Assert.StartsWith(_server.BaseAddress, (string?)record["fromUser"]!["avatarUrl"]);
         Assert.StartsWith(_server.BaseAddress, (string?)record["miniGameUrl"]);

@@ -217,7 +217,7 @@ public sealed class GymAndChallengeStandInTests : AppTest, IClassFixture<StandIn
     public void The_result_and_the_request_show_both_managers_avatars_and_drop_one_that_arrives_after_the_panel_moved_on()
     {
         var finished = GameJson.Parse<List<MiniGameChallengeResultSerializable>>(Get("/v1/mini-game/challenge?current=false"))!
-            .First(r => r.status == "COMPLETED");
+            .First(r => r.status == "completed");
         var incoming = GameJson.Parse<List<MiniGameChallengeResultSerializable>>(Get("/v1/mini-game/challenge?current=true"))!
             .First(r => r.toUser.id == Account.UserId);
         Assert.All(new[] { finished.fromUser, finished.toUser, incoming.fromUser }, u => Assert.StartsWith(_server.BaseAddress, u.avatarUrl));

@@ -188,9 +188,17 @@ public sealed class PlayTapTests : ScreenTest
     [Fact]
     public void Challenge_asks_for_the_friends_screen_in_challenge_mode()
     {
-        FriendsCanvasController.ResetLastShown();
-        var (_, page) = NewPage();
+        var (w, page) = NewPage();
+        if (Ucc.Instance == null) w.World.Spawn("Ucc").AddComponent<Ucc>();
+        Ucc.Instance!.Register((kit, root) => root.AddComponent(new RecordingFriends()));
         page.ChallengePress.OnPointerClick(new PointerEventData(null!));
-        Assert.Equal(FriendCanvasType.MgChallenge, FriendsCanvasController.LastShown);
+        Assert.Equal(FriendCanvasType.MgChallenge, ((RecordingFriends)Ucc.Instance.GetScreen<IFriendsScreen>()).Shown);
+    }
+
+    sealed class RecordingFriends : CanvasController, IFriendsScreen
+    {
+        public FriendCanvasType? Shown { get; private set; }
+
+        public void Show(FriendCanvasType type) => Shown = type;
     }
 }

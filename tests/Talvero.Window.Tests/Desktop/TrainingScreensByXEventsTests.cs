@@ -16,13 +16,13 @@ public sealed class TrainingScreensByXEventsTests
     const string Folder = "TrainingScreensByXEvents";
     const int RestAllX = 270, RestAllY = 704;
     const int GymX = 85, GymY = 760, AcceptX = 375, AcceptY = 679, ConvertX = 270, ConvertY = 582, ToTrainingX = 385, ToTrainingY = 797;
-    const int ChallengeX = 420, ChallengeY = 770, FriendChallengeX = 360, FirstFriendY = 283, FriendSpacing = 75;
+    const int ChallengeX = 420, ChallengeY = 770, FriendChallengeX = 200, FirstFriendY = 327, FriendSpacing = 103;
     const int FirstGameX = 400, FirstGameY = 300, StakeUpX = 415, StakeUpY = 520, SetX = 165, SetY = 701;
     const int AllX = 177, AllY = 634, GlobalTabX = 160, FriendsTabX = 380, TabY = 246, RowX = 250, FirstRowY = 289, RowSpacing = 60;
 
     // Strips of buttons and tabs beside their captions, which tell that a screen is in.
     static readonly (int, int, int, int) s_accept = (295, 690, 30, 8), s_convert = (172, 575, 30, 8),
-        s_restAll = (130, 712, 30, 8), s_friends = (440, 300, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
+        s_restAll = (130, 712, 30, 8), s_stakeDialog = (80, 700, 30, 8), s_globalTab = (70, 240, 30, 10), s_friendsTab = (290, 240, 30, 10);
     static readonly TimeSpan s_answer = TimeSpan.FromSeconds(60);
 
     /// <summary>A zone whose clock reads about 13:00 now (the Etc zones count their sign the other way).</summary>
@@ -64,12 +64,16 @@ public sealed class TrainingScreensByXEventsTests
         Assert.Single(run.Log(), l => l == "PUT /v1/team/rest-all");
         run.Retap(ToTrainingX, ToTrainingY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
 
-        // A challenge: the friend, the first game, a stake one above the least, Set.
-        var friends = run.Server.World.ContentOf(run.Account).Social.Friends()
-            .Where(f => (string?)f!["status"] == "accepted").Select(f => (int)f!["userId"]!).ToList();
+        // A challenge: the friend, the first game, a stake one above the least, Set. The list shows every
+        // friendship in the server's order; the two pending seeded ones go, so the friend's row is in view.
+        var social = run.Server.World.ContentOf(run.Account).Social;
+        foreach (var pending in social.Friends().Where(f => (string?)f!["status"] is "incoming" or "outgoing").Select(f => (int)f!["userId"]!).ToList())
+            social.SetFriendship(pending, "none");
+        var friends = social.Friends().Select(f => (int)f!["userId"]!).ToList();
         var row = friends.IndexOf(friend.UserId);
         Assert.True(row >= 0, "the friend is not listed");
-        run.Retap(ChallengeX, ChallengeY, s_friends, DesktopClubRun.White);
+        // The friend's row is in when its tag shows free to challenge (green).
+        run.Retap(ChallengeX, ChallengeY, (390, FirstFriendY - 7 + row * FriendSpacing, 14, 8), DesktopClubRun.Green);
         Shot(run.Xvfb, Folder, "04-friends");
         run.Tap(FriendChallengeX, FirstFriendY + row * FriendSpacing);
         Assert.True(WaitFor(() => run.Log().Contains("GET /v1/mini-game/challenge/available"), s_answer), "the selection asked for no games");

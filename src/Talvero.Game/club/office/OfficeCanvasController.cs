@@ -1,170 +1,152 @@
-using System.Numerics;
 using Scenes._preloader;
+using Serializables.NotificationSerializables;
 using Serializables.Todo;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 using Talvero.Game.Model;
 using Talvero.Game.Ui;
-using Talvero.Game.Ui.Art;
 using Utility;
+using NType = Serializables.NotificationSerializables.NotificationSerializable.Type;
 
 namespace Talvero.Game.Club.Office;
 
 /// <summary>
-/// The Office page's objects: the tactic board (opens the tactics screen) and the fax machine with its
-/// unread count. A to-do row points at the board: it then pulses with a stroke, and its tap also
-/// completes that to-do. The first office is <see cref="Instance"/>.
-/// Order: Awake claims the instance; OnDestroy gives it up.
+/// The Office page: a drawn office whose objects open the screens behind them, four unread badges
+/// counted from the inbox, the fax machine's paper for the activity feed, and the tactic board that
+/// pulses while the squad tutorial points at it. The office of the current main scene is
+/// <see cref="Instance"/>; a second one logs, binds its buttons but subscribes to nothing.
+/// Order: Awake claims the instance and creates the newspaper reader; OnEnable/OnDisable follow the
+/// inbox's events; Start binds the buttons, sets the board and reads the tutorial.
 /// </summary>
-public sealed class OfficeCanvasController : Behaviour, ITodoable, Core.IOfficeBadges
+public sealed partial class OfficeCanvasController : Behaviour, ITodoable, IOfficeBadges
 {
-    static OfficeCanvasController() => Core.UpperParts.Office = () => Instance;
+    static OfficeCanvasController() => UpperParts.Office = () => Instance;
 
-    public const int FaxNotificationType = 9;
-    public const float PulseSeconds = 0.45f;
+    public const string SecondOfficeError = "can't have more than one office canvas controller.";
 
     public static OfficeCanvasController? Instance => Instances.Get<OfficeCanvasController>();
 
-    public Button TacticBoard = null!;
-    public Image TacticBoardStroke = null!;
-    public Node FaxPaper = null!;
-    public TextLabel FaxCount = null!;
+    /// <summary>Which office place a badge sits on.</summary>
+    public enum Locations { Fax = 0, Friend = 1, Tv = 2, Newspaper = 3 }
 
-    /// <summary>Opens the tactics board; the frame sets it.</summary>
-    public Action? OpenTactics { get; set; }
+    public TextLabel OfficeNotificationCount = null!;
+    public Button TrophiesButton = null!, TacticButton = null!, TvButton = null!, WorldButton = null!, PastMatchesButton = null!, FaxButton = null!,
+        StandingsButton = null!, FixtureButton = null!, FriendsButton = null!, PhoneButton = null!, NewspaperButton = null!, TodoButton = null!;
+    public Node NewspaperPanel = null!, TvPanel = null!, FriendsPanel = null!, FaxPanel = null!;
+    public Image FaxMachineImage = null!;
+    public Sprite? FaxMachine, FaxMachineWithPaper;
+    public Image TacticImage = null!;
+    public Sprite? TacticsWithStroke, TacticsSprite;
 
-    /// <summary>The to-do the board completes when tapped; none while nothing is highlighted.</summary>
+    /// <summary>The board the to-do guidance taps; the tactic button.</summary>
+    public Button TacticBoard => TacticButton;
+
+    /// <summary>The to-do the board completes when tapped; none while the board is normal.</summary>
     public TodoSerializable? Highlighted { get; private set; }
-
-    readonly Dictionary<int, int> _counts = new();
-    Sequence? _pulse;
-
-    protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
-
-    protected override void OnDestroy() => Instances.Release(this);
-
-    /// <summary>An unread count on the office item of that notification type (type 9 is the fax machine).</summary>
-    public void SetNotificationText(int type, int count)
-    {
-        _counts[type] = count;
-        if (type == FaxNotificationType) SetOfficeNotifications(count);
-    }
-
-    public int NotificationCount(int type) => _counts.GetValueOrDefault(type);
-
-    readonly Dictionary<Core.OfficeLocation, int> _places = new();
-
-    /// <summary>The count of one place's badge.</summary>
-    public void SetNotificationText(Core.OfficeLocation location, int count) => _places[location] = count;
-
-    public int PlaceCount(Core.OfficeLocation location) => _places.GetValueOrDefault(location);
-
-    /// <summary>The fax machine with paper and the count, or the plain machine at 0.</summary>
-    public void SetOfficeNotifications(int count)
-    {
-        FaxPaper.SetActive(count > 0);
-        FaxCount.SetPlainText(count > 0 ? count.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
-    }
-
-    /// <summary>Marks the tactic board for the to-do: a stroke and a pulse until it is tapped.</summary>
-    public void OnHighlight(TodoSerializable todo)
-    {
-        Highlighted = todo;
-        TacticBoardStroke.Node.SetActive(true);
-        _pulse?.Kill();
-        if (World == null) return;
-        var node = TacticBoard.Node;
-        var pulse = World.Tweens.Sequence();
-        pulse.Append(node.TweenLocalScale(1.08f, PulseSeconds).SetEase(Ease.InOutSine));
-        pulse.Append(node.TweenLocalScale(1f, PulseSeconds).SetEase(Ease.InOutSine));
-        pulse.SetLoops(-1);
-        pulse.SetOwner(node);
-        _pulse = pulse;
-    }
 
     public bool IsHighlighted => Highlighted != null;
 
-    /// <summary>Back to the plain look: no stroke, no pulse, nothing highlighted.</summary>
-    public void ResetUi()
+    /// <summary>False for a second office: it logged and follows no events.</summary>
+    public bool IsPrimary { get; private set; }
+
+    readonly NotificationsController.AllNotificationsDelegate _onAll;
+    readonly NotificationsController.NotificationsDelegate _onOne;
+    readonly NotificationsController.CompleteTodo _onTodo;
+    bool _subscribed;
+
+    public OfficeCanvasController()
+    {
+        _onAll = OnAllNotificationsReceived;
+        _onOne = OnNotificationReceived;
+        _onTodo = ResetUi;
+    }
+
+    protected override void Awake()
+    {
+        IsPrimary = Instances.Claim(this, ClaimRule.FirstWins, Instances.MainSceneGroup);
+        if (!IsPrimary) { Log.Error(SecondOfficeError); return; }
+        // The newspaper reader keeps its badge current from the start, so it is made with the office.
+        if (Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => typeof(INewspaperScreen).IsAssignableFrom(t.ScreenType)))
+        {
+            try { ucc.GetScreen<INewspaperScreen>(); }
+            catch (InvalidOperationException e) { Log.Warning("the newspaper reader was not made: " + e.Message); }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!IsPrimary || _subscribed) return;
+        NotificationsController.OnAllNotificationsReceived += _onAll;
+        NotificationsController.OnNotificationReceived += _onOne;
+        NotificationsController.OnCompleteTodo += _onTodo;
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed) return;
+        NotificationsController.OnAllNotificationsReceived -= _onAll;
+        NotificationsController.OnNotificationReceived -= _onOne;
+        NotificationsController.OnCompleteTodo -= _onTodo;
+        _subscribed = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        OnDisable();
+        Instances.Release(this);
+    }
+
+    protected override void Start()
+    {
+        BindButtons();
+        SetTactic();
+        ResetUi(null);
+    }
+
+    /// <summary>Every object but the board opens its screen; each screen honours its own feature switch.</summary>
+    void BindButtons()
+    {
+        Bind(TrophiesButton, () => Open<ITrophiesScreen>(s => s.Show()));
+        Bind(TvButton, () => Open<ITvScreen>(s => s.Show()));
+        Bind(WorldButton, () => Open<IDivisionsScreen>(s => s.Show()));
+        Bind(FaxButton, () => Open<IActivityFeedScreen>(s => s.Show()));
+        Bind(PastMatchesButton, () => Open<IPastMatchesScreen>(s => s.Show()));
+        Bind(StandingsButton, () => Open<IStandingsScreen>(s => s.Show()));
+        Bind(FixtureButton, () => Open<IFixturesScreen>(s => s.Show()));
+        Bind(FriendsButton, () => Open<IFriendsScreen>(s => s.Show(FriendCanvasType.Default)));
+        Bind(PhoneButton, () => Open<Ui.Settings.HelpCanvasController>(s => s.Show()));
+        Bind(NewspaperButton, () => Open<INewspaperScreen>(s => s.Show()));
+        Bind(TodoButton, () => FrameParts.TodoPanel()?.Show(false));
+    }
+
+    static void Bind(Button button, Action open)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(open);
+    }
+
+    /// <summary>The registry's screen behind a route (or of a class); a screen nobody registered is logged, not opened.</summary>
+    static void Open<T>(Action<T> show) where T : class
+    {
+        if (Ucc.Instance is not { } ucc) return;
+        if (!ucc.CanvasTemplates.Any(t => typeof(T).IsAssignableFrom(t.ScreenType)))
+        {
+            Log.Warning("the office has no screen for " + typeof(T).Name);
+            return;
+        }
+        show(ucc.GetScreen<T>());
+    }
+
+    /// <summary>The board's normal state: its plain picture and a tap that opens the tactics board.</summary>
+    public void SetTactic()
     {
         Highlighted = null;
-        _pulse?.Kill();
-        _pulse = null;
-        TacticBoard.Node.LocalScale = Vector3.One;
-        TacticBoardStroke.Node.SetActive(false);
+        if (TacticsSprite != null) TacticImage.Sprite = TacticsSprite;
+        Bind(TacticButton, OpenTacticBoard);
     }
 
-    void OnTacticBoard()
-    {
-        var todo = Highlighted;
-        ResetUi();
-        OpenTactics?.Invoke();
-        if (todo != null)
-            MainCanvasController.Instance?.OnComplete(TodoHelper.GetType(todo.subType), TodoHelper.GetActionType(todo.actionType), null, "");
-    }
-
-    /// <summary>The office's objects on the Office page.</summary>
-    public static OfficeCanvasController Build(UiKit kit, Node page)
-    {
-        var board = UiKit.Box(page, "TacticBoard", new Vector2(420, 300), new Vector2(-190, 120));
-        var stroke = kit.Picture(UiKit.Fill(board.Node, "Stroke", -16, -16, -16, -16).Node, "ui/rounded");
-        stroke.Color = ArtPalette.Gold;
-        stroke.Node.SetActive(false);
-        kit.Picture(UiKit.Fill(board.Node, "Frame").Node, "ui/rounded", raycast: true).Color = ArtPalette.GoldDeep;
-        kit.Picture(UiKit.Fill(board.Node, "Pitch", 16, 16, 16, 16).Node, "ui/pitch.tile").Color = ArtPalette.Grass;
-        kit.Picture(UiKit.Box(board.Node, "Whistle", new Vector2(120, 120)).Node, "icon/whistle", ImageType.Simple);
-        var caption = ScreenParts.Label(UiKit.Box(board.Node, "Caption", new Vector2(420, 60), new Vector2(0, -190)).Node, ScreenParts.Caption, ArtPalette.White,
-            LocalizationHelper.GetTerm("OfficeTacticBoard"));
-        caption.FontSize = 34;
-        var button = board.Node.AddComponent<Button>();
-        board.Node.AddComponent<ButtonAnimator>();
-
-        var fax = UiKit.Box(page, "FaxMachine", new Vector2(260, 200), new Vector2(250, 60));
-        kit.Picture(fax.Node, "ui/card").Color = ArtPalette.Silver;
-        var paper = UiKit.Box(fax.Node, "Paper", new Vector2(150, 110), new Vector2(0, 120));
-        kit.Picture(paper.Node, "ui/white", ImageType.Simple).Color = ArtPalette.Mist;
-        var badge = UiKit.Box(paper.Node, "Badge", new Vector2(66, 66), new Vector2(70, 40));
-        kit.Picture(badge.Node, "ui/badge", ImageType.Simple);
-        var count = ScreenParts.Label(UiKit.Fill(badge.Node, "Count", 4, 6, 4, 4).Node, ScreenParts.Caption, ArtPalette.White);
-        paper.Node.SetActive(false);
-        var office = page.AddComponent(new OfficeCanvasController { TacticBoard = button, TacticBoardStroke = stroke, FaxPaper = paper.Node, FaxCount = count });
-        button.OnClick.AddListener(office.OnTacticBoard);
-        office.PastMatchesShelf = LeagueObject(kit, page, "PastMatchesShelf", "PastMatches", "icon/football", new Vector2(-375, -250),
-            () => Ucc.Instance?.GetScreen<IPastMatchesScreen>().Show());
-        office.StandingsBoard = LeagueObject(kit, page, "StandingsBoard", "Standings", "icon/trophy", new Vector2(-125, -250),
-            () => Ucc.Instance?.GetScreen<IStandingsScreen>().Show());
-        office.FixturesCalendar = LeagueObject(kit, page, "FixturesCalendar", "Fixtures", "icon/whistle", new Vector2(125, -250),
-            () => Ucc.Instance?.GetScreen<IFixturesScreen>().Show());
-        office.DivisionsMap = LeagueObject(kit, page, "DivisionsMap", "Divisions", "icon/crown", new Vector2(375, -250),
-            () => Ucc.Instance?.GetScreen<IDivisionsScreen>().Show());
-        return office;
-    }
-
-    /// <summary>The shelf that opens the past matches.</summary>
-    public Button PastMatchesShelf = null!;
-
-    /// <summary>The board that opens the league table.</summary>
-    public Button StandingsBoard = null!;
-
-    /// <summary>The calendar that opens the fixtures.</summary>
-    public Button FixturesCalendar = null!;
-
-    /// <summary>The map that opens the divisions.</summary>
-    public Button DivisionsMap = null!;
-
-    /// <summary>One of the office's league objects: a framed icon with its caption that opens a league screen.</summary>
-    static Button LeagueObject(UiKit kit, Node page, string name, string captionKey, string icon, Vector2 position, Action open)
-    {
-        var box = UiKit.Box(page, name, new Vector2(220, 180), position);
-        kit.Picture(UiKit.Fill(box.Node, "Frame").Node, "ui/rounded", raycast: true).Color = ArtPalette.Navy;
-        kit.Picture(UiKit.Box(box.Node, "Icon", new Vector2(110, 110), new Vector2(0, 10)).Node, icon, ImageType.Simple);
-        var caption = ScreenParts.Label(UiKit.Box(box.Node, "Caption", new Vector2(240, 56), new Vector2(0, -125)).Node, ScreenParts.Caption, ArtPalette.White,
-            LocalizationHelper.GetTerm(captionKey));
-        caption.Style = caption.Style with { FontSize = 30, AutoSize = true, MinFontSize = 20, MaxFontSize = 30 };
-        var button = box.Node.AddComponent<Button>();
-        box.Node.AddComponent<ButtonAnimator>();
-        button.OnClick.AddListener(open);
-        return button;
-    }
+    static void OpenTacticBoard() => Open<ITacticScreen>(s => s.Show());
 }

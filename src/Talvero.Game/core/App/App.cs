@@ -105,7 +105,7 @@ public sealed partial class App : Behaviour, IAppContext, IGameClock, global::An
 
     public int RequestedAtlasses { get; set; }
     public int SelectedJerseyIndex { get; set; }
-    public bool IsRadioOn { get; set; } = true;
+    public bool IsRadioOn { get; set; }
     public bool TransferSeasonTextSeen { get; set; }
     public LogoColor LogoColor { get; set; } = new();
     public JerseyColor JerseyColor { get; set; } = new();

@@ -66,7 +66,7 @@ public sealed partial class BetCanvasController
     public string LabelColour { get; private set; } = SetColor;
 
     /// <summary>What each participant gets: twice the stake less the server's cut.</summary>
-    public int Payout => (_betAmount - _serverCut) * 2;
+    public int Payout => BetAmounts.Payout(_betAmount, _serverCut);
 
     void UpdateUiTexts()
     {

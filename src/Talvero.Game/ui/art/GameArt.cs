@@ -47,5 +47,6 @@ public static class GameArt
         CityArt.Register(art);
         SocialArt.Register(art);
         NotifyArt.Register(art);
+        OfficeArt.Register(art);
     }
 }

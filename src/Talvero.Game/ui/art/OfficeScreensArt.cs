@@ -23,10 +23,10 @@ internal static class OfficeScreensArt
 
     public static void Register(ArtRegistry art)
     {
-        art.Register("office/cabinet", Cabinet);
-        art.Register("office/glass", Glass);
-        art.Register("office/cupboard", Cupboard);
-        art.Register("office/tv", Tv);
+        art.Register("officescreen/cabinet", Cabinet);
+        art.Register("officescreen/glass", Glass);
+        art.Register("officescreen/cupboard", Cupboard);
+        art.Register("officescreen/tv", Tv);
         art.Register("icon/play", () => Icon("icon/play", Play));
         art.Register("icon/pause", () => Icon("icon/pause", Pause));
     }
@@ -66,7 +66,7 @@ internal static class OfficeScreensArt
         // The crown moulding and a brass plate on top.
         c.FillRoundedRect(new RectF(outer.X - 4, outer.Y, outer.Width + 8, 20), 8, Vertical(new RectF(0, outer.Y, 1, 20), WoodLight, Wood));
         for (var row = 1; row <= 3; row++) Shelf(c, inner, inner.Y + row * inner.Height / 3f - 20);
-        return SpriteDef.FromImage("office/cabinet", c.ToImage(), default, 0.5f);
+        return SpriteDef.FromImage("officescreen/cabinet", c.ToImage(), default, 0.5f);
     }
 
     static SpriteDef Glass()
@@ -81,7 +81,7 @@ internal static class OfficeScreensArt
         // The brass handle on the right edge.
         var handle = new RectF(pane.XMax - 22, pane.Y + pane.Height / 2 - 40, 12, 80);
         c.FillRoundedRect(handle, 6, Vertical(handle, ArtPalette.GoldLight, ArtPalette.GoldDeep));
-        return SpriteDef.FromImage("office/glass", c.ToImage(), default, 0.5f);
+        return SpriteDef.FromImage("officescreen/glass", c.ToImage(), default, 0.5f);
     }
 
     static SpriteDef Cupboard()
@@ -91,7 +91,7 @@ internal static class OfficeScreensArt
         Frame(c, outer, 16);
         var inner = Inset(outer, 16);
         for (var row = 1; row <= 2; row++) Shelf(c, inner, inner.Y + row * inner.Height / 2f - 14);
-        return SpriteDef.FromImage("office/cupboard", c.ToImage(), default, 0.5f);
+        return SpriteDef.FromImage("officescreen/cupboard", c.ToImage(), default, 0.5f);
     }
 
     static SpriteDef Tv()
@@ -112,7 +112,7 @@ internal static class OfficeScreensArt
         // The stand's foot and the power light.
         out_.FillRoundedRect(new RectF(TvWidth / 2f - 70, TvHeight - 20, 140, 14), 6, new SolidBrush(Hex("#262B36")));
         out_.FillCircle(V(TvWidth - 40, TvHeight - 34), 5, new SolidBrush(Hex("#5DDB6A")));
-        return SpriteDef.FromImage("office/tv", out_.ToImage(), default, 0.5f);
+        return SpriteDef.FromImage("officescreen/tv", out_.ToImage(), default, 0.5f);
     }
 
     static void Play(PixelCanvas c)

@@ -19,6 +19,63 @@ internal static class SocialArt
         art.Register("bet/friendly", () => Sprite("bet/friendly", Friendly()));
         art.Register("bet/empty", () => Sprite("bet/empty", Empty()));
         art.Register("profile/pitch", () => Sprite("profile/pitch", Pitch()));
+        art.Register("friends/available", () => Tag("friends/available", ArtPalette.GrassLight, ArtPalette.GrassDark, true));
+        art.Register("friends/waiting", () => Tag("friends/waiting", ArtPalette.OrangeLight, ArtPalette.OrangeDark, false));
+        art.Register("challenge/tab.active", () => Tab("challenge/tab.active", ArtPalette.OrangeLight, ArtPalette.OrangeDark));
+        art.Register("challenge/tab", () => Tab("challenge/tab", ArtPalette.Mist, ArtPalette.Silver));
+        art.Register("challenge/training", () => Icon("challenge/training", c => Kind(c, false, true)));
+        art.Register("challenge/training.off", () => Icon("challenge/training.off", c => Kind(c, false, false)));
+        art.Register("challenge/friendly", () => Icon("challenge/friendly", c => Kind(c, true, true)));
+        art.Register("challenge/friendly.off", () => Icon("challenge/friendly.off", c => Kind(c, true, false)));
+    }
+
+    /// <summary>A friend's status tag: a pill with a tick (free to challenge) or an hourglass (waiting).</summary>
+    static SpriteDef Tag(string name, Color top, Color bottom, bool tick)
+    {
+        var c = new PixelCanvas(440, 160);
+        var all = new RectF(6, 6, 428, 148);
+        c.Fill(Shape.RoundedRect(all, 74), Vertical(all, top, bottom));
+        c.Gloss(Shape.RoundedRect(all, 74), 0.3f, 0.45f);
+        var ink = new SolidBrush(ArtPalette.White);
+        if (tick) c.DrawPolyline([V(150, 84), V(200, 124), V(290, 40)], 22, ink);
+        else
+        {
+            c.FillPolygon([V(180, 30), V(260, 30), V(220, 80)], ink);
+            c.FillPolygon([V(220, 80), V(260, 130), V(180, 130)], ink);
+        }
+        return Sprite(name, c);
+    }
+
+    /// <summary>A challenges tab: a rounded face lit from above, nine-sliced.</summary>
+    static SpriteDef Tab(string name, Color top, Color bottom)
+    {
+        var c = new PixelCanvas(96, 96);
+        var all = new RectF(4, 4, 88, 88);
+        c.Fill(Shape.RoundedRect(all, 28), Vertical(all, top, bottom));
+        c.Gloss(Shape.RoundedRect(all, 28), 0.25f, 0.45f);
+        return Sprite(name, c, Border(34));
+    }
+
+    /// <summary>The kind switch's faces: a stopwatch for mini-games, a ball for friendlies; white when active, grey otherwise.</summary>
+    static void Kind(PixelCanvas c, bool friendly, bool active)
+    {
+        var ink = active ? ArtPalette.White : ArtPalette.SilverDark;
+        if (friendly)
+        {
+            c.FillCircle(Mid, 46, new SolidBrush(ink));
+            c.FillPolygon(Shape.StarPoints(Mid, 18, 14, 5, -90), new SolidBrush(ArtPalette.Navy));
+            foreach (var a in new[] { -90f, -18f, 54f, 126f, 198f })
+            {
+                var d = new System.Numerics.Vector2(MathF.Cos(a * MathF.PI / 180), MathF.Sin(a * MathF.PI / 180));
+                c.DrawLine(Mid + d * 18, Mid + d * 44, 5, new SolidBrush(ArtPalette.Navy));
+            }
+            return;
+        }
+        c.FillCircle(Mid + new System.Numerics.Vector2(0, 6), 44, new SolidBrush(ink));
+        c.StrokeCircle(Mid + new System.Numerics.Vector2(0, 6), 36, 5, new SolidBrush(ArtPalette.Navy));
+        c.FillRoundedRect(new RectF(Mid.X - 10, 6, 20, 18), 4, new SolidBrush(ink));
+        c.DrawLine(Mid + new System.Numerics.Vector2(0, 6), Mid + new System.Numerics.Vector2(0, -20), 6, new SolidBrush(ArtPalette.Red));
+        c.DrawLine(Mid + new System.Numerics.Vector2(0, 6), Mid + new System.Numerics.Vector2(18, 14), 6, new SolidBrush(ArtPalette.Navy));
     }
 
     /// <summary>A whole pitch seen from above, upright (the own goal at the bottom), mown in bands, with its lines.</summary>

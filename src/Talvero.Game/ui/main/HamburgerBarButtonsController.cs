@@ -38,7 +38,7 @@ public sealed class HamburgerBarButtonsController : Behaviour
     protected override void Start()
     {
         Bind(DailyLoginButton, () => Open<DailyLoginCanvasController>());
-        Bind(ChallengeButton, () => Open<ChallengeCanvasController>());
+        Bind(ChallengeButton, () => Open<Social.ChallengeCanvasController>());
         Bind(ManagerListButton, () => Open<EventCanvasController>());
         Bind(ChatButton, () => Open<ChatCanvasController>());
         Bind(InviteFriendButton, () => Open<ReferredFriendsCanvasController>());

@@ -69,28 +69,17 @@ public sealed partial class MainScene
     }
 
     /// <summary>The office's phone: it opens the help screen.</summary>
-    public Button PhoneButton { get; private set; } = null!;
+    public Button PhoneButton => Office.PhoneButton;
 
     ScreenHold? _newspaperHold;
 
     void BuildOfficePage(Node page)
     {
-        _kit.Picture(UiKit.Fill(page, "Office", -20, -20, -20, -20).Node, "main/office", ImageType.Simple);
         Office = Talvero.Game.Club.Office.OfficeCanvasController.Build(_kit, page);
-        Office.OpenTactics = () => Ucc.Instance?.GetScreen<ITacticScreen>().Show();
         // The newspaper reader exists from the start and is never trimmed, so the office's newspaper
         // badge follows the pushes before the reader is first opened.
         if (Ucc.Instance is { } registry && registry.GetCanvas<Talvero.Game.Club.Office.NewspaperCanvasController>() is { } reader) _newspaperHold = reader.Hold();
-        // The cupboard hangs on the right wall, under the to-do bar.
-        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, new Vector2(275, 245), scale: 0.65f);
-        var phone = UiKit.Box(page, "PhoneButton", new Vector2(190, 190), new Vector2(-150, 470), new Vector2(1, 0));
-        phone.Pivot = new Vector2(0.5f);
-        var disc = _kit.Picture(phone.Node, "ui/circle", ImageType.Simple, raycast: true);
-        disc.Color = ArtPalette.GoldLight;
-        PhoneButton = phone.Node.AddComponent<Button>();
-        PhoneButton.TargetGraphic = disc;
-        phone.Node.AddComponent<ButtonAnimator>();
-        _kit.Picture(UiKit.Box(phone.Node, "Icon", new Vector2(110, 110)).Node, "icon/phone", ImageType.Simple);
-        PhoneButton.OnClick.AddListener(() => Ucc.Instance?.GetCanvas<Settings.HelpCanvasController>().Show());
+        // The club's trophies stand on the cabinet's shelves.
+        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, new Vector2(-375, 120), scale: 0.38f);
     }
 }

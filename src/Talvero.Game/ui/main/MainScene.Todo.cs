@@ -70,7 +70,7 @@ public sealed partial class MainScene
                 case TodoScreen.Tactics: Ucc.Instance?.GetScreen<ITacticScreen>().Show(); break;
                 case TodoScreen.SquadList: Screen<Squad.SquadListCanvasController>()?.Show(); break;
                 case TodoScreen.Ranking: Screen<EventCanvasController>()?.Show(); break;
-                case TodoScreen.Friends: Training.FriendsCanvasController.Show(Training.FriendCanvasType.Friends); break;
+                case TodoScreen.Friends: OpenFriends(FriendCanvasType.Default); break;
                 case TodoScreen.Leaderboard: Screen<Training.LeaderboardCanvasController>()?.Show(); break;
                 case TodoScreen.PastMatches: Screen<Match.PastMatchesCanvasController>()?.Show(); break;
                 case TodoScreen.UpcomingMatch: Screen<UpcomingMatchCanvas>()?.Show(); break;
@@ -120,6 +120,11 @@ public sealed partial class MainScene
         }
 
         public void ReloadSponsor() => TodoListCanvasController.TodoListInstance?.TodoListController.ReloadSponsor();
+
+        static void OpenFriends(FriendCanvasType type)
+        {
+            if (Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => typeof(IFriendsScreen).IsAssignableFrom(t.ScreenType))) ucc.GetScreen<IFriendsScreen>().Show(type);
+        }
 
         static T? Screen<T>() where T : Component
             => Ucc.Instance is { } ucc && ucc.CanvasTemplates.Any(t => t.ScreenType == typeof(T)) ? ucc.GetCanvas<T>() : null;

@@ -56,17 +56,6 @@ public abstract class PlaceholderCanvasController : CanvasController
     protected static void Visit(ScreenVisitData.Screen screen) => AnalyticHandler.SendScreenVisit(new ScreenVisitData(screen));
 }
 
-public sealed class ChallengeCanvasController : PlaceholderCanvasController
-{
-    public static ChallengeCanvasController Create(UiKit? kit, Node root) => Build<ChallengeCanvasController>(kit, root, "MenuChallenges", "icon/trophy");
-
-    public override void Show()
-    {
-        if (!Switches.challenge) { Float("FeatureDisabled"); return; }
-        base.Show();
-    }
-}
-
 public sealed class ChatCanvasController : PlaceholderCanvasController
 {
     public static ChatCanvasController Create(UiKit? kit, Node root) => Build<ChatCanvasController>(kit, root, "MenuChat", "icon/person");
@@ -218,7 +207,22 @@ public static class MainSceneScreens
         Add(ucc, ClubStoreCanvasController.Create);
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
         Add(ucc, UpcomingMatchCanvas.Create);
-        Add(ucc, ChallengeCanvasController.Create);
+        Add(ucc, Social.ChallengeCanvasController.Create);
+        Add(ucc, Scenes.Friends.FriendsCanvasController.Create);
+        Add(ucc, Scenes.Friends.AddFriend.AddFriendCanvasController.Create);
+        // The friends list opens the training folder's selection and invitations; its avatars follow the shared picture rule.
+        Scenes.Friends.FriendsController.ShowGameList = (userId, division, user, onSuccess)
+            => Ucc.Instance?.GetCanvas<Scenes.SelectMiniGame.SelectMiniGameCanvasController>().Show(userId, division, user, onSuccess);
+        Scenes.Friends.FriendsCanvasController.OpenInvitations = () => Ucc.Instance?.GetCanvas<ReferredFriendsCanvasController>().Show();
+        Scenes.Friends.FriendsRow.ShowAvatar = (owner, image, url, wanted)
+            => Scenes.MiniGameChallenge.ManagerAvatarLook.Set(owner, image, new Serializables.UserSerializable { avatarUrl = url }, App.Instance?.PlaceholderAvatar, wanted);
+        Scenes.Friends.FriendsController.ProfileFaxOpen = () => Ucc.Instance is { } u && u.CanvasCreated<Social.UserProfileCanvasController>()
+            && u.GetCanvas<Social.UserProfileCanvasController>() is { IsActive: true } p && p.Content.FaxWindow.Node.ActiveInHierarchy;
+        // The challenges screen opens the training folder's challenge result and frame and the match folder's statistics and timeline.
+        Social.ChallengeController.ShowChallengeResult = record => Ucc.Instance?.GetCanvas<Scenes.MiniGameChallenge.MiniGameChallengeCanvasController>().Show(record);
+        Social.ChallengeController.StartChallenge = StartProfileChallenge;
+        Social.ChallengeController.ShowStats = match => Ucc.Instance?.GetCanvas<Match.MatchStatsCanvasController>().Show(match);
+        Social.ChallengeController.ShowTimeline = timeline => Ucc.Instance?.GetCanvas<Match.TimelineCanvasController>().Show(timeline);
         Add(ucc, ChatCanvasController.Create);
         Add(ucc, EventCanvasController.Create);
         Add(ucc, ReferredFriendsCanvasController.Create);

@@ -113,3 +113,12 @@ public interface IActivityFeedScreen
 {
     void Show();
 }
+
+/// <summary>What the friends list is opened for: the plain list, or picking an opponent for a friendly or a mini-game challenge.</summary>
+public enum FriendCanvasType { Default = 0, FmChallenge = 1, MgChallenge = 2 }
+
+/// <summary>The friends list, opened from the office, the challenges screen, the training page and the to-do list.</summary>
+public interface IFriendsScreen
+{
+    void Show(FriendCanvasType type);
+}

@@ -125,7 +125,7 @@ public sealed class HamburgerBarTests : ScreenTest
 
     public static TheoryData<string, Action<Serializables.FeatureToggles>, Func<CanvasController>, string> SwitchedOff => new()
     {
-        { "challenge", t => t.challenge = false, () => Ucc.Instance!.GetCanvas<ChallengeCanvasController>(), "FeatureDisabled" },
+        { "challenge", t => t.challenge = false, () => Ucc.Instance!.GetCanvas<Talvero.Game.Social.ChallengeCanvasController>(), "FeatureDisabled" },
         { "globalChat", t => t.globalChat = false, () => Ucc.Instance!.GetCanvas<ChatCanvasController>(), "GlobalChatDivisionLimitation" },
         { "inviteFriend", t => t.inviteFriend = false, () => Ucc.Instance!.GetCanvas<ReferredFriendsCanvasController>(), "FeatureDisabled" },
         { "profile", t => t.profile = false, () => Ucc.Instance!.GetCanvas<Talvero.Game.Social.UserProfileCanvasController>(), "FeatureDisabled" },

@@ -14,7 +14,7 @@ public sealed class IconDockManagerTests : ScreenTest
     [InlineData(1, "Training", true, false, "None", MusicGroup.Normal)]
     [InlineData(2, "City", false, true, "Closed", MusicGroup.Normal)]
     [InlineData(3, "Transfer", true, false, "None", MusicGroup.Normal)]
-    [InlineData(4, "Office", true, false, "Closed", MusicGroup.Office)]
+    [InlineData(4, "Office", true, false, "Closed", MusicGroup.Normal)] // the radio is off when the game starts
     public void Each_page_applies_its_views(int page, string name, bool cover, bool camera, string layout, MusicGroup music)
     {
         var f = new MainSceneFixture(NewWorld());

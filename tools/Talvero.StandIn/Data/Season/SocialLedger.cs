@@ -145,6 +145,17 @@ public sealed class SocialLedger
         lock (_lock) { _version++; var p = Of(from, to); p.ChallengeFrom = from; p.ChallengeBet = bet; p.ChallengeGame = miniGameId; }
     }
 
+    /// <summary>Closes the open challenge between the two (played out, declined or withdrawn).</summary>
+    public void CloseChallenge(int a, int b)
+    {
+        lock (_lock)
+        {
+            if (!_pairs.TryGetValue(Key(a, b), out var p) || p.ChallengeFrom == null) return;
+            _version++;
+            p.ChallengeFrom = null;
+        }
+    }
+
     /// <summary>Closes the open friendly offer; its sender and stake, or null when none is open.</summary>
     public (int from, int bet)? CloseFriendly(int a, int b)
     {

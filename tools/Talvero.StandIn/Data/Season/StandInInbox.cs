@@ -155,6 +155,14 @@ public sealed partial class StandInInbox
         }
     }
 
+    /// <summary>The id of the latest notification of <paramref name="type"/> from <paramref name="userId"/> not yet seen; "" when none.</summary>
+    public string LatestFrom(string type, int userId)
+    {
+        lock (_lock)
+            return (string?)Enumerable.Reverse(_notifications).FirstOrDefault(n => (string?)n["type"] == type && (bool?)n["activated"] != true
+                && (int?)n["payload"]?["userId"] == userId)?["id"] ?? "";
+    }
+
     internal JsonObject NewPayload(string type)
     {
         lock (_lock) return Payload(type);

@@ -195,6 +195,14 @@ public sealed partial class StandInSocial
             Ledger.Use(_account.UserId, Today(), match: false, game: true);
             Ledger.Use(userId, Today(), match: false, game: true);
         }
+        // Both accounts keep the challenge's record under one id; each change is copied to the other side.
+        Challenge record;
+        lock (_lock)
+        {
+            record = new Challenge { Id = ++_nextChallenge, Other = userId, MiniGameId = miniGameId, Bet = bet, Price = bet > 0 ? SocialLedger.BetCost : 0, Status = "CREATED" };
+            _challenges.Add(record);
+        }
+        Share(record);
         var payload = SenderPayload(bet);
         payload["miniGameId"] = miniGameId;
         _world.Notify(userId, "MINI_GAME_CHALLENGE_REQUEST", payload);

@@ -26,6 +26,10 @@ public sealed partial class StandInSocial
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[1].userId, Incoming = false, MiniGameId = 2, Bet = 30, Price = 54, FromScore = 71, Status = "PENDING" });
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[2].userId, Incoming = false, MiniGameId = 3, Bet = 20, Price = 36, FromScore = 80, ToScore = 55, Status = "COMPLETED" });
         _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[3].userId, Incoming = true, MiniGameId = 1, Bet = 10, Price = 18, FromScore = 40, Status = "REJECTED" });
+        if (m.Count <= 10) return;
+        // Both sides of an unplayed challenge: the account's own free one to play first, and one whose sender has not played yet.
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[9].userId, Incoming = false, MiniGameId = 2, Bet = 0, Price = 0, Status = "CREATED" });
+        _challenges.Add(new Challenge { Id = ++_nextChallenge, Other = m[10].userId, Incoming = true, MiniGameId = 3, Bet = 40, Price = 4, Status = "CREATED" });
     }
 
     /// <summary>Test hook: a fresh pending challenge of the first league manager to the account (mini-game 1, their score 64); their user id.</summary>
@@ -104,7 +108,7 @@ public sealed partial class StandInSocial
             ["miniGameName"] = game.name ?? "",
             ["bet"] = c.Bet,
             ["price"] = c.Price,
-            ["status"] = c.Status,
+            ["status"] = StatusWord(c.Status, c.Incoming),
             ["fromUser"] = c.Incoming ? them : me,
             ["toUser"] = c.Incoming ? me : them,
             ["fromScore"] = c.FromScore ?? 0,
@@ -114,6 +118,21 @@ public sealed partial class StandInSocial
             ["miniGameUrl"] = PicturePath(c.MiniGameId),
         };
     }
+
+    /// <summary>
+    /// A challenge's state in the caller's words: a sent one not yet played is his turn ("accepted"), sent
+    /// and played it waits on the other ("outgoing"); a received one the sender played waits on him
+    /// ("incoming"), one the sender has not played yet waits on the sender ("pending"); a closed one
+    /// reads its state in lower case.
+    /// </summary>
+    public static string StatusWord(string status, bool incoming) => (status, incoming) switch
+    {
+        ("CREATED", false) => "accepted",
+        ("PENDING", false) => "outgoing",
+        ("PENDING", true) => "incoming",
+        ("CREATED", true) => "pending",
+        _ => status.ToLowerInvariant(),
+    };
 
     public JsonArray Challenges(bool current)
     {
@@ -157,6 +176,7 @@ public sealed partial class StandInSocial
     public Outcome Battle(int userId, long score, out JsonObject? result)
     {
         result = null;
+        Challenge shared;
         lock (_lock)
         {
             var c = _challenges.LastOrDefault(c => c.Other == userId && !c.Incoming && c.IsCurrent);
@@ -165,9 +185,31 @@ public sealed partial class StandInSocial
             c.FromScore = (int)Math.Min(int.MaxValue, score);
             c.Status = "PENDING";
             result = Json(c);
-            return Outcome.Done;
+            shared = c;
+        }
+        Share(shared);
+        return Outcome.Done;
+    }
+
+    /// <summary>Copies a challenge with another account to his side (the same id, the sides turned); a finished one closes the ledger's.</summary>
+    void Share(Challenge c)
+    {
+        if (!IsAccount(c.Other) || _world.ById(c.Other) is not { } other) return;
+        Challenge copy;
+        lock (_lock) copy = new Challenge { Id = c.Id, Other = _account.UserId, Incoming = !c.Incoming, MiniGameId = c.MiniGameId, Bet = c.Bet, Price = c.Price, FromScore = c.FromScore, ToScore = c.ToScore, Status = c.Status };
+        _world.ContentOf(other).Social.Take(copy);
+        if (!copy.IsCurrent) Ledger.CloseChallenge(_account.UserId, c.Other);
+    }
+
+    void Take(Challenge copy)
+    {
+        lock (_lock)
+        {
+            _challenges.RemoveAll(x => x.Id == copy.Id);
+            _challenges.Add(copy);
         }
     }
+
 
     /// <summary>Whether an incoming challenge from <paramref name="userId"/> can still be answered.</summary>
     public Outcome CanReply(int userId)
@@ -183,28 +225,33 @@ public sealed partial class StandInSocial
     public Outcome ReplyChallenge(int userId, bool accept, long score, out JsonObject? answer)
     {
         answer = null;
+        Challenge? c;
         lock (_lock)
         {
-            var c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
+            c = _challenges.LastOrDefault(c => c.Other == userId && c.Incoming && c.Status is "PENDING" or "COMPLETED");
             if (c == null) return Outcome.Unknown;
             if (c.Status == "COMPLETED") return Outcome.AlreadyPlayed;
             if (!accept)
             {
                 c.Status = "REJECTED";
                 answer = Counts(userId);
-                return Outcome.Done;
             }
-            c.ToScore = (int)Math.Min(int.MaxValue, score);
-            c.Status = "COMPLETED";
-            answer = Json(c);
-            return Outcome.Done;
+            else
+            {
+                c.ToScore = (int)Math.Min(int.MaxValue, score);
+                c.Status = "COMPLETED";
+                answer = Json(c);
+            }
         }
+        Share(c);
+        return Outcome.Done;
     }
 
     /// <summary>Withdraws the current challenge with a manager; a finished one cannot be.</summary>
     public Outcome CancelChallenge(int userId, out JsonObject? counts)
     {
         counts = null;
+        Challenge shared;
         lock (_lock)
         {
             var c = _challenges.LastOrDefault(c => c.Other == userId && c.Status != "CANCELED");
@@ -213,7 +260,9 @@ public sealed partial class StandInSocial
             if (!c.IsCurrent) return Outcome.Unknown;
             c.Status = "CANCELED";
             counts = Counts(userId);
-            return Outcome.Done;
+            shared = c;
         }
+        Share(shared);
+        return Outcome.Done;
     }
 }

@@ -28,6 +28,10 @@ public sealed partial class StandInSocial
         for (var i = 2; i < 4; i++)
             _played.Add(new PlayedFriendly(++_nextFriendly, m[i].userId, i % 2 == 0, _random.Next(4), _random.Next(4), 20 * i, 36 * i,
                 _league.DateOf(StandInLeague.CurrentWeek - i), _random.Next()));
+        if (m.Count <= 10) return;
+        // A drawn friendly and a free one, with fixed scores, so the seeded random draws stay as they were.
+        _played.Add(new PlayedFriendly(++_nextFriendly, m[9].userId, true, 2, 2, 20, 1, _league.DateOf(StandInLeague.CurrentWeek - 1), 9_009));
+        _played.Add(new PlayedFriendly(++_nextFriendly, m[10].userId, false, 1, 0, 0, 0, _league.DateOf(StandInLeague.CurrentWeek - 1), 10_010));
     }
 
     int FriendliesWith(int userId) { lock (_lock) return _invitations.Count(s => s.day == Today() && s.userId == userId); }
@@ -39,20 +43,40 @@ public sealed partial class StandInSocial
         return userHome ? (mine, theirs) : (theirs, mine);
     }
 
-    /// <summary>The open offers, as the challenges screen lists them.</summary>
+    /// <summary>
+    /// The open offers, as the challenges screen lists them: the sender's club at home, the status in
+    /// the caller's words, and the id of the caller's notification about an incoming one ("" when none).
+    /// Offers between two accounts come from the shared ledger.
+    /// </summary>
     public JsonArray CurrentFriendlies()
     {
+        var list = new List<JsonNode>();
         lock (_lock)
-            return new JsonArray(_offers.Select(o =>
-            {
-                var (home, away) = Sides(o.Other, userHome: !o.Incoming);
-                return (JsonNode)new JsonObject
-                {
-                    ["id"] = o.Id, ["notificationId"] = o.NotificationId,
-                    ["home"] = StandInLeague.ShortTeam(home), ["away"] = StandInLeague.ShortTeam(away),
-                    ["bet"] = o.Bet, ["price"] = o.Price, ["status"] = o.Incoming ? "incoming" : "outgoing",
-                };
-            }).ToArray());
+            list.AddRange(_offers.Select(o => (JsonNode)Offered(o.Id, o.Other, o.Incoming, o.Bet, o.Price, o.Incoming ? o.NotificationId : "")));
+        foreach (var (other, _) in Ledger.FriendsOf(_account.UserId))
+        {
+            if (!IsAccount(other)) continue;
+            var (status, bet) = Ledger.Friendly(_account.UserId, other);
+            if (status is not ("incoming" or "outgoing")) continue;
+            var incoming = status == "incoming";
+            var notification = incoming ? _world.ContentOf(_account).Inbox.LatestFrom("FRIENDLY_MATCH_REQUEST", other) : "";
+            list.Add(Offered(AccountOfferId(other), other, incoming, bet, bet > 0 ? SocialLedger.BetCost : 0, notification));
+        }
+        return new JsonArray(list.ToArray());
+    }
+
+    /// <summary>An offer between two accounts has no record of its own; its id is drawn from the other side.</summary>
+    static int AccountOfferId(int other) => 800_000_000 + other;
+
+    JsonObject Offered(int id, int other, bool incoming, int bet, int price, string notificationId)
+    {
+        var (home, away) = Sides(other, userHome: !incoming);
+        return new JsonObject
+        {
+            ["id"] = id, ["notificationId"] = notificationId,
+            ["home"] = StandInLeague.ShortTeam(home), ["away"] = StandInLeague.ShortTeam(away),
+            ["bet"] = bet, ["price"] = price, ["status"] = incoming ? "incoming" : "outgoing",
+        };
     }
 
     /// <summary>The played friendlies as fixtures, latest first.</summary>
@@ -65,11 +89,16 @@ public sealed partial class StandInSocial
                 return (JsonNode)new JsonObject
                 {
                     ["id"] = p.Id, ["home"] = StandInLeague.ShortTeam(home), ["away"] = StandInLeague.ShortTeam(away),
-                    ["homeScore"] = p.HomeScore, ["awayScore"] = p.AwayScore, ["date"] = p.Date, ["isMatchPlayed"] = true,
+                    ["homeScore"] = p.HomeScore, ["awayScore"] = p.AwayScore, ["date"] = UnixSeconds(p.Date), ["isMatchPlayed"] = true,
                     ["bet"] = p.Bet, ["price"] = p.Price, ["seasonType"] = "SEASON",
                 };
             }).ToArray());
     }
+
+    /// <summary>A played friendly's date as the list writes it: Unix seconds, as text; the stored text when it does not read as a date.</summary>
+    static string UnixSeconds(string date)
+        => DateTime.TryParse(date, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal, out var at)
+            ? new DateTimeOffset(at, TimeSpan.Zero).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture) : date;
 
     /// <summary>A played friendly as a whole match record; null for an id the account did not play.</summary>
     public JsonObject? FriendlyGame(int id)

@@ -49,7 +49,7 @@ public sealed class CupboardTrophiesCanvasController : TrophiesCanvasController
     {
         var box = UiKit.Box(page, "TrophyCupboard", Size, position ?? new Vector2(-250, 560));
         box.Node.LocalScale = new Vector3(scale, scale, 1);
-        kit.Picture(box.Node, "office/cupboard", ImageType.Simple);
+        kit.Picture(box.Node, "officescreen/cupboard", ImageType.Simple);
         var rows = new Node[2];
         for (var r = 0; r < rows.Length; r++)
         {

@@ -150,7 +150,7 @@ public class TrophiesCanvasController : CanvasController, ITrophiesScreen
         SettingsParts.CloseButton(kit, window.Node, screen.Hide);
 
         var cabinet = UiKit.Box(window.Node, "Cabinet", CabinetSize, new Vector2(0, -100));
-        kit.Picture(cabinet.Node, "office/cabinet", ImageType.Simple);
+        kit.Picture(cabinet.Node, "officescreen/cabinet", ImageType.Simple);
         var inside = UiKit.Fill(cabinet.Node, "Inside");
         inside.Node.AddComponent<RectMask>();
         var cups = UiKit.Box(inside.Node, "CupsParent", CabinetSize / ShelfScale);
@@ -166,7 +166,7 @@ public class TrophiesCanvasController : CanvasController, ITrophiesScreen
             button.TargetGraphic = ghost;
         }
         var glass = UiKit.Box(inside.Node, "Glass", CabinetSize);
-        kit.Picture(glass.Node, "office/glass", ImageType.Simple);
+        kit.Picture(glass.Node, "officescreen/glass", ImageType.Simple);
 
         // Over the cabinet: the blocker while the glass is shut or a trophy moves, and the cover behind a zoomed trophy.
         var blocker = UiKit.Fill(window.Node, "RaycastBlocker");

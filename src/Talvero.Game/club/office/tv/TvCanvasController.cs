@@ -145,7 +145,7 @@ public sealed class TvCanvasController : CanvasController, ITvScreen
         picture.Sprite = null;
         picture.Color = new Color(0.03f, 0.04f, 0.07f);
         var loading = ScreenParts.Label(UiKit.Box(opening.Node, "LoadingText", new Vector2(600, 80)).Node, ScreenParts.Caption, ArtPalette.Silver, LocalizationHelper.GetTerm("TvLoading"));
-        kit.Picture(UiKit.Fill(set.Node, "Bezel").Node, "office/tv", ImageType.Simple);
+        kit.Picture(UiKit.Fill(set.Node, "Bezel").Node, "officescreen/tv", ImageType.Simple);
         var pause = UiKit.Box(opening.Node, "Pause", new Vector2(200, 200));
         kit.Picture(UiKit.Fill(pause.Node, "Disc").Node, "ui/circle", ImageType.Simple).Color = new Color(0, 0, 0, 0.5f);
         kit.Picture(UiKit.Box(pause.Node, "Mark", new Vector2(130, 130)).Node, "icon/pause", ImageType.Simple);
