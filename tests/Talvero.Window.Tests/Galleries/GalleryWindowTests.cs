@@ -16,7 +16,10 @@ namespace Talvero.Window.Tests.Galleries;
 [Collection(WindowCollection.Name)]
 public sealed class GalleryWindowTests(WindowFixture fixture)
 {
-    public static TheoryData<string> Galleries => new(Part(GalleryCatalogue.Types.Select(t => t.Name).ToList(), GalleryPart()));
+    public static TheoryData<string> Galleries => new(Part(GalleryCatalogue.Types.Select(t => t.Name).ToList(), AllHere ? (1, 1) : GalleryPart()));
+
+    /// <summary>Set by tools/galleries: this project runs every gallery (the one named may lie in another part).</summary>
+    static bool AllHere => Environment.GetEnvironmentVariable("TALVERO_GALLERIES_ALL") == "1";
 
     /// <summary>This project's part of the galleries: k and n of its "GalleryPart" k/n.</summary>
     static (int K, int N) GalleryPart()

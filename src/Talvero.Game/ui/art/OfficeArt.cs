@@ -102,7 +102,7 @@ internal static class OfficeArt
         return SpriteDef.FromImage("office/room", c.ToImage(), default, Ppu);
     }
 
-    /// <summary>The trophy cabinet: a glass-fronted wooden cupboard with three shelves of cups and a plaque.</summary>
+    /// <summary>The trophy cabinet: a glass-fronted wooden cupboard with three shelves (the club's trophies stand on the upper two, pennants on the lowest) and a plaque.</summary>
     static SpriteDef Cabinet()
     {
         var c = new PixelCanvas(280, 500);
@@ -115,16 +115,13 @@ internal static class OfficeArt
         {
             var y = 150 + i * 120f;
             c.FillRect(new RectF(26, y, 228, 10), B("#A06B3C"));
+            // The lowest shelf keeps a row of pennants; the club's own trophies stand on the upper two.
+            if (i < 2) continue;
             for (var k = 0; k < 3; k++)
             {
                 var x = 70 + k * 70f;
-                var gold = i == 0 && k == 1 ? "#FFE27A" : k == 0 ? "#E4E8EE" : "#F5C542";
-                var cup = new RectF(x - 22, y - 82, 44, 40);
-                c.Fill(Shape.RoundedRect(cup, 0, 0, 18, 18), Vertical(cup, Hex(gold), Darken(Hex(gold), 0.35f)));
-                c.StrokeCircle(V(x - 24, y - 68), 10, 5, B(Darken(Hex(gold), 0.2f)));
-                c.StrokeCircle(V(x + 24, y - 68), 10, 5, B(Darken(Hex(gold), 0.2f)));
-                c.FillRect(new RectF(x - 5, y - 42, 10, 22), B(Darken(Hex(gold), 0.3f)));
-                c.FillRoundedRect(new RectF(x - 20, y - 22, 40, 14), 3, B("#3A2414"));
+                c.FillPolygon([V(x - 18, y - 70), V(x + 18, y - 70), V(x, y - 12)], B(k == 1 ? "#F5C542" : "#C8453A"));
+                c.FillRect(new RectF(x - 20, y - 74, 40, 6), B("#3A2414"));
             }
         }
         c.DrawLine(V(140, 40), V(140, 420), 5, B("#7A4E2A"));

@@ -79,7 +79,9 @@ public sealed partial class MainScene
         // The newspaper reader exists from the start and is never trimmed, so the office's newspaper
         // badge follows the pushes before the reader is first opened.
         if (Ucc.Instance is { } registry && registry.GetCanvas<Talvero.Game.Club.Office.NewspaperCanvasController>() is { } reader) _newspaperHold = reader.Hold();
-        // The club's trophies stand on the cabinet's shelves.
-        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, new Vector2(-375, 120), scale: 0.38f);
+        // The club's trophies stand on the cabinet's two upper shelves (100 and 20 below its middle's
+        // top and middle planks), at half size: three a shelf, 70 apart.
+        Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, Office.TrophiesButton.Node.GetRectTransform().AnchoredPosition, scale: 0.5f,
+            shelves: ([294f, 54f], [-140f, 0f, 140f]));
     }
 }

@@ -44,19 +44,24 @@ public sealed class CupboardTrophiesCanvasController : TrophiesCanvasController
     /// <summary>The slots' centres in a row's units: three across, standing on the row's shelf.</summary>
     public static readonly float[] SlotX = [-190f, 0f, 190f];
 
-    /// <summary>The cupboard on the office page: the drawn cupboard with two rows of three slots.</summary>
-    public static CupboardTrophiesCanvasController CreateUnder(UiKit kit, Node page, Vector2? position = null, OfficeRequests? requests = null, float scale = 1f)
+    /// <summary>
+    /// The cupboard: the drawn cupboard with two rows of three slots; or, with <paramref name="shelves"/>, only the
+    /// slots, standing on another picture's shelves (the rows' heights and the slots' places in the box's units).
+    /// </summary>
+    public static CupboardTrophiesCanvasController CreateUnder(UiKit kit, Node page, Vector2? position = null, OfficeRequests? requests = null, float scale = 1f,
+        (float[] RowY, float[] SlotX)? shelves = null)
     {
         var box = UiKit.Box(page, "TrophyCupboard", Size, position ?? new Vector2(-250, 560));
         box.Node.LocalScale = new Vector3(scale, scale, 1);
-        kit.Picture(box.Node, "officescreen/cupboard", ImageType.Simple);
+        // The shelf planks lie 206 and 396 pixels down the 480-pixel cupboard; a trophy's foot is 19 below its middle.
+        var (rowY, slotX) = shelves ?? ([53f, -137f], SlotX);
+        if (shelves == null) kit.Picture(box.Node, "officescreen/cupboard", ImageType.Simple);
         var rows = new Node[2];
         for (var r = 0; r < rows.Length; r++)
         {
-            // The shelf planks lie 206 and 396 pixels down the 480-pixel cupboard; a trophy's foot is 19 below its middle.
-            var row = UiKit.Box(box.Node, "Row " + r, new Vector2(568, 190), new Vector2(0, r == 0 ? 53 : -137));
+            var row = UiKit.Box(box.Node, "Row " + r, new Vector2(568, 190), new Vector2(0, rowY[r]));
             rows[r] = row.Node;
-            foreach (var x in SlotX)
+            foreach (var x in slotX)
             {
                 var slot = UiKit.Box(row.Node, "Slot", TrophyController.WidgetSize, new Vector2(x, 0));
                 slot.Node.LocalScale = new Vector3(TrophyController.ZoomOutScale, TrophyController.ZoomOutScale, 1);
