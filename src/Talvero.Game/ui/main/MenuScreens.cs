@@ -240,6 +240,7 @@ public static class MainSceneScreens
         });
         Add(ucc, Social.BetCanvasController.Create);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
+        Core.UpperParts.Faces = () => Squad.PlayerFace.Service;
         Add(ucc, Settings.SettingsCanvasController.Create);
         Add(ucc, Settings.LanguageCanvasController.Create);
         Add(ucc, Settings.InputModalCanvasController.Create);
