@@ -27,7 +27,7 @@ public sealed partial class StandInSocial
         _offers.Add(new Offer { Id = ++_nextFriendly, Other = m[1].userId, Incoming = false, Bet = 50, Price = 90, NotificationId = "fm" + _nextFriendly, Day = "" });
         for (var i = 2; i < 4; i++)
             _played.Add(new PlayedFriendly(++_nextFriendly, m[i].userId, i % 2 == 0, _random.Next(4), _random.Next(4), 20 * i, 36 * i,
-                _league.DateOf(StandInLeague.CurrentWeek - i), _random.Next()));
+                _league.DateOf(_league.CurrentWeek - i), _random.Next()));
     }
 
     int FriendliesWith(int userId) { lock (_lock) return _invitations.Count(s => s.day == Today() && s.userId == userId); }
@@ -78,7 +78,7 @@ public sealed partial class StandInSocial
         lock (_lock) p = _played.FirstOrDefault(x => x.Id == id);
         if (p == null) return null;
         var (home, away) = Sides(p.Other, p.UserHome);
-        return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, StandInLeague.CurrentWeek, p.Seed, p.Bet, p.Price);
+        return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, _league.CurrentWeek, p.Seed, p.Bet, p.Price);
     }
 
     /// <summary>A played friendly's timeline, drawn from the same events as its record; null for an id the account did not play.</summary>
