@@ -141,10 +141,20 @@ public sealed class PastMatchesByXEventsTests
     const string Folder = "PastMatchesByXEvents";
     // The first row's buttons; the statistics window's close cross.
     const int StatsX = 115, WatchX = 270, TimelineX = 425, RowButtonsY = 314, StatsCloseX = 492, StatsCloseY = 117;
-    // The timeline's bottom bar: Close and the result button ("Match Stats").
-    const int TimelineCloseX = 155, TimelineResultX = 385, TimelineBarY = 908;
+    // The timeline's bottom bar: Close alone from the past matches; Quit and the result button ("Match Stats") in the match.
+    const int TimelineCloseX = 270, TimelineBarY = 903, TimelineQuitX = 155, TimelineResultX = 385;
+    // The result dialog's Results; the match details' First Eleven tab and close cross.
+    const int ResultX = 270, ResultY = 694, FirstElevenX = 390, DetailsTabY = 96, DetailsCloseX = 497, DetailsCloseY = 50;
 
-    static readonly (int, int, int, int) s_list = (30, 170, 480, 700), s_window = (15, 60, 510, 840);
+    static readonly (int, int, int, int) s_list = (30, 170, 480, 700), s_window = (15, 60, 510, 840), s_dock = (0, 870, 540, 90);
+    // The match scene's Results button; the result dialog's white body and green button; the
+    // timeline's green "Match Stats"; the details' two tabs, green when chosen (each beside its caption).
+    static readonly (int, int, int, int) s_sceneResults = (310, 860, 30, 8), s_resultDialog = (60, 470, 30, 10), s_resultButton = (170, 700, 30, 8),
+        s_timelineStats = (295, 880, 15, 6), s_statisticsTab = (55, 84, 12, 5), s_elevenTab = (292, 84, 12, 5);
+    static readonly TimeSpan s_replay = TimeSpan.FromMinutes(5);
+
+    /// <summary>The light top of a chosen tab or a green button: green well above red and blue.</summary>
+    static bool LightGreen(byte[] rgb) => DesktopClubRun.Mostly(rgb, (r, g, b) => g > 150 && g > r + 40 && g > b + 40);
 
     [Fact]
     public void Past_matches_statistics_timeline_and_a_watched_replay_with_its_details_by_mouse()
@@ -183,10 +193,29 @@ public sealed class PastMatchesByXEventsTests
         Assert.True(WaitFor(() => LeagueRun.Asked(run, record).Count == 2, LeagueRun.Answer) || Shot(run.Xvfb, Folder, "no-watch"),
             "Watch asked for no record:\n" + LeagueRun.Tail(run));
         Assert.True(WaitFor(() => completes() == 1, LeagueRun.Answer), "the watch to-do was not completed:\n" + LeagueRun.Tail(run));
-        Thread.Sleep(15000);
+        // The match scene: its own Results button, green where the office has its floor.
+        run.WaitUntil(s_sceneResults, DesktopClubRun.Green);
         Shot(run.Xvfb, Folder, "04-replay");
-        Thread.Sleep(150000);
+        // The replay runs on the record's times (about a minute and a half) to the result dialog.
+        run.WaitUntil(s_resultDialog, _ => DesktopClubRun.White(run.Pixels(s_resultDialog)) && DesktopClubRun.Green(run.Pixels(s_resultButton)), s_replay);
         Shot(run.Xvfb, Folder, "05-result");
+        // Its Results: the timeline of the match, with "Match Stats" beside Quit.
+        run.Retap(ResultX, ResultY, s_timelineStats, LightGreen);
+        Shot(run.Xvfb, Folder, "06-match-timeline");
+        run.Retap(TimelineResultX, TimelineBarY, s_statisticsTab, LightGreen);
+        run.Settle(s_window);
+        Shot(run.Xvfb, Folder, "07-match-details-statistics");
+        // First Eleven: the starters' strength bars fill one after another.
+        run.Retap(FirstElevenX, DetailsTabY, s_elevenTab, LightGreen);
+        Shot(run.Xvfb, Folder, "08-first-eleven-bars-moving");
+        run.Settle(s_window);
+        Shot(run.Xvfb, Folder, "09-first-eleven");
+        run.Retap(DetailsCloseX, DetailsCloseY, s_timelineStats, LightGreen);
+        // Quit leaves the match for the main scene, which fetches the club again.
+        var clubs = LeagueRun.Asked(run, "/v1/team").Count;
+        run.RetapUntil(TimelineQuitX, TimelineBarY, () => LeagueRun.Asked(run, "/v1/team").Count > clubs, Folder);
+        run.Settle(s_dock);
+        Shot(run.Xvfb, Folder, "10-back-in-the-main-scene");
         Assert.Equal(1, completes());
     }
 }

@@ -194,6 +194,8 @@ public sealed class StandingPlayerRow : StandingRow
     public TextLabel PlayerName = null!, TeamName = null!, BadgeText = null!, Explanation = null!;
     public Button Button = null!;
     public Sprite? Placeholder;
+    /// <summary>The badge's round frame, shown with it.</summary>
+    public Node? BadgeFrame;
     IPlayerFaceLook? _look;
 
     /// <summary>The portrait loader on the face; none when no loader is installed (the placeholder stays).</summary>
@@ -217,6 +219,7 @@ public sealed class StandingPlayerRow : StandingRow
     {
         var tint = StandingZones.BadgeTint(rank);
         Badge.Node.SetActive(tint != null);
+        BadgeFrame?.SetActive(tint != null);
         if (tint is not { } color) return;
         Badge.Sprite = Badge.Node.World != null ? UiKit.For(Badge.Node.World)?.Sprite(StandingZones.BadgeIcon(tagType)) : null;
         Badge.Color = color;
@@ -245,6 +248,7 @@ public sealed class StandingPlayerRow : StandingRow
         row.Face.PreserveAspect = true;
         var badge = UiKit.Box(node, "Badge", new Vector2(120, 120), new Vector2(-90, 30), new Vector2(1, 0.5f));
         kit.Picture(badge.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        row.BadgeFrame = badge.Node;
         row.Badge = kit.Picture(UiKit.Box(badge.Node, "Icon", new Vector2(80, 80)).Node, "icon/star", ImageType.Simple);
         var style = ScreenParts.Caption with { FontSize = 40, MinFontSize = 20, MaxFontSize = 40, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis, Align = TextAlign.Left };
         TextLabel Text(string name, float y, float size, Color color, bool wrap = false)

@@ -153,6 +153,8 @@ public sealed class StandingsTests : ScreenTest
         Assert.Contains("<color=#FFC107", rows[0].Explanation.Text);
         Assert.True(rows[0].Badge.Node.ActiveSelf);
         Assert.False(rows[1].Badge.Node.ActiveSelf);
+        Assert.False(rows[1].BadgeFrame!.ActiveSelf);
+        Assert.True(rows[0].BadgeFrame!.ActiveSelf);
         Assert.Equal("", rows[2].BadgeText.DisplayedText);
         rig.W.Tap(rig.Fetch.TeamsTab.Node);
         rig.W.Tap(rig.Fetch.PlayersTab.Node);
