@@ -58,7 +58,6 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
             var draws = new List<double>();
             var calls = new List<double>();
             var drawn = new List<double>();
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
             var centre = new Vector2(host.Backend.Width / 2f, host.Backend.Height * 0.4f);
             for (var i = 0; i < Frames; i++)
             {
@@ -73,7 +72,15 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
                 calls.Add(ui.Renderer.DrawCalls);
                 drawn.Add(ui.Renderer.GraphicsDrawn);
             }
-            var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / Frames;
+            // Allocations apart, since reading the frame times copies them: the drag goes round once more.
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                var angle = i * MathF.Tau / 120;
+                input.MoveTo(centre + new Vector2(MathF.Cos(angle) * 180, MathF.Sin(angle) * 200));
+                host.RunFrames(1);
+            }
+            var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 120;
             var stillDragged = board.TouchInputHandlerScript.DraggedItem == token;
             input.MoveTo(start);
             host.RunFrames(2);
