@@ -3,6 +3,7 @@ using Networking;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 
 namespace Talvero.Game.Squad;
 
@@ -11,8 +12,19 @@ namespace Talvero.Game.Squad;
 /// cached picture when it has one. A picture that arrives after the face moved on to another
 /// player (or was cleared) is dropped.
 /// </summary>
-public sealed class PlayerFace : Behaviour
+public sealed class PlayerFace : Behaviour, IPlayerFaceLook
 {
+    /// <summary>The loader the other folders reach through <see cref="UpperParts.Faces"/>.</summary>
+    public static IPlayerFaces Service { get; } = new Faces();
+
+    static PlayerFace() => UpperParts.Faces = () => Service;
+
+    sealed class Faces : IPlayerFaces
+    {
+        public IPlayerFaceLook On(Image face)
+            => face.Node.GetComponent<PlayerFace>() ?? face.Node.AddComponent(new PlayerFace { Face = face });
+    }
+
     public Image Face { get; set; } = null!;
 
     /// <summary>Loads a portrait: id, address, the picture when it arrives. The portrait fetch with disk caching by default.</summary>

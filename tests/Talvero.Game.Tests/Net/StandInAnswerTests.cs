@@ -34,7 +34,11 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         _h.App.UserSerializable.accessToken = _account.AccessToken;
         _h.App.TeamSerializable.id = _account.TeamId;
         _content = _server.World.ContentOf(_account);
+        _server.World.Clock = () => DateTime.UtcNow;
     }
+
+    // The league's weeks follow the day of the month: the 10th of a month is its week 10, with nine weeks played.
+    void MidSeason() => _server.World.Clock = () => new DateTime(2026, 3, 10, 9, 0, 0, DateTimeKind.Utc);
 
     string Answer(Func<Action<string>, Action<ErrorResponseModel>, UWebRequest> build)
     {
@@ -66,6 +70,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void A_league_match_is_a_whole_record_whose_steps_agree_with_its_score()
     {
+        MidSeason();
         var game = One<GameSerializable>(Answer((s, e) => new MatchRequest(s, e).Get(PlayedMatchId)));
 
         Assert.Equal(PlayedMatchId, game.id);
@@ -84,10 +89,11 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void League_answers_read_as_fixtures_standings_tags_and_overview()
     {
+        MidSeason();
         var week1 = Many<FixtureSerializable>(Answer((s, e) => new FixtureRequest(s, e).Get(1)));
         Assert.Equal(7, week1.Length);
         Assert.All(week1, f => Assert.True(f.isMatchPlayed));
-        Assert.All(Many<FixtureSerializable>(Answer((s, e) => new FixtureRequest(s, e).Get(StandInLeague.CurrentWeek))), f => Assert.False(f.isMatchPlayed));
+        Assert.All(Many<FixtureSerializable>(Answer((s, e) => new FixtureRequest(s, e).Get(_content.League.CurrentWeek))), f => Assert.False(f.isMatchPlayed));
         Assert.Empty(Many<FixtureSerializable>(Answer((s, e) => new FixtureRequest(s, e).Get(40))));
 
         var table = Many<StandingsSerializable>(Answer((s, e) => new StandingsRequest(s, e).Get(false)));
@@ -95,7 +101,7 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
         Assert.Equal(Enumerable.Range(1, 14), table.Select(r => r.rank));
         Assert.Contains(table, r => r.team.id == _account.TeamId);
         Assert.All(table, r => Assert.Equal(3 * r.winsCount + r.drawsCount, r.points));
-        Assert.All(table, r => Assert.Equal(StandInLeague.PlayedWeeks, r.winsCount + r.drawsCount + r.lossesCount));
+        Assert.All(table, r => Assert.Equal(_content.League.PlayedWeeks, r.winsCount + r.drawsCount + r.lossesCount));
         Assert.Equal(0, table.Sum(r => r.average));
 
         var elite = Many<StandingsSerializable>(Answer((s, e) => new StandingsRequest(s, e).Get(true)));
@@ -117,9 +123,10 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void Past_matches_the_summary_and_timelines_read_into_their_records()
     {
+        MidSeason();
         var past = Many<FixtureSerializable>(Answer((s, e) => new MatchUserRequest(s, e).Get()));
         // The played weeks and the pre-season's friendly, latest first; dates are Unix seconds, one with a fraction.
-        Assert.Equal(StandInLeague.PlayedWeeks + 1, past.Length);
+        Assert.Equal(_content.League.PlayedWeeks + 1, past.Length);
         Assert.All(past, f => Assert.True(f.home.id == _account.TeamId || f.away.id == _account.TeamId));
         Assert.Equal("PRESEASON", past[^1].seasonType);
         Assert.Single(past, f => f.seasonType == "PRESEASON");
@@ -375,9 +382,10 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     [Fact]
     public void Unknown_ids_are_404_and_the_friendly_limits_carry_their_codes()
     {
+        MidSeason();
         Assert.Equal("err_not_found", Refusal((s, e) => new MatchRequest(s, e).Get(1)).code);
         // A match still to come is found, with no steps yet (today's, before kick-off, reads the same way).
-        var later = _content.League.UserMatches(played: false).Single(f => f.Week == StandInLeague.CurrentWeek + 1);
+        var later = _content.League.UserMatches(played: false).Single(f => f.Week == _content.League.CurrentWeek + 1);
         Assert.Empty(One<GameSerializable>(Answer((s, e) => new MatchRequest(s, e).Get(later.Id))).game);
         Assert.Equal("err_not_found", Refusal((s, e) => new NotificationUser(s, e).Get("abc")).code);
         Assert.Equal("friend-send-notfound", Refusal((s, e) => new UserFriendSendRequest(s, e).Send("No Such/Club")).code);

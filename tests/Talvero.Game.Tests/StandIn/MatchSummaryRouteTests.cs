@@ -87,7 +87,7 @@ public sealed class MatchSummaryRouteTests : IAsyncLifetime
         var next = League.UserMatches(played: false).OrderBy(f => f.Week).ElementAt(1);
         Assert.Equal(next.Id, (int)tomorrow["id"]!);
         Assert.NotEqual((int)today["id"]!, (int)tomorrow["id"]!);
-        Assert.Equal(StandInLeague.CurrentWeek + 1, next.Week);
+        Assert.Equal(League.CurrentWeek + 1, next.Week);
 
         Assert.Equal(400, (await Send(HttpMethod.Get, "/v1/match/summary?following=yes")).status);
         Assert.Equal(400, (await Send(HttpMethod.Get, "/v1/match/summary")).status);

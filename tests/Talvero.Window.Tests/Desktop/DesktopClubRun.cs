@@ -37,11 +37,17 @@ sealed class DesktopClubRun : IDisposable
     /// <param name="prepare">Sets the stand-in up before the program starts (a day game, switches).</param>
     /// <param name="environment">Added to the program's environment.</param>
     public static DesktopClubRun Start(Action<StandInServer>? prepare, IReadOnlyDictionary<string, string>? environment, params string[] args)
+        => Start(prepare, null, environment, args);
+
+    /// <param name="prepare">Sets the stand-in up before the program starts (a day game, switches).</param>
+    /// <param name="founded">Sets the founded account up before the program starts on it (its to-do list).</param>
+    /// <param name="environment">Added to the program's environment.</param>
+    public static DesktopClubRun Start(Action<StandInServer>? prepare, Action<StandInServer, StandInAccount>? founded, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var run = new DesktopClubRun();
         try
         {
-            run.BootProgram(prepare, environment, args);
+            run.BootProgram(prepare, founded, environment, args);
             return run;
         }
         catch
@@ -51,7 +57,7 @@ sealed class DesktopClubRun : IDisposable
         }
     }
 
-    void BootProgram(Action<StandInServer>? prepare, IReadOnlyDictionary<string, string>? environment, string[] args)
+    void BootProgram(Action<StandInServer>? prepare, Action<StandInServer, StandInAccount>? founded, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         Server.StartAsync(0).GetAwaiter().GetResult();
         Server.World.SetSwitch("popUp", false);
@@ -69,6 +75,7 @@ sealed class DesktopClubRun : IDisposable
         Account = Server.World.ByAccessToken(store.GetString("token"))!;
         Server.World.FoundClub(Account);
         Server.World.ContentOf(Account).Inbox.ClearNotifications();
+        founded?.Invoke(Server, Account);
         store.SetInt("onboardingSlideIndex", -1);
         store.Save();
 

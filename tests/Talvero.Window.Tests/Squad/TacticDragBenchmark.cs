@@ -25,7 +25,7 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
     public void A_token_dragged_over_the_board_frame_times_are_recorded()
     {
         var textures = fixture.Run(h => h.Backend.TextureCount);
-        var (median, update, draw, size, dragged, standing) = fixture.Run(host =>
+        var (median, update, draw, size, dragged, standing, cost) = fixture.Run(host =>
         {
             var test = new TestWorld();
             host.ResetWorld(_ => test.World);
@@ -56,6 +56,8 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
             var totals = new List<double>();
             var updates = new List<double>();
             var draws = new List<double>();
+            var calls = new List<double>();
+            var drawn = new List<double>();
             var centre = new Vector2(host.Backend.Width / 2f, host.Backend.Height * 0.4f);
             for (var i = 0; i < Frames; i++)
             {
@@ -67,13 +69,25 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
                 updates.Add(u);
                 draws.Add(d);
                 totals.Add(u + d);
+                calls.Add(ui.Renderer.DrawCalls);
+                drawn.Add(ui.Renderer.GraphicsDrawn);
             }
+            // Allocations apart, since reading the frame times copies them: the drag goes round once more.
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                var angle = i * MathF.Tau / 120;
+                input.MoveTo(centre + new Vector2(MathF.Cos(angle) * 180, MathF.Sin(angle) * 200));
+                host.RunFrames(1);
+            }
+            var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / 120;
             var stillDragged = board.TouchInputHandlerScript.DraggedItem == token;
             input.MoveTo(start);
             host.RunFrames(2);
             input.Release();
             host.RunFrames(10);
-            var result = (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), stillDragged, Median(still));
+            var result = (Median(totals), Median(updates), Median(draws), (host.Backend.Width, host.Backend.Height), stillDragged, Median(still),
+                (Calls: Median(calls), Graphics: Median(drawn), Bytes: bytesPerFrame));
             stage.Cards.FreeFaces();
             SquadGalleryStage.CleanUp(stage);
             ui.Sprites.Clear();
@@ -91,7 +105,8 @@ public sealed class TacticDragBenchmark(WindowFixture fixture)
 #endif
         File.WriteAllText(Path.Combine(folder, "tactic-drag.txt"),
             $"{build}, window {size.Item1}x{size.Item2}, tactics board, eleven tokens and a bench page, one token dragged over {Frames} frames\n" +
-            $"median update + draw {median:0.00} ms (update {update:0.00} ms, draw {draw:0.00} ms); the board standing still {standing:0.00} ms\n");
+            $"median update + draw {median:0.00} ms (update {update:0.00} ms, draw {draw:0.00} ms); the board standing still {standing:0.00} ms\n" +
+            $"a frame: {cost.Calls:0} draw calls, {cost.Graphics:0} graphics, {cost.Bytes} bytes allocated\n");
         Assert.True(dragged, "the token stayed on the drag panel for the whole run");
         Assert.Equal(textures, fixture.Run(h => h.Backend.TextureCount));
     }

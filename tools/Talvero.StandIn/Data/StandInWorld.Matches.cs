@@ -12,7 +12,7 @@ public sealed class StandInMatches
     public JsonObject Generate(int id, JsonObject home, JsonObject away, int seed, MatchKind kind)
     {
         var (homeScore, awayScore) = ScoreOf(seed);
-        var record = MatchBuilder.Game(id, home, away, homeScore, awayScore, StandInLeague.CurrentWeek, seed, kind);
+        var record = MatchBuilder.Game(id, home, away, homeScore, awayScore, StandInLeague.WeekOn(DateTime.UtcNow), seed, kind);
         Store(id, record);
         return record;
     }

@@ -408,6 +408,12 @@ public sealed partial class StandInWorld
             }
             if (toggles.Count > 0) init["featureToggles"] = toggles;
         }
+        if (account != null)
+        {
+            var league = ContentOf(account).League;
+            init["firstWeek"] = league.FirstWeek;
+            init["lastWeek"] = league.LastWeek;
+        }
         return init;
     }
 

@@ -2,7 +2,10 @@ using Microsoft.AspNetCore.Http;
 
 namespace Talvero.StandIn;
 
-/// <summary>The league: fixtures by week, the table (and the elite league's), the top players, the divisions' revenues.</summary>
+/// <summary>
+/// The league: fixtures by week, the table (and the elite league's), the top players, the divisions'
+/// revenues; and the test hook that sets the caller's season weeks and empties his past matches.
+/// </summary>
 public sealed class LeagueRoutes : IRouteModule
 {
     public IEnumerable<Route> Routes() =>
@@ -13,7 +16,33 @@ public sealed class LeagueRoutes : IRouteModule
         new("GET", "/v1/league/tags", NeedsToken: true, c => Elite(c, out var bad) is { } elite
             ? Answers.Json(League(c).Tags(elite)) : bad!),
         new("GET", "/v1/league/overview", NeedsToken: true, _ => Answers.Json(StandInLeague.Overview())),
+        new("POST", "/v1/test/season", NeedsToken: true, SetSeason),
     ];
+
+    /// <summary>
+    /// Test hook: "?firstWeek=N&amp;lastWeek=M" sets the season's weeks (1 ≤ N ≤ M ≤ 31; the current
+    /// week is the clock's day within them, pinned by the schedule hook), "pastMatches=none" empties
+    /// the list of past matches and "pastMatches=all" brings it back.
+    /// </summary>
+    static IResult SetSeason(RouteContext c)
+    {
+        var league = League(c);
+        var past = RouteArgs.Query(c, "pastMatches");
+        if (past is not ("" or "none" or "all")) return RouteArgs.BadQuery("\"pastMatches\" is none or all.");
+        if (RouteArgs.HasQuery(c, "firstWeek") || RouteArgs.HasQuery(c, "lastWeek"))
+        {
+            var first = RouteArgs.HasQuery(c, "firstWeek") ? RouteArgs.QueryInt(c, "firstWeek") : league.FirstWeek;
+            var last = RouteArgs.HasQuery(c, "lastWeek") ? RouteArgs.QueryInt(c, "lastWeek") : league.LastWeek;
+            if (first is not { } f || last is not { } l || !league.SetWeeks(f, l))
+                return RouteArgs.BadQuery("The weeks are whole numbers with 1 <= firstWeek <= lastWeek <= 31.");
+        }
+        if (past.Length > 0) league.PastMatchesEmptied = past == "none";
+        return Answers.Json(new System.Text.Json.Nodes.JsonObject
+        {
+            ["firstWeek"] = league.FirstWeek, ["lastWeek"] = league.LastWeek, ["currentWeek"] = league.CurrentWeek,
+            ["pastMatches"] = league.PastMatches().Count,
+        });
+    }
 
     static StandInLeague League(RouteContext c) => c.World.ContentOf(c.Account!).League;
 

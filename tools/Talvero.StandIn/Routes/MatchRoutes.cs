@@ -58,7 +58,6 @@ public sealed class MatchRoutes : IRouteModule
     {
         if (PhaseOffset(RouteArgs.Query(c, "phase")) is not { } offset)
             return RouteArgs.BadQuery("\"phase\" is upcoming, live, finished or watched.");
-        // The league fixes its calendar from the clock it first sees, so it is made before the clock is pinned.
         var league = Content(c).League;
         var at = league.KickOff + offset;
         c.World.Clock = () => at;

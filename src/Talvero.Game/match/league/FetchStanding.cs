@@ -215,6 +215,12 @@ public sealed class FetchStanding : Behaviour, IListViewDataSource
 
     // ---- the list ----
 
+    /// <summary>An award holder's face is let go when his row scrolls out; the row fetches it again when it is filled anew.</summary>
+    public void CellVisibilityChanged(ListViewCell cell)
+    {
+        if (cell is StandingPlayerRow row && !cell.IsVisible) row.ClearImage();
+    }
+
     public int GetCellCount(ListView list) => _isTeamsData ? Teams(_isEliteStandings).Count : Players(_isEliteStandings).Count;
 
     public float GetCellSize(ListView list, int dataIndex)
@@ -225,7 +231,8 @@ public sealed class FetchStanding : Behaviour, IListViewDataSource
         if (!_isTeamsData)
         {
             var player = (StandingPlayerRow)list.DequeueCell(PlayerTemplate);
-            player.SetData(Players(_isEliteStandings)[dataIndex]);
+            var award = Players(_isEliteStandings)[dataIndex];
+            player.SetData(award, () => Services.OpenPlayerCard(award));
             return player;
         }
         if (Teams(_isEliteStandings)[dataIndex] is not StandingTeamRowData data) return list.DequeueCell(HeaderTemplate);

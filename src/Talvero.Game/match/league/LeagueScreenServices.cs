@@ -36,6 +36,15 @@ public class LeagueScreenServices
     /// <summary>The manager profile of a club, as the league screens open it (not from chat, no fax).</summary>
     public virtual void OpenProfile(int teamId) => UpperParts.Profile()?.OpenProfile(teamId, false, false);
 
+    /// <summary>The player card of an award holder, with his club's logo and kit, showing his statistics and energy.</summary>
+    public virtual void OpenPlayerCard(Serializables.StandingsPlayerSerializable award)
+    {
+        if (Ucc.Instance?.GetCanvas<UPlayerController>() is not { } card || award.player == null) return;
+        card.Show();
+        card.UPlayer.Initialize(award.player, award.logo, award.uniform);
+        card.UPlayerBottomController.SetPlayerStatsAndEnergy(award.player);
+    }
+
     /// <summary>Completes the "watch a past match" to-do.</summary>
     public virtual void CompleteWatchTodo()
         => MainCanvasController.Instance?.OnComplete(TodoHelper.Subtype.MATCH, TodoHelper.ActionType.WATCH, null, "");

@@ -105,6 +105,7 @@ public sealed class StandingCanvasController : CanvasController, IStandingsScree
             ActiveTabSprite = kit.Sprite("ui/button.primary"), DeactiveTabSprite = kit.Sprite("ui/card"),
         });
         list.DataSource = fetch;
+        list.OnCellVisibilityChanged.AddListener(fetch.CellVisibilityChanged);
         screen.FetchStanding = fetch;
         (fetch.TeamsTab, fetch.TeamsText) = Tab(kit, window.Node, "TeamsTab", new Vector2(-240, -290), fetch.OnSelectTeams);
         (fetch.PlayersTab, fetch.PlayersText) = Tab(kit, window.Node, "PlayersTab", new Vector2(240, -290), fetch.OnSelectPlayers);

@@ -4,6 +4,7 @@ using Serializables;
 using Talvero.Engine;
 using Talvero.Engine.Text;
 using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 using Talvero.Game.Ui;
 using Talvero.Game.Ui.Art;
 using Utility;
@@ -183,14 +184,24 @@ public sealed class StandingTeamRow : StandingRow
     }
 }
 
-/// <summary>An award holder: face, name, club, badge, and the sentence saying what the award is for.</summary>
+/// <summary>
+/// An award holder: face, name, club, badge, and the sentence saying what the award is for; a tap
+/// opens his card. The face goes through the shared portrait loader and is let go when cleared.
+/// </summary>
 public sealed class StandingPlayerRow : StandingRow
 {
     public Image Face = null!, Badge = null!;
     public TextLabel PlayerName = null!, TeamName = null!, BadgeText = null!, Explanation = null!;
+    public Button Button = null!;
     public Sprite? Placeholder;
+    /// <summary>The badge's round frame, shown with it.</summary>
+    public Node? BadgeFrame;
+    IPlayerFaceLook? _look;
 
-    public void SetData(StandingsPlayerSerializable award)
+    /// <summary>The portrait loader on the face; none when no loader is installed (the placeholder stays).</summary>
+    public IPlayerFaceLook? Look => _look ??= UpperParts.Faces()?.On(Face);
+
+    public void SetData(StandingsPlayerSerializable award, Action onPress)
     {
         ClearImage();
         PlayerName.SetPlainText(award.player?.GetNameAndSurname() ?? "");
@@ -199,24 +210,37 @@ public sealed class StandingPlayerRow : StandingRow
         BadgeText.SetPlainText(key.Length == 0 ? "" : LocalizationHelper.GetTerm(key));
         Explanation.Text = StandingZones.Explanation(award);
         SetIcons(award.rank, award.tagType);
+        Button.OnClick.RemoveAllListeners();
+        Button.OnClick.AddListener(onPress);
+        if (award.player != null) SetLook(award.player.id, award.player.GetPictureUrl());
     }
 
     public void SetIcons(int rank, string? tagType)
     {
         var tint = StandingZones.BadgeTint(rank);
         Badge.Node.SetActive(tint != null);
+        BadgeFrame?.SetActive(tint != null);
         if (tint is not { } color) return;
         Badge.Sprite = Badge.Node.World != null ? UiKit.For(Badge.Node.World)?.Sprite(StandingZones.BadgeIcon(tagType)) : null;
         Badge.Color = color;
     }
 
-    public void ClearImage() => Face.Sprite = Placeholder;
+    /// <summary>The player's picture, fetched only while the row shows.</summary>
+    public void SetLook(int id, string url) => Look?.SetLook(id, url);
+
+    public void ClearImage()
+    {
+        if (_look != null) _look.ClearImage();
+        // Without an App the loader has no placeholder of its own.
+        if (_look == null || Face.Sprite == null) Face.Sprite = Placeholder;
+    }
 
     public static ListViewCell Build(UiKit kit, Node parent)
     {
         var node = parent.AddUiChild("StandingPlayerRow");
         var row = node.AddComponent<StandingPlayerRow>();
-        kit.Picture(UiKit.Fill(node, "Background", 0, 8, 0, 8).Node, "ui/card");
+        kit.Picture(UiKit.Fill(node, "Background", 0, 8, 0, 8).Node, "ui/card", raycast: true);
+        row.Button = node.AddComponent<Button>();
         row.Placeholder = kit.Sprite("card/placeholder.face");
         var face = UiKit.Box(node, "Face", new Vector2(190, 190), new Vector2(25, 0), new Vector2(0, 0.5f));
         kit.Picture(face.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Mist;
@@ -224,6 +248,7 @@ public sealed class StandingPlayerRow : StandingRow
         row.Face.PreserveAspect = true;
         var badge = UiKit.Box(node, "Badge", new Vector2(120, 120), new Vector2(-90, 30), new Vector2(1, 0.5f));
         kit.Picture(badge.Node, "ui/circle", ImageType.Simple).Color = ArtPalette.Navy;
+        row.BadgeFrame = badge.Node;
         row.Badge = kit.Picture(UiKit.Box(badge.Node, "Icon", new Vector2(80, 80)).Node, "icon/star", ImageType.Simple);
         var style = ScreenParts.Caption with { FontSize = 40, MinFontSize = 20, MaxFontSize = 40, AutoSize = true, Wrap = false, Overflow = TextOverflow.Ellipsis, Align = TextAlign.Left };
         TextLabel Text(string name, float y, float size, Color color, bool wrap = false)

@@ -260,6 +260,7 @@ public static class MainSceneScreens
         Social.StatsServices.TransferComplete = player => Ucc.Instance?.GetCanvas<Scenes.Notifications.NotificationCanvasController>().Show(player,
             Scenes.Notifications.NotificationCanvasController.NotificationTypes.TransferCompleteIn);
         Core.UpperParts.Profile = Social.UserProfileCanvasController.Find;
+        Core.UpperParts.Faces = () => Squad.PlayerFace.Service;
         Add(ucc, Settings.SettingsCanvasController.Create);
         Add(ucc, Settings.LanguageCanvasController.Create);
         Add(ucc, Settings.InputModalCanvasController.Create);

@@ -40,6 +40,41 @@ sealed class LeagueGalleryStage : IAppContext
     public bool ShouldShowKestrane => false;
     public void TriggerOnTeamDataUpdateEvent() { }
 
+    /// <summary>Award holders' portraits drawn by the stand-in's art at once, as the game's loader shows them once fetched.</summary>
+    public sealed class DrawnFaces(GalleryContext context) : Talvero.Game.Core.IPlayerFaces
+    {
+        static readonly Talvero.StandIn.PictureArt s_pictures = new();
+        readonly Dictionary<int, Talvero.Engine.Ui.Sprite?> _faces = new();
+
+        public Talvero.Game.Core.IPlayerFaceLook On(Talvero.Engine.Ui.Image face) => new Look(this, face);
+
+        Talvero.Engine.Ui.Sprite? Face(int id)
+        {
+            if (_faces.TryGetValue(id, out var known)) return known;
+            var backend = context.World.Services.Get<Talvero.Engine.Rendering.IRenderBackend>() ?? context.Ui.Backend;
+            var texture = backend.DecodeTexture(s_pictures.Portrait(id, null, null, Talvero.StandIn.PictureArt.SmallSize));
+            return _faces[id] = texture == null ? null : PictureDownload.ToSprite(texture, 1, "portrait " + id);
+        }
+
+        sealed class Look(DrawnFaces owner, Talvero.Engine.Ui.Image image) : Talvero.Game.Core.IPlayerFaceLook
+        {
+            public int Id { get; private set; }
+            public bool HasPicture => Id != 0 && image.Sprite != null;
+
+            public void SetLook(int id, string url)
+            {
+                Id = id;
+                image.Sprite = owner.Face(id);
+            }
+
+            public void ClearImage()
+            {
+                Id = 0;
+                image.Sprite = null;
+            }
+        }
+    }
+
     public static void CleanUp(LeagueGalleryStage? stage)
     {
         if (stage != null && GameContext.App == stage) GameContext.App = null;

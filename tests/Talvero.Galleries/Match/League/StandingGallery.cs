@@ -17,6 +17,9 @@ public sealed class StandingGallery : IGallery, IDisposable
     {
         _ctx = context;
         var stage = _stage = new LeagueGalleryStage(context);
+        _faces = Talvero.Game.Core.UpperParts.Faces;
+        var drawn = new DrawnFaces(context);
+        Talvero.Game.Core.UpperParts.Faces = () => drawn;
         stage.Requests.Divisions = () => Json(Overview());
         stage.Requests.Table = elite => Json(Table(elite));
         stage.Requests.TagList = _ => Json(Tags());
@@ -25,7 +28,13 @@ public sealed class StandingGallery : IGallery, IDisposable
         Screen.FetchStanding.Services = stage.Services;
     }
 
-    public void Dispose() => CleanUp(_stage);
+    Func<Talvero.Game.Core.IPlayerFaces?> _faces = () => null;
+
+    public void Dispose()
+    {
+        Talvero.Game.Core.UpperParts.Faces = _faces;
+        CleanUp(_stage);
+    }
 
     void Settle() => _ctx.Test.Step(0.6f);
 

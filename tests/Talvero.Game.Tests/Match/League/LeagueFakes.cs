@@ -47,6 +47,7 @@ sealed class RecordingLeagueServices : LeagueScreenServices
     public override void ShowError(string code) => Log.Add("error " + code);
     public override void FloatText(string key) => Log.Add("float " + key);
     public override void OpenProfile(int teamId) => Log.Add("profile " + teamId);
+    public override void OpenPlayerCard(StandingsPlayerSerializable award) => Log.Add("card " + award.player.id);
     public override void CompleteWatchTodo() => Log.Add("todo MATCH WATCH");
     public override void ScreenOpened(string name) => Log.Add("open " + name);
     public override void ScreenClosed(string name) => Log.Add("close " + name);

@@ -1,5 +1,7 @@
 using Serializables;
 using Talvero.Engine;
+using Talvero.Engine.Ui;
+using Talvero.Game.Core;
 using Talvero.Game.Match;
 using Talvero.Game.Tests.Support;
 
@@ -151,10 +153,65 @@ public sealed class StandingsTests : ScreenTest
         Assert.Contains("<color=#FFC107", rows[0].Explanation.Text);
         Assert.True(rows[0].Badge.Node.ActiveSelf);
         Assert.False(rows[1].Badge.Node.ActiveSelf);
+        Assert.False(rows[1].BadgeFrame!.ActiveSelf);
+        Assert.True(rows[0].BadgeFrame!.ActiveSelf);
         Assert.Equal("", rows[2].BadgeText.DisplayedText);
         rig.W.Tap(rig.Fetch.TeamsTab.Node);
         rig.W.Tap(rig.Fetch.PlayersTab.Node);
         Assert.Equal(2, rig.Requests.Count("tags"));
+    }
+
+    /// <summary>Portraits that record what the rows asked of them.</summary>
+    sealed class RecordingFaces : IPlayerFaces
+    {
+        public List<string> Log { get; } = new();
+
+        sealed class Look(RecordingFaces owner) : IPlayerFaceLook
+        {
+            public int Id { get; private set; }
+            public bool HasPicture => Id != 0;
+            public void SetLook(int id, string url) { Id = id; owner.Log.Add($"look {id} {url}"); }
+            public void ClearImage() { if (Id != 0) owner.Log.Add($"clear {Id}"); Id = 0; }
+        }
+
+        public IPlayerFaceLook On(Image face) => new Look(this);
+    }
+
+    [Fact]
+    public void Award_holders_show_their_faces_let_them_go_out_of_view_and_open_their_cards()
+    {
+        var faces = new RecordingFaces();
+        var before = UpperParts.Faces;
+        UpperParts.Faces = () => faces;
+        try
+        {
+            var rig = Open(overview: Overview((3, 3, 3)), table: Table(14));
+            rig.App.InitializationSerializable.playerPictureUrlBase = "http://pictures/";
+            rig.W.Tap(rig.Fetch.PlayersTab.Node);
+            rig.Requests.Last("tags").Answer("[" + string.Join(",", Enumerable.Range(1, 15).Select(i =>
+                $$$"""{"tagType":"SCORER","rank":{{{i}}},"value":{{{20 - i}}},"teamName":"Club","player":{"id":{{{700 + i}}},"name":"p{{{i}}}","pictureUrl":"f{{{i}}}"}}""")) + "]");
+            rig.Frames();
+            var first = rig.PlayerRows[0];
+            Assert.Equal(701, first.Look!.Id);
+            Assert.Contains(faces.Log, l => l.StartsWith("look 701 http://pictures/f1", StringComparison.Ordinal));
+            Assert.DoesNotContain(faces.Log, l => l.StartsWith("look 715", StringComparison.Ordinal));
+
+            // A row scrolled out lets its face go; at the end the last ones are fetched; back at the top the first again.
+            rig.Fetch.Scroller.ScrollPosition = FetchStanding.PlayerHeight + 20;
+            rig.Frames();
+            Assert.Contains("clear 701", faces.Log);
+            rig.Fetch.Scroller.ScrollToIndex(14);
+            rig.Frames();
+            Assert.Contains(faces.Log, l => l.StartsWith("look 715", StringComparison.Ordinal));
+            faces.Log.Clear();
+            rig.Fetch.Scroller.ScrollToTop();
+            rig.Frames();
+            Assert.Contains(faces.Log, l => l.StartsWith("look 701", StringComparison.Ordinal));
+
+            rig.W.Tap(rig.PlayerRows[1].Node);
+            Assert.Contains("card 702", rig.Services.Log);
+        }
+        finally { UpperParts.Faces = before; }
     }
 
     [Fact]

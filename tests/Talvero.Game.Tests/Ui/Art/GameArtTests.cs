@@ -24,6 +24,21 @@ public class GameArtTests
 
     public static TheoryData<string> SpriteNames => new(Registered().SpriteNames);
 
+    [Fact]
+    public void The_plain_shapes_share_one_image_each_keeping_its_size_and_its_edge()
+    {
+        var shapes = new[] { "ui/white", "ui/circle", "ui/rounded", "ui/pill" }.Select(Shared.GetSprite).ToList();
+        // One image is one texture: a token's ring, plate and gauge can then go out in one batch.
+        Assert.Single(shapes.Select(s => s.Image).Distinct());
+        Assert.Equal([(8, 8), (128, 128), (96, 96), (128, 64)], shapes.Select(s => ((int)s.Rect.Width, (int)s.Rect.Height)));
+        int Alpha(SpriteDef s, int x, int y) => s.Image.Rgba[((int)s.Rect.Y + y) * s.Image.Width * 4 + ((int)s.Rect.X + x) * 4 + 3];
+        // Just outside each rectangle the image repeats the edge: the solid white stays solid, a shape's clear rim stays clear.
+        Assert.Equal(255, Alpha(shapes[0], -1, -1));
+        Assert.Equal(255, Alpha(shapes[0], 8, 8));
+        foreach (var shape in shapes.Skip(1)) Assert.Equal(0, Alpha(shape, -1, (int)shape.Rect.Height / 2));
+        Assert.Equal(255, Alpha(shapes[1], 64, 64));
+    }
+
     [Theory]
     [MemberData(nameof(SpriteNames))]
     public void Every_sprite_draws_visible_pixels_at_double_resolution(string name)

@@ -138,7 +138,7 @@ public sealed partial class StandInInbox
                 ["sponsor"] = _sponsor?.DeepClone() ?? new JsonObject
                 {
                     ["id"] = 0, ["type"] = "CONDITIONAL_TASK", ["subType"] = "DEFAULT", ["actionType"] = "DEFAULT",
-                    ["dueDate"] = _league.DateOf(StandInLeague.CurrentWeek), ["value"] = 0, ["completed"] = false,
+                    ["dueDate"] = _league.DateOf(_league.CurrentWeek), ["value"] = 0, ["completed"] = false,
                     ["completable"] = false, ["canceled"] = false, ["available"] = false,
                     ["resourceSet"] = new JsonObject { ["coin"] = 0, ["cash"] = 0L, ["brick"] = 0, ["energy"] = 0 },
                 },

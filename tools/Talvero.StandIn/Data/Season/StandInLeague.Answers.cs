@@ -31,11 +31,11 @@ public sealed partial class StandInLeague
 
     /// <summary>The league's seven matches of a week; none for a week outside the season.</summary>
     public JsonArray FixturesOfWeek(int week)
-        => new(_fixtures.Where(f => f.Week == week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
+        => new(Fixtures.Where(f => f.Week == week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
 
-    /// <summary>The account's played league matches, latest first.</summary>
-    public JsonArray PastMatches()
-        => new(UserMatches(played: true).OrderByDescending(f => f.Week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
+    /// <summary>The account's played league matches, latest first; none once a test emptied them.</summary>
+    public JsonArray PastMatches() => PastMatchesEmptied ? new JsonArray()
+        : new(UserMatches(played: true).OrderByDescending(f => f.Week).Select(f => (JsonNode)FixtureJson(f)).ToArray());
 
     /// <summary>The table of the played weeks: points, then goal difference, then goals.</summary>
     public JsonArray Standings()
@@ -55,7 +55,8 @@ public sealed partial class StandInLeague
     List<Row> TableRows()
     {
         var rows = Enumerable.Range(0, Size).Select(place => new Row(place)).ToArray();
-        foreach (var f in _fixtures.Where(f => f.Played && f.Week != PreseasonWeek).OrderBy(f => f.Week))
+        var preseason = PreseasonWeek;
+        foreach (var f in Fixtures.Where(f => f.Played && f.Week != preseason).OrderBy(f => f.Week))
         {
             rows[f.Home].Add(f.HomeScore, f.AwayScore);
             rows[f.Away].Add(f.AwayScore, f.HomeScore);
@@ -67,6 +68,7 @@ public sealed partial class StandInLeague
     public JsonArray EliteStandings()
     {
         var random = new Random(_seed ^ 0x5EED);
+        var played = PlayedWeeks;
         var rows = new List<(JsonObject team, int w, int d, int l, int diff, string last)>();
         for (var i = 0; i < Size; i++)
         {
@@ -74,10 +76,10 @@ public sealed partial class StandInLeague
             team["name"] = $"{NamePool.ClubPrefixes[(i + 2) % NamePool.ClubPrefixes.Length]} {BotPlaces[(i + 5) % BotPlaces.Length]}";
             team["division"] = 1;
             team["league"] = 1;
-            var w = random.Next(PlayedWeeks + 1);
-            var d = random.Next(PlayedWeeks - w + 1);
-            var last = string.Concat(Enumerable.Range(0, 5).Select(_ => "WDL"[random.Next(3)]));
-            rows.Add((team, w, d, PlayedWeeks - w - d, random.Next(-10, 15), last));
+            var w = random.Next(played + 1);
+            var d = random.Next(played - w + 1);
+            var last = string.Concat(Enumerable.Range(0, Math.Min(5, played)).Select(_ => "WDL"[random.Next(3)]));
+            rows.Add((team, w, d, played - w - d, random.Next(-10, 15), last));
         }
         var table = new JsonArray();
         var rank = 0;
@@ -232,9 +234,6 @@ public sealed partial class StandInLeague
         upcoming["awayScore"] = 0;
         return upcoming;
     }
-
-    /// <summary>Today's kick-off on the stand-in clock: the current week's match day at 21:00.</summary>
-    public DateTime KickOff => _seasonStart.AddDays(PlayedWeeks);
 
     public JsonObject? Timeline(int matchId)
     {

@@ -12,7 +12,7 @@ public sealed partial class StandInLeague
     {
         var place = Enumerable.Range(0, Size).Cast<int?>().FirstOrDefault(p => (int?)Club(p!.Value)["id"] == teamId);
         if (place is not { } at) return null;
-        var played = _fixtures.Where(f => f.Played && (f.Home == at || f.Away == at)).OrderBy(f => f.Week).ToList();
+        var played = Fixtures.Where(f => f.Played && (f.Home == at || f.Away == at)).OrderBy(f => f.Week).ToList();
         var random = new Random(teamId ^ 0x5747);
         var league = Block(played.Where(f => f.Week != PreseasonWeek), at, random);
         var friendly = Block(played.Where(f => f.Week == PreseasonWeek), at, random);

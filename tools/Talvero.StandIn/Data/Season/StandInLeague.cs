@@ -5,18 +5,54 @@ namespace Talvero.StandIn;
 
 /// <summary>
 /// The account's league: its club and 13 seeded clubs of the same division, a double round-robin
-/// of 26 weeks of which the first <see cref="PlayedWeeks"/> are played, the table that follows from
-/// them, the division's elite league, and the managers of the seeded clubs (who double as the
-/// account's friends and opponents).
+/// over the match weeks <see cref="FirstWeek"/> to <see cref="LastWeek"/> (a pre-season week before
+/// them), the table that follows from the played weeks, the division's elite league, and the
+/// managers of the seeded clubs (who double as the account's friends and opponents). A week is a
+/// match day: the current one is the stand-in clock's day of the month kept within the season, as
+/// the client reckons it, and the weeks before it are played; the calendar follows the clock.
 /// </summary>
 public sealed partial class StandInLeague
 {
     public const int Size = 14;
     public const int Weeks = 2 * (Size - 1);
 
-    /// <summary>The week of the next match; the weeks before it are played.</summary>
-    public const int CurrentWeek = 10;
-    public const int PlayedWeeks = CurrentWeek - 1;
+    /// <summary>The current week on a day: its day of the month kept within the season's weeks.</summary>
+    public static int WeekOn(DateTime day, int firstWeek = 1, int lastWeek = Weeks)
+        => Math.Clamp(day.Day, firstWeek, Math.Max(firstWeek, lastWeek));
+
+    /// <summary>The week of the next match on the stand-in clock; the weeks before it are played.</summary>
+    public int CurrentWeek => WeekOn(_world.Clock(), FirstWeek, LastWeek);
+
+    /// <summary>The last played league week (the pre-season's while none is).</summary>
+    public int LastPlayedWeek => CurrentWeek - 1;
+
+    /// <summary>How many league weeks are played.</summary>
+    public int PlayedWeeks => CurrentWeek - FirstWeek;
+
+    public int FirstWeek { get; private set; } = 1;
+    public int LastWeek { get; private set; } = Weeks;
+
+    /// <summary>The week of the pre-season's friendlies, before the first week; the table leaves it out.</summary>
+    public int PreseasonWeek => FirstWeek - 1;
+
+    /// <summary>True once a test emptied the account's list of past matches.</summary>
+    public bool PastMatchesEmptied { get; set; }
+
+    /// <summary>
+    /// Sets the season's weeks (1 ≤ first ≤ last ≤ 31) and lays the schedule out over them again;
+    /// false, changing nothing, for weeks outside that.
+    /// </summary>
+    public bool SetWeeks(int firstWeek, int lastWeek)
+    {
+        if (firstWeek < 1 || lastWeek < firstWeek || lastWeek > 31) return false;
+        lock (_scheduleLock)
+        {
+            FirstWeek = firstWeek;
+            LastWeek = lastWeek;
+            _schedule = Schedule(new Random(_seed ^ 0x5C4E));
+        }
+        return true;
+    }
 
     static readonly string[] BotPlaces =
     [
@@ -27,9 +63,10 @@ public sealed partial class StandInLeague
     readonly StandInAccount _account;
     readonly List<JsonObject> _bots = new();
     readonly List<JsonObject> _botUsers = new();
-    readonly List<LeagueFixture> _fixtures = new();
+    readonly object _scheduleLock = new();
+    // Every match of the season with the score its seed gives; whether it is played follows the clock.
+    IReadOnlyList<LeagueFixture> _schedule = [];
     readonly int _userPlace;
-    readonly DateTime _seasonStart;
     readonly int _seed;
     readonly StandInWorld _world;
 
@@ -43,7 +80,6 @@ public sealed partial class StandInLeague
         Division = (int?)team["division"] ?? 6;
         LeagueNumber = (int?)team["league"] ?? 1;
         _userPlace = random.Next(Size);
-        _seasonStart = world.Clock().Date.AddDays(-PlayedWeeks).AddHours(21);
         var nationality = (string?)team["nationality"] ?? "TR";
         var firstId = 60_000 + (account.UserId - 1000) * 20;
         for (var i = 0; i < Size - 1; i++)
@@ -59,7 +95,7 @@ public sealed partial class StandInLeague
             user["managerName"] = BotManagerName(random, nationality, i);
             _botUsers.Add(user);
         }
-        Schedule(random);
+        _schedule = Schedule(random);
     }
 
     public int Division { get; }
@@ -69,7 +105,15 @@ public sealed partial class StandInLeague
     public IReadOnlyList<(int userId, int teamId, string managerName, string teamName)> Managers
         => _bots.Select((b, i) => ((int)_botUsers[i]["id"]!, (int)b["id"]!, (string)_botUsers[i]["managerName"]!, (string)b["name"]!)).ToList();
 
-    public IReadOnlyList<LeagueFixture> Fixtures => _fixtures;
+    /// <summary>The season's matches as the clock finds them: those of the weeks before the current one played, with their scores.</summary>
+    public IReadOnlyList<LeagueFixture> Fixtures
+    {
+        get
+        {
+            var current = CurrentWeek;
+            return _schedule.Select(f => f.Week < current ? f with { Played = true } : f with { HomeScore = 0, AwayScore = 0 }).ToList();
+        }
+    }
 
     /// <summary>The club at a place of the league (the account's own one is read fresh).</summary>
     internal JsonObject Club(int place)
@@ -91,31 +135,40 @@ public sealed partial class StandInLeague
 
     internal bool IsUserPlace(int place) => place == _userPlace;
 
-    public LeagueFixture? Fixture(int matchId) => _fixtures.FirstOrDefault(f => f.Id == matchId);
+    public LeagueFixture? Fixture(int matchId) => Fixtures.FirstOrDefault(f => f.Id == matchId);
 
-    /// <summary>The account's next match, the first one not played.</summary>
-    public LeagueFixture NextMatch() => _fixtures.First(f => !f.Played && (f.Home == _userPlace || f.Away == _userPlace));
-
-    public IEnumerable<LeagueFixture> UserMatches(bool played)
-        => _fixtures.Where(f => f.Played == played && (f.Home == _userPlace || f.Away == _userPlace));
-
-    /// <summary>The kick-off of a week as Unix seconds in text; the first week's carries a fraction, as the server's clock sometimes writes it.</summary>
-    internal string DateOf(int week)
+    /// <summary>The account's next match, the first one not played (the last week's once all are).</summary>
+    public LeagueFixture NextMatch()
     {
-        var seconds = new DateTimeOffset(DateTime.SpecifyKind(_seasonStart.AddDays(week - 1), DateTimeKind.Utc)).ToUnixTimeSeconds();
-        return seconds.ToString(CultureInfo.InvariantCulture) + (week == 1 ? ".25" : "");
+        var own = Fixtures.Where(f => f.Home == _userPlace || f.Away == _userPlace).ToList();
+        return own.FirstOrDefault(f => !f.Played) ?? own[^1];
     }
 
-    /// <summary>The week of the pre-season's friendlies, before the first week; the table leaves it out.</summary>
-    public const int PreseasonWeek = 0;
+    public IEnumerable<LeagueFixture> UserMatches(bool played)
+        => Fixtures.Where(f => f.Played == played && (f.Home == _userPlace || f.Away == _userPlace));
+
+    /// <summary>Today's kick-off on the stand-in clock: the current week's match at 21:00.</summary>
+    public DateTime KickOff => _world.Clock().Date.AddHours(21);
+
+    /// <summary>
+    /// The kick-off of a week as Unix seconds in text, a day apart from today's; the first week's
+    /// carries a fraction, as the server's clock sometimes writes it.
+    /// </summary>
+    internal string DateOf(int week)
+    {
+        var at = KickOff.AddDays(week - CurrentWeek);
+        var seconds = new DateTimeOffset(DateTime.SpecifyKind(at, DateTimeKind.Utc)).ToUnixTimeSeconds();
+        return seconds.ToString(CultureInfo.InvariantCulture) + (week == FirstWeek ? ".25" : "");
+    }
 
     /// <summary>The account's oldest league match, whose record the server no longer keeps steps for.</summary>
-    internal bool IsWithoutSteps(LeagueFixture f) => f.Week == 1 && (f.Home == _userPlace || f.Away == _userPlace);
+    internal bool IsWithoutSteps(LeagueFixture f) => f.Week == FirstWeek && (f.Home == _userPlace || f.Away == _userPlace);
 
     // The circle method: place 0 stays, the others turn one step a week; the second half repeats
     // the first with home and away swapped.
-    void Schedule(Random random)
+    List<LeagueFixture> Schedule(Random random)
     {
+        var fixtures = new List<LeagueFixture>();
         var ring = Enumerable.Range(1, Size - 1).ToList();
         var firstHalf = new List<(int home, int away)[]>();
         for (var round = 0; round < Size - 1; round++)
@@ -134,23 +187,24 @@ public sealed partial class StandInLeague
             ring.RemoveAt(ring.Count - 1);
         }
         var preseason = new Random(_seed ^ 0x0E5E);
-        for (var week = PreseasonWeek; week <= Weeks; week++)
+        for (var week = PreseasonWeek; week <= LastWeek; week++)
         {
-            // The pre-season plays the last week's pairs once more.
+            // The pre-season plays the last round's pairs once more; a season longer than the
+            // double round-robin starts it again.
+            var round = (week - FirstWeek) % Weeks;
             var pairs = week == PreseasonWeek ? firstHalf[^1]
-                : week <= Size - 1 ? firstHalf[week - 1] : firstHalf[week - Size].Select(p => (p.away, p.home)).ToArray();
+                : round < Size - 1 ? firstHalf[round] : firstHalf[round - (Size - 1)].Select(p => (p.away, p.home)).ToArray();
             for (var slot = 0; slot < pairs.Length; slot++)
             {
                 var id = _account.UserId * 1000 + week * 10 + slot;
-                var played = week <= PlayedWeeks;
                 // The pre-season draws from its own numbers, so the season's scores stay as they were.
                 var seed = week == PreseasonWeek ? preseason.Next() : random.Next();
                 var (home, away) = pairs[slot];
                 var goals = new Random(seed);
-                _fixtures.Add(new LeagueFixture(id, week, home, away, played,
-                    played ? Goals(goals) : 0, played ? Goals(goals) : 0, seed));
+                fixtures.Add(new LeagueFixture(id, week, home, away, false, Goals(goals), Goals(goals), seed));
             }
         }
+        return fixtures;
     }
 
     static int Goals(Random random) => random.Next(10) switch { < 3 => 0, < 6 => 1, < 8 => 2, 8 => 3, _ => 4 };

@@ -27,11 +27,11 @@ public sealed partial class StandInSocial
         _offers.Add(new Offer { Id = ++_nextFriendly, Other = m[1].userId, Incoming = false, Bet = 50, Price = 90, NotificationId = "fm" + _nextFriendly, Day = "" });
         for (var i = 2; i < 4; i++)
             _played.Add(new PlayedFriendly(++_nextFriendly, m[i].userId, i % 2 == 0, _random.Next(4), _random.Next(4), 20 * i, 36 * i,
-                _league.DateOf(StandInLeague.CurrentWeek - i), _random.Next()));
+                _league.DateOf(_league.CurrentWeek - i), _random.Next()));
         if (m.Count <= 10) return;
         // A drawn friendly and a free one, with fixed scores, so the seeded random draws stay as they were.
-        _played.Add(new PlayedFriendly(++_nextFriendly, m[9].userId, true, 2, 2, 20, 1, _league.DateOf(StandInLeague.CurrentWeek - 1), 9_009));
-        _played.Add(new PlayedFriendly(++_nextFriendly, m[10].userId, false, 1, 0, 0, 0, _league.DateOf(StandInLeague.CurrentWeek - 1), 10_010));
+        _played.Add(new PlayedFriendly(++_nextFriendly, m[9].userId, true, 2, 2, 20, 1, _league.DateOf(_league.CurrentWeek - 1), 9_009));
+        _played.Add(new PlayedFriendly(++_nextFriendly, m[10].userId, false, 1, 0, 0, 0, _league.DateOf(_league.CurrentWeek - 1), 10_010));
     }
 
     int FriendliesWith(int userId) { lock (_lock) return _invitations.Count(s => s.day == Today() && s.userId == userId); }
@@ -107,7 +107,7 @@ public sealed partial class StandInSocial
         lock (_lock) p = _played.FirstOrDefault(x => x.Id == id);
         if (p == null) return null;
         var (home, away) = Sides(p.Other, p.UserHome);
-        return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, StandInLeague.CurrentWeek, p.Seed, p.Bet, p.Price);
+        return MatchBuilder.Game(p.Id, home, away, p.HomeScore, p.AwayScore, _league.CurrentWeek, p.Seed, p.Bet, p.Price);
     }
 
     /// <summary>A played friendly's timeline, drawn from the same events as its record; null for an id the account did not play.</summary>
