@@ -53,7 +53,7 @@ public sealed class DesktopOptionsTests
 
     [Theory]
     [InlineData(new[] { "--day-game" }, "--day-game")]
-    [InlineData(new[] { "--day-game", "14" }, "--day-game")]
+    [InlineData(new[] { "--day-game", "15" }, "--day-game")]
     [InlineData(new[] { "--bench-tour", "0" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "half" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "5", "--frames", "3" }, "does not go with")]

@@ -39,6 +39,7 @@ public static class GameArt
         TriviaArt.Register(art);
         NewBlocksArt.Register(art);
         PhysicsGamesArt.Register(art);
+        GoalPostClimbArt.Register(art);
         ArcadeGamesArt.Register(art);
         SelectionGameArt.Register(art);
         ShopArt.Register(art);
