@@ -575,6 +575,28 @@ public sealed class GoalPostClimbTests : AppTest
     }
 
     [Fact]
+    public void A_throw_leaves_the_seat_without_touching_its_own_goal_post()
+    {
+        var b = new Board(Board.StillLadder);
+        b.Start();
+        var seat = b.Game.Player.Position;
+        var ball = b.Pixel(seat);
+        // Aimed up and to the left for a while, so the goal post has turned with the aim.
+        b.W.Input.Press(ball + new Vector2(30, 95));
+        b.Frame();
+        b.W.Input.MoveTo(ball + new Vector2(60, 190));
+        b.Step(0.5f);
+        b.W.Input.Release();
+        b.Frame();
+        var back = b.Post(0).GetComponent<GoalPostController>()!;
+        back.BackwardPole = false;
+        b.Step(0.2f);
+        Assert.False(b.Ball.BallOnTheNet);
+        Assert.False(back.BackwardPole);
+        Assert.True(b.Game.Player.Position.Y > seat.Y + 0.5f);
+    }
+
+    [Fact]
     public void A_ball_falling_back_into_its_own_goal_post_is_held_again_and_counts_nothing()
     {
         var b = new Board(Board.StillLadder);

@@ -14,7 +14,7 @@ namespace MiniGames.GoalPostClimb;
 // aeroplane and the effects.
 public static partial class GoalPostClimbScene
 {
-    public const float PostHalfWidth = 0.5f, MouthY = 0.32f, BackPoleY = -0.4f, SeatY = -0.13f, PerfectY = -0.02f;
+    public const float PostHalfWidth = 0.5f, MouthY = 0.32f, BackPoleY = -0.4f, SeatY = -0.07f, PerfectY = -0.02f;
 
     static void RegisterTemplates(Kit kit, World world, GeneralManager manager)
     {
