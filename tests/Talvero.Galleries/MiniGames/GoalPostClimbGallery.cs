@@ -183,7 +183,7 @@ public sealed class GoalPostClimbGallery : IGallery
         {
             Ball.BallOnTheNet = false;
             Body.BodyType = RigidbodyType2D.Kinematic;
-            Game.Player.Position = new Vector3(1.2f, Game.gameCamera!.Node.Position.Y + 2.7f, 0);
+            Game.Player.Position = new Vector3(0.6f, Game.gameCamera!.Node.Position.Y + 2.85f, 0);
             Game.ProjectileGeneration(1);
             Game.projectile!.Position = Game.Player.Position + new Vector3(-0.5f, -0.14f, 0);
             Until(() => !Game.Player.ActiveSelf, "the projectile hits");

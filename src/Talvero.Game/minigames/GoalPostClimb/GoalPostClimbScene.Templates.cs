@@ -182,14 +182,14 @@ public static partial class GoalPostClimbScene
         animator.AddState("Pop", () =>
         {
             var number = animator.GetFloat("PerfectAnim1");
-            var scale = 0.01f * MathF.Min(1.6f, 1 + number * 0.05f);
+            // About half a unit tall, a little bigger as the combo grows.
+            var scale = 0.0055f * (1 + MathF.Min(number, 12) * 0.03f);
             labelNode.LocalScale = new Vector3(scale * 0.3f);
             var group = labelNode.GetComponent<CanvasGroup>();
             var s = holder.World!.Tweens.Sequence();
             s.Append(labelNode.TweenLocalScale(new Vector3(scale), 0.22f).SetEase(Ease.OutBack));
             s.Join(holder.TweenPosition(holder.Position + new Vector3(0, 0.7f, 0), 1.6f).SetEase(Ease.OutCubic));
-            s.AppendInterval(0.3f);
-            if (group != null) s.Append(group.TweenAlpha(0, 0.5f));
+            if (group != null) s.Insert(1.2f, group.TweenAlpha(0, 0.8f));
             return s;
         });
         animator.AddTransition(null, "Pop", AnimatorCondition.Above("PerfectAnim1", 0));

@@ -176,8 +176,21 @@ internal static class GoalPostClimbArt
         c.FillCircle(at + V(size * 0.5f, -size * 0.7f), size * 1.2f, brush);
     }
 
-    /// <summary>The bottom of the climb: stands full of fans under floodlights, a pitch and its touchline.</summary>
+    /// <summary>
+    /// The bottom of the climb: stands full of fans under floodlights, a pitch and its touchline,
+    /// drawn where the first view looks (the lower third of the picture lies below it).
+    /// </summary>
     static void Stadium(PixelCanvas c, int w, int h, Random random)
+    {
+        var lift = 200f;
+        var full = new PixelCanvas(w, h);
+        StadiumAt(full, w, h, random);
+        c.DrawImage(full, new RectF(0, -lift, w, h));
+        var ground = new RectF(0, h - lift - 4, w, lift + 4);
+        c.FillRect(ground, LinearGradientBrush.Vertical(ground.Y, ground.YMax, ArtPalette.GrassDark, ArtPalette.GrassDeep));
+    }
+
+    static void StadiumAt(PixelCanvas c, int w, int h, Random random)
     {
         var standTop = h - 250f;
         c.FillPolygon([V(0, standTop + 30), V(w, standTop), V(w, h - 150), V(0, h - 150)], LinearGradientBrush.Vertical(standTop, h - 150, Hex("#3A4E7A"), Hex("#22304F")));
