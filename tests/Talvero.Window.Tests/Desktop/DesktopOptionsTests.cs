@@ -41,6 +41,7 @@ public sealed class DesktopOptionsTests
     [Theory]
     [InlineData("1", 1, false)]
     [InlineData("3", 3, false)]
+    [InlineData("14", 14, false)]
     [InlineData("rotate", null, true)]
     public void The_day_game_is_kept_for_the_embedded_stand_in(string value, int? id, bool rotate)
     {
