@@ -77,33 +77,44 @@ public sealed class GoalPostClimbGallery : IGallery
         }
     }
 
-    Vector2 BallPixel => Game.gameCamera!.WorldToPixel(Game.Player.Position);
-
-    /// <summary>Aims by a press below the ball and a drag (window pixels) by the scripted pointer, else by the aim itself.</summary>
-    void Aim(Vector2 by)
+    /// <summary>Where the finger goes for a throw that comes down into goal post <paramref name="i"/>'s mouth from a unit above it.</summary>
+    Vector3 FingerFor(int i)
     {
+        var post = Game.getObjectPoolItem(i)!.Position;
+        var from = Game.Player.Position;
+        var (dx, dy) = (post.X - from.X, post.Y + 0.35f - from.Y);
+        const float over = 1f, gravity = 2 * 9.81f;
+        var vy = MathF.Sqrt(2 * gravity * (dy + over));
+        var vx = dx / (vy / gravity + MathF.Sqrt(2 * over / gravity));
+        var m = Game.Manager.PlayerManager.MovementManager;
+        return from - new Vector3(vx / m.shootingPowerX, vy / m.shootingPowerY, 0);
+    }
+
+    /// <summary>Aims at goal post <paramref name="i"/> by the scripted pointer when there is one, else by the aim itself, and holds it while the goal post turns.</summary>
+    void Aim(int i)
+    {
+        var finger = FingerFor(i);
         if (Input is { } input)
         {
-            input.Press(BallPixel + by * 0.5f);
-            Step(0.04f);
-            input.MoveTo(BallPixel + by);
+            input.Press(Game.gameCamera!.WorldToPixel(finger));
             Step(0.5f);
             return;
         }
         var s = Game.Manager.PlayerManager;
         Ball.firstClick = true;
         Ball.DragClicked = true;
-        var unitsPerPixel = 2 * GoalPostClimbScene.CameraSize / _ctx.Ui.World.Services.Get<Talvero.Engine.Ui.IInputSource>()!.ScreenSize.Y;
-        var finger = Game.Player.Position + new Vector3(by.X, -by.Y, 0) * unitsPerPixel;
         var m = s.MovementManager;
         var d = new Vector2(Game.Player.Position.X - finger.X, Game.Player.Position.Y - finger.Y);
         s.setBallFingerDiff(d);
         s.setShotForce(PlayerController.CheckForce(new Vector2(m.shootingPowerX * d.X, m.shootingPowerY * d.Y), m));
         Ball.trajectoryScript!.DrawDots();
         Ball.trajectoryScript.trajectoryActivator(true);
-        Game.PlayerDragging();
-        Game.QuartinDrag();
-        Step(0.5f);
+        for (var k = 0; k < 25; k++)
+        {
+            Game.PlayerDragging();
+            Game.QuartinDrag();
+            Step(0.02f);
+        }
     }
 
     void Let()
@@ -125,7 +136,7 @@ public sealed class GoalPostClimbGallery : IGallery
         {
             Game.TutorialPanelController!.StartCountDown();
             Until(() => Game.IsGameActive && SeatedIn(0), "the drop into goal post 0");
-            Aim(new Vector2(60, 190));
+            Aim(1);
             Hold();
         }),
         GalleryStep.Check("the dots and the turn", () => Expect(Ball.trajectoryScript!.trajectoryDots!.ActiveSelf
@@ -139,6 +150,7 @@ public sealed class GoalPostClimbGallery : IGallery
         GalleryStep.Check("the ball flies", () => Expect(!Ball.BallOnTheNet && !Ball.trajectoryScript!.trajectoryDots!.ActiveSelf, "in flight")),
         GalleryStep.Show("a clean catch with the combo", () =>
         {
+            Until(() => SeatedIn(1) && Game._Step == 1, "the throw's catch in goal post 1");
             CatchUpTo(3);
             Step(0.3f);
             Hold();

@@ -260,7 +260,7 @@ public sealed class GoalPostClimbTests : AppTest
         b.Start();
         var posts = b.Game.P_Item.pooledObjects;
         Assert.Equal(10, posts.Count);
-        Assert.Equal(new Vector3(0, GameController.FirstRungBase, 0), posts[0].GetComponent<GoalPost>()!.Home);
+        Assert.Equal(new Vector3(b.Game.Manager.LevelManager.InitialPositionX, GameController.FirstRungBase, 0), posts[0].GetComponent<GoalPost>()!.Home);
         var below = GameController.FirstRungBase;
         for (var i = 1; i < posts.Count; i++)
         {

@@ -20,6 +20,30 @@ public sealed class GoalPostClimbByXEventsTests
     // Where the upper goal post can stand: below the score board, above the ball's goal post.
     static readonly (int X, int Y, int W, int H) s_above = (20, 180, 500, 470);
     static readonly (int, int, int, int) s_startButton = (175, 652, 30, 10), s_resultsPanel = (50, 790, 40, 10);
+    // Goal post 0's seat, 0.7 right of the middle.
+    static readonly (int, int, int, int) s_seat0 = (317, 707, 40, 40);
+
+    /// <summary>The middle of the football's black patches in a picture <paramref name="width"/> wide, or null when they are not there.</summary>
+    static (float X, float Y)? BallAt(byte[] rgb, int width = 80)
+    {
+        float sx = 0, sy = 0;
+        var n = 0;
+        for (var i = 0; i + 2 < rgb.Length; i += 3)
+        {
+            if (rgb[i] >= 70 || rgb[i + 1] >= 70 || rgb[i + 2] >= 80) continue;
+            var p = i / 3;
+            (sx, sy, n) = (sx + p % width, sy + p / width, n + 1);
+        }
+        return n < 40 ? null : (sx / n, sy / n);
+    }
+
+    /// <summary>The football's black patches fill part of the picture.</summary>
+    static bool BallIn(byte[] rgb)
+    {
+        var dark = 0;
+        for (var i = 0; i + 2 < rgb.Length; i += 3) if (rgb[i] < 70 && rgb[i + 1] < 70 && rgb[i + 2] < 80) dark++;
+        return dark >= 40;
+    }
 
     /// <summary>The goal post in the part above the ball: its poles' white, their outer edges and top.</summary>
     static (float CentreX, float TopY)? FindGoalPost(byte[] rgb)
@@ -56,8 +80,11 @@ public sealed class GoalPostClimbByXEventsTests
         string S(int v) => v.ToString(CultureInfo.InvariantCulture);
         XTool.XDo(d, "mousemove", "--window", window, S(finger.X), S(finger.Y));
         XTool.XDo(d, "mousedown", "1");
-        // The aim stands once the goal post has turned with it and the dots are drawn.
-        XTool.WaitForSteadyPicture(d, window, (0, 300, 540, 480), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(60));
+        // The aim stands once the goal post has turned with it and the dots are drawn; while the
+        // camera still climbs to a caught goal post nothing stands still, and the aim is let go
+        // once the turn has had its time.
+        try { XTool.WaitForSteadyPicture(d, window, (0, 300, 540, 480), TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(4)); }
+        catch (TimeoutException) { }
         Shot(run.Xvfb, folder, shot);
         XTool.XDo(d, "mouseup", "1");
     }
@@ -86,24 +113,32 @@ public sealed class GoalPostClimbByXEventsTests
         }
         Assert.True(gone, "the how-to goes");
 
-        // The countdown, then the ball's drop into goal post 0: the view stands still.
-        var above = XTool.WaitForSteadyPicture(display, window, s_above, TimeSpan.FromMilliseconds(800), TimeSpan.FromSeconds(90), rgb => FindGoalPost(rgb) != null);
-        XTool.WaitForSteadyPicture(display, window, (200, 640, 140, 150), TimeSpan.FromMilliseconds(800), TimeSpan.FromSeconds(60));
+        // The countdown, then the ball's drop into goal post 0: its dark patches stand still in the seat
+        // (a press that begins before the ball is seated aims nothing).
+        XTool.WaitForSteadyPicture(display, window, s_seat0, TimeSpan.FromMilliseconds(600), TimeSpan.FromSeconds(90), BallIn);
+        var above = XTool.WaitForSteadyPicture(display, window, s_above, TimeSpan.FromMilliseconds(600), TimeSpan.FromSeconds(30), rgb => FindGoalPost(rgb) != null);
         var (postX, top) = FindGoalPost(above)!.Value;
         // The poles' top stands 0.38 above the goal post's middle; the mouth is 0.32 above it.
         var mouthY = top + (0.383f - 0.35f) * PixelsPerUnit;
         Drag(run, window, Aim(270 + 0.7f * PixelsPerUnit, postX, mouthY), folder, "01-aiming");
         Shot(run.Xvfb, folder, "02-thrown");
 
-        // The catch: the camera climbs to the caught goal post, which comes to rest where the ball was.
-        var caught = WaitFor(() => FindGoalPost(XTool.ReadPixels(display, window, (0, 640, 540, 150))) is { } low
-            && MathF.Abs(low.CentreX - postX) < 40, TimeSpan.FromSeconds(60));
+        // The catch: the ball lies in the goal post above (its patches in that goal post's column)
+        // and no longer in goal post 0, which goes off as the climb steps up.
+        var column = ((int)postX - 40, 190, 80, 700);
+        var caught = WaitFor(() => BallAt(XTool.ReadPixels(display, window, column)) is { } b && b.Y > 500 - 190
+            && !BallIn(XTool.ReadPixels(display, window, s_seat0)), TimeSpan.FromSeconds(30));
         Assert.True(caught || Shot(run.Xvfb, folder, "03-missed"), "the ball is caught in the goal post above");
-        XTool.WaitForSteadyPicture(display, window, (0, 560, 540, 300), TimeSpan.FromMilliseconds(800), TimeSpan.FromSeconds(90));
+        // The camera then climbs until the caught goal post holds the ball where goal post 0 did;
+        // the aim waits for that, so the finger's place still means the same aim when it is let go.
+        Assert.True(WaitFor(() => BallAt(XTool.ReadPixels(display, window, column)) is { } b && b.Y + column.Item2 > BallY - 14, TimeSpan.FromSeconds(40))
+            || Shot(run.Xvfb, folder, "03-camera"), "the camera climbs to the caught goal post");
         Shot(run.Xvfb, folder, "03-caught");
 
-        // Low and hard to the right: under the next goal post, off the wall and down out of the view.
-        Drag(run, window, ((int)(postX - 0.8f * PixelsPerUnit), (int)(BallY + 1.2f * PixelsPerUnit)), folder, "04-aiming-low");
+        // Low and hard to the right, from where the ball lies now: under the next goal post, off the wall and down out of the view.
+        var ball = BallAt(XTool.ReadPixels(display, window, column))!.Value;
+        var (ballX, ballY) = (ball.X + column.Item1, ball.Y + column.Item2);
+        Drag(run, window, ((int)(ballX - 0.8f * PixelsPerUnit), (int)(ballY + 1.2f * PixelsPerUnit)), folder, "04-aiming-low");
         run.WaitUntil(s_resultsPanel, DesktopClubRun.White, TimeSpan.FromSeconds(120));
         Shot(run.Xvfb, folder, "05-the-fall");
         run.Tap(ResultsX, ResultsY);
