@@ -14,6 +14,9 @@ public abstract class Renderer : Behaviour
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The named layer it draws in (see <see cref="SortingLayers"/>); layers outrank orders and distances.</summary>
+    public string SortingLayerName { get; set; } = SortingLayers.Default;
+
     /// <summary>Whether the ray picking of <see cref="Camera.Pick(Vector2)"/> can find it.</summary>
     public bool Pickable { get; set; } = true;
 

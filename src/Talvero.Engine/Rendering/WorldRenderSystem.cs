@@ -5,7 +5,8 @@ namespace Talvero.Engine.Rendering;
 /// <summary>
 /// Draws the 3D world before the screen canvases: for each enabled camera by depth, one 3D pass
 /// with its view, projection and viewport; inside it the opaque renderers, then the transparent
-/// ones and the world-space canvases together, farthest first (ties by sorting order, then the
+/// ones and the world-space canvases together, by named sorting layer (<see cref="SortingLayers"/>),
+/// then farthest first (ties by sorting order, then the
 /// order they were enabled; a camera with <see cref="Camera.SortingOrderFirst"/> sorts by order first). Anything whose bounds lie outside a camera's view is skipped and
 /// counted. A camera with nothing to draw and nothing to clear opens no pass at all.
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class WorldRenderSystem : IDrawSystem
         public Renderer? Renderer;
         public Canvas? Canvas;
         public float Depth;
+        public int Layer;
         public int Order;
         public int Sequence;
     }
@@ -31,6 +33,7 @@ public sealed class WorldRenderSystem : IDrawSystem
 
     static readonly Comparison<Item> s_backToFront = (a, b) =>
     {
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         return a.Sequence.CompareTo(b.Sequence);
@@ -38,6 +41,7 @@ public sealed class WorldRenderSystem : IDrawSystem
 
     static readonly Comparison<Item> s_orderFirst = (a, b) =>
     {
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         return a.Sequence.CompareTo(b.Sequence);
@@ -76,6 +80,7 @@ public sealed class WorldRenderSystem : IDrawSystem
         var cameras = registry.Cameras();
         if (cameras.Count == 0) return;
         var canvases = CanvasRegistry.For(world).WorldCanvases();
+        var layers = SortingLayers.For(world);
         var screen = new System.Numerics.Vector2(renderer.Width, renderer.Height);
         _ctx.Backend = renderer;
         _ctx.World = world;
@@ -83,13 +88,13 @@ public sealed class WorldRenderSystem : IDrawSystem
         {
             var camera = cameras[c];
             camera.ScreenSize = screen;
-            Collect(camera, registry.Renderers, canvases);
+            Collect(camera, registry.Renderers, canvases, layers);
             if (_opaque.Count == 0 && _transparent.Count == 0 && camera.ClearFlags != CameraClearFlags.SolidColor) continue;
             DrawCamera(world, renderer, camera);
         }
     }
 
-    void Collect(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<Canvas> canvases)
+    void Collect(Camera camera, IReadOnlyList<Renderer> renderers, IReadOnlyList<Canvas> canvases, SortingLayers layers)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -101,7 +106,7 @@ public sealed class WorldRenderSystem : IDrawSystem
             if (!r.IsActiveAndEnabled || !r.HasContent) continue;
             var bounds = r.WorldBounds;
             if (!camera.CanSee(bounds)) { Culled++; continue; }
-            var item = new Item { Renderer = r, Depth = System.Numerics.Vector3.Transform(bounds.Center, view).Z, Order = r.SortingOrder, Sequence = seq++ };
+            var item = new Item { Renderer = r, Depth = System.Numerics.Vector3.Transform(bounds.Center, view).Z, Layer = layers.IndexOf(r.SortingLayerName), Order = r.SortingOrder, Sequence = seq++ };
             (r.IsTransparent ? _transparent : _opaque).Add(item);
         }
         for (var i = 0; i < canvases.Count; i++)

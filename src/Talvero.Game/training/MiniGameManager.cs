@@ -58,7 +58,7 @@ public sealed partial class MiniGameManager : Behaviour, IMiniGameFrame, IMiniGa
     /// <summary>The play key of the current run.</summary>
     public string Key => _key;
 
-    /// <summary>The scene of a game id; the empty text for an id outside 1..13 (the loader asks for an update).</summary>
+    /// <summary>The scene of a game id; the empty text for an id outside 1..14 (the loader asks for an update).</summary>
     public static string GetMiniGame(int id) => MiniGameCatalogue.SceneOf(id);
 
     MiniGameType IMiniGameHost.Type => Type;

@@ -134,5 +134,39 @@ public sealed class Physics2DTests
         Assert.Equal(new Component[] { roof, body }, f.System.Drawn);
     }
 
+    [Fact]
+    public void A_higher_named_sorting_layer_draws_over_any_order_and_distance_and_an_unknown_name_is_the_default()
+    {
+        var f = new World3DFixture();
+        f.CameraNode.SetActive(false);
+        var cam = f.Test.Spawn("2d camera");
+        cam.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent(new Camera { OrthographicSize = 9.6f, SortingOrderFirst = true });
+        SortingLayers.For(f.Test.World).Add("Buildings").Add("Effects");
+        var sprite = new Sprite(f.Backend.CreateTexture(4, 4, new byte[64]), new RectF(0, 0, 4, 4));
+        SpriteRenderer At(string name, float z, int order, string layer)
+        {
+            var n = f.Test.Spawn(name);
+            n.LocalPosition = new Vector3(0, 0, z);
+            var r = n.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingOrder = order;
+            r.SortingLayerName = layer;
+            return r;
+        }
+        var spark = At("spark", 2f, -5, "Effects");
+        var dot = At("dot", 1f, 0, "Buildings");
+        var back = At("back", -1f, 50, SortingLayers.Default);
+        var stray = At("stray", 0f, 60, "NoSuchLayer");
+
+        f.Draw();
+        Assert.Equal(new Component[] { back, stray, dot, spark }, f.System.Drawn);
+
+        camera.SortingOrderFirst = false;
+        f.Draw();
+        Assert.Equal(new Component[] { stray, back, dot, spark }, f.System.Drawn);
+        Assert.Equal(["Default", "Buildings", "Effects"], SortingLayers.For(f.Test.World).Names);
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

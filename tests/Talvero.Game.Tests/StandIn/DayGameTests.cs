@@ -21,6 +21,7 @@ public sealed class DayGameTests
     [InlineData("7", 7)]
     [InlineData("12", 12)]
     [InlineData("13", 13)]
+    [InlineData("14", 14)]
     public void A_fixed_day_game_is_that_game_on_every_date(string text, int id)
     {
         var game = DayGame.Parse(text, out var error)!;
@@ -30,7 +31,7 @@ public sealed class DayGameTests
     }
 
     [Theory]
-    [InlineData("14")]
+    [InlineData("15")]
     [InlineData("0")]
     [InlineData("-1")]
     [InlineData("Rotate")]

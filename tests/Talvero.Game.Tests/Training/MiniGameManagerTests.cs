@@ -155,6 +155,17 @@ public sealed class MiniGameManagerTests : AppTest, IClassFixture<StandInFixture
     }
 
     [Theory]
+    [InlineData(1, "NewBlocks")]
+    [InlineData(8, "TriviaQuiz")]
+    [InlineData(13, "Shooter")]
+    [InlineData(14, "GoalPostClimb")]
+    [InlineData(15, "")]
+    [InlineData(0, "")]
+    [InlineData(-1, "")]
+    public void The_catalogue_gives_the_scene_of_a_game_id_and_nothing_for_one_no_game_has(int id, string scene)
+        => Assert.Equal(scene, MiniGameManager.GetMiniGame(id));
+
+    [Theory]
     [InlineData("short", "8")]
     [InlineData("0123456789ABCDEF?GHIJ", "8")]
     public void A_key_that_cannot_carry_a_result_is_refused_before_anything_loads(string key, string gameId)

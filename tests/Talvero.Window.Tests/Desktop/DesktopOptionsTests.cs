@@ -41,6 +41,7 @@ public sealed class DesktopOptionsTests
     [Theory]
     [InlineData("1", 1, false)]
     [InlineData("3", 3, false)]
+    [InlineData("14", 14, false)]
     [InlineData("rotate", null, true)]
     public void The_day_game_is_kept_for_the_embedded_stand_in(string value, int? id, bool rotate)
     {
@@ -66,7 +67,7 @@ public sealed class DesktopOptionsTests
 
     [Theory]
     [InlineData(new[] { "--day-game" }, "--day-game")]
-    [InlineData(new[] { "--day-game", "14" }, "--day-game")]
+    [InlineData(new[] { "--day-game", "15" }, "--day-game")]
     [InlineData(new[] { "--bench-tour", "0" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "half" }, "--bench-tour")]
     [InlineData(new[] { "--bench-tour", "5", "--frames", "3" }, "does not go with")]

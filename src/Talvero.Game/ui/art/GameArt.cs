@@ -40,6 +40,7 @@ public static class GameArt
         TriviaArt.Register(art);
         NewBlocksArt.Register(art);
         PhysicsGamesArt.Register(art);
+        GoalPostClimbArt.Register(art);
         ArcadeGamesArt.Register(art);
         SelectionGameArt.Register(art);
         ShopArt.Register(art);

@@ -79,6 +79,7 @@ public sealed partial class MainScene : Behaviour
         MiniGames.InfiniteRun.InfiniteRunScene.Register(world);
         MiniGames.Pinball.PinballScene.Register(world);
         MiniGames.Shooter.ShooterScene.Register(world);
+        MiniGames.GoalPostClimb.GoalPostClimbScene.Register(world);
     }
 
     public static MainScene Create(UiRoot ui)

@@ -14,10 +14,10 @@ public static class MiniGameCatalogue
     static readonly string[] Scenes =
     [
         "", "NewBlocks", "SelectionGame", "PassPattern", "BallSpawner", "BallBouncer", "FreeKickStad",
-        "InfiniteRun", "TriviaQuiz", "DunkShot", "ShootingStar", "ShortPass", "Pinball", "Shooter",
+        "InfiniteRun", "TriviaQuiz", "DunkShot", "ShootingStar", "ShortPass", "Pinball", "Shooter", "GoalPostClimb",
     ];
 
-    /// <summary>The scene of a game id; the empty text for an id outside 1..13.</summary>
+    /// <summary>The scene of a game id; the empty text for an id outside 1..14 (the goal-post climb is ours, 14).</summary>
     public static string SceneOf(int id) => id >= 1 && id < Scenes.Length ? Scenes[id] : "";
 }
 

@@ -15,10 +15,14 @@ public sealed partial class StandInTraining
         [(ShooterGameId, "EN")] = ["Four shooters aim at the centre player.", "Turn him so the ball bounces into an open goal.", "A ball into a block ends the run."],
         [(ShooterGameId, "TR")] = ["Dört şutör ortadaki oyuncuya nişan alır.", "Top açık bir kaleye seksin diye onu çevir.", "Bloğa giden top oyunu bitirir."],
         [(ShooterGameId, "DE")] = ["Vier Schützen zielen auf den Spieler in der Mitte.", "Dreh ihn so, dass der Ball in ein offenes Tor prallt.", "Ein Ball in einen Block beendet die Runde."],
+        [(GoalPostClimbGameId, "EN")] = ["Press below the ball and drag away to aim; the dots show the flight.", "Let go to throw it into the goal post above; clean catches build a combo.", "A fall or a fireball ends the run."],
+        [(GoalPostClimbGameId, "TR")] = ["Topun altına bas ve nişan için uzağa çek; noktalar uçuşu gösterir.", "Yukarıdaki kaleye atmak için bırak; temiz tutuşlar kombo yapar.", "Düşmek ya da ateş topu oyunu bitirir."],
+        [(GoalPostClimbGameId, "DE")] = ["Drücke unter den Ball und zieh zum Zielen weg; die Punkte zeigen den Flug.", "Lass los, um ihn ins Tor darüber zu werfen; saubere Fänge bauen eine Kombo auf.", "Ein Sturz oder ein Feuerball beendet die Runde."],
+        [(GoalPostClimbGameId, "FR")] = ["Appuyez sous le ballon et tirez pour viser ; les points montrent la trajectoire.", "Relâchez pour le lancer dans le but du dessus ; les réceptions propres font un combo.", "Une chute ou une boule de feu termine la partie."],
         [(ShooterGameId, "FR")] = ["Quatre tireurs visent le joueur du centre.", "Tournez-le pour que le ballon rebondisse dans un but ouvert.", "Un ballon dans un bloc termine la partie."],
     };
 
-    /// <summary>The slides of the run, pinball and shooter games in a language (English when there are none in it).</summary>
+    /// <summary>The slides of the run, pinball, shooter and goal-post climb games in a language (English when there are none in it).</summary>
     static string[] ArcadeSlides(int gameId, string lang)
         => ArcadeSlideTexts.TryGetValue((gameId, lang), out var s) ? s : ArcadeSlideTexts[(gameId, "EN")];
 }

@@ -45,8 +45,8 @@ public sealed partial class StandInTraining
             _keys.Remove(old.Key);
     }
 
-    /// <summary>A result as the stand-in read it: where it came, the decoded values, and the refusal code if any.</summary>
-    public sealed record DecodedResult(string Route, long Score, long Second, string? Refusal);
+    /// <summary>A result as the stand-in read it: where it came, the decoded values, the refusal code if any, and the game of the key that read it (0 when none did).</summary>
+    public sealed record DecodedResult(string Route, long Score, long Second, string? Refusal, int GameId = 0);
 
     /// <summary>A refusal: the error code and message of a 4xx answer.</summary>
     public sealed record Refusal(int Status, string Code, string Message);
@@ -136,7 +136,7 @@ public sealed partial class StandInTraining
         var values = ResultDecoder.DecodeResult(play.Key, text)!.Value;
         if (play.Answer != null)
         {
-            if (play.Text == text) { _results.Add(new DecodedResult(route, values.Score, values.Second, null)); return (play, null, values); }
+            if (play.Text == text) { _results.Add(new DecodedResult(route, values.Score, values.Second, null, play.GameId)); return (play, null, values); }
             return (null, Refuse("minigame-key-used", "This play key has already been used.", values.Score, values.Second), default);
         }
         if (Check(play.GameId, values.Score, values.Second, withCount) is { } problem)
@@ -146,7 +146,7 @@ public sealed partial class StandInTraining
         if (lasted < shortest)
             return (null, Refuse("minigame-result-early", string.Create(CultureInfo.InvariantCulture,
                 $"A run with this result lasts at least {shortest:0.#} s; the key was issued {lasted:0.#} s ago."), values.Score, values.Second), default);
-        _results.Add(new DecodedResult(route, values.Score, values.Second, null));
+        _results.Add(new DecodedResult(route, values.Score, values.Second, null, play.GameId));
         return (play, null, values);
     }
 

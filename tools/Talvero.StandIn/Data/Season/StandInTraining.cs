@@ -48,8 +48,11 @@ public sealed partial class StandInTraining
     /// <summary>The centre player turned to deflect the shots into the goals.</summary>
     public const int ShooterGameId = 13;
 
+    /// <summary>The ball thrown from goal post to goal post up the screen; the id is ours.</summary>
+    public const int GoalPostClimbGameId = 14;
+
     /// <summary>The games the client plays, in the order a rotating day game takes them.</summary>
-    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId, FreeKickGameId, ShootingStarGameId, ShortPassGameId, InfiniteRunGameId, PinballGameId, ShooterGameId];
+    public static readonly IReadOnlyList<int> BuiltGames = [NewBlocksGameId, SelectionGameId, PassPatternGameId, TriviaGameId, BallSpawnerGameId, BallBouncerGameId, DunkShotGameId, FreeKickGameId, ShootingStarGameId, ShortPassGameId, InfiniteRunGameId, PinballGameId, ShooterGameId, GoalPostClimbGameId];
 
     /// <summary>The mini-games of the stand-in: id, name, type.</summary>
     public static readonly IReadOnlyList<(int id, string name, string type)> Games =
@@ -59,6 +62,7 @@ public sealed partial class StandInTraining
         (FreeKickGameId, "Free Kick", "STANDARD"), (ShootingStarGameId, "Shooting Star", "STANDARD"),
         (ShortPassGameId, "Short Pass", "STANDARD"),
         (InfiniteRunGameId, "Infinite Run", "STANDARD"), (PinballGameId, "Pinball", "STANDARD"), (ShooterGameId, "Shooter", "STANDARD"),
+        (GoalPostClimbGameId, "Goal Post Climb", "STANDARD"),
     ];
 
     static readonly IReadOnlyDictionary<string, string[]> Slides = new Dictionary<string, string[]>
@@ -216,7 +220,7 @@ public sealed partial class StandInTraining
             FreeKickGameId => FreeKickSlides.TryGetValue(lang, out var f) ? f : FreeKickSlides["EN"],
             ShootingStarGameId => ShootingStarSlides.TryGetValue(lang, out var r) ? r : ShootingStarSlides["EN"],
             ShortPassGameId => ShortPassSlides.TryGetValue(lang, out var sp) ? sp : ShortPassSlides["EN"],
-            InfiniteRunGameId or PinballGameId or ShooterGameId => ArcadeSlides(gameId, lang),
+            InfiniteRunGameId or PinballGameId or ShooterGameId or GoalPostClimbGameId => ArcadeSlides(gameId, lang),
             _ => Slides.TryGetValue(lang, out var s) ? s : Slides["EN"],
         };
         lock (_lock)
@@ -226,9 +230,9 @@ public sealed partial class StandInTraining
                 ["gameId"] = gameId,
                 ["name"] = name,
                 ["days"] = new JsonArray(1, 2, 3, 4, 5, 6, 7),
-                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), FreeKickGameId => new JsonArray(1, 2, 3, 4, 6), ShootingStarGameId => new JsonArray(2, 4, 7, 10, 15), ShortPassGameId => new JsonArray(2, 4, 6, 8, 10), InfiniteRunGameId => new JsonArray(2, 4, 7, 10, 14), PinballGameId => new JsonArray(1, 3, 5, 7, 9), ShooterGameId => new JsonArray(1, 3, 5, 7, 10), _ => new JsonArray(1, 2, 3, 4, 5) },
-                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), FreeKickGameId => new JsonArray(20, 20, 22, 24, 26), ShootingStarGameId => new JsonArray(20, 20, 22, 24, 26), ShortPassGameId => new JsonArray(25, 25, 30, 30, 35), InfiniteRunGameId => new JsonArray(12, 12, 14, 14, 16), PinballGameId => new JsonArray(30, 30, 35, 35, 40), ShooterGameId => new JsonArray(20, 20, 22, 24, 26), _ => new JsonArray(9, 12, 18, 21, 24) },
-                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, FreeKickGameId => 8, ShootingStarGameId => 15, ShortPassGameId => 10, InfiniteRunGameId => 16, PinballGameId => 12, ShooterGameId => 12, _ => 5 },
+                ["levels"] = gameId switch { TriviaGameId => new JsonArray(3, 6, 10, 15, 20), NewBlocksGameId => new JsonArray(2, 4, 7, 10, 14), PassPatternGameId => new JsonArray(2, 4, 6, 8, 12), SelectionGameId => new JsonArray(3, 6, 9, 12, 16), BallSpawnerGameId => new JsonArray(1, 3, 6, 10, 15), BallBouncerGameId => new JsonArray(3, 6, 10, 15, 20), DunkShotGameId => new JsonArray(2, 4, 7, 10, 14), FreeKickGameId => new JsonArray(1, 2, 3, 4, 6), ShootingStarGameId => new JsonArray(2, 4, 7, 10, 15), ShortPassGameId => new JsonArray(2, 4, 6, 8, 10), InfiniteRunGameId => new JsonArray(2, 4, 7, 10, 14), PinballGameId => new JsonArray(1, 3, 5, 7, 9), ShooterGameId => new JsonArray(1, 3, 5, 7, 10), GoalPostClimbGameId => new JsonArray(2, 5, 9, 14, 20), _ => new JsonArray(1, 2, 3, 4, 5) },
+                ["timeFrames"] = gameId switch { TriviaGameId => new JsonArray(15, 13, 12, 10, 9), NewBlocksGameId => new JsonArray(12, 14, 16, 18, 20), PassPatternGameId => new JsonArray(12, 14, 16, 18, 22), SelectionGameId => new JsonArray(6, 6, 5, 5, 4), BallSpawnerGameId => new JsonArray(30, 30, 35, 40, 45), BallBouncerGameId => new JsonArray(12, 12, 14, 14, 16), DunkShotGameId => new JsonArray(15, 14, 13, 12, 11), FreeKickGameId => new JsonArray(20, 20, 22, 24, 26), ShootingStarGameId => new JsonArray(20, 20, 22, 24, 26), ShortPassGameId => new JsonArray(25, 25, 30, 30, 35), InfiniteRunGameId => new JsonArray(12, 12, 14, 14, 16), PinballGameId => new JsonArray(30, 30, 35, 35, 40), ShooterGameId => new JsonArray(20, 20, 22, 24, 26), GoalPostClimbGameId => new JsonArray(20, 20, 22, 24, 26), _ => new JsonArray(9, 12, 18, 21, 24) },
+                ["levelLimit"] = gameId switch { TriviaGameId => 0, NewBlocksGameId => 18, PassPatternGameId => 16, SelectionGameId => 16, BallSpawnerGameId => 15, BallBouncerGameId => 20, DunkShotGameId => 14, FreeKickGameId => 8, ShootingStarGameId => 15, ShortPassGameId => 10, InfiniteRunGameId => 16, PinballGameId => 12, ShooterGameId => 12, GoalPostClimbGameId => 28, _ => 5 },
                 ["slides"] = new JsonArray(slides.Select((d, i) => (JsonNode)new JsonObject
                 {
                     ["imageURL"] = string.Create(CultureInfo.InvariantCulture, $"/pictures/minigames/{gameId}/slide{i + 1}.png"),
