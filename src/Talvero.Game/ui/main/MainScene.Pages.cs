@@ -82,6 +82,6 @@ public sealed partial class MainScene
         // The club's trophies stand on the cabinet's two upper shelves (100 and 20 below its middle's
         // top and middle planks), at half size: three a shelf, 70 apart.
         Talvero.Game.Club.Office.CupboardTrophiesCanvasController.CreateUnder(_kit, page, Office.TrophiesButton.Node.GetRectTransform().AnchoredPosition, scale: 0.5f,
-            shelves: ([294f, 54f], [-140f, 0f, 140f]));
+            shelves: ([250f, 10f], [-140f, 0f, 140f]));
     }
 }
