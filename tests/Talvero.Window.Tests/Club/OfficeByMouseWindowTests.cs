@@ -16,7 +16,7 @@ namespace Talvero.Window.Tests.Club;
 /// <summary>
 /// The Office page in the real window under the scripted pointer: the friends object opens the list,
 /// a row opens that club's profile; the radio turns the rings on and off; the tactic board opens the
-/// tactics screen. Screenshots under artifacts/screenshots/OfficeByMouse/.
+/// tactics screen; the fax machine opens the activity feed. Screenshots under artifacts/screenshots/OfficeByMouse/.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class OfficeByMouseWindowTests(WindowFixture fixture)
@@ -114,6 +114,19 @@ public sealed class OfficeByMouseWindowTests(WindowFixture fixture)
             var ok = Until(host, () => Ucc.Instance!.ScreenCreated<ITacticScreen>());
             host.RunFrames(30);
             Shot(host, "04-tactics");
+            return ok;
+        });
+        Assert.True(opened);
+    }
+    [Fact]
+    public void The_fax_machine_opens_the_activity_feed()
+    {
+        var opened = InOffice((host, r) =>
+        {
+            Click(host, r, r.Scene.Office.FaxButton.Node);
+            var ok = Until(host, () => Ucc.Instance!.ScreenCreated<IActivityFeedScreen>() && Ucc.Instance.GetCanvas<Talvero.Game.Notify.ActivityFeedCanvasController>().IsActive);
+            host.RunFrames(30);
+            Shot(host, "05-activity-feed");
             return ok;
         });
         Assert.True(opened);
