@@ -49,9 +49,11 @@ public class GameArtTests
         Assert.True(sprite.Image.HasVisiblePixels() || name == "loc/transparent", $"{name} is empty");
         // The splash backdrop, the main scene's page backdrops and the city's ground fill the screen behind everything: a quarter of the resolution is sharp enough there.
         // So is the furniture that fills most of the office's screens (the trophy cabinet and its glass, the cupboard, the TV set).
-        // Face parts are drawn in the face builder's own pixels, which size and place them.
+        // Face parts are drawn in the face builder's own pixels, which size and place them; the office page's
+        // room and objects one pixel a canvas unit, twice the window's pixels at its size.
         Assert.Equal(name is "boot/stadium" or "main/city" or "main/office" or "shop/machine" or "city/ground" or "city/ground.night" or "shop/machine.lit"
-            or "officescreen/cabinet" or "officescreen/glass" or "officescreen/cupboard" or "officescreen/tv" ? 0.5f : name.StartsWith("face/", StringComparison.Ordinal) ? 1f : 2f, sprite.PixelsPerUnit);
+            or "officescreen/cabinet" or "officescreen/glass" or "officescreen/cupboard" or "officescreen/tv" ? 0.5f
+            : name.StartsWith("face/", StringComparison.Ordinal) || name.StartsWith("office/", StringComparison.Ordinal) ? 1f : 2f, sprite.PixelsPerUnit);
         if (sprite.HasBorder)
         {
             // A nine-slice needs a centre band to stretch in both directions.
