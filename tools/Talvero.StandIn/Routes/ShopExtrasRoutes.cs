@@ -18,7 +18,15 @@ public sealed class ShopExtrasRoutes : IRouteModule
             var type = RouteArgs.Query(c, "jerseyType");
             return type is "uniform" or "uniformAway" ? Use(c, type) : RouteArgs.BadQuery("\"jerseyType\" is uniform or uniformAway.");
         }),
+        new("PUT", "/v1/team/swapUniformColors", NeedsToken: true, SwapColors),
     ];
+
+    static IResult SwapColors(RouteContext c)
+    {
+        var away = RouteArgs.Query(c, "isAwayJersey");
+        if (away is not ("true" or "false")) return RouteArgs.BadQuery("\"isAwayJersey\" is true or false.");
+        return Claims(c).SwapUniformColors(away == "true") ? RouteArgs.Empty() : Answers.Error(400, "team-swapcolors-nocolors", "The uniform has no two colours.");
+    }
 
     static StandInClaims Claims(RouteContext c) => c.World.ContentOf(c.Account!).Claims;
 

@@ -183,7 +183,10 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>Puts an owned item on: an avatar part by itself, a jersey on the home or away uniform.</summary>
+    /// <summary>
+    /// Puts an owned item on: an avatar part by itself (its kind's old one comes off, and the user's
+    /// avatar picture draws the new set), a jersey on the home or away uniform of the club record.
+    /// </summary>
     public Outcome Use(int itemId, string? jerseyType)
     {
         var entry = StoreCatalogueData.Items.FirstOrDefault(e => e.Id == itemId);
@@ -193,8 +196,73 @@ public sealed class StandInClaims
         {
             if (!Owns(entry)) return Outcome.NotOwned;
             _inUse[jerseyType ?? entry.Kind] = entry.Id;
+            if (jerseyType != null)
+                _account.WriteTeam(t =>
+                {
+                    var uniform = t[jerseyType] as JsonObject ?? new JsonObject();
+                    uniform["jerseyItem"] = StoreCatalogueData.ItemJson(entry, inUse: true, purchased: true);
+                    t[jerseyType] = uniform;
+                });
+            else WriteAvatar();
             return Outcome.Done;
         }
+    }
+
+    static readonly string[] AvatarKinds = ["face", "beard", "hair", "suit"];
+    static readonly string[] AvatarFields = ["faceItemId", "beardItemId", "hairItemId", "suitItemId"];
+
+    /// <summary>The avatar part worn of a kind: the one put on here, else the one the avatar editor saved, else the kind's free first.</summary>
+    StoreCatalogueData.Entry? WornAvatarPart(string kind)
+    {
+        if (_inUse.TryGetValue(kind, out var id)) return StoreCatalogueData.Items.FirstOrDefault(e => e.Id == id);
+        var field = AvatarFields[Array.IndexOf(AvatarKinds, kind)];
+        var saved = _account.Read(u => u["avatarItems"]?[field] is JsonValue v && v.TryGetValue<long>(out var s) ? s : -1);
+        return StoreCatalogueData.Items.FirstOrDefault(e => e.Id == saved && e.Type == "avatar" && e.Kind == kind)
+               ?? StoreCatalogueData.Items.FirstOrDefault(e => e.Type == "avatar" && e.Kind == kind);
+    }
+
+    void WriteAvatar()
+    {
+        var worn = AvatarKinds.Select(WornAvatarPart).ToArray();
+        if (worn.Any(w => w == null)) return;
+        _account.Write(u =>
+        {
+            var items = new JsonObject();
+            for (var i = 0; i < AvatarFields.Length; i++) items[AvatarFields[i]] = worn[i]!.Id;
+            u["avatarItems"] = items;
+            u["avatarUrl"] = PictureArt.AvatarAddress(worn[0]!.Key, worn[2]!.Key, worn[1]!.Key, worn[3]!.Key);
+        });
+    }
+
+    /// <summary>Whether the caller owns the item and wears it: jerseys by the club's two uniforms, avatar parts by what is worn of each kind.</summary>
+    public (bool purchased, bool inUse) Ownership(StoreCatalogueData.Entry entry)
+    {
+        lock (_lock)
+        {
+            var owned = Owns(entry);
+            if (entry.Type == "jersey")
+            {
+                var team = _account.TeamJson();
+                bool Wears(string slot) => team[slot]?["jerseyItem"]?["item"]?["key"] is JsonValue v && v.TryGetValue<string>(out var key) && key == entry.Key;
+                return (owned, Wears("uniform") || Wears("uniformAway"));
+            }
+            return (owned, WornAvatarPart(entry.Kind)?.Id == entry.Id);
+        }
+    }
+
+    /// <summary>Swaps the two colours of the home or the away uniform; false for a club without those colours.</summary>
+    public bool SwapUniformColors(bool away)
+    {
+        var swapped = false;
+        _account.WriteTeam(t =>
+        {
+            if (t[away ? "uniformAway" : "uniform"]?["colors"] is not JsonArray { Count: 2 } colors) return;
+            var first = colors[0]!.DeepClone();
+            colors[0] = colors[1]!.DeepClone();
+            colors[1] = first;
+            swapped = true;
+        });
+        return swapped;
     }
 
     /// <summary>What was claimed, bought and put on, as a remembered world stores it.</summary>
