@@ -42,6 +42,7 @@ public static class GameArt
         ArcadeGamesArt.Register(art);
         SelectionGameArt.Register(art);
         ShopArt.Register(art);
+        ClubStoreArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);
         SocialArt.Register(art);

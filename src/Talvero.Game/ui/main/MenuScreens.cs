@@ -146,12 +146,6 @@ public sealed class DailyLoginCanvasController : PlaceholderCanvasController, ID
     }
 }
 
-/// <summary>The club store, opened from the city's store building at level 2.</summary>
-public sealed class ClubStoreCanvasController : PlaceholderCanvasController
-{
-    public static ClubStoreCanvasController Create(UiKit? kit, Node root) => Build<ClubStoreCanvasController>(kit, root, "ClubStore", "icon/crown");
-}
-
 /// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
@@ -215,7 +209,7 @@ public static class MainSceneScreens
             board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(teamId, false, false);
             return board;
         });
-        Add(ucc, ClubStoreCanvasController.Create);
+        Add(ucc, (kit, root) => Shop.ClubStoreCanvasController.Create(kit, root, ClubStoreAvatarEditor));
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
         Add(ucc, UpcomingMatchCanvas.Create);
         Add(ucc, ChallengeCanvasController.Create);
@@ -235,7 +229,7 @@ public static class MainSceneScreens
             profile.Content.StartChallenge = StartProfileChallenge;
             profile.Content.StoreLevel = () => Scenes._preloader.UpgradeController.Instance?.StoreBuilding is Club.City.Building { } store ? store.CurrentLevel : 0;
             profile.Content.CityChanged = ProfileCityChanged;
-            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show();
+            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<Shop.ClubStoreCanvasController>().Show();
             return profile;
         });
         Add(ucc, Social.BetCanvasController.Create);
@@ -263,6 +257,10 @@ public static class MainSceneScreens
         Add(ucc, Match.DivisionCanvasController.Create);
         Add(ucc, Match.RevenueCanvasController.Create);
     }
+
+    /// <summary>The club store's avatar preview is drawn by the founding wizard's avatar editor.</summary>
+    static IAvatarEditor ClubStoreAvatarEditor(Node node, UAvatar avatar, Talvero.Engine.Ui.Button random)
+        => node.AddComponent(new Scenes.Onboarding.AvatarController { Avatar = avatar, RandomizeButton = random });
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>
     public static Social.ProfileSquadWindow ProfileSquadList(UiKit kit, Node area)
