@@ -204,14 +204,11 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
     /// <summary>How many times the header's attention animation was asked for.</summary>
     public int RedLightRuns { get; private set; }
 
+    /// <summary>The offerwall row: the button event "offer_wall", then the choice of the two offerwalls.</summary>
     public void OnPressOfferWall()
     {
         AnalyticsController.Instance?.SendButtonPressedAnalytics("offer_wall");
-        // The offerwall choice comes later. The notice rises from the row's chest, clear of the sentence under it.
-        if (HoveringTextAnimation.Instance is not { } notice) return;
-        var text = LocalizationHelper.GetTerm("ComingSoon");
-        if (Scroller?.VisibleCells.OfType<ShopOfferWallRow>().FirstOrDefault() is { Chest: { } chest }) notice.PlayAnimation(text, chest);
-        else notice.PlayAnimation(text);
+        Ucc.Instance?.GetCanvas<OfferwallSelection.OfferwallSelectionCanvasController>().Show();
     }
 
     public void OnWatchVideo(string videoType, string resourceType) => Core.ShopController.Instance?.WatchVideo(videoType, resourceType, 0);
