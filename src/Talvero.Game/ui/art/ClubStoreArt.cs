@@ -23,7 +23,7 @@ internal static class ClubStoreArt
         art.Register("store/dot.passive", () => Icon("store/dot.passive", c => Dot(c, ArtPalette.White, ArtPalette.HeaderBlue, ArtPalette.SteelBlue), shadow: 0.2f));
     }
 
-    static SpriteDef Cell(string name, Color top, Color bottom, Color rim)
+    internal static SpriteDef Cell(string name, Color top, Color bottom, Color rim)
     {
         const int size = 160;
         const float margin = 10, radius = 30;

@@ -43,6 +43,7 @@ public static class GameArt
         SelectionGameArt.Register(art);
         ShopArt.Register(art);
         ClubStoreArt.Register(art);
+        RewardsArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);
         SocialArt.Register(art);

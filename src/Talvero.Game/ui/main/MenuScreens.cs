@@ -116,36 +116,6 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
     }
 }
 
-/// <summary>The daily-login reward screen: a second open while it is open only pops it.</summary>
-public sealed class DailyLoginCanvasController : PlaceholderCanvasController, IDailyLoginScreen
-{
-    public static DailyLoginCanvasController Create(UiKit? kit, Node root) => Build<DailyLoginCanvasController>(kit, root, "MenuDailyLogin", "icon/coin");
-
-    /// <summary>Set when the main canvas opened it by itself after the day's first start.</summary>
-    public bool IsAutomaticallyOpened { get; set; }
-
-    /// <summary>The calendar did not load: the "Error" dialog with the code, whose button closes the calendar.</summary>
-    public void DailyRewardRequestError(ErrorResponseModel error)
-        => App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code ?? "", Hide, "", false);
-
-    public override void Show()
-    {
-        if (IsActive)
-        {
-            if (Window is { } w && World != null)
-            {
-                var pop = World.Tweens.Sequence();
-                pop.Append(w.Node.TweenLocalScale(1.015f, 0.175f));
-                pop.Append(w.Node.TweenLocalScale(1f, 0.175f));
-                pop.SetOwner(w.Node);
-            }
-            return;
-        }
-        base.Show();
-        Visit(ScreenVisitData.Screen.DailyLogin);
-    }
-}
-
 /// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
@@ -239,7 +209,7 @@ public static class MainSceneScreens
         Add(ucc, Settings.InputModalCanvasController.Create);
         Add(ucc, Settings.HelpCanvasController.Create);
         Add(ucc, Settings.AnswerCanvasController.Create);
-        Add(ucc, DailyLoginCanvasController.Create);
+        Add(ucc, Shop.DailyLoginCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
         Add(ucc, Squad.StrategyCanvasController.Create);

@@ -58,7 +58,7 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>The calendar: the seven days' rewards, the day to take next (1 to 7) and how many were taken.</summary>
+    /// <summary>A pinned "reward" and "takenReward" for the calendar's GET (a test's hook); null follows the streak.</summary>
     (int reward, int taken)? _dailyPin;
 
     /// <summary>Pins the calendar's "reward" and "takenReward" (a test's hook); null gives the calendar's own again.</summary>
@@ -67,51 +67,86 @@ public sealed class StandInClaims
         lock (_lock) _dailyPin = reward is { } r && taken is { } t ? (r, t) : null;
     }
 
-    public JsonObject Daily()
+    /// <summary>Sets the streak (a test's hook): <paramref name="taken"/> days taken, the last one <paramref name="daysAgo"/> days before today; a negative taken clears it.</summary>
+    public void SetStreak(int taken, int daysAgo)
     {
-        lock (_lock) return DailyJson(null);
+        lock (_lock)
+        {
+            _dailyPin = null;
+            _takenReward = Math.Clamp(taken, 0, DailyRewards.Length);
+            _dailyClaimDay = taken <= 0 ? "" : _world.Clock().Date.AddDays(-Math.Max(0, daysAgo)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>
-    /// Takes today's reward; null when it was taken today. The answer carries the calendar and the
-    /// new resources side by side, as both readers of it expect.
+    /// The streak by the stand-in's clock: days taken and the day due now. A day missed starts it
+    /// again at day 1, and so does the day after the seventh; a day already claimed today is due no more.
+    /// </summary>
+    (int taken, int due, bool claimedToday) Streak()
+    {
+        var today = _world.Clock().Date;
+        var claimedToday = _dailyClaimDay == Day(today);
+        var alive = claimedToday || _dailyClaimDay == Day(today.AddDays(-1));
+        var taken = alive ? _takenReward : 0;
+        if (!claimedToday && taken >= DailyRewards.Length) taken = 0;
+        return (taken, claimedToday ? taken : taken + 1, claimedToday);
+    }
+
+    static string Day(DateTime date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public JsonObject Daily()
+    {
+        lock (_lock)
+        {
+            var (taken, due, _) = Streak();
+            var answer = DailyJson(due, taken);
+            answer["coin"] = DailyRewards[Math.Clamp(due, 1, DailyRewards.Length) - 1].coin;
+            if (_dailyPin is { } pin)
+            {
+                answer["reward"] = pin.reward;
+                answer["takenReward"] = pin.taken;
+            }
+            return answer;
+        }
+    }
+
+    /// <summary>
+    /// Takes the day due: its reward is credited once (null when today's was taken), the user's
+    /// "nextConsecutiveReward" becomes the start of tomorrow, and the answer is the reward granted
+    /// (coin, cash, brick, energy) beside the calendar.
     /// </summary>
     public JsonObject? ClaimDaily()
     {
         lock (_lock)
         {
-            if (_dailyClaimDay == Today()) return null;
-            _dailyClaimDay = Today();
-            var (dc, dm, db, de) = DailyRewards[_takenReward % DailyRewards.Length];
-            _takenReward++;
-            _account.Credit(dc, dm, db, de);
-            return DailyJson(_account.ResourcesJson());
+            var (_, due, claimedToday) = Streak();
+            if (claimedToday) return null;
+            var (dc, dm, db, de) = DailyRewards[due - 1];
+            if (!_account.Credit(dc, dm, db, de)) return null;
+            _takenReward = due;
+            _dailyClaimDay = Day(_world.Clock().Date);
+            _dailyPin = null;
+            var next = _world.Clock().Date.AddDays(1);
+            _account.Write(u => u["nextConsecutiveReward"] = StandInWorld.UnixText(next));
+            var answer = DailyJson(due, due);
+            answer["coin"] = dc;
+            answer["cash"] = dm;
+            answer["brick"] = db;
+            answer["energy"] = de;
+            return answer;
         }
     }
 
-    JsonObject DailyJson(JsonObject? resources)
+    static JsonObject DailyJson(int due, int taken) => new()
     {
-        var day = _takenReward % DailyRewards.Length + (_dailyClaimDay == Today() ? 0 : 1);
-        var answer = new JsonObject
+        ["dailyRewards"] = new JsonArray(DailyRewards.Select((r, i) => (JsonNode)new JsonObject
         {
-            ["coin"] = resources?["coin"]?.DeepClone() ?? DailyRewards[(day - 1 + DailyRewards.Length) % DailyRewards.Length].coin,
-            ["dailyRewards"] = new JsonArray(DailyRewards.Select((r, i) => (JsonNode)new JsonObject
-            {
-                ["rewardDay"] = i + 1,
-                ["reward"] = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy },
-            }).ToArray()),
-            ["reward"] = Math.Max(1, day),
-            ["takenReward"] = _takenReward,
-        };
-        if (_dailyPin is { } pin)
-        {
-            answer["reward"] = pin.reward;
-            answer["takenReward"] = pin.taken;
-        }
-        if (resources != null)
-            foreach (var key in new[] { "cash", "brick", "energy" }) answer[key] = resources[key]!.DeepClone();
-        return answer;
-    }
+            ["rewardDay"] = i + 1,
+            ["reward"] = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy },
+        }).ToArray()),
+        ["reward"] = due,
+        ["takenReward"] = taken,
+    };
 
     public enum Outcome { Done, Unknown, AlreadyUsed, NotEnough, NotOwned, WrongKind }
 
