@@ -53,7 +53,13 @@ public sealed class DailyLoginRewardCanvasController : Behaviour
     protected override void OnEnable() => App.OnCloseModal += Hide;
     protected override void OnDisable() => App.OnCloseModal -= Hide;
 
-    protected override void Start() => Decide();
+    /// <summary>Off for a gallery that shows the pop-up with an answer of its own.</summary>
+    public bool ClaimOnStart { get; set; } = true;
+
+    protected override void Start()
+    {
+        if (ClaimOnStart) Decide();
+    }
 
     /// <summary>Claims when the rule allows it; true when the claim went out.</summary>
     public bool Decide()
@@ -81,7 +87,8 @@ public sealed class DailyLoginRewardCanvasController : Behaviour
         return now >= storedTime && now >= next;
     }
 
-    void ExecuteRequest()
+    /// <summary>The description with the configured amount, then the claim.</summary>
+    public void ExecuteRequest()
     {
         Claimed = true;
         var amount = App.Instance?.InitializationSerializable.additionalCoinAmount ?? 0;
@@ -91,7 +98,8 @@ public sealed class DailyLoginRewardCanvasController : Behaviour
         StartRoutine(request.RequestEnumerator());
     }
 
-    void DailyRewardRequestSuccess(string text)
+    /// <summary>The answer of the claim: its "coin" is what the pop-up gives; the pop-up opens.</summary>
+    public void DailyRewardRequestSuccess(string text)
     {
         if (IsDestroyed) return;
         _rewardAmount = GameJson.Parse<DailyRewardSerializable>(text ?? "")?.coin ?? 0;
