@@ -77,4 +77,47 @@ public sealed class StoreAndRewardRoutesTests : IAsyncLifetime
         Assert.Equal(home, swapped!["uniform"]!["colors"]!.ToJsonString());
         Assert.Equal(new JsonArray(away[1]!.DeepClone(), away[0]!.DeepClone()).ToJsonString(), swapped["uniformAway"]!["colors"]!.ToJsonString());
     }
+
+    async Task Pin(string at) => Assert.Equal(200, (await Send(HttpMethod.Post, "/v1/test/schedule?until=" + at)).status);
+
+    [Fact]
+    public async Task The_daily_claim_goes_once_a_day_and_follows_the_streak_on_the_clock()
+    {
+        await Pin("2026-03-02T09:00:00");
+        var (_, calendar) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((1, 0), ((int)calendar!["reward"]!, (int)calendar["takenReward"]!));
+        Assert.Equal(7, calendar["dailyRewards"]!.AsArray().Count);
+        var before = _server.World.Main.Resources;
+        var (status, granted) = await Send(HttpMethod.Put, "/v1/daily");
+        Assert.Equal(200, status);
+        Assert.Equal(before.cash + (long)granted!["cash"]!, _server.World.Main.Resources.cash);
+        Assert.Equal(409, (await Send(HttpMethod.Put, "/v1/daily")).status);
+        var (_, user) = await Send(HttpMethod.Get, "/v1/user");
+        Assert.Equal(StandInWorld.UnixText(new DateTime(2026, 3, 3, 0, 0, 0, DateTimeKind.Utc)), (string?)user!["nextConsecutiveReward"]);
+        var (_, taken) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((1, 1), ((int)taken!["reward"]!, (int)taken["takenReward"]!));
+
+        // The next day gives day 2.
+        await Pin("2026-03-03T08:00:00");
+        var (_, next) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((2, 1), ((int)next!["reward"]!, (int)next["takenReward"]!));
+        Assert.Equal(200, (await Send(HttpMethod.Put, "/v1/daily")).status);
+
+        // A missed day starts the streak again.
+        await Pin("2026-03-05T08:00:00");
+        var (_, missed) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((1, 0), ((int)missed!["reward"]!, (int)missed["takenReward"]!));
+    }
+
+    [Fact]
+    public async Task The_streak_hook_sets_the_days_taken_and_the_day_after_the_seventh_starts_again()
+    {
+        await Pin("2026-03-02T09:00:00");
+        Assert.Equal(200, (await Send(HttpMethod.Post, "/v1/test/daily?streak=2&lastClaim=1")).status);
+        var (_, two) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((3, 2), ((int)two!["reward"]!, (int)two["takenReward"]!));
+        Assert.Equal(200, (await Send(HttpMethod.Post, "/v1/test/daily?streak=7&lastClaim=1")).status);
+        var (_, week) = await Send(HttpMethod.Get, "/v1/daily");
+        Assert.Equal((1, 0), ((int)week!["reward"]!, (int)week["takenReward"]!));
+    }
 }
