@@ -1,0 +1,121 @@
+using Scenes.Shop.OfferwallSelection;
+using Serializables;
+using Talvero.Engine.Testing;
+using Talvero.Galleries.Screens;
+using Talvero.Game.Shop;
+using Talvero.Game.Ui;
+
+namespace Talvero.Galleries.Shop;
+
+/// <summary>The daily calendar: the tiles appearing, day 3 claimable after two taken, and day 3 taken in a calendar opened by hand.</summary>
+public sealed class DailyLoginGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+    DailyLoginCanvasController _calendar = null!;
+
+    public string Name => "DailyLoginCanvasController";
+
+    public static DailyRewardSerializable Week(int reward, int taken) => new()
+    {
+        reward = reward, takenReward = taken,
+        dailyRewards =
+        [
+            new() { rewardDay = 1, reward = new ResourceSetSerializable(0, 1_000, 0, 0) },
+            new() { rewardDay = 2, reward = new ResourceSetSerializable(0, 2_500, 5, 0) },
+            new() { rewardDay = 3, reward = new ResourceSetSerializable(2, 0, 0, 2) },
+            new() { rewardDay = 4, reward = new ResourceSetSerializable(0, 0, 10, 0) },
+            new() { rewardDay = 5, reward = new ResourceSetSerializable(0, 0, 0, 30) },
+            new() { rewardDay = 6, reward = new ResourceSetSerializable(0, 10_000, 0, 0) },
+            new() { rewardDay = 7, reward = new ResourceSetSerializable(10, 0, 0, 0) },
+        ],
+    };
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        Talvero.Game.Ui.Main.MainSceneScreens.Register(_stage.Preloader.Ucc);
+        _calendar = Ucc.Instance!.GetCanvas<DailyLoginCanvasController>();
+    }
+
+    void Step(float s) => _stage.Context.Test.Step(s);
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("revealing", () =>
+        {
+            _calendar.Show(Week(3, 2));
+            Step(0.35f + 0.22f);
+        }),
+        GalleryStep.Show("claimable", () => Step(1.2f)),
+        GalleryStep.Check("day 3 is due", () => MainSceneGallery.Expect(_calendar.DailyLoginController.Rewards[2].IsClaimable
+            && _calendar.DailyLoginController.Rewards[1].IsTaken, "day 3 claimable, day 2 taken")),
+        GalleryStep.Show("taken", () =>
+        {
+            _calendar.Hide();
+            _calendar.Show(Week(3, 3));
+            Step(1.8f);
+        }),
+        GalleryStep.Check("nothing is due", () => MainSceneGallery.Expect(_calendar.DailyLoginController.Rewards.All(r => !r.IsClaimable), "no tile claimable")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}
+
+/// <summary>The daily pop-up with the coins to collect.</summary>
+public sealed class DailyLoginRewardGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+    DailyLoginRewardCanvasController _popup = null!;
+
+    public string Name => "DailyLoginRewardCanvasController";
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        _stage.App.InitializationSerializable.additionalCoinAmount = 5;
+        var root = context.World.Spawn("DailyPopup");
+        root.SetActive(false);
+        _popup = DailyLoginRewardCanvasController.Create(_stage.Kit, root);
+        _popup.ClaimOnStart = false;
+        root.SetActive(true);
+    }
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("reward", () =>
+        {
+            _popup.Description.Text = "";
+            _popup.DailyRewardRequestSuccess("{\"coin\":5}");
+            _stage.Context.Test.Step(0.6f);
+            _popup.Description.Text = Talvero.Engine.Text.RichText.Escape(Utility.LocalizationHelper.GetTerm("DailyRewardDescription"))
+                .Replace("$", Utility.SpriteSetter.GetSpriteType(Utility.SpriteSetter.SpriteType.Coin) + "5");
+            _stage.Context.Test.Step(0.1f);
+        }),
+        GalleryStep.Check("five coins to collect", () => MainSceneGallery.Expect(_popup.IsActive && _popup.RewardAmount == 5, "open with 5 coins")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}
+
+/// <summary>The choice of the two offerwalls.</summary>
+public sealed class OfferwallSelectionGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+
+    public string Name => "OfferwallSelectionCanvasController";
+
+    public void Build(GalleryContext context) => _stage = new ShopGalleryStage(context);
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("choice", () =>
+        {
+            var window = _stage.Preloader.Ucc.GetCanvas<OfferwallSelectionCanvasController>();
+            window.Show();
+            _stage.Context.Test.Step(0.6f);
+        }),
+        GalleryStep.Check("the window is open", () => MainSceneGallery.Expect(_stage.Preloader.Ucc.GetCanvas<OfferwallSelectionCanvasController>().IsActive, "open")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}
