@@ -119,3 +119,32 @@ public sealed class OfferwallSelectionGallery : IGallery, IDisposable
 
     public void Dispose() => _stage.Dispose();
 }
+
+/// <summary>The special offer's pop-up: a starter pack at 25 % off with what it gives and its price.</summary>
+public sealed class SpecialOfferPopupGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+
+    public string Name => "SpecialOfferPopupCanvasController";
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        Talvero.Game.Ui.Main.MainSceneScreens.Register(_stage.Preloader.Ucc);
+    }
+
+    Scenes.Shop.SpecialOfferPopup.SpecialOfferPopupCanvasController Popup => _stage.Preloader.Ucc.GetCanvas<Scenes.Shop.SpecialOfferPopup.SpecialOfferPopupCanvasController>();
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("offer", () =>
+        {
+            Popup.Show("starterpack6", "Season kick-off", 25, "Starter pack",
+                Utility.ResourcesHelper.CalculateIncomeStringFromResourceSet(new ResourceSetSerializable(300, 60_000, 120, 100), shortForm: true, sprite: true), "€4,99", "", null);
+            _stage.Context.Test.Step(1f);
+        }),
+        GalleryStep.Check("the offer shows", () => MainSceneGallery.Expect(Popup.IsActive, "open")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}

@@ -175,9 +175,6 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
         CatalogueShown?.Invoke();
     }
 
-    // The special-offer pop-up comes later; the routine that would show it does nothing yet.
-    void StartSpecialOfferPopUp() { }
-
     /// <summary>The store's localised price of the record's product, else its own price in the current culture.</summary>
     public string GetPrice(ShopSerializable record)
         => _storeKeyCurrencyDictionary.TryGetValue(record.productId ?? "", out var price)

@@ -210,6 +210,7 @@ public static class MainSceneScreens
         Add(ucc, Settings.HelpCanvasController.Create);
         Add(ucc, Settings.AnswerCanvasController.Create);
         Add(ucc, Shop.DailyLoginCanvasController.Create);
+        Add(ucc, global::Scenes.Shop.SpecialOfferPopup.SpecialOfferPopupCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
         Add(ucc, Squad.StrategyCanvasController.Create);
