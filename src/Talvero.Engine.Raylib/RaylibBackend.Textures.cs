@@ -111,6 +111,20 @@ public sealed partial class RaylibBackend
         return (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
     }
 
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not RaylibTexture t || t.Owner != this || !t.IsAlive) return false;
+        if (rgba.Length < t.Width * t.Height * 4) return false;
+        // Quads already batched this frame sample the texture when the batch is drawn: draw them
+        // first, so they show the pixels they were queued with.
+        if (_inFrame) Rlgl.DrawRenderBatchActive();
+        unsafe
+        {
+            fixed (byte* data = rgba) Rlgl.UpdateTexture(t.Id, 0, 0, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, data);
+        }
+        return true;
+    }
+
     public void DestroyTexture(ITexture texture)
     {
         if (texture is not RaylibTexture t || t.Owner != this || !t.IsAlive) return;

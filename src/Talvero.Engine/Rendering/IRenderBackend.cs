@@ -28,6 +28,14 @@ public interface IRenderBackend
 
     void DestroyTexture(ITexture texture);
 
+    /// <summary>
+    /// Replaces every pixel of a live texture this backend made with tightly packed RGBA8 pixels of
+    /// its own size, rows top to bottom; what was drawn from it earlier in the frame keeps the old
+    /// pixels. False (nothing changes) for a dead or foreign texture, too few bytes, or a backend
+    /// that cannot replace pixels.
+    /// </summary>
+    bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba) => false;
+
     void BeginFrame(Color clear);
     void EndFrame();
 

@@ -89,10 +89,28 @@ public sealed class RecordingRenderBackend : IRenderBackend
         return null;
     }
 
+    /// <summary>Successful <see cref="UpdateTexture"/> calls since the backend was made.</summary>
+    public int TextureUpdates { get; private set; }
+
+    /// <summary>The last pixels each texture was given by <see cref="UpdateTexture"/>.</summary>
+    public IReadOnlyDictionary<ITexture, byte[]> UpdatedPixels => _updated;
+
+    readonly Dictionary<ITexture, byte[]> _updated = new(ReferenceEqualityComparer.Instance);
+
+    public bool UpdateTexture(ITexture texture, ReadOnlySpan<byte> rgba)
+    {
+        if (texture is not FakeTexture { IsAlive: true } f || f.Owner != this) return false;
+        if (rgba.Length < f.Width * f.Height * 4) return false;
+        TextureUpdates++;
+        _updated[texture] = rgba[..(f.Width * f.Height * 4)].ToArray();
+        return true;
+    }
+
     public void DestroyTexture(ITexture texture)
     {
         if (texture is not FakeTexture { IsAlive: true } f) return;
         f.IsAlive = false;
+        _updated.Remove(texture);
         if (f.Owner == this) LiveTextures--;
     }
 

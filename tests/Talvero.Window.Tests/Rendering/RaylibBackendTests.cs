@@ -121,6 +121,28 @@ public sealed class RaylibBackendTests(WindowFixture fixture)
         Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
     }
 
+    [Fact]
+    public void A_texture_replaced_in_place_shows_its_new_pixels_and_earlier_quads_keep_the_old()
+    {
+        byte[] red = [255, 0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255];
+        byte[] blue = [0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255, 255, 0, 0, 255, 255];
+        var updated = new bool[3];
+        var shot = Frame(b =>
+        {
+            var t = b.CreateTexture(2, 2, red, smooth: false);
+            b.DrawQuad(t, new RectF(0, 0, 100, 100), new RectF(0, 0, 1, 1), Color.White);
+            updated[0] = b.UpdateTexture(t, blue);
+            b.DrawQuad(t, new RectF(200, 0, 100, 100), new RectF(0, 0, 1, 1), Color.White);
+            updated[1] = b.UpdateTexture(t, blue.AsSpan(0, 8));
+            b.DestroyTexture(t);
+            updated[2] = b.UpdateTexture(t, red);
+        });
+        Assert.True(Pixels.IsNear(shot.GetPixel(50, 50), 255, 0, 0), "the quad drawn before the update keeps red");
+        Assert.True(Pixels.IsNear(shot.GetPixel(250, 50), 0, 0, 255), "the quad after it samples blue");
+        Assert.Equal(new[] { true, false, false }, updated);
+        Assert.Equal(0, fixture.Run(h => h.Backend.TextureCount));
+    }
+
     // A 4 x 3 JPEG of one blue, written by raylib's own encoder.
     const string TinyJpeg =
         "/9j/4AAQSkZJRgABAQAAAQABAAD/2wCEAAMCAgMCAgMDAwMEAwMEBQgFBQQEBQoHBwYIDAoMDAsKCwsNDhIQDQ4RDgsLEBYQERMUFRUVDA8XGBYUGBIUFRQBAwQEBQQFCQUFCRQNCw0UFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFBQUFP/AABEIAAMABAMBIgACEQEDEQH/xAGiAAABBQEBAQEBAQAAAAAAAAAAAQIDBAUGBwgJCgsQAAIBAwMCBAMFBQQEAAABfQECAwAEEQUSITFBBhNRYQcicRQygZGhCCNCscEVUtHwJDNicoIJChYXGBkaJSYnKCkqNDU2Nzg5OkNERUZHSElKU1RVVldYWVpjZGVmZ2hpanN0dXZ3eHl6g4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2drh4uPk5ebn6Onq8fLz9PX29/j5+gEAAwEBAQEBAQEBAQAAAAAAAAECAwQFBgcICQoLEQACAQIEBAMEBwUEBAABAncAAQIDEQQFITEGEkFRB2FxEyIygQgUQpGhscEJIzNS8BVictEKFiQ04SXxFxgZGiYnKCkqNTY3ODk6Q0RFRkdISUpTVFVWV1hZWmNkZWZnaGlqc3R1dnd4eXqCg4SFhoeIiYqSk5SVlpeYmZqio6Slpqeoqaqys7S1tre4ubrCw8TFxsfIycrS09TV1tfY2dri4+Tl5ufo6ery8/T19vf4+fr/2gAMAwEAAhEDEQA/APFKKKK/p0/FT//Z";
