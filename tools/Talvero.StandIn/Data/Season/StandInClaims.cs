@@ -174,31 +174,60 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>The free scratch card: when the next comes and what this one holds.</summary>
-    public JsonObject FreeScratchCard()
+    /// <summary>What a scratch card can hold: each kind's range and its chance in percent (the "/init" answer's table).</summary>
+    public static readonly IReadOnlyList<(string type, long min, long max, float percentage)> ScratchRewards =
+        [("coin", 1, 5, 10), ("cash", 1_000, 20_000, 50), ("brick", 5, 40, 25), ("energy", 5, 30, 15)];
+
+    int _scratchDraws;
+
+    /// <summary>
+    /// The free scratch card, once its time has come by the stand-in's clock: a kind and amount
+    /// drawn from <see cref="ScratchRewards"/> (seeded by the account and its count of cards) and
+    /// credited, and the next card a day later. Null before its time.
+    /// </summary>
+    public JsonObject? FreeScratchCard()
     {
-        var next = _world.Clock().Date.AddDays(1);
-        // The user record counts down to the next one (Unix seconds as text).
-        _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(next));
-        return new JsonObject
+        lock (_lock)
         {
-            ["nextReward"] = next.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-            ["reward"] = 1_500,
-            ["type"] = "cash",
-        };
+            var now = _world.Clock();
+            var next = _account.Read(u => long.TryParse((string?)u["nextScratchAndWin"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : 0);
+            if (StandInWorld.UnixSeconds(now) < next) return null;
+            var card = DrawScratchCard();
+            var after = now.AddDays(1);
+            _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(after));
+            card["nextReward"] = StandInWorld.UnixText(after);
+            return card;
+        }
     }
 
-    /// <summary>A bought scratch card, for <see cref="ScratchCardCoins"/> coins.</summary>
+    /// <summary>Makes the free card due now (a test's hook).</summary>
+    public void MakeScratchCardDue() => _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(_world.Clock()));
+
+    /// <summary>A bought scratch card for <see cref="ScratchCardCoins"/> coins: drawn and credited; the free card's time stays. Null when the coins fall short.</summary>
     public JsonObject? BuyScratchCard()
     {
-        if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
-        var card = new JsonObject
+        lock (_lock)
         {
-            ["nextReward"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-            ["reward"] = 3_000,
-            ["type"] = "cash",
-        };
-        return card;
+            if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
+            var card = DrawScratchCard();
+            card["nextReward"] = _account.Read(u => (string?)u["nextScratchAndWin"] ?? "0");
+            return card;
+        }
+    }
+
+    JsonObject DrawScratchCard()
+    {
+        var random = new Random(_account.UserId * 7919 + _scratchDraws++);
+        var roll = random.NextDouble() * ScratchRewards.Sum(r => r.percentage);
+        var pick = ScratchRewards[^1];
+        foreach (var r in ScratchRewards)
+        {
+            if (roll < r.percentage) { pick = r; break; }
+            roll -= r.percentage;
+        }
+        var amount = pick.min + (long)(random.NextDouble() * (pick.max - pick.min + 1));
+        _account.Credit(pick.type == "coin" ? amount : 0, pick.type == "cash" ? amount : 0, pick.type == "brick" ? amount : 0, pick.type == "energy" ? amount : 0);
+        return new JsonObject { ["type"] = pick.type, ["reward"] = amount };
     }
 
     bool Owns(StoreCatalogueData.Entry e)
