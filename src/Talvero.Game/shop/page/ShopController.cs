@@ -96,8 +96,8 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
     }
 
     // The scratch cards come later; until then both taps say so.
-    static void ShowScratchCardPurchase() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
-    static void ShowScratchCard() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+    static void ShowScratchCardPurchase() => Ucc.Instance?.GetCanvas<Talvero.Game.Shop.ScratchCardPurchaseCanvasController>().Show();
+    static void ShowScratchCard() => Ucc.Instance?.GetCanvas<Talvero.Game.Shop.ScratchCardCanvasController>().Show();
 
     void Reload()
     {

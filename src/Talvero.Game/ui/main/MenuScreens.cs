@@ -211,6 +211,8 @@ public static class MainSceneScreens
         Add(ucc, Settings.AnswerCanvasController.Create);
         Add(ucc, Shop.DailyLoginCanvasController.Create);
         Add(ucc, global::Scenes.Shop.SpecialOfferPopup.SpecialOfferPopupCanvasController.Create);
+        Add(ucc, Shop.ScratchCardCanvasController.Create);
+        Add(ucc, Shop.ScratchCardPurchaseCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
         Add(ucc, Squad.StrategyCanvasController.Create);
