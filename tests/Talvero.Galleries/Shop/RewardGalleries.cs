@@ -148,3 +148,88 @@ public sealed class SpecialOfferPopupGallery : IGallery, IDisposable
 
     public void Dispose() => _stage.Dispose();
 }
+
+/// <summary>The scratch card: covered, half scratched with claim and share out, and collected.</summary>
+public sealed class ScratchCardGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+    ScratchCardCanvasController _card = null!;
+
+    public string Name => "ScratchCardCanvasController";
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        Talvero.Game.Ui.Main.MainSceneScreens.Register(_stage.Preloader.Ucc);
+        _card = _stage.Preloader.Ucc.GetCanvas<ScratchCardCanvasController>();
+    }
+
+    void Step(float s) => _stage.Context.Test.Step(s);
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("covered", () =>
+        {
+            _card.Show(new ScratchCardFreeSerializable { type = "cash", reward = 15_000, nextReward = "0" });
+            Step(0.6f);
+        }),
+        GalleryStep.Show("half scratched", () =>
+        {
+            var surface = _card.ScratchCardController.ScratchCard;
+            // Wavy strokes over the left two thirds, as a finger goes.
+            for (var y = 4; y < surface.Height; y += 22)
+            {
+                surface.ScratchPixels(new System.Numerics.Vector2(-6, y));
+                for (var x = 0; x <= 190; x += 19) surface.ScratchPixels(new System.Numerics.Vector2(x, y + (x / 19 % 2 == 0 ? -6 : 6)));
+                surface.EndStroke();
+            }
+            Step(0.2f);
+        }),
+        GalleryStep.Check("claim and share are out past half", () => MainSceneGallery.Expect(_card.ScratchCardController.ScratchCard.Progress >= 0.5f
+            && _card.ScratchCardController.ClaimButton.Interactable && _card.ScratchCardController.ShareButton.Node.ActiveSelf, "claim and share")),
+        GalleryStep.Show("collected", () =>
+        {
+            _card.Collect();
+            Step(0.3f);
+        }),
+        GalleryStep.Check("the cover is gone", () => MainSceneGallery.Expect(!_card.ScratchCardController.ScratchSurface.ActiveSelf, "cover gone")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}
+
+/// <summary>The dialog that buys a scratch card: affordable, and short of coins (the price in red).</summary>
+public sealed class ScratchCardPurchaseGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+    ScratchCardPurchaseCanvasController _dialog = null!;
+
+    public string Name => "ScratchCardPurchaseCanvasController";
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        _stage.App.InitializationSerializable.scratchCardCost = 5;
+        Talvero.Game.Ui.Main.MainSceneScreens.Register(_stage.Preloader.Ucc);
+        _dialog = _stage.Preloader.Ucc.GetCanvas<ScratchCardPurchaseCanvasController>();
+    }
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("affordable", () =>
+        {
+            _dialog.Show();
+            _stage.Context.Test.Step(0.6f);
+        }),
+        GalleryStep.Show("short", () =>
+        {
+            _dialog.Hide();
+            _stage.App.UserSerializable.resourceSet.coin = 3;
+            _dialog.Show();
+            _stage.Context.Test.Step(0.6f);
+        }),
+        GalleryStep.Check("the price reads red", () => MainSceneGallery.Expect(_dialog.CoinAmount.Text.Contains("#D64444", StringComparison.Ordinal), "a red price")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}

@@ -87,7 +87,10 @@ public sealed class ScratchSurface : Behaviour, IPointerDownHandler, IInitialize
 
     public void OnDrag(PointerEventData eventData) => ScratchAt(eventData.Position);
 
-    public void OnEndDrag(PointerEventData eventData) => _last = null;
+    public void OnEndDrag(PointerEventData eventData) => EndStroke();
+
+    /// <summary>Ends the stroke: the next point starts a new one instead of joining the last.</summary>
+    public void EndStroke() => _last = null;
 
     /// <summary>Scratches at a screen point (pointer coordinates), joining it to the last point of the same stroke.</summary>
     public void ScratchAt(Vector2 screenPoint)

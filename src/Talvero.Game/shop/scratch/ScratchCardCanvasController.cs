@@ -277,7 +277,7 @@ public sealed class ScratchCardCanvasController : Behaviour
         claimText.SetPlainText(LocalizationHelper.GetTerm("Collect"));
         var share = kit.Button(UiKit.Box(window.Node, "ShareButton", new Vector2(360, 150), new Vector2(220, 60), ScreenParts.Bottom).Node, "button.secondary", out var shareText);
         shareText.SetPlainText(LocalizationHelper.GetTerm("ScratchCardShare"));
-        var tip = UiKit.Box(window.Node, "ToolTipButton", new Vector2(100, 100), new Vector2(30, -30), new Vector2(0, 1)).Node;
+        var tip = UiKit.Box(window.Node, "ToolTipButton", new Vector2(100, 100), new Vector2(30, -130), new Vector2(0, 1)).Node;
         var tipButton = kit.Button(tip, "button.secondary", out var tipText);
         tipText.SetPlainText("i");
         var card = window.Node.AddComponent(new ScratchCardController

@@ -132,7 +132,7 @@ public sealed class ScratchCardPurchaseCanvasController : Behaviour
             ScreenParts.Body with { Color = ArtPalette.White }, ArtPalette.White, LocalizationHelper.GetTerm("ScratchCardBuyText"));
         var buyNode = UiKit.Box(window.Node, "BuyButton", new Vector2(420, 150), new Vector2(0, 60), ScreenParts.Bottom).Node;
         var buy = kit.Button(buyNode, "button.primary", out var price);
-        var tip = UiKit.Box(window.Node, "ToolTipButton", new Vector2(100, 100), new Vector2(30, -30), new Vector2(0, 1)).Node;
+        var tip = UiKit.Box(window.Node, "ToolTipButton", new Vector2(100, 100), new Vector2(30, -130), new Vector2(0, 1)).Node;
         var tipButton = kit.Button(tip, "button.secondary", out var tipText);
         tipText.SetPlainText("i");
         var dialog = root.AddComponent(new ScratchCardPurchaseCanvasController { Window = window, CoinAmount = price, BuyButton = buy, ToolTipButton = tipButton });
