@@ -233,3 +233,46 @@ public sealed class ScratchCardPurchaseGallery : IGallery, IDisposable
 
     public void Dispose() => _stage.Dispose();
 }
+
+/// <summary>The calendar's row layout: two rows of three regular days around a player day, day 5 due.</summary>
+public sealed class DailyLoginRowsGallery : IGallery, IDisposable
+{
+    ShopGalleryStage _stage = null!;
+    DailyLoginRewardController _rows = null!;
+
+    public string Name => "DailyLoginRewardController";
+
+    public static DailyLoginSerializable Record()
+    {
+        var record = new DailyLoginSerializable { currentRewardDay = 5, rewardedDayCount = 4 };
+        for (var day = 1; day <= 8; day++)
+            record.rewards.Add(day == 4
+                ? new DailyLoginSerializable.DailyRewardRow { day = day, type = "player", player = new PlayerSerializable { name = "Deniz", surname = "Kaya" } }
+                : new DailyLoginSerializable.DailyRewardRow { day = day, type = "resource", resource = day % 2 == 0 ? new ResourceSetSerializable(0, 1_000L * day, 0, 0) : new ResourceSetSerializable(day, 0, 0, 0) });
+        return record;
+    }
+
+    public void Build(GalleryContext context)
+    {
+        _stage = new ShopGalleryStage(context);
+        var root = context.World.Spawn("DailyRows");
+        _stage.Kit.Screen(root, 420);
+        _stage.Kit.Picture(UiKit.Box(root, "Panel", new System.Numerics.Vector2(1020, 1500), System.Numerics.Vector2.Zero).Node, "ui/panel.dark");
+        var ribbon = UiKit.Box(root, "Ribbon", new System.Numerics.Vector2(900, 150), new System.Numerics.Vector2(0, 760)).Node;
+        _stage.Kit.Picture(ribbon, "ui/ribbon.gold");
+        _stage.Kit.Label(UiKit.Fill(ribbon, "Title", 110, 34, 110, 26).Node, "text.title", Utility.LocalizationHelper.GetTerm("DailyLoginTitle"));
+        _rows = DailyLoginRewardController.Create(_stage.Kit, root, new System.Numerics.Vector2(980, 1200));
+    }
+
+    public IReadOnlyList<GalleryStep> Steps =>
+    [
+        GalleryStep.Show("rows", () =>
+        {
+            _rows.Initialize(Record());
+            _stage.Context.Test.Step(0.3f);
+        }),
+        GalleryStep.Check("three rows; the eighth day alone is left out", () => MainSceneGallery.Expect(_rows.DailyData.Count == 3 && _rows.DailyData[1] is SpecialData, "regular, player, regular")),
+    ];
+
+    public void Dispose() => _stage.Dispose();
+}

@@ -186,3 +186,26 @@ public sealed class DailyLoginTests : ScreenTest, IAsyncLifetime
         Assert.Equal(0, _server.Requests.Count("PUT", "/v1/daily"));
     }
 }
+
+/// <summary>The calendar's row layout: regular days in threes, player days on their own rows, a short last group left out.</summary>
+public sealed class DailyLoginRowsTests : ScreenTest
+{
+    [Fact]
+    public void Regular_days_go_in_threes_a_player_day_on_its_own_and_a_short_last_group_is_left_out()
+    {
+        var w = NewWorld();
+        var rows = DailyLoginRewardController.Create(w.Kit, w.Ui.CreateCanvas("Rows"), new System.Numerics.Vector2(980, 1200));
+        var record = Talvero.Galleries.Shop.DailyLoginRowsGallery.Record();
+        record.rewards.Insert(0, new DailyLoginSerializable.DailyRewardRow { day = 0, type = "" });
+        rows.Initialize(record);
+        string Describe(DailyLoginData d) => d switch
+        {
+            RegularData r => "R" + string.Concat(r.Rewards.Select(p => p.Day + (p.IsToday ? "!" : p.IsTaken ? "t" : ""))),
+            SpecialData s => "S" + s.Reward.Day + (s.Reward.IsTaken ? "t" : ""),
+            _ => "?",
+        };
+        Assert.Equal("R1t2t3t S4t R5!67", string.Join(" ", rows.DailyData.Select(Describe)));
+        w.Test.Frame();
+        Assert.All(rows.Scroller.VisibleCells, c => Assert.Equal(DailyLoginRewardController.RowHeight, c.RectTransform.Rect.Height, 1));
+    }
+}
