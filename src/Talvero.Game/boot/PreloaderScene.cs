@@ -76,7 +76,8 @@ public sealed class PreloaderScene
         var registry = new Node("Ucc");
         var ucc = registry.AddComponent<Ucc>();
         ucc.Register<UTooltip>(UTooltip.Build);
-        ucc.Register(Talvero.Game.Ui.ResourcesCanvasController.Create);
+        ucc.Register(global::Scenes.ResourcesCanvas.ResourcesCanvasController.Create);
+        ucc.Register(global::Scenes.Shop.OfferwallSelection.OfferwallSelectionCanvasController.Create);
         ucc.Register<UPlayerController>(UPlayerController.Build);
         ucc.Register(Talvero.Game.Ui.CoinAnimationController.Create);
         ucc.Register(global::Scenes.ShopScene.ShopModalController.Create);

@@ -208,4 +208,74 @@ public class ListViewTests
         Assert.True(done);
         Assert.Equal(expected, list.ScrollPosition, 2);
     }
+
+    sealed class Pages(int count) : IListViewDataSource
+    {
+        public int GetCellCount(ListView list) => count;
+        public float GetCellSize(ListView list, int dataIndex) => 400;
+        public ListViewCell GetCellView(ListView list, int dataIndex) => list.DequeueCell("page");
+    }
+
+    static (UiFixture, ListView) Paged(int count)
+    {
+        var f = new UiFixture();
+        var view = UiFixture.Box(f.Canvas, "pager", new Vector2(400, 300));
+        view.Node.AddComponent<RectMask>();
+        view.Node.AddComponent<Image>().Color = Color.Clear;
+        var scroll = view.Node.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        scroll.Content = view.Node.AddUiChild("content").GetRectTransform();
+        var list = view.Node.AddComponent(new ListView { Vertical = false, Snapping = true });
+        list.RegisterTemplate("page", parent =>
+        {
+            var node = parent.AddUiChild("page");
+            node.AddComponent<Image>();
+            return node.AddComponent<ListViewCell>();
+        });
+        list.DataSource = new Pages(count);
+        list.ReloadData();
+        return (f, list);
+    }
+
+    [Theory]
+    [InlineData(150f, 0f)]
+    [InlineData(250f, 400f)]
+    [InlineData(1150f, 1200f)]
+    public void A_let_go_list_settles_on_the_nearest_whole_cell(float at, float settled)
+    {
+        var (f, list) = Paged(4);
+        list.ScrollPosition = at;
+        f.Test.Frames(30);
+        Assert.False(list.IsSnapping);
+        Assert.Equal(settled, list.ScrollPosition, 2);
+        Assert.Equal((int)(settled / 400), list.LastVisibleCellIndex);
+    }
+
+    [Fact]
+    public void Snapping_switched_off_for_a_drag_waits_for_the_release_and_the_last_visible_cell_follows_the_drag()
+    {
+        var (f, list) = Paged(3);
+        Assert.Equal(0, list.LastVisibleCellIndex);
+        var center = f.WindowCenter(list.Node.GetRectTransform());
+        // A drag of about two thirds of a page to the left, held: the next page peeks in.
+        f.Input.Press(center + new Vector2(90, 0));
+        f.Test.Frame();
+        list.Snapping = false;
+        for (var i = 1; i <= 6; i++)
+        {
+            f.Input.MoveTo(center + new Vector2(90 - 30 * i, 0));
+            f.Test.Frame();
+        }
+        f.Test.Frames(10);
+        var held = list.ScrollPosition;
+        Assert.InRange(held, 100, 399);
+        Assert.Equal(1, list.LastVisibleCellIndex);
+        Assert.False(list.IsSnapping);
+        f.Input.Release();
+        f.Test.Frame();
+        list.Snapping = true;
+        f.Test.Frames(60);
+        Assert.Equal(held > 200 ? 400 : 0, list.ScrollPosition, 2);
+        Assert.Equal(held > 200 ? 1 : 0, list.LastVisibleCellIndex);
+    }
 }

@@ -127,7 +127,7 @@ public sealed class CityPageTests : ScreenTest
 
         TapBuilding(BuildingTypes.Store);
 
-        var store = _w.Preloader!.Ucc.CanvasCreated<ClubStoreCanvasController>() && _w.Preloader.Ucc.GetCanvas<ClubStoreCanvasController>().IsActive;
+        var store = _w.Preloader!.Ucc.CanvasCreated<Talvero.Game.Shop.ClubStoreCanvasController>() && _w.Preloader.Ucc.GetCanvas<Talvero.Game.Shop.ClubStoreCanvasController>().IsActive;
         var actual = Window.IsActive ? "upgrade" : store ? "club store" : Floated == LocalizationHelper.GetTerm("StoreExceptionInfoText") ? "float" : "nothing";
         Assert.Equal(expected, actual);
         Assert.Equal(level == 1, Pager.Taps.ProcessingTouch);

@@ -318,18 +318,23 @@ public sealed class StandInAnswerTests : AppTest, IClassFixture<StandInFixture>
     }
 
     [Fact]
-    public void The_daily_claim_answer_reads_as_the_calendar_and_as_the_new_resources_and_works_once_a_day()
+    public void The_daily_claim_answer_reads_as_the_calendar_and_as_the_reward_granted_and_works_once_a_day()
     {
         var calendar = One<DailyRewardSerializable>(Answer((s, e) => new DailyRewardRequest(s, e).Get()));
         Assert.Equal(7, calendar.dailyRewards.Count);
         Assert.Equal(1, calendar.reward);
+        var before = _account.Resources;
 
         var text = Answer((s, e) => new DailyRewardRequest(s, e).Claim());
         var popup = One<DailyRewardSerializable>(text);
-        var resources = One<ResourceSetSerializable>(text);
+        var granted = One<ResourceSetSerializable>(text);
         Assert.Equal(1, popup.takenReward);
-        Assert.Equal(_account.Resources.cash, resources.cash);
-        Assert.Equal(_account.Resources.coin, resources.coin);
+        // The calendar reads the reward granted (day 1's), the pop-up its coins; the account has it.
+        var day = calendar.dailyRewards[0].reward;
+        Assert.Equal((day.coin, day.cash, day.brick, day.energy), (granted.coin, granted.cash, granted.brick, granted.energy));
+        Assert.Equal(day.coin, popup.coin);
+        Assert.Equal(before.cash + day.cash, _account.Resources.cash);
+        Assert.Equal(before.coin + day.coin, _account.Resources.coin);
         Assert.Equal("daily-claim-alreadyclaimed", Refusal((s, e) => new DailyRewardRequest(s, e).Claim()).code);
 
         Answer((s, e) => new LiveMatchRewardRequest(s, e).Claim());

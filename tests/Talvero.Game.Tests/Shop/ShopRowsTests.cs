@@ -137,37 +137,23 @@ public sealed class ShopRowsTests(StandInFixture fixture) : ScreenTest, IClassFi
     }
 
     /// <summary>Where the row stands in the list: its top that far below the list's top (negative: above it, the button still in sight).</summary>
-    [Theory]
-    [InlineData(-300f)]
-    [InlineData(-150f)]
-    [InlineData(0f)]
-    [InlineData(250f)]
-    [InlineData(500f)]
-    public void The_free_coins_notice_floats_clear_of_the_rows_sentence(float rowBelowTop)
+    [Fact]
+    public void The_offerwall_row_opens_the_choice_of_the_two_offerwalls()
     {
         var p = ShopPageTests.Open(fixture, this, Full);
         p.F.Dock.SetPageFromDock(0);
         p.F.Settle();
         var list = p.Shop.Scroller;
-        list.ScrollPosition = list.PositionOf(3) - rowBelowTop;
+        list.ScrollPosition = list.PositionOf(3);
         p.F.W.Test.Frame();
         var row = list.VisibleCells.OfType<ShopOfferWallRow>().Single();
-        var sentence = row.Node.Find("Text")!.GetRectTransform();
-        var notice = HoveringTextAnimation.Instance!;
 
         p.F.W.Tap(row.SelfButton.Node);
-        var frames = 0;
-        var overlaps = 0;
-        while (notice.IsPlaying && frames++ < 300)
-        {
-            var n = notice.Node.GetRectTransform().WorldBounds;
-            var t = sentence.WorldBounds;
-            if (n.Y < t.YMax && t.Y < n.YMax && notice.Alpha > 0.05f) overlaps++;
-            p.F.W.Test.Frame();
-        }
+        p.F.W.Test.Step(0.5f);
 
-        Assert.True(frames > 60, "the notice floated");
-        Assert.Equal(0, overlaps);
+        var choice = Ucc.Instance!.GetCanvas<Scenes.Shop.OfferwallSelection.OfferwallSelectionCanvasController>();
+        Assert.True(choice.IsActive);
+        Assert.False(HoveringTextAnimation.Instance!.IsPlaying);
     }
 
     /// <summary>The offer's texts (its name and countdown in the markup's colours, the amounts and "Ends in" in their labels' own) read against its panel.</summary>

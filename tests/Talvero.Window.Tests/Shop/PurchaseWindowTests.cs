@@ -1,3 +1,4 @@
+using Scenes.ResourcesCanvas;
 using Scenes._preloader;
 using Talvero.Engine;
 using Talvero.Engine.Art;
@@ -42,8 +43,11 @@ public sealed class PurchaseWindowTests(WindowFixture fixture) : StandInWindowTe
             screen.Show(ResourceType.Coin);
             WaitFor(host, () => !screen.IsLoading);
             host.RunFrames(30);
-            var row = screen.Rows.First(r => r.Offer?.productId == "tokenpack1");
-            Tap(host, row.BuyButton.Node);
+            var packs = screen.ResourcesController.DataResource.FindIndex(d => d is TripleResourceData);
+            screen.ResourcesController.Scroller.ScrollToIndex(packs);
+            host.RunFrames(10);
+            var row = screen.ResourcesController.Scroller.VisibleCells.OfType<TripleResourceRow>().First(r => r.DataInternal!.Items[0].Item.productId == "tokenpack1");
+            Tap(host, row.ShopItems[0].ButtonSelf.Node);
 
             var question = host.World.Scenes.Persistent.Find("Modals")!.Find("PurchaseConfirm")!.GetComponent<PurchaseConfirmView>()!;
             WaitFor(host, () => question.IsShown);

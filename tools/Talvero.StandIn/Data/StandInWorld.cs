@@ -133,6 +133,9 @@ public sealed partial class StandInWorld
     /// <summary>The store transactions credited so far.</summary>
     public int CreditedTransactions { get { lock (_lock) return _transactions.Count; } }
 
+    /// <summary>A UTC time as Unix seconds.</summary>
+    public static long UnixSeconds(DateTime utc) => (long)(utc - DateTime.UnixEpoch).TotalSeconds;
+
     /// <summary>A time as the server writes a countdown's end: Unix seconds as text.</summary>
     public static string UnixText(DateTime utc)
         => new DateTimeOffset(DateTime.SpecifyKind(utc, DateTimeKind.Utc)).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture);
@@ -471,6 +474,9 @@ public sealed partial class StandInWorld
         ["adBrickReward"] = new JsonArray(AdBrickReward.Select(v => (JsonNode)v).ToArray()),
         ["adEnergyReward"] = new JsonArray(AdEnergyReward.Select(v => (JsonNode)v).ToArray()),
         ["mqttIp"] = MqttAddress,
+        ["scratchCardCost"] = StandInClaims.ScratchCardCoins,
+        ["scratchCardRewards"] = new JsonObject(StandInClaims.ScratchRewards.Select(r => KeyValuePair.Create(r.type,
+            (JsonNode?)new JsonObject { ["min"] = r.min, ["max"] = r.max, ["percentage"] = r.percentage }))),
         ["playerPictureUrlBase"] = baseAddress + "/pictures/players/",
         ["seasonEnded"] = false,
         // The league's match weeks; the week before the first is the pre-season's.

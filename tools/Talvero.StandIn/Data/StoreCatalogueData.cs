@@ -50,14 +50,19 @@ public static class StoreCatalogueData
     public static Entry? Find(string key) => Items.FirstOrDefault(e => e.Key == key);
 
     /// <summary>The catalogue answer: every item, or those of the type (and kind) asked for.</summary>
-    public static JsonArray Answer(string? type, string? kind)
+    public static JsonArray Answer(string? type, string? kind) => Answer(type, kind, null);
+
+    /// <summary>The catalogue answer with the caller's own "purchased" and "inUse" when its claims are given.</summary>
+    public static JsonArray Answer(string? type, string? kind, StandInClaims? claims)
     {
         var list = new JsonArray();
         foreach (var e in Items)
         {
             if (!string.IsNullOrEmpty(type) && e.Type != type) continue;
             if (!string.IsNullOrEmpty(kind) && e.Kind != kind) continue;
-            list.Add(Json(e));
+            if (claims == null) { list.Add(Json(e)); continue; }
+            var (purchased, inUse) = claims.Ownership(e);
+            list.Add(ItemJson(e, inUse, purchased));
         }
         return list;
     }

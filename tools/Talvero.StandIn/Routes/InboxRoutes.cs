@@ -107,9 +107,12 @@ public sealed class InboxRoutes(StandInBroker broker) : IRouteModule
     }
 
     /// <summary>Test hook: "?reward=N&amp;taken=M" pins the calendar's day and taken day; without them the calendar is its own again.</summary>
+    /// <summary>"?streak=N&amp;lastClaim=D" sets the streak (N days taken, the last D days ago); else "?reward=R&amp;taken=T" pins the GET's two days.</summary>
     static IResult PinDaily(RouteContext c)
     {
-        Content(c).Claims.PinDaily(RouteArgs.QueryInt(c, "reward"), RouteArgs.QueryInt(c, "taken"));
+        var claims = Content(c).Claims;
+        if (RouteArgs.QueryInt(c, "streak") is { } streak) claims.SetStreak(streak, RouteArgs.QueryInt(c, "lastClaim") ?? 1);
+        else claims.PinDaily(RouteArgs.QueryInt(c, "reward"), RouteArgs.QueryInt(c, "taken"));
         return RouteArgs.Empty();
     }
 

@@ -7,7 +7,10 @@ public sealed class ShopExtrasRoutes : IRouteModule
 {
     public IEnumerable<Route> Routes() =>
     [
-        new("GET", "/v1/scratch/free", NeedsToken: true, c => Answers.Json(Claims(c).FreeScratchCard())),
+        new("GET", "/v1/scratch/free", NeedsToken: true, c => Claims(c).FreeScratchCard() is { } free
+            ? Answers.Json(free) : Answers.Error(400, "scratch-free-notyet", "The next free scratch card is not there yet.")),
+        new("POST", "/v1/test/scratch-due", NeedsToken: true, c => { Claims(c).MakeScratchCardDue(); return RouteArgs.Empty(); }),
+        new("POST", "/v1/test/free-avatar", NeedsToken: true, GiveFreeAvatar),
         new("POST", "/v1/scratch/purchase", NeedsToken: true, c => Claims(c).BuyScratchCard() is { } card
             ? Answers.Json(card) : Answers.Error(400, "scratch-purchase-notenough", "Not enough coins for a scratch card.")),
         new("GET", "/v1/redeem/get", NeedsToken: true, Redeem),
@@ -18,7 +21,31 @@ public sealed class ShopExtrasRoutes : IRouteModule
             var type = RouteArgs.Query(c, "jerseyType");
             return type is "uniform" or "uniformAway" ? Use(c, type) : RouteArgs.BadQuery("\"jerseyType\" is uniform or uniformAway.");
         }),
+        new("PUT", "/v1/team/swapUniformColors", NeedsToken: true, SwapColors),
     ];
+
+    /// <summary>Test hook: "?on=true|false" gives the caller the "HAS_FREE_AVATAR" property or takes it away.</summary>
+    static IResult GiveFreeAvatar(RouteContext c)
+    {
+        var on = RouteArgs.Query(c, "on") != "false";
+        c.Account!.Write(u =>
+        {
+            var kept = new System.Text.Json.Nodes.JsonArray();
+            if (u["properties"] is System.Text.Json.Nodes.JsonArray list)
+                foreach (var p in list)
+                    if ((string?)p?["type"] != "HAS_FREE_AVATAR") kept.Add(p!.DeepClone());
+            if (on) kept.Add(new System.Text.Json.Nodes.JsonObject { ["type"] = "HAS_FREE_AVATAR", ["value"] = true });
+            u["properties"] = kept;
+        });
+        return RouteArgs.Empty();
+    }
+
+    static IResult SwapColors(RouteContext c)
+    {
+        var away = RouteArgs.Query(c, "isAwayJersey");
+        if (away is not ("true" or "false")) return RouteArgs.BadQuery("\"isAwayJersey\" is true or false.");
+        return Claims(c).SwapUniformColors(away == "true") ? RouteArgs.Empty() : Answers.Error(400, "team-swapcolors-nocolors", "The uniform has no two colours.");
+    }
 
     static StandInClaims Claims(RouteContext c) => c.World.ContentOf(c.Account!).Claims;
 

@@ -99,7 +99,11 @@ public sealed partial class ListView : Behaviour
 
     void OnScrollRectMoved(Vector2 _) => RefreshVisible(force: false);
 
-    protected internal override void LateUpdate() => RefreshVisible(force: false);
+    protected internal override void LateUpdate()
+    {
+        StepSnap();
+        RefreshVisible(force: false);
+    }
 
     /// <summary>Redraws the cells in view from the data they hold, in place: nothing is recycled or asked of the data source.</summary>
     public void RefreshActiveCellViews()
@@ -172,6 +176,7 @@ public sealed partial class ListView : Behaviour
     void SetScrollPosition(float position)
     {
         ScrollRect.StopMovement();
+        _snapRunning = false;
         var p = Content.AnchoredPosition;
         Content.AnchoredPosition = Vertical ? p with { Y = position } : p with { X = -position };
         RefreshVisible(force: false);

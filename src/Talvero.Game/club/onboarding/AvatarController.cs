@@ -17,7 +17,7 @@ namespace Scenes.Onboarding;
 /// wizard's slide a successful save stores slide 3 and shows newspaper 2. A kind without items
 /// leaves next and random off (logged); nothing throws. Order: Start initialises.
 /// </summary>
-public sealed class AvatarController : Behaviour
+public sealed class AvatarController : Behaviour, IAvatarEditor
 {
     public const int MaxRandomStep = 49;
 

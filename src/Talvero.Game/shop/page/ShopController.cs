@@ -96,8 +96,8 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
     }
 
     // The scratch cards come later; until then both taps say so.
-    static void ShowScratchCardPurchase() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
-    static void ShowScratchCard() => HoveringTextAnimation.Instance?.PlayAnimation(LocalizationHelper.GetTerm("ComingSoon"));
+    static void ShowScratchCardPurchase() => Ucc.Instance?.GetCanvas<Talvero.Game.Shop.ScratchCardPurchaseCanvasController>().Show();
+    static void ShowScratchCard() => Ucc.Instance?.GetCanvas<Talvero.Game.Shop.ScratchCardCanvasController>().Show();
 
     void Reload()
     {
@@ -175,9 +175,6 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
         CatalogueShown?.Invoke();
     }
 
-    // The special-offer pop-up comes later; the routine that would show it does nothing yet.
-    void StartSpecialOfferPopUp() { }
-
     /// <summary>The store's localised price of the record's product, else its own price in the current culture.</summary>
     public string GetPrice(ShopSerializable record)
         => _storeKeyCurrencyDictionary.TryGetValue(record.productId ?? "", out var price)
@@ -204,14 +201,11 @@ public sealed partial class ShopController : Behaviour, IListViewDataSource, ISc
     /// <summary>How many times the header's attention animation was asked for.</summary>
     public int RedLightRuns { get; private set; }
 
+    /// <summary>The offerwall row: the button event "offer_wall", then the choice of the two offerwalls.</summary>
     public void OnPressOfferWall()
     {
         AnalyticsController.Instance?.SendButtonPressedAnalytics("offer_wall");
-        // The offerwall choice comes later. The notice rises from the row's chest, clear of the sentence under it.
-        if (HoveringTextAnimation.Instance is not { } notice) return;
-        var text = LocalizationHelper.GetTerm("ComingSoon");
-        if (Scroller?.VisibleCells.OfType<ShopOfferWallRow>().FirstOrDefault() is { Chest: { } chest }) notice.PlayAnimation(text, chest);
-        else notice.PlayAnimation(text);
+        Ucc.Instance?.GetCanvas<OfferwallSelection.OfferwallSelectionCanvasController>().Show();
     }
 
     public void OnWatchVideo(string videoType, string resourceType) => Core.ShopController.Instance?.WatchVideo(videoType, resourceType, 0);

@@ -44,6 +44,8 @@ public static class GameArt
         ArcadeGamesArt.Register(art);
         SelectionGameArt.Register(art);
         ShopArt.Register(art);
+        ClubStoreArt.Register(art);
+        RewardsArt.Register(art);
         OnboardingArt.Register(art);
         CityArt.Register(art);
         SocialArt.Register(art);

@@ -37,7 +37,7 @@ public sealed class HamburgerBarButtonsController : Behaviour
 
     protected override void Start()
     {
-        Bind(DailyLoginButton, () => Open<DailyLoginCanvasController>());
+        Bind(DailyLoginButton, () => Open<Shop.DailyLoginCanvasController>());
         Bind(ChallengeButton, () => Open<Social.ChallengeCanvasController>());
         Bind(ManagerListButton, () => Open<EventCanvasController>());
         Bind(ChatButton, () => Open<ChatCanvasController>());

@@ -105,42 +105,6 @@ public sealed class ReferredFriendsCanvasController : PlaceholderCanvasControlle
     }
 }
 
-/// <summary>The daily-login reward screen: a second open while it is open only pops it.</summary>
-public sealed class DailyLoginCanvasController : PlaceholderCanvasController, IDailyLoginScreen
-{
-    public static DailyLoginCanvasController Create(UiKit? kit, Node root) => Build<DailyLoginCanvasController>(kit, root, "MenuDailyLogin", "icon/coin");
-
-    /// <summary>Set when the main canvas opened it by itself after the day's first start.</summary>
-    public bool IsAutomaticallyOpened { get; set; }
-
-    /// <summary>The calendar did not load: the "Error" dialog with the code, whose button closes the calendar.</summary>
-    public void DailyRewardRequestError(ErrorResponseModel error)
-        => App.Instance?.DialogController?.Show(LocalizationHelper.GetTerm("Error"), error.code ?? "", Hide, "", false);
-
-    public override void Show()
-    {
-        if (IsActive)
-        {
-            if (Window is { } w && World != null)
-            {
-                var pop = World.Tweens.Sequence();
-                pop.Append(w.Node.TweenLocalScale(1.015f, 0.175f));
-                pop.Append(w.Node.TweenLocalScale(1f, 0.175f));
-                pop.SetOwner(w.Node);
-            }
-            return;
-        }
-        base.Show();
-        Visit(ScreenVisitData.Screen.DailyLogin);
-    }
-}
-
-/// <summary>The club store, opened from the city's store building at level 2.</summary>
-public sealed class ClubStoreCanvasController : PlaceholderCanvasController
-{
-    public static ClubStoreCanvasController Create(UiKit? kit, Node root) => Build<ClubStoreCanvasController>(kit, root, "ClubStore", "icon/crown");
-}
-
 /// <summary>Registers the templates of the main scene's screens with the registry (once each).</summary>
 public static class MainSceneScreens
 {
@@ -204,7 +168,7 @@ public static class MainSceneScreens
             board.OpenProfile = teamId => Ucc.Instance?.GetCanvas<Social.UserProfileCanvasController>().Show(teamId, false, false);
             return board;
         });
-        Add(ucc, ClubStoreCanvasController.Create);
+        Add(ucc, (kit, root) => Shop.ClubStoreCanvasController.Create(kit, root, ClubStoreAvatarEditor));
         Add(ucc, Talvero.Game.Club.City.UpgradeCanvasController.Create);
         Add(ucc, UpcomingMatchCanvas.Create);
         Add(ucc, Social.ChallengeCanvasController.Create);
@@ -246,7 +210,7 @@ public static class MainSceneScreens
             profile.Content.StartChallenge = StartProfileChallenge;
             profile.Content.StoreLevel = () => Scenes._preloader.UpgradeController.Instance?.StoreBuilding is Club.City.Building { } store ? store.CurrentLevel : 0;
             profile.Content.CityChanged = ProfileCityChanged;
-            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show();
+            profile.Content.OpenStore = () => Ucc.Instance?.GetCanvas<Shop.ClubStoreCanvasController>().Show();
             return profile;
         });
         Add(ucc, Social.BetCanvasController.Create);
@@ -266,7 +230,10 @@ public static class MainSceneScreens
         Add(ucc, Settings.InputModalCanvasController.Create);
         Add(ucc, Settings.HelpCanvasController.Create);
         Add(ucc, Settings.AnswerCanvasController.Create);
-        Add(ucc, DailyLoginCanvasController.Create);
+        Add(ucc, Shop.DailyLoginCanvasController.Create);
+        Add(ucc, global::Scenes.Shop.SpecialOfferPopup.SpecialOfferPopupCanvasController.Create);
+        Add(ucc, Shop.ScratchCardCanvasController.Create);
+        Add(ucc, Shop.ScratchCardPurchaseCanvasController.Create);
         Add(ucc, Scenes.ShopScene.ShopModalController.Create);
         Add(ucc, Squad.TacticCanvasController.Create);
         Add(ucc, Squad.StrategyCanvasController.Create);
@@ -284,6 +251,10 @@ public static class MainSceneScreens
         Add(ucc, Match.DivisionCanvasController.Create);
         Add(ucc, Match.RevenueCanvasController.Create);
     }
+
+    /// <summary>The club store's avatar preview is drawn by the founding wizard's avatar editor.</summary>
+    static IAvatarEditor ClubStoreAvatarEditor(Node node, UAvatar avatar, Talvero.Engine.Ui.Button random)
+        => node.AddComponent(new Scenes.Onboarding.AvatarController { Avatar = avatar, RandomizeButton = random });
 
     /// <summary>The squad list as the profile's squad window shows it.</summary>
     public static Social.ProfileSquadWindow ProfileSquadList(UiKit kit, Node area)

@@ -98,7 +98,7 @@ public sealed partial class PageSwiper : Behaviour, IBeginDragHandler, IDragHand
     public CityTaps Taps => _taps ??= Node.GetComponent<CityTaps>() ?? Node.AddComponent(new CityTaps
     {
         OpenGym = () => Ucc.Instance?.GetCanvas<PerformanceBoostCanvasController>().Show(),
-        OpenClubStore = () => Ucc.Instance?.GetCanvas<ClubStoreCanvasController>().Show(),
+        OpenClubStore = () => Ucc.Instance?.GetCanvas<Shop.ClubStoreCanvasController>().Show(),
     });
 
     public void OnPointerClick(PointerEventData eventData)

@@ -78,7 +78,7 @@ public sealed class PopupController : Component
             Log.Warning("no screen registry: the resources screen cannot open");
             return;
         }
-        Ucc.Instance.GetCanvas<ResourcesCanvasController>().Show(tab);
+        Ucc.Instance.GetScreen<ICurrencyShopScreen>().Show(tab);
         if (FrameParts.Hamburger() is { IsOpen: true } bar) bar.Close();
     }
 

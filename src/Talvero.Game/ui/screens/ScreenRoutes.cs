@@ -122,3 +122,9 @@ public interface IFriendsScreen
 {
     void Show(FriendCanvasType type);
 }
+
+/// <summary>The currency shop, opened on a resource's tab by the top bar and the shortage pop-up.</summary>
+public interface ICurrencyShopScreen
+{
+    void Show(Talvero.Game.Model.ResourceType tab);
+}

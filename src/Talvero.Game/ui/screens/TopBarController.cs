@@ -221,7 +221,7 @@ public sealed class TopBarController : Behaviour, ITopBar
 
     void OnPressResource(ResourceType type)
     {
-        if (Ucc.Instance is { } ucc) ucc.GetCanvas<ResourcesCanvasController>().Show(type);
+        if (Ucc.Instance is { } ucc) ucc.GetScreen<ICurrencyShopScreen>().Show(type);
     }
 
     /// <summary>A plus press: counted, then handed to <see cref="PlusPressed"/> (the Shop page at the section of <paramref name="position"/>).</summary>

@@ -1,3 +1,4 @@
+using Scenes.ResourcesCanvas;
 using Analytics;
 using Scenes._preloader;
 using Serializables;

@@ -58,7 +58,7 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>The calendar: the seven days' rewards, the day to take next (1 to 7) and how many were taken.</summary>
+    /// <summary>A pinned "reward" and "takenReward" for the calendar's GET (a test's hook); null follows the streak.</summary>
     (int reward, int taken)? _dailyPin;
 
     /// <summary>Pins the calendar's "reward" and "takenReward" (a test's hook); null gives the calendar's own again.</summary>
@@ -67,51 +67,86 @@ public sealed class StandInClaims
         lock (_lock) _dailyPin = reward is { } r && taken is { } t ? (r, t) : null;
     }
 
-    public JsonObject Daily()
+    /// <summary>Sets the streak (a test's hook): <paramref name="taken"/> days taken, the last one <paramref name="daysAgo"/> days before today; a negative taken clears it.</summary>
+    public void SetStreak(int taken, int daysAgo)
     {
-        lock (_lock) return DailyJson(null);
+        lock (_lock)
+        {
+            _dailyPin = null;
+            _takenReward = Math.Clamp(taken, 0, DailyRewards.Length);
+            _dailyClaimDay = taken <= 0 ? "" : _world.Clock().Date.AddDays(-Math.Max(0, daysAgo)).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>
-    /// Takes today's reward; null when it was taken today. The answer carries the calendar and the
-    /// new resources side by side, as both readers of it expect.
+    /// The streak by the stand-in's clock: days taken and the day due now. A day missed starts it
+    /// again at day 1, and so does the day after the seventh; a day already claimed today is due no more.
+    /// </summary>
+    (int taken, int due, bool claimedToday) Streak()
+    {
+        var today = _world.Clock().Date;
+        var claimedToday = _dailyClaimDay == Day(today);
+        var alive = claimedToday || _dailyClaimDay == Day(today.AddDays(-1));
+        var taken = alive ? _takenReward : 0;
+        if (!claimedToday && taken >= DailyRewards.Length) taken = 0;
+        return (taken, claimedToday ? taken : taken + 1, claimedToday);
+    }
+
+    static string Day(DateTime date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public JsonObject Daily()
+    {
+        lock (_lock)
+        {
+            var (taken, due, _) = Streak();
+            var answer = DailyJson(due, taken);
+            answer["coin"] = DailyRewards[Math.Clamp(due, 1, DailyRewards.Length) - 1].coin;
+            if (_dailyPin is { } pin)
+            {
+                answer["reward"] = pin.reward;
+                answer["takenReward"] = pin.taken;
+            }
+            return answer;
+        }
+    }
+
+    /// <summary>
+    /// Takes the day due: its reward is credited once (null when today's was taken), the user's
+    /// "nextConsecutiveReward" becomes the start of tomorrow, and the answer is the reward granted
+    /// (coin, cash, brick, energy) beside the calendar.
     /// </summary>
     public JsonObject? ClaimDaily()
     {
         lock (_lock)
         {
-            if (_dailyClaimDay == Today()) return null;
-            _dailyClaimDay = Today();
-            var (dc, dm, db, de) = DailyRewards[_takenReward % DailyRewards.Length];
-            _takenReward++;
-            _account.Credit(dc, dm, db, de);
-            return DailyJson(_account.ResourcesJson());
+            var (_, due, claimedToday) = Streak();
+            if (claimedToday) return null;
+            var (dc, dm, db, de) = DailyRewards[due - 1];
+            if (!_account.Credit(dc, dm, db, de)) return null;
+            _takenReward = due;
+            _dailyClaimDay = Day(_world.Clock().Date);
+            _dailyPin = null;
+            var next = _world.Clock().Date.AddDays(1);
+            _account.Write(u => u["nextConsecutiveReward"] = StandInWorld.UnixText(next));
+            var answer = DailyJson(due, due);
+            answer["coin"] = dc;
+            answer["cash"] = dm;
+            answer["brick"] = db;
+            answer["energy"] = de;
+            return answer;
         }
     }
 
-    JsonObject DailyJson(JsonObject? resources)
+    static JsonObject DailyJson(int due, int taken) => new()
     {
-        var day = _takenReward % DailyRewards.Length + (_dailyClaimDay == Today() ? 0 : 1);
-        var answer = new JsonObject
+        ["dailyRewards"] = new JsonArray(DailyRewards.Select((r, i) => (JsonNode)new JsonObject
         {
-            ["coin"] = resources?["coin"]?.DeepClone() ?? DailyRewards[(day - 1 + DailyRewards.Length) % DailyRewards.Length].coin,
-            ["dailyRewards"] = new JsonArray(DailyRewards.Select((r, i) => (JsonNode)new JsonObject
-            {
-                ["rewardDay"] = i + 1,
-                ["reward"] = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy },
-            }).ToArray()),
-            ["reward"] = Math.Max(1, day),
-            ["takenReward"] = _takenReward,
-        };
-        if (_dailyPin is { } pin)
-        {
-            answer["reward"] = pin.reward;
-            answer["takenReward"] = pin.taken;
-        }
-        if (resources != null)
-            foreach (var key in new[] { "cash", "brick", "energy" }) answer[key] = resources[key]!.DeepClone();
-        return answer;
-    }
+            ["rewardDay"] = i + 1,
+            ["reward"] = new JsonObject { ["coin"] = r.coin, ["cash"] = r.cash, ["brick"] = r.brick, ["energy"] = r.energy },
+        }).ToArray()),
+        ["reward"] = due,
+        ["takenReward"] = taken,
+    };
 
     public enum Outcome { Done, Unknown, AlreadyUsed, NotEnough, NotOwned, WrongKind }
 
@@ -139,31 +174,60 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>The free scratch card: when the next comes and what this one holds.</summary>
-    public JsonObject FreeScratchCard()
+    /// <summary>What a scratch card can hold: each kind's range and its chance in percent (the "/init" answer's table).</summary>
+    public static readonly IReadOnlyList<(string type, long min, long max, float percentage)> ScratchRewards =
+        [("coin", 1, 5, 10), ("cash", 1_000, 20_000, 50), ("brick", 5, 40, 25), ("energy", 5, 30, 15)];
+
+    int _scratchDraws;
+
+    /// <summary>
+    /// The free scratch card, once its time has come by the stand-in's clock: a kind and amount
+    /// drawn from <see cref="ScratchRewards"/> (seeded by the account and its count of cards) and
+    /// credited, and the next card a day later. Null before its time.
+    /// </summary>
+    public JsonObject? FreeScratchCard()
     {
-        var next = _world.Clock().Date.AddDays(1);
-        // The user record counts down to the next one (Unix seconds as text).
-        _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(next));
-        return new JsonObject
+        lock (_lock)
         {
-            ["nextReward"] = next.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-            ["reward"] = 1_500,
-            ["type"] = "cash",
-        };
+            var now = _world.Clock();
+            var next = _account.Read(u => long.TryParse((string?)u["nextScratchAndWin"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var t) ? t : 0);
+            if (StandInWorld.UnixSeconds(now) < next) return null;
+            var card = DrawScratchCard();
+            var after = now.AddDays(1);
+            _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(after));
+            card["nextReward"] = StandInWorld.UnixText(after);
+            return card;
+        }
     }
 
-    /// <summary>A bought scratch card, for <see cref="ScratchCardCoins"/> coins.</summary>
+    /// <summary>Makes the free card due now (a test's hook).</summary>
+    public void MakeScratchCardDue() => _account.Write(u => u["nextScratchAndWin"] = StandInWorld.UnixText(_world.Clock()));
+
+    /// <summary>A bought scratch card for <see cref="ScratchCardCoins"/> coins: drawn and credited; the free card's time stays. Null when the coins fall short.</summary>
     public JsonObject? BuyScratchCard()
     {
-        if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
-        var card = new JsonObject
+        lock (_lock)
         {
-            ["nextReward"] = _world.Clock().Date.AddDays(1).ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
-            ["reward"] = 3_000,
-            ["type"] = "cash",
-        };
-        return card;
+            if (!_account.TrySpend(ScratchCardCoins, 0, 0)) return null;
+            var card = DrawScratchCard();
+            card["nextReward"] = _account.Read(u => (string?)u["nextScratchAndWin"] ?? "0");
+            return card;
+        }
+    }
+
+    JsonObject DrawScratchCard()
+    {
+        var random = new Random(_account.UserId * 7919 + _scratchDraws++);
+        var roll = random.NextDouble() * ScratchRewards.Sum(r => r.percentage);
+        var pick = ScratchRewards[^1];
+        foreach (var r in ScratchRewards)
+        {
+            if (roll < r.percentage) { pick = r; break; }
+            roll -= r.percentage;
+        }
+        var amount = pick.min + (long)(random.NextDouble() * (pick.max - pick.min + 1));
+        _account.Credit(pick.type == "coin" ? amount : 0, pick.type == "cash" ? amount : 0, pick.type == "brick" ? amount : 0, pick.type == "energy" ? amount : 0);
+        return new JsonObject { ["type"] = pick.type, ["reward"] = amount };
     }
 
     bool Owns(StoreCatalogueData.Entry e)
@@ -183,7 +247,10 @@ public sealed class StandInClaims
         }
     }
 
-    /// <summary>Puts an owned item on: an avatar part by itself, a jersey on the home or away uniform.</summary>
+    /// <summary>
+    /// Puts an owned item on: an avatar part by itself (its kind's old one comes off, and the user's
+    /// avatar picture draws the new set), a jersey on the home or away uniform of the club record.
+    /// </summary>
     public Outcome Use(int itemId, string? jerseyType)
     {
         var entry = StoreCatalogueData.Items.FirstOrDefault(e => e.Id == itemId);
@@ -193,8 +260,73 @@ public sealed class StandInClaims
         {
             if (!Owns(entry)) return Outcome.NotOwned;
             _inUse[jerseyType ?? entry.Kind] = entry.Id;
+            if (jerseyType != null)
+                _account.WriteTeam(t =>
+                {
+                    var uniform = t[jerseyType] as JsonObject ?? new JsonObject();
+                    uniform["jerseyItem"] = StoreCatalogueData.ItemJson(entry, inUse: true, purchased: true);
+                    t[jerseyType] = uniform;
+                });
+            else WriteAvatar();
             return Outcome.Done;
         }
+    }
+
+    static readonly string[] AvatarKinds = ["face", "beard", "hair", "suit"];
+    static readonly string[] AvatarFields = ["faceItemId", "beardItemId", "hairItemId", "suitItemId"];
+
+    /// <summary>The avatar part worn of a kind: the one put on here, else the one the avatar editor saved, else the kind's free first.</summary>
+    StoreCatalogueData.Entry? WornAvatarPart(string kind)
+    {
+        if (_inUse.TryGetValue(kind, out var id)) return StoreCatalogueData.Items.FirstOrDefault(e => e.Id == id);
+        var field = AvatarFields[Array.IndexOf(AvatarKinds, kind)];
+        var saved = _account.Read(u => u["avatarItems"]?[field] is JsonValue v && v.TryGetValue<long>(out var s) ? s : -1);
+        return StoreCatalogueData.Items.FirstOrDefault(e => e.Id == saved && e.Type == "avatar" && e.Kind == kind)
+               ?? StoreCatalogueData.Items.FirstOrDefault(e => e.Type == "avatar" && e.Kind == kind);
+    }
+
+    void WriteAvatar()
+    {
+        var worn = AvatarKinds.Select(WornAvatarPart).ToArray();
+        if (worn.Any(w => w == null)) return;
+        _account.Write(u =>
+        {
+            var items = new JsonObject();
+            for (var i = 0; i < AvatarFields.Length; i++) items[AvatarFields[i]] = worn[i]!.Id;
+            u["avatarItems"] = items;
+            u["avatarUrl"] = PictureArt.AvatarAddress(worn[0]!.Key, worn[2]!.Key, worn[1]!.Key, worn[3]!.Key);
+        });
+    }
+
+    /// <summary>Whether the caller owns the item and wears it: jerseys by the club's two uniforms, avatar parts by what is worn of each kind.</summary>
+    public (bool purchased, bool inUse) Ownership(StoreCatalogueData.Entry entry)
+    {
+        lock (_lock)
+        {
+            var owned = Owns(entry);
+            if (entry.Type == "jersey")
+            {
+                var team = _account.TeamJson();
+                bool Wears(string slot) => team[slot]?["jerseyItem"]?["item"]?["key"] is JsonValue v && v.TryGetValue<string>(out var key) && key == entry.Key;
+                return (owned, Wears("uniform") || Wears("uniformAway"));
+            }
+            return (owned, WornAvatarPart(entry.Kind)?.Id == entry.Id);
+        }
+    }
+
+    /// <summary>Swaps the two colours of the home or the away uniform; false for a club without those colours.</summary>
+    public bool SwapUniformColors(bool away)
+    {
+        var swapped = false;
+        _account.WriteTeam(t =>
+        {
+            if (t[away ? "uniformAway" : "uniform"]?["colors"] is not JsonArray { Count: 2 } colors) return;
+            var first = colors[0]!.DeepClone();
+            colors[0] = colors[1]!.DeepClone();
+            colors[1] = first;
+            swapped = true;
+        });
+        return swapped;
     }
 
     /// <summary>What was claimed, bought and put on, as a remembered world stores it.</summary>
