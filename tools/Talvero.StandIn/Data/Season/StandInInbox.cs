@@ -143,14 +143,18 @@ public sealed partial class StandInInbox
         lock (_lock) return AddLocked(type, activated: false, at);
     }
 
-    /// <summary>Adds a notification with the payload given, made at <paramref name="at"/>.</summary>
+    /// <summary>
+    /// Adds a notification made at <paramref name="at"/> whose payload is the type's own with the fields
+    /// given laid over it (an empty object keeps the type's payload as it is).
+    /// </summary>
     public string Add(string type, DateTime at, JsonObject payload)
     {
         lock (_lock)
         {
             var id = AddLocked(type, activated: false, at);
-            payload["date"] ??= at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-            _notifications[^1]["payload"] = payload;
+            var own = (JsonObject)_notifications[^1]["payload"]!;
+            foreach (var (key, value) in payload) own[key] = value?.DeepClone();
+            if (payload["date"] == null) own["date"] = at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             return id;
         }
     }
