@@ -181,8 +181,12 @@ public sealed class StandInScheduleTests : IAsyncLifetime
 
         // The account was made when the server was (on the machine's clock): its first card is free from then.
         Assert.InRange(UnixField((await Send(HttpMethod.Get, "/v1/user")).Body, "nextScratchAndWin"), Unix(DateTime.UtcNow) - 120, Unix(DateTime.UtcNow));
+        // The server's clock stands on an earlier day, so that card is not due on it; made due, it is taken
+        // and the next comes a day after it, on the server's clock.
+        Assert.NotEqual(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/v1/scratch/free")).Status);
+        _server.World.ContentOf(Main).Claims.MakeScratchCardDue();
         await Send(HttpMethod.Get, "/v1/scratch/free");
-        Assert.Equal(Unix(Start.Date.AddDays(1)), UnixField((await Send(HttpMethod.Get, "/v1/user")).Body, "nextScratchAndWin"));
+        Assert.Equal(Unix(_server.World.Clock().AddDays(1)), UnixField((await Send(HttpMethod.Get, "/v1/user")).Body, "nextScratchAndWin"));
     }
 
     [Theory]

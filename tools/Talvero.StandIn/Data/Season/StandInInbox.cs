@@ -144,17 +144,17 @@ public sealed partial class StandInInbox
     }
 
     /// <summary>
-    /// Adds a notification made at <paramref name="at"/> whose payload is the type's own with the fields
-    /// given laid over it (an empty object keeps the type's payload as it is).
+    /// Adds a notification with the payload given, made at <paramref name="at"/>; an empty payload keeps the
+    /// type's own (a hook's empty object body is no payload).
     /// </summary>
     public string Add(string type, DateTime at, JsonObject payload)
     {
         lock (_lock)
         {
             var id = AddLocked(type, activated: false, at);
-            var own = (JsonObject)_notifications[^1]["payload"]!;
-            foreach (var (key, value) in payload) own[key] = value?.DeepClone();
-            if (payload["date"] == null) own["date"] = at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            if (payload.Count == 0) return id;
+            payload["date"] ??= at.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+            _notifications[^1]["payload"] = payload;
             return id;
         }
     }
