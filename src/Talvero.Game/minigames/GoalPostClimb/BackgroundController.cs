@@ -19,7 +19,7 @@ public sealed class BackgroundController : Behaviour, ITriggerHandler2D
 
     protected override void Start() => _sp = Node.GetComponent<SpriteRenderer>();
 
-    /// <summary>The stage's picture from the design, when it has one.</summary>
+    /// <summary>The stage's picture from the art set (`Designs`), when it has one.</summary>
     public void SetStage(int stage, Designs designs)
     {
         Stage = stage;

@@ -17,7 +17,7 @@ public sealed class BarrierController : Behaviour
 
     static GameController? Game => GameController.Instance;
 
-    /// <summary>The controller's own barrier objects take the design's barrier sprites, when it has all three.</summary>
+    /// <summary>The controller's own barrier objects take the art set's barrier sprites, when it has all three.</summary>
     public void OnStart()
     {
         if (Game?.Manager.DesignManager is not { Lv1Barrier: { } a, Lv2Barrier: { } b, Lv3Barrier: { } c }) return;
