@@ -102,6 +102,9 @@ public sealed class PrototypeBenchmarks(WindowFixture fixture)
             var game = Lane.GameManager.Instance!;
             // The obstacles keep to the middle and right lanes; the runner runs on the left at level 20's speed.
             game.ObstaclePooler!.SpawnPositionList = [0, 3];
+            // Obstacles laid before the lanes were narrowed move off the runner's lane.
+            foreach (var o in game.ObstaclePooler.Pool.Where(o => o.InUse && o.Transform.Position.X < -1))
+                o.Transform.Position = o.Transform.Position with { X = 3 };
             game.Score!._difficultyLevel = Lane.Score.MaxLevel;
             game.Score._scoreToNextLevel = int.MaxValue;
             game.Speed = 40 + Enumerable.Range(2, Lane.Score.MaxLevel - 1).Sum();
