@@ -40,4 +40,29 @@ static class DesktopRunSteps
         }
         return condition();
     }
+    /// <summary>A strip of the dock's Transfer tab above its icon: bright blue while the tab is the one shown.</summary>
+    public static readonly (int, int, int, int) TransferTabLit = (360, 870, 20, 4);
+
+    /// <summary>
+    /// Taps the dock's Transfer tab (at <paramref name="x"/>, <paramref name="y"/>) until it is lit and the page
+    /// part <paramref name="page"/> stands still: the main scene swallows taps while it fades in, and the City
+    /// can stand still too (its cars park), so a still picture alone does not tell the page has changed.
+    /// </summary>
+    public static void OpenTheTransferPage(XvfbServer xvfb, string window, int x, int y, (int, int, int, int) page, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        while (true)
+        {
+            XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, N(x), N(y));
+            XTool.XDo(xvfb.DisplayName, "click", "1");
+            try
+            {
+                XTool.WaitForSteadyPicture(xvfb.DisplayName, window, TransferTabLit, TimeSpan.FromMilliseconds(300), TimeSpan.FromSeconds(20), DesktopClubRun.Blue);
+                XTool.WaitForSteadyPicture(xvfb.DisplayName, window, page, TimeSpan.FromMilliseconds(700), TimeSpan.FromSeconds(20));
+                return;
+            }
+            catch (TimeoutException) when (DateTime.UtcNow < deadline) { }
+        }
+    }
 }

@@ -57,20 +57,8 @@ public sealed class MarketWheelTests
             XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_dock, TimeSpan.FromMilliseconds(500), s_boot, dock => XTool.DistinctColors(dock) > 20);
             // City to Transfer by a click on the dock's Transfer tab, as a player does; then the wheel over the list.
             Shot(xvfb, "MarketWheel", "01-city-on-start");
-            // The City never stands still (its cars drive); the market's list does once the page has slid in.
             // The main scene swallows taps while it fades in, as on a phone: the tab is tapped again until the page is in.
-            var pageDeadline = DateTime.UtcNow + s_boot;
-            while (true)
-            {
-                XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
-                XTool.XDo(xvfb.DisplayName, "click", "1");
-                try
-                {
-                    XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(500), TimeSpan.FromSeconds(20));
-                    break;
-                }
-                catch (TimeoutException) when (DateTime.UtcNow < pageDeadline) { }
-            }
+            OpenTheTransferPage(xvfb, window, TransferTabX, TransferTabY, s_page, s_boot);
             Shot(xvfb, "MarketWheel", "02-transfer-page");
             XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, "270", "520");
             Assert.True(WaitFor(() =>

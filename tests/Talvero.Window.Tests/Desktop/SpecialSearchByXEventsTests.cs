@@ -73,18 +73,7 @@ public sealed class SpecialSearchByXEventsTests
                 => Assert.True(WaitFor(done, TimeSpan.FromSeconds(30)) || Shot(xvfb, "SpecialByMouse", shot), what + ":\n" + string.Join('\n', Log().TakeLast(8)));
 
             // The main scene swallows taps while it fades in: the tab is tapped until the market has come in.
-            var pageDeadline = DateTime.UtcNow + s_boot;
-            while (true)
-            {
-                Do("mousemove", "--window", window, N(TransferTabX), N(TransferTabY));
-                Do("click", "1");
-                try
-                {
-                    XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(700), TimeSpan.FromSeconds(20));
-                    break;
-                }
-                catch (TimeoutException) when (DateTime.UtcNow < pageDeadline) { }
-            }
+            OpenTheTransferPage(xvfb, window, TransferTabX, TransferTabY, s_page, s_boot);
             Click(SpecialTabX, TabY);
             Shot(xvfb, "SpecialByMouse", "01-direct-suggestion");
             Click(DirectSendX, RowButtonsY);

@@ -73,18 +73,7 @@ public sealed class TransferBuyByXEventsTests
 
             // The dock stands still before the main scene takes taps (its fade-in and first pop-ups swallow
             // them, as on a phone): the tab is tapped again until the market's page has come in.
-            var pageDeadline = DateTime.UtcNow + s_boot;
-            while (true)
-            {
-                XTool.XDo(xvfb.DisplayName, "mousemove", "--window", window, TransferTabX.ToString(CultureInfo.InvariantCulture), TransferTabY.ToString(CultureInfo.InvariantCulture));
-                XTool.XDo(xvfb.DisplayName, "click", "1");
-                try
-                {
-                    XTool.WaitForSteadyPicture(xvfb.DisplayName, window, s_page, TimeSpan.FromMilliseconds(700), TimeSpan.FromSeconds(20));
-                    break;
-                }
-                catch (TimeoutException) when (DateTime.UtcNow < pageDeadline) { }
-            }
+            OpenTheTransferPage(xvfb, window, TransferTabX, TransferTabY, s_page, s_boot);
             Shot(xvfb, "TransferByMouse", "01-transfer-page");
             Click(ActionButtonX, FirstRowY);
             Shot(xvfb, "TransferByMouse", "02-the-row-menu");
