@@ -439,6 +439,12 @@ public sealed partial class StandInWorld
     public const int LiveRewardMinute = 15;
 
     /// <summary>The start-up configuration: a few values the server tunes, the rest left to the client's defaults.</summary>
+    /// <summary>
+    /// Whether the training window closes in the two hours before kick-off (19:00 to 21:00), as the game
+    /// has it. Test runs that drive the real clock turn it off, so they can play at any hour.
+    /// </summary>
+    public static bool TrainingClosesBeforeTheMatch { get; set; } = true;
+
     JsonObject BaseInitialization(string baseAddress) => new()
     {
         ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
@@ -488,12 +494,13 @@ public sealed partial class StandInWorld
         ["dayStartHour"] = 6,
         ["dayEndHour"] = 23,
         ["nightTimeOffsetInSeconds"] = 7200,
-        ["timeLimitOffsetInSeconds"] = 7200,
-        ["timeLimitStartHour"] = 19,
-        ["timeLimitEndHour"] = 21,
-        ["offSeasonTimeLimitStartHour"] = 19,
-        ["offSeasonTimeLimitStartMinute"] = 0,
-        ["offSeasonTimeLimitEndHour"] = 21,
+        // Turned off, the window closes only for the minute before 22:00.
+        ["timeLimitOffsetInSeconds"] = TrainingClosesBeforeTheMatch ? 7200 : -3540,
+        ["timeLimitStartHour"] = TrainingClosesBeforeTheMatch ? 19 : 21,
+        ["timeLimitEndHour"] = TrainingClosesBeforeTheMatch ? 21 : 22,
+        ["offSeasonTimeLimitStartHour"] = TrainingClosesBeforeTheMatch ? 19 : 21,
+        ["offSeasonTimeLimitStartMinute"] = TrainingClosesBeforeTheMatch ? 0 : 59,
+        ["offSeasonTimeLimitEndHour"] = TrainingClosesBeforeTheMatch ? 21 : 22,
         ["queueShowHour"] = 6,
         ["mediumQueueShowHour"] = 19,
         ["highQueueHour"] = 20,
