@@ -85,6 +85,11 @@ static class StandInBoot
             if (offer.Texture is { IsAlive: true } texture) host.Backend.DestroyTexture(texture);
         // The world is dropped without destroying its nodes, so the Training page cannot free today's picture itself.
         if (Talvero.Game.Training.TrainingController.Instance?.DownloadedPicture?.Texture is { IsAlive: true } picture) host.Backend.DestroyTexture(picture);
+        // Nor can the newspaper's pages (the reader, the pushed issue's pop-up) free their photographs.
+        foreach (var scene in host.World.Scenes.All())
+            foreach (var root in scene.Roots)
+                foreach (var page in root.GetComponentsInChildren<Talvero.Game.Ui.NewspaperSetter>(includeInactive: true))
+                    if (page.DownloadedPicture?.Texture is { IsAlive: true } photo) host.Backend.DestroyTexture(photo);
         foreach (var bundle in app.AssetBundleStore.Values) bundle.Unload(true);
         if (UiRoot.For(host.World) is { } ui)
         {

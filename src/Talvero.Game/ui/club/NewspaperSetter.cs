@@ -114,6 +114,9 @@ public sealed class NewspaperSetter : Behaviour
         _photoRoutine = null;
     }
 
+    /// <summary>The downloaded photograph the page shows and owns; null while it shows none or a shared one.</summary>
+    public Sprite? DownloadedPicture => _downloaded;
+
     void Show(Sprite sprite, bool owned)
     {
         var old = _downloaded;
