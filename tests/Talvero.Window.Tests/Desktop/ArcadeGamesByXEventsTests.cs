@@ -31,8 +31,8 @@ public sealed class ArcadeGamesByXEventsTests
             server.World.SetSwitch("sendCorrectCount", true);
         }, null);
         var folder = game + "ByXEvents";
-        // The training page is told by its dark ground between Play and Challenge: the City's grass is as green as Play.
-        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
+        // The training page is told by the dock's lit Training tab.
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingTabLit, DesktopClubRun.Blue);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");

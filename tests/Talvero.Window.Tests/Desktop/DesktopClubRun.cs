@@ -175,10 +175,11 @@ sealed class DesktopClubRun : IDisposable
     public static bool White(byte[] rgb) => Mostly(rgb, (r, g, b) => r > 215 && g > 215 && b > 215);
 
     /// <summary>
-    /// The training page's dark ground between Play and Challenge: grass in the City, a light window in
-    /// the gym. (Play's own green is too close to the City's grass to tell the page by.)
+    /// A strip of the dock's Training tab beside its icon: bright blue while the Training page is the one
+    /// shown (the page's own colours are no sign: the City's grass is as green as Play by day, and as dark
+    /// as the page's ground by night).
     /// </summary>
-    public static readonly (int, int, int, int) TrainingPageGap = (292, 748, 14, 14);
+    public static readonly (int, int, int, int) TrainingTabLit = (112, 868, 16, 4);
 
     /// <summary>A dark ground: every channel low.</summary>
     public static bool Dark(byte[] rgb) => Mostly(rgb, (r, g, b) => r < 100 && g < 100 && b < 110);

@@ -98,7 +98,7 @@ public sealed class GoalPostClimbByXEventsTests
             server.World.SetSwitch("sendCorrectCount", true);
         }, null);
         const string folder = "GoalPostClimbByXEvents";
-        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingTabLit, DesktopClubRun.Blue);
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "00-how-to-play");
         Assert.Equal(14, run.Server.World.ContentOf(run.Account).Training.CurrentGameId);

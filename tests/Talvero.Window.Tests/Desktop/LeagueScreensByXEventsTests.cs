@@ -12,12 +12,13 @@ namespace Talvero.Window.Tests.Desktop;
 /// </summary>
 static class LeagueRun
 {
-    public const int OfficeTabX = 514, OfficeTabY = 910, ObjectsY = 603;
-    public const int PastMatchesX = 82, StandingsX = 207, FixturesX = 332, DivisionsX = 457;
+    public const int OfficeTabX = 514, OfficeTabY = 910;
+    // The office's objects: the standings board, the calendar and the binders on the back wall, the globe on the floor.
+    public const int StandingsX = 240, StandingsY = 480, FixturesX = 355, FixturesY = 480, PastMatchesX = 460, PastMatchesY = 480, DivisionsX = 70, DivisionsY = 720;
     public static readonly TimeSpan Answer = TimeSpan.FromSeconds(60);
 
     // The navy face of the past-matches object, where the City has grass or road.
-    static readonly (int, int, int, int) s_officeObject = (50, 575, 20, 10);
+    static readonly (int, int, int, int) s_officeTabLit = (518, 868, 12, 4);
 
     public static DesktopClubRun Start(Action<StandInServer, StandInAccount>? founded = null)
     {
@@ -29,7 +30,7 @@ static class LeagueRun
 
     public static bool Navy(byte[] rgb) => DesktopClubRun.Mostly(rgb, (r, g, b) => b > r + 20 && r < 90 && g < 110);
 
-    public static void OpenOffice(DesktopClubRun run) => run.Retap(OfficeTabX, OfficeTabY, s_officeObject, Navy);
+    public static void OpenOffice(DesktopClubRun run) => run.Retap(OfficeTabX, OfficeTabY, s_officeTabLit, DesktopClubRun.Blue);
 
     /// <summary>The requests the stand-in took for a path, with their queries.</summary>
     public static List<string> Asked(DesktopClubRun run, string path)
@@ -69,7 +70,7 @@ public sealed class LeagueScreensByXEventsTests
         Shot(run.Xvfb, Folder, "00-office");
 
         // The standings: the overview, the own table; Players asks for the award holders; the switch for the elite table.
-        run.RetapUntil(LeagueRun.StandingsX, LeagueRun.ObjectsY, () => LeagueRun.Asked(run, "/v1/league/standings").Count > 0, Folder);
+        run.RetapUntil(LeagueRun.StandingsX, LeagueRun.StandingsY, () => LeagueRun.Asked(run, "/v1/league/standings").Count > 0, Folder);
         run.Settle(s_list);
         Shot(run.Xvfb, Folder, "01-standings-teams");
         Assert.Contains("/v1/league/overview", LeagueRun.Asked(run, "/v1/league/overview"));
@@ -93,7 +94,7 @@ public sealed class LeagueScreensByXEventsTests
         // The fixtures open at the current week; previous twice, next once, each asking its week.
         var current = league.CurrentWeek;
         string Week(int w) => "/v1/league/fixtures?week=" + LeagueRun.N(w);
-        run.RetapUntil(LeagueRun.FixturesX, LeagueRun.ObjectsY, () => LeagueRun.Asked(run, "/v1/league/fixtures").Contains(Week(current)), Folder);
+        run.RetapUntil(LeagueRun.FixturesX, LeagueRun.FixturesY, () => LeagueRun.Asked(run, "/v1/league/fixtures").Contains(Week(current)), Folder);
         run.Settle(s_list);
         Shot(run.Xvfb, Folder, "04-fixtures-current-week");
         run.Tap(PreviousX, ArrowY);
@@ -113,7 +114,7 @@ public sealed class LeagueScreensByXEventsTests
 
         // The divisions ask for the overview again; the own division's Revenue opens its window (no request).
         var overviews = LeagueRun.Asked(run, "/v1/league/overview").Count;
-        run.RetapUntil(LeagueRun.DivisionsX, LeagueRun.ObjectsY, () => LeagueRun.Asked(run, "/v1/league/overview").Count > overviews, Folder);
+        run.RetapUntil(LeagueRun.DivisionsX, LeagueRun.DivisionsY, () => LeagueRun.Asked(run, "/v1/league/overview").Count > overviews, Folder);
         run.Settle(s_window);
         Shot(run.Xvfb, Folder, "07-divisions");
         // A founded club starts in the bronze division, the list's last, which it opens at.
@@ -167,7 +168,7 @@ public sealed class PastMatchesByXEventsTests
         LeagueRun.OpenOffice(run);
 
         var record = "/v1/match/" + LeagueRun.N(latest.Id);
-        run.RetapUntil(LeagueRun.PastMatchesX, LeagueRun.ObjectsY, () => LeagueRun.Asked(run, "/v1/match/user").Count > 0, Folder);
+        run.RetapUntil(LeagueRun.PastMatchesX, LeagueRun.PastMatchesY, () => LeagueRun.Asked(run, "/v1/match/user").Count > 0, Folder);
         run.Settle(s_list);
         Shot(run.Xvfb, Folder, "01-past-matches");
 

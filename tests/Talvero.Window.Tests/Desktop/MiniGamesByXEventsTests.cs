@@ -83,7 +83,7 @@ public sealed class MiniGamesByXEventsTests
     /// </summary>
     static void OpenTheDaysGame(DesktopClubRun run, string folder)
     {
-        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingTabLit, DesktopClubRun.Blue);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");

@@ -91,7 +91,7 @@ public sealed class PhysicsGamesByXEventsTests
     static void Open(DesktopClubRun run, string game)
     {
         var folder = game + "ByXEvents";
-        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
+        run.Retap(TrainingTabX, TrainingTabY, DesktopClubRun.TrainingTabLit, DesktopClubRun.Blue);
         Shot(run.Xvfb, folder, "00-training-page");
         run.Retap(PlayX, PlayY, s_startButton, DesktopClubRun.Green);
         Shot(run.Xvfb, folder, "01-how-to-play");

@@ -62,7 +62,7 @@ public sealed class TrainingScreensByXEventsTests
         run.WaitUntil(s_restAll, strip => !DesktopClubRun.Green(strip));
         Shot(run.Xvfb, Folder, "03-gym-rested");
         Assert.Single(run.Log(), l => l == "PUT /v1/team/rest-all");
-        run.Retap(ToTrainingX, ToTrainingY, DesktopClubRun.TrainingPageGap, DesktopClubRun.Dark);
+        run.Retap(ToTrainingX, ToTrainingY, DesktopClubRun.TrainingTabLit, DesktopClubRun.Blue);
 
         // A challenge: the friend, the first game, a stake one above the least, Set. The list shows every
         // friendship in the server's order; the two pending seeded ones go, so the friend's row is in view.
