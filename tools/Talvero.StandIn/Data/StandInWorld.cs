@@ -445,6 +445,12 @@ public sealed partial class StandInWorld
     /// </summary>
     public static bool TrainingClosesBeforeTheMatch { get; set; } = true;
 
+    /// <summary>
+    /// The game starts after which the special offer pops up ("specialOfferSessionCountTarget"); test runs
+    /// that start the program again and again raise it, so the pop-up covers none of their taps.
+    /// </summary>
+    public static int SpecialOfferSessionCountTarget { get; set; } = 2;
+
     JsonObject BaseInitialization(string baseAddress) => new()
     {
         ["date"] = Clock().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
@@ -495,6 +501,7 @@ public sealed partial class StandInWorld
         ["dayEndHour"] = 23,
         ["nightTimeOffsetInSeconds"] = 7200,
         // Turned off, the window closes only for the minute before 22:00.
+        ["specialOfferSessionCountTarget"] = SpecialOfferSessionCountTarget,
         ["timeLimitOffsetInSeconds"] = TrainingClosesBeforeTheMatch ? 7200 : -3540,
         ["timeLimitStartHour"] = TrainingClosesBeforeTheMatch ? 19 : 21,
         ["timeLimitEndHour"] = TrainingClosesBeforeTheMatch ? 21 : 22,
