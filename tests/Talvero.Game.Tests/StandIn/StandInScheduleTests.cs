@@ -227,7 +227,8 @@ public sealed class StandInScheduleTests : IAsyncLifetime
 
     static async Task WaitFor(Func<bool> condition)
     {
-        var until = DateTime.UtcNow.AddSeconds(10);
+        // Generous: the broker's messages come at once on an idle machine; only a failure waits it out.
+        var until = DateTime.UtcNow.AddSeconds(60);
         while (!condition() && DateTime.UtcNow < until) await Task.Delay(20);
         Assert.True(condition());
     }

@@ -30,12 +30,15 @@ public sealed class PhysicsGamesByXEventsTests
 
         // The first wheel holds one ball: a press at the told moment clears it, and the second wheel's
         // moments are told once it turns.
-        var first = NextTimed(run, game, 0, out var seen)!;
-        PressAt(run, first.X, first.Y, first.RightAt);
+        var seen = 0;
+        PressAtATold(run, game, ref seen, right: true);
         Shot(run.Xvfb, game + "ByXEvents", "02-a-goal");
-        var second = NextTimed(run, game, seen, out _)!;
+        // The goal, the cleared wheel and the next one's turn take a moment; its moments are told after it.
+        var goal = DateTime.UtcNow;
+        WaitFor(() => DateTime.UtcNow > goal.AddSeconds(1.5), TimeSpan.FromSeconds(5));
+        seen = run.Program.Lines.Count(l => l.StartsWith("answers: " + game + " ", StringComparison.Ordinal));
         Shot(run.Xvfb, game + "ByXEvents", "03-after-a-success");
-        PressAt(run, second.X, second.Y, second.WrongAt);
+        PressAtATold(run, game, ref seen, right: false);
         End(run, game, 1);
     }
 
@@ -138,6 +141,17 @@ public sealed class PhysicsGamesByXEventsTests
         Thread.Sleep(wait);
         run.ClickHere();
         return true;
+    }
+
+    /// <summary>Presses at the next told right (or wrong) moment that can still be met; a moment that passed while the pointer moved gives way to the next one told.</summary>
+    static void PressAtATold(DesktopClubRun run, string game, ref int seen, bool right)
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var told = NextTimed(run, game, seen, out seen)!;
+            if (PressAt(run, told.X, told.Y, right ? told.RightAt : told.WrongAt, required: false)) return;
+        }
+        Assert.Fail($"no told moment of {game} could be met");
     }
 
     sealed record Timed(int X, int Y, DateTime RightAt, DateTime WrongAt);
