@@ -15,25 +15,16 @@ public sealed class GroundPooler : Behaviour
 
     public static GroundPooler? Instance => Instances.Get<GroundPooler>();
 
-    /// <summary>One recycled copy.</summary>
-    public sealed class PoolObject(Node transform)
-    {
-        public Node Transform { get; } = transform;
-        public bool InUse { get; private set; }
-        public void Use() => InUse = true;
-        public void Dispose() => InUse = false;
-    }
-
     /// <summary>Builds one ground piece under the given parent (its near end at the node, reaching back 50 along -Z).</summary>
     public Func<Node, Node>? Prefab;
 
     public int PoolSize = 6;
-    internal PoolObject[] _poolObjects = [];
+    internal RecycledNode[] _poolObjects = [];
     public float GroundLength = PieceLength;
     public float SpawnTimer;
     public GameManager? GameManager;
 
-    public IReadOnlyList<PoolObject> Pool => _poolObjects;
+    public IReadOnlyList<RecycledNode> Pool => _poolObjects;
 
     protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
@@ -41,12 +32,12 @@ public sealed class GroundPooler : Behaviour
 
     public void Configure(Node container)
     {
-        var pool = new List<PoolObject>();
+        var pool = new List<RecycledNode>();
         for (var i = 0; i < PoolSize && Prefab != null; i++)
         {
             var copy = Prefab(container);
             copy.Position = new Vector3(0, 0, PieceLength);
-            pool.Add(new PoolObject(copy));
+            pool.Add(new RecycledNode(copy));
         }
         _poolObjects = pool.ToArray();
         GroundLength = PieceLength;

@@ -14,20 +14,11 @@ public sealed class ObstaclePooler : Behaviour
 {
     public static ObstaclePooler? Instance => Instances.Get<ObstaclePooler>();
 
-    /// <summary>One recycled copy.</summary>
-    public sealed class PoolObject(Node transform)
-    {
-        public Node Transform { get; } = transform;
-        public bool InUse { get; private set; }
-        public void Use() => InUse = true;
-        public void Dispose() => InUse = false;
-    }
-
     /// <summary>Builds one obstacle (tagged "Obstacle") under the given parent.</summary>
     public Func<Node, Node>? Prefab;
 
     public int PoolSize = 8;
-    internal PoolObject[] _poolObjects = [];
+    internal RecycledNode[] _poolObjects = [];
     public int[] SpawnPositionList = [-3, 0, 3];
     internal float _nextSpawnPosition = 30;
     internal int _spawnOffset = 30;
@@ -38,7 +29,7 @@ public sealed class ObstaclePooler : Behaviour
     /// <summary>The lane draws; a test seeds it.</summary>
     public Random Random = new();
 
-    public IReadOnlyList<PoolObject> Pool => _poolObjects;
+    public IReadOnlyList<RecycledNode> Pool => _poolObjects;
     public int SpawnOffset => _spawnOffset;
     public int ObstacleLevel => _level;
     public float NextSpawnPosition => _nextSpawnPosition;
@@ -49,12 +40,12 @@ public sealed class ObstaclePooler : Behaviour
 
     public void Configure(Node container)
     {
-        var pool = new List<PoolObject>();
+        var pool = new List<RecycledNode>();
         for (var i = 0; i < PoolSize && Prefab != null; i++)
         {
             var copy = Prefab(container);
             copy.Position = new Vector3(0, 1, -20);
-            pool.Add(new PoolObject(copy));
+            pool.Add(new RecycledNode(copy));
         }
         _poolObjects = pool.ToArray();
         _nextSpawnPosition = 100;

@@ -14,25 +14,16 @@ public sealed class SpawnGround : Behaviour
 
     public static SpawnGround? Instance => Instances.Get<SpawnGround>();
 
-    /// <summary>One recycled copy.</summary>
-    public sealed class PoolObject(Node transform)
-    {
-        public Node Transform { get; } = transform;
-        public bool InUse { get; private set; }
-        public void Use() => InUse = true;
-        public void Dispose() => InUse = false;
-    }
-
     /// <summary>Builds one ground piece (centred on its node) under the given parent.</summary>
     public Func<Node, Node>? Prefab;
 
     public int PoolSize = 4;
-    internal PoolObject[] _poolObjects = [];
+    internal RecycledNode[] _poolObjects = [];
     internal float _groundLength = 50;
     public float SpawnTimer;
     public Player? Player;
 
-    public IReadOnlyList<PoolObject> Pool => _poolObjects;
+    public IReadOnlyList<RecycledNode> Pool => _poolObjects;
 
     protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
@@ -40,12 +31,12 @@ public sealed class SpawnGround : Behaviour
 
     public void Configure(Node container)
     {
-        var pool = new List<PoolObject>();
+        var pool = new List<RecycledNode>();
         for (var i = 0; i < PoolSize && Prefab != null; i++)
         {
             var copy = Prefab(container);
             copy.Position = new Vector3(0, Height, 50);
-            pool.Add(new PoolObject(copy));
+            pool.Add(new RecycledNode(copy));
         }
         _poolObjects = pool.ToArray();
         _groundLength = 50;

@@ -13,20 +13,11 @@ public sealed class SpawnObstacle : Behaviour
 {
     public static SpawnObstacle? Instance => Instances.Get<SpawnObstacle>();
 
-    /// <summary>One recycled copy.</summary>
-    public sealed class PoolObject(Node transform)
-    {
-        public Node Transform { get; } = transform;
-        public bool InUse { get; private set; }
-        public void Use() => InUse = true;
-        public void Dispose() => InUse = false;
-    }
-
     /// <summary>Builds one obstacle (a trigger tagged "Obstacle") under the given parent.</summary>
     public Func<Node, Node>? Prefab;
 
     public int PoolSize = 8;
-    internal PoolObject[] _poolObjects = [];
+    internal RecycledNode[] _poolObjects = [];
     public int[] SpawnPositionList = [-3, 0, 3];
     internal float _nextSpawnPosition = 30;
     internal int _spawnOffset = 30;
@@ -37,7 +28,7 @@ public sealed class SpawnObstacle : Behaviour
     /// <summary>The draws of x; a test seeds it.</summary>
     public Random Random = new();
 
-    public IReadOnlyList<PoolObject> Pool => _poolObjects;
+    public IReadOnlyList<RecycledNode> Pool => _poolObjects;
 
     protected override void Awake() => Instances.Claim(this, ClaimRule.FirstWins);
 
@@ -45,12 +36,12 @@ public sealed class SpawnObstacle : Behaviour
 
     public void Configure(Node container)
     {
-        var pool = new List<PoolObject>();
+        var pool = new List<RecycledNode>();
         for (var i = 0; i < PoolSize && Prefab != null; i++)
         {
             var copy = Prefab(container);
             copy.Position = new Vector3(0, 0, 100);
-            pool.Add(new PoolObject(copy));
+            pool.Add(new RecycledNode(copy));
         }
         _poolObjects = pool.ToArray();
         _nextSpawnPosition = 100;
